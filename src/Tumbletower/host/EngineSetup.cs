@@ -1,0 +1,15 @@
+using Tumbletower.Platform;
+
+namespace Tumbletower.Host;
+
+/// <summary>Installs the engine services every host has, headless or not.</summary>
+internal static class EngineSetup
+{
+    public static void Install(World world, string dataDir)
+    {
+        world.Services.Set(new DataPaths(dataDir));
+    }
+}
+
+/// <summary>The data folder of the running host, for services that keep files there.</summary>
+public sealed record DataPaths(string Root);

@@ -1,0 +1,85 @@
+using Tumbletower.Content;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Host;
+
+/// <summary>
+/// The one way to run the game: builds the world and its scenes and steps it frame by frame.
+/// The desktop program drives it with real frame times; tests and tools drive it headless.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const string LogFileName = "log.txt";
+
+    GameHost(HostOptions options)
+    {
+        Options = options;
+        DataDir = options.DataDir ?? DataFolder.Resolve();
+        Directory.CreateDirectory(DataDir);
+        var log = new DebugLog(Path.Combine(DataDir, LogFileName), options.EchoLog);
+        var store = new SettingsStore(log, DataDir);
+        World = new World(new GameTime(), new GameRandom(options.Seed), log, store);
+        EngineSetup.Install(World, DataDir);
+        options.Configure?.Invoke(World);
+        GameScenes.Register(World.Scenes);
+        var first = World.Scenes.ByIndex(options.StartScene)
+            ?? throw new ArgumentException($"no scene with build index {options.StartScene}");
+        World.Scenes.BuildNow(first);
+    }
+
+    public HostOptions Options { get; }
+    public string DataDir { get; }
+    public World World { get; }
+    public SettingsStore Store => World.Store;
+    public GameTime Time => World.Time;
+    public IReadOnlyList<string> Log => World.Log.Entries.Select(e => e.Message).ToList();
+    public DebugLog DebugLog => World.Log;
+
+    public static GameHost StartHeadless(HostOptions options) => new(options);
+
+    /// <summary>Starts a host for a program with a window; the caller installs its backends through <see cref="HostOptions.Configure"/>.</summary>
+    public static GameHost Start(HostOptions options) => new(options);
+
+    /// <summary>One frame of <paramref name="dt"/> seconds; <paramref name="draw"/> runs after the late ticks.</summary>
+    public void Step(float dt, Action? draw = null) => World.Step(dt, draw);
+
+    public void RunFrames(int n, float dt = 1f / 60f)
+    {
+        for (var i = 0; i < n; i++) Step(dt);
+    }
+
+    public void RunSeconds(float seconds, float dt = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        RunFrames(frames, dt);
+    }
+
+    /// <summary>Steps until the condition holds or <paramref name="maxSeconds"/> of frames have run; true when it came true.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float dt = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / dt);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step(dt);
+        }
+        return condition();
+    }
+
+    /// <summary>Reloads the active scene at the end of the next frame, as the game's own reload does, and runs that frame.</summary>
+    public void ReloadScene()
+    {
+        World.Scenes.ReloadActive();
+        Step(1f / 60f);
+    }
+
+    public T? Find<T>() where T : class => World.FindFirst<T>();
+    public List<T> FindAll<T>() where T : class => World.FindAll<T>();
+    public SceneObject? FindObject(string name) => World.FindObject(name);
+
+    public void Dispose()
+    {
+        World.Log.Flush();
+        World.Log.Dispose();
+    }
+}

@@ -1,0 +1,20 @@
+using Tumbletower.Platform;
+
+namespace Tumbletower.Host;
+
+/// <summary>How a host is started: data folder, seed, first scene and the engine services to install.</summary>
+public sealed class HostOptions
+{
+    public const int SplashScene = 0;
+    public const int GameScene = 1;
+
+    /// <summary>The data folder (settings, log); null for the player's own folder.</summary>
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = 1;
+    /// <summary>Build index of the first scene: 0 the splash, 1 the game.</summary>
+    public int StartScene { get; init; } = SplashScene;
+    /// <summary>Copy log lines to standard output.</summary>
+    public bool EchoLog { get; init; }
+    /// <summary>Installs or replaces engine services before the first scene is built (backends, fakes).</summary>
+    public Action<World>? Configure { get; init; }
+}

@@ -1,0 +1,16 @@
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// The one test for "is it gone": a null reference or a destroyed object both read as absent.
+/// An object whose destruction is only scheduled still reads as present until the end of the frame.
+/// </summary>
+public static class Absence
+{
+    public static bool IsAbsent(this SceneObject? obj) => obj is null || obj.IsDestroyed;
+
+    public static bool IsAbsent(this Component? component) => component is null || component.destroyed || component.Owner.IsDestroyed;
+
+    public static bool IsPresent(this SceneObject? obj) => !obj.IsAbsent();
+
+    public static bool IsPresent(this Component? component) => !component.IsAbsent();
+}
