@@ -105,6 +105,7 @@ public sealed class Sequence
             WaitKind.Real => time.RealClock >= resumeAt - 1e-9,
             WaitKind.Until => SafeCondition(),
             WaitKind.Other => other == null || other.IsDone,
+            WaitKind.EndOfFrame => true,
             _ => false,
         };
     }

@@ -1,0 +1,41 @@
+using Tumbletower.Platform;
+
+namespace Tumbletower.Tests.Support;
+
+/// <summary>A bare world with no scenes, for engine-level tests.</summary>
+public static class Engine
+{
+    public static World NewWorld(int seed = 1)
+    {
+        var log = new DebugLog();
+        return new World(new GameTime(), new GameRandom(seed), log, new SettingsStore(log));
+    }
+
+    public static void Run(this World world, int frames, float dt = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) world.Step(dt);
+    }
+
+    public static SceneObject SpawnWith<T>(this World world, out T component, string name = "obj") where T : Component, new()
+    {
+        var obj = new SceneObject(name);
+        component = obj.AddComponent<T>();
+        world.Spawn(obj);
+        return obj;
+    }
+}
+
+/// <summary>A temporary data folder removed when disposed.</summary>
+public sealed class TempDir : IDisposable
+{
+    public TempDir() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tumbletower-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
