@@ -1,4 +1,5 @@
 using Tumbletower.Content;
+using Tumbletower.Frontend;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Host;
@@ -19,6 +20,7 @@ public sealed class GameHost : IDisposable
         var log = new DebugLog(Path.Combine(DataDir, LogFileName), options.EchoLog);
         var store = new SettingsStore(log, DataDir);
         World = new World(new GameTime(), new GameRandom(options.Seed), log, store);
+        Names.Seed(options.Seed);
         EngineSetup.Install(World, DataDir);
         options.Configure?.Invoke(World);
         GameScenes.Register(World.Scenes);
