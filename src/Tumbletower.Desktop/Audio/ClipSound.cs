@@ -1,0 +1,87 @@
+using Raylib_cs;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Desktop.Audio;
+
+/// <summary>
+/// A clip's samples on the device: 16-bit PCM, and a sound made from it on first use that voices
+/// play through aliases (looping voices stream the PCM). Freeing it stops and frees those voices
+/// first, since an alias must not outlive the sound it shares.
+/// </summary>
+internal sealed unsafe class ClipSound : IDisposable
+{
+    readonly List<NativeVoice> users = new();
+    Sound sound;
+    bool hasSound, triedSound;
+
+    ClipSound(AudioClip clip)
+    {
+        var samples = clip.Samples ?? PlaceholderTones.Make(clip);
+        Pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++) Pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        Channels = clip.Channels;
+        SampleRate = clip.SampleRate;
+    }
+
+    public short[] Pcm { get; }
+    public int Channels { get; }
+    public int SampleRate { get; }
+    public int Frames => Pcm.Length / Channels;
+    public bool Disposed { get; private set; }
+
+    /// <summary>The clip's device data, made now when the clip has none (or it was unloaded).</summary>
+    public static ClipSound Of(AudioClip clip)
+    {
+        if (clip.BackendData is ClipSound { Disposed: false } existing) return existing;
+        var made = new ClipSound(clip);
+        clip.BackendData = made;
+        return made;
+    }
+
+    /// <summary>A new alias of the clip's sound for one voice; null when the sound could not be made.</summary>
+    public SoundVoice? NewVoice()
+    {
+        if (Disposed || !EnsureSound()) return null;
+        // an alias of an invalid sound crashes the process: only ever alias a valid one
+        var alias = Raylib.LoadSoundAlias(sound);
+        if (!Raylib.IsSoundValid(alias)) return null;
+        var voice = new SoundVoice(alias, this);
+        users.Add(voice);
+        return voice;
+    }
+
+    /// <summary>A looping stream of the clip's samples for one voice; null when the device refuses it.</summary>
+    public StreamVoice? NewLoopingVoice()
+    {
+        if (Disposed) return null;
+        var voice = StreamVoice.Open(this);
+        if (voice != null) users.Add(voice);
+        return voice;
+    }
+
+    internal void Forget(NativeVoice voice) => users.Remove(voice);
+
+    bool EnsureSound()
+    {
+        if (hasSound) return true;
+        if (triedSound || Frames == 0) return false;
+        triedSound = true;
+        fixed (short* data = Pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)Frames, SampleRate = (uint)SampleRate, SampleSize = 16, Channels = (uint)Channels, Data = data };
+            sound = Raylib.LoadSoundFromWave(wave); // copies the samples
+        }
+        hasSound = Raylib.IsSoundValid(sound);
+        return hasSound;
+    }
+
+    public void Dispose()
+    {
+        if (Disposed) return;
+        Disposed = true;
+        foreach (var user in users.ToArray()) user.Dispose();
+        users.Clear();
+        if (hasSound) Raylib.UnloadSound(sound);
+        hasSound = false;
+    }
+}
