@@ -8,6 +8,8 @@ internal static class EngineSetup
     public static void Install(World world, string dataDir)
     {
         world.Services.Set(new DataPaths(dataDir));
+        // cameras settle before the audio listener on the main camera is read
+        CameraSystem.Install(world);
         AudioSystem.Install(world);
         AssetRegistry.Install(world);
     }

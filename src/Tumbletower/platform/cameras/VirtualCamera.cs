@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Tumbletower.Platform;
+
+/// <summary>Whether a follow offset is in world axes or turns with the followed object's heading.</summary>
+public enum FollowSpace { World, TargetHeading }
+
+/// <summary>
+/// One candidate view. The main camera's brain shows the enabled one with the highest
+/// <see cref="Priority"/> (on a tie, the one enabled last). With a <see cref="Follow"/> target the camera
+/// keeps <see cref="FollowOffset"/> from it; with a <see cref="LookAt"/> target it aims at it; without
+/// either it keeps its own placement (which a dolly track may move).
+/// </summary>
+public sealed class VirtualCamera : Component
+{
+    int priority = 10;
+
+    public Transform? Follow;
+    public Vector3 FollowOffset = new(0f, 12f, -10f);
+    public FollowSpace OffsetSpace = FollowSpace.World;
+    /// <summary>Seconds to close most of the gap to the follow position; 0 is rigid.</summary>
+    public float FollowDamping;
+    public Transform? LookAt;
+    public Vector3 LookAtOffset;
+    public float FieldOfView = 60f;
+
+    internal long enabledOrder;
+    bool hasPose;
+
+    public int Priority
+    {
+        get => priority;
+        set => priority = value;
+    }
+
+    /// <summary>The view this camera offers this frame (updated after the late ticks).</summary>
+    public CameraPose State { get; private set; }
+
+    /// <summary>Follows, aims and publishes <see cref="State"/>; runs once per frame before the brains.</summary>
+    internal void UpdatePose(float dt)
+    {
+        var pos = Transform.Position;
+        if (!Follow.IsAbsentTransform())
+        {
+            var offset = OffsetSpace == FollowSpace.World
+                ? FollowOffset
+                : Vector3.Transform(FollowOffset, MathX.Yaw(MathX.YawOf(Follow!.Forward)));
+            var wanted = Follow!.Position + offset;
+            pos = FollowDamping > 0f && hasPose
+                ? Vector3.Lerp(pos, wanted, 1f - MathF.Exp(-3f * dt / FollowDamping))
+                : wanted;
+            Transform.Position = pos;
+        }
+        var rot = Transform.Rotation;
+        if (!LookAt.IsAbsentTransform())
+        {
+            var dir = LookAt!.Position + LookAtOffset - pos;
+            if (dir.LengthSquared() > 1e-8f)
+            {
+                rot = MathX.LookRotation(dir, Vector3.UnitY);
+                Transform.Rotation = rot;
+            }
+        }
+        State = new CameraPose(pos, rot, FieldOfView);
+        hasPose = true;
+    }
+
+    protected internal override void OnEnable()
+    {
+        hasPose = false;
+        CameraSystem.For(World).Add(this);
+    }
+
+    protected internal override void OnDisable() => CameraSystem.For(World).Remove(this);
+}

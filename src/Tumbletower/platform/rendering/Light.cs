@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// The sun of a scene: it shines along its object's forward axis. The renderer uses the light that was
+/// enabled last, so an environment's light replaces the scene's default while it exists.
+/// </summary>
+public sealed class Light : Component
+{
+    public Rgba Color = new(1f, 0.97f, 0.9f);
+    public float Intensity = 1f;
+    /// <summary>Ambient light from above and from below (a simple hemisphere).</summary>
+    public Rgba AmbientSky = new(0.62f, 0.68f, 0.8f);
+    public Rgba AmbientGround = new(0.42f, 0.38f, 0.4f);
+
+    /// <summary>The direction the light travels (world).</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    protected internal override void OnEnable() => RenderRegistry.For(World).AddLight(this);
+
+    protected internal override void OnDisable() => RenderRegistry.For(World).RemoveLight(this);
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// A shared mesh descriptor: a shape and its sizes. Equal descriptors are one instance, so every tile
+/// made with <c>Mesh.HexPrism(1.9f, 1.5f)</c> shares one mesh and the renderer batches them together.
+/// The geometry is built once, on first use. Axes: +Y up; round shapes turn about +Y.
+/// </summary>
+public sealed class Mesh
+{
+    static readonly Dictionary<(MeshShape, Vector3, int), Mesh> interned = new();
+    static int nextId;
+
+    MeshData? geometry;
+
+    Mesh(MeshShape shape, Vector3 size, int detail, int id)
+    {
+        Shape = shape;
+        Size = size;
+        Detail = detail;
+        Id = id;
+    }
+
+    public MeshShape Shape { get; }
+    /// <summary>Sizes; what each component means depends on the shape (see the factories).</summary>
+    public Vector3 Size { get; }
+    /// <summary>Segments around for round shapes; ignored by flat ones.</summary>
+    public int Detail { get; }
+    /// <summary>Small dense number, unique per descriptor in this process (renderers index caches by it).</summary>
+    public int Id { get; }
+
+    /// <summary>The triangles, built on first use and then shared.</summary>
+    public MeshData Geometry
+    {
+        get
+        {
+            var g = Volatile.Read(ref geometry);
+            if (g != null) return g;
+            g = ShapeGeometry.Build(this);
+            Interlocked.CompareExchange(ref geometry, g, null);
+            return geometry!;
+        }
+    }
+
+    public float BoundingRadius => Geometry.BoundingRadius;
+    public int TriangleCount => Geometry.TriangleCount;
+
+    // factories
+
+    /// <summary>Hex tile: circumradius and thickness, centred; corners at 0°, 60°, … from +X toward +Z, so flat sides face ±Z.</summary>
+    public static Mesh HexPrism(float radius, float height) => Get(MeshShape.HexPrism, new(radius, height, 0f), 0);
+
+    public static Mesh Box(Vector3 size) => Get(MeshShape.Box, size, 0);
+
+    public static Mesh Box(float x, float y, float z) => Box(new Vector3(x, y, z));
+
+    public static Mesh Sphere(float radius, int detail = 12) => Get(MeshShape.Sphere, new(radius, 0f, 0f), detail);
+
+    /// <summary>Dome over a flat base at y = 0.</summary>
+    public static Mesh Hemisphere(float radius, int detail = 12) => Get(MeshShape.Hemisphere, new(radius, 0f, 0f), detail);
+
+    /// <summary>Capsule along +Y of total <paramref name="height"/>, centred.</summary>
+    public static Mesh Capsule(float radius, float height, int detail = 12) => Get(MeshShape.Capsule, new(radius, height, 0f), detail);
+
+    /// <summary>Cylinder along +Y, centred.</summary>
+    public static Mesh Cylinder(float radius, float height, int detail = 12) => Get(MeshShape.Cylinder, new(radius, height, 0f), detail);
+
+    /// <summary>Cone along +Y, base at −height/2, tip at +height/2.</summary>
+    public static Mesh Cone(float radius, float height, int detail = 12) => Get(MeshShape.Cone, new(radius, height, 0f), detail);
+
+    /// <summary>Ring lying flat about +Y: major radius and tube radius.</summary>
+    public static Mesh Torus(float radius, float tube, int detail = 16) => Get(MeshShape.Torus, new(radius, tube, 0f), detail);
+
+    /// <summary>Flat rectangle on the ground plane facing +Y: width along X, depth along Z.</summary>
+    public static Mesh Quad(float width, float depth) => Get(MeshShape.Quad, new(width, 0f, depth), 0);
+
+    /// <summary>Flat disc on the ground plane facing +Y.</summary>
+    public static Mesh Disc(float radius, int detail = 16) => Get(MeshShape.Disc, new(radius, 0f, 0f), detail);
+
+    /// <summary>Character body: radius at the waist and total height, centred.</summary>
+    public static Mesh Bean(float radius, float height, int detail = 14) => Get(MeshShape.Bean, new(radius, height, 0f), detail);
+
+    /// <summary>Eyeball looking along +Z.</summary>
+    public static Mesh Eye(float radius, int detail = 12) => Get(MeshShape.Eye, new(radius, 0f, 0f), detail);
+
+    public static Mesh Gem(float radius, float height) => Get(MeshShape.Gem, new(radius, height, 0f), 0);
+
+    public static Mesh Crown(float radius, float height, int detail = 16) => Get(MeshShape.Crown, new(radius, height, 0f), detail);
+
+    static Mesh Get(MeshShape shape, Vector3 size, int detail)
+    {
+        if (detail != 0) detail = Math.Clamp(detail, 3, 64);
+        else if (shape is not (MeshShape.HexPrism or MeshShape.Box or MeshShape.Quad or MeshShape.Gem)) detail = 12;
+        lock (interned)
+        {
+            if (interned.TryGetValue((shape, size, detail), out var m)) return m;
+            m = new Mesh(shape, size, detail, nextId++);
+            interned[(shape, size, detail)] = m;
+            return m;
+        }
+    }
+
+    public override string ToString() => $"{Shape} {Size} ×{Detail}";
+}

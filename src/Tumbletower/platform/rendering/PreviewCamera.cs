@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// A small live view of one object's subtree, rendered each frame into a square texture while this is
+/// enabled (shop cells and the shop's character). The UI shows the texture by referencing this component.
+/// </summary>
+public sealed class PreviewCamera : Component, ISlotted
+{
+    public SceneObject? Subject;
+    public float Distance = 4f;
+    /// <summary>Where the camera stands around the subject, degrees: 0 is in front (+Z side) looking back at it.</summary>
+    public float Yaw;
+    public float Pitch = 12f;
+    /// <summary>The point looked at, relative to the subject's position.</summary>
+    public Vector3 LookOffset = new(0f, 1f, 0f);
+    public float FieldOfView = 30f;
+    public int SizePixels = 256;
+    public Rgba Background = Rgba.Clear;
+
+    int ISlotted.Slot { get; set; } = -1;
+
+    /// <summary>The camera placement for the subject's current position.</summary>
+    public CameraPose Pose()
+    {
+        var target = (Subject.IsAbsent() ? Transform.Position : Subject!.Transform.Position) + LookOffset;
+        var rot = MathX.Euler(Pitch, Yaw + 180f, 0f);
+        var pos = target - Vector3.Transform(Vector3.UnitZ, rot) * Distance;
+        return new CameraPose(pos, rot, FieldOfView);
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.For(World).Previews.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.For(World).Previews.Remove(this);
+}

@@ -1,0 +1,45 @@
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// Everything the renderer draws, kept as it is enabled and disabled, so a frame never walks the
+/// whole hierarchy to find it. One per world, in <c>world.Services</c>.
+/// </summary>
+public sealed class RenderRegistry
+{
+    readonly List<Light> lights = new();
+    readonly List<SkySettings> skies = new();
+
+    internal SlotList<MeshRenderer> Renderers { get; } = new();
+    internal SlotList<BlobShadow> Shadows { get; } = new();
+    internal SlotList<TextLabel3D> Labels { get; } = new();
+    internal SlotList<PreviewCamera> Previews { get; } = new();
+
+    public int RendererCount => Renderers.Count;
+    public MeshRenderer RendererAt(int i) => Renderers[i];
+    public int ShadowCount => Shadows.Count;
+    public BlobShadow ShadowAt(int i) => Shadows[i];
+    public int LabelCount => Labels.Count;
+    public TextLabel3D LabelAt(int i) => Labels[i];
+    public int PreviewCount => Previews.Count;
+    public PreviewCamera PreviewAt(int i) => Previews[i];
+
+    /// <summary>The light enabled last, or none.</summary>
+    public Light? Sun => lights.Count > 0 ? lights[^1] : null;
+
+    /// <summary>The sky of the environment enabled last, or the morning sky.</summary>
+    public SkyLook Sky => skies.Count > 0 ? skies[^1].Look : SkyLook.Morning;
+
+    public static RenderRegistry For(World world)
+    {
+        var r = world.Services.Find<RenderRegistry>();
+        if (r != null) return r;
+        r = new RenderRegistry();
+        world.Services.Set(r);
+        return r;
+    }
+
+    internal void AddLight(Light l) { lights.Remove(l); lights.Add(l); }
+    internal void RemoveLight(Light l) => lights.Remove(l);
+    internal void AddSky(SkySettings s) { skies.Remove(s); skies.Add(s); }
+    internal void RemoveSky(SkySettings s) => skies.Remove(s);
+}

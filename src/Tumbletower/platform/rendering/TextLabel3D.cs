@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Tumbletower.Platform;
+
+/// <summary>Text placed in the world that always faces the camera (name labels over heads).</summary>
+public sealed class TextLabel3D : Component, ISlotted
+{
+    public string Text = "";
+    /// <summary>Height of a line in world units.</summary>
+    public float Size = 0.55f;
+    public Rgba Color = Rgba.White;
+    public Rgba OutlineColor = new(0.1f, 0.1f, 0.16f, 0.9f);
+    /// <summary>Outline thickness as a share of the text height; 0 for none.</summary>
+    public float Outline = 0.09f;
+    /// <summary>Offset from the object's position, in world units.</summary>
+    public Vector3 Offset;
+    /// <summary>Beyond this distance from the camera the label is not drawn.</summary>
+    public float MaxDistance = 80f;
+
+    int ISlotted.Slot { get; set; } = -1;
+
+    public Vector3 WorldPosition => Transform.Position + Offset;
+
+    protected internal override void OnEnable() => RenderRegistry.For(World).Labels.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.For(World).Labels.Remove(this);
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Tests.Rendering;
+
+public class MeshGeometryTests
+{
+    public static TheoryData<string, Mesh> ClosedConvexShapes => new()
+    {
+        { "hex prism", Mesh.HexPrism(1.9f, 1.5f) },
+        { "box", Mesh.Box(1f, 2f, 3f) },
+        { "sphere", Mesh.Sphere(0.5f) },
+        { "capsule", Mesh.Capsule(0.4f, 1.6f) },
+        { "cylinder", Mesh.Cylinder(0.5f, 1f) },
+        { "cone", Mesh.Cone(0.5f, 1f) },
+        { "hemisphere", Mesh.Hemisphere(0.5f) },
+        { "bean", Mesh.Bean(0.5f, 1.4f) },
+        { "eye", Mesh.Eye(0.2f) },
+        { "gem", Mesh.Gem(0.5f, 0.8f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClosedConvexShapes))]
+    public void Every_face_of_a_convex_shape_winds_and_points_outward(string name, Mesh mesh)
+    {
+        var g = mesh.Geometry;
+        Assert.True(g.TriangleCount > 0, name);
+        var centre = (g.BoundsMin + g.BoundsMax) / 2f;
+        for (var i = 0; i < g.VertexCount; i += 3)
+        {
+            var a = g.Positions[i];
+            var b = g.Positions[i + 1];
+            var c = g.Positions[i + 2];
+            var wound = Vector3.Cross(b - a, c - a);
+            if (wound.LengthSquared() < 1e-12f) continue;
+            var mid = (a + b + c) / 3f - centre;
+            Assert.True(Vector3.Dot(wound, mid) > 0f, $"{name}: triangle {i / 3} winds inward");
+            Assert.True(Vector3.Dot(g.Normals[i], mid) > 0f, $"{name}: normal of triangle {i / 3} points inward");
+            Assert.Equal(1f, g.Normals[i].Length(), 3);
+        }
+    }
+
+    [Fact]
+    public void The_hex_tile_is_twenty_triangles_with_flat_sides_facing_along_z()
+    {
+        var g = Mesh.HexPrism(2f, 1.5f).Geometry;
+        Assert.Equal(20, g.TriangleCount);
+        Assert.Equal(0.75f, g.BoundsMax.Y, 4);
+        Assert.Equal(2f, g.BoundsMax.X, 4);                  // a corner on +X
+        Assert.Equal(2f * MathF.Sqrt(3f) / 2f, g.BoundsMax.Z, 4); // a flat side toward +Z
+        // the top face is brighter than the sides in the mesh colour itself
+        var top = g.Colors[Array.FindIndex(g.Normals, n => n.Y > 0.99f)];
+        var side = g.Colors[Array.FindIndex(g.Normals, n => MathF.Abs(n.Y) < 0.01f)];
+        Assert.True(top.X > side.X);
+    }
+
+    [Fact]
+    public void Equal_descriptors_are_one_shared_mesh_and_different_ones_are_not()
+    {
+        Assert.Same(Mesh.HexPrism(1.9f, 1.5f), Mesh.HexPrism(1.9f, 1.5f));
+        Assert.Same(Mesh.Sphere(0.5f), Mesh.Sphere(0.5f, 12));
+        Assert.NotSame(Mesh.Sphere(0.5f), Mesh.Sphere(0.6f));
+        Assert.NotEqual(Mesh.Box(1, 1, 1).Id, Mesh.Box(1, 1, 2).Id);
+        Assert.Same(Mesh.Torus(1f, 0.2f).Geometry, Mesh.Torus(1f, 0.2f).Geometry);
+    }
+
+    [Fact]
+    public void The_eye_looks_along_z_with_a_dark_pupil_in_front()
+    {
+        var g = Mesh.Eye(0.2f).Geometry;
+        var front = Array.FindIndex(g.Positions, p => p.Z > 0.199f);
+        var back = Array.FindIndex(g.Positions, p => p.Z < -0.199f);
+        Assert.True(g.Colors[front].X < 0.2f);
+        Assert.Equal(Vector3.One, g.Colors[back]);
+    }
+}
