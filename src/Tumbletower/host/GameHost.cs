@@ -79,6 +79,14 @@ public sealed class GameHost : IDisposable
     public List<T> FindAll<T>() where T : class => World.FindAll<T>();
     public SceneObject? FindObject(string name) => World.FindObject(name);
 
+    /// <summary>Presses and releases the named object's button as a thumb would (two frames); true when the click landed.</summary>
+    public bool Click(string objectName) => UiClicks.Click(World, objectName, dt => Step(dt));
+
+    /// <summary>Pointer helpers in screen pixels (origin bottom-left, y up); each runs one frame.</summary>
+    public void PointerDown(float x, float y) => UiClicks.Pointer(World, new(x, y), held: true, dt => Step(dt));
+    public void PointerMove(float x, float y) => UiClicks.Pointer(World, new(x, y), held: UiEventSystem.For(World).Input.RawPointerHeld, dt => Step(dt));
+    public void PointerUp(float x, float y) => UiClicks.Pointer(World, new(x, y), held: false, dt => Step(dt));
+
     public void Dispose()
     {
         World.Log.Flush();

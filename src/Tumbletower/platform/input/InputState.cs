@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// What the player does this frame. The backend (or a test) writes the raw side between frames:
+/// pointer position and button, wheel, held keys, typed characters, key presses and the game pad's
+/// left stick. At the start of every frame the world turns that into this frame's view: pointer
+/// down/held/up edges, wheel, typed text and the smoothed virtual axes "Horizontal" and "Vertical".
+/// Pointer positions are screen pixels with the origin at the bottom-left corner and y up, the
+/// same space as the UI's world corners.
+/// </summary>
+public sealed class InputState
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    /// <summary>Radial dead zone of the game pad's stick.</summary>
+    public const float StickDeadZone = 0.19f;
+
+    readonly bool[] heldKeys = new bool[Enum.GetValues<InputKey>().Length];
+    readonly List<char> pendingChars = new();
+    readonly List<InputKey> pendingKeys = new();
+    readonly List<char> typedChars = new();
+    readonly List<InputKey> keysPressed = new();
+    readonly VirtualAxis horizontal = new(Horizontal);
+    readonly VirtualAxis vertical = new(Vertical);
+    float pendingWheel;
+    bool wasHeld;
+    Vector2 lastPosition;
+
+    // raw side, written by the backend or by tests
+
+    public Vector2 RawPointerPosition { get; set; }
+    public bool RawPointerHeld { get; set; }
+    /// <summary>The game pad's left stick as read (x right, y up), before the dead zone.</summary>
+    public Vector2 RawStick { get; set; }
+
+    public void SetKey(InputKey key, bool held) => heldKeys[(int)key] = held;
+
+    /// <summary>Wheel notches since the last frame; positive scrolls toward the top of a list.</summary>
+    public void AddWheel(float notches) => pendingWheel += notches;
+
+    public void TypeChar(char c) => pendingChars.Add(c);
+
+    public void TypeText(string text)
+    {
+        foreach (var c in text) pendingChars.Add(c);
+    }
+
+    /// <summary>A key press (with repeats) for text editing, seen by the next frame.</summary>
+    public void PressKey(InputKey key) => pendingKeys.Add(key);
+
+    // this frame
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerUp { get; private set; }
+    public float Wheel { get; private set; }
+    public IReadOnlyList<char> TypedChars => typedChars;
+    public IReadOnlyList<InputKey> KeysPressed => keysPressed;
+    public bool IsKeyHeld(InputKey key) => heldKeys[(int)key];
+
+    /// <summary>Smoothed virtual axis, −1..1; 0 for an unknown name.</summary>
+    public float GetAxis(string name) => AxisByName(name)?.Value ?? 0f;
+
+    /// <summary>The axis without key smoothing: −1, 0 or 1 from keys, or the stick after its dead zone.</summary>
+    public float GetAxisRaw(string name) => AxisByName(name)?.RawValue ?? 0f;
+
+    public VirtualAxis? AxisByName(string name) => name switch
+    {
+        Horizontal => horizontal,
+        Vertical => vertical,
+        _ => null,
+    };
+
+    /// <summary>Installs the input state once per world and reads it at the start of every frame.</summary>
+    public static InputState Install(World world)
+    {
+        var existing = world.Services.Find<InputState>();
+        if (existing != null) return existing;
+        var input = new InputState();
+        world.Services.Set(input);
+        world.AddSystem(FramePhase.Input, () => input.BeginFrame(world.Time.UnscaledDeltaTime));
+        return input;
+    }
+
+    internal void BeginFrame(float dt)
+    {
+        PointerPosition = RawPointerPosition;
+        PointerDelta = PointerPosition - lastPosition;
+        lastPosition = PointerPosition;
+        PointerHeld = RawPointerHeld;
+        PointerDown = PointerHeld && !wasHeld;
+        PointerUp = !PointerHeld && wasHeld;
+        wasHeld = PointerHeld;
+        Wheel = pendingWheel;
+        pendingWheel = 0f;
+        typedChars.Clear();
+        typedChars.AddRange(pendingChars);
+        pendingChars.Clear();
+        keysPressed.Clear();
+        keysPressed.AddRange(pendingKeys);
+        pendingKeys.Clear();
+
+        var stick = ApplyDeadZone(RawStick);
+        horizontal.Update(IsKeyHeld(InputKey.Left) || IsKeyHeld(InputKey.A), IsKeyHeld(InputKey.Right) || IsKeyHeld(InputKey.D), stick.X, dt);
+        vertical.Update(IsKeyHeld(InputKey.Down) || IsKeyHeld(InputKey.S), IsKeyHeld(InputKey.Up) || IsKeyHeld(InputKey.W), stick.Y, dt);
+    }
+
+    /// <summary>Radial dead zone, rescaled so the live range starts at 0 and ends at 1.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 raw)
+    {
+        var length = raw.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return raw / length * scaled;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tumbletower.Platform;
+
+public enum UiButtonState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// A one-line text field. A press selects it (<see cref="OnSelect"/>; the edit then starts from
+/// the text as the handlers left it), typed characters go in at the caret, Backspace/Delete/arrows/
+/// Home/End edit, Enter ends the edit, Escape ends it with the text it had when selected, and a
+/// press anywhere else ends it too. Every end raises <see cref="OnEndEdit"/> with the final text.
+/// The shown text lives in <see cref="TextComponent"/> when there is one.
+/// </summary>
+public sealed class UiInputField : UiControl
+{
+    string ownText = "";
+    string textAtSelect = "";
+    int caret;
+
+    public UiText? TextComponent { get; set; }
+    /// <summary>Shown while the text is empty.</summary>
+    public UiText? Placeholder { get; set; }
+    /// <summary>Most characters the text may hold; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public UiEvent OnSelect { get; } = new();
+    public UiEvent<string> OnEndEdit { get; } = new();
+    public UiEvent<string> OnValueChanged { get; } = new();
+
+    public bool IsFocused { get; private set; }
+
+    public string Text
+    {
+        get => TextComponent?.Text ?? ownText;
+        set
+        {
+            var v = Limit(value ?? "");
+            if (TextComponent != null) TextComponent.Text = v;
+            else ownText = v;
+            caret = Math.Min(caret, v.Length);
+            SyncPlaceholder();
+        }
+    }
+
+    /// <summary>Caret index in the text, 0..length.</summary>
+    public int CaretPosition
+    {
+        get => Math.Min(caret, Text.Length);
+        set => caret = Math.Clamp(value, 0, Text.Length);
+    }
+
+    internal override void PointerDown(UiEventSystem events, Vector2 point) => events.Select(this);
+
+    internal void BeginEdit(DebugLog log)
+    {
+        IsFocused = true;
+        OnSelect.Invoke(log);
+        textAtSelect = Text;
+        caret = Text.Length;
+        SyncPlaceholder();
+    }
+
+    internal void EndEdit(DebugLog log, bool cancel)
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        if (cancel && Text != textAtSelect) Text = textAtSelect;
+        SyncPlaceholder();
+        OnEndEdit.Invoke(Text, log);
+    }
+
+    /// <summary>Applies this frame's typing; true when the edit ended (Enter or Escape).</summary>
+    internal bool ApplyKeys(InputState input, DebugLog log, out bool cancelled)
+    {
+        cancelled = false;
+        var before = Text;
+        var text = before;
+        var at = CaretPosition;
+        foreach (var c in input.TypedChars)
+        {
+            if (char.IsControl(c)) continue;
+            if (CharacterLimit > 0 && text.Length >= CharacterLimit) break;
+            text = text.Insert(at, c.ToString());
+            at++;
+        }
+        var ended = false;
+        foreach (var key in input.KeysPressed)
+        {
+            switch (key)
+            {
+                case InputKey.Backspace when at > 0:
+                    text = text.Remove(at - 1, 1);
+                    at--;
+                    break;
+                case InputKey.Delete when at < text.Length:
+                    text = text.Remove(at, 1);
+                    break;
+                case InputKey.Left:
+                    at = Math.Max(0, at - 1);
+                    break;
+                case InputKey.Right:
+                    at = Math.Min(text.Length, at + 1);
+                    break;
+                case InputKey.Home:
+                    at = 0;
+                    break;
+                case InputKey.End:
+                    at = text.Length;
+                    break;
+                case InputKey.Enter:
+                    ended = true;
+                    break;
+                case InputKey.Escape:
+                    ended = true;
+                    cancelled = true;
+                    break;
+            }
+            if (ended) break;
+        }
+        if (text != before)
+        {
+            Text = text;
+            OnValueChanged.Invoke(Text, log);
+        }
+        caret = Math.Min(at, Text.Length);
+        return ended;
+    }
+
+    string Limit(string v) => CharacterLimit > 0 && v.Length > CharacterLimit ? v[..CharacterLimit] : v;
+
+    void SyncPlaceholder()
+    {
+        if (Placeholder != null) Placeholder.Enabled = Text.Length == 0 && !IsFocused;
+    }
+
+    protected internal override void OnEnable() => SyncPlaceholder();
+
+    protected internal override void OnDisable()
+    {
+        if (IsFocused) World.Services.Find<UiEventSystem>()?.Select(null);
+    }
+}

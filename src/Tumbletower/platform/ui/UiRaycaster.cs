@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// Finds what the pointer is over. Elements that catch the pointer are controls, fade groups that
+/// block input, and graphics marked as raycast targets; the last one drawn under the point wins.
+/// The press then goes to the first control on it or above it; a blocking fade group met first
+/// swallows it. Nothing below a fade group that does not block (or is fully transparent) catches
+/// anything, and masks hide what they clip.
+/// </summary>
+internal sealed class UiRaycaster : IUiVisitor
+{
+    Vector2 point;
+    SceneObject? best;
+
+    public UiRaycastResult Cast(World world, Vector2 screenPoint)
+    {
+        point = screenPoint;
+        best = null;
+        UiTree.Walk(world, this);
+        var hit = best;
+        best = null;
+        return hit == null ? UiRaycastResult.None : Resolve(hit);
+    }
+
+    public bool Enter(in UiNode node)
+    {
+        if (!node.BlocksRaycasts || node.Alpha <= 0f) return false;
+        if (node.HasClip && !node.Clip.Contains(point)) return false;
+        if (node.Rect != null && CatchesPointer(node.Object) && node.Space.Contains(point)) best = node.Object;
+        return true;
+    }
+
+    static bool CatchesPointer(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled) continue;
+            if (c is UiControl || c is UiFadeGroup) return true;
+            if (c is UiGraphic g && g.RaycastTarget) return true;
+        }
+        return false;
+    }
+
+    static UiRaycastResult Resolve(SceneObject hit)
+    {
+        UiControl? control = null;
+        UiScrollView? scroll = null;
+        var swallowed = false;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            var o = t.Owner;
+            var c = FirstControl(o);
+            if (c != null && control == null && !swallowed) control = c;
+            if (c == null && control == null && !swallowed)
+            {
+                var g = o.GetComponent<UiFadeGroup>();
+                if (g != null && g.Enabled && g.BlocksRaycasts) swallowed = true;
+            }
+            var s = o.GetComponent<UiScrollView>();
+            if (s != null && s.Enabled && scroll == null && s != control) scroll = s;
+            if (o.GetComponent<Canvas>() != null) break;
+        }
+        if (swallowed) return new UiRaycastResult(hit, null, false, null);
+        return new UiRaycastResult(hit, control, control != null && control.IsEffectivelyInteractable, scroll != null && scroll.IsEffectivelyInteractable ? scroll : null);
+    }
+
+    static UiControl? FirstControl(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is UiControl c && c.Enabled) return c;
+        return null;
+    }
+}
