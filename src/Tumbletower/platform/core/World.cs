@@ -78,6 +78,19 @@ public sealed class World
         return root;
     }
 
+    /// <summary>Makes several detached roots live together, as a scene is loaded: every creation runs before any enable.</summary>
+    public void SpawnAll(params SceneObject[] sceneRoots)
+    {
+        var created = new List<Component>();
+        foreach (var root in sceneRoots)
+        {
+            if (root.World != null || root.Transform.Parent != null) throw new InvalidOperationException($"'{root.Name}' is not a detached root");
+            Attach(root, created);
+            roots.Add(root);
+        }
+        Activate(created);
+    }
+
     /// <summary>Builds the template and spawns it at a world position and rotation.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
