@@ -18,8 +18,8 @@ public sealed class InputState
     public const float StickDeadZone = 0.19f;
 
     readonly bool[] heldKeys = new bool[Enum.GetValues<InputKey>().Length];
-    readonly List<char> pendingChars = new();
-    readonly List<InputKey> pendingKeys = new();
+    readonly List<TextEdit> pendingEdits = new();
+    readonly List<TextEdit> edits = new();
     readonly List<char> typedChars = new();
     readonly List<InputKey> keysPressed = new();
     readonly VirtualAxis horizontal = new(Horizontal);
@@ -40,15 +40,15 @@ public sealed class InputState
     /// <summary>Wheel notches since the last frame; positive scrolls toward the top of a list.</summary>
     public void AddWheel(float notches) => pendingWheel += notches;
 
-    public void TypeChar(char c) => pendingChars.Add(c);
+    public void TypeChar(char c) => pendingEdits.Add(new TextEdit(c, null));
 
     public void TypeText(string text)
     {
-        foreach (var c in text) pendingChars.Add(c);
+        foreach (var c in text) pendingEdits.Add(new TextEdit(c, null));
     }
 
-    /// <summary>A key press (with repeats) for text editing, seen by the next frame.</summary>
-    public void PressKey(InputKey key) => pendingKeys.Add(key);
+    /// <summary>A key press (with repeats) for text editing, seen by the next frame in its place among the typed characters.</summary>
+    public void PressKey(InputKey key) => pendingEdits.Add(new TextEdit('\0', key));
 
     // this frame
 
@@ -60,6 +60,8 @@ public sealed class InputState
     public float Wheel { get; private set; }
     public IReadOnlyList<char> TypedChars => typedChars;
     public IReadOnlyList<InputKey> KeysPressed => keysPressed;
+    /// <summary>Typed characters and editing keys of this frame in the order they came.</summary>
+    public IReadOnlyList<TextEdit> TextEdits => edits;
     public bool IsKeyHeld(InputKey key) => heldKeys[(int)key];
 
     /// <summary>Smoothed virtual axis, −1..1; 0 for an unknown name.</summary>
@@ -97,12 +99,16 @@ public sealed class InputState
         wasHeld = PointerHeld;
         Wheel = pendingWheel;
         pendingWheel = 0f;
+        edits.Clear();
+        edits.AddRange(pendingEdits);
+        pendingEdits.Clear();
         typedChars.Clear();
-        typedChars.AddRange(pendingChars);
-        pendingChars.Clear();
         keysPressed.Clear();
-        keysPressed.AddRange(pendingKeys);
-        pendingKeys.Clear();
+        foreach (var e in edits)
+        {
+            if (e.Key is { } k) keysPressed.Add(k);
+            else typedChars.Add(e.Char);
+        }
 
         var stick = ApplyDeadZone(RawStick);
         horizontal.Update(IsKeyHeld(InputKey.Left) || IsKeyHeld(InputKey.A), IsKeyHeld(InputKey.Right) || IsKeyHeld(InputKey.D), stick.X, dt);

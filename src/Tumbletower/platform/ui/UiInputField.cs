@@ -74,18 +74,16 @@ public sealed class UiInputField : UiControl
         var before = Text;
         var text = before;
         var at = CaretPosition;
-        foreach (var c in input.TypedChars)
-        {
-            if (char.IsControl(c)) continue;
-            if (CharacterLimit > 0 && text.Length >= CharacterLimit) break;
-            text = text.Insert(at, c.ToString());
-            at++;
-        }
         var ended = false;
-        foreach (var key in input.KeysPressed)
+        foreach (var edit in input.TextEdits)
         {
-            switch (key)
+            switch (edit.Key)
             {
+                case null:
+                    if (char.IsControl(edit.Char) || (CharacterLimit > 0 && text.Length >= CharacterLimit)) break;
+                    text = text.Insert(at, edit.Char.ToString());
+                    at++;
+                    break;
                 case InputKey.Backspace when at > 0:
                     text = text.Remove(at - 1, 1);
                     at--;

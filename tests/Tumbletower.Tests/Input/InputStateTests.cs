@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tumbletower.Platform;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Input;
+
+public sealed class InputStateTests
+{
+    const float Dt = 1f / 60f;
+
+    static (World world, InputState input) Setup()
+    {
+        var world = Engine.NewWorld();
+        return (world, InputState.Install(world));
+    }
+
+    [Fact]
+    public void Keys_ramp_the_axis_up_and_let_it_fall_back_at_three_units_per_second()
+    {
+        var (world, input) = Setup();
+        input.SetKey(InputKey.D, true);
+        world.Run(10);
+        Assert.Equal(0.5f, input.GetAxis(InputState.Horizontal), 3);
+        Assert.Equal(1f, input.GetAxisRaw(InputState.Horizontal));
+        world.Run(20);
+        Assert.Equal(1f, input.GetAxis(InputState.Horizontal), 3);
+
+        input.SetKey(InputKey.D, false);
+        world.Run(6);
+        Assert.Equal(0.7f, input.GetAxis(InputState.Horizontal), 3);
+        Assert.Equal(0f, input.GetAxisRaw(InputState.Horizontal));
+    }
+
+    [Fact]
+    public void The_opposite_key_snaps_through_zero_and_arrows_and_letters_share_the_axis()
+    {
+        var (world, input) = Setup();
+        input.SetKey(InputKey.Up, true);
+        world.Run(30);
+        Assert.Equal(1f, input.GetAxis(InputState.Vertical), 3);
+
+        input.SetKey(InputKey.Up, false);
+        input.SetKey(InputKey.S, true);
+        world.Run(1);
+        Assert.Equal(-3f * Dt, input.GetAxis(InputState.Vertical), 3);
+        Assert.Equal(0f, input.GetAxis(InputState.Horizontal));
+        Assert.Equal(0f, input.GetAxis("Jump"));
+    }
+
+    // raw stick deflection -> value after the radial dead zone of 0.19, rescaled to start at 0
+    [Theory]
+    [InlineData(0.1f, 0f, 0f, 0f)]
+    [InlineData(0.19f, 0f, 0f, 0f)]
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(0.595f, 0f, 0.5f, 0f)]
+    [InlineData(0f, -1f, 0f, -1f)]
+    [InlineData(0.6f, 0.8f, 0.6f, 0.8f)]
+    public void Stick_dead_zone(float x, float y, float ex, float ey)
+    {
+        var (world, input) = Setup();
+        input.RawStick = new Vector2(x, y);
+        world.Run(1);
+        Assert.Equal(ex, input.GetAxis(InputState.Horizontal), 3);
+        Assert.Equal(ey, input.GetAxis(InputState.Vertical), 3);
+    }
+
+    [Fact]
+    public void The_stick_wins_over_a_weaker_key_value()
+    {
+        var (world, input) = Setup();
+        input.SetKey(InputKey.Right, true);
+        input.RawStick = new Vector2(-0.9f, 0f);
+        world.Run(3);
+        Assert.True(input.GetAxis(InputState.Horizontal) < -0.8f);
+        world.Run(60);
+        Assert.Equal(1f, input.GetAxis(InputState.Horizontal), 3);
+    }
+
+    [Fact]
+    public void Pointer_edges_wheel_and_typing_last_one_frame()
+    {
+        var (world, input) = Setup();
+        input.RawPointerPosition = new Vector2(10f, 20f);
+        input.RawPointerHeld = true;
+        input.AddWheel(1f);
+        input.TypeText("hi");
+        input.PressKey(InputKey.Enter);
+        world.Run(1);
+        Assert.True(input.PointerDown);
+        Assert.True(input.PointerHeld);
+        Assert.Equal(1f, input.Wheel);
+        Assert.Equal("hi", new string(input.TypedChars.ToArray()));
+        Assert.Equal(new[] { InputKey.Enter }, input.KeysPressed);
+
+        input.RawPointerPosition = new Vector2(15f, 20f);
+        world.Run(1);
+        Assert.False(input.PointerDown);
+        Assert.Equal(new Vector2(5f, 0f), input.PointerDelta);
+        Assert.Equal(0f, input.Wheel);
+        Assert.Empty(input.TypedChars);
+        Assert.Empty(input.KeysPressed);
+
+        input.RawPointerHeld = false;
+        world.Run(1);
+        Assert.True(input.PointerUp);
+        Assert.False(input.PointerHeld);
+    }
+}
