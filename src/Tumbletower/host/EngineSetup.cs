@@ -8,6 +8,7 @@ internal static class EngineSetup
     public static void Install(World world, string dataDir)
     {
         world.Services.Set(new DataPaths(dataDir));
+        PhysicsWorld.Install(world); AnimationSystem.Install(world);
         UiEventSystem.Install(world);
         // cameras settle before the audio listener on the main camera is read
         CameraSystem.Install(world);

@@ -52,6 +52,12 @@ public abstract class Component
     /// <summary>The application was paused (true) or resumed (false).</summary>
     protected internal virtual void OnAppPause(bool paused) { }
 
+    /// <summary>The character mover on this object touched a collider during a move (called inside the move).</summary>
+    protected internal virtual void OnMoverContact(in MoverContact contact) { }
+
+    /// <summary>A trigger volume was entered: on the trigger's object <paramref name="other"/> is the entering collider, on the entering object it is the trigger.</summary>
+    protected internal virtual void OnTriggerEntered(Collider other) { }
+
     // sequences
 
     /// <summary>Starts a timed sequence; it runs to its first wait at once.</summary>

@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// A body moved by the physics world once per fixed step: gravity, forces, impulses, bounce and friction
+/// against solid colliders that are not themselves moved by bodies or characters. Its shape is the first
+/// collider on its own object; the centre of mass is the object's position. Bodies that stay slow for
+/// half a second fall asleep, and wake when pushed or when what held them is gone.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    public float Mass = 1f;
+    public Vector3 Velocity;
+    /// <summary>Radians per second about world axes.</summary>
+    public Vector3 AngularVelocity;
+    public bool UseGravity = true;
+    /// <summary>Moved only by the game; the solver leaves it alone.</summary>
+    public bool IsKinematic;
+    public float Drag = 0.05f;
+    public float AngularDrag = 0.3f;
+    /// <summary>Share of the approach speed given back at an impact.</summary>
+    public float Bounciness = 0.2f;
+    public float Friction = 0.6f;
+
+    internal PhysicsWorld? physics;
+    internal Collider? shape;
+    internal bool sleeping;
+    internal float restTime;
+    internal Vector3 force;
+    internal int slot = -1;
+    internal int contactCount;
+    internal readonly List<DistanceJoint> links = new(2);
+    internal List<Collider> triggers = new(2);
+    internal List<Collider> previousTriggers = new(2);
+
+    public bool IsSleeping => sleeping;
+    public Collider? Shape => shape;
+    float InverseMass => IsKinematic || Mass <= 0f ? 0f : 1f / Mass;
+
+    protected internal override void OnEnable()
+    {
+        physics = World.Services.Find<PhysicsWorld>();
+        AttachShape();
+        physics?.Bodies.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        physics?.Bodies.Remove(this);
+        physics = null;
+        if (shape != null && shape.AttachedBody == this) shape.AttachedBody = null;
+        shape = null;
+    }
+
+    /// <summary>Changes the velocity by impulse ÷ mass.</summary>
+    public void AddImpulse(Vector3 impulse)
+    {
+        Velocity += impulse * InverseMass;
+        WakeUp();
+    }
+
+    /// <summary>An impulse applied at a world point: it also sets the body spinning.</summary>
+    public void AddImpulseAtPosition(Vector3 impulse, Vector3 point)
+    {
+        Velocity += impulse * InverseMass;
+        AngularVelocity += ApplyInverseInertia(Vector3.Cross(point - Transform.Position, impulse));
+        WakeUp();
+    }
+
+    /// <summary>A force applied during the next fixed step.</summary>
+    public void AddForce(Vector3 force)
+    {
+        this.force += force;
+        WakeUp();
+    }
+
+    public void WakeUp()
+    {
+        if (!sleeping) { restTime = 0f; return; }
+        sleeping = false;
+        restTime = 0f;
+        foreach (var j in links) j.WakeBoth();
+    }
+
+    public void Sleep()
+    {
+        sleeping = true;
+        Velocity = Vector3.Zero;
+        AngularVelocity = Vector3.Zero;
+    }
+
+    internal void AttachShape()
+    {
+        if (shape != null) return;
+        foreach (var c in Owner.Components)
+        {
+            if (c is Collider col and not CharacterMover && !col.destroyed)
+            {
+                shape = col;
+                col.AttachedBody = this;
+                return;
+            }
+        }
+    }
+
+    /// <summary>World inverse inertia applied to a vector, from the shape's dimensions.</summary>
+    internal Vector3 ApplyInverseInertia(Vector3 v)
+    {
+        if (InverseMass == 0f) return Vector3.Zero;
+        var rot = Transform.Rotation;
+        var local = Vector3.Transform(v, Quaternion.Conjugate(rot));
+        var inv = InverseInertiaLocal();
+        return Vector3.Transform(local * inv, rot);
+    }
+
+    Vector3 InverseInertiaLocal()
+    {
+        float ix, iy, iz;
+        var m = Mass;
+        switch (shape)
+        {
+            case SphereCollider s:
+                s.UpdatePose();
+                ix = iy = iz = 0.4f * m * s.radius * s.radius;
+                break;
+            case CapsuleCollider c:
+                c.UpdatePose();
+                var h = 2f * (c.halfSegment + c.radius);
+                iy = 0.5f * m * c.radius * c.radius;
+                ix = iz = m * (3f * c.radius * c.radius + h * h) / 12f;
+                break;
+            case BoxCollider b:
+                b.UpdatePose();
+                var sz = b.half * 2f;
+                ix = m * (sz.Y * sz.Y + sz.Z * sz.Z) / 12f;
+                iy = m * (sz.X * sz.X + sz.Z * sz.Z) / 12f;
+                iz = m * (sz.X * sz.X + sz.Y * sz.Y) / 12f;
+                break;
+            default:
+                ix = iy = iz = 0.1f * m;
+                break;
+        }
+        return new Vector3(1f / MathF.Max(ix, 1e-6f), 1f / MathF.Max(iy, 1e-6f), 1f / MathF.Max(iz, 1e-6f));
+    }
+
+    internal float InvMass => InverseMass;
+}
