@@ -1,26 +1,96 @@
 using Raylib_cs;
+using Tumbletower.Desktop.Arrangements;
+using Tumbletower.Desktop.Audio;
+using Tumbletower.Desktop.Input;
+using Tumbletower.Desktop.Rendering;
+using Tumbletower.Desktop.Ui;
 using Tumbletower.Host;
+using Tumbletower.Platform;
 
 namespace Tumbletower.Desktop;
 
+/// <summary>The desktop program: a window that runs the game frame by frame and draws it.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(540, 960, "Tumbletower");
-        using var host = GameHost.Start(new HostOptions());
-        while (!Raylib.WindowShouldClose())
+        var options = ProgramOptions.Parse(args, out var error);
+        if (options == null)
         {
-            host.Step(Raylib.GetFrameTime(), () =>
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(120, 190, 255, 255));
-                Raylib.DrawText("Tumbletower", 20, 20, 40, Color.White);
-                Raylib.EndDrawing();
-            });
+            if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
+            Console.Error.WriteLine(ProgramOptions.Usage);
+            return string.IsNullOrEmpty(error) ? 0 : 2;
         }
-        Raylib.CloseWindow();
-        return 0;
+        using var window = new AppWindow(options, vsync: !options.BenchRender);
+        if (!window.IsReady)
+        {
+            Console.Error.WriteLine("No window could be opened (is there a display?).");
+            return 1;
+        }
+        DesktopAudio.Init();
+        try
+        {
+            using var host = GameHost.Start(HostOptionsFor(options));
+            Run(options, window, host);
+            return 0;
+        }
+        finally
+        {
+            DesktopAudio.Close();
+        }
+    }
+
+    static HostOptions HostOptionsFor(ProgramOptions options)
+    {
+        SceneDefinition? arrangement = options.BenchRender ? BenchScene.Scene()
+            : options.Showcase != null ? Showcase.Scene(options.Showcase)
+            : null;
+        return new HostOptions
+        {
+            DataDir = options.DataDir,
+            StartScene = arrangement?.BuildIndex ?? HostOptions.SplashScene,
+            Configure = world =>
+            {
+                if (arrangement != null) world.Scenes.Register(arrangement);
+            },
+        };
+    }
+
+    static void Run(ProgramOptions options, AppWindow window, GameHost host)
+    {
+        var world = host.World;
+        using var renderer = new SceneRenderer();
+        var bench = options.BenchRender ? new RenderBenchmark(options.BenchSeconds) : null;
+        var pilot = new DemoPilot(world);
+        var last = false;
+        while (!last)
+        {
+            last = window.CloseRequested
+                || (options.DemoSeconds is { } demo && world.Time.RealClock >= demo)
+                || bench is { Done: true };
+            window.Poll(world);
+            var (w, h) = (window.Width, window.Height);
+            DesktopInput.Poll(world, w, h);
+            if (options.DemoSeconds != null) pilot.Steer();
+            var shot = last ? options.ScreenshotPath : null;
+            host.Step(Raylib.GetFrameTime(), () => Draw(world, renderer, window, shot));
+            DesktopAudio.Update(world);
+            bench?.Frame(world, window.RenderWidth, window.RenderHeight);
+        }
+    }
+
+    static void Draw(World world, SceneRenderer renderer, AppWindow window, string? screenshot)
+    {
+        renderer.RenderPreviews(world);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        renderer.Render(world, window.RenderWidth, window.RenderHeight);
+        UiDrawer.Draw(world, window.Width, window.Height);
+        if (screenshot != null)
+        {
+            if (Screenshot.Save(screenshot)) Console.WriteLine($"Screenshot saved to {screenshot}");
+            else Console.Error.WriteLine($"Screenshot could not be saved to {screenshot}");
+        }
+        Raylib.EndDrawing();
     }
 }

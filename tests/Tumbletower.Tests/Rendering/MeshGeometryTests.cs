@@ -41,13 +41,15 @@ public class MeshGeometryTests
     }
 
     [Fact]
-    public void The_hex_tile_is_twenty_triangles_with_flat_sides_facing_along_z()
+    public void The_hex_tile_is_twenty_triangles_pointy_along_z_like_its_collider()
     {
         var g = Mesh.HexPrism(2f, 1.5f).Geometry;
         Assert.Equal(20, g.TriangleCount);
         Assert.Equal(0.75f, g.BoundsMax.Y, 4);
-        Assert.Equal(2f, g.BoundsMax.X, 4);                  // a corner on +X
-        Assert.Equal(2f * MathF.Sqrt(3f) / 2f, g.BoundsMax.Z, 4); // a flat side toward +Z
+        Assert.Equal(2f, g.BoundsMax.Z, 4);                      // a corner on +Z
+        Assert.Equal(2f * MathF.Sqrt(3f) / 2f, g.BoundsMax.X, 4); // a flat side toward +X
+        // corner 1 at 60° from +Z toward +X
+        Assert.Contains(g.Positions, p => Vector3.Distance(p, new Vector3(2f * MathF.Sin(MathF.PI / 3f), 0.75f, 2f * MathF.Cos(MathF.PI / 3f))) < 1e-4f);
         // the top face is brighter than the sides in the mesh colour itself
         var top = g.Colors[Array.FindIndex(g.Normals, n => n.Y > 0.99f)];
         var side = g.Colors[Array.FindIndex(g.Normals, n => MathF.Abs(n.Y) < 0.01f)];

@@ -11,8 +11,8 @@ public sealed class Light : Component
     public Rgba Color = new(1f, 0.97f, 0.9f);
     public float Intensity = 1f;
     /// <summary>Ambient light from above and from below (a simple hemisphere).</summary>
-    public Rgba AmbientSky = new(0.62f, 0.68f, 0.8f);
-    public Rgba AmbientGround = new(0.42f, 0.38f, 0.4f);
+    public Rgba AmbientSky = new(0.52f, 0.55f, 0.64f);
+    public Rgba AmbientGround = new(0.36f, 0.33f, 0.38f);
 
     /// <summary>The direction the light travels (world).</summary>
     public Vector3 Direction => Transform.Forward;

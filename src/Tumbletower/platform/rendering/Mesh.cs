@@ -48,7 +48,7 @@ public sealed class Mesh
 
     // factories
 
-    /// <summary>Hex tile: circumradius and thickness, centred; corners at 0°, 60°, … from +X toward +Z, so flat sides face ±Z.</summary>
+    /// <summary>Hex tile: circumradius and thickness, centred; pointy along Z (a corner at +Z), flat sides facing ±X, as the tile collider.</summary>
     public static Mesh HexPrism(float radius, float height) => Get(MeshShape.HexPrism, new(radius, height, 0f), 0);
 
     public static Mesh Box(Vector3 size) => Get(MeshShape.Box, size, 0);

@@ -5,7 +5,7 @@ namespace Tumbletower.Platform;
 /// <summary>Shapes made of flat faces: the hex tile, box, quad, disc, cone, cylinder, gem.</summary>
 internal static class FlatShapes
 {
-    /// <summary>Hexagonal prism centred on the origin; corners at 0°, 60°, … from +X toward +Z. 20 triangles.</summary>
+    /// <summary>Hexagonal prism centred on the origin, pointy along Z like the tile collider: corner i at 60·i° from +Z toward +X. 20 triangles.</summary>
     public static MeshData HexPrism(float radius, float height)
     {
         var b = new MeshBuilder();
@@ -14,7 +14,8 @@ internal static class FlatShapes
         Span<Vector3> bottom = stackalloc Vector3[6];
         for (var i = 0; i < 6; i++)
         {
-            var a = MathF.PI / 3f * i;
+            // 60·i° from +Z toward +X is 90° − 60·i° from +X toward +Z; listed the lathe's way round
+            var a = MathF.PI / 2f + MathF.PI / 3f * i;
             top[i] = new Vector3(radius * MathF.Cos(a), half, radius * MathF.Sin(a));
             bottom[i] = top[i] with { Y = -half };
         }

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Tumbletower.Desktop;
+
+/// <summary>The program's switches (not settings of the game).</summary>
+internal sealed class ProgramOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    /// <summary>Seconds of game time after which the program exits by itself (it plays itself meanwhile).</summary>
+    public float? DemoSeconds { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Msaa { get; private set; }
+    /// <summary>The test arrangement instead of the game, with its view ("tower" or "play").</summary>
+    public string? Showcase { get; private set; }
+    public bool BenchRender { get; private set; }
+    public float BenchSeconds { get; private set; } = 6f;
+
+    public const string Usage =
+        "usage: Tumbletower.Desktop [--size WxH] [--data DIR] [--msaa] [--demo SECONDS] [--screenshot PATH.png]\n" +
+        "                           [--showcase [tower|play]] [--bench-render [SECONDS]]";
+
+    /// <summary>Reads the switches; null and a message when they do not make sense.</summary>
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new ProgramOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            string? Optional() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            switch (a)
+            {
+                case "--size":
+                    if (!TryParseSize(Next(), out var w, out var h)) { error = "--size wants WxH, for example 1080x1920"; return null; }
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--demo":
+                    if (!TryParseSeconds(Next(), out var demo)) { error = "--demo wants a number of seconds"; return null; }
+                    o.DemoSeconds = demo;
+                    break;
+                case "--screenshot":
+                    var shot = Next();
+                    if (string.IsNullOrWhiteSpace(shot) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = "--screenshot wants a path ending in .png"; return null; }
+                    o.ScreenshotPath = Path.GetFullPath(shot);
+                    break;
+                case "--data":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data wants a folder"; return null; }
+                    o.DataDir = Path.GetFullPath(dir);
+                    break;
+                case "--msaa":
+                    o.Msaa = true;
+                    break;
+                case "--showcase":
+                    var view = Optional() ?? "tower";
+                    if (view is not ("tower" or "play")) { error = "--showcase takes tower or play"; return null; }
+                    o.Showcase = view;
+                    break;
+                case "--bench-render":
+                    o.BenchRender = true;
+                    var secs = Optional();
+                    if (secs != null)
+                    {
+                        if (!TryParseSeconds(secs, out var b)) { error = "--bench-render takes a number of seconds"; return null; }
+                        o.BenchSeconds = b;
+                    }
+                    break;
+                case "--help" or "-h":
+                    error = "";
+                    return null;
+                default:
+                    error = $"unknown switch '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    static bool TryParseSize(string? s, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = s?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192;
+    }
+
+    static bool TryParseSeconds(string? s, out float seconds) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0f && seconds < 1e6f;
+}

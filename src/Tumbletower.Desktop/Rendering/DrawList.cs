@@ -1,0 +1,79 @@
+using Tumbletower.Platform;
+
+namespace Tumbletower.Desktop.Rendering;
+
+/// <summary>
+/// The instances of one view, gathered before drawing: opaque ones grouped by mesh (one call each),
+/// blob shadows, and transparent ones that are drawn back to front.
+/// </summary>
+internal sealed class DrawList
+{
+    internal sealed class Batch
+    {
+        public Batch(Mesh mesh) => Mesh = mesh;
+        public Mesh Mesh { get; }
+        public InstanceData[] Items = new InstanceData[32];
+        public int Count;
+
+        public void Add(in InstanceData d)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            Items[Count++] = d;
+        }
+
+        public ReadOnlySpan<InstanceData> Span => Items.AsSpan(0, Count);
+    }
+
+    internal struct Transparent
+    {
+        public float Depth;
+        public Mesh Mesh;
+        public InstanceData Data;
+    }
+
+    sealed class FarFirst : IComparer<Transparent>
+    {
+        public int Compare(Transparent a, Transparent b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    static readonly FarFirst farFirst = new();
+
+    Batch?[] byMesh = new Batch?[64];
+    readonly List<Batch> used = new();
+    Transparent[] transparent = new Transparent[64];
+
+    public IReadOnlyList<Batch> Opaque => used;
+    public Batch? Shadows { get; private set; }
+    public int TransparentCount { get; private set; }
+    public ReadOnlySpan<Transparent> TransparentItems => transparent.AsSpan(0, TransparentCount);
+
+    public void Clear()
+    {
+        foreach (var b in used) b.Count = 0;
+        used.Clear();
+        if (Shadows != null) Shadows.Count = 0;
+        TransparentCount = 0;
+    }
+
+    public void AddOpaque(Mesh mesh, in InstanceData d)
+    {
+        if (mesh.Id >= byMesh.Length) Array.Resize(ref byMesh, Math.Max(byMesh.Length * 2, mesh.Id + 1));
+        var b = byMesh[mesh.Id] ??= new Batch(mesh);
+        if (b.Count == 0) used.Add(b);
+        b.Add(d);
+    }
+
+    public void AddShadow(Mesh disc, in InstanceData d)
+    {
+        Shadows ??= new Batch(disc);
+        Shadows.Add(d);
+    }
+
+    public void AddTransparent(Mesh mesh, in InstanceData d, float depth)
+    {
+        if (TransparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+        transparent[TransparentCount++] = new Transparent { Depth = depth, Mesh = mesh, Data = d };
+    }
+
+    public void SortTransparent() => Array.Sort(transparent, 0, TransparentCount, farFirst);
+}

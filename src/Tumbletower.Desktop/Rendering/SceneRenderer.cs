@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world as its main camera sees it: sky, opaque surfaces (instanced per mesh), blob shadows,
+/// transparent surfaces back to front, then the 3D labels. It only reads the scene.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    static readonly CameraPose FallbackPose = new(new Vector3(0f, 30f, -30f), MathX.Euler(45f, 0f, 0f), 60f);
+
+    readonly MeshCache meshes = new();
+    readonly SurfacePass surfaces;
+    readonly SkyPass sky = new();
+    readonly LabelPass labels = new();
+    readonly FrameView view = new();
+    readonly DrawList list = new();
+    readonly PreviewRenderer previews;
+
+    public SceneRenderer()
+    {
+        surfaces = new SurfacePass(meshes);
+        previews = new PreviewRenderer(surfaces);
+        if (!surfaces.IsValid || !sky.IsValid) Console.WriteLine("Renderer: a shader failed to compile; the 3D view stays empty.");
+    }
+
+    /// <summary>Renders the live previews into their textures; call before the frame's drawing begins.</summary>
+    public void RenderPreviews(World world)
+    {
+        meshes.BeginFrame();
+        var stats = RenderStats.Of(world);
+        stats.Clear();
+        stats.Previews = previews.RenderAll(world, stats);
+    }
+
+    /// <summary>Draws the world into the current target of the given size.</summary>
+    public void Render(World world, int width, int height)
+    {
+        var stats = RenderStats.Of(world);
+        var registry = RenderRegistry.For(world);
+        var camera = MainCamera.Find(world);
+        var pose = camera?.Pose ?? FallbackPose;
+        view.Set(pose, width, height, camera?.NearClip ?? 0.3f, camera?.FarClip ?? 600f, camera?.CullingMask ?? ~0);
+        var look = registry.Sky;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        stats.DrawCalls += sky.Draw(view, look);
+
+        list.Clear();
+        for (var i = 0; i < registry.RendererCount; i++) SceneGatherer.AddRenderer(registry.RendererAt(i), view, list);
+        SceneGatherer.AddShadows(registry, world.Services.Find<IFloorProbe>(), view, list);
+        list.SortTransparent();
+        surfaces.Draw(view, list, registry.Sun, look, stats);
+        RestoreDrawingState();
+
+        stats.Labels = labels.Draw(registry, view);
+    }
+
+    /// <summary>Back to what Raylib's own 2D drawing expects.</summary>
+    internal static void RestoreDrawingState()
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+    }
+
+    public void Dispose()
+    {
+        previews.Dispose();
+        sky.Dispose();
+        surfaces.Dispose();
+        meshes.Dispose();
+    }
+}

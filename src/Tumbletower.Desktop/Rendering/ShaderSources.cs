@@ -1,0 +1,142 @@
+namespace Tumbletower.Desktop.Rendering;
+
+/// <summary>Our GLSL 330 programs: the lit instanced surface and the sky.</summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 aPos;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec3 aColor;
+        layout(location = 4) in vec4 iCol0;
+        layout(location = 5) in vec4 iCol1;
+        layout(location = 6) in vec4 iCol2;
+        layout(location = 7) in vec4 iCol3;
+        layout(location = 8) in vec4 iColor;
+        layout(location = 9) in vec4 iParams;
+        uniform mat4 uViewProj;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vColor;
+        out vec4 vParams;
+        out vec3 vLocal;
+        out float vLocalUp;
+        void main()
+        {
+            mat4 model = mat4(iCol0, iCol1, iCol2, iCol3);
+            vec4 world = model * vec4(aPos, 1.0);
+            // inverse-transpose of a scale-rotate matrix without shear: divide by the squared scales
+            vec3 s2 = max(vec3(dot(model[0].xyz, model[0].xyz), dot(model[1].xyz, model[1].xyz), dot(model[2].xyz, model[2].xyz)), vec3(1e-8));
+            vNormal = mat3(model) * (aNormal / s2);
+            vWorld = world.xyz;
+            vColor = vec4(iColor.rgb * aColor, iColor.a);
+            vParams = iParams;
+            vLocal = aPos;
+            vLocalUp = aNormal.y;
+            gl_Position = uViewProj * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vColor;
+        in vec4 vParams;
+        in vec3 vLocal;
+        in float vLocalUp;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbientSky;
+        uniform vec3 uAmbientGround;
+        uniform vec3 uCameraPos;
+        uniform vec3 uFogColor;
+        uniform vec2 uFogRange;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 base = vColor.rgb;
+            float alpha = vColor.a;
+            float mode = vParams.y;
+            float dist = length(vWorld - uCameraPos);
+            float fog = clamp((dist - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0);
+            if (mode > 1.5)
+            {
+                // blob shadow: dark in the middle, soft toward the rim
+                float r = length(vLocal.xz) / max(vParams.w, 1e-4);
+                float k = 1.0 - smoothstep(0.25, 1.0, r);
+                fragColor = vec4(base, alpha * k * (1.0 - fog));
+                return;
+            }
+            vec3 col = base;
+            if (mode < 0.5)
+            {
+                vec3 n = normalize(vNormal);
+                float wrap = clamp((dot(n, uSunDir) + 0.3) / 1.3, 0.0, 1.0);
+                vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
+                col = base * (ambient + uSunColor * wrap);
+                // a soft rim keeps round shapes readable against the floor
+                float facing = max(dot(n, normalize(uCameraPos - vWorld)), 0.0);
+                col += vec3(0.10) * pow(1.0 - facing, 3.0);
+            }
+            col = mix(col, vec3(1.0), clamp(vParams.x, 0.0, 1.0));
+            if (vParams.z > 0.0)
+            {
+                // hex edge: distance to the nearest side over the apothem, on the top and bottom faces
+                vec2 p = vLocal.xz;
+                float d = max(abs(p.x), max(abs(0.5 * p.x + 0.8660254 * p.y), abs(0.5 * p.x - 0.8660254 * p.y))) / max(vParams.w, 1e-4);
+                float edge = smoothstep(0.84, 0.96, d) * step(0.5, abs(vLocalUp));
+                alpha = max(alpha, edge * vParams.z);
+                col = mix(col, vec3(1.0), edge * 0.55);
+            }
+            col = mix(col, uFogColor, fog);
+            fragColor = vec4(col, alpha);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        layout(location = 0) in vec3 aPos;
+        out vec2 vNdc;
+        void main()
+        {
+            vNdc = aPos.xy;
+            gl_Position = vec4(aPos.xy, 0.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 vNdc;
+        uniform mat4 uInvViewProj;
+        uniform vec3 uCameraPos;
+        uniform vec3 uTop;
+        uniform vec3 uHorizon;
+        uniform vec3 uFogColor;
+        uniform float uStars;
+        out vec4 fragColor;
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+        void main()
+        {
+            vec4 far = uInvViewProj * vec4(vNdc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - uCameraPos);
+            float up = dir.y;
+            vec3 col;
+            if (up >= 0.0) col = mix(uHorizon, uTop, pow(up, 0.55));
+            else col = mix(uHorizon, uFogColor, clamp(-up * 3.0, 0.0, 1.0));
+            if (uStars > 0.5 && up > 0.02)
+            {
+                vec3 cell = floor(dir * 160.0);
+                float h = hash(cell);
+                float twinkle = step(0.9965, h) * smoothstep(0.02, 0.25, up);
+                col = mix(col, vec3(1.0, 0.98, 0.9), twinkle);
+            }
+            fragColor = vec4(col, 1.0);
+        }
+        """;
+}
