@@ -22,8 +22,9 @@ public sealed class CharacterMover : Collider
 
     internal float radius, halfSegment;
     internal readonly List<MoverContact> contacts = new(8);
-    internal List<Collider> triggers = new(4);
-    internal List<Collider> previousTriggers = new(4);
+    internal readonly List<Collider> triggers = new(4);
+    internal readonly List<Collider> insideTriggers = new(4);
+    internal readonly List<Collider> previousTriggers = new(4);
 
     public CharacterMover() => Center = new Vector3(0f, 1f, 0f);
 

@@ -74,6 +74,7 @@ internal sealed class MoverSolver
     {
         var up = new Vector3(0f, half, 0f);
         candidates.Clear();
+        m.insideTriggers.Clear();
         physics.Gather(Aabb.FromCenter(center, new Vector3(r + skin, half + r + skin, r + skin)).Expanded(0.01f), candidates);
         for (var pass = 0; pass < MaxPasses; pass++)
         {
@@ -85,7 +86,9 @@ internal sealed class MoverSolver
                 {
                     if (c.Ignores(m) || IsOwn(m, c)) continue;
                     c.SegmentClosest(center - up, center + up, out var ts, out var tp, out var tin);
-                    if ((tin || (ts - tp).LengthSquared() <= r * r) && !m.triggers.Contains(c)) m.triggers.Add(c);
+                    if (!tin && (ts - tp).LengthSquared() > r * r) continue;
+                    if (!m.triggers.Contains(c)) m.triggers.Add(c);
+                    m.insideTriggers.Add(c);
                     continue;
                 }
                 if (c.IsTrigger || c == m || c.Ignores(m) || IsOwn(m, c)) continue;
@@ -187,12 +190,15 @@ internal sealed class MoverSolver
                 catch (Exception e) { log.Error($"Exception in {comp}.OnMoverContact: {e}"); }
             }
         }
+        // triggers touched at any step of the move that the capsule was not already in
         for (var i = 0; i < m.triggers.Count; i++)
         {
             var t = m.triggers[i];
             if (!m.previousTriggers.Contains(t)) TriggerEvents.Enter(t, m, log);
         }
-        (m.previousTriggers, m.triggers) = (m.triggers, m.previousTriggers);
+        // what the capsule is in at the end of this move; a trigger passed through is entered again next time
+        m.previousTriggers.Clear();
+        m.previousTriggers.AddRange(m.insideTriggers);
         m.triggers.Clear();
     }
 }
