@@ -1,12 +1,35 @@
+using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 
 namespace Tumbletower.Content;
 
-/// <summary>The game scene. For now an empty stage that the match flow will fill.</summary>
+/// <summary>
+/// The game scene: the services, the cameras, the player, the panels and the match controller with
+/// every reference wired. The level and its environment come from templates the controller loads.
+/// </summary>
 public static class GameScene
 {
     public static void Build(World world)
     {
-        world.Spawn(new SceneObject("GameRoot"));
+        GameTemplates.Register(world);
+
+        var services = new SceneObject("Services");
+        services.AddComponent<Analytics>();
+        services.AddComponent<HapticsManager>();
+
+        var controller = new SceneObject("GameManager");
+        var gm = controller.AddComponent<GameManager>();
+        gm.musicSource = controller.AddComponent(new AudioSource { Loop = true, Volume = 0.55f, Enabled = false });
+        gm.soundSource = controller.AddComponent(new AudioSource());
+        gm.transMat = Palette.TransparentTile();
+        GameTemplates.Wire(gm);
+
+        var player = PlayerRig.Build(gm);
+        var cameras = CameraRig.Build(gm, player);
+        var canvas = GameCanvas.Build(gm);
+
+        // the controller comes last so every panel it touches at creation is already live
+        world.SpawnAll(services, cameras, player, canvas, controller);
     }
 }

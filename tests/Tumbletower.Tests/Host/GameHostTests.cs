@@ -18,7 +18,7 @@ public class GameHostTests
     {
         using var dir = new TempDir();
         using var host = GameHost.StartHeadless(new HostOptions { DataDir = dir.Path, StartScene = HostOptions.GameScene });
-        var sceneRoot = host.FindObject("GameRoot");
+        var sceneRoot = host.FindObject("GameManager");
         var keeper = new SceneObject("Keeper");
         keeper.AddComponent<Service>();
         host.World.Spawn(keeper);
@@ -32,8 +32,8 @@ public class GameHostTests
         Assert.True(sceneRoot.IsAbsent());
         Assert.True(doomed.IsAbsent());
         Assert.False(keeper.IsAbsent());
-        Assert.NotNull(host.FindObject("GameRoot"));
-        Assert.NotSame(sceneRoot, host.FindObject("GameRoot"));
+        Assert.NotNull(host.FindObject("GameManager"));
+        Assert.NotSame(sceneRoot, host.FindObject("GameManager"));
         Assert.Same(keeper, host.FindObject("Keeper"));
         Assert.Equal(1, Service.Instances);
     }
@@ -55,7 +55,7 @@ public class GameHostTests
         Assert.Equal(1, host.World.Scenes.ActiveIndex);
         Assert.Equal(seen.OrderBy(p => p), seen);
         Assert.Equal(0.9f, seen.Max(), 5);
-        Assert.Null(host.FindObject("Splash"));
+        Assert.Null(host.FindObject("SplashCanvas"));
     }
 
     [Fact]

@@ -34,7 +34,8 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            Owner.World?.RefreshEnabled(this);
+            // components can be switched off before they are attached (in a template)
+            Owner?.World?.RefreshEnabled(this);
         }
     }
 

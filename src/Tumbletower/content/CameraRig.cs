@@ -1,0 +1,72 @@
+using System.Numerics;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Content;
+
+/// <summary>
+/// The main camera with its brain and the scene's virtual cameras. Priorities: the menu's top view
+/// above the gameplay camera until the countdown; the won and revive cameras take over at 5 (10 for a loss).
+/// </summary>
+public static class CameraRig
+{
+    public const int TopPriority = 3;
+    public const int GameplayPriority = 2;
+
+    public static SceneObject Build(GameManager gm, SceneObject player)
+    {
+        var root = new SceneObject("Cameras");
+
+        var main = new SceneObject("Main Camera", root.Transform);
+        main.AddComponent(new MainCamera { FieldOfView = 55f });
+        gm.mainBrain = main.AddComponent(new CameraBrain { DefaultBlendTime = 1.6f });
+        main.AddComponent<AudioListener>();
+        gm.mainCam = main;
+
+        // the menu view: the whole top floor from high above, the player near the bottom
+        var top = new SceneObject("TopCam", root.Transform);
+        top.Transform.Position = new Vector3(0f, 52f, -34f);
+        top.Transform.Rotation = MathX.Euler(42f, 0f, 0f);
+        gm.topCam = top.AddComponent(new VirtualCamera { Priority = TopPriority, FieldOfView = 52f });
+
+        // behind and above the player, pitched about fifty degrees down, the player in the lower third
+        var play = new SceneObject("GameplayCam", root.Transform);
+        var follow = play.AddComponent(new VirtualCamera
+        {
+            Priority = GameplayPriority,
+            Follow = player.Transform,
+            FollowOffset = new Vector3(0f, 17f, -13f),
+            FollowDamping = 0.18f,
+            LookAt = player.Transform,
+            LookAtOffset = new Vector3(0f, -1.5f, 4f),
+            FieldOfView = 55f,
+        });
+        _ = follow;
+
+        // facing the player, who turns round to the camera at a win
+        var won = new SceneObject("WonCam", root.Transform);
+        gm.wonCam = won.AddComponent(new VirtualCamera
+        {
+            Priority = 0,
+            Follow = player.Transform,
+            FollowOffset = new Vector3(0f, 4.5f, -9f),
+            FollowDamping = 0.25f,
+            LookAt = player.Transform,
+            LookAtOffset = new Vector3(0f, 1.6f, 0f),
+            FieldOfView = 45f,
+        });
+        won.SetActive(false);
+
+        var revive = new SceneObject("ReviveCam", root.Transform);
+        gm.reviveCam = revive.AddComponent(new VirtualCamera
+        {
+            Priority = 0,
+            Follow = player.Transform,
+            FollowOffset = new Vector3(0f, 9f, -12f),
+            LookAt = player.Transform,
+            FieldOfView = 50f,
+        });
+        revive.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,21 @@
+using Tumbletower.Match;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Content;
+
+/// <summary>The templates of the game scene: registered by path and address, and handed to the match controller.</summary>
+public static class GameTemplates
+{
+    public static void Register(World world)
+    {
+        var assets = world.Get<AssetRegistry>();
+        assets.RegisterAddress(GameManager.IntroAddress, () => IntroRig.Template);
+        Levels.Register(assets);
+        Environments.Register(assets);
+    }
+
+    public static void Wire(GameManager gm)
+    {
+        gm.botTemplate = Bots.Template;
+    }
+}

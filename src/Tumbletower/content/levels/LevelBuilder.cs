@@ -1,0 +1,128 @@
+using System.Numerics;
+using Tumbletower.Arena;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Content;
+
+/// <summary>
+/// Builds a level object from a layout: six floors of hexagonal tiles 18 apart (a character stands
+/// at 18 on the top floor and at -72 on the last), the spawn sets on the top floor, the pickup points,
+/// the floor materials and the dead zone under it all.
+/// </summary>
+public static class LevelBuilder
+{
+    public const float TileRadius = 2f;
+    public const float TileThickness = 1.5f;
+    /// <summary>The drawn tile is a little smaller than its collider, so each hexagon reads on its own.</summary>
+    public const float DrawnRadius = 1.86f;
+    public const float Gap = 0.09f;
+    public const float TopFloorY = 18f;
+    public const float FloorSpacing = 18f;
+    public static readonly int[] SpawnSetSizes = { 5, 10, 15, 20 };
+
+    public static SceneObject Build(int layout)
+    {
+        var root = new SceneObject($"{layout}_Level");
+        var level = root.AddComponent<LevelManager>();
+        var shapes = Layouts.Of(layout);
+        var floors = new LevelPortion[shapes.Length];
+        var tilesByFloor = new List<SceneObject>[shapes.Length];
+        for (var f = 0; f < shapes.Length; f++)
+        {
+            var floor = new SceneObject($"Floor{f + 1}", root.Transform).At(new Vector3(0f, TopFloorY - f * FloorSpacing, 0f));
+            var tiles = new List<SceneObject>();
+            var renderers = new List<MeshRenderer>();
+            foreach (var (q, r) in Cells(shapes[f]))
+            {
+                var tile = Tile(floor, q, r);
+                tiles.Add(tile);
+                renderers.Add(tile.GetComponentInChildren<MeshRenderer>(includeInactive: true)!);
+            }
+            floors[f] = new LevelPortion(renderers.ToArray());
+            tilesByFloor[f] = tiles;
+        }
+        level.lvlFloors = floors;
+        level.floorMats = Enumerable.Range(0, shapes.Length).Select(Palette.FloorMaterial).ToArray();
+        level.topMat = Palette.Solid("SpawnTile", Palette.SpawnTile);
+
+        var spawnOrder = SpreadOut(floors[0].meshes, 20);
+        level.fivePoses = spawnOrder.Take(5).ToArray();
+        level.tenPoses = spawnOrder.Take(10).ToArray();
+        level.fifteenPoses = spawnOrder.Take(15).ToArray();
+        level.twentyPoses = spawnOrder.Take(20).ToArray();
+        level.powerupPoints = PickupPoints(tilesByFloor, spawnOrder);
+
+        var dead = new SceneObject("DeadZone", root.Transform) { Tag = "DeadZone" }.At(new Vector3(0f, TopFloorY - (shapes.Length - 1) * FloorSpacing - 30f, 0f));
+        dead.AddComponent(new BoxCollider { Size = new Vector3(400f, 20f, 400f), IsTrigger = true });
+        return root;
+    }
+
+    /// <summary>The cells of a shape, in a fixed order (rows, then columns).</summary>
+    public static IEnumerable<(int q, int r)> Cells(FloorShape shape)
+    {
+        const int n = FloorShapes.Radius;
+        for (var r = -n; r <= n; r++)
+            for (var q = -n; q <= n; q++)
+                if (shape(q, r)) yield return (q, r);
+    }
+
+    static SceneObject Tile(SceneObject floor, int q, int r)
+    {
+        var centre = HexGrid.CellCenter(q, r, TileRadius, Gap);
+        var tile = new SceneObject($"Hex_{q}_{r}", floor.Transform) { Tag = "HexTile", Layer = Layers.Tiles }
+            .At(centre - new Vector3(0f, TileThickness / 2f, 0f));
+        tile.AddComponent(new HexPrismCollider { Circumradius = TileRadius, Thickness = TileThickness });
+        var animator = tile.AddComponent(new Animator { Graph = TileGraph.Instance });
+        var mesh = new SceneObject("Mesh", tile.Transform);
+        var renderer = mesh.AddComponent(new MeshRenderer(Mesh.HexPrism(DrawnRadius, TileThickness)));
+        tile.AddComponent(new TileLook { animator = animator, mesh = mesh.Transform, tileRenderer = renderer });
+        return tile;
+    }
+
+    /// <summary>Picks tiles far from each other: first the one nearest the middle, then always the one farthest from those taken.</summary>
+    static MeshRenderer[] SpreadOut(MeshRenderer[] tiles, int count)
+    {
+        var taken = new List<MeshRenderer>();
+        var positions = tiles.Select(t => t.Transform.Position).ToArray();
+        var best = Enumerable.Range(0, tiles.Length).OrderBy(i => positions[i].LengthSquared()).First();
+        var nearest = positions.Select(p => float.MaxValue).ToArray();
+        for (var n = 0; n < count && n < tiles.Length; n++)
+        {
+            taken.Add(tiles[best]);
+            for (var i = 0; i < tiles.Length; i++)
+                nearest[i] = MathF.Min(nearest[i], Vector3.DistanceSquared(positions[i], positions[best]));
+            best = Enumerable.Range(0, tiles.Length).OrderByDescending(i => nearest[i]).ThenBy(i => i).First();
+        }
+        return taken.ToArray();
+    }
+
+    /// <summary>Three pickup points per floor, each a pair of tiles on opposite sides, never on a spawn tile.</summary>
+    static PowerupPoint[] PickupPoints(List<SceneObject>[] tilesByFloor, MeshRenderer[] spawnTiles)
+    {
+        var spawn = new HashSet<SceneObject>(spawnTiles.Select(t => t.Transform.Parent!.Owner));
+        var points = new List<PowerupPoint>();
+        for (var f = 0; f < tilesByFloor.Length - 1; f++)
+        {
+            var candidates = tilesByFloor[f].Where(t => !spawn.Contains(t)).ToList();
+            if (candidates.Count < 6) continue;
+            for (var k = 0; k < 3; k++)
+            {
+                // two places a third of the way round from each other, at middle distance from the axis
+                var a = Pick(candidates, (k / 3f + f * 0.17f) * MathF.Tau, 9f);
+                var b = Pick(candidates, (k / 3f + f * 0.17f + 0.5f) * MathF.Tau, 12f);
+                points.Add(new PowerupPoint(new[] { PointOn(a), PointOn(b) }));
+            }
+        }
+        return points.ToArray();
+    }
+
+    static SceneObject Pick(List<SceneObject> tiles, float angle, float radius)
+    {
+        var wanted = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+        return tiles.OrderBy(t => Vector3.DistanceSquared(MathX.Flat(t.Transform.Position), wanted)).First();
+    }
+
+    /// <summary>A point on top of a tile; the pickup sits under it and leaves with the tile.</summary>
+    static Transform PointOn(SceneObject tile) =>
+        new SceneObject("PowerupPoint", tile.Transform).At(new Vector3(0f, TileThickness / 2f, 0f)).Transform;
+}

@@ -1,0 +1,26 @@
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using static Tumbletower.Platform.UiFactory;
+
+namespace Tumbletower.Content;
+
+/// <summary>The game scene's canvas: every panel of the match, in drawing order (later ones on top).</summary>
+public static class GameCanvas
+{
+    public static SceneObject Build(GameManager gm)
+    {
+        var canvas = Canvas("Canvas");
+        MatchHud.Build(canvas, gm);
+        MenuPanel.Build(canvas, gm);
+        ResultPanels.Build(canvas, gm);
+        return canvas;
+    }
+
+    /// <summary>A label without outline in the dark ink of the light panels.</summary>
+    public static UiText Ink(UiText text)
+    {
+        text.Color = UiSprites.Navy;
+        text.Outline = false;
+        return text;
+    }
+}

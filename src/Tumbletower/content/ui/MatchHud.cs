@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tumbletower.Characters;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using static Tumbletower.Platform.UiFactory;
+
+namespace Tumbletower.Content;
+
+/// <summary>What shows during a match: the gathering note, the countdown, the bot counter and the depth bar.</summary>
+public static class MatchHud
+{
+    public const int BotMarkers = 19;
+    const float BandHeight = GameManager.BarLength / 6f;
+
+    public static void Build(SceneObject canvas, GameManager gm)
+    {
+        BuildGameplay(canvas, gm);
+
+        var gathering = Rect("GatheringPanel", canvas, Top, new Vector2(0f, -300f), new Vector2(900f, 160f)).Owner;
+        var pill = Image("Pill", gathering, UiSprites.DarkPanel, Center, Vector2.Zero, new Vector2(760f, 130f));
+        Text("GatheringText", pill.Owner, "Players are arriving…", 62f, Center, Vector2.Zero, new Vector2(720f, 110f));
+        gathering.SetActive(false);
+        gm.gatheringPanel = gathering;
+
+        var go = Rect("CountdownSign", canvas, Center, new Vector2(0f, 260f), new Vector2(700f, 400f)).Owner;
+        var sign = Text("CountdownText", go, "3", 300f, Center, Vector2.Zero, new Vector2(700f, 400f));
+        sign.OutlineWidth = 14f;
+        sign.Color = UiSprites.Gold;
+        go.AddComponent(new CountdownSign { label = sign, seconds = GameManager.CountdownSeconds });
+        go.SetActive(false);
+        gm.goObj = go;
+
+        var confetti = Stretched("Confetti", canvas).Owner;
+        confetti.AddComponent<ConfettiRain>();
+        confetti.SetActive(false);
+        gm.confettiObj = confetti;
+    }
+
+    static void BuildGameplay(SceneObject canvas, GameManager gm)
+    {
+        var hud = Stretched("Gameplay", canvas).Owner;
+        var group = hud.AddComponent(new UiFadeGroup { Alpha = 0f, BlocksRaycasts = false });
+        gm.gameplay = group;
+
+        var counter = Image("BotCounter", hud, UiSprites.DarkPanel, TopLeft, new Vector2(40f, -60f), new Vector2(300f, 120f));
+        var face = Image("BotIcon", counter.Owner, UiSprites.Circle, Left, new Vector2(24f, 0f), new Vector2(76f, 76f));
+        face.Color = Palette.Bodies[1];
+        gm.charCountText = Text("CharCountText", counter.Owner, "0", 72f, Left, new Vector2(120f, 0f), new Vector2(160f, 100f), UiTextAlign.Left);
+
+        // the depth bar: one band per floor, the top of the bar is the top floor
+        var bar = Rect("ProgressBar", hud, Right, new Vector2(-60f, 120f), new Vector2(56f, GameManager.BarLength)).Owner;
+        var back = Image("BarBack", bar, UiSprites.Bar, Center, Vector2.Zero, new Vector2(72f, GameManager.BarLength + 40f));
+        back.Color = UiSprites.Navy.WithAlpha(0.55f);
+        gm.barPosImages = new UiImage[6];
+        for (var i = 0; i < 6; i++)
+        {
+            var y = GameManager.BarLength / 2f - BandHeight * (i + 0.5f);
+            var band = Image($"Floor{i + 1}Band", bar, UiSprites.Rounded, Center, new Vector2(0f, y), new Vector2(44f, BandHeight - 6f));
+            band.Color = Palette.Floors[i];
+            gm.barPosImages[i] = band;
+        }
+        // markers are laid out so that anchored y 236 is the top floor and -237.5 the last
+        var markers = Rect("Markers", bar, Center, Vector2.Zero, new Vector2(56f, GameManager.BarLength)).Owner;
+        gm.barPosEnemies = new UiRect[BotMarkers];
+        for (var i = 0; i < BotMarkers; i++)
+        {
+            var dot = Image($"BotMarker{i + 1}", markers, UiSprites.Circle, Center, new Vector2(-54f, GameManager.BarTop), new Vector2(30f, 30f));
+            dot.Color = Palette.Bodies[1 + i % 8];
+            gm.barPosEnemies[i] = dot.Owner.GetComponent<UiRect>()!;
+        }
+        var you = Image("PlayerMarker", markers, UiSprites.Circle, Center, new Vector2(-54f, GameManager.BarTop), new Vector2(52f, 52f));
+        you.Color = Rgba.White;
+        var inner = Image("PlayerMarkerFill", you.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(38f, 38f));
+        inner.Color = Palette.Bodies[0];
+        gm.barPosPlayer = you.Owner.GetComponent<UiRect>();
+        hud.SetActive(false);
+    }
+}

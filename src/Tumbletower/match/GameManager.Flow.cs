@@ -1,0 +1,100 @@
+using System.Collections;
+using Tumbletower.Arena;
+using Tumbletower.Characters;
+using Tumbletower.Platform;
+using Tumbletower.Services;
+
+namespace Tumbletower.Match;
+
+// the road from tap-to-play to play, and the death notifications
+public sealed partial class GameManager
+{
+    public const float CountdownSeconds = 2.7f;
+    public const string Progression = "Classic";
+
+    void LoadGameplay()
+    {
+        if (Store.GetInt(SavedKeys.PlayerLvlNum, 1) != 1) StartGameplay();
+        else StartIntro();
+    }
+
+    void StartGameplay()
+    {
+        gatheringPanel?.SetActive(true);
+        var level = LevelManager.inst;
+        if (level.IsPresent())
+        {
+            for (var i = 0; i < barPosImages.Length; i++) barPosImages[i].Color = level!.GetColor(i);
+            level!.StartSequence(level.SpawnCharacters(), nameof(LevelManager.SpawnCharacters));
+        }
+        if (isAudioOn) PlayerBody?.SetSounds();
+        if (Analytics.inst.IsPresent()) Analytics.ProgStart(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
+    }
+
+    public void SetSpawnParticle()
+    {
+        remainCharCount += 1;
+        if (charCountText != null) charCountText.Text = remainCharCount.ToString();
+    }
+
+    public void CharSpawned()
+    {
+        gatheringPanel?.SetActive(false);
+        goObj?.SetActive(true);
+        PlayOneShot("CountDown");
+        if (topCam != null) topCam.Priority = 0;
+        InputController.inst?.SetJoystick();
+        if (gameplay != null) StartSequence(FadePanel(gameplay, 1f, 0.12f), nameof(FadePanel));
+        StartSequence(GoGapAfterSpawned(), nameof(GoGapAfterSpawned));
+    }
+
+    IEnumerator GoGapAfterSpawned()
+    {
+        yield return new WaitSeconds(CountdownSeconds);
+        goObj?.SetActive(false);
+        var bots = World.FindAll<EnemyController>();
+        enemies = new Transform?[remainCharCount];
+        isGamePlaying = true;
+        for (var i = 0; i < barPosEnemies.Length; i++)
+        {
+            if (i < bots.Count)
+            {
+                if (i < enemies.Length) enemies[i] = bots[i].Transform;
+                bots[i].StartGameplay();
+            }
+            else World.Destroy(barPosEnemies[i].Owner);
+        }
+        var p = Store.GetInt(SavedKeys.StartPowerup, 0);
+        if (p != 0) PlayerBody?.PickPowerUp(p, null, 17f);
+        Store.SetInt(SavedKeys.StartPowerup, 0);
+    }
+
+    public void CharacterDied(bool isPlayer, int died, string charName)
+    {
+        if (!isPlayer)
+        {
+            remainCharCount -= died;
+            if (charCountText != null) charCountText.Text = remainCharCount.ToString();
+        }
+        if (!string.IsNullOrEmpty(charName)) diedPlayerNames.Add(charName);
+        if (isPlayer)
+        {
+            isReviving = true;
+            HapticsManager.inst?.DoHaptics_Heavy();
+            StartSequence(ReviveGame(), nameof(ReviveGame));
+            return;
+        }
+        if (remainCharCount != 0 || !isGamePlaying || isGameLose) return;
+        PlayerBody?.GameWon();
+        if (wonCam != null)
+        {
+            wonCam.Owner.SetActive(true);
+            wonCam.Priority = 5;
+        }
+        if (player != null) player.Rotation = MathX.Yaw(180f);
+        StartSequence(GameWon(), nameof(GameWon));
+    }
+
+    /// <summary>The player's character body, when the player exists.</summary>
+    BasicCharController? PlayerBody => player.IsAbsentTransform() ? null : player!.Owner.GetComponent<BasicCharController>();
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Numerics;
+using Tumbletower.Platform;
+using Tumbletower.Services;
+
+namespace Tumbletower.Match;
+
+// the end of a match: the win, the loss and their placing lists
+public sealed partial class GameManager
+{
+    public const string NoNameRow = "-----";
+    public const int WinGems = 75;
+
+    IEnumerator GameWon()
+    {
+        if (!isGamePlaying) yield break;
+        Log.Info("Level complete");
+        PlayOneShot("GameWon");
+        isGamePlaying = false;
+        HapticsManager.inst?.DoHaptics_Heavy();
+        AdvanceCounters();
+
+        yield return new WaitSeconds(2f);
+        wpEarnedGems = WinGems;
+        if (wpSkipBtnGems != null) wpSkipBtnGems.Text = wpEarnedGems.ToString();
+        diedPlayerNames.Add(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+        FillWonList();
+        wonPanel?.SetActive(true);
+        gameplay?.Owner.SetActive(false);
+        if (confettiObj != null)
+        {
+            confettiObj.SetActive(true);
+            PlayOneShot("Confetti");
+            StartSequence(OnOffObject(confettiObj, 5f, false), nameof(OnOffObject));
+        }
+        else PlayOneShot("Confetti");
+        CountDownToRatingPrompt();
+        if (Analytics.inst.IsPresent()) Analytics.ProgComplete(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
+    }
+
+    void AdvanceCounters()
+    {
+        var won = Store.GetInt(SavedKeys.PlayerLvlNum, 1);
+        if (sectionChange != 0 && won % sectionChange == 0)
+        {
+            var section = Store.GetInt(SavedKeys.SectionNum, 1) + 1;
+            Store.SetInt(SavedKeys.SectionNum, section);
+            if (section > totalEnvBgs) Store.SetInt(SavedKeys.SectionNum, 1);
+        }
+        Store.SetInt(SavedKeys.PlayerLvlNum, won + 1);
+        var layout = Store.GetInt(SavedKeys.LvlNum, 1) + 1;
+        Store.SetInt(SavedKeys.LvlNum, layout);
+        if (layout >= totalLvls + 1) Store.SetInt(SavedKeys.LvlNum, 1);
+    }
+
+    void FillWonList()
+    {
+        var k = diedPlayerNames.Count;
+        for (var i = 0; i < wpMhNode.Length; i++)
+        {
+            if (i < k) wpMhNode[i].Text = diedPlayerNames[k - 1 - i];
+            else World.Destroy(RowOf(wpMhNode[i]));
+        }
+    }
+
+    IEnumerator GameLose()
+    {
+        if (!isGamePlaying || revivePanel == null || !revivePanel.ActiveInHierarchy) yield break;
+        Log.Info("Level failed");
+        isGameLose = true;
+        reviveFallingSpeed = 4f;
+        if (wonCam != null)
+        {
+            wonCam.Owner.SetActive(true);
+            wonCam.Priority = 10;
+        }
+        revivePanel.SetActive(false);
+        gameplay?.Owner.SetActive(false);
+        var target = FillLoseList();
+        losePanel?.SetActive(true);
+        SnapTo(target);
+        CountDownToRatingPrompt();
+        if (Analytics.inst.IsPresent()) Analytics.ProgFailed(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
+    }
+
+    /// <summary>Fills the lose list: a "-----" row per character alive, then the dead from the newest; returns the player's row.</summary>
+    UiRect? FillLoseList()
+    {
+        var n = enemies.Length;
+        var k = diedPlayerNames.Count;
+        var playerName = Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName);
+        UiRect? target = null;
+        for (var j = 0; j < lpMhNode.Length; j++)
+        {
+            var label = lpMhNode[j];
+            if (j > n)
+            {
+                World.Destroy(RowOf(label));
+                continue;
+            }
+            var alive = n + 1 - k;
+            label.Text = j < alive ? NoNameRow : diedPlayerNames[k - 1 - (j - alive)];
+            if (label.Text == playerName)
+            {
+                label.Color = doneColor;
+                target = RowOf(label)?.GetComponent<UiRect>();
+            }
+        }
+        return target;
+    }
+
+    void CountDownToRatingPrompt()
+    {
+        if (Store.GetInt(SavedKeys.IsReviewed, 0) == 0)
+            Store.SetInt(SavedKeys.GamePlayed, Store.GetInt(SavedKeys.GamePlayed, 5) - 1);
+    }
+
+    void SnapTo(UiRect? target)
+    {
+        if (target == null || lpMhScrollRect == null || lpMhContent == null) return;
+        lpMhContent.ForceLayout();
+        var view = lpMhScrollRect.Owner.GetComponent<UiRect>();
+        if (view == null) return;
+        var content = view.InverseTransformPoint(lpMhContent.TransformPoint(Vector3.Zero));
+        var row = view.InverseTransformPoint(target.TransformPoint(Vector3.Zero));
+        lpMhContent.AnchoredPosition = new Vector2(content.X - row.X, content.Y - row.Y);
+        lpMhContent.ForceLayout();
+    }
+
+    static SceneObject? RowOf(UiText label) => label.Transform.Parent?.Owner;
+}

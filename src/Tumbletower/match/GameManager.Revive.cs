@@ -1,0 +1,73 @@
+using System.Collections;
+using Tumbletower.Characters;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Match;
+
+// the player's death: the frozen world, the sinking body and the revive offer's countdown
+public sealed partial class GameManager
+{
+    public const float ReviveSeconds = 5f;
+
+    public SceneObject? cuuPlayerRag;
+    public VirtualCamera? reviveCam;
+    public CameraBrain? mainBrain;
+    public UiText? reviveText;
+    Sequence? reviveCountdown;
+
+    IEnumerator ReviveGame()
+    {
+        Log.Info("Revive Game");
+        if (cuuPlayerRag.IsPresent()) yield return new WaitRealSeconds(3f);
+        isGameLose = true;
+        if (mainBrain != null) mainBrain.DefaultBlendTime = 1f;
+        gameplay?.Owner.SetActive(false);
+        Time.TimeScale = 0f;
+        PlayerBody?.OffName();
+        if (player != null) player.Rotation = MathX.Yaw(180f);
+        if (reviveCam != null)
+        {
+            reviveCam.Owner.SetActive(true);
+            reviveCam.Priority = 5;
+        }
+        revivePanel?.SetActive(true);
+        PlayOneShot("LoseBuzzer");
+        reviveCountdown = StartSequence(ReviveCountdown(), nameof(ReviveCountdown));
+    }
+
+    IEnumerator ReviveCountdown()
+    {
+        var elapsed = 0f;
+        while (true)
+        {
+            if (reviveText != null) reviveText.Text = MathX.RoundToInt(ReviveSeconds - elapsed).ToString();
+            yield return null;
+            elapsed += Time.UnscaledDeltaTime;
+            if (elapsed > ReviveSeconds) break;
+        }
+        if (!isReviveAdPlaying) StartSequence(GameLose(), nameof(GameLose));
+    }
+
+    public void UI_RP_FailBtn()
+    {
+        PlayOneShot("BtnClick");
+        EndReviveCountdown();
+        StartSequence(GameLose(), nameof(GameLose));
+        soundSource?.Stop();
+    }
+
+    /// <summary>Ends the revive countdown without a loss (the panel closed by a button or a revive).</summary>
+    void EndReviveCountdown()
+    {
+        reviveCountdown?.Stop();
+        reviveCountdown = null;
+    }
+
+    void SinkDeadPlayer()
+    {
+        if (player.IsAbsentTransform()) return;
+        player!.Position -= new System.Numerics.Vector3(0f, reviveFallingSpeed * Time.UnscaledDeltaTime, 0f);
+        var p = MathX.PingPong(Time.RealTime * 50f, 90f);
+        player.Rotation = MathX.Yaw(135f + p);
+    }
+}

@@ -1,0 +1,130 @@
+using Tumbletower.Platform;
+
+namespace Tumbletower.Match;
+
+/// <summary>
+/// The match controller of the game scene: builds the level from the saved progress, runs the road
+/// from tap-to-play to play, the match itself and its end. It also holds the scene references and UI
+/// handlers of most panels, one partial file per concern.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    // shared across scenes; the flags are reset at every creation
+    public static GameManager? inst;
+    public static bool isReviving;
+    public static bool isReviveAdPlaying;
+    public static bool isGamePlaying;
+
+    public Template? botTemplate;
+    public Transform? player;
+    public int totalLvls = 10;
+    public int totalEnvBgs = 3;
+    public int sectionChange = 5;
+    public VirtualCamera? topCam;
+    public VirtualCamera? wonCam;
+    public SceneObject? confettiObj;
+    public SceneObject? reviewPanel;
+    public UiText? lvlNumText;
+    public UiImage[] subLvlImages = Array.Empty<UiImage>();
+    public UiImage[] nodes = Array.Empty<UiImage>();
+    public UiSprite[] nodeSprite = Array.Empty<UiSprite>();
+    public SceneObject? gatheringPanel;
+    public SceneObject? goObj;
+    public UiFadeGroup? gameplay;
+    public UiText? charCountText;
+    public int remainCharCount;
+    public Transform?[] enemies = Array.Empty<Transform?>();
+    public UiRect[] barPosEnemies = Array.Empty<UiRect>();
+    public SceneObject? revivePanel;
+    public float reviveFallingSpeed = 20f;
+    public SceneObject? losePanel;
+    public UiScrollView? lpMhScrollRect;
+    public UiRect? lpMhContent;
+    public UiText[] lpMhNode = Array.Empty<UiText>();
+    public SceneObject? wonPanel;
+    public UiText[] wpMhNode = Array.Empty<UiText>();
+    public List<string> diedPlayerNames = new();
+    public int wpEarnedGems;
+    public UiText? wpSkipBtnGems;
+    public bool isGameLose;
+    public int sectionNum = 1;
+    public int lvlNum = 1;
+    public int[] pickedItemNums = { 1, 1, 1 };
+    public bool isAudioOn;
+
+    /// <summary>Green of a finished sub-level dot and of the player's row in the placing lists.</summary>
+    public Rgba doneColor = Rgba.Hex("#3DDC84");
+
+    protected internal override void OnCreate()
+    {
+        if (inst.IsAbsent()) inst = this;
+        StopAllSequences();
+        Assets?.UnloadUnused();
+        SetSettingsPanel();
+        isGamePlaying = false;
+        isReviving = false;
+        isReviveAdPlaying = false;
+        Time.TimeScale = 1f;
+        pickedItemNums = Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3);
+        if (lvlNumText != null) lvlNumText.Text = "Level " + Store.GetInt(SavedKeys.PlayerLvlNum, 1);
+        sectionNum = Store.GetInt(SavedKeys.SectionNum, 1);
+        ShowSectionNodes();
+        SpawnEnvBg();
+        lvlNum = Store.GetInt(SavedKeys.LvlNum, 1);
+        ShowSubLevelDots();
+        SpawnLevel();
+    }
+
+    protected internal override void OnStart()
+    {
+        if (Store.GetInt(SavedKeys.GamePlayed, 5) <= 0)
+        {
+            reviewPanel?.SetActive(true);
+            Store.SetInt(SavedKeys.GamePlayed, 10);
+        }
+    }
+
+    protected internal override void OnTick()
+    {
+        if (!isGamePlaying) return;
+        SetCharPosOnBar();
+        if (isReviving) SinkDeadPlayer();
+    }
+
+    protected internal override void OnLateTick()
+    {
+        if (isGamePlaying) FadeLoop();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (inst == this) inst = null;
+    }
+
+    AssetRegistry? Assets => World.Services.Find<AssetRegistry>();
+
+    void ShowSectionNodes()
+    {
+        if (nodes.Length < 2 || nodeSprite.Length == 0) return;
+        nodes[0].Sprite = nodeSprite[Math.Clamp(sectionNum - 1, 0, nodeSprite.Length - 1)];
+        // the bound is the literal 3 sections of the icons, not totalEnvBgs
+        nodes[1].Sprite = sectionNum < 3 ? nodeSprite[Math.Clamp(sectionNum, 0, nodeSprite.Length - 1)] : nodeSprite[0];
+    }
+
+    void ShowSubLevelDots()
+    {
+        var c = lvlNum % 5;
+        if (c == 0) c = 5;
+        for (var i = 0; i < subLvlImages.Length; i++)
+        {
+            var dot = subLvlImages[i];
+            if (i + 1 < c) dot.Color = doneColor;
+            else if (i == c - 1)
+            {
+                var animator = dot.Owner.GetComponent<Animator>();
+                if (animator != null) animator.Enabled = true;
+            }
+            else dot.Color = Rgba.White;
+        }
+    }
+}
