@@ -23,6 +23,7 @@ internal sealed class RenderBenchmark
     /// <summary>Call once per shown frame.</summary>
     public void Frame(World world, int width, int height)
     {
+        if (Done) return;
         var now = clock.Elapsed.TotalSeconds;
         if (measureStart < 0)
         {

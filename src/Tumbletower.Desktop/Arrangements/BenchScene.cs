@@ -28,7 +28,7 @@ internal static class BenchScene
             });
             roots.Add(c);
         }
-        var (main, cam) = StandIns.Cameras(new Vector3(0f, 33f, -6.5f), MathX.Euler(52f, 0f, 0f), 60f);
+        var (main, cam) = StandIns.Cameras(new Vector3(0f, 49.5f, -15.3f), MathX.Euler(50f, 0f, 0f), 60f);
         roots.Add(main);
         roots.Add(cam);
         world.SpawnAll(roots.ToArray());

@@ -48,6 +48,11 @@ internal static class StandIns
             var tile = new SceneObject($"Hex_{q}_{r}", floor.Transform) { Tag = "HexTile" };
             tile.Transform.LocalPosition = Cell(q, r);
             tile.AddComponent(new MeshRenderer(Tile, material));
+            tile.AddComponent<HexPrismCollider>(c =>
+            {
+                c.Circumradius = 2f;
+                c.Thickness = TileThickness;
+            });
         }
         return floor;
     }
@@ -71,7 +76,7 @@ internal static class StandIns
         Part(model, "LegL", limb, darker, new Vector3(-0.22f, 0.25f, 0f));
         Part(model, "LegR", limb, darker, new Vector3(0.22f, 0.25f, 0f));
         Hat(model, hat);
-        root.AddComponent<BlobShadow>(s => s.Radius = 0.75f);
+        root.AddComponent<BlobShadow>(s => s.Radius = 0.9f);
         if (label)
             root.AddComponent<TextLabel3D>(t =>
             {

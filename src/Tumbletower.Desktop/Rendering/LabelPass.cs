@@ -22,11 +22,8 @@ internal sealed unsafe class LabelPass
     }
 
     static readonly FarFirst farFirst = new();
-    static readonly Vector2[] outlineDirections =
-    {
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    };
+    // four diagonal copies make the outline: each copy of every glyph is blended pixels on a software rasteriser
+    static readonly Vector2[] outlineDirections = { new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f) };
 
     readonly Dictionary<string, byte[]> encoded = new();
     Placed[] placed = new Placed[32];

@@ -5,8 +5,8 @@ using Tumbletower.Platform;
 namespace Tumbletower.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world as its main camera sees it: sky, opaque surfaces (instanced per mesh), blob shadows,
-/// transparent surfaces back to front, then the 3D labels. It only reads the scene.
+/// Draws a world as its main camera sees it: opaque surfaces (instanced per mesh), the sky behind them,
+/// blob shadows, transparent surfaces back to front, then the 3D labels. It only reads the scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -46,15 +46,18 @@ internal sealed class SceneRenderer : IDisposable
         view.Set(pose, width, height, camera?.NearClip ?? 0.3f, camera?.FarClip ?? 600f, camera?.CullingMask ?? ~0);
         var look = registry.Sky;
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, width, height);
-        stats.DrawCalls += sky.Draw(view, look);
-
         list.Clear();
         for (var i = 0; i < registry.RendererCount; i++) SceneGatherer.AddRenderer(registry.RendererAt(i), view, list);
-        SceneGatherer.AddShadows(registry, world.Services.Find<IFloorProbe>(), view, list);
+        SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list);
         list.SortTransparent();
-        surfaces.Draw(view, list, registry.Sun, look, stats);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        var sun = registry.Sun;
+        surfaces.DrawOpaque(view, list, sun, look, stats);
+        // the sky goes behind what is drawn: only the pixels still empty pay for it
+        stats.DrawCalls += sky.Draw(view, look);
+        surfaces.DrawBlended(view, list, sun, look, stats);
         RestoreDrawingState();
 
         stats.Labels = labels.Draw(registry, view);

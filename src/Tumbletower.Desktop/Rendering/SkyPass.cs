@@ -30,7 +30,8 @@ internal sealed unsafe class SkyPass : IDisposable
     public int Draw(FrameView view, in SkyLook sky)
     {
         if (!program.IsValid) return 0;
-        Rlgl.DisableDepthTest();
+        // at the far plane with a less-or-equal test: covered pixels are rejected before shading
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
@@ -46,6 +47,7 @@ internal sealed unsafe class SkyPass : IDisposable
         Rlgl.DisableVertexArray();
         GpuProgram.Release();
         Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
         return 1;
     }
 

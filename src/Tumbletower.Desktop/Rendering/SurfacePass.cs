@@ -6,8 +6,8 @@ using Mesh = Tumbletower.Platform.Mesh;
 namespace Tumbletower.Desktop.Rendering;
 
 /// <summary>
-/// Draws a gathered <see cref="DrawList"/> with our lit shader: opaque batches, then blob shadows, then
-/// transparent runs back to front. The view mirrors X (the game's axes), so front faces wind the other
+/// Draws a gathered <see cref="DrawList"/> with our lit shader: opaque batches, then (after the sky) blob
+/// shadows and transparent runs back to front. The view mirrors X (the game's axes), so front faces wind the other
 /// way round on screen and the culled side is flipped to match.
 /// </summary>
 internal sealed class SurfacePass : IDisposable
@@ -23,22 +23,21 @@ internal sealed class SurfacePass : IDisposable
 
     public bool IsValid => program.IsValid;
 
-    public void Draw(FrameView view, DrawList list, Light? sun, in SkyLook sky, RenderStats stats)
+    /// <summary>The opaque batches, front faces only, depth written, no blending.</summary>
+    public void DrawOpaque(FrameView view, DrawList list, Light? sun, in SkyLook sky, RenderStats stats)
     {
-        if (!program.IsValid) return;
-        program.Use();
-        SetFrameUniforms(view, sun, sky);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
-
-        // opaque: no blending, depth written
+        if (!Begin(view, sun, sky)) return;
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
         foreach (var batch in list.Opaque) DrawBatch(batch.Mesh, batch.Span, stats);
         stats.OpaqueInstances += Count(list);
+        End();
+    }
 
-        // shadows and see-through surfaces blend and leave the depth alone
+    /// <summary>Blob shadows, then see-through surfaces back to front: blended, leaving the depth alone.</summary>
+    public void DrawBlended(FrameView view, DrawList list, Light? sun, in SkyLook sky, RenderStats stats)
+    {
+        if (!Begin(view, sun, sky)) return;
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -48,7 +47,29 @@ internal sealed class SurfacePass : IDisposable
             stats.Shadows += shadows.Count;
         }
         DrawTransparent(list, stats);
+        End();
+    }
 
+    /// <summary>Everything of a list in order (previews, which have no sky).</summary>
+    public void Draw(FrameView view, DrawList list, Light? sun, in SkyLook sky, RenderStats stats)
+    {
+        DrawOpaque(view, list, sun, sky, stats);
+        DrawBlended(view, list, sun, sky, stats);
+    }
+
+    bool Begin(FrameView view, Light? sun, in SkyLook sky)
+    {
+        if (!program.IsValid) return false;
+        program.Use();
+        SetFrameUniforms(view, sun, sky);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        return true;
+    }
+
+    static void End()
+    {
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
