@@ -33,6 +33,10 @@ public sealed class Animator : Component
     Transform? rootTarget;
     CharacterMover? rootMover;
 
+    public Animator() { }
+
+    public Animator(AnimatorGraph graph) => Graph = graph;
+
     public AnimatorUpdateMode UpdateMode = AnimatorUpdateMode.Scaled;
     /// <summary>Apply the root motion of states that have it.</summary>
     public bool ApplyRootMotion = true;

@@ -17,6 +17,7 @@ internal sealed class BodySolver
     const float SleepLinear = 0.08f;
     const float SleepAngular = 0.15f;
     const float SleepAfter = 0.5f;
+    const float ContactSpinDamping = 3f;
 
     struct Contact
     {
@@ -105,6 +106,8 @@ internal sealed class BodySolver
         foreach (var b in bodies)
         {
             if (b.IsKinematic || b.sleeping) continue;
+            // point contacts have no rolling or twisting friction: touching bodies lose spin instead
+            if (b.contactCount > 0) b.AngularVelocity /= 1f + ContactSpinDamping * dt;
             Integrate(b, dt);
         }
         UpdateSleep(dt);
@@ -251,17 +254,19 @@ internal sealed class BodySolver
         var len = d.Length();
         if (len < 1e-6f) return;
         var n = d / len;
-        var k = a.InvMass + b.InvMass
-            + Vector3.Dot(n, Vector3.Cross(a.ApplyInverseInertia(Vector3.Cross(ra, n)), ra))
-            + Vector3.Dot(n, Vector3.Cross(b.ApplyInverseInertia(Vector3.Cross(rb, n)), rb));
+        // a sleeping end holds still like a fixed anchor
+        var k = Share(a, ra, n) + Share(b, rb, n);
         if (k < 1e-9f) return;
         var vrel = Vector3.Dot(b.Velocity + Vector3.Cross(b.AngularVelocity, rb) - a.Velocity - Vector3.Cross(a.AngularVelocity, ra), n);
         var bias = Baumgarte / dt * (len - j.Distance);
         var lambda = -(vrel + bias) / k;
         var p = n * lambda;
-        Apply(a, ra, -p);
-        Apply(b, rb, p);
+        if (!a.sleeping) Apply(a, ra, -p);
+        if (!b.sleeping) Apply(b, rb, p);
     }
+
+    static float Share(RigidBody b, Vector3 r, Vector3 n) =>
+        b.sleeping ? 0f : b.InvMass + Vector3.Dot(n, Vector3.Cross(b.ApplyInverseInertia(Vector3.Cross(r, n)), r));
 
     static void Integrate(RigidBody b, float dt)
     {

@@ -18,6 +18,12 @@ public sealed class CapsuleCollider : Collider
 
     private protected override Vector3 LocalHalfExtents => new(radius, halfSegment + radius, radius);
 
+    private protected override Aabb ComputeBounds()
+    {
+        var axis = Vector3.Transform(new Vector3(0f, halfSegment, 0f), worldRotation);
+        return Aabb.Of(worldCenter - axis, worldCenter + axis).Expanded(radius);
+    }
+
     internal override Vector3 ClosestLocal(Vector3 lp, out bool inside)
     {
         var q = new Vector3(0f, Math.Clamp(lp.Y, -halfSegment, halfSegment), 0f);

@@ -155,7 +155,7 @@ public abstract class Collider : Component
         }
         inverseRotation = Quaternion.Conjugate(worldRotation);
         OnScaleChanged();
-        bounds = Aabb.FromCenter(worldCenter, Geometry.RotatedExtents(worldRotation, LocalHalfExtents));
+        bounds = ComputeBounds();
         physics?.OnPoseChanged(this);
     }
 
@@ -163,6 +163,9 @@ public abstract class Collider : Component
 
     /// <summary>True for shapes that stay upright whatever the object's rotation (the character capsule).</summary>
     private protected virtual bool Upright => false;
+
+    /// <summary>World bounds from the pose; the default boxes the local extents, turned.</summary>
+    private protected virtual Aabb ComputeBounds() => Aabb.FromCenter(worldCenter, Geometry.RotatedExtents(worldRotation, LocalHalfExtents));
 
     /// <summary>Recomputes the scaled dimensions from <see cref="worldScale"/>.</summary>
     private protected abstract void OnScaleChanged();

@@ -13,6 +13,8 @@ public sealed class SphereCollider : Collider
 
     private protected override Vector3 LocalHalfExtents => new(radius);
 
+    private protected override Aabb ComputeBounds() => Aabb.FromCenter(worldCenter, new Vector3(radius));
+
     internal override Vector3 ClosestLocal(Vector3 lp, out bool inside)
     {
         var len = lp.Length();
