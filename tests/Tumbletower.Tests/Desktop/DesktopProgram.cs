@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Tumbletower.Tests.Desktop;
+
+/// <summary>Runs the built desktop program (same configuration as these tests) and collects what it printed.</summary>
+public static class DesktopProgram
+{
+    public sealed record Outcome(int ExitCode, string Output, bool TimedOut);
+
+    /// <summary>The program's assembly next to the solution, or null when it has not been built.</summary>
+    public static string? Locate()
+    {
+        var here = AppContext.BaseDirectory;
+        var dir = new DirectoryInfo(here);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Tumbletower.sln"))) dir = dir.Parent;
+        if (dir == null) return null;
+        // tests live in bin/<configuration>/<framework>/
+        var framework = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar)).Name;
+        var configuration = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Debug";
+        var dll = Path.Combine(dir.FullName, "src", "Tumbletower.Desktop", "bin", configuration, framework, "Tumbletower.Desktop.dll");
+        return File.Exists(dll) ? dll : null;
+    }
+
+    public static Outcome Run(string dll, string display, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started");
+        var output = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib", StringComparison.Ordinal)) lock (output) output.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit(5000);
+            return new Outcome(-1, output.ToString(), TimedOut: true);
+        }
+        p.WaitForExit();
+        return new Outcome(p.ExitCode, output.ToString(), TimedOut: false);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+
+namespace Tumbletower.Tests.Desktop;
+
+/// <summary>
+/// An X display for the desktop program: the one in DISPLAY when it is up, else an Xvfb of our own on a
+/// free display number (stopped on dispose). When neither can be had, <see cref="SkipReason"/> says why.
+/// </summary>
+public sealed class VirtualScreen : IDisposable
+{
+    Process? xvfb;
+
+    public VirtualScreen()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing) && SocketExists(existing))
+        {
+            Display = existing;
+            return;
+        }
+        var exe = FindOnPath("Xvfb");
+        if (exe == null)
+        {
+            SkipReason = "no X display and no Xvfb on PATH (install xvfb and libgl1-mesa-dri)";
+            return;
+        }
+        for (var n = 91; n < 140 && Display == null; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var p = Process.Start(new ProcessStartInfo(exe, new[] { $":{n}", "-screen", "0", "1280x2000x24", "-nolisten", "tcp" })
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (p == null) continue;
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                xvfb = p;
+                Display = $":{n}";
+            }
+            else
+            {
+                Stop(p);
+            }
+        }
+        if (Display == null) SkipReason = "Xvfb would not start on any display from :91 to :139";
+    }
+
+    public string? Display { get; }
+    public string? SkipReason { get; }
+
+    public void Dispose()
+    {
+        if (xvfb != null) Stop(xvfb);
+        xvfb = null;
+    }
+
+    static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+        p.Dispose();
+    }
+
+    static bool SocketExists(string display)
+    {
+        var d = display.TrimStart(':').Split('.')[0];
+        return int.TryParse(d, out var n) && File.Exists($"/tmp/.X11-unix/X{n}");
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+}
