@@ -215,7 +215,8 @@ public sealed class Animator : Component
         }
         if (next == null) TryTransition();
         dirty = false;
-        return NeedsTicks();
+        // a new state gets at least one update of its own before the animator may sleep
+        return v != version || NeedsTicks();
     }
 
     void Advance(AnimatorState s, ref float last)

@@ -28,12 +28,12 @@ public static class CharacterGraph
     /// <summary>Height the climb lifts the character: a tile's thickness and a little clearance.</summary>
     public const float ClimbLift = 1.8f;
 
+    static readonly string[] DanceNames = Enumerable.Range(1, DanceCount).Select(i => "Dance" + i).ToArray();
+
     public static readonly AnimatorGraph Instance = Build();
 
     /// <summary>Name of dance state and trigger n (1..9).</summary>
     public static string Dance(int n) => DanceNames[Math.Clamp(n, 1, DanceCount) - 1];
-
-    static readonly string[] DanceNames = Enumerable.Range(1, DanceCount).Select(i => "Dance" + i).ToArray();
 
     static AnimatorGraph Build()
     {
