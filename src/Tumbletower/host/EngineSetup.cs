@@ -1,3 +1,4 @@
+using Tumbletower.Content.Sounds;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Host;
@@ -8,12 +9,16 @@ internal static class EngineSetup
     public static void Install(World world, string dataDir)
     {
         world.Services.Set(new DataPaths(dataDir));
-        PhysicsWorld.Install(world); AnimationSystem.Install(world);
+        PhysicsWorld.Install(world);
+        AnimationSystem.Install(world);
         UiEventSystem.Install(world);
         // cameras settle before the audio listener on the main camera is read
         CameraSystem.Install(world);
         AudioSystem.Install(world);
-        AssetRegistry.Install(world);
+        SoundCatalogue.Register(AssetRegistry.Install(world));
+        // outside services: recording stand-ins until the program installs its own
+        world.Services.Set<IAnalyticsService>(new RecordingAnalytics());
+        world.Services.Set<IVibrator>(new RecordingVibrator());
     }
 }
 

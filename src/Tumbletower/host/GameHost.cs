@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
         World = new World(new GameTime(), new GameRandom(options.Seed), log, store);
         Names.Seed(options.Seed);
         EngineSetup.Install(World, DataDir);
+        options.PrepareStore?.Invoke(store);
         options.Configure?.Invoke(World);
         GameScenes.Register(World.Scenes);
         var first = World.Scenes.ByIndex(options.StartScene)
@@ -89,6 +90,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // destroy callbacks run, so managers of this world let go of their static instances
+        World.Shutdown();
         World.Log.Flush();
         World.Log.Dispose();
     }

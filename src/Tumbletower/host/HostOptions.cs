@@ -15,6 +15,8 @@ public sealed class HostOptions
     public int StartScene { get; init; } = SplashScene;
     /// <summary>Copy log lines to standard output.</summary>
     public bool EchoLog { get; init; }
+    /// <summary>Writes to the settings store before the first scene is built (saved progress for a scenario).</summary>
+    public Action<SettingsStore>? PrepareStore { get; init; }
     /// <summary>Installs or replaces engine services before the first scene is built (backends, fakes).</summary>
     public Action<World>? Configure { get; init; }
 }

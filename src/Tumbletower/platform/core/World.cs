@@ -468,6 +468,14 @@ public sealed class World
         timedDestroys.RemoveAll(t => t.obj.IsDestroyed);
     }
 
+    /// <summary>Destroys every object, those kept across scenes too: the world is done.</summary>
+    internal void Shutdown()
+    {
+        foreach (var root in roots.ToArray()) DestroyNow(root);
+        destroyQueue.Clear();
+        timedDestroys.Clear();
+    }
+
     static SceneObject RootOf(SceneObject obj)
     {
         while (obj.Transform.Parent != null) obj = obj.Transform.Parent.Owner;
