@@ -29,7 +29,7 @@ public sealed class Animator : Component
     AnimatorState? next;
     double nextStartClock;
     float nextLastEval, fadeDuration;
-    int version;
+    internal int version;
     Transform? rootTarget;
     CharacterMover? rootMover;
 
@@ -291,43 +291,14 @@ public sealed class Animator : Component
         return false;
     }
 
-    /// <summary>Calls the events of <paramref name="s"/> whose times fall in (last, now], loop by loop.</summary>
+    /// <summary>Calls the events of <paramref name="s"/> whose times fall in (last, now]; stops if a receiver changed the state.</summary>
     void Fire(AnimatorState s, ref float last, float now)
     {
         if (now <= last) return;
         var from = last;
         last = now;
         if (s.Events.Count == 0) return;
-        var v = version;
-        if (!s.Loop)
-        {
-            foreach (var e in s.Events)
-                if (e.Time > from && e.Time <= now && !Send(e, v)) return;
-            return;
-        }
-        var length = s.Length;
-        var first = (int)MathF.Floor(from / length);
-        var lastCycle = (int)MathF.Floor(now / length);
-        if (lastCycle - first > 2) first = lastCycle - 2;
-        for (var k = first; k <= lastCycle; k++)
-            foreach (var e in s.Events)
-            {
-                var at = k * length + e.Time;
-                if (at > from && at <= now && !Send(e, v)) return;
-            }
-    }
-
-    /// <summary>Delivers one event; false when a receiver changed the state, which ends the batch.</summary>
-    bool Send(AnimationEvent e, int v)
-    {
-        var comps = Owner.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not IAnimationEventReceiver receiver || !comps[i].created || comps[i].destroyed) continue;
-            try { receiver.OnAnimationEvent(e.Name, e.Argument); }
-            catch (Exception ex) { Log.Error($"Exception in {comps[i]}.OnAnimationEvent({e.Name}): {ex}"); }
-        }
-        return v == version;
+        AnimationEvents.Fire(this, s, from, now, version);
     }
 
     void MoveRoot(RootMotion motion, float normalizedTime)

@@ -12,27 +12,22 @@ internal sealed class BodySolver
     const int Iterations = 10;
     const float Baumgarte = 0.2f;
     const float Slop = 0.005f;
-    const float ContactMargin = 0.02f;
     const float BounceThreshold = 1f;
     const float SleepLinear = 0.08f;
     const float SleepAngular = 0.15f;
     const float SleepAfter = 0.5f;
     const float ContactSpinDamping = 3f;
 
-    struct Contact
-    {
-        public RigidBody Body;
-        public Vector3 R, N, T1, T2;
-        public float Depth, Target, KN, KT1, KT2, Pn, Pt1, Pt2;
-    }
-
     readonly PhysicsWorld physics;
-    readonly List<Collider> candidates = new(32);
-    readonly List<Vector4> probes = new(26);
-    Contact[] contacts = new Contact[64];
+    readonly BodyContacts finder;
+    BodyContact[] contacts = new BodyContact[64];
     int contactCount;
 
-    public BodySolver(PhysicsWorld physics) => this.physics = physics;
+    public BodySolver(PhysicsWorld physics)
+    {
+        this.physics = physics;
+        finder = new BodyContacts(physics);
+    }
 
     public void Add(RigidBody b)
     {
@@ -92,7 +87,7 @@ internal sealed class BodySolver
         {
             if (b.IsKinematic || b.shape == null) continue;
             var before = contactCount;
-            FindContacts(b, dt);
+            finder.Find(b, dt, ref contacts, ref contactCount);
             b.contactCount = contactCount - before;
             if (b.sleeping && b.contactCount == 0) b.WakeUp();
         }
@@ -111,83 +106,10 @@ internal sealed class BodySolver
             Integrate(b, dt);
         }
         UpdateSleep(dt);
-        foreach (var b in bodies) UpdateTriggers(b);
+        foreach (var b in bodies) finder.UpdateTriggers(b);
     }
 
-    void FindContacts(RigidBody b, float dt)
-    {
-        var shape = b.shape!;
-        Probes(shape);
-        var box = shape.Bounds.Expanded(b.Velocity.Length() * dt + ContactMargin + 0.05f);
-        candidates.Clear();
-        physics.Gather(box, candidates);
-        var com = b.Transform.Position;
-        foreach (var c in candidates)
-        {
-            if (c.IsTrigger || c.AttachedBody != null || c is CharacterMover || c.Owner == b.Owner) continue;
-            foreach (var probe in probes)
-            {
-                var center = new Vector3(probe.X, probe.Y, probe.Z);
-                var pr = probe.W;
-                var cp = c.ClosestPoint(center, out var inside);
-                Vector3 n, point;
-                float depth;
-                if (inside)
-                {
-                    c.Exit(center, out n, out var exit);
-                    depth = exit + pr;
-                    point = center + n * exit;
-                }
-                else
-                {
-                    var d = center - cp;
-                    var dist = d.Length();
-                    if (dist > pr + ContactMargin) continue;
-                    n = dist > 1e-6f ? d / dist : Vector3.UnitY;
-                    depth = pr - dist;
-                    point = cp;
-                }
-                if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
-                contacts[contactCount++] = new Contact { Body = b, R = point - com, N = n, Depth = depth };
-            }
-        }
-    }
-
-    /// <summary>Probe spheres of the body's shape in world space (x, y, z, radius).</summary>
-    void Probes(Collider shape)
-    {
-        probes.Clear();
-        shape.UpdatePose();
-        switch (shape)
-        {
-            case SphereCollider s:
-                AddProbe(shape, Vector3.Zero, s.radius);
-                break;
-            case CapsuleCollider c:
-                AddProbe(shape, new Vector3(0f, -c.halfSegment, 0f), c.radius);
-                AddProbe(shape, Vector3.Zero, c.radius);
-                AddProbe(shape, new Vector3(0f, c.halfSegment, 0f), c.radius);
-                break;
-            default:
-                var half = shape.bounds.Extents;
-                if (shape is BoxCollider box) half = box.half;
-                var pr = MathF.Min(0.1f, 0.5f * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
-                var inner = half - new Vector3(pr);
-                for (var x = -1; x <= 1; x++)
-                for (var y = -1; y <= 1; y++)
-                for (var z = -1; z <= 1; z++)
-                    if (x != 0 || y != 0 || z != 0) AddProbe(shape, inner * new Vector3(x, y, z), pr);
-                break;
-        }
-    }
-
-    void AddProbe(Collider shape, Vector3 local, float radius)
-    {
-        var w = shape.ToWorld(local);
-        probes.Add(new Vector4(w, radius));
-    }
-
-    static void Prepare(ref Contact c, float dt)
+    static void Prepare(ref BodyContact c, float dt)
     {
         var b = c.Body;
         c.T1 = MathF.Abs(c.N.X) < 0.9f ? Vector3.Normalize(Vector3.Cross(c.N, Vector3.UnitX)) : Vector3.Normalize(Vector3.Cross(c.N, Vector3.UnitY));
@@ -208,7 +130,7 @@ internal sealed class BodySolver
         return k > 1e-9f ? 1f / k : 0f;
     }
 
-    static void SolveContact(ref Contact c)
+    static void SolveContact(ref BodyContact c)
     {
         var b = c.Body;
         var v = b.Velocity + Vector3.Cross(b.AngularVelocity, c.R);
@@ -302,34 +224,5 @@ internal sealed class BodySolver
             }
             if (partnersResting) b.Sleep();
         }
-    }
-
-    void UpdateTriggers(RigidBody b)
-    {
-        if (b.shape == null) return;
-        b.triggers.Clear();
-        candidates.Clear();
-        physics.Gather(b.shape.Bounds, candidates);
-        foreach (var c in candidates)
-        {
-            if (!c.IsTrigger || c.Owner == b.Owner) continue;
-            if (c.Contains(b.shape.worldCenter) || Touches(c, b.shape)) b.triggers.Add(c);
-        }
-        var log = physics.World.Log;
-        foreach (var t in b.triggers)
-            if (!b.previousTriggers.Contains(t)) TriggerEvents.Enter(t, b.shape, log);
-        (b.previousTriggers, b.triggers) = (b.triggers, b.previousTriggers);
-    }
-
-    bool Touches(Collider trigger, Collider shape)
-    {
-        Probes(shape);
-        foreach (var p in probes)
-        {
-            var center = new Vector3(p.X, p.Y, p.Z);
-            var cp = trigger.ClosestPoint(center, out var inside);
-            if (inside || (cp - center).LengthSquared() <= p.W * p.W) return true;
-        }
-        return false;
     }
 }
