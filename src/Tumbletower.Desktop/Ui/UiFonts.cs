@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Desktop.Ui;
+
+/// <summary>
+/// The UI's two faces: a bold and a regular sans found on the system through fontconfig at run
+/// time (never shipped with the game), rasterised once at a large size with mipmaps so every size
+/// stays smooth. Without fontconfig or the fonts, Raylib's own font is used.
+/// </summary>
+internal sealed unsafe class UiFonts : IDisposable
+{
+    public const int LoadSize = 96;
+    const int FirstCodepoint = 32;
+    const int LastCodepoint = 383;
+    const int SolidBlock = 0x2588;
+
+    static readonly int[] Codepoints = BuildCodepoints();
+    readonly int[] oneGlyph = new int[1];
+    UiFontFace regular = null!;
+    UiFontFace bold = null!;
+
+    public bool Loaded { get; private set; }
+    /// <summary>Where the faces came from, for the log.</summary>
+    public string Source { get; private set; } = "none";
+
+    /// <summary>Loads the faces; needs the window's graphics context.</summary>
+    public void EnsureLoaded()
+    {
+        if (Loaded) return;
+        Loaded = true;
+        var boldPath = FindSystemFont("sans:bold");
+        var regularPath = FindSystemFont("sans");
+        bold = UiFontFace.Load(boldPath, LoadSize, Codepoints, LastCodepoint);
+        regular = regularPath == boldPath ? bold : UiFontFace.Load(regularPath, LoadSize, Codepoints, LastCodepoint);
+        Source = bold.Owned ? boldPath! : "built-in";
+    }
+
+    public Font Get(bool isBold) => (isBold ? bold : regular).Font;
+
+    /// <summary>Whether outlines can come from a grown atlas (else they are drawn by offsets).</summary>
+    public bool HasOutlineAtlas(bool isBold) => (isBold ? bold : regular).HasOutline;
+
+    /// <summary>
+    /// A solid white texel inside the bold atlas (the middle of its full-block glyph). Drawing shapes
+    /// from it lets shapes and bold text share one texture, so the UI goes out in a few draw calls
+    /// instead of one per change between a label and a shape.
+    /// </summary>
+    public bool TryGetSolidTexel(out Texture2D texture, out Rectangle texel)
+    {
+        texture = bold.Font.Texture;
+        texel = default;
+        if (!bold.Owned) return false;
+        var index = Raylib.GetGlyphIndex(bold.Font, SolidBlock);
+        if (bold.Font.Glyphs[index].Value != SolidBlock) return false;
+        var r = bold.Font.Recs[index];
+        if (r.Width < 8f || r.Height < 8f) return false;
+        texel = new Rectangle(MathF.Floor(r.X + r.Width * 0.5f), MathF.Floor(r.Y + r.Height * 0.5f), 1f, 1f);
+        return true;
+    }
+
+    /// <summary>Advance of one codepoint at size 1.</summary>
+    public float Advance(int codepoint, bool isBold) => (isBold ? bold : regular).Advance(codepoint);
+
+    /// <summary>Draws codepoints with their line box's top-left corner at a window point.</summary>
+    public void Draw(int[] codepoints, int start, int count, Vector2 windowTopLeft, float sizePx, Color color, bool isBold, bool outline = false)
+    {
+        if (count <= 0 || color.A == 0 || sizePx < 1f) return;
+        var face = isBold ? bold : regular;
+        fixed (int* p = codepoints)
+            Raylib.DrawTextCodepoints(outline ? face.OutlineFont : face.Font, p + start, count, windowTopLeft, sizePx, 0f, color);
+    }
+
+    /// <summary>One glyph centred on a local point (icon glyphs such as the question mark).</summary>
+    public void DrawCentered(UiPainter painter, string glyph, Vector2 localCenter, float localSize, Rgba c, float alpha, bool bold)
+    {
+        oneGlyph[0] = glyph[0];
+        var sizePx = localSize * painter.PixelsPerUnit;
+        var w = Advance(oneGlyph[0], bold) * sizePx;
+        var center = Vector2.Transform(localCenter, painter.M);
+        Draw(oneGlyph, 0, 1, center - new Vector2(w * 0.5f, sizePx * 0.5f), sizePx, UiColors.ToColor(c, alpha), bold);
+    }
+
+    public void Dispose()
+    {
+        if (!Loaded) return;
+        bold.Unload();
+        if (regular != bold) regular.Unload();
+        Loaded = false;
+    }
+
+    /// <summary>The file fontconfig picks for a pattern, or null; the pattern is ours, never outside input.</summary>
+    static string? FindSystemFont(string pattern)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add("%{file}");
+            info.ArgumentList.Add(pattern);
+            using var process = Process.Start(info);
+            if (process == null) return null;
+            var path = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(3000);
+            var ext = Path.GetExtension(path).ToLowerInvariant();
+            return File.Exists(path) && ext is ".ttf" or ".otf" ? path : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = FirstCodepoint; c <= LastCodepoint; c++)
+            if (c is < 127 or >= 160) list.Add(c);
+        list.AddRange(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D, SolidBlock });
+        return list.ToArray();
+    }
+}
