@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tumbletower.Platform;
 
 /// <summary>
@@ -95,6 +93,4 @@ internal sealed class TileIndex
 
     static long Key(int band, int q, int r) =>
         ((long)(band & 0x3FFFFF) << 42) | ((long)(q & 0x1FFFFF) << 21) | (uint)(r & 0x1FFFFF);
-
-    public Vector3 ExtentSize => Extent.Max - Extent.Min;
 }
