@@ -1,0 +1,62 @@
+using System.Numerics;
+using Tumbletower.Arena;
+using Tumbletower.Content;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Tests.Arena;
+
+public class LayoutTests
+{
+    public static IEnumerable<object[]> AllLayouts => Enumerable.Range(1, Layouts.Count).Select(n => new object[] { n });
+
+    [Theory]
+    [MemberData(nameof(AllLayouts))]
+    public void Every_layout_has_six_floors_nested_spawn_sets_on_the_top_floor_and_a_dead_zone_under_every_tile(int layout)
+    {
+        var root = LevelBuilder.Build(layout);
+        var lm = root.GetComponent<LevelManager>()!;
+        Assert.Equal(6, lm.lvlFloors.Length);
+        Assert.Equal(6, lm.floorMats.Length);
+        Assert.Equal(6, lm.floorMats.Select(m => m.BaseColor).Distinct().Count());
+        for (var f = 0; f < 6; f++)
+        {
+            Assert.True(lm.lvlFloors[f].meshes.Length >= 30, $"floor {f + 1} has {lm.lvlFloors[f].meshes.Length} tiles");
+            var top = lm.lvlFloors[f].meshes[0].Owner.Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!;
+            Assert.Equal(18f - 18f * f, top.Transform.Position.Y + top.Thickness / 2f, 3);
+        }
+
+        var sets = new[] { lm.fivePoses, lm.tenPoses, lm.fifteenPoses, lm.twentyPoses };
+        Assert.Equal(new[] { 5, 10, 15, 20 }, sets.Select(x => x.Length));
+        Assert.All(lm.twentyPoses, tile => Assert.Contains(tile, lm.lvlFloors[0].meshes));
+        Assert.Equal(20, lm.twentyPoses.Distinct().Count());
+        // spawn tiles far enough apart for two characters never to start inside each other
+        var spots = lm.twentyPoses.Select(t => t.Transform.Position).ToArray();
+        for (var i = 0; i < spots.Length; i++)
+            for (var j = i + 1; j < spots.Length; j++)
+                Assert.True(Vector3.Distance(spots[i], spots[j]) > 3f);
+        Assert.All(lm.powerupPoints, p => Assert.Equal(2, p.points.Length));
+        Assert.NotEmpty(lm.powerupPoints);
+
+        var dead = root.FindDescendant("DeadZone")!;
+        Assert.Equal("DeadZone", dead.Tag);
+        var box = dead.GetComponent<BoxCollider>()!;
+        Assert.True(box.IsTrigger);
+        var half = box.Size / 2f;
+        foreach (var floor in lm.lvlFloors)
+            foreach (var tile in floor.meshes)
+            {
+                var p = tile.Transform.Position;
+                Assert.True(MathF.Abs(p.X - dead.Transform.Position.X) < half.X && MathF.Abs(p.Z - dead.Transform.Position.Z) < half.Z);
+                Assert.True(dead.Transform.Position.Y + half.Y < -72f - 2f);
+            }
+    }
+
+    [Fact]
+    public void The_layouts_differ_from_each_other()
+    {
+        var signatures = Enumerable.Range(1, Layouts.Count)
+            .Select(n => string.Join(",", Layouts.Of(n).Select(shape => LevelBuilder.Cells(shape).Count())))
+            .ToList();
+        Assert.Equal(Layouts.Count, signatures.Distinct().Count());
+    }
+}
