@@ -6,6 +6,7 @@ public static class Program
     static readonly Dictionary<string, Action> benches = new()
     {
         ["core"] = CoreBench.Run,
+        ["sounds"] = SoundBench.Run,
         ["physics"] = PhysicsBench.Run,
     };
 

@@ -37,7 +37,6 @@ public sealed class AssetRegistry
         var registry = new AssetRegistry(world);
         world.Services.Set(registry);
         world.AddSystem(FramePhase.Input, registry.CompleteDueLoads);
-        PlaceholderSounds.Register(registry);
         return registry;
     }
 
