@@ -22,7 +22,7 @@ internal sealed class ProgramOptions
 
     public const string Usage =
         "usage: Tumbletower.Desktop [--size WxH] [--data DIR] [--msaa] [--demo SECONDS] [--screenshot PATH.png]\n" +
-        "                           [--showcase [tower|play]] [--bench-render [SECONDS]]";
+        "                           [--showcase [tower|play|level:N:S|fade:N]] [--bench-render [SECONDS]]";
 
     /// <summary>Reads the switches; null and a message when they do not make sense.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -60,7 +60,7 @@ internal sealed class ProgramOptions
                     break;
                 case "--showcase":
                     var view = Optional() ?? "tower";
-                    if (view is not ("tower" or "play")) { error = "--showcase takes tower or play"; return null; }
+                    if (view is not ("tower" or "play") && !Arrangements.LevelShowcase.Handles(view)) { error = "--showcase takes tower, play, level:N:S or fade:N"; return null; }
                     o.Showcase = view;
                     break;
                 case "--bench-render":

@@ -15,7 +15,8 @@ internal static class Showcase
 
     static readonly Vector3 TowerEye = new(-38f, 26f, -118f);
 
-    public static SceneDefinition Scene(string view) => new(SceneIndex, "Showcase", world => Build(world, view));
+    public static SceneDefinition Scene(string view) =>
+        LevelShowcase.Handles(view) ? LevelShowcase.Scene(view) : new(SceneIndex, "Showcase", world => Build(world, view));
 
     static void Build(World world, string view)
     {

@@ -30,7 +30,7 @@ internal static class SceneGatherer
                 material.Emission,
                 material.Unlit ? InstanceData.ModeUnlit : InstanceData.ModeLit,
                 material.Outline,
-                mesh.Shape == MeshShape.HexPrism ? mesh.Size.X * 0.8660254f : 0f),
+                mesh.Shape is MeshShape.HexPrism or MeshShape.HexTile ? mesh.Size.X * 0.8660254f : 0f),
         };
         if (material.Transparent) list.AddTransparent(mesh, d, view.DepthOf(centre));
         else list.AddOpaque(mesh, d);

@@ -73,8 +73,9 @@ public static class LevelBuilder
             .At(centre - new Vector3(0f, TileThickness / 2f, 0f));
         tile.AddComponent(new HexPrismCollider { Circumradius = TileRadius, Thickness = TileThickness });
         var animator = tile.AddComponent(new Animator { Graph = TileGraph.Instance });
-        var mesh = new SceneObject("Mesh", tile.Transform);
-        var renderer = mesh.AddComponent(new MeshRenderer(Mesh.HexPrism(DrawnRadius, TileThickness)));
+        // the renderer sits on the top face, so what is placed at a spawn tile stands on it
+        var mesh = new SceneObject("Mesh", tile.Transform).At(new Vector3(0f, TileThickness / 2f, 0f));
+        var renderer = mesh.AddComponent(new MeshRenderer(Mesh.HexTile(DrawnRadius, TileThickness)));
         tile.AddComponent(new TileLook { animator = animator, mesh = mesh.Transform, tileRenderer = renderer });
         return tile;
     }

@@ -15,6 +15,7 @@ public sealed class TileLook : Component, IAnimationEventReceiver
     public float dipDepth = 0.35f;
 
     float elapsed;
+    float restY = float.NaN;
 
     public TileLook() => Enabled = false;
 
@@ -22,6 +23,7 @@ public sealed class TileLook : Component, IAnimationEventReceiver
     {
         if (name != TileGraph.PingStarted) return;
         elapsed = 0f;
+        if (float.IsNaN(restY) && mesh != null) restY = mesh.LocalPosition.Y;
         Enabled = true;
     }
 
@@ -30,7 +32,7 @@ public sealed class TileLook : Component, IAnimationEventReceiver
         elapsed += Time.DeltaTime;
         var t = MathX.Clamp01(elapsed / TileGraph.PingLength);
         var bump = MathF.Sin(t * MathF.PI);
-        if (mesh != null) mesh.LocalPosition = new Vector3(0f, -dipDepth * bump, 0f);
+        if (mesh != null) mesh.LocalPosition = new Vector3(0f, restY - dipDepth * bump, 0f);
         if (tileRenderer != null) tileRenderer.Material.Emission = 0.35f + 0.65f * bump;
         if (t >= 1f) Enabled = false;
     }

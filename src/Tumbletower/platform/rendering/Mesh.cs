@@ -51,6 +51,9 @@ public sealed class Mesh
     /// <summary>Hex tile: circumradius and thickness, centred; pointy along Z (a corner at +Z), flat sides facing ±X, as the tile collider.</summary>
     public static Mesh HexPrism(float radius, float height) => Get(MeshShape.HexPrism, new(radius, height, 0f), 0);
 
+    /// <summary>Floor tile: a hex prism hanging below its origin, which is the middle of its top face.</summary>
+    public static Mesh HexTile(float radius, float height) => Get(MeshShape.HexTile, new(radius, height, 0f), 0);
+
     public static Mesh Box(Vector3 size) => Get(MeshShape.Box, size, 0);
 
     public static Mesh Box(float x, float y, float z) => Box(new Vector3(x, y, z));

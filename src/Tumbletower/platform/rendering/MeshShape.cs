@@ -4,6 +4,8 @@ namespace Tumbletower.Platform;
 public enum MeshShape
 {
     HexPrism,
+    /// <summary>A hex prism whose origin is the middle of its top face (a floor tile: what stands on it stands at its origin).</summary>
+    HexTile,
     Box,
     Sphere,
     Hemisphere,

@@ -6,7 +6,7 @@ namespace Tumbletower.Platform;
 internal static class FlatShapes
 {
     /// <summary>Hexagonal prism centred on the origin, pointy along Z like the tile collider: corner i at 60·i° from +Z toward +X. 20 triangles.</summary>
-    public static MeshData HexPrism(float radius, float height)
+    public static MeshData HexPrism(float radius, float height, float centreY = 0f)
     {
         var b = new MeshBuilder();
         var half = height / 2f;
@@ -16,8 +16,8 @@ internal static class FlatShapes
         {
             // 60·i° from +Z toward +X is 90° − 60·i° from +X toward +Z; listed the lathe's way round
             var a = MathF.PI / 2f + MathF.PI / 3f * i;
-            top[i] = new Vector3(radius * MathF.Cos(a), half, radius * MathF.Sin(a));
-            bottom[i] = top[i] with { Y = -half };
+            top[i] = new Vector3(radius * MathF.Cos(a), centreY + half, radius * MathF.Sin(a));
+            bottom[i] = top[i] with { Y = centreY - half };
         }
         // sides a touch darker so the top reads brighter whatever the light
         b.Color = new Vector3(0.82f);

@@ -10,6 +10,7 @@ internal static class ShapeGeometry
         return mesh.Shape switch
         {
             MeshShape.HexPrism => FlatShapes.HexPrism(s.X, s.Y),
+            MeshShape.HexTile => FlatShapes.HexPrism(s.X, s.Y, -s.Y / 2f),
             MeshShape.Box => FlatShapes.Box(s),
             MeshShape.Quad => FlatShapes.Quad(s.X, s.Z),
             MeshShape.Disc => FlatShapes.Disc(s.X, d),

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Tumbletower.Content;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Desktop.Arrangements;
+
+/// <summary>
+/// One real level template in one environment, seen from the side and above, for looking at the
+/// layouts: "level:N:S" shows layout N in section S; "fade:N" shows the top floor with tiles in each
+/// stage of their fade.
+/// </summary>
+internal static class LevelShowcase
+{
+    public static bool Handles(string view) => view.StartsWith("level:") || view.StartsWith("fade:");
+
+    public static SceneDefinition Scene(string view) => new(Showcase.SceneIndex, "LevelShowcase", world => Build(world, view));
+
+    static void Build(World world, string view)
+    {
+        var parts = view.Split(':');
+        var layout = parts.Length > 1 && int.TryParse(parts[1], out var n) ? Math.Clamp(n, 1, Layouts.Count) : 1;
+        var section = parts.Length > 2 && int.TryParse(parts[2], out var s) ? Math.Clamp(s, 1, Environments.Count) : 1;
+        var assets = world.Get<AssetRegistry>();
+        Environments.Register(assets);
+        var env = assets.LoadTemplate("BgEnv/Enviroment" + section)!.Build();
+        var level = LevelBuilder.Build(layout);
+        ColourFloors(level);
+        var fade = parts[0] == "fade";
+        if (fade) StageFades(level);
+        var eye = fade ? new Vector3(0f, 44f, -34f) : new Vector3(0f, 70f, -120f);
+        var look = fade ? new Vector3(0f, 17f, 0f) : new Vector3(0f, -22f, 0f);
+        var (main, cam) = StandIns.Cameras(eye, MathX.LookRotation(look - eye), fade ? 50f : 52f);
+        world.SpawnAll(env, level, main, cam);
+    }
+
+    static void ColourFloors(SceneObject level)
+    {
+        var lm = level.GetComponent<Arena.LevelManager>()!;
+        for (var f = 0; f < lm.lvlFloors.Length; f++)
+            foreach (var tile in lm.lvlFloors[f].meshes) tile.Material = lm.floorMats[f];
+        foreach (var tile in lm.twentyPoses) tile.Material = lm.topMat!;
+    }
+
+    /// <summary>A row of top-floor tiles at successive moments of the fade: touched, open, fading, almost gone.</summary>
+    static void StageFades(SceneObject level)
+    {
+        var lm = level.GetComponent<Arena.LevelManager>()!;
+        var trans = Palette.TransparentTile();
+        (float alpha, float flash, float dip)[] stages = { (1f, 1f, 0.35f), (1f, 0.35f, 0f), (0.7f, 0.35f, 0f), (0.4f, 0.35f, 0f), (0.15f, 0.35f, 0f) };
+        var row = lm.lvlFloors[0].meshes.Where(m => MathF.Abs(m.Transform.Position.Z) < 1f).OrderBy(m => m.Transform.Position.X).ToArray();
+        for (var i = 0; i < stages.Length && 2 + i * 2 < row.Length; i++)
+        {
+            var tile = row[2 + i * 2];
+            tile.Material = trans;
+            tile.Material.BaseColor = trans.BaseColor.WithAlpha(stages[i].alpha);
+            tile.Material.Emission = stages[i].flash;
+            tile.Transform.LocalPosition = new Vector3(0f, LevelBuilder.TileThickness / 2f - stages[i].dip, 0f);
+        }
+        // a gone tile: the hole shows the floor below
+        if (row.Length > 13) row[13].Transform.Parent!.Owner.SetActive(false);
+    }
+}
