@@ -27,6 +27,8 @@ internal static class LevelShowcase
         ColourFloors(level);
         var fade = parts[0] == "fade";
         if (fade) StageFades(level);
+        // no match runs here: the arena controller would repaint the floors at its start
+        world.Destroy(level.GetComponent<Arena.LevelManager>());
         var eye = fade ? new Vector3(0f, 44f, -34f) : new Vector3(0f, 70f, -120f);
         var look = fade ? new Vector3(0f, 17f, 0f) : new Vector3(0f, -22f, 0f);
         var (main, cam) = StandIns.Cameras(eye, MathX.LookRotation(look - eye), fade ? 50f : 52f);
@@ -57,6 +59,6 @@ internal static class LevelShowcase
             tile.Transform.LocalPosition = new Vector3(0f, LevelBuilder.TileThickness / 2f - stages[i].dip, 0f);
         }
         // a gone tile: the hole shows the floor below
-        if (row.Length > 13) row[13].Transform.Parent!.Owner.SetActive(false);
+        if (row.Length > 12) row[12].Transform.Parent!.Owner.SetActive(false);
     }
 }

@@ -12,6 +12,8 @@ public static class CameraRig
 {
     public const int TopPriority = 3;
     public const int GameplayPriority = 2;
+    public static readonly System.Numerics.Vector3 TopPosition = new(0f, 66f, -52f);
+    public static readonly System.Numerics.Vector3 TopLookAt = new(0f, 14f, 2f);
 
     public static SceneObject Build(GameManager gm, SceneObject player)
     {
@@ -25,8 +27,8 @@ public static class CameraRig
 
         // the menu view: the whole top floor from high above, the player near the bottom
         var top = new SceneObject("TopCam", root.Transform);
-        top.Transform.Position = new Vector3(0f, 52f, -34f);
-        top.Transform.Rotation = MathX.Euler(42f, 0f, 0f);
+        top.Transform.Position = TopPosition;
+        top.Transform.Rotation = MathX.LookRotation(TopLookAt - TopPosition);
         gm.topCam = top.AddComponent(new VirtualCamera { Priority = TopPriority, FieldOfView = 52f });
 
         // behind and above the player, pitched about fifty degrees down, the player in the lower third

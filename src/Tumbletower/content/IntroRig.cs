@@ -27,7 +27,7 @@ public static class IntroRig
             track.Points.Add(new Vector3(MathF.Cos(angle) * radius, height, MathF.Sin(angle) * radius));
         }
         // end where the menu camera waits, so the hand-over is short
-        track.Points.Add(new Vector3(0f, 52f, -34f));
+        track.Points.Add(CameraRig.TopPosition);
 
         var cart = new SceneObject("Cart", root.Transform);
         var focus = new SceneObject("Focus", root.Transform);

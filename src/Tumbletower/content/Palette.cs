@@ -12,8 +12,8 @@ public static class Palette
         Rgba.Hex("#45B3FF"), Rgba.Hex("#A07CFF"), Rgba.Hex("#FF6FB1"),
     };
 
-    /// <summary>Spawn tiles in use: a light tile that reads as a starting pad.</summary>
-    public static readonly Rgba SpawnTile = Rgba.Hex("#FFF1D6");
+    /// <summary>Spawn tiles in use: a pale blue pad, unlike any floor colour and unlike the white flash of a touched tile.</summary>
+    public static readonly Rgba SpawnTile = Rgba.Hex("#9FDCFF");
 
     /// <summary>Body colours 1..9 (1 is the player's default).</summary>
     public static readonly Rgba[] Bodies =
