@@ -6,6 +6,10 @@ namespace Tumbletower.Desktop.Ui;
 // the remaining icons: shop, controls, settings and rewards
 internal static partial class UiIcons
 {
+    static readonly Rgba Red = Rgba.Hex("#FF5A6E");
+    static readonly Rgba Sky = Rgba.Hex("#45B3FF");
+    static readonly Rgba Mint = Rgba.Hex("#4CD992");
+
     static void Shop(UiPainter p, Rgba c, float a)
     {
         p.Arc(V(0f, 0.3f), 0.26f, 0.4f, 0f, 180f, Sh(c, 0.8f, a));
@@ -72,7 +76,7 @@ internal static partial class UiIcons
     static void Mute(UiPainter p, Rgba c, float a)
     {
         Speaker(p, c, a, waves: false);
-        var col = C(Rgba.Hex("#FF5A6E"), a);
+        var col = C(Red, a);
         p.Line(V(0.34f, -0.32f), V(0.86f, 0.32f), 0.18f, col);
         p.Line(V(0.34f, 0.32f), V(0.86f, -0.32f), 0.18f, col);
     }
@@ -108,7 +112,7 @@ internal static partial class UiIcons
 
     static void Gift(UiPainter p, Rgba c, float a)
     {
-        var ribbon = C(Rgba.Hex("#FFC83D"), a);
+        var ribbon = C(UiSprites.Gold, a);
         p.RoundedRect(new UiBounds(-0.72f, -0.88f, 0.72f, 0.16f), 0.1f, C(c, a));
         p.RoundedRect(new UiBounds(-0.86f, 0.08f, 0.86f, 0.42f), 0.1f, Sh(c, 1.15f, a));
         p.Rect(new UiBounds(-0.12f, -0.88f, 0.12f, 0.42f), ribbon);
@@ -156,9 +160,9 @@ internal static partial class UiIcons
     {
         p.Ellipse(new UiBounds(-0.92f, -0.78f, 0.92f, 0.78f), C(c, a));
         p.Circle(V(0.28f, -0.38f), 0.2f, Sh(c, 0.8f, a));
-        p.Circle(V(-0.45f, 0.2f), 0.17f, C(Rgba.Hex("#FF6FB1"), a));
-        p.Circle(V(-0.1f, 0.45f), 0.17f, C(Rgba.Hex("#45B3FF"), a));
-        p.Circle(V(0.35f, 0.38f), 0.17f, C(Rgba.Hex("#FFC83D"), a));
-        p.Circle(V(-0.42f, -0.3f), 0.17f, C(Rgba.Hex("#4CD992"), a));
+        p.Circle(V(-0.45f, 0.2f), 0.17f, C(UiSprites.Pink, a));
+        p.Circle(V(-0.1f, 0.45f), 0.17f, C(Sky, a));
+        p.Circle(V(0.35f, 0.38f), 0.17f, C(UiSprites.Gold, a));
+        p.Circle(V(-0.42f, -0.3f), 0.17f, C(Mint, a));
     }
 }

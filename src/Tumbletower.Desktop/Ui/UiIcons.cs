@@ -12,6 +12,7 @@ internal static partial class UiIcons
     static readonly Rgba Violet = Rgba.Hex("#8A5CFF");
     static readonly Rgba Ink = Rgba.Hex("#1E2A4A");
     static readonly Rgba Wood = Rgba.Hex("#8B5A3C");
+    static readonly Rgba Glow = Rgba.Hex("#7FF6FF");
 
     /// <summary>Draws an icon in the largest square inside <paramref name="r"/>; false for shapes that are not icons.</summary>
     public static bool Draw(UiPainter p, UiShape shape, UiBounds r, Rgba c, float alpha, UiFonts fonts)
@@ -124,7 +125,7 @@ internal static partial class UiIcons
     {
         var saved = p.M;
         p.M = Matrix3x2.CreateRotation(0.26f) * saved;
-        p.Ellipse(new UiBounds(-0.8f, -0.5f, 0.8f, -0.3f), C(Rgba.Hex("#7FF6FF"), a * 0.45f));
+        p.Ellipse(new UiBounds(-0.8f, -0.5f, 0.8f, -0.3f), C(Glow, a * 0.45f));
         p.RoundedRect(new UiBounds(-1f, -0.26f, 1f, 0.2f), 0.23f, Sh(c, 0.7f, a));
         p.RoundedRect(new UiBounds(-1f, -0.14f, 1f, 0.26f), 0.2f, C(c, a));
         p.RoundedRect(new UiBounds(-0.62f, 0.02f, 0.62f, 0.12f), 0.05f, Sh(c, 1.5f, a));

@@ -75,8 +75,10 @@ public sealed class UiInputField : UiControl
         var text = before;
         var at = CaretPosition;
         var ended = false;
-        foreach (var edit in input.TextEdits)
+        var edits = input.TextEdits;
+        for (var e = 0; e < edits.Count; e++)
         {
+            var edit = edits[e];
             switch (edit.Key)
             {
                 case null:

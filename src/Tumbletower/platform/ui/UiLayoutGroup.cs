@@ -32,9 +32,10 @@ public sealed class UiLayoutGroup : Component
         if (rect == null) return;
         var count = 0;
         var along = 0f;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var c = 0; c < children.Count; c++)
         {
-            var r = LaidOut(child);
+            var r = LaidOut(children[c]);
             if (r == null) continue;
             along += Kind == UiLayoutKind.Horizontal ? r.Rect.Width : r.Rect.Height;
             count++;
@@ -54,9 +55,10 @@ public sealed class UiLayoutGroup : Component
         }
         var own = rect.Rect.Size;
         var cursor = vertical ? PaddingTop : PaddingLeft;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var c = 0; c < children.Count; c++)
         {
-            var r = LaidOut(child);
+            var r = LaidOut(children[c]);
             if (r == null) continue;
             var size = r.Rect.Size;
             if (vertical)
@@ -89,9 +91,10 @@ public sealed class UiLayoutGroup : Component
         var used = columns * CellSize.X + (columns - 1) * Spacing;
         var left = PaddingLeft + MathF.Max(0f, (inner - used) * 0.5f);
         var i = 0;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var c = 0; c < children.Count; c++)
         {
-            var r = LaidOut(child);
+            var r = LaidOut(children[c]);
             if (r == null) continue;
             var at = new Vector2(left + i % columns * (CellSize.X + Spacing), PaddingTop + i / columns * (CellSize.Y + Spacing));
             PlaceTopLeft(r, at, CellSize);
