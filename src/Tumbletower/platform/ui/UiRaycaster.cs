@@ -4,10 +4,10 @@ namespace Tumbletower.Platform;
 
 /// <summary>
 /// Finds what the pointer is over. Elements that catch the pointer are controls, fade groups that
-/// block input, and graphics marked as raycast targets; the last one drawn under the point wins.
-/// The press then goes to the first control on it or above it; a blocking fade group met first
-/// swallows it. Nothing below a fade group that does not block (or is fully transparent) catches
-/// anything, and masks hide what they clip.
+/// block input, and graphics marked as raycast targets; the last one drawn under the point wins,
+/// and the press goes to the first control on it or above it (none: the press is simply caught).
+/// Nothing below a fade group that does not block (or is fully transparent) catches anything, and
+/// masks hide what they clip.
 /// </summary>
 internal sealed class UiRaycaster : IUiVisitor
 {
@@ -49,22 +49,14 @@ internal sealed class UiRaycaster : IUiVisitor
     {
         UiControl? control = null;
         UiScrollView? scroll = null;
-        var swallowed = false;
         for (var t = hit.Transform; t != null; t = t.Parent)
         {
             var o = t.Owner;
-            var c = FirstControl(o);
-            if (c != null && control == null && !swallowed) control = c;
-            if (c == null && control == null && !swallowed)
-            {
-                var g = o.GetComponent<UiFadeGroup>();
-                if (g != null && g.Enabled && g.BlocksRaycasts) swallowed = true;
-            }
+            control ??= FirstControl(o);
             var s = o.GetComponent<UiScrollView>();
             if (s != null && s.Enabled && scroll == null && s != control) scroll = s;
             if (o.GetComponent<Canvas>() != null) break;
         }
-        if (swallowed) return new UiRaycastResult(hit, null, false, null);
         return new UiRaycastResult(hit, control, control != null && control.IsEffectivelyInteractable, scroll != null && scroll.IsEffectivelyInteractable ? scroll : null);
     }
 
