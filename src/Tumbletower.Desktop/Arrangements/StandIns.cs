@@ -65,11 +65,11 @@ internal static class StandIns
         var root = new SceneObject(name);
         var model = new SceneObject("Model", root.Transform);
         var skin = new Material("Body", body);
-        Part(model, "Body", Mesh.Bean(0.55f, 1.5f), skin, new Vector3(0f, 0.95f, 0f));
+        Part(model, "Body", Mesh.Bean(0.55f, 1.5f, 10), skin, new Vector3(0f, 0.95f, 0f));
         var white = new Material("Eye", Rgba.White);
-        Part(model, "EyeL", Mesh.Eye(0.16f), white, new Vector3(-0.2f, 1.3f, 0.43f));
-        Part(model, "EyeR", Mesh.Eye(0.16f), white, new Vector3(0.2f, 1.3f, 0.43f));
-        var limb = Mesh.Capsule(0.13f, 0.55f, 8);
+        Part(model, "EyeL", Mesh.Eye(0.16f, 8), white, new Vector3(-0.2f, 1.3f, 0.43f));
+        Part(model, "EyeR", Mesh.Eye(0.16f, 8), white, new Vector3(0.2f, 1.3f, 0.43f));
+        var limb = Mesh.Capsule(0.13f, 0.55f, 6);
         Part(model, "ArmL", limb, skin, new Vector3(-0.6f, 0.85f, 0.05f), MathX.Euler(0f, 0f, -28f));
         Part(model, "ArmR", limb, skin, new Vector3(0.6f, 0.85f, 0.05f), MathX.Euler(0f, 0f, 28f));
         var darker = new Material("Legs", body.Scaled(0.8f));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Tumbletower.Platform;
 using Mesh = Tumbletower.Platform.Mesh;
@@ -5,7 +6,7 @@ using Mesh = Tumbletower.Platform.Mesh;
 namespace Tumbletower.Desktop.Rendering;
 
 /// <summary>
-/// One mesh on the GPU: a vertex buffer (position, normal, colour) and a per-instance buffer that every
+/// One mesh on the GPU: indexed vertices (position, normal, colour) and a per-instance buffer that every
 /// draw of this mesh in a frame appends to, so many copies go out in one instanced call.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
@@ -16,6 +17,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     readonly uint vao;
     readonly uint vertexBuffer;
+    readonly uint indexBuffer;
     uint instanceBuffer;
     int capacity;
     int cursor;
@@ -24,21 +26,13 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         Mesh = mesh;
         var g = mesh.Geometry;
-        VertexCount = g.VertexCount;
-        var data = new float[Math.Max(1, g.VertexCount) * VertexFloats];
-        for (var i = 0; i < g.VertexCount; i++)
-        {
-            var o = i * VertexFloats;
-            var p = g.Positions[i];
-            var n = g.Normals[i];
-            var c = g.Colors[i];
-            data[o] = p.X; data[o + 1] = p.Y; data[o + 2] = p.Z;
-            data[o + 3] = n.X; data[o + 4] = n.Y; data[o + 5] = n.Z;
-            data[o + 6] = c.X; data[o + 7] = c.Y; data[o + 8] = c.Z;
-        }
+        TriangleCount = g.TriangleCount;
+        // shared corners become one vertex: the vertex stage then shades each once, not once per triangle
+        var (vertices, indices) = Index(g);
+        IndexCount = indices.Length;
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        fixed (float* ptr = data) vertexBuffer = Rlgl.LoadVertexBuffer(ptr, data.Length * sizeof(float), false);
+        fixed (float* ptr = vertices) vertexBuffer = Rlgl.LoadVertexBuffer(ptr, vertices.Length * sizeof(float), false);
         const int stride = VertexFloats * sizeof(float);
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0);
         Rlgl.EnableVertexAttribute(0);
@@ -46,13 +40,36 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexAttribute(1);
         Rlgl.SetVertexAttribute(2, 3, GlFloat, false, stride, 6 * sizeof(float));
         Rlgl.EnableVertexAttribute(2);
+        fixed (ushort* ptr = indices) indexBuffer = Rlgl.LoadVertexBufferElement(ptr, indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         Grow(64);
     }
 
+    static (float[] vertices, ushort[] indices) Index(MeshData g)
+    {
+        var unique = new Dictionary<(Vector3, Vector3, Vector3), ushort>();
+        var vertices = new List<float>(g.VertexCount * VertexFloats);
+        var indices = new ushort[g.VertexCount];
+        for (var i = 0; i < g.VertexCount; i++)
+        {
+            var key = (g.Positions[i], g.Normals[i], g.Colors[i]);
+            if (!unique.TryGetValue(key, out var index))
+            {
+                if (unique.Count >= ushort.MaxValue) throw new InvalidOperationException($"{g.VertexCount} corners are too many for one mesh");
+                index = (ushort)unique.Count;
+                unique[key] = index;
+                var (p, n, c) = key;
+                vertices.AddRange(new[] { p.X, p.Y, p.Z, n.X, n.Y, n.Z, c.X, c.Y, c.Z });
+            }
+            indices[i] = index;
+        }
+        if (vertices.Count == 0) vertices.AddRange(new float[VertexFloats]);
+        return (vertices.ToArray(), indices);
+    }
+
     public Mesh Mesh { get; }
-    public int VertexCount { get; }
-    public int TriangleCount => VertexCount / 3;
+    public int IndexCount { get; }
+    public int TriangleCount { get; }
 
     /// <summary>Starts a new frame: the instance buffer is written from its beginning again.</summary>
     public void BeginFrame() => cursor = 0;
@@ -60,7 +77,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Draws the instances in one call; returns false when there was nothing to draw.</summary>
     public bool Draw(ReadOnlySpan<InstanceData> instances)
     {
-        if (instances.Length == 0 || VertexCount == 0) return false;
+        if (instances.Length == 0 || IndexCount == 0) return false;
         if (cursor + instances.Length > capacity)
         {
             // a bigger buffer for the rest of this frame and the frames after it
@@ -71,7 +88,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             Rlgl.UpdateVertexBuffer(instanceBuffer, ptr, instances.Length * InstanceData.Stride, cursor * InstanceData.Stride);
         Rlgl.EnableVertexArray(vao);
         PointInstanceAttributes(cursor * InstanceData.Stride);
-        Rlgl.DrawVertexArrayInstanced(0, VertexCount, instances.Length);
+        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, instances.Length);
         Rlgl.DisableVertexArray();
         cursor += instances.Length;
         return true;
@@ -103,6 +120,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public void Dispose()
     {
         Rlgl.UnloadVertexBuffer(instanceBuffer);
+        Rlgl.UnloadVertexBuffer(indexBuffer);
         Rlgl.UnloadVertexBuffer(vertexBuffer);
         Rlgl.UnloadVertexArray(vao);
     }

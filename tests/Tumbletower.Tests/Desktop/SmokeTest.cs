@@ -1,3 +1,4 @@
+using Tumbletower.Content;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;
 using Xunit.Abstractions;
@@ -28,15 +29,22 @@ public sealed class SmokeTest : IClassFixture<VirtualScreen>, IDisposable
     }
 
     [Fact]
-    public void The_game_runs_in_demo_mode_and_its_last_frame_shows_the_sky()
+    public void The_game_runs_in_demo_mode_and_its_last_frame_shows_the_sky_and_the_top_floors()
     {
-        var shot = RunProgram("--demo", "4");
+        // past the splash: the main menu over the arena of level 1, section 1 (the morning sky)
+        var shot = RunProgram("--demo", "5");
         if (shot == null) return;
 
         Assert.True(ColourCensus.DistinctColours(shot) > 12, "the frame is (nearly) one flat colour");
         var sky = ColourCensus.ShareNearGradient(shot, SkyLook.Morning.Horizon, SkyLook.Morning.Top);
         output.WriteLine($"sky share {sky:P1}");
         Assert.True(sky > 0.04f, $"hardly any morning sky in the frame ({sky:P1})");
+        for (var floor = 0; floor < 2; floor++)
+        {
+            var share = ColourCensus.ShareLike(shot, Palette.Floors[floor]);
+            output.WriteLine($"floor {floor + 1}: {share:P2}");
+            Assert.True(share > 0.005f, $"the colour of floor {floor + 1} is missing ({share:P2})");
+        }
     }
 
     [Fact]
