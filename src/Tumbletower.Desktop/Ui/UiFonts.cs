@@ -15,7 +15,7 @@ internal sealed unsafe class UiFonts : IDisposable
     public const int LoadSize = 96;
     const int FirstCodepoint = 32;
     const int LastCodepoint = 383;
-    const int SolidBlock = 0x2588;
+    const int SolidBlock = 0x25A0;
 
     static readonly int[] Codepoints = BuildCodepoints();
     readonly int[] oneGlyph = new int[1];
@@ -44,7 +44,7 @@ internal sealed unsafe class UiFonts : IDisposable
     public bool HasOutlineAtlas(bool isBold) => (isBold ? bold : regular).HasOutline;
 
     /// <summary>
-    /// A solid white texel inside the bold atlas (the middle of its full-block glyph). Drawing shapes
+    /// A solid white texel inside the bold atlas (the middle of its black-square glyph). Drawing shapes
     /// from it lets shapes and bold text share one texture, so the UI goes out in a few draw calls
     /// instead of one per change between a label and a shape.
     /// </summary>
