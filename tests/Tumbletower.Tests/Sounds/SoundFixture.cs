@@ -1,0 +1,73 @@
+using Tumbletower.Content.Sounds;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Tests.Sounds;
+
+/// <summary>
+/// A bare world with the audio system, the asset registry serving the game's sounds, and a match
+/// controller on an object with its music source (looping, disabled as in the scene) and sound source.
+/// </summary>
+public sealed class SoundFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public SoundFixture(bool withRegistry = true, Action<AssetRegistry>? registerSounds = null)
+    {
+        var log = new DebugLog();
+        World = new World(new GameTime(), new GameRandom(1), log, new SettingsStore(log));
+        Audio = AudioSystem.Install(World);
+        if (withRegistry)
+        {
+            Assets = AssetRegistry.Install(World);
+            (registerSounds ?? SoundCatalogue.Register)(Assets);
+        }
+        var obj = new SceneObject("GameManager");
+        Music = obj.AddComponent(new AudioSource { Loop = true, Enabled = false });
+        Effects = obj.AddComponent(new AudioSource());
+        Manager = obj.AddComponent(new GameManager { musicSource = Music, soundSource = Effects });
+        World.Spawn(obj);
+        // earlier tests leave their controllers alive in their own worlds
+        GameManager.inst = Manager;
+    }
+
+    public World World { get; }
+    public AudioSystem Audio { get; }
+    public AssetRegistry? Assets { get; }
+    public GameManager Manager { get; }
+    public AudioSource Music { get; }
+    public AudioSource Effects { get; }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) World.Step(Frame);
+    }
+
+    public List<AudioVoice> OneShotsOf(AudioSource source) =>
+        Audio.Voices.Where(v => ReferenceEquals(v.Source, source) && v.IsOneShot).ToList();
+
+    /// <summary>The ten effect fields of the controller, in the catalogue's order.</summary>
+    public AudioClip?[] EffectFields() =>
+    [
+        Manager.btnClip, Manager.teleportClip, Manager.countDownClip, Manager.tilePingClip, Manager.pickPowerup,
+        Manager.knifeKill, Manager.confettiClip, Manager.gemsCollectClip, Manager.loseClip, Manager.wonClip,
+    ];
+
+    /// <summary>Registers a short clip without samples at every match sound address, recording the order the loads resolve in.</summary>
+    public static Action<AssetRegistry> StandIns(List<string> resolved, string? failing = null) => assets =>
+    {
+        foreach (var address in AssetAddresses.MatchSounds)
+        {
+            if (address == failing)
+            {
+                assets.RegisterAddress<AudioClip>(address, () => throw new IOException("unreadable"));
+                continue;
+            }
+            assets.RegisterAddress(address, () =>
+            {
+                resolved.Add(address);
+                return new AudioClip(Path.GetFileNameWithoutExtension(address), address == AssetAddresses.Music ? 30f : 0.5f);
+            });
+        }
+    };
+}
