@@ -17,6 +17,7 @@ public static class GameScene
         var services = new SceneObject("Services");
         services.AddComponent<Analytics>();
         services.AddComponent<HapticsManager>();
+        services.AddComponent<AdsManager>();
 
         var controller = new SceneObject("GameManager");
         var gm = controller.AddComponent<GameManager>();

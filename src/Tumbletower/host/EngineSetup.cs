@@ -19,6 +19,7 @@ internal static class EngineSetup
         // outside services: recording stand-ins until the program installs its own
         world.Services.Set<IAnalyticsService>(new RecordingAnalytics());
         world.Services.Set<IVibrator>(new RecordingVibrator());
+        RewardedAdsStandIn.Install(world);
     }
 }
 

@@ -43,7 +43,7 @@ public static class ResultPanels
         chance.Pulse = true;
         Image("VideoIcon", chance.Owner, UiSprites.Video, Left, new Vector2(50f, 0f), new Vector2(100f, 80f));
         Text("ChanceLabel", chance.Owner, "REVIVE", 78f, Center, new Vector2(50f, 0f), new Vector2(420f, 140f));
-        // LEAD-TODO: wire gm.UI_RP_ChanceBtn with the ads issue
+        chance.OnClick.Add(gm.UI_RP_ChanceBtn);
         var fail = Button("FailBtn", panel, UiSprites.Pixel, "No, thanks", Center, new Vector2(0f, -390f), new Vector2(480f, 110f), 56f);
         fail.Owner.GetComponent<UiImage>()!.Color = Rgba.Clear;
         fail.OnClick.Add(gm.UI_RP_FailBtn);

@@ -1,0 +1,189 @@
+using Tumbletower.Host;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Services;
+
+/// <summary>
+/// The game's one door to rewarded videos: starts the mediation service once per process, keeps a
+/// video loaded and answers each request with true (the video paid out) or false (anything else).
+/// It lives on an object that survives scene loads, so its pending request and retry count outlive
+/// the reload that starts every level.
+/// </summary>
+public sealed class AdsManager : Component
+{
+    const int MaxLoadRetries = 2;
+    const float RetrySeconds = 5f;
+    const float ReloadAfterShowSeconds = 2f;
+
+    public static AdsManager? instance;
+
+    /// <summary>The mediation account key; a data-folder "ads.json" overrides it at start.</summary>
+    public string SdkKey = AdsSettings.Default.SdkKey;
+    public string RewardedAdUnitId_Android = AdsSettings.Default.RewardedAdUnitId;
+    /// <summary>The unit every ad call uses; empty until the first manager starts.</summary>
+    public static string RewardedAdUnitId = "";
+
+    Action<bool>? Callback { get; set; }
+
+    /// <summary>Automatic reloads that have followed consecutive load failures.</summary>
+    public int rewardRequestTime;
+
+    IRewardedAdsSdk? sdk;
+    bool handlersRegistered;
+
+    protected internal override void OnCreate()
+    {
+        if (instance.IsPresent() && instance != this)
+        {
+            World.Destroy(Owner);
+            return;
+        }
+        instance = this;
+        World.KeepAcrossScenes(Owner);
+    }
+
+    protected internal override void OnStart()
+    {
+        if (instance != this) return;
+        var settings = AdsSettings.Read(World.Services.Find<DataPaths>()?.Root, new AdsSettings(SdkKey, RewardedAdUnitId_Android), Log);
+        SdkKey = settings.SdkKey;
+        RewardedAdUnitId_Android = settings.RewardedAdUnitId;
+
+        World.Services.Find<IAdNetworkDataOptions>()?.SetDataProcessingOptions(new[] { "LDU" }, 1, 1000);
+        RewardedAdUnitId = RewardedAdUnitId_Android;
+        sdk = World.Services.Find<IRewardedAdsSdk>();
+        if (sdk == null)
+        {
+            Log.Warning("AdsManager: no rewarded-video service installed");
+            return;
+        }
+        sdk.SdkInitialized += OnSdkInitialized;
+        sdk.SetSdkKey(SdkKey);
+        sdk.InitializeSdk();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance != this) return;
+        // only the end of the world gets here: the manager survives every scene load
+        instance = null;
+        if (sdk == null) return;
+        sdk.SdkInitialized -= OnSdkInitialized;
+        if (handlersRegistered) RegisterHandlers(false);
+    }
+
+    /// <summary>Shows a rewarded video when one is ready; <paramref name="callback"/> later hears whether it paid out.</summary>
+    public void ShowRewardedAd(Action<bool> callback)
+    {
+        Callback = callback;
+        if (sdk != null && sdk.IsRewardedAdReady(RewardedAdUnitId))
+        {
+            sdk.ShowRewardedAd(RewardedAdUnitId);
+            GameManager.isReviveAdPlaying = true;
+            CallLater(nameof(LoadRewardedAd), ReloadAfterShowSeconds, LoadRewardedAd);
+            return;
+        }
+        // the routine stays stored: a load failure that follows answers it a second time
+        callback(false);
+        LoadRewardedAd();
+    }
+
+    /// <summary>Loads a video unless one is ready.</summary>
+    public void RequestVideo()
+    {
+        if (sdk == null || !sdk.IsRewardedAdReady(RewardedAdUnitId)) LoadRewardedAd();
+    }
+
+    void OnSdkInitialized(AdSdkConfiguration configuration)
+    {
+        Log.Info("Ads SDK initialized");
+        InitializeRewardedAds();
+    }
+
+    void InitializeRewardedAds()
+    {
+        RegisterHandlers(true);
+        LoadRewardedAd();
+    }
+
+    void LoadRewardedAd() => sdk?.LoadRewardedAd(RewardedAdUnitId);
+
+    void RegisterHandlers(bool on)
+    {
+        if (sdk == null || on == handlersRegistered) return;
+        handlersRegistered = on;
+        if (on)
+        {
+            sdk.RewardedAdLoaded += OnRewardedAdLoadedEvent;
+            sdk.RewardedAdLoadFailed += OnRewardedAdFailedEvent;
+            sdk.RewardedAdFailedToDisplay += OnRewardedAdFailedToDisplayEvent;
+            sdk.RewardedAdDisplayed += OnRewardedAdDisplayedEvent;
+            sdk.RewardedAdClicked += OnRewardedAdClickedEvent;
+            sdk.RewardedAdHidden += OnRewardedAdDismissedEvent;
+            sdk.RewardedAdReceivedReward += OnRewardedAdReceivedRewardEvent;
+            return;
+        }
+        sdk.RewardedAdLoaded -= OnRewardedAdLoadedEvent;
+        sdk.RewardedAdLoadFailed -= OnRewardedAdFailedEvent;
+        sdk.RewardedAdFailedToDisplay -= OnRewardedAdFailedToDisplayEvent;
+        sdk.RewardedAdDisplayed -= OnRewardedAdDisplayedEvent;
+        sdk.RewardedAdClicked -= OnRewardedAdClickedEvent;
+        sdk.RewardedAdHidden -= OnRewardedAdDismissedEvent;
+        sdk.RewardedAdReceivedReward -= OnRewardedAdReceivedRewardEvent;
+    }
+
+    // the events; the first of reward, close, failure to display or load failure answers the request
+
+    void OnRewardedAdLoadedEvent(string adUnitId)
+    {
+        Log.Info("RewardedAd Loaded event");
+        rewardRequestTime = 0;
+    }
+
+    void OnRewardedAdFailedEvent(string adUnitId, int errorCode)
+    {
+        Log.Info("Rewarded Failed ToReceive with error code" + errorCode);
+        Answer(false);
+        if (rewardRequestTime > MaxLoadRetries) return;
+        rewardRequestTime++;
+        CallLater(nameof(LoadRewardedAd), RetrySeconds, LoadRewardedAd);
+    }
+
+    void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode)
+    {
+        Log.Info("RewardedAd Failed ToShow with error code" + errorCode);
+        Answer(false);
+        LoadRewardedAd();
+    }
+
+    void OnRewardedAdDisplayedEvent(string adUnitId)
+    {
+        Log.Info("RewardedAd Displayed event");
+        GameManager.isReviveAdPlaying = true;
+    }
+
+    void OnRewardedAdClickedEvent(string adUnitId) { }
+
+    void OnRewardedAdDismissedEvent(string adUnitId)
+    {
+        Log.Info("RewardedAd Dismissed event received");
+        Answer(false);
+        LoadRewardedAd();
+    }
+
+    void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward)
+    {
+        Log.Info("RewardedAd event received for EarnedReward");
+        Answer(true);
+        rewardRequestTime = 0;
+        LoadRewardedAd();
+    }
+
+    /// <summary>Answers the pending request, if any, then clears it.</summary>
+    void Answer(bool paid)
+    {
+        try { Callback?.Invoke(paid); }
+        finally { Callback = null; }
+    }
+}
