@@ -71,7 +71,7 @@ public static class Program
             window.Poll(world);
             var (w, h) = (window.Width, window.Height);
             DesktopInput.Poll(world, w, h);
-            if (options.DemoSeconds != null) pilot.Steer();
+            if (options.DemoSeconds != null) pilot.Steer(w, h);
             var shot = last ? options.ScreenshotPath : null;
             host.Step(Raylib.GetFrameTime(), () => Draw(world, renderer, window, shot));
             DesktopAudio.Update(world);
