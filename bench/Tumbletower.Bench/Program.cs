@@ -8,6 +8,7 @@ public static class Program
         ["core"] = CoreBench.Run,
         ["sounds"] = SoundBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["render"] = RenderBench.Run,
     };
 
     public static int Main(string[] args)
