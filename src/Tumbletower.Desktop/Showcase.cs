@@ -37,7 +37,23 @@ internal static class Showcase
             : StandIns.Cameras(TowerEye, MathX.LookRotation(new Vector3(0f, -29f, 0f) - TowerEye), 46f);
         roots.Add(main);
         roots.Add(cam);
+        if (play) AddPreview(roots);
         world.SpawnAll(roots.ToArray());
+    }
+
+    /// <summary>A live 3D preview in a UI corner, as the shop shows its items: a character far off stage.</summary>
+    static void AddPreview(List<SceneObject> roots)
+    {
+        var model = StandIns.Character("Preview", StandIns.BodyColors[6], 1, label: false);
+        model.Transform.SetPositionAndRotation(new Vector3(400f, 0f, 0f), MathX.Yaw(25f));
+        roots.Add(model);
+        var canvas = UiFactory.Canvas("ShowcaseUi");
+        var panel = UiFactory.Image("PreviewPanel", canvas, UiSprites.Panel, UiFactory.TopRight, new Vector2(-40f, -40f), new Vector2(300f, 300f));
+        panel.Color = Rgba.Hex("#FFFFFF").WithAlpha(0.85f);
+        var image = UiFactory.Rect("PreviewImage", panel.Owner, UiFactory.Center, Vector2.Zero, new Vector2(270f, 270f)).Owner.AddComponent(new UiPreviewImage());
+        var camera = canvas.AddComponent(new PreviewCamera { Subject = model, Distance = 4.2f, Pitch = 10f, SizePixels = 256, Background = Rgba.Hex("#BFE6FF") });
+        image.Camera = camera;
+        roots.Add(canvas);
     }
 
     /// <summary>Holes as a match makes them: a trail across the top floor, fewer further down.</summary>
