@@ -19,5 +19,7 @@ public sealed partial class GameManager
     {
         isAudioOn = Store.GetInt(SavedKeys.Audio, 1) == 1;
         isVibrationOn = Store.GetInt(SavedKeys.Vibration, 1) == 1;
+        if (isAudioOn) LoadAudioClips();
+        else ClearAudioClips();
     }
 }

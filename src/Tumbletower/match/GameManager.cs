@@ -98,6 +98,8 @@ public sealed partial class GameManager : Component
 
     protected internal override void OnDestroy()
     {
+        // a reload loads the clips anew; this scene's hold on them ends here
+        ReleaseAudioClips();
         if (inst == this) inst = null;
     }
 
