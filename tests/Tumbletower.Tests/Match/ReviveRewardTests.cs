@@ -1,0 +1,203 @@
+using Tumbletower.Host;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Services;
+using Tumbletower.Tests.Services;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Match;
+
+[Collection(GameCollection.Name)]
+public class ReviveRewardTests
+{
+    static readonly string[] BotNames = { "ava", "otto", "mira", "kai", "nora", "lee", "iris", "juno", "theo", "emir", "deniz", "ravi", "lena", "nils", "eva", "rosa", "sven", "mei", "omar" };
+
+    static ScriptedAdsScenario InPlay(Action<ScriptedRewardedAds>? script = null)
+    {
+        var s = new ScriptedAdsScenario(script);
+        s.PlayUntilMatch();
+        return s;
+    }
+
+    /// <summary>The player falls into the dead zone; the offer opens at once.</summary>
+    static void FallIntoDeadZone(GameHost host, GameManager gm)
+    {
+        gm.CharacterDied(true, 1, SavedKeys.DefaultPlayerName);
+        host.RunFrames(2);
+        Assert.NotNull(host.FindObject("RevivePanel"));
+    }
+
+    static void KillBots(GameManager gm, int count)
+    {
+        for (var i = 0; i < count; i++) gm.CharacterDied(false, 1, BotNames[i]);
+    }
+
+    static int DesignEvents(GameHost host) =>
+        ((RecordingAnalytics)host.World.Get<IAnalyticsService>()).Events.Count(e => e == "Design:Rewarded:Revive");
+
+    static void AssertRevived(GameHost host, GameManager gm)
+    {
+        Assert.Null(host.FindObject("RevivePanel"));
+        Assert.Null(host.FindObject("LosePanel"));
+        Assert.NotNull(host.FindObject("Gameplay"));
+        Assert.True(gm.player!.Owner.ActiveInHierarchy);
+        Assert.False(gm.isGameLose);
+        Assert.False(GameManager.isReviving);
+        Assert.False(GameManager.isReviveAdPlaying);
+        Assert.Equal(0, gm.reviveCam!.Priority);
+        Assert.Equal(1f, host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_watched_video_from_the_chance_button_revives_the_player_and_the_match_goes_on()
+    {
+        using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
+        s.PlayUntilMatch();
+        KillBots(s.Gm, 2);
+        FallIntoDeadZone(s.Host, s.Gm);
+
+        Assert.True(s.Host.Click("ChanceBtn"));
+        Assert.NotNull(s.Host.FindObject(RewardedVideoOverlay.RootName));
+        Assert.True(GameManager.isReviveAdPlaying);
+        s.Host.RunSeconds(5.1f);
+        Assert.Contains("Success callbak here", s.Host.Log);
+        // the revive follows half a game second later, while the video shows its end card
+        Assert.NotNull(s.Host.FindObject("RevivePanel"));
+        Assert.True(s.Host.Click(RewardedVideoOverlay.CloseButtonName));
+        s.Host.RunSeconds(0.5f);
+
+        AssertRevived(s.Host, s.Gm);
+        Assert.Null(s.Host.FindObject(RewardedVideoOverlay.RootName));
+        Assert.Equal(new[] { "ava", "otto" }, s.Gm.diedPlayerNames);
+        Assert.True(GameManager.isGamePlaying);
+        Assert.DoesNotContain("Level complete", s.Host.Log);
+        Assert.Equal(1, DesignEvents(s.Host));
+    }
+
+    [Fact]
+    public void A_revive_before_the_countdown_ends_stops_it_for_good()
+    {
+        using var s = InPlay();
+        FallIntoDeadZone(s.Host, s.Gm);
+        s.Host.RunSeconds(1f);
+        s.Gm.UI_RP_ChanceBtn();
+        s.Host.RunSeconds(0.6f);
+        AssertRevived(s.Host, s.Gm);
+        var shown = s.Gm.reviveText!.Text;
+        s.Host.RunSeconds(6f);
+        Assert.Equal(shown, s.Gm.reviveText.Text);
+        Assert.DoesNotContain("Level failed", s.Host.Log);
+    }
+
+    [Fact]
+    public void A_knife_death_revive_takes_the_ragdoll_away_and_brings_the_player_back()
+    {
+        using var s = InPlay();
+        var rag = s.Host.World.Spawn(new SceneObject("PlayerRagdoll"));
+        s.Gm.cuuPlayerRag = rag;
+        s.Gm.player!.Owner.SetActive(false);
+        s.Gm.CharacterDied(true, 1, SavedKeys.DefaultPlayerName);
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("RevivePanel") != null, 3.5f));
+        s.Gm.UI_RP_ChanceBtn();
+        s.Host.RunSeconds(0.6f);
+        Assert.True(rag.IsDestroyed);
+        AssertRevived(s.Host, s.Gm);
+    }
+
+    [Fact]
+    public void A_revive_after_the_last_bot_died_during_the_offer_wins_at_once()
+    {
+        using var s = InPlay();
+        FallIntoDeadZone(s.Host, s.Gm);
+        KillBots(s.Gm, s.Gm.remainCharCount);
+        Assert.DoesNotContain("Level complete", s.Host.Log);
+        s.Gm.UI_RP_ChanceBtn();
+        s.Host.RunSeconds(0.6f);
+        Assert.Contains("Level complete", s.Host.Log);
+        Assert.False(GameManager.isGamePlaying);
+        Assert.Equal(1, DesignEvents(s.Host));
+        s.Host.RunSeconds(2.1f);
+        Assert.NotNull(s.Host.FindObject("WonPanel"));
+        Assert.Equal(SavedKeys.DefaultPlayerName, s.Gm.wpMhNode[0].Text);
+        Assert.Equal(BotNames[0], s.Gm.wpMhNode[9].Text);
+    }
+
+    [Fact]
+    public void Two_deaths_open_two_offers_and_both_can_be_revived()
+    {
+        using var s = InPlay();
+        for (var death = 1; death <= 2; death++)
+        {
+            FallIntoDeadZone(s.Host, s.Gm);
+            Assert.Equal("5", s.Gm.reviveText!.Text);
+            Assert.Contains(SavedKeys.DefaultPlayerName, s.Gm.diedPlayerNames);
+            s.Host.RunSeconds(1.2f);
+            Assert.Equal("4", s.Gm.reviveText.Text);
+            s.Gm.UI_RP_ChanceBtn();
+            s.Host.RunSeconds(0.6f);
+            AssertRevived(s.Host, s.Gm);
+            Assert.DoesNotContain(SavedKeys.DefaultPlayerName, s.Gm.diedPlayerNames);
+            Assert.Equal(death, DesignEvents(s.Host));
+            // time for the next video to load
+            s.Host.RunSeconds(1f);
+        }
+        Assert.Equal(2, s.Host.Log.Count(l => l == "Revive Game"));
+    }
+
+    // how an earlier video of this scene ended | the offer then waits at 0 instead of losing
+    [Theory]
+    [InlineData("closed during the offer")]
+    [InlineData("closed before its reward")]
+    [InlineData("watched in the menu")]
+    public void A_countdown_that_runs_out_after_an_earlier_video_does_not_lose(string earlier)
+    {
+        using var s = new ScriptedAdsScenario();
+        if (earlier == "watched in the menu") AdsManager.instance!.ShowRewardedAd(_ => { });
+        else s.Sdk.DefaultShow = earlier == "closed during the offer" ? AdScript.ClosedEarly : AdScript.HiddenBeforeReward;
+        s.Host.RunFrames(2);
+        s.PlayUntilMatch();
+        FallIntoDeadZone(s.Host, s.Gm);
+        if (earlier != "watched in the menu")
+        {
+            s.Gm.UI_RP_ChanceBtn();
+            s.Host.RunFrames(2);
+            Assert.Contains("Failed callbak here", s.Host.Log);
+        }
+
+        s.Host.RunSeconds(6f);
+        Assert.NotNull(s.Host.FindObject("RevivePanel"));
+        Assert.Equal("0", s.Gm.reviveText!.Text);
+        Assert.Null(s.Host.FindObject("LosePanel"));
+        Assert.Equal(0, DesignEvents(s.Host));
+        Assert.True(s.Gm.isGameLose);
+
+        Assert.True(s.Host.Click("FailBtn"));
+        s.Host.RunFrames(1);
+        Assert.NotNull(s.Host.FindObject("LosePanel"));
+    }
+
+    [Fact]
+    public void With_no_video_ready_the_offer_stays_and_its_countdown_still_loses()
+    {
+        using var s = InPlay(sdk => sdk.DefaultLoad = AdScript.Never);
+        FallIntoDeadZone(s.Host, s.Gm);
+        s.Gm.UI_RP_ChanceBtn();
+        Assert.Contains("Failed callbak here", s.Host.Log);
+        Assert.Empty(s.Sdk.Shows);
+        Assert.NotNull(s.Host.FindObject("RevivePanel"));
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("LosePanel") != null, 5.5f));
+    }
+
+    [Fact]
+    public void Without_an_ad_manager_the_chance_button_only_logs()
+    {
+        using var s = InPlay();
+        s.Host.World.Destroy(AdsManager.instance!.Owner);
+        s.Host.RunFrames(1);
+        FallIntoDeadZone(s.Host, s.Gm);
+        s.Gm.UI_RP_ChanceBtn();
+        Assert.Contains("AdsManager not found", s.Host.Log);
+        Assert.NotNull(s.Host.FindObject("RevivePanel"));
+        Assert.Empty(s.Sdk.Shows);
+    }
+}
