@@ -82,6 +82,7 @@ public sealed partial class GameManager : Component
             reviewPanel?.SetActive(true);
             Store.SetInt(SavedKeys.GamePlayed, 10);
         }
+        UpdateGemsOnAll();
     }
 
     protected internal override void OnTick()

@@ -1,10 +1,112 @@
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
+using Tumbletower.Services;
 
 namespace Tumbletower.Match;
 
-// the won and lose panels' rewards and buttons
+// the gem wallet and the won and lose panels' rewards
 public sealed partial class GameManager
 {
+    public UiText? spGemsText;
+    public UiText? lpGemsText;
+    public Animator? rewardScaleAnim;
+    public CoinsCollector? gemsCollector;
+    public CoinsCollector? skipGemsCollector;
+    public UiText? wpGemsText;
+    public UiButton? getxReward;
+    public UiText? wpGetxGemsText;
+    public UiButton? nextLvlBtn;
+    public UiButton? claimBtn;
+    public UiText? wpClaimGems;
+    public bool isRewardedAdSeen;
+
+    /// <summary>Adds a signed amount to the balance and shows it everywhere.</summary>
+    public void AddGems(float gems)
+    {
+        Store.SetFloat(SavedKeys.Gems, Store.GetFloat(SavedKeys.Gems, 0f) + gems);
+        UpdateGemsOnAll();
+    }
+
+    public void UpdateGemsOnAll()
+    {
+        var text = ((int)MathF.Truncate(Store.GetFloat(SavedKeys.Gems, 0f))).ToString();
+        if (spGemsText != null) spGemsText.Text = text;
+        if (lpGemsText != null) lpGemsText.Text = text;
+        if (wpGemsText != null) wpGemsText.Text = text;
+    }
+
+    public void SetEarnedGems_WP(int val)
+    {
+        var text = (val * wpEarnedGems).ToString();
+        if (wpGetxGemsText != null) wpGetxGemsText.Text = text;
+        if (wpClaimGems != null) wpClaimGems.Text = text;
+    }
+
+    public void UI_WP_StopRewardScaleBtn()
+    {
+        PlayOneShot("BtnClick");
+        SetRewardOffer(swinging: false);
+        var ads = AdsManager.instance;
+        if (ads.IsAbsent())
+        {
+            Log.Info("AdsManager not found");
+            SetRewardOffer(swinging: true);
+            return;
+        }
+        ads!.ShowRewardedAd(paid =>
+        {
+            if (paid)
+            {
+                // the skip stays locked until the multiplied reward is offered, so a level never pays twice
+                if (nextLvlBtn != null) nextLvlBtn.Interactable = false;
+                CallLater(nameof(Give_X_Reward), 1f, Give_X_Reward);
+                return;
+            }
+            Log.Info("Failed callbak here");
+            SetRewardOffer(swinging: true);
+        });
+    }
+
+    void SetRewardOffer(bool swinging)
+    {
+        if (getxReward != null) getxReward.Interactable = swinging;
+        if (rewardScaleAnim != null) rewardScaleAnim.Enabled = swinging;
+    }
+
+    public void Give_X_Reward()
+    {
+        isRewardedAdSeen = true;
+        wpEarnedGems *= RewardScale.xRewardVal;
+        SetEarnedGems_WP(1);
+        getxReward?.Owner.SetActive(false);
+        nextLvlBtn?.Owner.SetActive(false);
+        if (claimBtn != null)
+        {
+            claimBtn.Owner.SetActive(true);
+            claimBtn.Interactable = true;
+        }
+    }
+
+    public void UI_WP_MissBtn()
+    {
+        PlayOneShot("BtnClick");
+        if (nextLvlBtn != null) nextLvlBtn.Interactable = false;
+        if (getxReward != null) getxReward.Interactable = false;
+        if (claimBtn != null) claimBtn.Interactable = false;
+        var burst = isRewardedAdSeen ? gemsCollector : skipGemsCollector;
+        if (burst == null) return;
+        burst.totalCoinsToAdd = wpEarnedGems;
+        burst.callToMain = true;
+        burst.Owner.SetActive(true);
+    }
+
+    /// <summary>The level's gems have arrived: on to the next level.</summary>
+    public void GemsSended()
+    {
+        wonPanel?.SetActive(false);
+        World.Scenes.ReloadActive();
+    }
+
     /// <summary>The lose panel's retry: the level was not advanced, so the same level is played again.</summary>
     public void UI_LP_Reload()
     {

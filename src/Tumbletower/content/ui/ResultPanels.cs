@@ -9,7 +9,8 @@ namespace Tumbletower.Content;
 public static class ResultPanels
 {
     public const int PlacingRows = 20;
-    const float RowHeight = 84f;
+    const float RowHeight = 52f;
+    const float ListRowHeight = 84f;
 
     public static void Build(SceneObject canvas, GameManager gm)
     {
@@ -53,21 +54,19 @@ public static class ResultPanels
     static void BuildWon(SceneObject canvas, GameManager gm)
     {
         var panel = Shade(canvas, "WonPanel");
-        Image("Trophy", panel, UiSprites.Trophy, Top, new Vector2(0f, -120f), new Vector2(230f, 230f));
-        var title = Text("WonTitle", panel, "YOU WIN!", 120f, Top, new Vector2(0f, -370f), new Vector2(1000f, 150f));
+        gm.wonPanel = panel;
+        Image("Trophy", panel, UiSprites.Trophy, Top, new Vector2(0f, -90f), new Vector2(200f, 200f));
+        var title = Text("WonTitle", panel, "YOU WIN!", 120f, Top, new Vector2(0f, -300f), new Vector2(1000f, 150f));
         title.Color = UiSprites.Gold;
         title.OutlineWidth = 9f;
-        var card = Image("PlacingCard", panel, UiSprites.Panel, Center, new Vector2(0f, 60f), new Vector2(860f, 900f));
-        gm.wpMhNode = BuildRows(card.Owner, new Vector2(0f, -30f), columns: 2);
-        var reward = Rect("Reward", panel, Bottom, new Vector2(0f, 300f), new Vector2(700f, 120f)).Owner;
-        Image("GemIcon", reward, UiSprites.Gem, Left, new Vector2(150f, 0f), new Vector2(100f, 100f));
-        gm.wpSkipBtnGems = Text("WpSkipBtnGems", reward, "75", 90f, Left, new Vector2(270f, 0f), new Vector2(300f, 120f), UiTextAlign.Left);
-        gm.wonPanel = panel;
+        var card = Image("PlacingCard", panel, UiSprites.Panel, Center, new Vector2(0f, 300f), new Vector2(860f, 560f));
+        WonPanel.Build(canvas, gm, BuildRows(card.Owner, new Vector2(0f, -20f), columns: 2));
     }
 
     static void BuildLose(SceneObject canvas, GameManager gm)
     {
         var panel = Shade(canvas, "LosePanel");
+        gm.lpGemsText = GemCounter.Build(panel, "LpGems");
         var title = Text("LoseTitle", panel, "ELIMINATED", 110f, Top, new Vector2(0f, -200f), new Vector2(1000f, 150f));
         title.Color = UiSprites.Coral;
         title.OutlineWidth = 9f;
@@ -77,7 +76,7 @@ public static class ResultPanels
         gm.lpMhScrollRect = scroll;
         gm.lpMhContent = content;
         var rows = new UiText[PlacingRows];
-        for (var i = 0; i < PlacingRows; i++) rows[i] = Row(content.Owner, i, new Vector2(780f, RowHeight));
+        for (var i = 0; i < PlacingRows; i++) rows[i] = Row(content.Owner, i, new Vector2(780f, ListRowHeight));
         gm.lpMhNode = rows;
         var retry = Button("RetryBtn", panel, UiSprites.Primary, "RETRY", Bottom, new Vector2(0f, 200f), new Vector2(560f, 170f), 80f);
         retry.Pulse = true;
@@ -97,7 +96,7 @@ public static class ResultPanels
             var x = (col - (columns - 1) / 2f) * width;
             var y = top.Y - (i % perColumn) * RowHeight - RowHeight / 2f;
             var holder = Rect($"Row{i + 1}", card, Top, new Vector2(x, y + 0f), new Vector2(width - 16f, RowHeight - 8f)).Owner;
-            rows[i] = RowContent(holder, i, width - 16f);
+            rows[i] = RowContent(holder, i, width - 16f, 36f);
         }
         return rows;
     }
@@ -105,16 +104,16 @@ public static class ResultPanels
     static UiText Row(SceneObject content, int index, Vector2 size)
     {
         var holder = new SceneObject($"Row{index + 1}", content.Transform).AddComponent(new UiRect { SizeDelta = size }).Owner;
-        return RowContent(holder, index, size.X);
+        return RowContent(holder, index, size.X, 46f);
     }
 
-    static UiText RowContent(SceneObject holder, int index, float width)
+    static UiText RowContent(SceneObject holder, int index, float width, float fontSize)
     {
         // the label sits on the row object, whose rectangle the lose panel scrolls to
         holder.AddComponent(new UiImage { Sprite = UiSprites.Rounded, Color = index % 2 == 0 ? Rgba.Hex("#FFE9C7") : Rgba.Hex("#FFF3DE") });
-        var rank = GameCanvas.Ink(Text("Rank", holder, $"{index + 1}.", 44f, Left, new Vector2(16f, 0f), new Vector2(80f, 70f), UiTextAlign.Left));
+        var rank = GameCanvas.Ink(Text("Rank", holder, $"{index + 1}.", fontSize * 0.95f, Left, new Vector2(16f, 0f), new Vector2(80f, fontSize * 1.5f), UiTextAlign.Left));
         rank.Color = index == 0 ? Rgba.Hex("#E0A000") : UiSprites.Navy.WithAlpha(0.6f);
-        var name = GameCanvas.Ink(Text("Name", holder, "", 46f, Left, new Vector2(96f, 0f), new Vector2(width - 110f, 70f), UiTextAlign.Left));
+        var name = GameCanvas.Ink(Text("Name", holder, "", fontSize, Left, new Vector2(96f, 0f), new Vector2(width - 110f, fontSize * 1.5f), UiTextAlign.Left));
         return name;
     }
 }

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Tumbletower.Characters;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Rewards;
+using static Tumbletower.Platform.UiFactory;
+
+namespace Tumbletower.Content;
+
+/// <summary>
+/// The won panel: the placing list, the gem counter, the multiplier dial with its needle, the video
+/// button that multiplies the reward, the skip button, the claim button, and the two gem bursts.
+/// </summary>
+public static class WonPanel
+{
+    static readonly Rgba[] zoneColours = { Rgba.Hex("#45B3FF"), Rgba.Hex("#4CD992"), Rgba.Hex("#FFC83D"), Rgba.Hex("#4CD992"), Rgba.Hex("#45B3FF") };
+
+    public static void Build(SceneObject canvas, GameManager gm, UiText[] rows)
+    {
+        var panel = gm.wonPanel!;
+        gm.wpGemsText = GemCounter.Build(panel, "WpGems");
+        var target = gm.wpGemsText.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
+        gm.wpMhNode = rows;
+
+        var dial = Rect("RewardDial", panel, Center, new Vector2(0f, -250f), new Vector2(640f, 340f)).Owner;
+        BuildZones(dial);
+        // a point at the dial's centre that the needle turns about
+        var pivot = Rect("NeedlePivot", dial, Bottom, new Vector2(0f, 20f), Vector2.Zero);
+        var needle = Image("Needle", pivot.Owner, UiSprites.Rounded, Center, Vector2.Zero, new Vector2(22f, 270f));
+        needle.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        needle.Color = UiSprites.Navy;
+        Image("Hub", pivot.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(64f, 64f)).Color = UiSprites.Navy;
+        var needleAnim = dial.AddComponent(new Animator { Graph = NeedleGraph.Instance });
+        dial.AddComponent<RewardScale>();
+        dial.AddComponent(new NeedleLook { animator = needleAnim, pivot = pivot.Transform });
+        gm.rewardScaleAnim = needleAnim;
+
+        var offer = Button("GetXRewardBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, -510f), new Vector2(660f, 170f));
+        offer.Pulse = true;
+        Image("VideoIcon", offer.Owner, UiSprites.Video, Left, new Vector2(44f, 0f), new Vector2(96f, 76f));
+        gm.wpGetxGemsText = Text("WpGetxGemsText", offer.Owner, "150", 84f, Center, new Vector2(30f, 0f), new Vector2(300f, 140f));
+        Image("GemIcon", offer.Owner, UiSprites.Gem, Right, new Vector2(-56f, 0f), new Vector2(84f, 84f));
+        offer.OnClick.Add(gm.UI_WP_StopRewardScaleBtn);
+        gm.getxReward = offer;
+
+        var skip = Button("NextLvlBtn", panel, UiSprites.Pixel, null, Center, new Vector2(0f, -690f), new Vector2(520f, 110f));
+        skip.Owner.GetComponent<UiImage>()!.Color = Rgba.Clear;
+        Text("SkipLabel", skip.Owner, "No thanks,", 54f, Center, new Vector2(-110f, 0f), new Vector2(300f, 100f), UiTextAlign.Right);
+        gm.wpSkipBtnGems = Text("WpSkipBtnGems", skip.Owner, "75", 60f, Center, new Vector2(95f, 0f), new Vector2(120f, 100f));
+        Image("GemIcon", skip.Owner, UiSprites.Gem, Center, new Vector2(195f, 0f), new Vector2(64f, 64f));
+        skip.OnClick.Add(gm.UI_WP_MissBtn);
+        gm.nextLvlBtn = skip;
+
+        var claim = Button("ClaimBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, -510f), new Vector2(660f, 170f));
+        claim.Pulse = true;
+        Text("ClaimLabel", claim.Owner, "CLAIM", 76f, Center, new Vector2(-120f, 0f), new Vector2(300f, 140f));
+        gm.wpClaimGems = Text("WpClaimGems", claim.Owner, "150", 76f, Center, new Vector2(120f, 0f), new Vector2(220f, 140f));
+        Image("GemIcon", claim.Owner, UiSprites.Gem, Right, new Vector2(-40f, 0f), new Vector2(76f, 76f));
+        claim.OnClick.Add(gm.UI_WP_MissBtn);
+        claim.Owner.SetActive(false);
+        gm.claimBtn = claim;
+
+        gm.gemsCollector = Burst(panel, "GemsCollector", new Vector2(0f, -510f), target);
+        gm.skipGemsCollector = Burst(panel, "SkipGemsCollector", new Vector2(0f, -690f), target);
+    }
+
+    /// <summary>The dial's zones left to right: fills swept from twelve o'clock, stacked so each shows its own arc.</summary>
+    static void BuildZones(SceneObject dial)
+    {
+        var zones = NeedleGraph.Zones;
+        var arc = 2f * NeedleGraph.HalfArc / zones.Count;
+        var disc = Rect("Zones", dial, Bottom, new Vector2(0f, -300f), new Vector2(640f, 640f)).Owner;
+        // right half from the outermost zone in, then the left half the same way round
+        for (var i = zones.Count - 1; i >= zones.Count / 2; i--) Sector(disc, i, (i + 1 - zones.Count / 2f) * arc, fromEnd: false);
+        for (var i = 0; i <= zones.Count / 2; i++) Sector(disc, i, (zones.Count / 2f - i) * arc, fromEnd: true);
+        Image("Hole", disc, UiSprites.Circle, Center, Vector2.Zero, new Vector2(330f, 330f)).Color = UiSprites.Cream;
+        for (var i = 0; i < zones.Count; i++)
+        {
+            var angle = (-NeedleGraph.HalfArc + arc * (i + 0.5f)) * MathX.Deg2Rad;
+            var at = new Vector2(MathF.Sin(angle) * 245f, MathF.Cos(angle) * 245f);
+            var label = Text($"Zone{i}Label", disc, $"x{zones[i]}", 52f, Center, at, new Vector2(120f, 70f));
+            label.OutlineWidth = 4f;
+        }
+    }
+
+    static void Sector(SceneObject disc, int zone, float sweepDegrees, bool fromEnd)
+    {
+        var s = Image($"Zone{zone}", disc, UiSprites.Circle, Center, Vector2.Zero, new Vector2(640f, 640f));
+        s.Color = zoneColours[zone % zoneColours.Length];
+        s.FillMethod = UiFillMethod.Radial;
+        s.FillFromEnd = fromEnd;
+        s.FillAmount = sweepDegrees / 360f;
+    }
+
+    static CoinsCollector Burst(SceneObject panel, string name, Vector2 at, UiRect target)
+    {
+        var burst = Rect(name, panel, Center, at, new Vector2(10f, 10f)).Owner;
+        var collector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target, totalCoinsToAdd = 75f });
+        burst.SetActive(false);
+        return collector;
+    }
+}
+
+/// <summary>A gem counter pill: the icon and the balance.</summary>
+public static class GemCounter
+{
+    public static UiText Build(SceneObject parent, string name)
+    {
+        var pill = Image(name, parent, UiSprites.DarkPanel, TopRight, new Vector2(-40f, -60f), new Vector2(330f, 120f));
+        Image("GemIcon", pill.Owner, UiSprites.Gem, Left, new Vector2(20f, 0f), new Vector2(90f, 90f));
+        return Text(name + "Text", pill.Owner, "0", 70f, Left, new Vector2(125f, 0f), new Vector2(190f, 100f), UiTextAlign.Left);
+    }
+}
+
+/// <summary>One gem icon of a burst.</summary>
+public static class GemIcon
+{
+    public static Template Template { get; } = new("GemIcon", () =>
+    {
+        var icon = new SceneObject("GemIcon");
+        icon.AddComponent(new UiRect { SizeDelta = new Vector2(72f, 72f) });
+        icon.AddComponent(new UiImage { Sprite = UiSprites.Gem });
+        icon.AddComponent(new PingPongScale { maxScale = new Vector3(1.15f, 1.15f, 1f), speed = 0.6f });
+        return icon;
+    });
+}

@@ -1,0 +1,94 @@
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Rewards;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Rewards;
+
+[Collection(GameCollection.Name)]
+public class WonPanelTests
+{
+    /// <summary>A won level two seconds on: the won panel shows with its offer.</summary>
+    static Scenario Won(float gems = 0f)
+    {
+        var s = new Scenario(store =>
+        {
+            store.SetInt(SavedKeys.PlayerLvlNum, 2);
+            store.SetFloat(SavedKeys.Gems, gems);
+        });
+        s.PlayUntilMatch();
+        var bots = s.Gm.remainCharCount;
+        for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
+        return s;
+    }
+
+    [Fact]
+    public void The_needle_reports_its_zones_and_the_offer_shows_the_base_times_the_multiplier()
+    {
+        using var s = Won();
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 150; i++)
+        {
+            s.Host.RunFrames(1);
+            seen.Add(RewardScale.xRewardVal);
+            Assert.Equal((75 * RewardScale.xRewardVal).ToString(), s.Gm.wpGetxGemsText!.Text);
+        }
+        Assert.Equal(NeedleGraph.Zones.Distinct().OrderBy(z => z), seen.OrderBy(z => z));
+    }
+
+    [Fact]
+    public void Skipping_pays_exactly_seventy_five_through_the_burst_then_the_next_level_loads()
+    {
+        using var s = Won(gems: 2.5f);
+        Assert.Equal("2", s.Gm.wpGemsText!.Text);
+        var panel = s.Gm;
+        Assert.True(s.Host.Click("NextLvlBtn"));
+        Assert.False(panel.nextLvlBtn!.Interactable);
+        Assert.False(panel.getxReward!.Interactable);
+        // the burst runs on real time: freeze the world to show it does not care
+        s.Host.Time.TimeScale = 0f;
+        var burst = panel.skipGemsCollector!;
+        Assert.True(burst.Owner.ActiveSelf);
+        Assert.True(s.Host.RunUntil(() => GameManager.inst != panel, 12f), "the next level never loaded");
+        s.Host.RunFrames(1);
+        Assert.Equal(77.5f, s.Store.GetFloat(SavedKeys.Gems), 3);
+        Assert.Equal(1, s.Host.Log.Count(l => l == "gems sended"));
+        Assert.Equal("Level 3", s.Gm.lvlNumText!.Text);
+        Assert.Equal("77", s.Gm.lpGemsText!.Text);
+    }
+
+    [Fact]
+    public void A_burst_credits_equal_float_shares_and_calls_back_only_when_asked()
+    {
+        using var s = Won();
+        var burst = s.Gm.skipGemsCollector!;
+        burst.totalCoinsToAdd = 250f;
+        burst.callToMain = false;
+        burst.Owner.SetActive(true);
+        var before = s.Gm;
+        Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 12f));
+        var expected = 0f;
+        for (var i = 0; i < 30; i++) expected += 250f / 30f;
+        Assert.Equal(expected, s.Store.GetFloat(SavedKeys.Gems));
+        Assert.Same(before, GameManager.inst);
+        s.Host.RunFrames(2);
+        Assert.Same(before, GameManager.inst);
+        Assert.Empty(s.Host.FindAll<CoinsCollector>().SelectMany(c => c.spawnedCoinsObj));
+
+        // it runs again from the start with the new amount
+        burst.totalCoinsToAdd = 30f;
+        burst.Owner.SetActive(true);
+        Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 12f));
+        Assert.Equal(expected + 30f, s.Store.GetFloat(SavedKeys.Gems), 3);
+    }
+
+    [Fact]
+    public void A_negative_amount_spends_and_every_balance_text_truncates()
+    {
+        using var s = Won(gems: 900f);
+        s.Gm.AddGems(-750.5f);
+        Assert.Equal("149", s.Gm.wpGemsText!.Text);
+        Assert.Equal("149", s.Gm.lpGemsText!.Text);
+    }
+}
