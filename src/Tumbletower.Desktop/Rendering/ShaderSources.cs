@@ -3,8 +3,8 @@ namespace Tumbletower.Desktop.Rendering;
 /// <summary>Our GLSL 330 programs: the lit instanced surface and the sky.</summary>
 internal static class ShaderSources
 {
-    // Lighting is worked out per fragment: a software rasteriser shades vertices on one thread and
-    // fragments on all of them, so the vertex stage is kept to the transform.
+    // Lighting and fog are worked out per vertex: tiles are flat-faced, so this is exact for them, and
+    // a software rasteriser pays for every instruction of the fragment stage many times over.
     public const string LitVertex = """
         #version 330
         layout(location = 0) in vec3 aPos;
@@ -17,36 +17,6 @@ internal static class ShaderSources
         layout(location = 8) in vec4 iColor;
         layout(location = 9) in vec4 iParams;
         uniform mat4 uViewProj;
-        out vec3 vWorld;
-        out vec3 vNormal;
-        out vec4 vColor;
-        out vec4 vParams;
-        out vec3 vLocal;
-        out float vLocalUp;
-        void main()
-        {
-            mat4 model = mat4(iCol0, iCol1, iCol2, iCol3);
-            vec4 world = model * vec4(aPos, 1.0);
-            // inverse-transpose of a scale-rotate matrix without shear: divide by the squared scales
-            vec3 s2 = max(vec3(dot(model[0].xyz, model[0].xyz), dot(model[1].xyz, model[1].xyz), dot(model[2].xyz, model[2].xyz)), vec3(1e-8));
-            vNormal = mat3(model) * (aNormal / s2);
-            vWorld = world.xyz;
-            vColor = vec4(iColor.rgb * aColor, iColor.a);
-            vParams = iParams;
-            vLocal = aPos;
-            vLocalUp = aNormal.y;
-            gl_Position = uViewProj * world;
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 vWorld;
-        in vec3 vNormal;
-        in vec4 vColor;
-        in vec4 vParams;
-        in vec3 vLocal;
-        in float vLocalUp;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         uniform vec3 uAmbientSky;
@@ -54,45 +24,80 @@ internal static class ShaderSources
         uniform vec3 uCameraPos;
         uniform vec3 uFogColor;
         uniform vec2 uFogRange;
-        out vec4 fragColor;
+        out vec4 vColor;
+        out vec4 vParams;
+        out vec3 vLocal;
+        out float vLocalUp;
+        out float vFog;
         void main()
         {
-            vec3 base = vColor.rgb;
-            float alpha = vColor.a;
-            float mode = vParams.y;
-            float dist = length(vWorld - uCameraPos);
-            float fog = clamp((dist - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0);
-            if (mode > 1.5)
-            {
-                // blob shadow: dark in the middle, soft toward the rim
-                float r = length(vLocal.xz) / max(vParams.w, 1e-4);
-                float k = 1.0 - smoothstep(0.4, 1.0, r);
-                fragColor = vec4(base, alpha * k * (1.0 - fog));
-                return;
-            }
+            mat4 model = mat4(iCol0, iCol1, iCol2, iCol3);
+            vec4 world = model * vec4(aPos, 1.0);
+            // inverse-transpose of a scale-rotate matrix without shear: divide by the squared scales
+            vec3 s2 = max(vec3(dot(model[0].xyz, model[0].xyz), dot(model[1].xyz, model[1].xyz), dot(model[2].xyz, model[2].xyz)), vec3(1e-8));
+            vec3 n = normalize(mat3(model) * (aNormal / s2));
+            vec3 base = iColor.rgb * aColor;
             vec3 col = base;
-            if (mode < 0.5)
+            if (iParams.y < 0.5)
             {
-                vec3 n = normalize(vNormal);
                 float wrap = clamp((dot(n, uSunDir) + 0.3) / 1.3, 0.0, 1.0);
                 vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
                 col = base * (ambient + uSunColor * wrap);
                 // a soft rim keeps round shapes readable against the floor
-                float facing = max(dot(n, normalize(uCameraPos - vWorld)), 0.0);
+                float facing = max(dot(n, normalize(uCameraPos - world.xyz)), 0.0);
                 col += vec3(0.10) * pow(1.0 - facing, 3.0);
             }
-            col = mix(col, vec3(1.0), clamp(vParams.x, 0.0, 1.0));
-            if (vParams.z > 0.0)
+            col = mix(col, vec3(1.0), clamp(iParams.x, 0.0, 1.0));
+            float dist = length(world.xyz - uCameraPos);
+            vFog = clamp((dist - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0);
+            vColor = vec4(mix(col, uFogColor, vFog), iColor.a);
+            vParams = iParams;
+            vLocal = aPos;
+            vLocalUp = aNormal.y;
+            gl_Position = uViewProj * world;
+        }
+        """;
+
+    /// <summary>Opaque surfaces: everything was worked out per vertex, so a fragment only takes its colour.</summary>
+    public const string OpaqueFragment = """
+        #version 330
+        in vec4 vColor;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vec4(vColor.rgb, 1.0);
+        }
+        """;
+
+    /// <summary>Blended surfaces: blob shadows fade toward their rim, see-through hex tiles keep a light edge.</summary>
+    public const string BlendedFragment = """
+        #version 330
+        in vec4 vColor;
+        in vec4 vParams;
+        in vec3 vLocal;
+        in float vLocalUp;
+        in float vFog;
+        uniform vec3 uFogColor;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 col = vColor;
+            if (vParams.y > 1.5)
+            {
+                // blob shadow: dark in the middle, soft toward the rim
+                float r = length(vLocal.xz) / max(vParams.w, 1e-4);
+                col.a *= (1.0 - smoothstep(0.4, 1.0, r)) * (1.0 - vFog);
+            }
+            else if (vParams.z > 0.0)
             {
                 // hex edge: distance to the nearest side over the apothem, on the top and bottom faces
                 vec2 p = vLocal.xz;
                 float d = max(abs(p.x), max(abs(0.5 * p.x + 0.8660254 * p.y), abs(0.5 * p.x - 0.8660254 * p.y))) / max(vParams.w, 1e-4);
                 float edge = smoothstep(0.84, 0.96, d) * step(0.5, abs(vLocalUp));
-                alpha = max(alpha, edge * vParams.z);
-                col = mix(col, vec3(1.0), edge * 0.55);
+                col.a = max(col.a, edge * vParams.z);
+                col.rgb = mix(col.rgb, mix(vec3(1.0), uFogColor, vFog), edge * 0.55);
             }
-            col = mix(col, uFogColor, fog);
-            fragColor = vec4(col, alpha);
+            fragColor = col;
         }
         """;
 

@@ -15,18 +15,20 @@ internal sealed class SurfacePass : IDisposable
     const int CullFront = 0;
     const int CullBack = 1;
 
-    readonly GpuProgram program = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
+    // the same vertex stage; a bare fragment stage for the opaque pass, where nearly every pixel is spent
+    readonly GpuProgram opaque = new(ShaderSources.LitVertex, ShaderSources.OpaqueFragment);
+    readonly GpuProgram blended = new(ShaderSources.LitVertex, ShaderSources.BlendedFragment);
     readonly MeshCache meshes;
     InstanceData[] run = new InstanceData[64];
 
     public SurfacePass(MeshCache meshes) => this.meshes = meshes;
 
-    public bool IsValid => program.IsValid;
+    public bool IsValid => opaque.IsValid && blended.IsValid;
 
     /// <summary>The opaque batches, front faces only, depth written, no blending.</summary>
     public void DrawOpaque(FrameView view, DrawList list, Light? sun, in SkyLook sky, RenderStats stats)
     {
-        if (!Begin(view, sun, sky)) return;
+        if (!Begin(opaque, view, sun, sky)) return;
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
         foreach (var batch in list.Opaque) DrawBatch(batch.Mesh, batch.Span, stats);
@@ -37,7 +39,7 @@ internal sealed class SurfacePass : IDisposable
     /// <summary>Blob shadows, then see-through surfaces back to front: blended, leaving the depth alone.</summary>
     public void DrawBlended(FrameView view, DrawList list, Light? sun, in SkyLook sky, RenderStats stats)
     {
-        if (!Begin(view, sun, sky)) return;
+        if (!Begin(blended, view, sun, sky)) return;
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -57,11 +59,11 @@ internal sealed class SurfacePass : IDisposable
         DrawBlended(view, list, sun, sky, stats);
     }
 
-    bool Begin(FrameView view, Light? sun, in SkyLook sky)
+    static bool Begin(GpuProgram program, FrameView view, Light? sun, in SkyLook sky)
     {
         if (!program.IsValid) return false;
         program.Use();
-        SetFrameUniforms(view, sun, sky);
+        SetFrameUniforms(program, view, sun, sky);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
@@ -105,7 +107,7 @@ internal sealed class SurfacePass : IDisposable
         stats.Triangles += gpu.TriangleCount * instances.Length;
     }
 
-    void SetFrameUniforms(FrameView view, Light? sun, in SkyLook sky)
+    static void SetFrameUniforms(GpuProgram program, FrameView view, Light? sun, in SkyLook sky)
     {
         program.Set("uViewProj", view.ViewProjection);
         program.Set("uCameraPos", view.Pose.Position);
@@ -130,5 +132,9 @@ internal sealed class SurfacePass : IDisposable
 
     static readonly Vector3 DefaultTowardSun = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.45f));
 
-    public void Dispose() => program.Dispose();
+    public void Dispose()
+    {
+        opaque.Dispose();
+        blended.Dispose();
+    }
 }
