@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -6,41 +7,45 @@ namespace Tumbletower.Desktop.Ui;
 /// <summary>
 /// One typeface rasterised once at a large size into a padded atlas, plus a copy of the glyphs grown
 /// by a few pixels in the same texture: drawing a label from the grown glyphs in a dark colour and
-/// then from the plain ones gives a round outline for two quads per letter instead of one per direction.
+/// then from the plain ones gives a round outline for two quads per letter instead of one per
+/// direction. The grown copy is made on a worker thread at start; until it is ready, outlines are
+/// drawn by offsets.
 /// </summary>
 internal sealed unsafe class UiFontFace
 {
     /// <summary>Room around each glyph in the atlas; more than the outline so outlines never touch.</summary>
-    const int Padding = 12;
-    /// <summary>Growth of the outline atlas in atlas pixels (about a twentieth of the size); thicker outlines add offsets.</summary>
+    const int Padding = 10;
+    /// <summary>Growth of the outline glyphs in atlas pixels (about a twentieth of the size); thicker outlines add offsets.</summary>
     public const int OutlinePixels = 5;
 
     float[] advances = Array.Empty<float>();
+    Image atlas;
+    Task<byte[]>? growing;
 
-    UiFontFace(Font font, Font outline, bool owned)
+    UiFontFace(Font font, bool owned)
     {
         Font = font;
-        OutlineFont = outline;
+        OutlineFont = font;
         Owned = owned;
     }
 
-    public Font Font { get; }
-    public Font OutlineFont { get; }
-    /// <summary>False for Raylib's own font (nothing of ours to free, no outline atlas).</summary>
+    public Font Font { get; private set; }
+    public Font OutlineFont { get; private set; }
+    /// <summary>False for Raylib's own font (nothing of ours to free, no outline glyphs).</summary>
     public bool Owned { get; }
-    public bool HasOutline => Owned;
+    public bool HasOutline { get; private set; }
 
-    public static UiFontFace Load(string? path, int size, int[] codepoints, int lastCached)
+    public static UiFontFace Load(string? path, int size, int[] codepoints, int lastCached, bool withOutline)
     {
         UiFontFace? face = null;
-        if (path != null) face = TryLoad(path, size, codepoints);
-        face ??= new UiFontFace(Raylib.GetFontDefault(), Raylib.GetFontDefault(), owned: false);
+        if (path != null) face = TryLoad(path, size, codepoints, withOutline);
+        face ??= new UiFontFace(Raylib.GetFontDefault(), owned: false);
         face.advances = new float[lastCached + 1];
         Array.Fill(face.advances, -1f);
         return face;
     }
 
-    static UiFontFace? TryLoad(string path, int size, int[] codepoints)
+    static UiFontFace? TryLoad(string path, int size, int[] codepoints, bool withOutline)
     {
         byte[] data;
         try { data = File.ReadAllBytes(path); }
@@ -57,77 +62,116 @@ internal sealed unsafe class UiFontFace
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
-        // one texture holds both: the plain atlas on top, the grown copy below it, so plain letters,
-        // outlines and the shapes (drawn from a solid texel of the plain atlas) never switch texture
-        var both = Raylib.GenImageColor(atlas.Width, atlas.Height * 2, new Color(255, 255, 255, 0));
-        Raylib.ImageFormat(&both, PixelFormat.UncompressedGrayAlpha);
-        var half = atlas.Width * atlas.Height * 2;
-        Buffer.MemoryCopy(atlas.Data, both.Data, half, half);
-        Buffer.MemoryCopy(atlas.Data, (byte*)both.Data + half, half, half);
-        Grow((byte*)both.Data + half, atlas.Width, atlas.Height, OutlinePixels);
-        var texture = Upload(both);
-        var outlineRecs = (Rectangle*)NativeMemory.Alloc((nuint)codepoints.Length, (nuint)sizeof(Rectangle));
-        for (var i = 0; i < codepoints.Length; i++)
-        {
-            outlineRecs[i] = recs[i];
-            outlineRecs[i].Y += atlas.Height;
-        }
         var font = new Font
         {
             BaseSize = size,
             GlyphCount = codepoints.Length,
             GlyphPadding = Padding,
-            Texture = texture,
+            Texture = Upload(atlas),
             Recs = recs,
             Glyphs = glyphs,
         };
-        var outline = font;
-        outline.Recs = outlineRecs;
-        Raylib.UnloadImage(atlas);
-        Raylib.UnloadImage(both);
-        return new UiFontFace(font, outline, owned: true);
+        var face = new UiFontFace(font, owned: true);
+        if (!withOutline)
+        {
+            Raylib.UnloadImage(atlas);
+            return face;
+        }
+        face.atlas = atlas;
+        var alpha = new byte[atlas.Width * atlas.Height];
+        var src = (byte*)atlas.Data;
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = src[i * 2 + 1];
+        var (w, h) = (atlas.Width, atlas.Height);
+        face.growing = Task.Run(() => Grow(alpha, w, h, OutlinePixels));
+        return face;
     }
 
+    /// <summary>Once the grown glyphs are ready, puts plain and grown glyphs into one texture (call on the drawing thread).</summary>
+    public void FinishOutline()
+    {
+        if (growing is not { IsCompleted: true } task) return;
+        growing = null;
+        if (!task.IsCompletedSuccessfully)
+        {
+            Raylib.UnloadImage(atlas);
+            atlas = default;
+            return;
+        }
+        var grown = task.Result;
+        var (w, h) = (atlas.Width, atlas.Height);
+        var both = Raylib.GenImageColor(w, h * 2, new Color(255, 255, 255, 0));
+        Raylib.ImageFormat(&both, PixelFormat.UncompressedGrayAlpha);
+        var half = w * h * 2;
+        Buffer.MemoryCopy(atlas.Data, both.Data, half, half);
+        var dst = (byte*)both.Data + half;
+        for (var i = 0; i < grown.Length; i++)
+        {
+            dst[i * 2] = 255;
+            dst[i * 2 + 1] = grown[i];
+        }
+        Raylib.UnloadImage(atlas);
+        atlas = default;
+        var plain = Font;
+        Raylib.UnloadTexture(plain.Texture);
+        plain.Texture = Upload(both);
+        Raylib.UnloadImage(both);
+        var outlineRecs = (Rectangle*)NativeMemory.Alloc((nuint)plain.GlyphCount, (nuint)sizeof(Rectangle));
+        for (var i = 0; i < plain.GlyphCount; i++)
+        {
+            outlineRecs[i] = plain.Recs[i];
+            outlineRecs[i].Y += h;
+        }
+        var outline = plain;
+        outline.Recs = outlineRecs;
+        Font = plain;
+        OutlineFont = outline;
+        HasOutline = true;
+    }
+
+    /// <summary>Uploads with mipmaps made on the CPU (a software GL makes its first ones slowly).</summary>
     static Texture2D Upload(Image image)
     {
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(&tex);
+        var copy = Raylib.ImageCopy(image);
+        Raylib.ImageMipmaps(&copy);
+        var tex = Raylib.LoadTextureFromImage(copy);
+        Raylib.UnloadImage(copy);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         return tex;
     }
 
     /// <summary>
-    /// Grows the coverage (alpha of a grey-alpha atlas) by alternating square and cross steps of one
-    /// pixel, which together make a nearly round outline; the soft edge of the letters is kept.
+    /// Grows the coverage by alternating square and cross steps of one pixel, which together make a
+    /// nearly round outline; the soft edge of the letters is kept.
     /// </summary>
-    static void Grow(byte* pixels, int w, int h, int steps)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static byte[] Grow(byte[] coverage, int w, int h, int steps)
     {
-        var a = new byte[w * h];
-        var b = new byte[w * h];
-        for (var i = 0; i < a.Length; i++) a[i] = pixels[i * 2 + 1];
+        var a = coverage;
+        var b = new byte[a.Length];
         for (var s = 0; s < steps; s++)
         {
             var square = s % 2 == 0;
-            for (var y = 0; y < h; y++)
-            {
-                var y0 = Math.Max(0, y - 1) * w;
-                var y1 = y * w;
-                var y2 = Math.Min(h - 1, y + 1) * w;
-                for (var x = 0; x < w; x++)
-                {
-                    var x0 = Math.Max(0, x - 1);
-                    var x2 = Math.Min(w - 1, x + 1);
-                    int m = Math.Max(Math.Max(a[y1 + x0], a[y1 + x]), Math.Max(a[y1 + x2], Math.Max(a[y0 + x], a[y2 + x])));
-                    if (square) m = Math.Max(m, Math.Max(Math.Max(a[y0 + x0], a[y0 + x2]), Math.Max(a[y2 + x0], a[y2 + x2])));
-                    b[y1 + x] = (byte)m;
-                }
-            }
+            var from = a;
+            var to = b;
+            Parallel.For(0, h, y => GrowRow(from, to, w, h, y, square));
             (a, b) = (b, a);
         }
-        for (var i = 0; i < a.Length; i++)
+        return a;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void GrowRow(byte[] a, byte[] b, int w, int h, int y, bool square)
+    {
+        var y0 = Math.Max(0, y - 1) * w;
+        var y1 = y * w;
+        var y2 = Math.Min(h - 1, y + 1) * w;
+        for (var x = 0; x < w; x++)
         {
-            pixels[i * 2] = 255;
-            pixels[i * 2 + 1] = a[i];
+            var x0 = Math.Max(0, x - 1);
+            var x2 = Math.Min(w - 1, x + 1);
+            int m = Math.Max(Math.Max(a[y1 + x0], a[y1 + x]), Math.Max(a[y1 + x2], Math.Max(a[y0 + x], a[y2 + x])));
+            if (square) m = Math.Max(m, Math.Max(Math.Max(a[y0 + x0], a[y0 + x2]), Math.Max(a[y2 + x0], a[y2 + x2])));
+            b[y1 + x] = (byte)m;
         }
     }
 
@@ -146,7 +190,9 @@ internal sealed unsafe class UiFontFace
     public void Unload()
     {
         if (!Owned) return;
-        NativeMemory.Free(OutlineFont.Recs);
+        if (atlas.Data != null) Raylib.UnloadImage(atlas);
+        atlas = default;
+        if (HasOutline) NativeMemory.Free(OutlineFont.Recs);
         Raylib.UnloadFont(Font);
     }
 }

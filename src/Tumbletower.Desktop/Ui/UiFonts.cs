@@ -14,7 +14,7 @@ internal sealed unsafe class UiFonts : IDisposable
 {
     public const int LoadSize = 96;
     const int FirstCodepoint = 32;
-    const int LastCodepoint = 383;
+    const int LastCodepoint = 255;
     const int SolidBlock = 0x25A0;
 
     static readonly int[] Codepoints = BuildCodepoints();
@@ -29,12 +29,19 @@ internal sealed unsafe class UiFonts : IDisposable
     /// <summary>Loads the faces; needs the window's graphics context.</summary>
     public void EnsureLoaded()
     {
-        if (Loaded) return;
+        if (Loaded)
+        {
+            bold.FinishOutline();
+            return;
+        }
         Loaded = true;
-        var boldPath = FindSystemFont("sans:bold");
+        // the two look-ups run side by side: each is a short process
+        var boldLookup = Task.Run(() => FindSystemFont("sans:bold"));
         var regularPath = FindSystemFont("sans");
-        bold = UiFontFace.Load(boldPath, LoadSize, Codepoints, LastCodepoint);
-        regular = regularPath == boldPath ? bold : UiFontFace.Load(regularPath, LoadSize, Codepoints, LastCodepoint);
+        var boldPath = boldLookup.Result;
+        bold = UiFontFace.Load(boldPath, LoadSize, Codepoints, LastCodepoint, withOutline: true);
+        // plain labels are rare: their outline (if any) is drawn by offsets, which saves a grown atlas at start
+        regular = regularPath == boldPath ? bold : UiFontFace.Load(regularPath, LoadSize, Codepoints, LastCodepoint, withOutline: false);
         Source = bold.Owned ? boldPath! : "built-in";
     }
 
@@ -118,7 +125,7 @@ internal sealed unsafe class UiFonts : IDisposable
         var list = new List<int>();
         for (var c = FirstCodepoint; c <= LastCodepoint; c++)
             if (c is < 127 or >= 160) list.Add(c);
-        list.AddRange(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D, SolidBlock });
+        list.AddRange(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2212, 0x2192, 0x2605, SolidBlock });
         return list.ToArray();
     }
 }
