@@ -19,10 +19,13 @@ internal sealed class ProgramOptions
     public string? Showcase { get; private set; }
     public bool BenchRender { get; private set; }
     public float BenchSeconds { get; private set; } = 6f;
+    /// <summary>In demo mode: buttons the pilot presses in order instead of tapping play (for looking at panels).</summary>
+    public IReadOnlyList<string>? Presses { get; private set; }
 
     public const string Usage =
         "usage: Tumbletower.Desktop [--size WxH] [--data DIR] [--msaa] [--demo SECONDS] [--screenshot PATH.png]\n" +
-        "                           [--showcase [tower|play|level:N:S|fade:N]] [--bench-render [SECONDS]]";
+        "                           [--press NAME[,NAME...]|--press menu]\n" +
+        "                           [--showcase [tower|play|level:N:S|fade:N|countdown|play|revive|won|lose]] [--bench-render [SECONDS]]";
 
     /// <summary>Reads the switches; null and a message when they do not make sense.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,12 +58,17 @@ internal sealed class ProgramOptions
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data wants a folder"; return null; }
                     o.DataDir = Path.GetFullPath(dir);
                     break;
+                case "--press":
+                    var names = Next();
+                    if (string.IsNullOrWhiteSpace(names)) { error = "--press wants button names separated by commas, or menu"; return null; }
+                    o.Presses = names == "menu" ? Array.Empty<string>() : names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    break;
                 case "--msaa":
                     o.Msaa = true;
                     break;
                 case "--showcase":
                     var view = Optional() ?? "tower";
-                    if (view is not ("tower" or "play") && !Arrangements.LevelShowcase.Handles(view)) { error = "--showcase takes tower, play, level:N:S or fade:N"; return null; }
+                    if (view is not ("tower" or "play") && !Arrangements.LevelShowcase.Handles(view) && !Arrangements.ScenarioShowcase.Handles(view)) { error = "--showcase takes tower, play, level:N:S or fade:N"; return null; }
                     o.Showcase = view;
                     break;
                 case "--bench-render":

@@ -16,7 +16,9 @@ internal static class Showcase
     static readonly Vector3 TowerEye = new(-38f, 26f, -118f);
 
     public static SceneDefinition Scene(string view) =>
-        LevelShowcase.Handles(view) ? LevelShowcase.Scene(view) : new(SceneIndex, "Showcase", world => Build(world, view));
+        LevelShowcase.Handles(view) ? LevelShowcase.Scene(view)
+        : ScenarioShowcase.Handles(view) ? ScenarioShowcase.Scene(view)
+        : new(SceneIndex, "Showcase", world => Build(world, view));
 
     static void Build(World world, string view)
     {

@@ -55,11 +55,11 @@ public static class ResultPanels
     {
         var panel = Shade(canvas, "WonPanel");
         gm.wonPanel = panel;
-        Image("Trophy", panel, UiSprites.Trophy, Top, new Vector2(0f, -90f), new Vector2(200f, 200f));
-        var title = Text("WonTitle", panel, "YOU WIN!", 120f, Top, new Vector2(0f, -300f), new Vector2(1000f, 150f));
+        Image("Trophy", panel, UiSprites.Trophy, Top, new Vector2(0f, -60f), new Vector2(170f, 170f));
+        var title = Text("WonTitle", panel, "YOU WIN!", 120f, Top, new Vector2(0f, -235f), new Vector2(1000f, 150f));
         title.Color = UiSprites.Gold;
         title.OutlineWidth = 9f;
-        var card = Image("PlacingCard", panel, UiSprites.Panel, Center, new Vector2(0f, 300f), new Vector2(860f, 560f));
+        var card = Image("PlacingCard", panel, UiSprites.Panel, Center, new Vector2(0f, 330f), new Vector2(860f, 560f));
         WonPanel.Build(canvas, gm, BuildRows(card.Owner, new Vector2(0f, -20f), columns: 2));
     }
 

@@ -23,7 +23,10 @@ public static class WonPanel
         gm.wpMhNode = rows;
 
         var dial = Rect("RewardDial", panel, Center, new Vector2(0f, -250f), new Vector2(640f, 340f)).Owner;
-        BuildZones(dial);
+        // the face is cut at the needle's axis, so only the upper half of the disc shows
+        var face = Rect("DialFace", dial, Bottom, new Vector2(0f, 20f), new Vector2(640f, 320f)).Owner;
+        face.AddComponent<UiMask>();
+        BuildZones(face);
         // a point at the dial's centre that the needle turns about
         var pivot = Rect("NeedlePivot", dial, Bottom, new Vector2(0f, 20f), Vector2.Zero);
         var needle = Image("Needle", pivot.Owner, UiSprites.Rounded, Center, Vector2.Zero, new Vector2(22f, 270f));
@@ -69,7 +72,7 @@ public static class WonPanel
     {
         var zones = NeedleGraph.Zones;
         var arc = 2f * NeedleGraph.HalfArc / zones.Count;
-        var disc = Rect("Zones", dial, Bottom, new Vector2(0f, -300f), new Vector2(640f, 640f)).Owner;
+        var disc = Rect("Zones", dial, Bottom, new Vector2(0f, -320f), new Vector2(640f, 640f)).Owner;
         // right half from the outermost zone in, then the left half the same way round
         for (var i = zones.Count - 1; i >= zones.Count / 2; i--) Sector(disc, i, (i + 1 - zones.Count / 2f) * arc, fromEnd: false);
         for (var i = 0; i <= zones.Count / 2; i++) Sector(disc, i, (zones.Count / 2f - i) * arc, fromEnd: true);

@@ -1,0 +1,65 @@
+using Tumbletower.Content;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Desktop.Arrangements;
+
+/// <summary>
+/// The real game scene driven to one moment of a match, for looking at its panels:
+/// "countdown", "play", "revive", "won", "lose". It plays level 2 (no intro) in the given data folder.
+/// </summary>
+internal static class ScenarioShowcase
+{
+    static readonly string[] moments = { "countdown", "play", "revive", "won", "lose" };
+
+    public static bool Handles(string view) => moments.Contains(view);
+
+    public static SceneDefinition Scene(string view) => new(Showcase.SceneIndex, "Game", world =>
+    {
+        if (world.Store.GetInt(SavedKeys.PlayerLvlNum, 1) == 1) world.Store.SetInt(SavedKeys.PlayerLvlNum, 2);
+        GameScene.Build(world);
+        var director = new SceneObject("Director");
+        director.AddComponent(new Director { moment = view });
+        world.Spawn(director);
+    });
+
+    sealed class Director : Component
+    {
+        public string moment = "";
+        bool tapped, ended;
+        float playing;
+
+        protected internal override void OnTick()
+        {
+            var gm = GameManager.inst;
+            if (gm == null || ended) return;
+            if (!tapped)
+            {
+                tapped = true;
+                gm.UI_MM_TapToPlay();
+                return;
+            }
+            if (moment == "countdown" || !GameManager.isGamePlaying) return;
+            playing += Time.UnscaledDeltaTime;
+            if (moment == "play" || playing < 1.5f) return;
+            ended = true;
+            switch (moment)
+            {
+                case "won":
+                    var bots = gm.remainCharCount;
+                    for (var i = 0; i < bots; i++) gm.CharacterDied(false, 1, Frontend.Names.GetRandUsername());
+                    break;
+                case "revive":
+                    gm.CharacterDied(false, 1, "otto");
+                    gm.CharacterDied(true, 1, "You");
+                    break;
+                case "lose":
+                    gm.CharacterDied(false, 1, "otto");
+                    gm.CharacterDied(false, 1, "mira");
+                    gm.CharacterDied(true, 1, "You");
+                    gm.CallLater("lose", 1f, gm.UI_RP_FailBtn);
+                    break;
+            }
+        }
+    }
+}
