@@ -29,9 +29,10 @@ public sealed class SmokeTest : IClassFixture<VirtualScreen>, IDisposable
     }
 
     [Fact]
-    public void The_game_runs_in_demo_mode_and_its_last_frame_shows_the_sky_and_the_top_floors()
+    public void The_game_runs_in_demo_mode_and_its_last_frame_shows_the_sky_and_the_floors()
     {
-        // past the splash: the main menu over the arena of level 1, section 1 (the morning sky)
+        // past the splash the pilot taps play: the frame shows the menu's arena or the intro flying past
+        // the floors of level 1, section 1 (the morning sky); either way several floor colours show
         var shot = RunProgram("--demo", "5");
         if (shot == null) return;
 
@@ -39,12 +40,14 @@ public sealed class SmokeTest : IClassFixture<VirtualScreen>, IDisposable
         var sky = ColourCensus.ShareNearGradient(shot, SkyLook.Morning.Horizon, SkyLook.Morning.Top);
         output.WriteLine($"sky share {sky:P1}");
         Assert.True(sky > 0.04f, $"hardly any morning sky in the frame ({sky:P1})");
-        for (var floor = 0; floor < 2; floor++)
+        var shown = 0;
+        for (var floor = 0; floor < Palette.Floors.Length; floor++)
         {
             var share = ColourCensus.ShareLike(shot, Palette.Floors[floor]);
             output.WriteLine($"floor {floor + 1}: {share:P2}");
-            Assert.True(share > 0.005f, $"the colour of floor {floor + 1} is missing ({share:P2})");
+            if (share > 0.005f) shown++;
         }
+        Assert.True(shown >= 2, $"only {shown} of the floor colours show");
     }
 
     [Fact]
