@@ -117,7 +117,11 @@ public class RewardedAdsStandInTests
         Assert.NotNull(Video(s));
         s.Host.RunSeconds(4.2f);
         Assert.Equal(new[] { true }, answers);
-        Assert.True(s.Host.Click(RewardedVideoOverlay.CloseButtonName));
+        // the end card's continue button closes it as the cross does
+        Assert.True(s.Host.Click(RewardedVideoOverlay.ContinueButtonName));
+        s.Host.RunFrames(1);
+        Assert.Null(Video(s));
+        Assert.Contains("RewardedAd Dismissed event received", s.Host.Log);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public static class RewardedVideoOverlay
         var root = Canvas(RootName, SortOrder);
         var player = new RewardedVideoPlayer { videoSeconds = videoSeconds };
         var backdrop = Stretched("VideoBackdrop", root).Owner;
-        backdrop.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = UiSprites.Navy.WithAlpha(0.94f), RaycastTarget = true });
+        backdrop.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = UiSprites.Navy.WithAlpha(0.92f), RaycastTarget = true });
         player.sparkles = Sparkles(backdrop);
         Card(root, player, title);
         TopBar(root, player);
@@ -66,11 +66,11 @@ public static class RewardedVideoOverlay
 
         var glow = Image("VideoSun", face, UiSprites.Circle, Top, new Vector2(0f, -90f), new Vector2(520f, 520f));
         glow.Color = Rgba.White.WithAlpha(0.16f);
-        var name = Text("VideoTitle", face, title, 124f, Top, new Vector2(0f, -150f), new Vector2(880f, 170f));
+        var name = Text("VideoTitle", face, title, 124f, Top, new Vector2(0f, -120f), new Vector2(880f, 170f));
         name.Color = UiSprites.Gold;
         name.OutlineWidth = 9f;
         player.title = name.Rect;
-        var tagline = Text("VideoTagline", face, "Run, hop and stay on top!", 54f, Top, new Vector2(0f, -320f), new Vector2(860f, 80f));
+        var tagline = Text("VideoTagline", face, "Run, hop and stay on top!", 54f, Top, new Vector2(0f, -285f), new Vector2(860f, 80f));
         tagline.OutlineWidth = 4f;
 
         player.tiles = Tiles(face);
@@ -88,7 +88,7 @@ public static class RewardedVideoOverlay
             for (var i = 0; i < count; i++)
             {
                 var x = (i - (count - 1) / 2f) * 132f;
-                var tile = Image($"VideoTile{row}_{i}", card, UiSprites.Circle, Center, new Vector2(x, 40f - row * 120f), new Vector2(124f, 108f));
+                var tile = Image($"VideoTile{row}_{i}", card, UiSprites.Circle, Center, new Vector2(x, -20f - row * 112f), new Vector2(124f, 104f));
                 tile.Color = FloorColors[row];
                 list.Add(tile.Rect!);
             }
@@ -98,7 +98,7 @@ public static class RewardedVideoOverlay
 
     static UiRect Bean(SceneObject card)
     {
-        var body = Image("VideoBean", card, UiSprites.Bar with { Shadow = true }, Center, new Vector2(0f, 190f), new Vector2(120f, 160f));
+        var body = Image("VideoBean", card, UiSprites.Bar with { Shadow = true }, Center, new Vector2(0f, 112f), new Vector2(120f, 160f));
         body.Color = Rgba.Hex("#FF6FB1");
         foreach (var side in new[] { -1f, 1f })
         {
@@ -127,9 +127,11 @@ public static class RewardedVideoOverlay
 
     static void TopBar(SceneObject root, RewardedVideoPlayer player)
     {
-        var pill = Image("VideoRewardPill", root, UiSprites.DarkPanel with { CornerRadius = 999f }, TopLeft, new Vector2(40f, -40f), new Vector2(470f, 110f));
+        var pill = Image("VideoRewardPill", root, UiSprites.DarkPanel with { CornerRadius = 999f }, TopLeft, new Vector2(40f, -40f), new Vector2(540f, 110f));
         Image("VideoGift", pill.Owner, UiSprites.Gift, Left, new Vector2(18f, 0f), new Vector2(84f, 84f));
-        player.pillText = Text("VideoRewardText", pill.Owner, "", 50f, Left, new Vector2(118f, 0f), new Vector2(340f, 100f), UiTextAlign.Left);
+        player.pillText = Text("VideoRewardText", pill.Owner, "", 50f, Left, new Vector2(118f, 0f), new Vector2(400f, 100f), UiTextAlign.Left);
+        player.pillText.Wrap = false;
+        player.pillText.AutoShrink = true;
         var close = Button(CloseButtonName, root, UiSprites.DarkPanel with { CornerRadius = 999f }, null, TopRight, new Vector2(-40f, -40f), new Vector2(130f, 130f));
         Image("VideoCross", close.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(64f, 64f));
         close.OnClick.Add(player.Close);

@@ -108,7 +108,7 @@ public sealed class RewardedVideoPlayer : Component
         if (bean != null)
         {
             var hop = MathF.Abs(MathF.Sin(t * 6f));
-            bean.AnchoredPosition = beanHome + new Vector2(MathX.PingPong(t * 240f, 440f) - 220f, hop * 80f);
+            bean.AnchoredPosition = beanHome + new Vector2(MathX.PingPong(t * 240f, 440f) - 220f, hop * 60f);
             bean.Transform.LocalScale = new Vector3(1f + 0.12f * (1f - hop), 1f - 0.1f * (1f - hop), 1f);
         }
         for (var i = 0; i < sparkles.Length; i++)
