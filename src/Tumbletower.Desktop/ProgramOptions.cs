@@ -15,7 +15,7 @@ internal sealed class ProgramOptions
     public string? ScreenshotPath { get; private set; }
     public string? DataDir { get; private set; }
     public bool Msaa { get; private set; }
-    /// <summary>The test arrangement instead of the game, with its view ("tower" or "play").</summary>
+    /// <summary>The test arrangement instead of the game, with its view ("tower" or "field"), or another arrangement.</summary>
     public string? Showcase { get; private set; }
     public bool BenchRender { get; private set; }
     public float BenchSeconds { get; private set; } = 6f;
@@ -25,7 +25,7 @@ internal sealed class ProgramOptions
     public const string Usage =
         "usage: Tumbletower.Desktop [--size WxH] [--data DIR] [--msaa] [--demo SECONDS] [--screenshot PATH.png]\n" +
         "                           [--press NAME[,NAME...]|--press menu]\n" +
-        "                           [--showcase [tower|play|level:N:S|fade:N|countdown|play|revive|won|lose]] [--bench-render [SECONDS]]";
+        "                           [--showcase [tower|field|level:N:S|fade:N|countdown|play|revive|won|lose]] [--bench-render [SECONDS]]";
 
     /// <summary>Reads the switches; null and a message when they do not make sense.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -68,7 +68,7 @@ internal sealed class ProgramOptions
                     break;
                 case "--showcase":
                     var view = Optional() ?? "tower";
-                    if (view is not ("tower" or "play") && !Arrangements.LevelShowcase.Handles(view) && !Arrangements.ScenarioShowcase.Handles(view)) { error = "--showcase takes tower, play, level:N:S or fade:N"; return null; }
+                    if (view is not ("tower" or "field") && !Arrangements.LevelShowcase.Handles(view) && !Arrangements.ScenarioShowcase.Handles(view)) { error = "--showcase takes tower, field, level:N:S, fade:N, countdown, play, revive, won or lose"; return null; }
                     o.Showcase = view;
                     break;
                 case "--bench-render":

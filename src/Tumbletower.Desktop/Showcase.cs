@@ -7,7 +7,7 @@ namespace Tumbletower.Desktop;
 /// <summary>
 /// A test arrangement for looking at the renderer: a tower of six floors in the six floor colours,
 /// holes, one see-through and one flashing tile, stand-in characters with shadows and name labels.
-/// "tower" looks at the whole tower from the side; "play" from the gameplay camera's place.
+/// "tower" looks at the whole tower from the side; "field" from the gameplay camera's place.
 /// </summary>
 internal static class Showcase
 {
@@ -22,7 +22,7 @@ internal static class Showcase
 
     static void Build(World world, string view)
     {
-        var play = view == "play";
+        var play = view == "field";
         var rings = play ? 6 : 4;
         // the side view stands far off, so its fog starts further out
         var sky = play ? SkyLook.Morning : SkyLook.Morning with { FogStart = 140f, FogEnd = 420f };

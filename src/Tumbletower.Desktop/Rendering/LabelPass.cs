@@ -28,7 +28,8 @@ internal sealed unsafe class LabelPass
     readonly Dictionary<string, byte[]> encoded = new();
     Placed[] placed = new Placed[32];
 
-    public int Draw(RenderRegistry registry, FrameView view)
+    /// <summary>Draws the labels; with a physics world, one behind a solid (a floor above a falling character) is left out.</summary>
+    public int Draw(RenderRegistry registry, FrameView view, PhysicsWorld? physics)
     {
         var count = 0;
         var pose = view.Pose;
@@ -40,6 +41,7 @@ internal sealed unsafe class LabelPass
             var at = label.WorldPosition;
             if (!CameraMath.WorldToScreen(vp, pose, at, view.Width, view.Height, out var screen, out var depth)) continue;
             if (depth < 0.3f || depth > label.MaxDistance) continue;
+            if (physics != null && Hidden(physics, pose.Position, at)) continue;
             var px = label.Size * CameraMath.PixelsPerUnit(pose.FieldOfView, view.Height, depth);
             if (px < 5f) continue;
             if (count == placed.Length) Array.Resize(ref placed, count * 2);
@@ -50,6 +52,13 @@ internal sealed unsafe class LabelPass
         for (var i = 0; i < count; i++) DrawOne(font, placed[i]);
         Array.Clear(placed, 0, count);
         return count;
+    }
+
+    static bool Hidden(PhysicsWorld physics, Vector3 eye, Vector3 at)
+    {
+        var toLabel = at - eye;
+        var distance = toLabel.Length();
+        return distance > 0.5f && physics.Raycast(eye, toLabel, distance - 0.3f, PhysicsWorld.AllLayers, out _, QueryTriggers.Ignore);
     }
 
     void DrawOne(Font font, in Placed p)

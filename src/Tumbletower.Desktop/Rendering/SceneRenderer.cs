@@ -60,7 +60,7 @@ internal sealed class SceneRenderer : IDisposable
         surfaces.DrawBlended(view, list, sun, look, stats);
         RestoreDrawingState();
 
-        stats.Labels = labels.Draw(registry, view);
+        stats.Labels = labels.Draw(registry, view, world.Services.Find<PhysicsWorld>());
     }
 
     /// <summary>Back to what Raylib's own 2D drawing expects.</summary>
