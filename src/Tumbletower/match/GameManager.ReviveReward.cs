@@ -22,6 +22,8 @@ public sealed partial class GameManager
     /// <summary>The answer of the revive video: on false the offer stays open and its countdown goes on.</summary>
     void ReviveAdCallback(bool status)
     {
+        // an answer that arrives after this scene was reloaded has no offer left to grant
+        if (this.IsAbsent()) return;
         if (!status)
         {
             Log.Info("Failed callbak here");

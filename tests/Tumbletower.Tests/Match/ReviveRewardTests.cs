@@ -189,6 +189,22 @@ public class ReviveRewardTests
     }
 
     [Fact]
+    public void A_late_reward_after_the_lost_match_was_retried_grants_nothing()
+    {
+        using var s = InPlay(sdk => sdk.DefaultShow = AdScript.Rewarded.Late(2f));
+        FallIntoDeadZone(s.Host, s.Gm);
+        s.Gm.UI_RP_ChanceBtn();
+        Assert.True(s.Host.Click("FailBtn"));
+        Assert.True(s.Host.Click("RetryBtn"));
+        s.Host.RunFrames(2);
+        s.Host.RunSeconds(2.5f);
+        Assert.Contains("RewardedAd event received for EarnedReward", s.Host.Log);
+        Assert.DoesNotContain("Success callbak here", s.Host.Log);
+        Assert.NotNull(s.Host.FindObject("MainPanel"));
+        Assert.Equal(0, DesignEvents(s.Host));
+    }
+
+    [Fact]
     public void Without_an_ad_manager_the_chance_button_only_logs()
     {
         using var s = InPlay();
