@@ -15,6 +15,7 @@ internal sealed class RenderBenchmark
     int frames;
     double worst;
     double last;
+    long allocatedAtStart;
 
     public RenderBenchmark(float seconds) => this.seconds = seconds;
 
@@ -27,7 +28,7 @@ internal sealed class RenderBenchmark
         var now = clock.Elapsed.TotalSeconds;
         if (measureStart < 0)
         {
-            if (now >= WarmUpSeconds) { measureStart = now; last = now; }
+            if (now >= WarmUpSeconds) { measureStart = now; last = now; allocatedAtStart = GC.GetAllocatedBytesForCurrentThread(); }
             return;
         }
         frames++;
@@ -36,11 +37,12 @@ internal sealed class RenderBenchmark
         if (now - measureStart < seconds) return;
         Done = true;
         var fps = frames / (now - measureStart);
+        var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)frames;
         var stats = RenderStats.Of(world);
         var registry = RenderRegistry.For(world);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render bench {width}x{height}: {fps:F1} fps (worst frame {worst * 1000:F1} ms) over {frames} frames; " +
             $"{registry.RendererCount} renderers, {stats.DrawCalls} draw calls, {stats.Triangles} triangles, " +
-            $"{stats.Shadows} shadows, {stats.Labels} labels"));
+            $"{stats.Shadows} shadows, {stats.Labels} labels; {bytesPerFrame:F0} bytes allocated per frame (game and renderer)"));
     }
 }

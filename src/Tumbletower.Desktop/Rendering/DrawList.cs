@@ -31,18 +31,15 @@ internal sealed class DrawList
         public InstanceData Data;
     }
 
-    sealed class FarFirst : IComparer<Transparent>
-    {
-        public int Compare(Transparent a, Transparent b) => b.Depth.CompareTo(a.Depth);
-    }
-
-    static readonly FarFirst farFirst = new();
+    // one delegate for good: sorting through an IComparer would wrap it in a new one every frame
+    static readonly Comparison<Transparent> farFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
     Batch?[] byMesh = new Batch?[64];
     readonly List<Batch> used = new();
     Transparent[] transparent = new Transparent[64];
 
-    public IReadOnlyList<Batch> Opaque => used;
+    /// <summary>The opaque batches of this frame (a list, so walking it allocates nothing).</summary>
+    public List<Batch> Opaque => used;
     public Batch? Shadows { get; private set; }
     public int TransparentCount { get; private set; }
     public ReadOnlySpan<Transparent> TransparentItems => transparent.AsSpan(0, TransparentCount);
@@ -75,5 +72,5 @@ internal sealed class DrawList
         transparent[TransparentCount++] = new Transparent { Depth = depth, Mesh = mesh, Data = d };
     }
 
-    public void SortTransparent() => Array.Sort(transparent, 0, TransparentCount, farFirst);
+    public void SortTransparent() => transparent.AsSpan(0, TransparentCount).Sort(farFirst);
 }

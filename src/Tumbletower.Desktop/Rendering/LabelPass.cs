@@ -16,12 +16,7 @@ internal sealed unsafe class LabelPass
         public float Pixels;
     }
 
-    sealed class FarFirst : IComparer<Placed>
-    {
-        public int Compare(Placed a, Placed b) => b.Depth.CompareTo(a.Depth);
-    }
-
-    static readonly FarFirst farFirst = new();
+    static readonly Comparison<Placed> farFirst = (a, b) => b.Depth.CompareTo(a.Depth);
     // four diagonal copies make the outline: each copy of every glyph is blended pixels on a software rasteriser
     static readonly Vector2[] outlineDirections = { new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f) };
 
@@ -47,7 +42,7 @@ internal sealed unsafe class LabelPass
             if (count == placed.Length) Array.Resize(ref placed, count * 2);
             placed[count++] = new Placed { Depth = depth, Label = label, Screen = screen, Pixels = MathF.Min(px, view.Height * 0.2f) };
         }
-        Array.Sort(placed, 0, count, farFirst);
+        placed.AsSpan(0, count).Sort(farFirst);
         var font = LabelFont.Get();
         for (var i = 0; i < count; i++) DrawOne(font, placed[i]);
         Array.Clear(placed, 0, count);
