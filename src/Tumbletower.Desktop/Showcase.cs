@@ -13,7 +13,7 @@ internal static class Showcase
 {
     public const int SceneIndex = 100;
 
-    static readonly Vector3 TowerEye = new(-38f, 26f, -118f);
+    static readonly Vector3 TowerEye = new(-36f, 52f, -112f);
 
     public static SceneDefinition Scene(string view) =>
         LevelShowcase.Handles(view) ? LevelShowcase.Scene(view)
