@@ -16,6 +16,7 @@ public static class GameScene
 
         var services = new SceneObject("Services");
         services.AddComponent<Analytics>();
+        services.AddComponent<LevelEventLogger>();
         services.AddComponent<HapticsManager>();
         services.AddComponent<AdsManager>();
 

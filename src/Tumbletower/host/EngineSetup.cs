@@ -17,8 +17,16 @@ internal static class EngineSetup
         AudioSystem.Install(world);
         SoundCatalogue.Register(AssetRegistry.Install(world));
         // outside services: recording stand-ins until the program installs its own
-        world.Services.Set<IAnalyticsService>(new RecordingAnalytics());
+        var clock = new SystemClock();
+        world.Services.Set<IWallClock>(clock);
+        var analytics = new RecordingAnalytics(dataDir, world.Log, clock);
+        world.Services.Set<IAnalyticsService>(analytics);
+        world.Services.Set<IEventLogService>(analytics);
+        world.Services.Set<ISocialSdk>(new StandInSocialSdk(world));
         world.Services.Set<IVibrator>(new RecordingVibrator());
+        world.Services.Set<ISystemInfo>(new StandInSystemInfo());
+        world.Services.Set<IUrlOpener>(new LoggingUrlOpener(world.Log));
+        InAppReviewStandIn.Install(world);
         RewardedAdsStandIn.Install(world);
     }
 }

@@ -83,6 +83,7 @@ public sealed partial class GameManager : Component
             Store.SetInt(SavedKeys.GamePlayed, 10);
         }
         UpdateGemsOnAll();
+        if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) CheckOfflineReward();
     }
 
     protected internal override void OnTick()

@@ -13,6 +13,8 @@ public sealed partial class GameManager
     public CoinsCollector? gemsCollector;
     public CoinsCollector? skipGemsCollector;
     public UiText? wpGemsText;
+    /// <summary>The counter the offline reward's gems fly into (shown only while that reward runs).</summary>
+    public UiText? offlineGemsText;
     public UiButton? getxReward;
     public UiText? wpGetxGemsText;
     public UiButton? nextLvlBtn;
@@ -33,6 +35,7 @@ public sealed partial class GameManager
         if (spGemsText != null) spGemsText.Text = text;
         if (lpGemsText != null) lpGemsText.Text = text;
         if (wpGemsText != null) wpGemsText.Text = text;
+        if (offlineGemsText != null) offlineGemsText.Text = text;
     }
 
     public void SetEarnedGems_WP(int val)

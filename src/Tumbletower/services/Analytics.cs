@@ -1,15 +1,22 @@
+using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Services;
 
-/// <summary>Reports level progression and design events to the analytics service; one per process.</summary>
+/// <summary>
+/// Reports level progression and design events, starts the social SDK and fetches the remote spawn
+/// switch. One per process, on an object that survives scene loads.
+/// </summary>
 public sealed class Analytics : Component
 {
+    public const string RemoteKey = "SpawnPlayer";
+
     public static Analytics? inst;
 
     public int interRecallTime;
 
     IAnalyticsService? service;
+    ISocialSdk? social;
 
     protected internal override void OnCreate()
     {
@@ -21,11 +28,55 @@ public sealed class Analytics : Component
         inst = this;
         World.KeepAcrossScenes(Owner);
         service = World.Services.Find<IAnalyticsService>();
+        social = World.Services.Find<ISocialSdk>();
+        social?.Initialize(OnSocialInitialized);
         service?.Initialize();
+        // the switch is fetched once the service is up; its own retries follow
+        GetRemoteConfig_MaxPlayer();
+    }
+
+    void OnSocialInitialized()
+    {
+        if (social is { IsInitialized: true }) social.ActivateApp();
+    }
+
+    protected internal override void OnAppPause(bool paused)
+    {
+        if (!paused && social is { IsInitialized: true }) social.ActivateApp();
     }
 
     public static void ProgStart(string val1, string val2) => inst?.service?.ProgressionEvent(ProgressionStatus.Start, val1, val2);
     public static void ProgFailed(string val1, string val2) => inst?.service?.ProgressionEvent(ProgressionStatus.Fail, val1, val2);
     public static void ProgComplete(string val1, string val2) => inst?.service?.ProgressionEvent(ProgressionStatus.Complete, val1, val2);
     public static void DesignEvent(string eventName) => inst?.service?.DesignEvent(eventName);
+
+    void GetRemoteConfig_MaxPlayer()
+    {
+        if (Store.GetInt(SavedKeys.SpawnPlayerVal, 0) == 1) return;
+        Log.Info("RemoteConfig invoke called");
+        if (service == null) return;
+        service.RaiseRemoteConfigUpdated();
+        if (service.IsRemoteConfigReady)
+        {
+            try
+            {
+                var value = service.GetRemoteConfigValue(RemoteKey, "a");
+                if (string.IsNullOrEmpty(value)) return;
+                Store.SetInt(SavedKeys.SpawnPlayer, value == "b" ? 0 : 1);
+                Store.SetInt(SavedKeys.SpawnPlayerVal, 1);
+                Log.Info("RemoteConfig spawn player =>" + value);
+            }
+            catch (Exception e)
+            {
+                Log.Error("Remoteconfig exception=>" + e.Message);
+            }
+            return;
+        }
+        Log.Info("RemoteConfig not ready");
+        if (interRecallTime <= 2)
+        {
+            interRecallTime++;
+            CallLater(nameof(GetRemoteConfig_MaxPlayer), 2f, GetRemoteConfig_MaxPlayer);
+        }
+    }
 }

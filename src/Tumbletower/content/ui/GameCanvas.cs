@@ -10,9 +10,11 @@ public static class GameCanvas
     public static SceneObject Build(GameManager gm)
     {
         var canvas = Canvas("Canvas");
+        JoystickPanel.Build(canvas, gm);
         MatchHud.Build(canvas, gm);
         MenuPanel.Build(canvas, gm);
         ResultPanels.Build(canvas, gm);
+        OfflinePanel.Build(canvas, gm);
         return canvas;
     }
 

@@ -1,0 +1,86 @@
+using System.Globalization;
+using Tumbletower.Platform;
+using Tumbletower.Rewards;
+using Tumbletower.Services;
+
+namespace Tumbletower.Match;
+
+// the greeting of a player who was away three hours or more
+public sealed partial class GameManager
+{
+    public const float OfflineHours = 3f;
+    public const int OfflineGems = 50;
+    public const int OfflineVideoGems = 250;
+
+    public SceneObject? offlinePanel;
+    public CoinsCollector? offlineCollector;
+
+    /// <summary>Once per launch: shows the offline panel when its last showing is three hours ago or more.</summary>
+    public void CheckOfflineReward()
+    {
+        Store.SetBool(SavedKeys.IsSplashSeen, false);
+        var now = WallClock.Now;
+        var stored = Store.GetString(SavedKeys.OfflineTime, "");
+        if (!TryParseReference(stored, out var reference))
+        {
+            // no reference yet, or one written in another regional format: start counting from now
+            Store.SetString(SavedKeys.OfflineTime, FormatReference(now));
+            return;
+        }
+        var elapsed = (now - reference).TotalHours;
+        if (elapsed < OfflineHours) return;
+        offlinePanel?.SetActive(true);
+        Store.SetString(SavedKeys.OfflineTime, FormatReference(now));
+    }
+
+    public void UI_ORP_OnSimpleReward()
+    {
+        PlayOneShot("BtnClick");
+        StartOfflineBurst(OfflineGems);
+    }
+
+    public void UI_ORP_OfflineVideoReward()
+    {
+        PlayOneShot("BtnClick");
+        var ads = AdsManager.instance;
+        if (ads.IsAbsent())
+        {
+            Log.Info("AdsManager not found");
+            return;
+        }
+        ads!.ShowRewardedAd(paid =>
+        {
+            if (paid) CallLater(nameof(OfflineVideoReward), 1f, OfflineVideoReward);
+            else Log.Info("Failed callbak here");
+        });
+    }
+
+    public void OfflineVideoReward()
+    {
+        StartOfflineBurst(OfflineVideoGems);
+        if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:OfflineReward");
+    }
+
+    void StartOfflineBurst(int gems)
+    {
+        if (offlineCollector != null)
+        {
+            offlineCollector.totalCoinsToAdd = gems;
+            offlineCollector.Owner.SetActive(true);
+        }
+        offlinePanel?.SetActive(false);
+    }
+
+    IWallClock WallClock => World.Services.Find<IWallClock>() ?? new SystemClock();
+
+    /// <summary>The reference is written in the round-trip form, which no regional setting changes.</summary>
+    static string FormatReference(DateTime time) => time.ToString("O", CultureInfo.InvariantCulture);
+
+    /// <summary>Reads the round-trip form, and the general date-and-time text older saves were written in.</summary>
+    static bool TryParseReference(string text, out DateTime time)
+    {
+        if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time)) return true;
+        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time)
+            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+using Tumbletower.Host;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Rewards;
+
+[Collection(GameCollection.Name)]
+public class OfflineRewardTests
+{
+    static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0);
+
+    static GameHost Start(TempDir dir, string? reference, DateTime? now = null, bool splashSeen = true)
+    {
+        var host = GameHost.StartHeadless(new HostOptions
+        {
+            DataDir = dir.Path,
+            StartScene = HostOptions.GameScene,
+            PrepareStore = store =>
+            {
+                if (reference != null) store.SetString(SavedKeys.OfflineTime, reference);
+                store.SetBool(SavedKeys.IsSplashSeen, splashSeen);
+            },
+            Configure = world => world.Services.Set<IWallClock>(new FixedClock(now ?? Now)),
+        });
+        host.RunFrames(1);
+        return host;
+    }
+
+    static string Ago(TimeSpan span) => (Now - span).ToString("O", CultureInfo.InvariantCulture);
+
+    // minutes away | the panel shows and the reference is renewed
+    [Theory]
+    [InlineData(179, false)]
+    [InlineData(180, true)]
+    [InlineData(60 * 24 * 30, true)]
+    [InlineData(-90, false)]
+    public void The_offer_needs_three_hours_since_it_was_last_shown(int minutes, bool shows)
+    {
+        using var dir = new TempDir();
+        var reference = Ago(TimeSpan.FromMinutes(minutes));
+        using var host = Start(dir, reference);
+        Assert.Equal(shows, host.FindObject("OfflinePanel") != null);
+        Assert.Equal(shows ? Now.ToString("O", CultureInfo.InvariantCulture) : reference, host.Store.GetString(SavedKeys.OfflineTime));
+        Assert.False(host.Store.GetBool(SavedKeys.IsSplashSeen, true));
+    }
+
+    [Fact]
+    public void A_new_player_gets_a_first_reference_and_a_garbage_one_is_replaced_without_stopping_the_start()
+    {
+        using (var dir = new TempDir())
+        using (var host = Start(dir, reference: null))
+        {
+            Assert.Null(host.FindObject("OfflinePanel"));
+            Assert.Equal(Now.ToString("O", CultureInfo.InvariantCulture), host.Store.GetString(SavedKeys.OfflineTime));
+        }
+        using (var dir = new TempDir())
+        using (var host = Start(dir, reference: "le 3 brumaire à midi"))
+        {
+            Assert.NotNull(GameManager.inst);
+            Assert.Equal(Now.ToString("O", CultureInfo.InvariantCulture), host.Store.GetString(SavedKeys.OfflineTime));
+        }
+    }
+
+    [Fact]
+    public void The_old_general_date_form_is_still_read()
+    {
+        using var dir = new TempDir();
+        using var host = Start(dir, (Now - TimeSpan.FromHours(5)).ToString(CultureInfo.InvariantCulture));
+        Assert.NotNull(host.FindObject("OfflinePanel"));
+    }
+
+    [Fact]
+    public void The_check_runs_once_per_launch_and_the_plain_button_pays_fifty()
+    {
+        using var dir = new TempDir();
+        using var host = Start(dir, Ago(TimeSpan.FromHours(4)));
+        Assert.True(host.Click("OfflineSimpleBtn"));
+        Assert.Null(host.FindObject("OfflinePanel"));
+        Assert.True(host.RunUntil(() => host.FindObject("OfflineCollector") == null, 12f));
+        Assert.Equal(50f, host.Store.GetFloat(SavedKeys.Gems), 3);
+        host.ReloadScene();
+        host.RunFrames(2);
+        Assert.Null(host.FindObject("OfflinePanel"));
+        Assert.Contains("Level 1", GameManager.inst!.lvlNumText!.Text);
+    }
+
+    [Fact]
+    public void Without_the_splash_flag_there_is_no_check()
+    {
+        using var dir = new TempDir();
+        var reference = Ago(TimeSpan.FromHours(9));
+        using var host = Start(dir, reference, splashSeen: false);
+        Assert.Null(host.FindObject("OfflinePanel"));
+        Assert.Equal(reference, host.Store.GetString(SavedKeys.OfflineTime));
+    }
+}
