@@ -10,7 +10,8 @@ namespace Tumbletower.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    static readonly CameraPose FallbackPose = new(new Vector3(0f, 30f, -30f), MathX.Euler(45f, 0f, 0f), 60f);
+    // looks a little up, so the sky behind a camera-less screen shows its gradient
+    static readonly CameraPose FallbackPose = new(Vector3.Zero, MathX.Euler(-10f, 0f, 0f), 60f);
 
     readonly MeshCache meshes = new();
     readonly SurfacePass surfaces;
@@ -46,10 +47,14 @@ internal sealed class SceneRenderer : IDisposable
         view.Set(pose, width, height, camera?.NearClip ?? 0.3f, camera?.FarClip ?? 600f, camera?.CullingMask ?? ~0);
         var look = registry.Sky;
 
+        // with the main camera switched off (the shop) there is only the sky behind the interface
         list.Clear();
-        for (var i = 0; i < registry.RendererCount; i++) SceneGatherer.AddRenderer(registry.RendererAt(i), view, list);
-        SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list);
-        list.SortTransparent();
+        if (camera != null)
+        {
+            for (var i = 0; i < registry.RendererCount; i++) SceneGatherer.AddRenderer(registry.RendererAt(i), view, list);
+            SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list);
+            list.SortTransparent();
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
@@ -60,7 +65,7 @@ internal sealed class SceneRenderer : IDisposable
         surfaces.DrawBlended(view, list, sun, look, stats);
         RestoreDrawingState();
 
-        stats.Labels = labels.Draw(registry, view, world.Services.Find<PhysicsWorld>());
+        if (camera != null) stats.Labels = labels.Draw(registry, view, world.Services.Find<PhysicsWorld>());
     }
 
     /// <summary>Back to what Raylib's own 2D drawing expects.</summary>
