@@ -15,7 +15,15 @@ public class TileFadeTests
         return s;
     }
 
-    static MeshRenderer TileAt(int floor, int index) => LevelManager.inst!.lvlFloors[floor].meshes[index];
+    // the last floor: the bots, which are running by now, are far from it
+    static MeshRenderer TileAt(int index) => LevelManager.inst!.lvlFloors[5].meshes[index];
+
+    /// <summary>Hands a tile over as a character's touch does: retagged first, so nobody hands it over again.</summary>
+    static void Touch(Scenario s, MeshRenderer tile)
+    {
+        tile.Transform.Parent!.Owner.Tag = SceneObject.Untagged;
+        s.Gm.AddHexToHide(tile);
+    }
 
     // time scale | scaled seconds from the touch to: collider off, fading, gone
     [Theory]
@@ -24,13 +32,13 @@ public class TileFadeTests
     public void A_touched_tile_pings_opens_at_three_quarters_fades_from_one_and_is_gone_at_two(float scale)
     {
         using var s = InPlay();
-        var tile = TileAt(1, 10);
+        var tile = TileAt(10);
         var tileObject = tile.Transform.Parent!.Owner;
         var collider = tileObject.GetComponent<Collider>()!;
         s.Host.Time.TimeScale = scale;
         s.Host.RunFrames(1);
 
-        s.Gm.AddHexToHide(tile);
+        Touch(s, tile);
         var touchedAt = s.Host.Time.Clock;
         s.Host.RunFrames(1);
         Assert.Equal("Ping", tileObject.GetComponent<Animator>()!.CurrentStateName);
@@ -50,9 +58,9 @@ public class TileFadeTests
     public void Nothing_moves_while_time_stands_still()
     {
         using var s = InPlay();
-        var tile = TileAt(1, 3);
+        var tile = TileAt(3);
         var collider = tile.Transform.Parent!.Owner.GetComponent<Collider>()!;
-        s.Gm.AddHexToHide(tile);
+        Touch(s, tile);
         s.Host.Time.TimeScale = 0f;
         s.Host.RunSeconds(4f);
         Assert.True(collider.Enabled);
@@ -65,21 +73,22 @@ public class TileFadeTests
     public void Two_neighbours_in_the_list_that_finish_in_the_same_frame_both_go()
     {
         using var s = InPlay();
-        var a = TileAt(2, 20);
-        var b = TileAt(2, 21);
-        s.Gm.AddHexToHide(a);
-        s.Gm.AddHexToHide(b);
+        var a = TileAt(20);
+        var b = TileAt(21);
+        Touch(s, a);
+        Touch(s, b);
         Assert.True(s.Host.RunUntil(() => !a.Transform.Parent!.Owner.ActiveSelf, 3f));
         Assert.False(b.Transform.Parent!.Owner.ActiveSelf);
-        Assert.Empty(s.Gm.tilesList);
+        Assert.DoesNotContain(a, s.Gm.tilesList);
+        Assert.DoesNotContain(b, s.Gm.tilesList);
     }
 
     [Fact]
     public void After_a_win_fading_tiles_keep_their_alpha()
     {
         using var s = InPlay();
-        var tile = TileAt(1, 7);
-        s.Gm.AddHexToHide(tile);
+        var tile = TileAt(7);
+        Touch(s, tile);
         s.Host.RunSeconds(1.5f);
         var bots = s.Gm.remainCharCount;
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot");
