@@ -19,8 +19,9 @@ public sealed class GameHost : IDisposable
         Directory.CreateDirectory(DataDir);
         var log = new DebugLog(Path.Combine(DataDir, LogFileName), options.EchoLog);
         var store = new SettingsStore(log, DataDir);
-        World = new World(new GameTime(), new GameRandom(options.Seed), log, store);
-        Names.Seed(options.Seed);
+        World = new World(new GameTime(), new GameRandom(options.Seed ?? System.Random.Shared.Next()), log, store);
+        // unseeded, the names keep the source they were born with
+        if (options.Seed is { } seed) Names.Seed(seed);
         EngineSetup.Install(World, DataDir);
         options.PrepareStore?.Invoke(store);
         options.Configure?.Invoke(World);

@@ -10,7 +10,8 @@ public sealed class HostOptions
 
     /// <summary>The data folder (settings, log); null for the player's own folder.</summary>
     public string? DataDir { get; init; }
-    public int Seed { get; init; } = 1;
+    /// <summary>Seeds the game's random numbers and the bot names; none gives every run its own draws, as a player expects.</summary>
+    public int? Seed { get; init; }
     /// <summary>Build index of the first scene: 0 the splash, 1 the game.</summary>
     public int StartScene { get; init; } = SplashScene;
     /// <summary>Copy log lines to standard output.</summary>
