@@ -63,6 +63,9 @@ public static class Program
         var bench = options.BenchRender ? new RenderBenchmark(options.BenchSeconds) : null;
         var pilot = new DemoPilot(world);
         var last = false;
+        string? shot = null;
+        // one drawing callback for the whole run (a lambda made per frame would allocate per frame)
+        Action draw = () => Draw(world, renderer, window, shot);
         while (!last)
         {
             last = window.CloseRequested
@@ -72,8 +75,8 @@ public static class Program
             var (w, h) = (window.Width, window.Height);
             DesktopInput.Poll(world, w, h);
             if (options.DemoSeconds != null) pilot.Steer(w, h);
-            var shot = last ? options.ScreenshotPath : null;
-            host.Step(Raylib.GetFrameTime(), () => Draw(world, renderer, window, shot));
+            shot = last ? options.ScreenshotPath : null;
+            host.Step(Raylib.GetFrameTime(), draw);
             DesktopAudio.Update(world);
             bench?.Frame(world, window.RenderWidth, window.RenderHeight);
         }
