@@ -19,6 +19,14 @@ internal static partial class UiIcons
         p.Circle(V(0.36f, 0.0f), 0.08f, Sh(c, 0.6f, a));
     }
 
+    static void Hexagon(UiPainter p, Rgba c, float a)
+    {
+        // the side below, then the top face, like a floor tile seen from above and in front
+        p.Polygon(stackalloc[] { V(-0.87f, -0.2f), V(0f, -0.7f), V(0f, -0.92f), V(-0.87f, -0.42f) }, Sh(c, 0.75f, a));
+        p.Polygon(stackalloc[] { V(0f, -0.7f), V(0.87f, -0.2f), V(0.87f, -0.42f), V(0f, -0.92f) }, Sh(c, 0.62f, a));
+        p.Polygon(stackalloc[] { V(0f, 0.8f), V(0.87f, 0.3f), V(0.87f, -0.2f), V(0f, -0.7f), V(-0.87f, -0.2f), V(-0.87f, 0.3f) }, C(c, a));
+    }
+
     static void Play(UiPainter p, Rgba c, float a) =>
         p.Polygon(stackalloc[] { V(-0.5f, -0.72f), V(0.78f, 0f), V(-0.5f, 0.72f) }, C(c, a));
 

@@ -47,6 +47,7 @@ internal static partial class UiIcons
             case UiShape.Hand: Hand(p, c, alpha); break;
             case UiShape.Dance: Dance(p, c, alpha); break;
             case UiShape.Palette: Palette(p, c, alpha); break;
+            case UiShape.Hexagon: Hexagon(p, c, alpha); break;
             default: drawn = false; break;
         }
         p.M = saved;

@@ -91,4 +91,43 @@ public class WonPanelTests
         Assert.Equal("149", s.Gm.wpGemsText!.Text);
         Assert.Equal("149", s.Gm.lpGemsText!.Text);
     }
+
+    [Fact]
+    public void A_watched_video_multiplies_the_reward_by_the_zone_the_needle_stopped_in()
+    {
+        using var s = Won();
+        s.Host.RunSeconds(0.7f);
+        Assert.True(s.Host.Click("GetXRewardBtn"));
+        var stoppedAt = RewardScale.xRewardVal;
+        Assert.False(s.Gm.getxReward!.Interactable);
+        Assert.False(s.Gm.rewardScaleAnim!.Enabled);
+        Assert.NotNull(s.Host.FindObject("RewardedVideo"));
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("ClaimBtn") != null, 20f), "the claim was never offered");
+        Assert.Equal(75 * stoppedAt, s.Gm.wpEarnedGems);
+        Assert.Equal((75 * stoppedAt).ToString(), s.Gm.wpClaimGems!.Text);
+        Assert.Null(s.Host.FindObject("NextLvlBtn"));
+        Assert.Null(s.Host.FindObject("GetXRewardBtn"));
+        if (s.Host.FindObject("VideoContinueBtn") != null) s.Host.Click("VideoContinueBtn");
+        s.Host.RunFrames(2);
+        Assert.True(s.Host.Click("ClaimBtn"));
+        var panel = s.Gm;
+        Assert.True(s.Host.RunUntil(() => GameManager.inst != panel, 15f));
+        Assert.Equal(75f * stoppedAt, s.Store.GetFloat(SavedKeys.Gems), 2);
+    }
+
+    [Fact]
+    public void A_video_closed_early_pays_nothing_and_the_needle_swings_again()
+    {
+        using var s = Won();
+        s.Host.RunSeconds(0.5f);
+        Assert.True(s.Host.Click("GetXRewardBtn"));
+        s.Host.RunSeconds(0.5f);
+        Assert.True(s.Host.Click("CloseVideoBtn"));
+        Assert.True(s.Host.RunUntil(() => s.Gm.getxReward!.Interactable, 5f));
+        Assert.Contains("Failed callbak here", s.Host.Log);
+        Assert.True(s.Gm.rewardScaleAnim!.Enabled);
+        Assert.Equal(75, s.Gm.wpEarnedGems);
+        Assert.NotNull(s.Host.FindObject("NextLvlBtn"));
+        Assert.True(s.Gm.nextLvlBtn!.Interactable);
+    }
 }

@@ -1,3 +1,5 @@
+using Tumbletower.Platform;
+
 namespace Tumbletower.Content;
 
 /// <summary>Which cells of the hex grid a floor keeps: a test on axial coordinates.</summary>
@@ -8,9 +10,9 @@ public static class FloorShapes
 {
     public const int Radius = 6;
 
-    static int Ring(int q, int r) => (Math.Abs(q) + Math.Abs(r) + Math.Abs(q + r)) / 2;
+    static int Ring(int q, int r) => HexGrid.Distance(q, r, 0, 0);
 
-    static int Distance(int q, int r, int cq, int cr) => Ring(q - cq, r - cr);
+    static int Distance(int q, int r, int cq, int cr) => HexGrid.Distance(q, r, cq, cr);
 
     public static bool Full(int q, int r) => Ring(q, r) <= Radius;
 
@@ -44,24 +46,10 @@ public static class FloorShapes
         for (var i = 0; i <= n; i++)
         {
             var t = i / (float)n;
-            var (lq, lr) = RoundAxial(a.q + (b.q - a.q) * t, a.r + (b.r - a.r) * t);
+            var (lq, lr) = HexGrid.Round(a.q + (b.q - a.q) * t, a.r + (b.r - a.r) * t);
             if (lq == q && lr == r) return true;
         }
         return false;
-    }
-
-    static (int, int) RoundAxial(float q, float r)
-    {
-        var s = -q - r;
-        var rq = MathF.Round(q);
-        var rr = MathF.Round(r);
-        var rs = MathF.Round(s);
-        var dq = MathF.Abs(rq - q);
-        var dr = MathF.Abs(rr - r);
-        var ds = MathF.Abs(rs - s);
-        if (dq > dr && dq > ds) rq = -rr - rs;
-        else if (dr > ds) rr = -rq - rs;
-        return ((int)rq, (int)rr);
     }
 
     /// <summary>Two arms winding out from the centre.</summary>

@@ -19,7 +19,7 @@ public static class TitleArt
             {
                 var x = (i - (count - 1) / 2f) * 118f;
                 var y = 170f - row * 110f;
-                var tile = Image($"Hex{row}_{i}", root, UiSprites.Circle, Center, new Vector2(x, y), new Vector2(112f, 100f));
+                var tile = Image($"Hex{row}_{i}", root, UiSprites.Hexagon, Center, new Vector2(x, y), new Vector2(112f, 100f));
                 tile.Color = floors[row];
             }
         }

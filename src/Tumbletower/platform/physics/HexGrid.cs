@@ -51,7 +51,8 @@ public static class HexGrid
         return (Math.Abs(dq) + Math.Abs(dr) + Math.Abs(dq + dr)) / 2;
     }
 
-    static (int q, int r) Round(float q, float r)
+    /// <summary>The cell nearest to fractional axial coordinates.</summary>
+    public static (int q, int r) Round(float q, float r)
     {
         var s = -q - r;
         var rq = MathF.Round(q);

@@ -32,4 +32,6 @@ public enum UiShape
     SwitchOff,
     Dance,
     Palette,
+    /// <summary>A hexagon tile seen from above, pointy at top and bottom.</summary>
+    Hexagon,
 }

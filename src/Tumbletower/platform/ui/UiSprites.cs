@@ -51,4 +51,5 @@ public static class UiSprites
     public static readonly UiSprite Palette = new("Palette", UiShape.Palette, Rgba.White);
     public static readonly UiSprite SwitchOn = new("SwitchOn", UiShape.SwitchOn, Green);
     public static readonly UiSprite SwitchOff = new("SwitchOff", UiShape.SwitchOff, Grey);
+    public static readonly UiSprite Hexagon = new("Hexagon", UiShape.Hexagon, Rgba.White);
 }
