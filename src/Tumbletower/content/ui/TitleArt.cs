@@ -17,9 +17,9 @@ public static class TitleArt
             var count = 5 - row % 2;
             for (var i = 0; i < count; i++)
             {
-                var x = (i - (count - 1) / 2f) * 118f;
-                var y = 170f - row * 110f;
-                var tile = Image($"Hex{row}_{i}", root, UiSprites.Hexagon, Center, new Vector2(x, y), new Vector2(112f, 100f));
+                var x = (i - (count - 1) / 2f) * 112f;
+                var y = 150f - row * 92f;
+                var tile = Image($"Hex{row}_{i}", root, UiSprites.Hexagon, Center, new Vector2(x, y), new Vector2(128f, 128f));
                 tile.Color = floors[row];
             }
         }
