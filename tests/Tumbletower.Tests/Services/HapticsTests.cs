@@ -1,0 +1,40 @@
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Services;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Services;
+
+[Collection(GameCollection.Name)]
+public class HapticsTests
+{
+    // stored "Vibration" (null: absent) | vibrates
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void Each_strength_asks_for_its_duration_at_full_strength_only_when_vibration_is_exactly_one(int? stored, bool vibrates)
+    {
+        using var s = new Scenario(store => { if (stored is { } v) store.SetInt(SavedKeys.Vibration, v); });
+        var motor = (RecordingVibrator)s.Host.World.Get<IVibrator>();
+        motor.Requests.Clear();
+        var haptics = HapticsManager.inst!;
+        haptics.DoHaptics_Short();
+        haptics.DoHaptics_Medium();
+        haptics.DoHaptics_Heavy();
+        var expected = vibrates ? new[] { (35, 255, false), (50, 255, false), (65, 255, false) } : Array.Empty<(int, int, bool)>();
+        Assert.Equal(expected, motor.Requests.ToArray());
+    }
+
+    [Fact]
+    public void A_second_manager_removes_itself_and_the_first_survives_reloads()
+    {
+        using var s = new Scenario();
+        var first = HapticsManager.inst;
+        s.Host.ReloadScene();
+        s.Host.RunFrames(1);
+        Assert.Same(first, HapticsManager.inst);
+        Assert.Single(s.Host.FindAll<HapticsManager>());
+    }
+}
