@@ -68,7 +68,27 @@ public static class Environments
             var cap = new SceneObject("Cap", pillar.Transform).At(new Vector3(0f, 72f + i % 3 * 15f, 0f));
             cap.AddComponent(new MeshRenderer(Mesh.Cylinder(8.5f, 3f, 8), stone));
         }
+        Chime(root, section);
         return root;
+    }
+
+    /// <summary>A turning crystal far off that glints with a soft chime now and then, by its animation.</summary>
+    static readonly AnimatorGraph chimeGraph = new AnimatorGraphBuilder("Chime")
+        .State("Glint", 9f, loop: true, new AnimationEvent(0.2f, "SoundTrigger"))
+        .Build();
+
+    const string ChimeClip = "Assets/Sounds/GemCollect/Gem Collects.wav";
+
+    static void Chime(SceneObject root, int section)
+    {
+        var crystal = new SceneObject("Chime", root.Transform).At(new Vector3(-58f, 30f - section * 8f, 70f));
+        var glass = Palette.Solid("Crystal", Rgba.Hex("#7FE3FF"));
+        glass.Emission = 0.25f;
+        crystal.AddComponent(new MeshRenderer(Mesh.Gem(5f, 9f), glass));
+        crystal.AddComponent(new RotationOnAxis { yAxis = true, zAxis = false, speed = 25f });
+        crystal.AddComponent(new AudioSource { Volume = 0.35f, SpatialBlend = 1f, MaxDistance = 300f, RollOff = AudioRollOff.Linear });
+        crystal.AddComponent(new Animator { Graph = chimeGraph });
+        crystal.AddComponent(new SoundOnBgAnim { clipPath = ChimeClip });
     }
 
     static void Cloud(SceneObject parent, Vector3 position, float size, Material material)
