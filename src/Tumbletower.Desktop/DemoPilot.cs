@@ -1,52 +1,113 @@
 using System.Numerics;
+using Tumbletower.Content;
+using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Desktop;
 
 /// <summary>
-/// Plays the game by itself in demo mode: taps the main menu to start a match, then steers the player
-/// with the stick in wide circles, turning back toward the middle of the floor when it strays.
+/// Plays the game by itself in demo mode: taps play once the main menu is up, then steers the player
+/// with the game-pad stick, now and then choosing a direction that has floor ahead. Given a list of
+/// button names instead, it presses those in order and steers nothing (for looking at panels).
 /// </summary>
 internal sealed class DemoPilot
 {
-    const string MenuPanel = "MainPanel";
-    const string PlayerName = "Player";
-    const float TapEvery = 1f;
-    const float StrayRadius = 9f;
+    const float TurnEvery = 0.7f;
+    const float LookAhead = 3.5f;
+
+    const int SettleFrames = 30;
 
     readonly World world;
-    float sinceTap = TapEvery;
-    bool releaseNext;
+    readonly IReadOnlyList<string>? presses;
+    int nextPress;
+    int menuFrames;
+    bool pressed;
+    bool tapped;
+    float nextTurn;
+    Vector2 stick = new(0f, 1f);
 
-    public DemoPilot(World world) => this.world = world;
-
-    /// <summary>Once a frame after the backend's input and before the game's step.</summary>
-    public void Steer(int width, int height)
+    public DemoPilot(World world, IReadOnlyList<string>? presses = null)
     {
-        var input = UiEventSystem.For(world).Input;
-        sinceTap += world.Time.UnscaledDeltaTime;
-        if (releaseNext)
-        {
-            input.RawPointerHeld = false;
-            releaseNext = false;
-        }
-        else if (world.FindObject(MenuPanel) != null && sinceTap >= TapEvery)
-        {
-            // a thumb on the lower middle of the screen (pointer pixels run up from the bottom)
-            input.RawPointerPosition = new Vector2(width * 0.5f, height * 0.3f);
-            input.RawPointerHeld = true;
-            releaseNext = true;
-            sinceTap = 0f;
-        }
-        var player = world.FindObject(PlayerName);
-        input.RawStick = player == null ? Vector2.Zero : Stick(player.Transform.Position, world.Time.RealTime);
+        this.world = world;
+        this.presses = presses;
     }
 
-    static Vector2 Stick(Vector3 position, float time)
+    /// <summary>Once a frame before the game's step, after the desktop input was read (window size in pixels).</summary>
+    public void Steer(int width = 0, int height = 0)
     {
-        var flat = new Vector2(position.X, position.Z);
-        if (flat.Length() > StrayRadius) return -Vector2.Normalize(flat);
-        var a = time * 0.7f;
-        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var input = UiEventSystem.For(world).Input;
+        if (presses != null)
+        {
+            PressNext(input);
+            return;
+        }
+        if (!tapped)
+        {
+            if (Tap(input, "MainPanel", 0.08f)) tapped = true;
+            return;
+        }
+        if (!GameManager.isGamePlaying || GameManager.isReviving || GameManager.inst?.player == null)
+        {
+            input.RawStick = Vector2.Zero;
+            return;
+        }
+        if (world.Time.RealTime >= nextTurn)
+        {
+            stick = Choose(GameManager.inst.player.Position);
+            nextTurn = world.Time.RealTime + TurnEvery;
+        }
+        input.RawStick = stick;
+    }
+
+    void PressNext(InputState input)
+    {
+        if (nextPress >= presses!.Count) return;
+        if (Tap(input, presses[nextPress], 0f)) nextPress++;
+    }
+
+    /// <summary>Presses an object's rectangle for one frame once it has been on screen for a moment; true once released.</summary>
+    bool Tap(InputState input, string name, float above)
+    {
+        if (pressed)
+        {
+            input.RawPointerHeld = false;
+            pressed = false;
+            menuFrames = 0;
+            return true;
+        }
+        var rect = world.FindObject(name)?.GetComponent<UiRect>();
+        if (rect == null || GameManager.inst == null || ++menuFrames < SettleFrames) return false;
+        // a little above the middle of a full-screen area, clear of the buttons along its edges
+        input.RawPointerPosition = rect.WorldCenter + new Vector2(0f, rect.WorldBounds.Height * above);
+        input.RawPointerHeld = true;
+        pressed = true;
+        return false;
+    }
+
+    /// <summary>The direction nearest the current one that has floor ahead, leaning back towards the middle when far out.</summary>
+    Vector2 Choose(Vector3 at)
+    {
+        var physics = world.Services.Find<PhysicsWorld>();
+        if (physics == null) return stick;
+        var best = stick;
+        var bestScore = float.NegativeInfinity;
+        var home = -new Vector2(at.X, at.Z) / 20f;
+        for (var i = 0; i < 12; i++)
+        {
+            var a = MathF.Tau * i / 12f;
+            var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            var ahead = at + new Vector3(dir.X, 0f, dir.Y) * LookAhead + Vector3.UnitY;
+            // untouched tiles beat touched ones, which are about to open
+            var floor = physics.Raycast(ahead, -Vector3.UnitY, 3f, Layers.Ground, out var hit)
+                ? hit.Collider!.Tag == "HexTile" ? 3f : 1f
+                : 0f;
+            var score = Vector2.Dot(dir, stick) + 1.5f * Vector2.Dot(dir, home) + floor;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = dir;
+            }
+        }
+        return best;
     }
 }

@@ -1,13 +1,220 @@
+using Tumbletower.Frontend;
+using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 
 namespace Tumbletower.Characters;
 
-// TODO(characters): the character body is being built; these are the calls the match makes of it.
-public sealed class BasicCharController : Component
+/// <summary>
+/// What a character is, player or bot: its name, body colour and hat, its own sounds, the knife and
+/// board slots with their timers, and the three contact rules (a touched tile fades, another's knife
+/// kills, the dead zone kills). Locomotion sits next to it on the same object.
+/// </summary>
+public sealed partial class BasicCharController : Component
 {
-    public void SetSounds() { }
-    public void PickPowerUp(int num, SceneObject? pickup, float time) { }
-    public void GameWon() { }
-    public void OffName() { }
-    public void ReviveAfterDeath() { }
+    public const string DeadZoneTag = "DeadZone";
+    public const string TileTag = "HexTile";
+    public const string KnifeTag = "PU_Knife";
+
+    public int bodyNum = 1;
+    public SceneObject[] bodies = Array.Empty<SceneObject>();
+    public int hatNum = 1;
+    public SceneObject[] hats = Array.Empty<SceneObject>();
+    public Transform? powerParent;
+    public TextLabel3D? nameText;
+    public SceneObject? powerupBar;
+    public FillBar3D? powerupFillbar;
+    public CharacterMover? controller;
+    public Animator? anim;
+    public bool isKnifePicked;
+    public SceneObject? puKnife;
+    public float puTimeKnife;
+    public bool isHoverPicked;
+    public SceneObject? puHover;
+    public float puTimeHover;
+    public bool isDied;
+    public Transform? mainCam;
+    public bool isPlayer;
+    public string myName = "";
+    public bool isSoundOn;
+    public AudioSource? myAudio;
+
+    protected internal override void OnCreate()
+    {
+        isPlayer = CompareTag("Player");
+        if (isPlayer)
+        {
+            myName = Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName);
+            hatNum = Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[1];
+            for (var i = 0; i < hats.Length; i++) hats[i].SetActive(hatNum == i + 1);
+            bodyNum = Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[0];
+        }
+        else
+        {
+            bodyNum = Random.Range(1, 9);
+            myName = Names.GetRandUsername();
+            // about half of the bots wear a hat, never the first one; the template's own hats stay as they are
+            if (Random.Range(0, 101) <= 50 && hats.Length > 1) hats[Random.Range(1, hats.Length)].SetActive(true);
+        }
+        if (nameText != null) nameText.Text = myName;
+        ShowBody();
+    }
+
+    protected internal override void OnStart()
+    {
+        controller = GetComponent<CharacterMover>();
+        anim = GetComponentInChildren<Animator>();
+        mainCam = MainCamera.Find(World)?.Transform;
+        if (!isPlayer) SetSounds();
+    }
+
+    /// <summary>Makes the character's own audio source when sound is on; with sound off the character stays silent for the scene.</summary>
+    public void SetSounds()
+    {
+        isSoundOn = GameManager.inst != null && GameManager.inst.isAudioOn;
+        if (!isSoundOn) return;
+        myAudio = Owner.AddComponent(new AudioSource());
+        if (isPlayer) return;
+        myAudio.SpatialBlend = 1f;
+        myAudio.MaxDistance = 8f;
+        myAudio.Spread = 360f;
+        myAudio.RollOff = AudioRollOff.Linear;
+    }
+
+    protected internal override void OnTick()
+    {
+        var dt = Time.DeltaTime;
+        var gm = GameManager.inst;
+
+        var t = puTimeKnife;
+        if (t >= 0f && isKnifePicked)
+        {
+            puTimeKnife = t - dt;
+            if (isPlayer) ShowBar((t - dt) / (gm?.puKnifeTotalTime ?? 5f), puTimeKnife > 0f);
+        }
+        else if (t < 0f && isKnifePicked) DestroyPuKnife();
+
+        t = puTimeHover;
+        if (t >= 0f && isHoverPicked)
+        {
+            puTimeHover = t - dt;
+            if (isPlayer) ShowBar((t - dt) / (gm?.puHoverTotalTime ?? 5f), puTimeHover > 0f);
+        }
+        else if (t < 0f && isHoverPicked) DestroyPuHover();
+    }
+
+    void ShowBar(float fraction, bool shown)
+    {
+        if (powerupFillbar != null) powerupFillbar.FillAmount = fraction;
+        powerupBar?.SetActive(shown);
+    }
+
+    protected internal override void OnLateTick()
+    {
+        if (GameManager.isGamePlaying) SetNameTextFace();
+    }
+
+    void SetNameTextFace()
+    {
+        if (mainCam.IsAbsentTransform() || nameText == null) return;
+        var label = nameText.Transform;
+        var face = MathX.LookRotation(label.Position - mainCam!.Position);
+        label.Rotation = face;
+        if (isPlayer && (isKnifePicked || isHoverPicked) && powerupBar != null) powerupBar.Transform.Rotation = face;
+    }
+
+    // the three contact rules
+
+    protected internal override void OnMoverContact(in MoverContact contact)
+    {
+        var touched = contact.Collider;
+        switch (touched.Tag)
+        {
+            case TileTag:
+                TouchTile(touched);
+                break;
+            case KnifeTag:
+                TouchKnife(touched, -contact.Normal);
+                break;
+            case DeadZoneTag:
+                FallIntoDeadZone();
+                break;
+        }
+    }
+
+    // the dead zone under the last floor is a trigger volume: it is entered, never touched
+    protected internal override void OnTriggerEntered(Collider other)
+    {
+        if (other.Tag == DeadZoneTag) FallIntoDeadZone();
+    }
+
+    void TouchTile(Collider tile)
+    {
+        // retagged first, so the tile is handed over once, by whoever touched it first
+        tile.Owner.Tag = SceneObject.Untagged;
+        var gm = GameManager.inst;
+        var renderer = tile.Owner.GetComponentInChildren<MeshRenderer>();
+        if (gm != null && renderer != null) gm.AddHexToHide(renderer);
+        if (isSoundOn && gm?.tilePingClip != null) myAudio?.PlayOneShot(gm.tilePingClip);
+        if (isPlayer) HapticsManager.inst?.DoHaptics_Short();
+    }
+
+    void TouchKnife(Collider knife, System.Numerics.Vector3 dir)
+    {
+        var owner = knife.Owner.GetComponentInParent<PowerupController>();
+        if (owner == null || owner.myController == this || puKnife.IsPresent() || isDied) return;
+        isDied = true;
+        var gm = GameManager.inst;
+        if (gm == null) return;
+        gm.PlayOneShot("KnifeKill");
+        gm.GenerateRagdoll(Transform, dir, bodyNum, myName);
+    }
+
+    void FallIntoDeadZone()
+    {
+        if (isDied) return;
+        GameManager.inst?.CharacterDied(isPlayer, 1, myName);
+        isDied = true;
+        DestroyPuKnife();
+        if (!isPlayer)
+        {
+            World.Destroy(Owner);
+            return;
+        }
+        // the player's body stays for the revive offer; it no longer moves by itself
+        if (controller != null) controller.Enabled = false;
+        anim?.SetTrigger(CharacterGraph.Falling);
+        anim?.SetBool(CharacterGraph.IsGrounded, false);
+    }
+
+    // looks
+
+    public void OffName()
+    {
+        nameText?.Owner.SetActive(false);
+        powerupBar?.SetActive(false);
+    }
+
+    public void SetColor()
+    {
+        bodyNum = GameManager.inst?.pickedItemNums[0] ?? bodyNum;
+        ShowBody();
+    }
+
+    public void SetHats()
+    {
+        hatNum = GameManager.inst?.pickedItemNums[1] ?? hatNum;
+        for (var i = 0; i < hats.Length; i++) hats[i].SetActive(i == hatNum - 1);
+    }
+
+    public void UpdateName(string? name)
+    {
+        myName = name ?? "";
+        if (nameText != null) nameText.Text = myName;
+    }
+
+    void ShowBody()
+    {
+        for (var i = 0; i < bodies.Length; i++) bodies[i].SetActive(bodyNum == i + 1);
+    }
 }

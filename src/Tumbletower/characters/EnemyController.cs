@@ -1,10 +1,54 @@
-using Tumbletower.Platform;
+using System.Numerics;
+using Tumbletower.Match;
 
 namespace Tumbletower.Characters;
 
-// TODO(characters): bot locomotion is being built; the match starts every bot through this call.
-public sealed class EnemyController : Component
+/// <summary>
+/// A bot's locomotion: no goal, a random direction redrawn five times a second and kept inside a
+/// rectangle of the arena; the shared movement model does the jumping, falling and climbing.
+/// </summary>
+public sealed class EnemyController : CharacterLocomotion
 {
+    public const float InputInterval = 0.2f;
+    public const float FirstDrawMin = 0.1f;
+    public const float FirstDrawMax = 0.25f;
+    public const float ClimbFallbackSeconds = 0.3f;
+
+    /// <summary>Lower corner of the wander rectangle: x = world x, y = world z.</summary>
+    public Vector2 minMoveLimit = Vector2.Zero;
+    /// <summary>Upper corner of the wander rectangle: x = world x, y = world z.</summary>
+    public Vector2 maxMoveLimit = Vector2.One;
+    /// <summary>The match has started this bot.</summary>
     public bool isStarted;
-    public void StartGameplay() => isStarted = true;
+
+    Action? setEnemyInput;
+
+    protected override float ClimbCheckDelay => ClimbFallbackSeconds;
+
+    // a bot on a board still jumps, falls and grabs ledges
+    protected override bool AirRulesWhileRiding => true;
+
+    /// <summary>Starts the wandering; the first draw comes after a random delay so the bots turn at different moments.</summary>
+    public void StartGameplay()
+    {
+        isStarted = true;
+        CallRepeating(nameof(SetEnemyInput), Random.Range(FirstDrawMin, FirstDrawMax), InputInterval, setEnemyInput ??= SetEnemyInput);
+    }
+
+    void SetEnemyInput()
+    {
+        if (isClimbing && !GameManager.isGamePlaying) return;
+        var p = Transform.Position;
+        var xMin = p.X < minMoveLimit.X ? 0f : -1f;
+        var xMax = p.X > maxMoveLimit.X ? 0f : 1f;
+        var zMin = p.Z < minMoveLimit.Y ? 0f : -1f;
+        var zMax = p.Z > maxMoveLimit.Y ? 0f : 1f;
+        input.X = Random.Range(xMin, xMax);
+        input.Y = Random.Range(zMin, zMax);
+    }
+
+    protected override bool CanTick() => !isClimbing && GameManager.isGamePlaying;
+
+    // the input is whatever the last draw was
+    protected override void ReadInput() { }
 }

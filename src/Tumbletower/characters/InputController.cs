@@ -1,11 +1,74 @@
+using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Characters;
 
-// TODO(characters): player locomotion is being built; the match picks the joystick through this call.
-public sealed class InputController : Component
+/// <summary>
+/// The player's locomotion: the keyboard and game-pad axes plus the on-screen joystick steer; jumps,
+/// falls and ledge grabs happen by themselves. Runs only while the match is in play and no revive is pending.
+/// </summary>
+public sealed class InputController : CharacterLocomotion
 {
+    public const float InstructionSeconds = 3f;
+
     public static InputController? inst;
+
+    public float controllerCheckDelay = 0.25f;
+    public UiJoystick? dynamicJoystick;
+    public UiJoystick? fixedJoystick;
+    public SceneObject? instructionObj;
+
+    InputState? axes;
+    Action? offInstruction;
+
+    protected override float ClimbCheckDelay => controllerCheckDelay;
+
+    protected override bool AirRulesWhileRiding => false;
+
     protected internal override void OnCreate() => inst = this;
-    public void SetJoystick() { }
+
+    protected internal override void OnStart()
+    {
+        base.OnStart();
+        axes = World.Services.Find<InputState>();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (inst == this) inst = null;
+    }
+
+    /// <summary>Shows the joystick chosen in the settings, once per match; the floating one comes with a hint for a few seconds.</summary>
+    public void SetJoystick()
+    {
+        var useDynamic = Store.GetInt(SavedKeys.JoystickNum, 1) != 0;
+        if (useDynamic)
+        {
+            dynamicJoystick?.Owner.SetActive(true);
+            instructionObj?.SetActive(true);
+            CallLater(nameof(OffInstruction), InstructionSeconds, offInstruction ??= OffInstruction);
+            fixedJoystick?.Owner.SetActive(false);
+        }
+        else
+        {
+            dynamicJoystick?.Owner.SetActive(false);
+            fixedJoystick?.Owner.SetActive(true);
+        }
+    }
+
+    void OffInstruction() => instructionObj?.SetActive(false);
+
+    protected override bool CanTick()
+    {
+        if ((dynamicJoystick.IsAbsent() && fixedJoystick.IsAbsent()) || isClimbing) return false;
+        return GameManager.isGamePlaying && !GameManager.isReviving;
+    }
+
+    protected override void ReadInput()
+    {
+        input = axes == null ? default : new(axes.GetAxis(InputState.Horizontal), axes.GetAxis(InputState.Vertical));
+        // an untouched or hidden stick reports 0
+        if (dynamicJoystick.IsPresent()) input += dynamicJoystick!.Direction;
+        if (fixedJoystick.IsPresent()) input += fixedJoystick!.Direction;
+    }
 }

@@ -1,20 +1,28 @@
+using System.Numerics;
 using Tumbletower.Characters;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Content;
 
-/// <summary>The bot character template.</summary>
+/// <summary>The bot character template: mover, body, wandering locomotion and the rig.</summary>
 public static class Bots
 {
+    /// <summary>Half the side of the square the bots wander in: the floors' walkable middle, clear of the outer rim.</summary>
+    public const float WanderHalfSize = 14f;
+
     public static Template Template { get; } = new("Enemy", Build);
 
     static SceneObject Build()
     {
         var bot = new SceneObject("Enemy") { Tag = "Enemy", Layer = Layers.Characters };
-        bot.AddComponent<BasicCharController>();
-        bot.AddComponent<EnemyController>();
-        var body = new SceneObject("Body", bot.Transform).At(new System.Numerics.Vector3(0f, 1f, 0f));
-        body.AddComponent(new MeshRenderer(Mesh.Capsule(0.5f, 2f), Palette.Solid("Body", Palette.Bodies[1])));
+        bot.AddComponent(new CharacterMover());
+        var body = bot.AddComponent<BasicCharController>();
+        var legs = bot.AddComponent(new EnemyController
+        {
+            minMoveLimit = new Vector2(-WanderHalfSize, -WanderHalfSize),
+            maxMoveLimit = new Vector2(WanderHalfSize, WanderHalfSize),
+        });
+        CharacterModel.Build(bot, body, legs, isPlayer: false);
         return bot;
     }
 }

@@ -1,0 +1,63 @@
+using Tumbletower.Match;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Characters;
+
+/// <summary>
+/// An attached power-up: the held knife follows its holder's attach point and spins; the board plays
+/// its hum while it exists.
+/// </summary>
+public sealed class PowerupController : Component
+{
+    public Powerup powerUp = Powerup.Knife;
+    public bool yAxis;
+    /// <summary>Spin in degrees per second.</summary>
+    public float speed = 500f;
+    public Transform? targetTrans;
+    /// <summary>The holder; a knife never kills its own holder.</summary>
+    public BasicCharController? myController;
+
+    AudioClip? heldClip;
+
+    protected internal override void OnCreate()
+    {
+        // sound off at the board's creation means a silent board for its whole life
+        if (powerUp != Powerup.Hoverboard || GameManager.inst.IsAbsent() || !GameManager.inst!.isAudioOn) return;
+        World.Services.Find<AssetRegistry>()?.LoadAsync<AudioClip>(AssetAddresses.HoverBoard, OnSoundLoaded);
+    }
+
+    void OnSoundLoaded(AssetLoad<AudioClip> load)
+    {
+        var assets = World.Services.Find<AssetRegistry>();
+        if (Owner.IsAbsent())
+        {
+            // the board went before its hum arrived
+            assets?.Release(load.Result);
+            return;
+        }
+        heldClip = load.Result;
+        try
+        {
+            var source = GetComponent<AudioSource>() ?? throw new InvalidOperationException("the board has no audio source");
+            source.Clip = load.Result ?? throw new InvalidOperationException(load.Error ?? "no clip at " + load.Address);
+            source.Play();
+        }
+        catch (Exception e)
+        {
+            Log.Info("Sound load exception=>" + e.Message);
+        }
+    }
+
+    protected internal override void OnTick()
+    {
+        if (powerUp == Powerup.Hoverboard) return;
+        if (yAxis) Transform.LocalRotation *= MathX.Yaw(speed * Time.DeltaTime);
+        if (targetTrans != null) Transform.Position = targetTrans.Position;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        World.Services.Find<AssetRegistry>()?.Release(heldClip);
+        heldClip = null;
+    }
+}
