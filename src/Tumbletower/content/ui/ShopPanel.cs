@@ -1,0 +1,179 @@
+using System.Numerics;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Rewards;
+using Tumbletower.Shop;
+using static Tumbletower.Platform.UiFactory;
+
+namespace Tumbletower.Content;
+
+/// <summary>
+/// The shop: the preview character on its stage under the header, the gem balance, the video for
+/// gems, and a sheet with three tabs over three pages of nine cells in a scrolling grid; the colour
+/// and dance pages end in their random-unlock button.
+/// </summary>
+public static class ShopPanel
+{
+    public const string PanelName = "ShopPanel";
+    public const string CloseButtonName = "ShopCloseBtn";
+    public const string VideoButtonName = "ShopVideoBtn";
+    public static readonly string[] TabNames = { "ColorsTab", "HatsTab", "DancesTab" };
+    public static readonly string[] PageNames = { "ColorsPage", "HatsPage", "DancesPage" };
+    public static readonly string[] BuyButtonNames = { "ShopColorsBuyBtn", "", "ShopDanceBuyBtn" };
+
+    static readonly Rgba Sky = Rgba.Hex("#5CB6FF");
+    static readonly UiSprite RoundButton = UiSprites.DarkPanel with { CornerRadius = 999f };
+    static readonly UiSprite TabSelect = new("TabSelect", UiShape.Rect, UiSprites.Blue, UiSprites.Corner, Bevel: true, Shadow: true);
+    static readonly UiSprite TabDeselect = new("TabDeselect", UiShape.Rect, Rgba.Hex("#B9C4DA"), UiSprites.Corner, Bevel: true);
+    static readonly UiSprite Tray = new("ShopTray", UiShape.Rect, Rgba.Hex("#EFE3CF"), UiSprites.Corner * 1.3f);
+    static readonly UiSprite PricePill = new("PricePill", UiShape.Rect, Rgba.Hex("#1E2A4A").WithAlpha(0.35f), 999f);
+    static readonly UiSprite Notice = UiSprites.Warning with { CornerRadius = 999f };
+    static readonly UiSprite[] TabIcons = { UiSprites.Palette, UiSprites.Hat with { Color = Rgba.White }, UiSprites.Dance };
+    static readonly string[] TabLabels = { "COLORS", "HATS", "DANCES" };
+
+    public static void Build(SceneObject canvas, GameManager gm)
+    {
+        var stageCamera = ShopStage.Build(canvas, gm);
+
+        var panel = Stretched(PanelName, canvas).Owner;
+        // the shop covers the whole screen and catches every press
+        panel.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = Sky, RaycastTarget = true });
+        gm.shopPanel = panel;
+        Tints(gm);
+
+        BuildBackdrop(panel, stageCamera);
+        BuildHeader(panel, gm);
+        BuildVideoButton(panel, gm);
+        var sheet = Image("ShopSheet", panel, UiSprites.Panel, Bottom, new Vector2(0f, -60f), new Vector2(1080f, 1160f)).Owner;
+        BuildTabs(sheet, gm);
+        BuildPages(sheet, gm);
+
+        var notice = Image("NotEnoughGems", panel, Notice, Bottom, new Vector2(0f, 262f), new Vector2(640f, 100f));
+        Text("NotEnoughGemsText", notice.Owner, "NOT ENOUGH GEMS!", 52f, Center, Vector2.Zero, new Vector2(600f, 90f)).OutlineWidth = 5f;
+        notice.Owner.SetActive(false);
+        gm.notEnoughGems = notice.Owner;
+        panel.SetActive(false);
+
+        // the burst lives beside the panel, so closing the shop never cuts a reward short
+        var target = gm.spGemsText!.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
+        var burst = Rect("ShopGemsCollector", canvas, TopRight, new Vector2(-165f, -755f), new Vector2(10f, 10f)).Owner;
+        gm.gemsCoinsCollector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target, totalCoinsToAdd = GameManager.ShopVideoGems });
+        burst.SetActive(false);
+
+        var shopButton = canvas.FindDescendant(MenuPanel.ShopButtonName)?.GetComponent<UiButton>();
+        shopButton?.OnClick.Add(gm.UI_MM_OnShopOpen);
+    }
+
+    static void Tints(GameManager gm)
+    {
+        gm.tabBtnSelect = TabSelect;
+        gm.tabBtnDeselect = TabDeselect;
+        gm.lockedSprite = Rgba.Hex("#A3ACBF");
+        gm.unlockInuse = Rgba.Hex("#72E08E");
+        gm.unlockNotuse = Rgba.White;
+        gm.blinkSprite = Rgba.Hex("#FFD23F");
+    }
+
+    static void BuildBackdrop(SceneObject panel, PreviewCamera stageCamera)
+    {
+        // soft light behind the stage
+        Image("Glow", panel, UiSprites.Circle, Top, new Vector2(0f, -200f), new Vector2(760f, 760f)).Color = Rgba.White.WithAlpha(0.16f);
+        Image("GlowInner", panel, UiSprites.Circle, Top, new Vector2(0f, -300f), new Vector2(520f, 520f)).Color = Rgba.White.WithAlpha(0.2f);
+        var image = Rect("ShopStageImage", panel, Top, new Vector2(0f, -150f), new Vector2(700f, 700f)).Owner.AddComponent(new UiPreviewImage());
+        image.Camera = stageCamera;
+    }
+
+    static void BuildHeader(SceneObject panel, GameManager gm)
+    {
+        var close = Button(CloseButtonName, panel, RoundButton, null, TopLeft, new Vector2(36f, -44f), new Vector2(140f, 140f));
+        Image("CloseIcon", close.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(70f, 70f));
+        close.OnClick.Add(gm.UI_S_OnShopClose);
+        var title = Text("ShopTitle", panel, "SHOP", 104f, Top, new Vector2(0f, -50f), new Vector2(440f, 140f));
+        title.OutlineWidth = 8f;
+        gm.spGemsText = GemCounter.Build(panel, "SpGems");
+    }
+
+    static void BuildVideoButton(SceneObject panel, GameManager gm)
+    {
+        var video = Button(VideoButtonName, panel, UiSprites.Warning, null, TopRight, new Vector2(-40f, -690f), new Vector2(250f, 130f));
+        video.Pulse = true;
+        Image("VideoIcon", video.Owner, UiSprites.Video, Left, new Vector2(22f, 0f), new Vector2(70f, 54f));
+        Text("VideoGemsText", video.Owner, "+150", 50f, Center, new Vector2(18f, 0f), new Vector2(130f, 90f)).OutlineWidth = 4f;
+        Image("GemIcon", video.Owner, UiSprites.Gem, Right, new Vector2(-16f, 0f), new Vector2(52f, 52f));
+        video.OnClick.Add(gm.UI_S_OnRewardedGems);
+    }
+
+    static void BuildTabs(SceneObject sheet, GameManager gm)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var category = i;
+            var tab = Button(TabNames[i], sheet, i == 0 ? TabSelect : TabDeselect, null, Top, new Vector2((i - 1) * 336f, -36f), new Vector2(316f, 128f));
+            Image("Icon", tab.Owner, TabIcons[i], Left, new Vector2(22f, 0f), new Vector2(78f, 78f));
+            var label = Text("Label", tab.Owner, TabLabels[i], 50f, Left, new Vector2(108f, 0f), new Vector2(192f, 100f), UiTextAlign.Left);
+            label.AutoShrink = true;
+            label.OutlineWidth = 4f;
+            tab.OnClick.Add(() => gm.UI_S_OnChangeCategoryBtn(category));
+            gm.shopSelectBtns[i] = tab.Owner.GetComponent<UiImage>();
+        }
+    }
+
+    static void BuildPages(SceneObject sheet, GameManager gm)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var category = (Categories)i;
+            var page = Stretched(PageNames[i], sheet).Owner;
+            var cells = BuildGrid(page, category);
+            if (category == Categories.Hats) HatsHint(page);
+            else
+            {
+                var record = new ShopRandBuyBtn { randBuyBtn = BuyButton(page, BuyButtonNames[i]), shopItems = cells };
+                if (category == Categories.Colors) gm.shopColorsBuyBtn1 = record;
+                else gm.shopDanceBuyBtn1 = record;
+            }
+            gm.shopSelectPanels[i] = page;
+            page.SetActive(i == 0);
+        }
+    }
+
+    static ShopItems[] BuildGrid(SceneObject page, Categories category)
+    {
+        var view = ScrollView(category + "Grid", page, Top, new Vector2(0f, -184f), new Vector2(980f, 660f));
+        view.Owner.GetComponent<UiImage>()!.Sprite = Tray;
+        var layout = view.Content!.Owner.GetComponent<UiLayoutGroup>()!;
+        layout.Kind = UiLayoutKind.Grid;
+        layout.Columns = 3;
+        layout.CellSize = ShopCell.Size;
+        layout.Spacing = 26f;
+        layout.PaddingLeft = layout.PaddingRight = 22f;
+        layout.PaddingTop = layout.PaddingBottom = 24f;
+        var cells = new ShopItems[ShopPreviews.ItemCount];
+        for (var n = 1; n <= cells.Length; n++) cells[n - 1] = ShopCell.Build(view.Content.Owner, category, n);
+        return cells;
+    }
+
+    static UiButton BuyButton(SceneObject page, string name)
+    {
+        // switched on by the scene's start while anything on the page is still locked
+        var buy = Button(name, page, UiSprites.Primary, null, Bottom, new Vector2(0f, 160f), new Vector2(760f, 156f));
+        buy.Interactable = false;
+        buy.Pulse = true;
+        Image("DiceIcon", buy.Owner, UiSprites.Question, Left, new Vector2(30f, 0f), new Vector2(84f, 84f));
+        var label = Text("Label", buy.Owner, "UNLOCK RANDOM", 54f, Left, new Vector2(124f, 0f), new Vector2(380f, 110f), UiTextAlign.Left);
+        label.AutoShrink = true;
+        label.OutlineWidth = 5f;
+        var price = Image("Price", buy.Owner, PricePill, Right, new Vector2(-22f, 0f), new Vector2(230f, 104f));
+        Text("PriceText", price.Owner, ((int)GameManager.RandUnlockPrice).ToString(), 58f, Left, new Vector2(22f, 0f), new Vector2(130f, 90f), UiTextAlign.Left).OutlineWidth = 4f;
+        Image("GemIcon", price.Owner, UiSprites.Gem, Right, new Vector2(-16f, 0f), new Vector2(66f, 66f));
+        return buy;
+    }
+
+    static void HatsHint(SceneObject page)
+    {
+        var hint = Image("HatsHint", page, Tray with { CornerRadius = 999f }, Bottom, new Vector2(0f, 172f), new Vector2(760f, 132f));
+        Image("TrophyIcon", hint.Owner, UiSprites.Trophy, Left, new Vector2(30f, 0f), new Vector2(84f, 84f));
+        var text = GameCanvas.Ink(Text("HatsHintText", hint.Owner, "Win levels to unlock new hats!", 46f, Left, new Vector2(128f, 0f), new Vector2(600f, 110f), UiTextAlign.Left));
+        text.AutoShrink = true;
+    }
+}

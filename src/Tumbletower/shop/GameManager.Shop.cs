@@ -1,0 +1,267 @@
+using System.Collections;
+using Tumbletower.Characters;
+using Tumbletower.Platform;
+using Tumbletower.Rewards;
+using Tumbletower.Services;
+using Tumbletower.Shop;
+
+namespace Tumbletower.Match;
+
+// the shop: its pages, its preview character, the random unlock for gems and its video reward
+public sealed partial class GameManager
+{
+    public const float RandUnlockPrice = 750f;
+    public const float ShopVideoGems = 150f;
+    public const float HighlightSeconds = 0.15f;
+    public const int HighlightPasses = 8;
+    public const float NotEnoughGemsSeconds = 0.5f;
+    const string HideNotEnoughGemsCall = "HideNotEnoughGems";
+
+    public SceneObject? shopPanel;
+    public SceneObject? shopObj;
+    public SceneObject?[] shopSelectPanels = new SceneObject?[3];
+    public UiImage?[] shopSelectBtns = new UiImage?[3];
+    public UiSprite? tabBtnDeselect;
+    public UiSprite? tabBtnSelect;
+    public Rgba blinkSprite = new(0.5f, 0.5f, 0.5f, 1f);
+    public Rgba lockedSprite = new(0.5f, 0.5f, 0.5f, 1f);
+    public Rgba unlockInuse = new(0f, 1f, 0f, 1f);
+    public Rgba unlockNotuse = new(1f, 1f, 1f, 1f);
+    public ShopItems? currShopItem;
+    public ShopRandBuyBtn? shopColorsBuyBtn1;
+    public ShopRandBuyBtn? shopDanceBuyBtn1;
+    public SceneObject? notEnoughGems;
+    public CoinsCollector? gemsCoinsCollector;
+    public SceneObject[] shopPlayerBodies = Array.Empty<SceneObject>();
+    public SceneObject[] shopPlayerHats = Array.Empty<SceneObject>();
+    public Animator? shopPlayerAnim;
+
+    /// <summary>A flicker is running; a second one waits for it, so two unlocks never spend the same gems.</summary>
+    public bool isRandUnlocking;
+
+    public void UI_MM_OnShopOpen()
+    {
+        // the stage first, so the cells that come up with the panel pose a live character
+        shopObj?.SetActive(true);
+        shopPanel?.SetActive(true);
+        mainPanel?.SetActive(false);
+        mainCam?.SetActive(false);
+        if (currLevel.IsPresent()) World.Destroy(currLevel);
+        if (currEnvBg.IsPresent()) World.Destroy(currEnvBg);
+        var bots = World.FindObject("EnemyParent");
+        if (bots != null) World.Destroy(bots);
+    }
+
+    public void UI_S_OnChangeCategoryBtn(int categoryNum)
+    {
+        PlayOneShot("BtnClick");
+        SetShopPanel(categoryNum);
+        shopPanel?.SetActive(true);
+    }
+
+    public void UI_S_OnShopClose()
+    {
+        PlayOneShot("BtnClick");
+        if (currShopItem.IsPresent()) currShopItem!.ResetItem();
+        mainPanel?.SetActive(true);
+        mainCam?.SetActive(true);
+        shopPanel?.SetActive(false);
+        shopObj?.SetActive(false);
+        SpawnLevel();
+        SpawnEnvBg();
+    }
+
+    /// <summary>Shows one page; its cells reload their states and select the item in use as they come up.</summary>
+    public void SetShopPanel(int categoryNum)
+    {
+        if (currShopItem.IsPresent()) currShopItem!.ResetItem();
+        for (var i = 0; i < shopSelectPanels.Length; i++) shopSelectPanels[i]?.SetActive(false);
+        foreach (var tab in shopSelectBtns)
+            if (tab != null) tab.Sprite = tabBtnDeselect;
+        if (categoryNum >= 0 && categoryNum < shopSelectBtns.Length && shopSelectBtns[categoryNum] != null) shopSelectBtns[categoryNum]!.Sprite = tabBtnSelect;
+        if (categoryNum >= 0 && categoryNum < shopSelectPanels.Length) shopSelectPanels[categoryNum]?.SetActive(true);
+        InstantiateChar(categoryNum);
+    }
+
+    /// <summary>Puts the item in use of one category on the shop's character and on the player's.</summary>
+    public void InstantiateChar(int categoryNum)
+    {
+        var body = player.IsAbsentTransform() ? null : player!.Owner.GetComponent<BasicCharController>();
+        switch (categoryNum)
+        {
+            case 0:
+                shopPlayerAnim?.SetTrigger(CharacterGraph.Idle);
+                ShowOnly(shopPlayerBodies, PickedItem(0));
+                body?.SetColor();
+                break;
+            case 1:
+                shopPlayerAnim?.SetTrigger(CharacterGraph.Idle);
+                ShowOnly(shopPlayerHats, PickedItem(1));
+                body?.SetHats();
+                break;
+            case 2:
+                shopPlayerAnim?.SetTrigger("Dance" + PickedItem(2));
+                break;
+            default:
+                Log.Info("what the hell with you");
+                break;
+        }
+    }
+
+    public void NewItemUsing(Categories itemCategory, int newItemNum)
+    {
+        EnsurePickedItemNums();
+        pickedItemNums[(int)itemCategory] = newItemNum;
+        Store.SetIntArray(SavedKeys.PickedItemNums, pickedItemNums);
+        InstantiateChar((int)itemCategory);
+    }
+
+    /// <summary>The last step of the scene's start: both characters dressed, the random unlocks wired.</summary>
+    void SetShopOnStart()
+    {
+        EnsurePickedItemNums();
+        InstantiateChar(0);
+        InstantiateChar(1);
+        InstantiateChar(2);
+        HookRandBuyBtn(shopColorsBuyBtn1);
+        HookRandBuyBtn(shopDanceBuyBtn1);
+    }
+
+    void HookRandBuyBtn(ShopRandBuyBtn? record)
+    {
+        var button = record?.randBuyBtn;
+        if (button == null || !AnyLocked(record!.shopItems)) return;
+        var items = record.shopItems;
+        button.OnClick.Add(() => ShopRandBuyListner(items, button, RandUnlockPrice));
+        button.Interactable = true;
+    }
+
+    public void ShopRandBuyListner(ShopItems[] btnShopItems, UiButton randBtn, float buyingPrice)
+    {
+        if (isRandUnlocking)
+        {
+            Log.Info("A random unlock is already running.");
+            return;
+        }
+        if (buyingPrice <= Store.GetFloat(SavedKeys.Gems, 0f))
+        {
+            randBtn.Interactable = false;
+            if (!AnyLocked(btnShopItems))
+            {
+                Log.Info("All objects bought on this page.");
+                return;
+            }
+            StartSequence(ShopBuyRandBtn(btnShopItems, randBtn, buyingPrice), nameof(ShopBuyRandBtn));
+            return;
+        }
+        notEnoughGems?.SetActive(true);
+        // a new tap while the notice shows gives it a fresh half second
+        CancelCall(HideNotEnoughGemsCall);
+        CallLater(HideNotEnoughGemsCall, NotEnoughGemsSeconds, () => notEnoughGems?.SetActive(false));
+    }
+
+    /// <summary>Highlights locked cells in turn, then charges and unlocks the one it stopped on.</summary>
+    public IEnumerator ShopBuyRandBtn(ShopItems[] btnShopItems, UiButton randBtn, float buyingPrice)
+    {
+        // the other page's button is locked too: its tap would test a balance not yet charged for this one
+        isRandUnlocking = true;
+        var other = OtherRandBtn(randBtn);
+        var otherWas = other?.Interactable ?? false;
+        if (other != null) other.Interactable = false;
+
+        if (currShopItem.IsPresent()) currShopItem!.ResetItem();
+        yield return null;
+
+        ShopItems? last = null;
+        for (var pass = 0; pass < HighlightPasses; pass++)
+        {
+            if (!AnyLocked(btnShopItems))
+            {
+                // unlocked by something else meanwhile: nothing to draw, nothing charged
+                last = null;
+                break;
+            }
+            ShopItems drawn;
+            do drawn = btnShopItems[Random.Range(0, btnShopItems.Length)];
+            while (!drawn.isLocked);
+            if (last?.itemImage != null) last.itemImage.Color = lockedSprite;
+            if (drawn.itemImage != null) drawn.itemImage.Color = blinkSprite;
+            last = drawn;
+            yield return new WaitSeconds(HighlightSeconds);
+        }
+
+        if (last != null)
+        {
+            AddGems(-buyingPrice);
+            last.UnlockItem(true);
+            if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Unlock:" + last.itemCategory + ":" + last.itemNum);
+        }
+        randBtn.Interactable = true;
+        if (other != null) other.Interactable = otherWas;
+        isRandUnlocking = false;
+    }
+
+    public void UI_S_OnRewardedGems()
+    {
+        PlayOneShot("BtnClick");
+        var ads = AdsManager.instance;
+        if (ads.IsAbsent())
+        {
+            Log.Info("AdsManager not found");
+            return;
+        }
+        // the answer may come after this scene has gone: keep the log now
+        var log = Log;
+        ads!.ShowRewardedAd(paid =>
+        {
+            if (!paid)
+            {
+                log.Info("Failed callbak here");
+                return;
+            }
+            log.Info("Success callbak here");
+            if (this.IsPresent()) CallLater(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward);
+        });
+    }
+
+    public void ShopVideoGemsReward()
+    {
+        if (gemsCoinsCollector != null)
+        {
+            gemsCoinsCollector.totalCoinsToAdd = ShopVideoGems;
+            gemsCoinsCollector.Owner.SetActive(true);
+        }
+        if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Shop:Gems");
+    }
+
+    static bool AnyLocked(ShopItems[] items)
+    {
+        foreach (var item in items)
+            if (item.isLocked) return true;
+        return false;
+    }
+
+    UiButton? OtherRandBtn(UiButton button)
+    {
+        var colors = shopColorsBuyBtn1?.randBuyBtn;
+        var dances = shopDanceBuyBtn1?.randBuyBtn;
+        return button == colors ? dances : button == dances ? colors : null;
+    }
+
+    static void ShowOnly(SceneObject[] variants, int itemNum)
+    {
+        for (var i = 0; i < variants.Length; i++) variants[i].SetActive(itemNum == i + 1);
+    }
+
+    int PickedItem(int category) => category < pickedItemNums.Length ? pickedItemNums[category] : 1;
+
+    /// <summary>A damaged stored array reads as empty; the shop works on the default items instead.</summary>
+    void EnsurePickedItemNums()
+    {
+        if (pickedItemNums.Length >= 3) return;
+        Log.Error("PickedItemNums is damaged; using the default items");
+        var fixedNums = new[] { 1, 1, 1 };
+        Array.Copy(pickedItemNums, fixedNums, pickedItemNums.Length);
+        pickedItemNums = fixedNums;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Shop;
+
+/// <summary>
+/// One cell of a shop page: its item's lock flag from the store, the tint of its state, a live
+/// preview of the item while unlocked and on screen, and the tap that puts the item in use.
+/// </summary>
+public sealed class ShopItems : Component
+{
+    public Categories itemCategory = Categories.Hats;
+    public int itemNum;
+    public bool defaultLocked = true;
+    public bool isLocked = true;
+    public UiImage? itemImage;
+    public SceneObject? rawImage;
+    public SceneObject? questText;
+    public SceneObject? rtRenderObj;
+    public string objAssetPath = "";
+    public UiRect? myRect;
+    public SceneObject? myObjInst;
+
+    readonly Vector3[] corners = new Vector3[4];
+    readonly Action<bool> cullHandler;
+    AssetRegistry? assets;
+    Template? loadedTemplate;
+    bool loading;
+
+    public ShopItems() => cullHandler = OnCullStateChange;
+
+    /// <summary>The store key of the item's lock flag, e.g. "Colors3".</summary>
+    public string LockKey => LockKeyOf(itemCategory, itemNum);
+
+    public static string LockKeyOf(Categories category, int itemNum) => category.ToString() + itemNum;
+
+    protected internal override void OnEnable()
+    {
+        myRect = GetComponent<UiRect>();
+        OnSceneLoad();
+        itemImage?.OnCullStateChanged.Add(cullHandler);
+        if (!isLocked && myObjInst.IsAbsent() && !loading) StartLoad();
+    }
+
+    protected internal override void OnDisable()
+    {
+        itemImage?.OnCullStateChanged.Remove(cullHandler);
+        if (myObjInst.IsPresent()) World.Destroy(myObjInst);
+        myObjInst = null;
+        if (loadedTemplate != null) assets?.Release(loadedTemplate);
+        loadedTemplate = null;
+    }
+
+    protected internal override void OnStart() => OnCullStateChange(false);
+
+    /// <summary>Reads the lock flag and shows the state; the item in use is selected.</summary>
+    public void OnSceneLoad()
+    {
+        isLocked = Store.GetBool(LockKey, defaultLocked);
+        var gm = GameManager.inst;
+        if (isLocked)
+        {
+            if (itemImage != null && gm.IsPresent()) itemImage.Color = gm!.lockedSprite;
+            rawImage?.SetActive(false);
+            questText?.SetActive(true);
+            return;
+        }
+        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm!.unlockNotuse;
+        rawImage?.SetActive(true);
+        questText?.SetActive(false);
+        if (gm.IsPresent() && gm!.pickedItemNums[(int)itemCategory] == itemNum) SelectItem();
+    }
+
+    public void SelectItem()
+    {
+        var gm = GameManager.inst;
+        if (gm.IsAbsent()) return;
+        if (gm!.currShopItem.IsPresent()) gm.currShopItem!.ResetItem();
+        gm.pickedItemNums[(int)itemCategory] = itemNum;
+        if (itemImage != null) itemImage.Color = gm.unlockInuse;
+        gm.NewItemUsing(itemCategory, itemNum);
+        gm.currShopItem = this;
+    }
+
+    public void ResetItem()
+    {
+        Transform.LocalScale = Vector3.One;
+        var gm = GameManager.inst;
+        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm!.unlockNotuse;
+    }
+
+    /// <summary>Unlocks for good; the preview model comes the next time the cell is enabled.</summary>
+    public void UnlockItem(bool isItemSelected)
+    {
+        Store.SetBool(LockKey, false);
+        isLocked = Store.GetBool(LockKey, defaultLocked);
+        var gm = GameManager.inst;
+        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm!.unlockNotuse;
+        rawImage?.SetActive(true);
+        questText?.SetActive(false);
+        if (isItemSelected) UI_OnSelectItem();
+    }
+
+    public void UI_OnSelectItem()
+    {
+        if (isLocked) return;
+        Log.Info(itemNum.ToString());
+        SelectItem();
+    }
+
+    /// <summary>Shows the preview stage while any corner of the cell is on the visible screen; the argument is not used.</summary>
+    public void OnCullStateChange(bool onStateChange)
+    {
+        var count = CornersInView();
+        var active = Owner.ActiveInHierarchy;
+        var visible = active && count >= 1;
+        var fullyVisible = active && count == 4;
+        if (rtRenderObj.IsAbsent()) return;
+        rtRenderObj!.SetActive(visible || fullyVisible);
+    }
+
+    /// <summary>
+    /// Corners of the cell inside the screen; the screen is narrowed to the clipping of the page's
+    /// scroll view, so a cell scrolled out of its window counts as off screen even where the window
+    /// does not reach the screen's edge.
+    /// </summary>
+    public int CornersInView()
+    {
+        if (myRect == null) return 0;
+        myRect.GetWorldCorners(corners);
+        var screen = UiScreen.Of(Owner.World);
+        var view = new UiBounds(0f, 0f, screen.Width, screen.Height);
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            var mask = t.Owner.GetComponent<UiMask>();
+            var rect = t.Owner.GetComponent<UiRect>();
+            if (mask != null && mask.Enabled && rect != null) view = view.Intersect(rect.WorldBounds);
+        }
+        var count = 0;
+        foreach (var c in corners)
+            if (view.Contains(new Vector2(c.X, c.Y))) count++;
+        return count;
+    }
+
+    void StartLoad()
+    {
+        assets = World.Services.Find<AssetRegistry>();
+        if (assets == null)
+        {
+            Log.Error("asset load error=>no asset registry");
+            return;
+        }
+        loading = true;
+        assets.LoadAsync<Template>(objAssetPath, OnLoadDone);
+    }
+
+    /// <summary>The model arrives even when the cell was disabled meanwhile; it is kept and no second one is loaded.</summary>
+    void OnLoadDone(AssetLoad<Template> load)
+    {
+        loading = false;
+        if (this.IsAbsent())
+        {
+            assets?.Release(load.Result);
+            return;
+        }
+        try
+        {
+            if (!load.Succeeded || load.Result == null) throw new InvalidOperationException(load.Error ?? "nothing was loaded");
+            Log.Info("asset loaded=>" + load.Result.Name);
+            if (rtRenderObj.IsAbsent()) throw new InvalidOperationException("the cell has no preview stage");
+            loadedTemplate = load.Result;
+            myObjInst = World.Instantiate(load.Result, rtRenderObj!.Transform);
+        }
+        catch (Exception e)
+        {
+            Log.Error("asset load error=>" + e.Message);
+            if (load.Result != null) assets?.Release(load.Result);
+            loadedTemplate = null;
+            myObjInst = null;
+        }
+    }
+}

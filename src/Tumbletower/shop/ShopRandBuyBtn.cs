@@ -1,0 +1,10 @@
+using Tumbletower.Platform;
+
+namespace Tumbletower.Shop;
+
+/// <summary>A random-unlock button and the cells it draws from, in item order from item 1 (item n at n − 1).</summary>
+public sealed class ShopRandBuyBtn
+{
+    public UiButton? randBuyBtn;
+    public ShopItems[] shopItems = Array.Empty<ShopItems>();
+}

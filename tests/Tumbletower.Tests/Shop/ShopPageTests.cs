@@ -1,0 +1,137 @@
+using Tumbletower.Content;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Shop;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Shop;
+
+[Collection(GameCollection.Name)]
+public class ShopPageTests
+{
+    // every page of a fresh store: item 1 in use, the rest locked
+    [Theory]
+    [InlineData(Categories.Colors)]
+    [InlineData(Categories.Hats)]
+    [InlineData(Categories.Dances)]
+    public void With_an_empty_store_item_one_is_green_and_the_others_grey_with_a_question_mark(Categories category)
+    {
+        using var s = new ShopScene();
+        s.Open();
+        if (category != Categories.Colors) s.Tab(category);
+        var cells = s.Page(category);
+        Assert.Equal(s.Gm.unlockInuse, cells[0].itemImage!.Color);
+        Assert.False(cells[0].isLocked);
+        Assert.True(cells[0].rawImage!.ActiveSelf);
+        Assert.False(cells[0].questText!.ActiveSelf);
+        Assert.Same(cells[0], s.Gm.currShopItem);
+        foreach (var cell in cells.Skip(1))
+        {
+            Assert.True(cell.isLocked);
+            Assert.Equal(s.Gm.lockedSprite, cell.itemImage!.Color);
+            Assert.True(cell.questText!.ActiveSelf);
+            Assert.False(cell.rawImage!.ActiveSelf);
+            Assert.Null(cell.myObjInst);
+        }
+        // only the unlocked cell loads its model, and it is the item's own
+        Assert.NotNull(cells[0].myObjInst);
+        Assert.Equal(category + "1", cells[0].myObjInst!.Name);
+        Assert.Contains("asset loaded=>" + category + "1", s.Host.Log);
+    }
+
+    [Fact]
+    public void Opening_tears_the_level_down_and_closing_builds_it_again()
+    {
+        using var s = new ShopScene();
+        var level = s.Gm.currLevel!;
+        var env = s.Gm.currEnvBg!;
+        s.Open();
+        Assert.True(level.IsDestroyed);
+        Assert.True(env.IsDestroyed);
+        Assert.True(s.Gm.shopPanel!.ActiveSelf);
+        Assert.True(s.Gm.shopObj!.ActiveSelf);
+        Assert.False(s.Gm.mainPanel!.ActiveSelf);
+        Assert.False(s.Gm.mainCam!.ActiveSelf);
+
+        Assert.True(s.Host.Click(ShopPanel.CloseButtonName));
+        s.Host.RunFrames(2);
+        Assert.False(s.Gm.shopPanel.ActiveSelf);
+        Assert.False(s.Gm.shopObj.ActiveSelf);
+        Assert.True(s.Gm.mainPanel.ActiveSelf);
+        Assert.True(s.Gm.mainCam.ActiveSelf);
+        Assert.True(s.Gm.currLevel.IsPresent());
+        Assert.NotSame(level, s.Gm.currLevel);
+        Assert.True(s.Gm.currEnvBg.IsPresent());
+        // the closed shop's cells let their models go
+        Assert.Null(s.Cell(Categories.Colors, 1).myObjInst);
+        // and the match still starts from the rebuilt level
+        Assert.True(s.Host.Click("MainPanel"));
+        Assert.True(s.Host.RunUntil(() => GameManager.isGamePlaying, 20f));
+    }
+
+    [Fact]
+    public void Switching_tabs_moves_the_in_use_tint_to_the_new_page()
+    {
+        using var s = new ShopScene(store => store.SetIntArray(SavedKeys.PickedItemNums, new[] { 1, 1, 4 }));
+        s.Store.SetBool("Dances4", false);
+        s.Open();
+        var colour = s.Cell(Categories.Colors, 1);
+        Assert.Equal(s.Gm.unlockInuse, colour.itemImage!.Color);
+
+        s.Tab(Categories.Dances);
+        Assert.Equal(s.Gm.unlockNotuse, colour.itemImage.Color);
+        Assert.False(s.Gm.shopSelectPanels[0]!.ActiveSelf);
+        Assert.Same(s.Gm.tabBtnDeselect, s.Gm.shopSelectBtns[0]!.Sprite);
+        Assert.Same(s.Gm.tabBtnSelect, s.Gm.shopSelectBtns[2]!.Sprite);
+        var dance = s.Cell(Categories.Dances, 4);
+        Assert.Equal(s.Gm.unlockInuse, dance.itemImage!.Color);
+        Assert.Equal(s.Gm.unlockNotuse, s.Cell(Categories.Dances, 1).itemImage!.Color);
+        Assert.Same(dance, s.Gm.currShopItem);
+    }
+
+    // the shop's character follows the page: colours and hats stand idle, a dance plays by its number
+    [Fact]
+    public void A_dance_sets_its_numbered_trigger_and_a_colour_or_a_hat_sets_idle()
+    {
+        using var s = new ShopScene();
+        foreach (var key in new[] { "Dances6", "Colors3", "Hats5" }) s.Store.SetBool(key, false);
+        s.Open();
+        var anim = s.Gm.shopPlayerAnim!;
+
+        s.Tab(Categories.Dances);
+        s.Cell(Categories.Dances, 6).UI_OnSelectItem();
+        s.Host.RunFrames(20);
+        Assert.Equal("Dance6", anim.CurrentStateName);
+
+        s.Tab(Categories.Colors);
+        s.Host.RunFrames(20);
+        Assert.Equal("Locomotion", anim.CurrentStateName);
+        s.Gm.InstantiateChar(2);
+        s.Host.RunFrames(20);
+        Assert.Equal("Dance6", anim.CurrentStateName);
+        Assert.True(s.Host.Click(ShopCell.NameOf(Categories.Colors, 3)));
+        s.Host.RunFrames(20);
+        Assert.Equal("Locomotion", anim.CurrentStateName);
+        Assert.Equal(2, Array.FindIndex(s.Gm.shopPlayerBodies, b => b.ActiveSelf));
+        Assert.Single(s.Gm.shopPlayerBodies, b => b.ActiveSelf);
+
+        s.Gm.InstantiateChar(2);
+        s.Host.RunFrames(20);
+        s.Tab(Categories.Hats);
+        s.Cell(Categories.Hats, 5).UI_OnSelectItem();
+        s.Host.RunFrames(20);
+        Assert.Equal("Locomotion", anim.CurrentStateName);
+        Assert.Equal(4, Array.FindIndex(s.Gm.shopPlayerHats, h => h.ActiveSelf));
+        Assert.Single(s.Gm.shopPlayerHats, h => h.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_unknown_category_is_logged_and_changes_nothing()
+    {
+        using var s = new ShopScene();
+        var before = s.Gm.pickedItemNums.ToArray();
+        s.Gm.InstantiateChar(3);
+        Assert.Equal(1, s.LogCount("what the hell with you"));
+        Assert.Equal(before, s.Gm.pickedItemNums);
+    }
+}

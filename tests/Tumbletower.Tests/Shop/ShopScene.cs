@@ -1,0 +1,58 @@
+using Tumbletower.Content;
+using Tumbletower.Host;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Shop;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Shop;
+
+/// <summary>The game scene headless on level 2 with saved progress, and the shop's parts by name.</summary>
+public sealed class ShopScene : IDisposable
+{
+    readonly Scenario scenario;
+
+    public ShopScene(Action<SettingsStore>? saved = null)
+    {
+        scenario = new Scenario(store =>
+        {
+            store.SetInt(SavedKeys.PlayerLvlNum, 2);
+            saved?.Invoke(store);
+        });
+        Host.RunFrames(2);
+    }
+
+    public GameHost Host => scenario.Host;
+    public GameManager Gm => scenario.Gm;
+    public SettingsStore Store => scenario.Store;
+
+    /// <summary>Taps the menu's shop button and lets the previews load.</summary>
+    public void Open()
+    {
+        Assert.True(Host.Click(MenuPanel.ShopButtonName), "the shop button did not land");
+        Host.RunFrames(3);
+    }
+
+    public void Tab(Categories category)
+    {
+        Assert.True(Host.Click(ShopPanel.TabNames[(int)category]), "the tab did not land");
+        Host.RunFrames(3);
+    }
+
+    /// <summary>A cell of any page, shown or not.</summary>
+    public ShopItems Cell(Categories category, int itemNum)
+    {
+        var page = Gm.shopSelectPanels[(int)category]!;
+        return page.FindDescendant(ShopCell.NameOf(category, itemNum))!.GetComponent<ShopItems>()!;
+    }
+
+    public ShopItems[] Page(Categories category) =>
+        Enumerable.Range(1, ShopPreviews.ItemCount).Select(n => Cell(category, n)).ToArray();
+
+    public UiButton BuyButton(Categories category) =>
+        (category == Categories.Colors ? Gm.shopColorsBuyBtn1 : Gm.shopDanceBuyBtn1)!.randBuyBtn!;
+
+    public int LogCount(string line) => Host.Log.Count(l => l == line);
+
+    public void Dispose() => scenario.Dispose();
+}
