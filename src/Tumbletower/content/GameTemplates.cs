@@ -12,6 +12,7 @@ public static class GameTemplates
         assets.RegisterAddress(GameManager.IntroAddress, () => IntroRig.Template);
         Levels.Register(assets);
         Environments.Register(assets);
+        ShopPreviews.Register(assets);
     }
 
     public static void Wire(GameManager gm)

@@ -84,6 +84,7 @@ public sealed partial class GameManager : Component
         }
         UpdateGemsOnAll();
         if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) CheckOfflineReward();
+        SetShopOnStart();
     }
 
     protected internal override void OnTick()

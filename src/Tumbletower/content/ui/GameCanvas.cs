@@ -13,6 +13,7 @@ public static class GameCanvas
         JoystickPanel.Build(canvas, gm);
         MatchHud.Build(canvas, gm);
         MenuPanel.Build(canvas, gm);
+        ShopPanel.Build(canvas, gm);
         ResultPanels.Build(canvas, gm);
         OfflinePanel.Build(canvas, gm);
         return canvas;
