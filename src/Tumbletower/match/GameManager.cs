@@ -7,7 +7,7 @@ namespace Tumbletower.Match;
 /// from tap-to-play to play, the match itself and its end. It also holds the scene references and UI
 /// handlers of most panels, one partial file per concern.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IPlayerSource
 {
     // shared across scenes; the flags are reset at every creation
     public static GameManager? inst;
@@ -55,9 +55,13 @@ public sealed partial class GameManager : Component
     /// <summary>Green of a finished sub-level dot and of the player's row in the placing lists.</summary>
     public Rgba doneColor = Rgba.Hex("#3DDC84");
 
+    /// <summary>What a camera without a target follows.</summary>
+    public Transform? PlayerTransform => player;
+
     protected internal override void OnCreate()
     {
         if (inst.IsAbsent()) inst = this;
+        World.Services.Set<IPlayerSource>(this);
         StopAllSequences();
         Assets?.UnloadUnused();
         SetSettingsPanel();
