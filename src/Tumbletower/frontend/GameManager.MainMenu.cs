@@ -1,4 +1,7 @@
+using Tumbletower.Characters;
+using Tumbletower.Frontend;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 
 namespace Tumbletower.Match;
 
@@ -6,7 +9,18 @@ namespace Tumbletower.Match;
 public sealed partial class GameManager
 {
     public SceneObject? mainPanel;
+    public UiText? usernameText;
+    public SceneObject? startKnifeBtn;
+    public SceneObject? startHoverBtn;
+    public UiImage? hapticsToggleImage;
+    public UiSprite? toggleOnSprite;
+    public UiSprite? toggleOffSprite;
+    public UiButton? fixedJoystickBtn;
+    public UiButton? floatingJoystickBtn;
+    public Rgba disableJoyColor = new(0.5f, 0.5f, 0.5f, 1f);
+    public Rgba activeJoyColor = new(0f, 1f, 0f, 1f);
     public bool isVibrationOn = true;
+    public UiImage? audioToggleImage;
 
     public void UI_MM_TapToPlay()
     {
@@ -15,11 +29,102 @@ public sealed partial class GameManager
         LoadGameplay();
     }
 
+    public void UI_MM_UsernameSelect()
+    {
+        if (usernameText != null) usernameText.Text = PlayerName.Clean(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+    }
+
+    /// <summary>Stores the field's name as typed (an empty one too), within the name's length and markup limits, and puts it over the player.</summary>
+    public void UI_MM_UsernameEditEnd()
+    {
+        var typed = PlayerName.Clean(usernameText?.Text);
+        if (usernameText != null) usernameText.Text = typed;
+        Store.SetString(SavedKeys.CurrPlayerName, typed);
+        var name = Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName);
+        if (!player.IsAbsentTransform()) player!.Owner.GetComponent<BasicCharController>()?.UpdateName(name);
+    }
+
+    /// <summary>A knife (1) or a board (2) for the coming level, for a rewarded video; one per scene.</summary>
+    public void UI_MM_StartPowerup(int powerupNum)
+    {
+        PlayOneShot("BtnClick");
+        var ads = AdsManager.instance;
+        if (ads.IsAbsent())
+        {
+            Log.Info("AdsManager not found");
+            return;
+        }
+        // the answer may come after this scene has gone: keep what it needs now
+        var store = Store;
+        var log = Log;
+        ads!.ShowRewardedAd(paid =>
+        {
+            if (!paid)
+            {
+                log.Info("Failed callbak here");
+                return;
+            }
+            log.Info("Success callbak here");
+            store.SetInt(SavedKeys.StartPowerup, powerupNum);
+            if (startKnifeBtn.IsPresent()) startKnifeBtn!.SetActive(false);
+            if (startHoverBtn.IsPresent()) startHoverBtn!.SetActive(false);
+        });
+    }
+
+    /// <summary>Flips the sound; the click comes after the change, so turning sound off is silent.</summary>
+    public void UI_SP_SoundsBtn()
+    {
+        Store.SetInt(SavedKeys.Audio, 1 - Store.GetInt(SavedKeys.Audio, 1));
+        SetSettingsPanel();
+        PlayOneShot("BtnClick");
+    }
+
+    /// <summary>Flips the vibration; the vibrator reads the new value, so only turning it on gives a buzz.</summary>
+    public void UI_SP_HapticsBtn()
+    {
+        PlayOneShot("BtnClick");
+        Store.SetInt(SavedKeys.Vibration, 1 - Store.GetInt(SavedKeys.Vibration, 1));
+        SetSettingsPanel();
+        if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Heavy();
+    }
+
+    /// <summary>0 fixed, 1 floating; the joystick is picked when the next level's characters have spawned.</summary>
+    public void UI_SP_ChangeControlBtn(int controlNum)
+    {
+        PlayOneShot("BtnClick");
+        Store.SetInt(SavedKeys.JoystickNum, controlNum);
+        SetSettingsPanel();
+    }
+
+    /// <summary>Brings the settings panel and the sound in line with the store; with sound on the clips load again and the music restarts.</summary>
     void SetSettingsPanel()
     {
         isAudioOn = Store.GetInt(SavedKeys.Audio, 1) == 1;
         isVibrationOn = Store.GetInt(SavedKeys.Vibration, 1) == 1;
-        if (isAudioOn) LoadAudioClips();
-        else ClearAudioClips();
+        if (isAudioOn)
+        {
+            Show(audioToggleImage, toggleOnSprite);
+            LoadAudioClips();
+        }
+        else
+        {
+            Show(audioToggleImage, toggleOffSprite);
+            ClearAudioClips();
+        }
+        Show(hapticsToggleImage, isVibrationOn ? toggleOnSprite : toggleOffSprite);
+        var floating = Store.GetInt(SavedKeys.JoystickNum, 1) != 0;
+        Tint(fixedJoystickBtn, floating ? disableJoyColor : activeJoyColor);
+        Tint(floatingJoystickBtn, floating ? activeJoyColor : disableJoyColor);
+    }
+
+    static void Show(UiImage? image, UiSprite? sprite)
+    {
+        if (image != null) image.Sprite = sprite;
+    }
+
+    static void Tint(UiButton? button, Rgba color)
+    {
+        var graphic = button?.TargetGraphic;
+        if (graphic != null) graphic.Color = color;
     }
 }

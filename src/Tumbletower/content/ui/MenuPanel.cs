@@ -1,20 +1,32 @@
 using System.Numerics;
 using Tumbletower.Characters;
+using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using static Tumbletower.Platform.UiFactory;
 
 namespace Tumbletower.Content;
 
-/// <summary>The main menu over the arena: the level, the section road, and a big tap-to-play area.</summary>
+/// <summary>
+/// The main menu over the arena: the level and the section road, the shop and settings buttons, the
+/// player's name over the character, the two start power-ups for a video, and a big tap-to-play area.
+/// </summary>
 public static class MenuPanel
 {
+    public const string ShopButtonName = "ShopBtn";
+    public const string SettingsButtonName = "SettingsBtn";
+
     public static readonly UiSprite[] SectionIcons =
     {
         new("Section1", UiShape.Circle, Palette.Skies[0].Top),
         new("Section2", UiShape.Circle, Rgba.Hex("#FF8A3D")),
         new("Section3", UiShape.Circle, Rgba.Hex("#2B3F8C")),
     };
+
+    static readonly UiSprite RoundButton = UiSprites.DarkPanel with { CornerRadius = 999f };
+    static readonly UiSprite PowerupFace = new("PowerupFace", UiShape.Rect, Rgba.Hex("#5B5FEF"), UiSprites.Corner, Bevel: true, Shadow: true);
+    static readonly UiSprite VideoBadge = UiSprites.Warning with { CornerRadius = 999f };
+    static readonly UiSprite NamePill = new("NamePill", UiShape.Rect, Rgba.White, 999f, Shadow: true);
 
     public static void Build(SceneObject canvas, GameManager gm)
     {
@@ -26,8 +38,26 @@ public static class MenuPanel
         var tapButton = panel.AddComponent(new UiButton { TargetGraphic = tap });
         tapButton.OnClick.Add(gm.UI_MM_TapToPlay);
 
-        var header = Rect("LevelHeader", panel, Top, new Vector2(0f, -120f), new Vector2(900f, 330f)).Owner;
-        gm.lvlNumText = Text("LevelText", header, "Level 1", 96f, Top, Vector2.Zero, new Vector2(900f, 130f));
+        BuildHeader(panel, gm);
+        BuildCall(panel);
+        BuildStartPowerups(panel, gm);
+        BuildUsername(panel, gm);
+
+        // the shop opens its own panel; its handler comes with the shop
+        var shop = Button(ShopButtonName, panel, RoundButton, null, TopLeft, new Vector2(36f, -44f), new Vector2(140f, 140f));
+        Image("ShopIcon", shop.Owner, UiSprites.Shop, Center, new Vector2(0f, 4f), new Vector2(84f, 84f));
+
+        // the settings panel lies under its own button, so the same button closes it again
+        var settings = SettingsPanel.Build(panel, gm);
+        var gear = Button(SettingsButtonName, panel, RoundButton, null, TopRight, new Vector2(-36f, -44f), new Vector2(140f, 140f));
+        Image("GearIcon", gear.Owner, UiSprites.Gear, Center, Vector2.Zero, new Vector2(88f, 88f));
+        gear.OnClick.Add(() => SettingsPanel.Toggle(settings, gm));
+    }
+
+    static void BuildHeader(SceneObject panel, GameManager gm)
+    {
+        var header = Rect("LevelHeader", panel, Top, new Vector2(0f, -120f), new Vector2(700f, 330f)).Owner;
+        gm.lvlNumText = Text("LevelText", header, "Level 1", 96f, Top, Vector2.Zero, new Vector2(700f, 130f));
         gm.lvlNumText.OutlineWidth = 7f;
 
         var road = Rect("SectionRoad", header, Top, new Vector2(0f, -170f), new Vector2(860f, 120f)).Owner;
@@ -48,12 +78,60 @@ public static class MenuPanel
             dot.Owner.AddComponent<PulseOnAnimator>();
             gm.subLvlImages[i] = dot;
         }
+    }
 
-        var call = Rect("TapToPlayCall", panel, Bottom, new Vector2(0f, 360f), new Vector2(800f, 260f)).Owner;
+    static void BuildCall(SceneObject panel)
+    {
+        var call = Rect("TapToPlayCall", panel, Bottom, new Vector2(0f, 380f), new Vector2(800f, 260f)).Owner;
         var hand = Image("Hand", call, UiSprites.Hand, Top, new Vector2(0f, 0f), new Vector2(130f, 130f));
         hand.Owner.AddComponent(new PingPongScale { maxScale = new Vector3(1.12f, 1.12f, 1f), speed = 0.25f });
         var label = Text("TapToPlayText", call, "TAP TO PLAY", 92f, Bottom, Vector2.Zero, new Vector2(800f, 120f));
         label.OutlineWidth = 7f;
         label.Owner.AddComponent(new PingPongScale { maxScale = new Vector3(1.06f, 1.06f, 1f), speed = 0.1f });
+    }
+
+    static void BuildStartPowerups(SceneObject panel, GameManager gm)
+    {
+        var row = Rect("StartPowerups", panel, Bottom, new Vector2(0f, 70f), new Vector2(900f, 270f)).Owner;
+        var caption = Text("StartPowerupsText", row, "START WITH", 46f, Top, Vector2.Zero, new Vector2(600f, 60f));
+        caption.OutlineWidth = 5f;
+        gm.startKnifeBtn = StartPowerup(row, "StartKnifeBtn", UiSprites.Knife, "KNIFE", -215f, () => gm.UI_MM_StartPowerup(1));
+        gm.startHoverBtn = StartPowerup(row, "StartHoverBtn", UiSprites.Board, "BOARD", 215f, () => gm.UI_MM_StartPowerup(2));
+    }
+
+    static SceneObject StartPowerup(SceneObject row, string name, UiSprite icon, string label, float x, Action onClick)
+    {
+        var button = Button(name, row, PowerupFace, null, Bottom, new Vector2(x, 0f), new Vector2(390f, 190f));
+        button.OnClick.Add(onClick);
+        var face = button.Owner;
+        var disk = Image("IconDisk", face, UiSprites.Circle, Left, new Vector2(22f, 4f), new Vector2(140f, 140f));
+        disk.Color = Rgba.White.WithAlpha(0.22f);
+        Image("Icon", disk.Owner, icon, Center, Vector2.Zero, new Vector2(110f, 110f));
+        var text = Text("Label", face, label, 62f, Left, new Vector2(170f, 4f), new Vector2(200f, 100f));
+        text.AutoShrink = true;
+        text.OutlineWidth = 5f;
+        // the price of the power-up: one video
+        var badge = Image("VideoBadge", face, VideoBadge, TopRight, new Vector2(26f, 30f), new Vector2(120f, 72f));
+        Image("VideoIcon", badge.Owner, UiSprites.Video, Center, Vector2.Zero, new Vector2(64f, 48f));
+        return face;
+    }
+
+    static void BuildUsername(SceneObject panel, GameManager gm)
+    {
+        // under the level title until it finds the character on screen
+        var pill = Image("UsernameField", panel, NamePill, Top, new Vector2(0f, -470f), new Vector2(340f, 92f));
+        pill.Rect!.Pivot = new Vector2(0.5f, 0.5f);
+        var name = GameCanvas.Ink(Text("UsernameText", pill.Owner, SavedKeys.DefaultPlayerName, 54f, Center, Vector2.Zero, new Vector2(300f, 80f)));
+        name.Wrap = false;
+        name.AutoShrink = true;
+        var hint = GameCanvas.Ink(Text("UsernamePlaceholder", pill.Owner, "Your name", 48f, Center, Vector2.Zero, new Vector2(300f, 80f)));
+        hint.Color = UiSprites.Navy.WithAlpha(0.4f);
+        var field = pill.Owner.AddComponent(new UiInputField { TextComponent = name, Placeholder = hint, CharacterLimit = PlayerName.MaxLength });
+        field.OnSelect.Add(gm.UI_MM_UsernameSelect);
+        field.OnEndEdit.Add(_ => gm.UI_MM_UsernameEditEnd());
+        gm.usernameText = name;
+        // the pill stands on the name label and hides it while the menu shows
+        var body = gm.player?.Owner.GetComponent<BasicCharController>();
+        pill.Owner.AddComponent(new UsernameField { field = field, anchor = body?.nameText?.Transform ?? gm.player, lift = 30f });
     }
 }

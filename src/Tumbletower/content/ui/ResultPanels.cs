@@ -17,10 +17,7 @@ public static class ResultPanels
         BuildRevive(canvas, gm);
         BuildWon(canvas, gm);
         BuildLose(canvas, gm);
-        var review = Stretched("ReviewPanel", canvas).Owner;
-        review.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = UiSprites.Navy.WithAlpha(0.55f), RaycastTarget = true });
-        review.SetActive(false);
-        gm.reviewPanel = review;
+        ReviewPanel.Build(canvas, gm);
     }
 
     static SceneObject Shade(SceneObject canvas, string name)

@@ -1,0 +1,141 @@
+using System.Collections;
+using System.Numerics;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Frontend;
+
+/// <summary>
+/// The rating prompt: a row of stars that pop in up to the one tapped, a submit button that pops in
+/// at the first tap, and a later button. The top star leads to the store review: the system's
+/// in-app review where the system is new enough, else the game's page in the store app.
+/// </summary>
+public sealed class ReviewSystem : Component
+{
+    public const string StoreLinkPrefix = "market://details?id=";
+    /// <summary>Systems above this level have the in-app review.</summary>
+    public const int InAppReviewAfterSdk = 22;
+
+    public Transform[] startImages = Array.Empty<Transform>();
+    /// <summary>Fraction of a pop-in done per frame.</summary>
+    public float starAnimSpeed = 0.02f;
+    public Transform? rateBtn;
+    public int reviewStars = -1;
+    IInAppReviewClient? _reviewManager;
+
+    readonly List<Sequence> starAnims = new();
+
+    protected internal override void OnEnable()
+    {
+        reviewStars = -1;
+        StartSequence(SetStars(), nameof(SetStars));
+    }
+
+    public void UI_OnStarClick(int starNum)
+    {
+        if (rateBtn != null && rateBtn.LocalScale != Vector3.One)
+            StartSequence(LerpScaleAnim(Vector3.One, rateBtn, starAnimSpeed, null), nameof(LerpScaleAnim));
+        reviewStars = starNum;
+        StartSequence(SetStars(), nameof(SetStars));
+    }
+
+    public void UI_OnLaterBtn() => Owner.SetActive(false);
+
+    public void UI_OnSubmiBtn()
+    {
+        // the fifth star (index 4) or beyond
+        if (reviewStars > 3)
+        {
+            if (getSDKInt() > InAppReviewAfterSdk) StartReviewRequest();
+            else World.Get<IUrlOpener>().OpenUrl(StoreLinkPrefix + World.Get<ISystemInfo>().PackageIdentifier);
+        }
+        Owner.SetActive(false);
+    }
+
+    /// <summary>The operating system's SDK level; a failure to ask propagates.</summary>
+    public int getSDKInt() => World.Get<ISystemInfo>().SdkLevel;
+
+    /// <summary>The chosen star and every one before it pop in one after another; the ones after it vanish at once.</summary>
+    IEnumerator SetStars()
+    {
+        foreach (var anim in starAnims) anim.Stop();
+        starAnims.Clear();
+        for (var i = 0; i < startImages.Length; i++)
+        {
+            var star = startImages[i];
+            if (i > reviewStars)
+            {
+                star.LocalScale = Vector3.Zero;
+                continue;
+            }
+            var finished = false;
+            var anim = StartSequence(LerpScaleAnim(Vector3.One, star, starAnimSpeed, done => finished = done), nameof(LerpScaleAnim));
+            if (anim != null) starAnims.Add(anim);
+            while (!finished) yield return WaitEndOfFrame.Instance;
+        }
+        yield return null;
+    }
+
+    /// <summary>Grows or shrinks an object to a scale by a fixed fraction per frame, stepped at the end of each frame.</summary>
+    IEnumerator LerpScaleAnim(Vector3 targetScale, Transform tragetObj, float scalingSpeed, Action<bool>? callback)
+    {
+        if (tragetObj.LocalScale == targetScale)
+        {
+            callback?.Invoke(true);
+            yield return null;
+            yield break;
+        }
+        var start = tragetObj.LocalScale;
+        var t = 0f;
+        while (true)
+        {
+            yield return WaitEndOfFrame.Instance;
+            tragetObj.LocalScale = Vector3.Lerp(start, targetScale, MathX.Clamp01(t));
+            t += scalingSpeed;
+            if (t > 1f)
+            {
+                tragetObj.LocalScale = targetScale;
+                break;
+            }
+        }
+        callback?.Invoke(true);
+        yield return null;
+    }
+
+    /// <summary>The review request runs on an object of its own, so it goes on after the panel is hidden.</summary>
+    void StartReviewRequest()
+    {
+        var runner = new SceneObject("ReviewRequest");
+        var host = runner.AddComponent<ReviewRequestHost>();
+        World.Spawn(runner);
+        World.KeepAcrossScenes(runner);
+        host.StartSequence(RequestReviewAndroid(World, runner), nameof(RequestReviewAndroid));
+    }
+
+    IEnumerator RequestReviewAndroid(World world, SceneObject runner)
+    {
+        world.Log.Info("requestFlowOperationRoutine");
+        world.Store.SetInt(SavedKeys.IsReviewed, 1);
+        var client = world.Get<IInAppReview>().CreateClient();
+        _reviewManager = client;
+        var request = client.RequestReviewFlow();
+        yield return new WaitUntil(() => request.IsDone);
+        if (request.Error != ReviewErrorCode.NoError || request.Result == null)
+        {
+            world.Log.Info("review info error: " + request.Error);
+            world.Destroy(runner);
+            yield break;
+        }
+        world.Log.Info("launchFlowOperationRoutine");
+        var launch = client.LaunchReviewFlow(request.Result);
+        yield return new WaitUntil(() => launch.IsDone);
+        if (launch.Error != ReviewErrorCode.NoError)
+        {
+            world.Log.Info("review launch error: " + launch.Error);
+            world.Destroy(runner);
+            yield break;
+        }
+        yield return null;
+        world.Destroy(runner);
+    }
+}

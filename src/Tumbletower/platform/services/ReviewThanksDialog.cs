@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Tumbletower.Platform;
+
+/// <summary>
+/// Runs the thank-you dialog on real time: the card pops in, the stars follow one by one, and the
+/// dialog closes at the OK button or by itself after <see cref="closeAfter"/> seconds.
+/// </summary>
+public sealed class ReviewThanksDialog : Component
+{
+    const float CardPopSeconds = 0.25f;
+    const float StarPopSeconds = 0.22f;
+    const float StarGapSeconds = 0.09f;
+
+    public float closeAfter = 4f;
+    public UiRect? card;
+    public UiRect[] stars = Array.Empty<UiRect>();
+    public Action? closed;
+
+    float elapsed;
+
+    public bool IsClosed { get; private set; }
+
+    public void Close()
+    {
+        if (IsClosed) return;
+        IsClosed = true;
+        closed?.Invoke();
+    }
+
+    protected internal override void OnTick()
+    {
+        if (IsClosed) return;
+        elapsed += Time.UnscaledDeltaTime;
+        if (card != null) card.Transform.LocalScale = Scale(EaseOutBack(elapsed / CardPopSeconds));
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var t = (elapsed - CardPopSeconds - i * StarGapSeconds) / StarPopSeconds;
+            stars[i].Transform.LocalScale = Scale(EaseOutBack(t));
+        }
+        if (elapsed >= closeAfter) Close();
+    }
+
+    static Vector3 Scale(float k) => new(k, k, 1f);
+
+    /// <summary>0 to 1 with a small overshoot near the end; clamped outside 0..1.</summary>
+    static float EaseOutBack(float t)
+    {
+        t = MathX.Clamp01(t);
+        const float c = 1.7f;
+        var u = t - 1f;
+        return 1f + (c + 1f) * u * u * u + c * u * u;
+    }
+}

@@ -1,0 +1,182 @@
+using Tumbletower.Characters;
+using Tumbletower.Frontend;
+using Tumbletower.Host;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Services;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Frontend;
+
+[Collection(GameCollection.Name)]
+public sealed class MainMenuTests
+{
+    static Scenario OnLevel2(Action<SettingsStore>? saved = null) => new(store =>
+    {
+        store.SetInt(SavedKeys.PlayerLvlNum, 2);
+        saved?.Invoke(store);
+    });
+
+    static InputState Input(GameHost host) => UiEventSystem.For(host.World).Input;
+
+    static BasicCharController Body(Scenario s) => s.Gm.player!.Owner.GetComponent<BasicCharController>()!;
+
+    /// <summary>Presses the name field as a thumb would; it takes the focus.</summary>
+    static void SelectField(GameHost host)
+    {
+        var at = host.FindObject("UsernameField")!.GetComponent<UiRect>()!.WorldCenter;
+        host.PointerDown(at.X, at.Y);
+        host.PointerUp(at.X, at.Y);
+        Assert.True(host.FindObject("UsernameField")!.GetComponent<UiInputField>()!.IsFocused);
+    }
+
+    /// <summary>Selects the name field, wipes what it shows and types a new name, without ending the edit.</summary>
+    static void Retype(GameHost host, string typed)
+    {
+        SelectField(host);
+        var input = Input(host);
+        for (var i = 0; i < 20; i++) input.PressKey(InputKey.Backspace);
+        input.TypeText(typed);
+        host.RunFrames(1);
+    }
+
+    static void PressEnter(GameHost host)
+    {
+        Input(host).PressKey(InputKey.Enter);
+        host.RunFrames(1);
+    }
+
+    [Fact]
+    public void The_menu_shows_the_stored_name_and_the_field_opens_on_it()
+    {
+        using var s = OnLevel2(store => store.SetString(SavedKeys.CurrPlayerName, "Zed"));
+        Assert.Equal("Zed", s.Gm.usernameText!.Text);
+        s.Gm.usernameText.Text = "stale";
+        SelectField(s.Host);
+        Assert.Equal("Zed", s.Gm.usernameText.Text);
+    }
+
+    [Fact]
+    public void A_typed_name_ends_with_enter_is_stored_and_shown_over_the_player()
+    {
+        using var s = OnLevel2();
+        Retype(s.Host, "Kai");
+        Assert.Equal(SavedKeys.DefaultPlayerName, s.Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+
+        PressEnter(s.Host);
+        Assert.Equal("Kai", s.Store.GetString(SavedKeys.CurrPlayerName));
+        Assert.Equal("Kai", Body(s).nameText!.Text);
+        Assert.Equal("Kai", Body(s).myName);
+    }
+
+    [Fact]
+    public void A_press_elsewhere_ends_the_edit_too()
+    {
+        using var s = OnLevel2();
+        Retype(s.Host, "Mo");
+        Assert.True(s.Host.Click("SettingsBtn"));
+        Assert.Equal("Mo", s.Store.GetString(SavedKeys.CurrPlayerName));
+        Assert.Equal("Mo", Body(s).nameText!.Text);
+    }
+
+    [Fact]
+    public void An_empty_name_is_stored_empty_and_the_label_shows_nothing_in_this_scene_and_the_next()
+    {
+        using var s = OnLevel2();
+        Retype(s.Host, "");
+        PressEnter(s.Host);
+        Assert.True(s.Store.HasKey(SavedKeys.CurrPlayerName));
+        Assert.Equal("", s.Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+        Assert.Equal("", Body(s).nameText!.Text);
+
+        s.Host.ReloadScene();
+        s.Host.RunFrames(1);
+        Assert.Equal("", Body(s).nameText!.Text);
+        Assert.Equal("", s.Gm.usernameText!.Text);
+        Assert.True(s.Host.FindObject("UsernamePlaceholder") != null, "the empty field shows its placeholder");
+    }
+
+    [Fact]
+    public void Typed_markup_never_reaches_the_field_the_store_or_the_label_and_the_name_stops_at_its_bound()
+    {
+        using var s = OnLevel2();
+        Retype(s.Host, "a<br>b");
+        Assert.Equal("ab", s.Gm.usernameText!.Text);
+        // a key a frame, as a player types
+        foreach (var c in "\n<BR>cdefghijklmnopq")
+        {
+            Input(s.Host).TypeChar(c);
+            s.Host.RunFrames(1);
+        }
+        PressEnter(s.Host);
+
+        var name = s.Store.GetString(SavedKeys.CurrPlayerName);
+        Assert.Equal("abcdefghijkl", name);
+        Assert.Equal(PlayerName.MaxLength, name.Length);
+        Assert.Equal(name, Body(s).nameText!.Text);
+        Assert.Single(s.Gm.usernameText.Lines);
+    }
+
+    [Fact]
+    public void Without_a_video_ready_the_start_power_up_grants_nothing_and_the_buttons_stay()
+    {
+        using var s = OnLevel2();
+        // the ad service has not loaded a video this early
+        Assert.True(s.Host.Click("StartKnifeBtn"));
+        s.Host.RunFrames(2);
+        Assert.Contains("Failed callbak here", s.Host.Log);
+        Assert.False(s.Store.HasKey(SavedKeys.StartPowerup));
+        Assert.NotNull(s.Host.FindObject("StartKnifeBtn"));
+        Assert.NotNull(s.Host.FindObject("StartHoverBtn"));
+    }
+
+    [Fact]
+    public void Without_the_ad_manager_the_start_power_up_only_logs()
+    {
+        using var s = OnLevel2();
+        s.Host.World.Destroy(AdsManager.instance!.Owner);
+        s.Host.RunFrames(1);
+        Assert.True(s.Host.Click("StartHoverBtn"));
+        Assert.Contains("AdsManager not found", s.Host.Log);
+        Assert.False(s.Store.HasKey(SavedKeys.StartPowerup));
+        Assert.NotNull(s.Host.FindObject("StartHoverBtn"));
+    }
+
+    // button | stored power-up number
+    [Theory]
+    [InlineData("StartKnifeBtn", 1)]
+    [InlineData("StartHoverBtn", 2)]
+    public void A_start_power_up_paid_for_is_granted_when_the_next_level_starts_even_after_a_restart(string button, int powerup)
+    {
+        using var dir = new TempDir();
+        using (var first = Start(dir.Path, store => store.SetInt(SavedKeys.PlayerLvlNum, 2)))
+        {
+            // the ad service starts and loads a video first
+            first.RunSeconds(2f);
+            Assert.True(first.Click(button));
+            Assert.NotNull(first.FindObject(RewardedVideoOverlay.RootName));
+            first.RunSeconds(RewardedAdsStandIn.VideoSeconds + 0.2f);
+            Assert.Contains("Success callbak here", first.Log);
+            Assert.Equal(powerup, first.Store.GetInt(SavedKeys.StartPowerup));
+            Assert.Null(first.FindObject("StartKnifeBtn"));
+            Assert.Null(first.FindObject("StartHoverBtn"));
+        }
+
+        // the program closed before the level was played; the next start finds the power-up stored
+        using var second = Start(dir.Path);
+        Assert.NotNull(second.FindObject("StartKnifeBtn"));
+        Assert.True(second.Click("MainPanel"));
+        Assert.True(second.RunUntil(() => GameManager.isGamePlaying, 20f));
+        var body = GameManager.inst!.player!.Owner.GetComponent<BasicCharController>()!;
+        Assert.Equal(powerup == 1, body.isKnifePicked);
+        Assert.Equal(powerup == 2, body.isHoverPicked);
+        Assert.Equal(0, second.Store.GetInt(SavedKeys.StartPowerup));
+    }
+
+    static GameHost Start(string dataDir, Action<SettingsStore>? saved = null)
+    {
+        var host = GameHost.StartHeadless(new HostOptions { DataDir = dataDir, StartScene = HostOptions.GameScene, PrepareStore = saved });
+        host.RunFrames(1);
+        return host;
+    }
+}

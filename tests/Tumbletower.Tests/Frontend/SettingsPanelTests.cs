@@ -1,0 +1,165 @@
+using Tumbletower.Characters;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Frontend;
+
+[Collection(GameCollection.Name)]
+public sealed class SettingsPanelTests
+{
+    static Scenario WithSettingsOpen(Action<SettingsStore>? saved = null)
+    {
+        var s = new Scenario(store =>
+        {
+            store.SetInt(SavedKeys.PlayerLvlNum, 2);
+            saved?.Invoke(store);
+        });
+        Assert.True(s.Host.Click("SettingsBtn"));
+        Assert.NotNull(s.Host.FindObject("SettingsPanel"));
+        return s;
+    }
+
+    static AudioClip?[] Effects(GameManager gm) =>
+        new[] { gm.btnClip, gm.teleportClip, gm.countDownClip, gm.tilePingClip, gm.pickPowerup, gm.knifeKill, gm.confettiClip, gm.gemsCollectClip, gm.loseClip, gm.wonClip };
+
+    static RecordingVibrator Vibrator(Scenario s) => (RecordingVibrator)s.Host.World.Get<IVibrator>();
+
+    [Fact]
+    public void The_gear_opens_and_closes_the_panel_and_so_do_its_close_button_and_a_tap_beside_the_card()
+    {
+        using var s = WithSettingsOpen();
+        Assert.True(s.Host.Click("SettingsBtn"));
+        Assert.Null(s.Host.FindObject("SettingsPanel"));
+
+        Assert.True(s.Host.Click("SettingsBtn"));
+        Assert.True(s.Host.Click("SettingsCloseBtn"));
+        Assert.Null(s.Host.FindObject("SettingsPanel"));
+
+        // beside the card, under the level title
+        Assert.True(s.Host.Click("SettingsBtn"));
+        s.Host.PointerDown(540f, 1860f);
+        s.Host.PointerUp(540f, 1860f);
+        Assert.Null(s.Host.FindObject("SettingsPanel"));
+        // a press on the card itself neither closes the panel nor starts the level
+        Assert.True(s.Host.Click("SettingsBtn"));
+        Assert.True(s.Host.Click("SettingsCard"));
+        Assert.NotNull(s.Host.FindObject("SettingsPanel"));
+        Assert.NotNull(s.Host.FindObject("MainPanel"));
+    }
+
+    [Fact]
+    public void Sound_off_stops_the_music_and_lets_every_clip_go_and_sound_on_loads_them_again_and_restarts_the_music()
+    {
+        using var s = WithSettingsOpen();
+        var gm = s.Gm;
+        s.Host.RunSeconds(1.5f);
+        Assert.True(gm.musicSource!.PlaybackTime > 1f);
+        Assert.All(Effects(gm), Assert.NotNull);
+
+        Assert.True(s.Host.Click("SoundToggle"));
+        Assert.Equal(0, s.Store.GetInt(SavedKeys.Audio, 1));
+        Assert.False(gm.isAudioOn);
+        Assert.False(gm.musicSource.Enabled);
+        Assert.Null(gm.musicSource.Clip);
+        Assert.All(Effects(gm), Assert.Null);
+        Assert.Same(UiSprites.SwitchOff, gm.audioToggleImage!.Sprite);
+        s.Host.RunSeconds(0.5f);
+        Assert.All(Effects(gm), Assert.Null);
+
+        Assert.True(s.Host.Click("SoundToggle"));
+        Assert.Equal(1, s.Store.GetInt(SavedKeys.Audio, 1));
+        Assert.True(gm.isAudioOn);
+        Assert.Same(UiSprites.SwitchOn, gm.audioToggleImage.Sprite);
+        s.Host.RunFrames(2);
+        Assert.All(Effects(gm), Assert.NotNull);
+        Assert.True(gm.musicSource.Enabled);
+        Assert.True(gm.musicSource.IsPlaying);
+        Assert.True(gm.musicSource.PlaybackTime < 0.1f, "the music starts again from its beginning");
+    }
+
+    [Theory]
+    [InlineData("VibrationToggle")]
+    [InlineData("FixedJoystickBtn")]
+    [InlineData("FloatingJoystickBtn")]
+    public void Any_settings_press_with_sound_on_restarts_the_music(string button)
+    {
+        using var s = WithSettingsOpen();
+        var music = s.Gm.musicSource!;
+        s.Host.RunSeconds(2f);
+        Assert.True(music.PlaybackTime > 1.5f);
+
+        Assert.True(s.Host.Click(button));
+        s.Host.RunFrames(2);
+        Assert.True(music.IsPlaying);
+        Assert.True(music.PlaybackTime < 0.1f, $"the music after {button} is at {music.PlaybackTime} s");
+    }
+
+    [Fact]
+    public void Sound_off_at_the_start_loads_nothing_and_the_toggle_shows_off()
+    {
+        using var s = WithSettingsOpen(store => store.SetInt(SavedKeys.Audio, 0));
+        s.Host.RunSeconds(0.5f);
+        Assert.False(s.Gm.isAudioOn);
+        Assert.All(Effects(s.Gm), Assert.Null);
+        Assert.False(s.Gm.musicSource!.Enabled);
+        Assert.Same(UiSprites.SwitchOff, s.Gm.audioToggleImage!.Sprite);
+    }
+
+    [Fact]
+    public void Vibration_switched_on_gives_one_heavy_vibration_and_switched_off_none()
+    {
+        using var s = WithSettingsOpen();
+        var vibrator = Vibrator(s);
+        vibrator.Requests.Clear();
+        Assert.Same(UiSprites.SwitchOn, s.Gm.hapticsToggleImage!.Sprite);
+
+        Assert.True(s.Host.Click("VibrationToggle"));
+        Assert.Equal(0, s.Store.GetInt(SavedKeys.Vibration, 1));
+        Assert.False(s.Gm.isVibrationOn);
+        Assert.Same(UiSprites.SwitchOff, s.Gm.hapticsToggleImage.Sprite);
+        Assert.Empty(vibrator.Requests);
+
+        Assert.True(s.Host.Click("VibrationToggle"));
+        Assert.Equal(1, s.Store.GetInt(SavedKeys.Vibration, 1));
+        Assert.True(s.Gm.isVibrationOn);
+        Assert.Same(UiSprites.SwitchOn, s.Gm.hapticsToggleImage.Sprite);
+        var heavy = Assert.Single(vibrator.Requests);
+        Assert.Equal(65, heavy.Milliseconds);
+    }
+
+    // stored "JoystickNum" (absent when null) | the floating button is the one in use
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(-3, true)]
+    public void Any_joystick_number_but_zero_counts_as_floating(int? stored, bool floating)
+    {
+        using var s = WithSettingsOpen(store =>
+        {
+            if (stored is { } n) store.SetInt(SavedKeys.JoystickNum, n);
+        });
+        var gm = s.Gm;
+        Assert.Equal(floating ? gm.disableJoyColor : gm.activeJoyColor, gm.fixedJoystickBtn!.TargetGraphic!.Color);
+        Assert.Equal(floating ? gm.activeJoyColor : gm.disableJoyColor, gm.floatingJoystickBtn!.TargetGraphic!.Color);
+        Assert.NotEqual(gm.activeJoyColor, gm.disableJoyColor);
+    }
+
+    [Fact]
+    public void The_joystick_chosen_in_the_menu_is_the_one_of_the_level_about_to_be_played()
+    {
+        using var s = WithSettingsOpen();
+        Assert.True(s.Host.Click("FixedJoystickBtn"));
+        Assert.Equal(0, s.Store.GetInt(SavedKeys.JoystickNum, 1));
+        Assert.Equal(s.Gm.activeJoyColor, s.Gm.fixedJoystickBtn!.TargetGraphic!.Color);
+        Assert.Equal(s.Gm.disableJoyColor, s.Gm.floatingJoystickBtn!.TargetGraphic!.Color);
+        Assert.True(s.Host.Click("SettingsBtn"));
+
+        s.PlayUntilMatch();
+        var legs = InputController.inst!;
+        Assert.True(legs.fixedJoystick!.Owner.ActiveSelf);
+        Assert.False(legs.dynamicJoystick!.Owner.ActiveSelf);
+    }
+}
