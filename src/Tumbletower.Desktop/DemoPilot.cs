@@ -22,6 +22,7 @@ internal sealed class DemoPilot
     int nextPress;
     int menuFrames;
     bool pressed;
+    Vector2 pressedAt;
     bool tapped;
     float nextTurn;
     Vector2 stick = new(0f, 1f);
@@ -70,6 +71,8 @@ internal sealed class DemoPilot
     {
         if (pressed)
         {
+            // the backend has put the mouse's own position back: release where the press was, or a button misses its click
+            input.RawPointerPosition = pressedAt;
             input.RawPointerHeld = false;
             pressed = false;
             menuFrames = 0;
@@ -78,7 +81,8 @@ internal sealed class DemoPilot
         var rect = world.FindObject(name)?.GetComponent<UiRect>();
         if (rect == null || GameManager.inst == null || ++menuFrames < SettleFrames) return false;
         // a little above the middle of a full-screen area, clear of the buttons along its edges
-        input.RawPointerPosition = rect.WorldCenter + new Vector2(0f, rect.WorldBounds.Height * above);
+        pressedAt = rect.WorldCenter + new Vector2(0f, rect.WorldBounds.Height * above);
+        input.RawPointerPosition = pressedAt;
         input.RawPointerHeld = true;
         pressed = true;
         return false;

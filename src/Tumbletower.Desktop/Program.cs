@@ -61,7 +61,7 @@ public static class Program
         var world = host.World;
         using var renderer = new SceneRenderer();
         var bench = options.BenchRender ? new RenderBenchmark(options.BenchSeconds) : null;
-        var pilot = new DemoPilot(world);
+        var pilot = new DemoPilot(world, options.Presses);
         var last = false;
         string? shot = null;
         // one drawing callback for the whole run (a lambda made per frame would allocate per frame)
