@@ -25,7 +25,7 @@ internal sealed class ProgramOptions
     public const string Usage =
         "usage: Tumbletower.Desktop [--size WxH] [--data DIR] [--msaa] [--demo SECONDS] [--screenshot PATH.png]\n" +
         "                           [--press NAME[,NAME...]|--press menu]\n" +
-        "                           [--showcase [tower|field|level:N:S|fade:N|countdown|play|revive|won|lose]] [--bench-render [SECONDS]]";
+        "                           [--showcase [tower|field|level:N:S|fade:N|countdown|play|revive|won|lose|characters|moves|dances]] [--bench-render [SECONDS]]";
 
     /// <summary>Reads the switches; null and a message when they do not make sense.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -68,7 +68,7 @@ internal sealed class ProgramOptions
                     break;
                 case "--showcase":
                     var view = Optional() ?? "tower";
-                    if (view is not ("tower" or "field") && !Arrangements.LevelShowcase.Handles(view) && !Arrangements.ScenarioShowcase.Handles(view)) { error = "--showcase takes tower, field, level:N:S, fade:N, countdown, play, revive, won or lose"; return null; }
+                    if (view is not ("tower" or "field") && !Arrangements.LevelShowcase.Handles(view) && !Arrangements.ScenarioShowcase.Handles(view) && !Arrangements.CharacterShowcase.Handles(view)) { error = "--showcase takes tower, field, level:N:S, fade:N, countdown, play, revive, won or lose"; return null; }
                     o.Showcase = view;
                     break;
                 case "--bench-render":

@@ -17,6 +17,7 @@ internal static class Showcase
 
     public static SceneDefinition Scene(string view) =>
         LevelShowcase.Handles(view) ? LevelShowcase.Scene(view)
+        : CharacterShowcase.Handles(view) ? CharacterShowcase.Scene(view)
         : ScenarioShowcase.Handles(view) ? ScenarioShowcase.Scene(view)
         : new(SceneIndex, "Showcase", world => Build(world, view));
 

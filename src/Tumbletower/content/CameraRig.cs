@@ -12,6 +12,8 @@ public static class CameraRig
 {
     public const int TopPriority = 3;
     public const int GameplayPriority = 2;
+    public static readonly Vector3 GameplayOffset = new(0f, 22f, -15f);
+    public static readonly Vector3 GameplayLookAhead = new(0f, -2f, 8f);
     public static readonly System.Numerics.Vector3 TopPosition = new(0f, 66f, -52f);
     public static readonly System.Numerics.Vector3 TopLookAt = new(0f, 14f, 2f);
 
@@ -31,17 +33,19 @@ public static class CameraRig
         top.Transform.Rotation = MathX.LookRotation(TopLookAt - TopPosition);
         gm.topCam = top.AddComponent(new VirtualCamera { Priority = TopPriority, FieldOfView = 52f });
 
-        // behind and above the player, pitched about fifty degrees down, the player in the lower third
+        // behind and above the player, pitched about fifty degrees down, the player in the lower third;
+        // high enough that the player's own floor and the holes around it fill the view, and the floor
+        // below shows through them
         var play = new SceneObject("GameplayCam", root.Transform);
         var follow = play.AddComponent(new VirtualCamera
         {
             Priority = GameplayPriority,
             Follow = player.Transform,
-            FollowOffset = new Vector3(0f, 17f, -13f),
+            FollowOffset = GameplayOffset,
             FollowDamping = 0.18f,
             LookAt = player.Transform,
-            LookAtOffset = new Vector3(0f, -1.5f, 4f),
-            FieldOfView = 55f,
+            LookAtOffset = GameplayLookAhead,
+            FieldOfView = 58f,
         });
         _ = follow;
 

@@ -43,9 +43,9 @@ public static class CharacterHats
     static void Cap(SceneObject h)
     {
         var red = M("Cap", CapRed);
-        Part(h, "Dome", Mesh.Hemisphere(0.42f, 12), red, new Vector3(0f, -0.14f, 0f), null, new Vector3(1f, 0.82f, 1f));
-        Part(h, "Peak", Mesh.Cylinder(0.3f, 0.045f, 12), red, new Vector3(0f, -0.12f, 0.42f), MathX.Euler(-8f, 0f, 0f), new Vector3(1.05f, 1f, 1.15f));
-        Part(h, "Button", Mesh.Sphere(0.06f, 6), M("CapButton", Snow), new Vector3(0f, 0.21f, 0f));
+        Part(h, "Dome", Mesh.Hemisphere(0.42f, 12), red, new Vector3(0f, -0.09f, 0f), null, new Vector3(1f, 0.82f, 1f));
+        Part(h, "Peak", Mesh.Cylinder(0.3f, 0.045f, 12), red, new Vector3(0f, -0.06f, 0.4f), MathX.Euler(-14f, 0f, 0f), new Vector3(1.05f, 1f, 1.15f));
+        Part(h, "Button", Mesh.Sphere(0.06f, 6), M("CapButton", Snow), new Vector3(0f, 0.26f, 0f));
     }
 
     static void Crown(SceneObject h)

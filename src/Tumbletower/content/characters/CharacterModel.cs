@@ -20,14 +20,14 @@ public static class CharacterModel
     public const float HeadTop = 1.3f;
     public const float LabelHeight = 2.6f;
 
-    public static readonly Vector3 ShoulderL = new(-0.5f, 0.66f, 0f);
+    public static readonly Vector3 ShoulderL = new(-0.56f, 0.68f, 0.02f);
     public static readonly Vector3 HipL = new(-0.21f, PelvisHeight, 0f);
 
     static readonly Mesh BodyMesh = Mesh.Bean(BodyRadius, BodyHeight, 14);
     static readonly Mesh EyeMesh = Mesh.Eye(0.175f, 12);
     static readonly Mesh ShineMesh = Mesh.Sphere(0.045f, 6);
-    static readonly Mesh ArmMesh = Mesh.Capsule(0.115f, 0.5f, 8);
-    static readonly Mesh HandMesh = Mesh.Sphere(0.14f, 8);
+    static readonly Mesh ArmMesh = Mesh.Capsule(0.13f, 0.56f, 8);
+    static readonly Mesh HandMesh = Mesh.Sphere(0.165f, 8);
     static readonly Mesh LegMesh = Mesh.Capsule(0.14f, 0.5f, 8);
     static readonly Mesh FootMesh = Mesh.Sphere(0.17f, 8);
     static readonly Material White = new("EyeWhite", Rgba.White);
@@ -42,8 +42,8 @@ public static class CharacterModel
         var pose = model.AddComponent<CharacterPose>();
 
         var pelvis = new SceneObject("Pelvis", model.Transform).At(new Vector3(0f, PelvisHeight, 0f));
-        var armL = Limb(pelvis, "ArmL", ShoulderL, ArmMesh, -0.22f, HandMesh, -0.46f, out var armPartsL);
-        var armR = Limb(pelvis, "ArmR", ShoulderL with { X = -ShoulderL.X }, ArmMesh, -0.22f, HandMesh, -0.46f, out var armPartsR);
+        var armL = Limb(pelvis, "ArmL", ShoulderL, ArmMesh, -0.24f, HandMesh, -0.5f, out var armPartsL);
+        var armR = Limb(pelvis, "ArmR", ShoulderL with { X = -ShoulderL.X }, ArmMesh, -0.24f, HandMesh, -0.5f, out var armPartsR);
         var legL = Limb(model, "LegL", HipL, LegMesh, -0.26f, FootMesh, -0.5f, out var legPartsL);
         var legR = Limb(model, "LegR", HipL with { X = -HipL.X }, LegMesh, -0.26f, FootMesh, -0.5f, out var legPartsR);
         // flat feet pointing forward

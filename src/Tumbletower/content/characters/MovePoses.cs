@@ -12,8 +12,8 @@ public static class MovePoses
     {
         var breathe = MathF.Sin(Tau * time / 2.2f);
         var idle = new RigPose { Bob = 0.02f * breathe, Stretch = 0.018f * breathe, Body = new Vector3(0f, 0f, 1.5f * breathe) };
-        idle.ArmL = new Vector2(4f * breathe, 10f + 3f * breathe);
-        idle.ArmR = new Vector2(-4f * breathe, 10f + 3f * breathe);
+        idle.ArmL = new Vector2(4f * breathe, 24f + 4f * breathe);
+        idle.ArmR = new Vector2(-4f * breathe, 24f + 4f * breathe);
         if (speed <= 0.001f) return idle;
 
         // two strides per clip: quick little steps for short legs
@@ -26,8 +26,8 @@ public static class MovePoses
             Body = new Vector3(14f, 7f * s, 3f * s),
             LegL = new Vector2(48f * s, 2f),
             LegR = new Vector2(-48f * s, 2f),
-            ArmL = new Vector2(-60f * s, 22f),
-            ArmR = new Vector2(60f * s, 22f),
+            ArmL = new Vector2(-65f * s, 30f),
+            ArmR = new Vector2(65f * s, 30f),
         };
         return RigPose.Lerp(idle, run, Math.Clamp(speed, 0f, 1f));
     }
