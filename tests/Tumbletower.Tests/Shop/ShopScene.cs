@@ -12,13 +12,13 @@ public sealed class ShopScene : IDisposable
 {
     readonly Scenario scenario;
 
-    public ShopScene(Action<SettingsStore>? saved = null)
+    public ShopScene(Action<SettingsStore>? saved = null, int seed = 1)
     {
         scenario = new Scenario(store =>
         {
             store.SetInt(SavedKeys.PlayerLvlNum, 2);
             saved?.Invoke(store);
-        });
+        }, seed);
         Host.RunFrames(2);
     }
 

@@ -139,13 +139,13 @@ public static class ShopPanel
 
     static ShopItems[] BuildGrid(SceneObject page, Categories category)
     {
-        var view = ScrollView(category + "Grid", page, Top, new Vector2(0f, -184f), new Vector2(980f, 660f));
+        var view = ScrollView(category + "Grid", page, Top, new Vector2(0f, -184f), new Vector2(980f, 620f));
         view.Owner.GetComponent<UiImage>()!.Sprite = Tray;
         var layout = view.Content!.Owner.GetComponent<UiLayoutGroup>()!;
         layout.Kind = UiLayoutKind.Grid;
         layout.Columns = 3;
         layout.CellSize = ShopCell.Size;
-        layout.Spacing = 26f;
+        layout.Spacing = 30f;
         layout.PaddingLeft = layout.PaddingRight = 22f;
         layout.PaddingTop = layout.PaddingBottom = 24f;
         var cells = new ShopItems[ShopPreviews.ItemCount];

@@ -1,0 +1,173 @@
+using Tumbletower.Content;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Shop;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Shop;
+
+[Collection(GameCollection.Name)]
+public class RandomUnlockTests
+{
+    const float Frame = 1f / 60f;
+
+    static ShopScene Shop(float gems, params string[] unlocked) => new(store =>
+    {
+        store.SetFloat(SavedKeys.Gems, gems);
+        foreach (var key in unlocked) store.SetBool(key, false);
+    });
+
+    static string[] ColoursExcept(params int[] locked) =>
+        Enumerable.Range(2, 8).Where(n => !locked.Contains(n)).Select(n => "Colors" + n).ToArray();
+
+    static int DesignEvents(ShopScene s, string name) =>
+        ((RecordingAnalytics)s.Host.World.Get<IAnalyticsService>()).Events.Count(e => e == "Design:" + name);
+
+    [Theory]
+    [InlineData(750f, true)]
+    [InlineData(5000f, true)]
+    [InlineData(749.9f, false)]
+    [InlineData(0f, false)]
+    public void The_price_is_tested_at_the_tap_and_charged_after_the_flicker(float gems, bool affordable)
+    {
+        using var s = Shop(gems);
+        s.Open();
+        Assert.True(s.BuyButton(Categories.Colors).Interactable);
+        Assert.Equal(((int)gems).ToString(), s.Gm.spGemsText!.Text);
+        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        // nothing is charged while the cells flicker
+        s.Host.RunSeconds(1f);
+        Assert.Equal(gems, s.Store.GetFloat(SavedKeys.Gems));
+        s.Host.RunSeconds(0.5f);
+        var unlocked = s.Page(Categories.Colors).Skip(1).Where(c => !c.isLocked).ToList();
+        if (!affordable)
+        {
+            Assert.Empty(unlocked);
+            Assert.Equal(gems, s.Store.GetFloat(SavedKeys.Gems));
+            Assert.True(s.BuyButton(Categories.Colors).Interactable);
+            return;
+        }
+        var cell = Assert.Single(unlocked);
+        Assert.Equal(gems - 750f, s.Store.GetFloat(SavedKeys.Gems));
+        Assert.Equal(((int)(gems - 750f)).ToString(), s.Gm.spGemsText.Text);
+        Assert.Equal(0, s.Store.GetInt(cell.LockKey, 1));
+        Assert.Same(cell, s.Gm.currShopItem);
+        Assert.Equal(s.Gm.unlockInuse, cell.itemImage!.Color);
+        Assert.Equal(cell.itemNum, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[0]);
+        Assert.Equal(1, DesignEvents(s, "Unlock:Colors:" + cell.itemNum));
+        Assert.True(s.BuyButton(Categories.Colors).Interactable);
+    }
+
+    [Fact]
+    public void Too_few_gems_show_the_notice_for_half_a_second_and_a_new_tap_starts_it_again()
+    {
+        using var s = Shop(749.9f);
+        s.Open();
+        var notice = s.Gm.notEnoughGems!;
+        Assert.False(notice.ActiveSelf);
+        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        Assert.True(notice.ActiveSelf);
+        s.Host.RunSeconds(0.3f);
+        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        // the first tap's half second has passed, the second's has not
+        s.Host.RunSeconds(0.35f);
+        Assert.True(notice.ActiveSelf);
+        s.Host.RunSeconds(0.2f);
+        Assert.False(notice.ActiveSelf);
+        Assert.Equal(749.9f, s.Store.GetFloat(SavedKeys.Gems));
+        Assert.Equal("749", s.Gm.spGemsText!.Text);
+    }
+
+    [Fact]
+    public void A_single_locked_cell_is_highlighted_all_eight_times_and_then_unlocked()
+    {
+        using var s = Shop(800f, ColoursExcept(7));
+        s.Open();
+        var target = s.Cell(Categories.Colors, 7);
+        Assert.Equal(s.Gm.unlockInuse, s.Cell(Categories.Colors, 1).itemImage!.Color);
+        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        var start = s.Host.Time.Clock;
+        // the item in use loses its tint while the flicker runs
+        Assert.Equal(s.Gm.unlockNotuse, s.Cell(Categories.Colors, 1).itemImage!.Color);
+        Assert.False(s.BuyButton(Categories.Colors).Interactable);
+        // the first highlight comes on the next frame
+        Assert.Equal(s.Gm.lockedSprite, target.itemImage!.Color);
+        s.Host.Step(Frame);
+        var frames = 0;
+        while (target.isLocked)
+        {
+            Assert.True(frames++ < 200, "the flicker never ended");
+            Assert.Equal(s.Gm.blinkSprite, target.itemImage!.Color);
+            s.Host.Step(Frame);
+        }
+        var took = s.Host.Time.Clock - start;
+        Assert.InRange(took, 8 * 0.15, 8 * 0.15 + 4 * Frame);
+        Assert.Equal(s.Gm.unlockInuse, target.itemImage!.Color);
+        Assert.Equal(50f, s.Store.GetFloat(SavedKeys.Gems));
+        Assert.Equal(7, s.Gm.pickedItemNums[0]);
+        Assert.Equal(6, Array.FindIndex(s.Gm.shopPlayerBodies, b => b.ActiveSelf));
+
+        // now everything is bought: the next affordable tap switches the button off for good
+        s.Store.SetFloat(SavedKeys.Gems, 900f);
+        Assert.True(s.BuyButton(Categories.Colors).Interactable);
+        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        Assert.Equal(1, s.LogCount("All objects bought on this page."));
+        Assert.False(s.BuyButton(Categories.Colors).Interactable);
+        s.Host.RunSeconds(2f);
+        Assert.Equal(900f, s.Store.GetFloat(SavedKeys.Gems));
+    }
+
+    // seeds give different draws; the rule holds for each
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void The_unlocked_cell_is_the_one_highlighted_last(int seed)
+    {
+        using var s = new ShopScene(store => store.SetFloat(SavedKeys.Gems, 750f), seed);
+        s.Open();
+        s.Tab(Categories.Dances);
+        var cells = s.Page(Categories.Dances);
+        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[2]));
+        var highlights = new List<ShopItems>();
+        for (var f = 0; f < 120 && cells.All(c => c.itemNum == 1 || c.isLocked); f++)
+        {
+            var lit = cells.Where(c => c.isLocked && c.itemImage!.Color == s.Gm.blinkSprite).ToList();
+            Assert.True(lit.Count <= 1, "two cells highlighted at once");
+            // every other locked cell is back to the locked tint
+            Assert.All(cells.Skip(1).Except(lit), c => Assert.Equal(s.Gm.lockedSprite, c.itemImage!.Color));
+            if (lit.Count == 1 && (highlights.Count == 0 || highlights[^1] != lit[0])) highlights.Add(lit[0]);
+            s.Host.Step(Frame);
+        }
+        var unlocked = Assert.Single(cells.Skip(1), c => !c.isLocked);
+        Assert.InRange(highlights.Count, 1, 8);
+        Assert.Same(unlocked, highlights[^1]);
+        Assert.Equal(0f, s.Store.GetFloat(SavedKeys.Gems));
+        Assert.Equal(unlocked.itemNum, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[2]);
+        Assert.Equal(1, DesignEvents(s, "Unlock:Dances:" + unlocked.itemNum));
+    }
+
+    [Fact]
+    public void Both_buttons_tapped_quickly_with_gems_for_one_unlock_one_item_only()
+    {
+        using var s = Shop(750f);
+        s.Open();
+        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        s.Tab(Categories.Dances);
+        var dances = s.BuyButton(Categories.Dances);
+        Assert.False(dances.Interactable);
+        Assert.False(s.Host.Click(ShopPanel.BuyButtonNames[2]));
+        // even called straight, the second request waits for nothing and spends nothing
+        s.Gm.ShopRandBuyListner(s.Gm.shopDanceBuyBtn1!.shopItems, dances, GameManager.RandUnlockPrice);
+        Assert.Equal(1, s.LogCount("A random unlock is already running."));
+        s.Host.RunSeconds(2f);
+
+        var bought = s.Page(Categories.Colors).Concat(s.Page(Categories.Dances)).Where(c => c.itemNum != 1 && !c.isLocked).ToList();
+        Assert.Single(bought);
+        Assert.Equal(Categories.Colors, bought[0].itemCategory);
+        Assert.Equal(0f, s.Store.GetFloat(SavedKeys.Gems));
+        Assert.True(dances.Interactable);
+        Assert.True(s.BuyButton(Categories.Colors).Interactable);
+        Assert.False(s.Gm.isRandUnlocking);
+    }
+}

@@ -1,0 +1,52 @@
+using Tumbletower.Content;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Tests.Services;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Shop;
+
+[Collection(GameCollection.Name)]
+public class ShopVideoTests
+{
+    static int DesignEvents(ScriptedAdsScenario s) =>
+        ((RecordingAnalytics)s.Host.World.Get<IAnalyticsService>()).Events.Count(e => e == "Design:Rewarded:Shop:Gems");
+
+    [Fact]
+    public void A_watched_video_pays_150_gems_through_the_shops_burst_a_second_later()
+    {
+        using var s = new ScriptedAdsScenario();
+        Assert.True(s.Host.Click(MenuPanel.ShopButtonName));
+        Assert.True(s.Host.Click(ShopPanel.VideoButtonName));
+        Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 3f));
+        var burst = s.Gm.gemsCoinsCollector!;
+        s.Host.RunSeconds(0.9f);
+        Assert.False(burst.Owner.ActiveSelf);
+        s.Host.RunSeconds(0.2f);
+        Assert.True(burst.Owner.ActiveSelf);
+        Assert.Equal(150f, burst.totalCoinsToAdd);
+        Assert.Equal(1, DesignEvents(s));
+
+        // closing the shop does not cut the reward short, and the burst calls nobody back
+        var gm = s.Gm;
+        Assert.True(s.Host.Click(ShopPanel.CloseButtonName));
+        Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 15f));
+        Assert.Equal(150f, s.Host.Store.GetFloat(SavedKeys.Gems), 3);
+        Assert.Equal("150", gm.spGemsText!.Text);
+        Assert.Same(gm, GameManager.inst);
+        Assert.True(gm.mainPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_video_closed_early_pays_nothing()
+    {
+        using var s = new ScriptedAdsScenario(sdk => sdk.DefaultShow = AdScript.ClosedEarly);
+        Assert.True(s.Host.Click(MenuPanel.ShopButtonName));
+        Assert.True(s.Host.Click(ShopPanel.VideoButtonName));
+        Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Failed callbak here"), 3f));
+        s.Host.RunSeconds(3f);
+        Assert.False(s.Gm.gemsCoinsCollector!.Owner.ActiveSelf);
+        Assert.Equal(0f, s.Host.Store.GetFloat(SavedKeys.Gems));
+        Assert.Equal(0, DesignEvents(s));
+    }
+}
