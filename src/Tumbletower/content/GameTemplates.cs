@@ -18,5 +18,12 @@ public static class GameTemplates
     public static void Wire(GameManager gm)
     {
         gm.botTemplate = Bots.Template;
+        gm.knifeTemplate = HeldPowerups.Knife;
+        gm.hoverboardTemplate = HeldPowerups.Hoverboard;
+        gm.knifePickupTemplate = Pickups.Knife;
+        gm.hoverPickupTemplate = Pickups.Hoverboard;
+        gm.ragdoll = Ragdolls.Bot;
+        gm.playerRagdoll = Ragdolls.Player;
+        gm.bloodPart = Ragdolls.Burst;
     }
 }

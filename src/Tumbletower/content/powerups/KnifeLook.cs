@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Content;
+
+/// <summary>
+/// The held knife as its animator plays it: it grows in with a little overshoot, its danger ring
+/// pulses while it is held, and on "PopIn" it swells and pops away. The whole knife scales, so the
+/// blade kills only as far as it can be seen.
+/// </summary>
+public sealed class KnifeLook : Component
+{
+    const float MinScale = 0.01f;
+
+    public Animator? animator;
+    public MeshRenderer[] rings = Array.Empty<MeshRenderer>();
+    public MeshRenderer? edge;
+
+    float[] ringAlpha = Array.Empty<float>();
+
+    protected internal override void OnCreate()
+    {
+        ringAlpha = new float[rings.Length];
+        for (var i = 0; i < rings.Length; i++) ringAlpha[i] = rings[i].Material.BaseColor.A;
+        Transform.LocalScale = new Vector3(MinScale);
+    }
+
+    protected internal override void OnLateTick()
+    {
+        if (animator == null) return;
+        var t = animator.CycleTime;
+        var scale = animator.CurrentStateName switch
+        {
+            "Appear" => GrowIn(t),
+            KnifeGraph.PopIn => PopAway(t),
+            _ => 1f,
+        };
+        Transform.LocalScale = new Vector3(MathF.Max(scale, MinScale));
+
+        var pulse = 0.5f + 0.5f * MathF.Sin(Time.Time * 9f);
+        for (var i = 0; i < rings.Length; i++)
+        {
+            var m = rings[i].Material;
+            m.BaseColor = m.BaseColor.WithAlpha(ringAlpha[i] * (0.6f + 0.4f * pulse));
+        }
+        if (edge != null) edge.Material.Emission = 0.25f + 0.35f * pulse;
+    }
+
+    /// <summary>0 to 1 with a small overshoot near the end.</summary>
+    static float GrowIn(float t)
+    {
+        const float s = 1.7f;
+        var u = t - 1f;
+        return 1f + u * u * ((s + 1f) * u + s);
+    }
+
+    /// <summary>A quick swell, then down to nothing.</summary>
+    static float PopAway(float t) => t < 0.3f ? 1f + 0.3f * MathF.Sin(t / 0.3f * MathF.PI * 0.5f) : 1.3f * (1f - MathX.SmoothStep01((t - 0.3f) / 0.7f));
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Tumbletower.Characters;
+using Tumbletower.Platform;
+using static Tumbletower.Content.PowerupLook;
+
+namespace Tumbletower.Content;
+
+/// <summary>
+/// The two pickups that lie on the floors, placed under a point on a tile's top face: a trigger
+/// volume with the pickup's tag and a model that bobs above a glowing ring, under a column of light
+/// that shows from the gameplay camera.
+/// </summary>
+public static class Pickups
+{
+    /// <summary>Height of the pickup above the tile's top: a board taken here carries its rider this much plus 0.75 above the floor.</summary>
+    public const float Rise = 0.3f;
+    public const float TriggerRadius = 1.05f;
+
+    public static Template Knife { get; } = new("KnifePickup", () => Build("KnifePickup", PowerPickup.KnifeTag, KnifeRed, KnifeModel));
+
+    public static Template Hoverboard { get; } = new("HoverPickup", () => Build("HoverPickup", PowerPickup.HoverTag, BoardCyan, BoardModel));
+
+    static SceneObject Build(string name, string tag, Rgba colour, Func<SceneObject, MeshRenderer> model)
+    {
+        var root = new SceneObject(name) { Tag = tag, Layer = Layers.Pickups }.At(new Vector3(0f, Rise, 0f));
+        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = TriggerRadius, Center = new Vector3(0f, 0.5f, 0f) });
+        root.AddComponent<PowerPickup>();
+
+        // on the floor: a soft disc and a bright ring
+        var floorY = -Rise + 0.03f;
+        var disc = Part(root, "GlowDisc", Mesh.Disc(1.25f, 20), Glow(name + "Disc", colour, 0.3f), new Vector3(0f, floorY, 0f));
+        var ring = Part(root, "GlowRing", Mesh.Torus(1.15f, 0.07f, 24), Glow(name + "Ring", colour, 0.9f), new Vector3(0f, floorY + 0.02f, 0f));
+        var beam = Part(root, "Beam", Mesh.Cylinder(0.7f, 4f, 12), Glow(name + "Beam", Rgba.Lerp(colour, Rgba.White, 0.45f), 0.16f), new Vector3(0f, floorY + 2f, 0f));
+
+        var turn = new SceneObject("Model", root.Transform).At(new Vector3(0f, 0.75f, 0f));
+        var shine = model(turn);
+        root.AddComponent(new PickupGlow
+        {
+            model = turn.Transform,
+            glows = new[] { disc, ring, beam },
+            shines = new[] { shine },
+        });
+        return root;
+    }
+
+    /// <summary>A big knife pointing up at a slant, centred on the turn, so its blade shows from above as it turns.</summary>
+    static MeshRenderer KnifeModel(SceneObject turn)
+    {
+        const float length = 1.5f;
+        var art = new SceneObject("Knife", turn.Transform);
+        art.Transform.LocalRotation = MathX.Euler(-55f, 0f, 0f);
+        var centred = new SceneObject("Centred", art.Transform).At(new Vector3(0f, 0f, -length * 0.5f));
+        return PowerupLook.Knife(centred, length, out _);
+    }
+
+    /// <summary>A small board tipped toward the camera, spinning above its glow.</summary>
+    static MeshRenderer BoardModel(SceneObject turn)
+    {
+        var art = new SceneObject("Board", turn.Transform);
+        art.Transform.LocalRotation = MathX.Euler(-25f, 0f, 0f);
+        Deck(art, 1.45f, 0.08f, out var glow);
+        return glow;
+    }
+}

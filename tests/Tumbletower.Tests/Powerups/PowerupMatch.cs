@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tumbletower.Arena;
+using Tumbletower.Characters;
+using Tumbletower.Content;
+using Tumbletower.Host;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Powerups;
+
+/// <summary>
+/// The real game scene on level 2 (no intro), played until the match runs, with helpers to lay
+/// pickups on the top floor and to put characters where a test wants them.
+/// </summary>
+internal sealed class PowerupMatch : IDisposable
+{
+    readonly Scenario scenario;
+
+    public PowerupMatch(Action<SettingsStore>? saved = null)
+    {
+        scenario = new Scenario(store =>
+        {
+            store.SetInt(SavedKeys.PlayerLvlNum, 2);
+            saved?.Invoke(store);
+        });
+        scenario.PlayUntilMatch();
+    }
+
+    public GameHost Host => scenario.Host;
+    public World World => Host.World;
+    public GameManager Gm => scenario.Gm;
+    public BasicCharController Player => Gm.player!.Owner.GetComponent<BasicCharController>()!;
+
+    /// <summary>A bot with empty hands, neither riding nor holding.</summary>
+    public BasicCharController FreeBot(int skip = 0) =>
+        Host.FindAll<EnemyController>().Select(b => b.Owner.GetComponent<BasicCharController>()!)
+            .Where(b => !b.isHoverPicked && !b.isKnifePicked && !b.isDied).Skip(skip).First();
+
+    /// <summary>The places of the top floor's pickup points that carry no pickup.</summary>
+    public Transform FreeTopPlace(int skip = 0) =>
+        LevelManager.inst!.powerupPoints.SelectMany(p => p.points)
+            .Where(t => t.Position.Y > LevelBuilder.TopFloorY - 1f && t.ChildCount == 0).Skip(skip).First();
+
+    /// <summary>A pickup from the scene's own template, laid on a free place of the top floor and started.</summary>
+    public PowerPickup Lay(Template? template, int skip = 0)
+    {
+        var obj = World.Instantiate(template!, FreeTopPlace(skip));
+        Host.RunFrames(1);
+        return obj.GetComponent<PowerPickup>()!;
+    }
+
+    /// <summary>Puts a character's feet at <paramref name="feet"/>; it moves there with its next move.</summary>
+    public static void Teleport(BasicCharController who, Vector3 feet) => who.Transform.Position = feet;
+
+    public void Dispose() => scenario.Dispose();
+}
