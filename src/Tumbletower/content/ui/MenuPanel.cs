@@ -119,12 +119,12 @@ public static class MenuPanel
     static void BuildUsername(SceneObject panel, GameManager gm)
     {
         // under the level title until it finds the character on screen
-        var pill = Image("UsernameField", panel, NamePill, Top, new Vector2(0f, -470f), new Vector2(340f, 92f));
+        var pill = Image("UsernameField", panel, NamePill, Top, new Vector2(0f, -470f), new Vector2(380f, 92f));
         pill.Rect!.Pivot = new Vector2(0.5f, 0.5f);
-        var name = GameCanvas.Ink(Text("UsernameText", pill.Owner, SavedKeys.DefaultPlayerName, 54f, Center, Vector2.Zero, new Vector2(300f, 80f)));
+        var name = GameCanvas.Ink(Text("UsernameText", pill.Owner, SavedKeys.DefaultPlayerName, 54f, Center, Vector2.Zero, new Vector2(344f, 80f)));
         name.Wrap = false;
         name.AutoShrink = true;
-        var hint = GameCanvas.Ink(Text("UsernamePlaceholder", pill.Owner, "Your name", 48f, Center, Vector2.Zero, new Vector2(300f, 80f)));
+        var hint = GameCanvas.Ink(Text("UsernamePlaceholder", pill.Owner, "Your name", 48f, Center, Vector2.Zero, new Vector2(344f, 80f)));
         hint.Color = UiSprites.Navy.WithAlpha(0.4f);
         var field = pill.Owner.AddComponent(new UiInputField { TextComponent = name, Placeholder = hint, CharacterLimit = PlayerName.MaxLength });
         field.OnSelect.Add(gm.UI_MM_UsernameSelect);
