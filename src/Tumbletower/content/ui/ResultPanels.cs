@@ -111,6 +111,9 @@ public static class ResultPanels
         var rank = GameCanvas.Ink(Text("Rank", holder, $"{index + 1}.", fontSize * 0.95f, Left, new Vector2(16f, 0f), new Vector2(80f, fontSize * 1.5f), UiTextAlign.Left));
         rank.Color = index == 0 ? Rgba.Hex("#E0A000") : UiSprites.Navy.WithAlpha(0.6f);
         var name = GameCanvas.Ink(Text("Name", holder, "", fontSize, Left, new Vector2(96f, 0f), new Vector2(width - 110f, fontSize * 1.5f), UiTextAlign.Left));
+        // a long name shrinks to its row rather than running over the next column
+        name.AutoShrink = true;
+        name.Wrap = false;
         return name;
     }
 }
