@@ -51,6 +51,7 @@ public static class Program
             StartScene = arrangement?.BuildIndex ?? HostOptions.SplashScene,
             Configure = world =>
             {
+                world.Services.Set<IVibrator>(new Services.GamepadVibrator(world.Log));
                 if (arrangement != null) world.Scenes.Register(arrangement);
             },
         };
