@@ -12,14 +12,16 @@ internal static class ScenarioShowcase
 {
     static readonly string[] moments = { "countdown", "play", "revive", "won", "lose" };
 
-    public static bool Handles(string view) => moments.Contains(view);
+    public static bool Handles(string view) => moments.Contains(view) || ShopMoments.Moments.Contains(view);
 
     public static SceneDefinition Scene(string view) => new(Showcase.SceneIndex, "Game", world =>
     {
+        if (ShopMoments.Moments.Contains(view)) ShopMoments.Prepare(world.Store, view);
         if (world.Store.GetInt(SavedKeys.PlayerLvlNum, 1) == 1) world.Store.SetInt(SavedKeys.PlayerLvlNum, 2);
         GameScene.Build(world);
         var director = new SceneObject("Director");
-        director.AddComponent(new Director { moment = view });
+        if (ShopMoments.Moments.Contains(view)) director.AddComponent(new ShopMoments { moment = view });
+        else director.AddComponent(new Director { moment = view });
         world.Spawn(director);
     });
 

@@ -90,17 +90,17 @@ public sealed partial class GameManager
         switch (categoryNum)
         {
             case 0:
-                shopPlayerAnim?.SetTrigger(CharacterGraph.Idle);
+                ShopPose(CharacterGraph.Idle);
                 ShowOnly(shopPlayerBodies, PickedItem(0));
                 body?.SetColor();
                 break;
             case 1:
-                shopPlayerAnim?.SetTrigger(CharacterGraph.Idle);
+                ShopPose(CharacterGraph.Idle);
                 ShowOnly(shopPlayerHats, PickedItem(1));
                 body?.SetHats();
                 break;
             case 2:
-                shopPlayerAnim?.SetTrigger("Dance" + PickedItem(2));
+                ShopPose("Dance" + PickedItem(2));
                 break;
             default:
                 Log.Info("what the hell with you");
@@ -232,6 +232,19 @@ public sealed partial class GameManager
             gemsCoinsCollector.Owner.SetActive(true);
         }
         if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Shop:Gems");
+    }
+
+    /// <summary>Sets one of the shop character's triggers; the others still pending are dropped, so the last choice wins.</summary>
+    void ShopPose(string trigger)
+    {
+        if (shopPlayerAnim == null) return;
+        if (trigger != CharacterGraph.Idle) shopPlayerAnim.ResetTrigger(CharacterGraph.Idle);
+        for (var n = 1; n <= CharacterGraph.DanceCount; n++)
+        {
+            var dance = CharacterGraph.Dance(n);
+            if (dance != trigger) shopPlayerAnim.ResetTrigger(dance);
+        }
+        shopPlayerAnim.SetTrigger(trigger);
     }
 
     static bool AnyLocked(ShopItems[] items)

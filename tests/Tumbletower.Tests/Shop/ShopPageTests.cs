@@ -126,6 +126,20 @@ public class ShopPageTests
     }
 
     [Fact]
+    public void Opening_straight_onto_the_dance_page_leaves_the_character_dancing_the_dance_in_use()
+    {
+        using var s = new ShopScene(store => store.SetIntArray(SavedKeys.PickedItemNums, new[] { 2, 1, 8 }));
+        s.Store.SetBool("Colors2", false);
+        s.Store.SetBool("Dances8", false);
+        // the colour page's idle and the dance page's dance come in the same frame: the last one wins
+        s.Gm.UI_MM_OnShopOpen();
+        s.Gm.UI_S_OnChangeCategoryBtn((int)Categories.Dances);
+        s.Host.RunFrames(30);
+        Assert.Equal("Dance8", s.Gm.shopPlayerAnim!.CurrentStateName);
+        Assert.Equal(1, Array.FindIndex(s.Gm.shopPlayerBodies, b => b.ActiveSelf));
+    }
+
+    [Fact]
     public void An_unknown_category_is_logged_and_changes_nothing()
     {
         using var s = new ShopScene();

@@ -35,9 +35,9 @@ public static class ShopStage
         var camera = stage.AddComponent(new PreviewCamera
         {
             Subject = stage,
-            Distance = 8.4f,
+            Distance = 7.2f,
             Pitch = 9f,
-            LookOffset = new Vector3(0f, 1.15f, 0f),
+            LookOffset = new Vector3(0f, 1.05f, 0f),
             FieldOfView = 28f,
             SizePixels = 512,
         });

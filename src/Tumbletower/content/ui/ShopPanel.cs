@@ -48,7 +48,7 @@ public static class ShopPanel
         BuildTabs(sheet, gm);
         BuildPages(sheet, gm);
 
-        var notice = Image("NotEnoughGems", panel, Notice, Bottom, new Vector2(0f, 262f), new Vector2(640f, 100f));
+        var notice = Image("NotEnoughGems", panel, Notice, Bottom, new Vector2(0f, 216f), new Vector2(640f, 100f));
         Text("NotEnoughGemsText", notice.Owner, "NOT ENOUGH GEMS!", 52f, Center, Vector2.Zero, new Vector2(600f, 90f)).OutlineWidth = 5f;
         notice.Owner.SetActive(false);
         gm.notEnoughGems = notice.Owner;
@@ -56,7 +56,7 @@ public static class ShopPanel
 
         // the burst lives beside the panel, so closing the shop never cuts a reward short
         var target = gm.spGemsText!.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
-        var burst = Rect("ShopGemsCollector", canvas, TopRight, new Vector2(-165f, -755f), new Vector2(10f, 10f)).Owner;
+        var burst = Rect("ShopGemsCollector", canvas, TopRight, new Vector2(-181f, -755f), new Vector2(10f, 10f)).Owner;
         gm.gemsCoinsCollector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target, totalCoinsToAdd = GameManager.ShopVideoGems });
         burst.SetActive(false);
 
@@ -95,11 +95,11 @@ public static class ShopPanel
 
     static void BuildVideoButton(SceneObject panel, GameManager gm)
     {
-        var video = Button(VideoButtonName, panel, UiSprites.Warning, null, TopRight, new Vector2(-40f, -690f), new Vector2(250f, 130f));
+        var video = Button(VideoButtonName, panel, UiSprites.Warning, null, TopRight, new Vector2(-36f, -690f), new Vector2(290f, 130f));
         video.Pulse = true;
-        Image("VideoIcon", video.Owner, UiSprites.Video, Left, new Vector2(22f, 0f), new Vector2(70f, 54f));
-        Text("VideoGemsText", video.Owner, "+150", 50f, Center, new Vector2(18f, 0f), new Vector2(130f, 90f)).OutlineWidth = 4f;
-        Image("GemIcon", video.Owner, UiSprites.Gem, Right, new Vector2(-16f, 0f), new Vector2(52f, 52f));
+        Image("VideoIcon", video.Owner, UiSprites.Video, Left, new Vector2(20f, 0f), new Vector2(66f, 50f));
+        Text("VideoGemsText", video.Owner, "+150", 50f, Center, new Vector2(11f, 0f), new Vector2(140f, 90f)).OutlineWidth = 4f;
+        Image("GemIcon", video.Owner, UiSprites.Gem, Right, new Vector2(-14f, 0f), new Vector2(50f, 50f));
         video.OnClick.Add(gm.UI_S_OnRewardedGems);
     }
 
@@ -139,7 +139,7 @@ public static class ShopPanel
 
     static ShopItems[] BuildGrid(SceneObject page, Categories category)
     {
-        var view = ScrollView(category + "Grid", page, Top, new Vector2(0f, -184f), new Vector2(980f, 620f));
+        var view = ScrollView(category + "Grid", page, Top, new Vector2(0f, -184f), new Vector2(980f, 690f));
         view.Owner.GetComponent<UiImage>()!.Sprite = Tray;
         var layout = view.Content!.Owner.GetComponent<UiLayoutGroup>()!;
         layout.Kind = UiLayoutKind.Grid;
@@ -147,7 +147,9 @@ public static class ShopPanel
         layout.CellSize = ShopCell.Size;
         layout.Spacing = 30f;
         layout.PaddingLeft = layout.PaddingRight = 22f;
-        layout.PaddingTop = layout.PaddingBottom = 24f;
+        // a deep bottom margin lets the last row rise clear of the window's edge
+        layout.PaddingTop = 24f;
+        layout.PaddingBottom = 120f;
         var cells = new ShopItems[ShopPreviews.ItemCount];
         for (var n = 1; n <= cells.Length; n++) cells[n - 1] = ShopCell.Build(view.Content.Owner, category, n);
         return cells;
@@ -156,11 +158,12 @@ public static class ShopPanel
     static UiButton BuyButton(SceneObject page, string name)
     {
         // switched on by the scene's start while anything on the page is still locked
-        var buy = Button(name, page, UiSprites.Primary, null, Bottom, new Vector2(0f, 160f), new Vector2(760f, 156f));
+        var buy = Button(name, page, UiSprites.Primary, null, Bottom, new Vector2(0f, 110f), new Vector2(860f, 150f));
         buy.Interactable = false;
         buy.Pulse = true;
         Image("DiceIcon", buy.Owner, UiSprites.Question, Left, new Vector2(30f, 0f), new Vector2(84f, 84f));
-        var label = Text("Label", buy.Owner, "UNLOCK RANDOM", 54f, Left, new Vector2(124f, 0f), new Vector2(380f, 110f), UiTextAlign.Left);
+        var label = Text("Label", buy.Owner, "UNLOCK RANDOM", 54f, Left, new Vector2(124f, 0f), new Vector2(470f, 110f), UiTextAlign.Left);
+        label.Wrap = false;
         label.AutoShrink = true;
         label.OutlineWidth = 5f;
         var price = Image("Price", buy.Owner, PricePill, Right, new Vector2(-22f, 0f), new Vector2(230f, 104f));
@@ -171,9 +174,10 @@ public static class ShopPanel
 
     static void HatsHint(SceneObject page)
     {
-        var hint = Image("HatsHint", page, Tray with { CornerRadius = 999f }, Bottom, new Vector2(0f, 172f), new Vector2(760f, 132f));
+        var hint = Image("HatsHint", page, Tray with { CornerRadius = 999f }, Bottom, new Vector2(0f, 118f), new Vector2(860f, 132f));
         Image("TrophyIcon", hint.Owner, UiSprites.Trophy, Left, new Vector2(30f, 0f), new Vector2(84f, 84f));
-        var text = GameCanvas.Ink(Text("HatsHintText", hint.Owner, "Win levels to unlock new hats!", 46f, Left, new Vector2(128f, 0f), new Vector2(600f, 110f), UiTextAlign.Left));
+        var text = GameCanvas.Ink(Text("HatsHintText", hint.Owner, "Win levels to unlock new hats!", 46f, Left, new Vector2(128f, 0f), new Vector2(700f, 110f), UiTextAlign.Left));
+        text.Wrap = false;
         text.AutoShrink = true;
     }
 }

@@ -1,0 +1,63 @@
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Shop;
+
+namespace Tumbletower.Desktop.Arrangements;
+
+/// <summary>
+/// The shop opened from the main menu, for looking at it: "shop" (the colour page), "shop-hats",
+/// "shop-dances", and "flicker" (a random unlock held in the middle of its highlights).
+/// </summary>
+internal sealed class ShopMoments : Component
+{
+    public static readonly string[] Moments = { "shop", "shop-hats", "shop-dances", "flicker" };
+
+    public string moment = "";
+    float waited;
+    int stage;
+
+    /// <summary>Saved progress with a few items bought and something in use on every page.</summary>
+    public static void Prepare(SettingsStore store, string moment)
+    {
+        store.SetFloat(SavedKeys.Gems, moment == "flicker" ? 820f : 1230f);
+        foreach (var key in new[] { "Colors3", "Colors5", "Colors8", "Hats2", "Hats4", "Hats8", "Dances3", "Dances6" })
+            store.SetBool(key, false);
+        store.SetIntArray(SavedKeys.PickedItemNums, new[] { 5, 4, 6 });
+    }
+
+    protected internal override void OnTick()
+    {
+        var gm = GameManager.inst;
+        if (gm == null) return;
+        waited += Time.UnscaledDeltaTime;
+        switch (stage)
+        {
+            case 0 when waited > 0.3f:
+                gm.UI_MM_OnShopOpen();
+                if (moment == "shop-hats") gm.UI_S_OnChangeCategoryBtn((int)Categories.Hats);
+                if (moment == "shop-dances") gm.UI_S_OnChangeCategoryBtn((int)Categories.Dances);
+                Next();
+                break;
+            case 1 when moment == "flicker" && waited > 1f:
+                var colours = gm.shopColorsBuyBtn1!;
+                gm.ShopRandBuyListner(colours.shopItems, colours.randBuyBtn!, GameManager.RandUnlockPrice);
+                Next();
+                break;
+            case 2 when waited > 0.4f && HighlightInSight(gm):
+                // held mid-flicker: the highlight waits on game time
+                Time.TimeScale = 0f;
+                Next();
+                break;
+        }
+    }
+
+    /// <summary>The flicker's highlight is on one of the two rows the grid shows first.</summary>
+    static bool HighlightInSight(GameManager gm) =>
+        gm.shopColorsBuyBtn1!.shopItems.Any(c => c.itemNum <= 6 && c.isLocked && c.itemImage!.Color == gm.blinkSprite);
+
+    void Next()
+    {
+        stage++;
+        waited = 0f;
+    }
+}
