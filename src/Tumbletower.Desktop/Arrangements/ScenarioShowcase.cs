@@ -6,16 +6,18 @@ namespace Tumbletower.Desktop.Arrangements;
 
 /// <summary>
 /// The real game scene driven to one moment of a match, for looking at its panels:
-/// "countdown", "play", "revive", "won", "lose". It plays level 2 (no intro) in the given data folder.
+/// "countdown", "play", "revive", "won", "lose", and past the won panel the moments of
+/// <see cref="RewardsFollowUp"/>. It plays level 2 (no intro) in the given data folder.
 /// </summary>
 internal static class ScenarioShowcase
 {
     static readonly string[] moments = { "countdown", "play", "revive", "won", "lose" };
 
-    public static bool Handles(string view) => moments.Contains(view) || ShopMoments.Moments.Contains(view);
+    public static bool Handles(string view) => moments.Contains(view) || RewardsFollowUp.Moments.Contains(view) || ShopMoments.Moments.Contains(view);
 
     public static SceneDefinition Scene(string view) => new(Showcase.SceneIndex, "Game", world =>
     {
+        if (RewardsFollowUp.Moments.Contains(view)) RewardsFollowUp.Prepare(world.Store, view);
         if (ShopMoments.Moments.Contains(view)) ShopMoments.Prepare(world.Store, view);
         if (world.Store.GetInt(SavedKeys.PlayerLvlNum, 1) == 1) world.Store.SetInt(SavedKeys.PlayerLvlNum, 2);
         GameScene.Build(world);
@@ -47,6 +49,9 @@ internal static class ScenarioShowcase
             ended = true;
             switch (moment)
             {
+                case var later when RewardsFollowUp.Moments.Contains(later):
+                    Owner.AddComponent(new RewardsFollowUp { moment = later });
+                    goto case "won";
                 case "won":
                     var bots = gm.remainCharCount;
                     for (var i = 0; i < bots; i++) gm.CharacterDied(false, 1, Frontend.Names.GetRandUsername());

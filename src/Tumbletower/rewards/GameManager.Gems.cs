@@ -103,11 +103,11 @@ public sealed partial class GameManager
         burst.Owner.SetActive(true);
     }
 
-    /// <summary>The level's gems have arrived: on to the next level.</summary>
+    /// <summary>The level's gems have arrived: on to the hat progress panel, or the next level when no hat is left to give.</summary>
     public void GemsSended()
     {
         wonPanel?.SetActive(false);
-        World.Scenes.ReloadActive();
+        OpenHatProgress();
     }
 
     /// <summary>The lose panel's retry: the level was not advanced, so the same level is played again.</summary>

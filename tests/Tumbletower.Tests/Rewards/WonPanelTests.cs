@@ -15,6 +15,8 @@ public class WonPanelTests
         {
             store.SetInt(SavedKeys.PlayerLvlNum, 2);
             store.SetFloat(SavedKeys.Gems, gems);
+            // every progress hat already owned: the gems lead straight to the next level, with no hat panel
+            for (var n = 2; n <= 9; n++) store.SetBool("Hats" + n, false);
         });
         s.PlayUntilMatch();
         var bots = s.Gm.remainCharCount;

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using static Tumbletower.Platform.UiFactory;
+
+namespace Tumbletower.Content;
+
+/// <summary>
+/// The progress panel's hat: a hexagon tile that fills with the hat's colour from the bottom up, and over it
+/// the hat itself, rendered live from the same hat models the characters wear — greyed all over, in
+/// colour up to the fill line. It follows the match controller's two images: their sprite says which
+/// hat, the coloured one's fill amount how far.
+/// </summary>
+public sealed class HatPicture : Component
+{
+    /// <summary>Where the hat stages stand, far above anything a game camera sees.</summary>
+    public static readonly Vector3 StagePosition = new(0f, 3000f, 0f);
+
+    static readonly Rgba GreyDisc = Rgba.Hex("#DCE1EA");
+    static readonly Rgba GreyHat = Rgba.Hex("#A3ABBC");
+    // a light tile per hat 2..9, so each hat stands out on its own
+    static readonly Rgba[] discColours =
+    {
+        Rgba.Hex("#CDEBFF"), Rgba.Hex("#E2D9FF"), Rgba.Hex("#FFD9B8"), Rgba.Hex("#BFF3FF"),
+        Rgba.Hex("#FFEFB0"), Rgba.Hex("#FFE1C2"), Rgba.Hex("#D2C8FF"), Rgba.Hex("#C8F5DA"),
+    };
+
+    // camera distance and look height per hat 1..9: cap, crown, top hat, cowboy, party cone, horns, beanie, halo, chef
+    static readonly Vector2[] framing =
+    {
+        new(2.6f, 0.1f), new(2.4f, 0.15f), new(3.0f, 0.28f), new(3.2f, 0.2f), new(2.9f, 0.38f),
+        new(2.3f, 0.14f), new(2.7f, 0.08f), new(2.3f, 0.4f), new(3.0f, 0.32f),
+    };
+
+    public UiImage? greyed;
+    public UiImage? coloured;
+    public UiSprite[] sprites = Array.Empty<UiSprite>();
+    /// <summary>The coloured and the greyed models of hats 1 to 9.</summary>
+    public SceneObject[] colourHats = Array.Empty<SceneObject>();
+    public SceneObject[] greyHats = Array.Empty<SceneObject>();
+    public UiRect? fillMask;
+    public float size;
+    public PreviewCamera? colourCamera;
+    public PreviewCamera? greyCamera;
+
+    UiSprite? shownSprite;
+    float shownFill = -1f;
+
+    /// <summary>Builds the picture at <paramref name="at"/> in <paramref name="parent"/> and its stages under <paramref name="stageParent"/>; fills the controller's fields.</summary>
+    public static HatPicture Build(SceneObject parent, SceneObject stageParent, GameManager gm, Vector2 at, float size)
+    {
+        var holder = Rect("HatPicture", parent, Center, at, new Vector2(size, size)).Owner;
+        var sq = new Vector2(size, size);
+        var count = GameManager.LastProgressHat - GameManager.FirstProgressHat + 1;
+        gm.hatsDisabled = new UiSprite[count];
+        gm.hatsEnabled = new UiSprite[count];
+        for (var k = 0; k < count; k++)
+        {
+            var n = k + GameManager.FirstProgressHat;
+            gm.hatsDisabled[k] = new UiSprite("HatGrey" + n, UiShape.Hexagon, GreyDisc);
+            gm.hatsEnabled[k] = new UiSprite("Hat" + n, UiShape.Hexagon, discColours[k % discColours.Length]);
+        }
+        gm.currHatDisabled = Image("CurrHatDisabled", holder, gm.hatsDisabled[0], Center, Vector2.Zero, sq);
+        var fill = Image("CurrHatEnabled", holder, gm.hatsEnabled[0], Center, Vector2.Zero, sq);
+        fill.FillMethod = UiFillMethod.Vertical;
+        fill.FillAmount = 0f;
+        gm.currHatEnabled = fill;
+
+        var stage = new SceneObject("HatStages", stageParent.Transform).At(StagePosition);
+        var colourStage = new SceneObject("ColourHats", stage.Transform);
+        var greyStage = new SceneObject("GreyHats", stage.Transform).At(new Vector3(20f, 0f, 0f));
+        var colourHats = CharacterHats.Build(colourStage);
+        var greyHats = CharacterHats.Build(greyStage);
+        var grey = new Material("GreyHat", GreyHat);
+        foreach (var r in greyStage.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.SharedMaterial = grey;
+        foreach (var h in colourHats) h.SetActive(false);
+        foreach (var h in greyHats) h.SetActive(false);
+
+        var greyCamera = View("GreyHatView", holder, greyStage, Vector2.Zero, sq);
+        // the coloured hat stands still while the mask over it grows from the bottom
+        var mask = Rect("HatFillMask", holder, Bottom, Vector2.Zero, new Vector2(size, 0f));
+        mask.Owner.AddComponent<UiMask>();
+        var colourCamera = View("ColourHatView", mask.Owner, colourStage, Vector2.Zero, sq, Bottom);
+
+        return holder.AddComponent(new HatPicture
+        {
+            greyed = gm.currHatDisabled,
+            coloured = fill,
+            sprites = gm.hatsEnabled,
+            colourHats = colourHats,
+            greyHats = greyHats,
+            fillMask = mask,
+            size = size,
+            colourCamera = colourCamera,
+            greyCamera = greyCamera,
+        });
+    }
+
+    static PreviewCamera View(string name, SceneObject parent, SceneObject subject, Vector2 at, Vector2 size, Vector2? anchor = null)
+    {
+        var image = Rect(name, parent, anchor ?? Center, at, size).Owner.AddComponent(new UiPreviewImage());
+        image.Camera = image.Owner.AddComponent(new PreviewCamera
+        {
+            Subject = subject,
+            Distance = 3.0f,
+            Yaw = 24f,
+            Pitch = 20f,
+            LookOffset = new Vector3(0f, 0.2f, 0f),
+            FieldOfView = 30f,
+            SizePixels = 384,
+            Background = Rgba.Clear,
+        });
+        return image.Camera;
+    }
+
+    /// <summary>Closer for the small hats, the look raised for the tall ones, so each fills its tile alike.</summary>
+    static void Frame(PreviewCamera? camera, int hat)
+    {
+        if (camera == null || hat < 0 || hat >= framing.Length) return;
+        camera.Distance = framing[hat].X;
+        camera.LookOffset = new Vector3(0f, framing[hat].Y, 0f);
+    }
+
+    protected internal override void OnLateTick()
+    {
+        if (coloured == null) return;
+        if (!ReferenceEquals(coloured.Sprite, shownSprite))
+        {
+            shownSprite = coloured.Sprite;
+            var k = shownSprite == null ? -1 : Array.IndexOf(sprites, shownSprite);
+            var hat = k < 0 ? -1 : k + GameManager.FirstProgressHat - 1;
+            for (var i = 0; i < colourHats.Length; i++) colourHats[i].SetActive(i == hat);
+            for (var i = 0; i < greyHats.Length; i++) greyHats[i].SetActive(i == hat);
+            Frame(colourCamera, hat);
+            Frame(greyCamera, hat);
+        }
+        var f = coloured.FillAmount;
+        if (f != shownFill && fillMask != null)
+        {
+            shownFill = f;
+            fillMask.SizeDelta = new Vector2(size, size * f);
+        }
+    }
+}

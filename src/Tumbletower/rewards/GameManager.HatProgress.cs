@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Globalization;
+using Tumbletower.Platform;
+using Tumbletower.Services;
+using Tumbletower.Shop;
+
+namespace Tumbletower.Match;
+
+// the hat progress panel: every won level fills a locked hat's picture; a full one can be claimed for a video
+public sealed partial class GameManager
+{
+    public const int FirstProgressHat = 2;
+    public const int LastProgressHat = 9;
+    public const float ExtraPercentFill = 0.4f;
+    public const float ProgressFillStep = 0.03f;
+    public const float ContinueDelaySeconds = 2f;
+
+    public SceneObject? progPanel;
+    public UiText? progPercentText;
+    public float progVal = 0.2f;
+    public UiImage? currHatDisabled;
+    public UiImage? currHatEnabled;
+    public SceneObject? progAdBtn;
+    public SceneObject? progContinueBtn;
+    public SceneObject? progClaimBtn;
+    /// <summary>The greyed and the coloured picture of hats 2 to 9, by item number minus 2.</summary>
+    public UiSprite[] hatsDisabled = Array.Empty<UiSprite>();
+    public UiSprite[] hatsEnabled = Array.Empty<UiSprite>();
+    /// <summary>The Hats page's cells, by item number minus 1.</summary>
+    public ShopItems[] hatsShopItem = Array.Empty<ShopItems>();
+    public int currHatNum = 1;
+
+    static readonly string[] percentLabels = Enumerable.Range(0, 101).Select(i => i + "%").ToArray();
+
+    readonly List<int> hatCandidates = new();
+
+    /// <summary>The hats progress can still give, in item order: those whose lock flag reads locked.</summary>
+    public IReadOnlyList<int> ProgressHatCandidates()
+    {
+        hatCandidates.Clear();
+        for (var n = FirstProgressHat; n <= LastProgressHat; n++)
+            if (Store.GetInt(ShopItems.LockKeyOf(Categories.Hats, n), 1) == 1) hatCandidates.Add(n);
+        return hatCandidates;
+    }
+
+    /// <summary>After the won level's gems: the progress panel for the hat in progress, or the next level when no hat is left.</summary>
+    void OpenHatProgress()
+    {
+        var candidates = ProgressHatCandidates();
+        if (candidates.Count == 0)
+        {
+            World.Scenes.ReloadActive();
+            return;
+        }
+        var stored = Store.GetInt(SavedKeys.UnlockHatNum, 2);
+        currHatNum = stored;
+        if (Store.GetInt(SavedKeys.ChangeHat, 1) == 1)
+        {
+            Store.SetBool(SavedKeys.ChangeHat, false);
+            currHatNum = DrawHat(candidates, stored);
+            Store.SetInt(SavedKeys.UnlockHatNum, currHatNum);
+        }
+        var k = currHatNum - FirstProgressHat;
+        if (currHatDisabled != null && k >= 0 && k < hatsDisabled.Length) currHatDisabled.Sprite = hatsDisabled[k];
+        if (currHatEnabled != null && k >= 0 && k < hatsEnabled.Length) currHatEnabled.Sprite = hatsEnabled[k];
+        var progress = Store.GetFloat(SavedKeys.HatProgVal, 0f);
+        if (progPercentText != null) progPercentText.Text = PercentText(progress);
+        if (currHatEnabled != null) currHatEnabled.FillAmount = progress;
+        progAdBtn?.SetActive(false);
+        progContinueBtn?.SetActive(false);
+        progClaimBtn?.SetActive(false);
+        progPanel?.SetActive(true);
+        player?.Owner.SetActive(false);
+        StartSequence(FillProgbar(progVal), nameof(FillProgbar));
+    }
+
+    /// <summary>A different hat from the last one while there is a choice; the only one left otherwise.</summary>
+    int DrawHat(IReadOnlyList<int> candidates, int last)
+    {
+        if (candidates.Count == 1) return candidates[0];
+        int drawn;
+        do drawn = candidates[Random.Range(0, candidates.Count)];
+        while (drawn == last);
+        return drawn;
+    }
+
+    /// <summary>The stored progress as the panel first shows it: 0.4 reads "40%".</summary>
+    public static string PercentText(float progress) => (progress * 100f).ToString("G7", CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>Adds <paramref name="currProgVal"/> to the stored progress, drawing the bar over 34 frames.</summary>
+    public IEnumerator FillProgbar(float currProgVal)
+    {
+        var start = Store.GetFloat(SavedKeys.HatProgVal, 0f);
+        var target = start + currProgVal;
+        var t = 0f;
+        // a tap on continue mid-fill would lose what the fill adds, which is written only at its end
+        SetContinueInteractable(false);
+        yield return null;
+        while (true)
+        {
+            var shown = MathX.Lerp(start, target, t);
+            if (currHatEnabled != null)
+            {
+                currHatEnabled.FillAmount = shown;
+                shown = currHatEnabled.FillAmount;
+            }
+            if (progPercentText != null) progPercentText.Text = percentLabels[MathX.RoundToInt(Math.Clamp(shown, 0f, 1f) * 100f)];
+            t += ProgressFillStep;
+            if (t >= 1f) break;
+            yield return null;
+        }
+
+        if (target >= 1f)
+        {
+            player?.Owner.SetActive(false);
+            if (currLevel.IsPresent()) World.Destroy(currLevel);
+            if (confettiObj != null)
+            {
+                // off and on again: a burst of its own even while the win's confetti still falls
+                confettiObj.SetActive(false);
+                confettiObj.SetActive(true);
+            }
+            PlayOneShot("Confetti");
+            if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Heavy();
+            target -= 1f;
+            Store.SetBool(SavedKeys.ChangeHat, true);
+            progClaimBtn?.SetActive(true);
+            SetInteractable(progClaimBtn, true);
+        }
+        else
+        {
+            progAdBtn?.SetActive(true);
+            SetInteractable(progAdBtn, true);
+        }
+        Store.SetFloat(SavedKeys.HatProgVal, target);
+        SetContinueInteractable(true);
+
+        yield return new WaitRealSeconds(ContinueDelaySeconds);
+        progContinueBtn?.SetActive(true);
+    }
+
+    public void UI_PP_AdPercentBtn()
+    {
+        PlayOneShot("BtnClick");
+        var ads = AdsManager.instance;
+        if (ads.IsAbsent())
+        {
+            Log.Info("AdsManager not found");
+            return;
+        }
+        SetInteractable(progAdBtn, false);
+        ads!.ShowRewardedAd(paid =>
+        {
+            if (paid)
+            {
+                Log.Info("Success callbak here");
+                CallLater(nameof(ProgAddPercentReward), 0.5f, ProgAddPercentReward);
+                return;
+            }
+            Log.Info("Failed callbak here");
+            SetInteractable(progAdBtn, true);
+        });
+    }
+
+    public void ProgAddPercentReward()
+    {
+        if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Progression:XtraPercent");
+        // the button goes while its fill runs; the fill's end shows it again, or the claim
+        progAdBtn?.SetActive(false);
+        StartSequence(FillProgbar(ExtraPercentFill), nameof(FillProgbar));
+    }
+
+    public void UI_PP_ClaimBtn()
+    {
+        PlayOneShot("BtnClick");
+        var ads = AdsManager.instance;
+        if (ads.IsAbsent())
+        {
+            Log.Info("AdsManager not found");
+            return;
+        }
+        SetInteractable(progClaimBtn, false);
+        ads!.ShowRewardedAd(paid =>
+        {
+            if (paid)
+            {
+                Log.Info("Success callbak here");
+                CallLater(nameof(ProgClaimReward), 0.5f, ProgClaimReward);
+                return;
+            }
+            Log.Info("Failed callbak here");
+            SetInteractable(progClaimBtn, true);
+        });
+    }
+
+    /// <summary>The claimed hat is unlocked and worn from now on; then on as the continue button goes.</summary>
+    public void ProgClaimReward()
+    {
+        UnlockAndUse(hatsShopItem, Categories.Hats, currHatNum);
+        if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Progression:Claim");
+        UI_PP_ContinueBtn();
+    }
+
+    public void UI_PP_ContinueBtn()
+    {
+        PlayOneShot("BtnClick");
+        progAdBtn?.SetActive(false);
+        progContinueBtn?.SetActive(false);
+        progClaimBtn?.SetActive(false);
+        var due = Store.GetInt(SavedKeys.FreeRewardLevel, 3);
+        if (Store.GetInt(SavedKeys.PlayerLvlNum, 1) < due)
+        {
+            World.Scenes.ReloadActive();
+            return;
+        }
+        Store.SetInt(SavedKeys.FreeRewardLevel, due + 3);
+        progPanel?.SetActive(false);
+        ShowFreeCdPanel();
+    }
+
+    /// <summary>
+    /// Unlocks an item through its shop cell and makes it the one in use: the lock flag written as
+    /// unlocked, the item saved under "PickedItemNums" and put on the player's character.
+    /// </summary>
+    void UnlockAndUse(ShopItems[] cells, Categories category, int itemNum)
+    {
+        var i = itemNum - 1;
+        if (i >= 0 && i < cells.Length && cells[i].IsPresent())
+        {
+            cells[i].UnlockItem(true);
+            return;
+        }
+        // without the shop's cells the same keys are written directly
+        Log.Warning("no shop cell for " + ShopItems.LockKeyOf(category, itemNum));
+        Store.SetBool(ShopItems.LockKeyOf(category, itemNum), false);
+        NewItemUsing(category, itemNum);
+    }
+
+    void SetContinueInteractable(bool on) => SetInteractable(progContinueBtn, on);
+
+    static void SetInteractable(SceneObject? button, bool on)
+    {
+        var b = button?.GetComponent<UiButton>();
+        if (b != null) b.Interactable = on;
+    }
+}

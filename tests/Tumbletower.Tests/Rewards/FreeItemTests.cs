@@ -1,0 +1,187 @@
+using Tumbletower.Characters;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Services;
+using Tumbletower.Tests.Services;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Rewards;
+
+[Collection(GameCollection.Name)]
+public class FreeItemTests
+{
+    /// <summary>Writes the colour and dance lock flags: only the listed items 2..9 stay locked.</summary>
+    static void LockOnly(SettingsStore store, int[] colours, int[] dances)
+    {
+        for (var n = 2; n <= 9; n++)
+        {
+            store.SetBool("Colors" + n, colours.Contains(n));
+            store.SetBool("Dances" + n, dances.Contains(n));
+        }
+    }
+
+    static readonly int[] All = { 2, 3, 4, 5, 6, 7, 8, 9 };
+    static readonly int[] None = Array.Empty<int>();
+
+    static bool Shown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void The_offer_tears_the_level_down_and_shows_its_stage()
+    {
+        using var s = new Scenario();
+        var gm = s.Gm;
+        var level = gm.currLevel!;
+        var env = gm.currEnvBg!;
+        gm.ShowFreeCdPanel();
+        s.Host.RunFrames(1);
+        Assert.Contains("Show free color/dance panel", s.Host.Log);
+        Assert.True(Shown(gm.freeCdPanel));
+        Assert.True(Shown(gm.freeCdObj));
+        Assert.False(gm.mainCam!.ActiveSelf);
+        Assert.False(gm.player!.Owner.ActiveSelf);
+        Assert.True(level.IsAbsent());
+        Assert.True(env.IsAbsent());
+        Assert.Null(s.Host.FindObject("EnemyParent"));
+        Assert.Contains(gm.freeCdTitleText!.Text, new[] { GameManager.FreeDanceTitle, GameManager.FreeColorTitle });
+    }
+
+    // colours left | dances left | every offer is a colour
+    [Theory]
+    [InlineData(new int[0], new[] { 3, 8 }, false)]
+    [InlineData(new[] { 2, 9 }, new int[0], true)]
+    public void With_one_kind_used_up_every_offer_is_of_the_other_kind(int[] colours, int[] dances, bool colour)
+    {
+        using var s = new Scenario(store => LockOnly(store, colours, dances));
+        var gm = s.Gm;
+        for (var i = 0; i < 30; i++)
+        {
+            gm.ShowFreeCdPanel();
+            Assert.Equal(colour, gm.freeCdSkin);
+            Assert.Equal(colour ? "Free<br>color skin!" : "Free<br>dance!", gm.freeCdTitleText!.Text);
+            Assert.Contains(gm.freeCdItemId, colour ? colours : dances);
+        }
+    }
+
+    [Fact]
+    public void With_both_kinds_left_both_come_and_only_locked_items_are_offered()
+    {
+        using var s = new Scenario(store => LockOnly(store, new[] { 2, 4, 5, 6, 7, 8, 9 }, new[] { 2, 3, 4, 6, 7, 8, 9 }));
+        var gm = s.Gm;
+        var colours = 0;
+        for (var i = 0; i < 200; i++)
+        {
+            gm.ShowFreeCdPanel();
+            if (gm.freeCdSkin) colours++;
+            Assert.NotEqual(gm.freeCdSkin ? 3 : 5, gm.freeCdItemId);
+        }
+        // 50 chances in 101 for a colour
+        Assert.InRange(colours, 70, 130);
+    }
+
+    [Fact]
+    public void A_colour_offer_with_one_colour_left_shows_that_body_only()
+    {
+        using var s = new Scenario(store => LockOnly(store, new[] { 6 }, None));
+        var gm = s.Gm;
+        gm.ShowFreeCdPanel();
+        Assert.Equal(6, gm.freeCdItemId);
+        Assert.Equal(9, gm.freeCdBodies.Length);
+        for (var i = 0; i < 9; i++) Assert.Equal(i == 5, gm.freeCdBodies[i].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_dance_offer_with_one_dance_left_plays_that_dance_on_the_showcase()
+    {
+        using var s = new Scenario(store => LockOnly(store, None, new[] { 4 }));
+        var gm = s.Gm;
+        gm.ShowFreeCdPanel();
+        Assert.Equal(4, gm.freeCdItemId);
+        s.Host.RunSeconds(0.5f);
+        Assert.Equal("Dance4", gm.freeCdAnim!.CurrentState!.Name);
+    }
+
+    [Fact]
+    public void With_nothing_left_to_offer_the_next_level_loads_without_the_panel()
+    {
+        using var s = new Scenario(store => LockOnly(store, None, None));
+        var gm = s.Gm;
+        gm.ShowFreeCdPanel();
+        Assert.False(Shown(gm.freeCdPanel));
+        Assert.True(gm.currLevel.IsPresent());
+        s.Host.RunFrames(1);
+        Assert.NotSame(gm, GameManager.inst);
+    }
+
+    // colours left | dances left | the item is in use in the next level
+    [Theory]
+    [InlineData(new[] { 7 }, new int[0])]
+    [InlineData(new int[0], new[] { 5 })]
+    public void After_the_video_the_offered_item_is_unlocked_and_in_use_in_the_next_level(int[] colours, int[] dances)
+    {
+        using var s = new ScriptedAdsScenario();
+        LockOnly(s.Host.Store, colours, dances);
+        var gm = s.Gm;
+        gm.ShowFreeCdPanel();
+        var item = gm.freeCdItemId;
+        var colour = gm.freeCdSkin;
+        Assert.True(s.Host.Click("FreeCdGetBtn"));
+        Assert.True(s.Host.RunUntil(() => GameManager.inst != gm, 3f), "the offer never went on to the next level");
+        s.Host.RunFrames(1);
+
+        Assert.Contains("Success callbak here", s.Host.Log);
+        Assert.DoesNotContain(s.Host.Log, l => l.StartsWith("no shop cell", StringComparison.Ordinal));
+        Assert.Equal(0, s.Host.Store.GetInt((colour ? "Colors" : "Dances") + item, 1));
+        var picked = s.Host.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3);
+        Assert.Equal(item, picked[colour ? 0 : 2]);
+        Assert.Equal(item, s.Gm.pickedItemNums[colour ? 0 : 2]);
+        if (colour)
+        {
+            var body = s.Gm.player!.Owner.GetComponent<BasicCharController>()!;
+            Assert.Equal(item, body.bodyNum);
+            Assert.True(body.bodies[item - 1].ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_video_that_does_not_pay_leaves_the_offer_open_with_nothing_given()
+    {
+        using var s = new ScriptedAdsScenario(sdk => sdk.DefaultShow = AdScript.ClosedEarly);
+        var gm = s.Gm;
+        gm.ShowFreeCdPanel();
+        Assert.True(s.Host.Click("FreeCdGetBtn"));
+        s.Host.RunSeconds(1.5f);
+        Assert.Contains("Failed callbak here", s.Host.Log);
+        Assert.Same(gm, GameManager.inst);
+        Assert.True(Shown(gm.freeCdPanel));
+        Assert.Equal(1, s.Host.Store.GetInt((gm.freeCdSkin ? "Colors" : "Dances") + gm.freeCdItemId, 1));
+    }
+
+    [Fact]
+    public void Turning_the_offer_down_goes_on_to_the_next_level_with_nothing_given()
+    {
+        using var s = new Scenario();
+        var gm = s.Gm;
+        gm.ShowFreeCdPanel();
+        var key = (gm.freeCdSkin ? "Colors" : "Dances") + gm.freeCdItemId;
+        Assert.True(s.Host.Click("FreeCdSkipBtn"));
+        s.Host.RunFrames(1);
+        Assert.NotSame(gm, GameManager.inst);
+        Assert.Equal(1, s.Store.GetInt(key, 1));
+        Assert.Equal(new[] { 1, 1, 1 }, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3));
+    }
+
+    [Fact]
+    public void Without_an_ad_service_the_video_button_only_logs()
+    {
+        using var s = new Scenario();
+        s.Host.World.Destroy(AdsManager.instance!.Owner);
+        s.Host.RunFrames(1);
+        var gm = s.Gm;
+        gm.ShowFreeCdPanel();
+        gm.UI_FCD_AdToGetFree();
+        s.Host.RunSeconds(1f);
+        Assert.Contains("AdsManager not found", s.Host.Log);
+        Assert.Same(gm, GameManager.inst);
+        Assert.True(Shown(gm.freeCdPanel));
+    }
+}

@@ -1,0 +1,330 @@
+using Tumbletower.Content;
+using Tumbletower.Host;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Services;
+using Tumbletower.Tests.Services;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Rewards;
+
+[Collection(GameCollection.Name)]
+public class HatProgressTests
+{
+    static bool Shown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
+
+    static bool FillEnded(GameManager gm) => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn);
+
+    static void LockOnly(SettingsStore store, params int[] locked)
+    {
+        for (var n = 2; n <= 9; n++) store.SetBool("Hats" + n, locked.Contains(n));
+    }
+
+    /// <summary>Opens the panel as the end of the won panel's burst does and runs the fill to its end.</summary>
+    static GameManager OpenAndFill(GameHost host)
+    {
+        var gm = GameManager.inst!;
+        gm.GemsSended();
+        Assert.True(host.RunUntil(() => FillEnded(gm), 2f), "the fill never ended");
+        return gm;
+    }
+
+    static int DesignEvents(GameHost host, string name) =>
+        ((RecordingAnalytics)host.World.Get<IAnalyticsService>()).Events.Count(e => e == "Design:" + name);
+
+    [Fact]
+    public void A_won_level_goes_from_its_gems_to_the_panel_whose_continue_comes_two_real_seconds_after_the_fill()
+    {
+        using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
+        s.PlayUntilMatch();
+        var bots = s.Gm.remainCharCount;
+        for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
+        Assert.True(s.Host.Click("NextLvlBtn"));
+        var gm = s.Gm;
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 12f), "the progress panel never opened");
+
+        Assert.Null(s.Host.FindObject("WonPanel"));
+        Assert.Equal(Enumerable.Range(1, 9), gm.hatsShopItem.Select(c => c.itemNum));
+        Assert.False(gm.player!.Owner.ActiveSelf);
+        Assert.InRange(gm.currHatNum, 3, 9);
+        Assert.Equal(gm.hatsEnabled[gm.currHatNum - 2], gm.currHatEnabled!.Sprite);
+        Assert.Equal(gm.hatsDisabled[gm.currHatNum - 2], gm.currHatDisabled!.Sprite);
+        // the continue button waits on real time: a frozen world does not hold it back
+        s.Host.Time.TimeScale = 0f;
+        Assert.True(s.Host.RunUntil(() => FillEnded(gm), 1f));
+        Assert.True(Shown(gm.progAdBtn));
+        Assert.Equal("20%", gm.progPercentText!.Text);
+        Assert.Equal(0.2f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
+        s.Host.RunSeconds(1.9f);
+        Assert.False(Shown(gm.progContinueBtn));
+        s.Host.RunSeconds(0.2f);
+        Assert.True(Shown(gm.progContinueBtn));
+
+        // the hat on the bar is the hat model of the hat in progress, in colour and greyed
+        var picture = s.Host.Find<HatPicture>()!;
+        Assert.Equal(new[] { gm.currHatNum - 1 }, ActiveIndices(picture.colourHats));
+        Assert.Equal(new[] { gm.currHatNum - 1 }, ActiveIndices(picture.greyHats));
+        Assert.Equal(picture.size * gm.currHatEnabled.FillAmount, picture.fillMask!.SizeDelta.Y, 3);
+
+        // this win brought the level to 3, where the first free offer is due
+        s.Host.Time.TimeScale = 1f;
+        Assert.True(s.Host.Click("ProgContinueBtn"));
+        Assert.Same(gm, GameManager.inst);
+        Assert.False(Shown(gm.progPanel));
+        Assert.True(Shown(gm.freeCdPanel));
+        Assert.Equal(6, s.Store.GetInt(SavedKeys.FreeRewardLevel));
+    }
+
+    static int[] ActiveIndices(SceneObject[] objects) =>
+        Enumerable.Range(0, objects.Length).Where(i => objects[i].ActiveSelf).ToArray();
+
+    [Fact]
+    public void With_the_default_step_a_hat_completes_on_the_fifth_win_carries_nothing_and_the_next_win_draws_another()
+    {
+        using var s = new Scenario();
+        var completedHat = 0;
+        for (var win = 1; win <= 6; win++)
+        {
+            var gm = OpenAndFill(s.Host);
+            var complete = win == 5;
+            Assert.Equal(complete, Shown(gm.progClaimBtn));
+            Assert.Equal(!complete, Shown(gm.progAdBtn));
+            Assert.Equal(complete ? 0f : win % 5 * 0.2f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
+            Assert.Equal(complete ? 1 : 0, s.Store.GetInt(SavedKeys.ChangeHat));
+            if (complete)
+            {
+                completedHat = gm.currHatNum;
+                Assert.True(gm.currLevel.IsAbsent());
+                Assert.True(gm.confettiObj!.ActiveSelf);
+                Assert.Equal("100%", gm.progPercentText!.Text);
+            }
+            if (win == 6) Assert.NotEqual(completedHat, gm.currHatNum);
+            // not claimed: the hat stays locked
+            Assert.Equal(1, s.Store.GetInt("Hats" + gm.currHatNum, 1));
+            Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f));
+            // level 1 is below the first offer's level 3: straight on to the next level
+            Assert.True(s.Host.Click("ProgContinueBtn"));
+            s.Host.RunFrames(1);
+            Assert.NotSame(gm, GameManager.inst);
+        }
+    }
+
+    [Fact]
+    public void The_bar_is_drawn_on_34_frames_never_shows_more_than_100_percent_and_ends_on_the_completion()
+    {
+        using var s = new Scenario(store => store.SetFloat(SavedKeys.HatProgVal, 0.9f));
+        var motor = (RecordingVibrator)s.Host.World.Get<IVibrator>();
+        motor.Requests.Clear();
+        var gm = s.Gm;
+        gm.GemsSended();
+        Assert.Equal("90%", gm.progPercentText!.Text);
+        Assert.Equal(0.9f, gm.currHatEnabled!.FillAmount, 5);
+        var shown = new List<string>();
+        for (var frame = 1; frame <= 34; frame++)
+        {
+            Assert.False(FillEnded(gm), $"ended early, on frame {frame}");
+            s.Host.RunFrames(1);
+            shown.Add(gm.progPercentText.Text);
+            Assert.InRange(gm.currHatEnabled.FillAmount, 0.9f, 1f);
+        }
+        Assert.True(Shown(gm.progClaimBtn));
+        Assert.False(Shown(gm.progAdBtn));
+        Assert.All(shown, t => Assert.InRange(int.Parse(t.TrimEnd('%')), 90, 100));
+        Assert.Equal("100%", shown[^1]);
+        Assert.Equal(0.1f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
+        Assert.Equal(new[] { (65, 255, false) }, motor.Requests.ToArray());
+        Assert.False(gm.player!.Owner.ActiveSelf);
+    }
+
+    // stored progress | what the panel shows before its first frame
+    [Theory]
+    [InlineData(0f, "0%")]
+    [InlineData(0.4f, "40%")]
+    [InlineData(0.123456789f, "12.34568%")]
+    [InlineData(0.005f, "0.5%")]
+    [InlineData(1f, "100%")]
+    public void The_opening_percentage_is_a_general_number_of_seven_digits_at_most(float stored, string text)
+    {
+        Assert.Equal(text, GameManager.PercentText(stored));
+    }
+
+    [Fact]
+    public void Three_fifths_summed_from_fifths_reads_sixty_percent()
+    {
+        var p = 0.2f;
+        p += 0.2f;
+        p += 0.2f;
+        Assert.Equal("60%", GameManager.PercentText(p));
+    }
+
+    [Fact]
+    public void From_sixty_percent_the_win_stops_at_eighty_and_the_video_completes_the_hat_keeping_twenty()
+    {
+        using var s = new ScriptedAdsScenario();
+        s.Host.Store.SetFloat(SavedKeys.HatProgVal, 0.6f);
+        var gm = OpenAndFill(s.Host);
+        Assert.True(Shown(gm.progAdBtn));
+        Assert.False(Shown(gm.progClaimBtn));
+        Assert.Equal("80%", gm.progPercentText!.Text);
+        Assert.Equal(0.8f, s.Host.Store.GetFloat(SavedKeys.HatProgVal), 5);
+
+        Assert.True(s.Host.Click("ProgAdBtn"));
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progClaimBtn), 3f), "the video's fill never completed the hat");
+        Assert.Contains("Success callbak here", s.Host.Log);
+        Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:XtraPercent"));
+        Assert.False(Shown(gm.progAdBtn));
+        Assert.Equal("100%", gm.progPercentText.Text);
+        Assert.Equal(0.2f, s.Host.Store.GetFloat(SavedKeys.HatProgVal), 4);
+        Assert.Equal(1, s.Host.Store.GetInt(SavedKeys.ChangeHat));
+    }
+
+    [Fact]
+    public void From_eighty_percent_the_win_completes_the_hat_at_once_with_no_extra_percent_offer()
+    {
+        using var s = new Scenario(store => store.SetFloat(SavedKeys.HatProgVal, 0.8f));
+        var gm = OpenAndFill(s.Host);
+        Assert.True(Shown(gm.progClaimBtn));
+        Assert.False(Shown(gm.progAdBtn));
+        Assert.Equal(0f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
+        s.Host.RunSeconds(2.2f);
+        Assert.False(Shown(gm.progAdBtn));
+        Assert.True(Shown(gm.progContinueBtn));
+    }
+
+    [Fact]
+    public void Claiming_unlocks_the_hat_and_the_next_level_wears_it()
+    {
+        using var s = new ScriptedAdsScenario();
+        s.Host.Store.SetInt(SavedKeys.FreeRewardLevel, 9);
+        s.Host.Store.SetFloat(SavedKeys.HatProgVal, 0.8f);
+        var gm = OpenAndFill(s.Host);
+        var hat = gm.currHatNum;
+        Assert.True(s.Host.Click("ProgClaimBtn"));
+        Assert.True(s.Host.RunUntil(() => GameManager.inst != gm, 3f), "the claim never went on to the next level");
+        s.Host.RunFrames(1);
+
+        Assert.Equal(0, s.Host.Store.GetInt("Hats" + hat, 1));
+        Assert.Equal(hat, s.Host.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[1]);
+        Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:Claim"));
+        Assert.DoesNotContain(s.Host.Log, l => l.StartsWith("no shop cell", StringComparison.Ordinal));
+        var body = s.Gm.player!.Owner.GetComponent<Tumbletower.Characters.BasicCharController>()!;
+        Assert.Equal(new[] { hat - 1 }, ActiveIndices(body.hats));
+        // the claimed hat is out of the draw for good
+        Assert.DoesNotContain(hat, s.Gm.ProgressHatCandidates());
+    }
+
+    // which button | the video's answer
+    [Theory]
+    [InlineData("ProgAdBtn", 0.4f)]
+    [InlineData("ProgClaimBtn", 0.8f)]
+    public void A_video_that_does_not_pay_changes_nothing_and_the_button_can_be_tapped_again(string button, float stored)
+    {
+        using var s = new ScriptedAdsScenario(sdk => sdk.DefaultShow = AdScript.ClosedEarly);
+        s.Host.Store.SetFloat(SavedKeys.HatProgVal, stored);
+        var gm = OpenAndFill(s.Host);
+        var after = s.Host.Store.GetFloat(SavedKeys.HatProgVal);
+        Assert.True(s.Host.Click(button));
+        s.Host.RunSeconds(1.5f);
+        Assert.Contains("Failed callbak here", s.Host.Log);
+        Assert.Same(gm, GameManager.inst);
+        Assert.Equal(after, s.Host.Store.GetFloat(SavedKeys.HatProgVal));
+        Assert.Equal(1, s.Host.Store.GetInt("Hats" + gm.currHatNum, 1));
+        Assert.True(s.Host.FindObject(button)!.GetComponent<UiButton>()!.Interactable);
+    }
+
+    [Fact]
+    public void Without_an_ad_service_both_video_buttons_only_log()
+    {
+        using var s = new Scenario(store => store.SetFloat(SavedKeys.HatProgVal, 0.8f));
+        s.Host.World.Destroy(AdsManager.instance!.Owner);
+        s.Host.RunFrames(1);
+        var gm = OpenAndFill(s.Host);
+        gm.UI_PP_ClaimBtn();
+        gm.progAdBtn!.SetActive(true);
+        gm.UI_PP_AdPercentBtn();
+        s.Host.RunSeconds(1f);
+        Assert.Equal(2, s.Host.Log.Count(l => l == "AdsManager not found"));
+        Assert.Equal(0f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
+        Assert.Equal(1, s.Store.GetInt("Hats" + gm.currHatNum, 1));
+    }
+
+    [Fact]
+    public void The_first_hat_drawn_is_never_hat_2_while_another_is_locked()
+    {
+        using var s = new Scenario();
+        var gm = s.Gm;
+        var drawn = new HashSet<int>();
+        for (var i = 0; i < 100; i++)
+        {
+            // a fresh store, as far as the draw is concerned
+            s.Store.SetInt(SavedKeys.ChangeHat, 1);
+            s.Store.SetInt(SavedKeys.UnlockHatNum, 2);
+            gm.GemsSended();
+            drawn.Add(gm.currHatNum);
+            Assert.Equal(gm.currHatNum, s.Store.GetInt(SavedKeys.UnlockHatNum));
+            Assert.Equal(0, s.Store.GetInt(SavedKeys.ChangeHat, 1));
+        }
+        Assert.Equal(new[] { 3, 4, 5, 6, 7, 8, 9 }, drawn.OrderBy(n => n));
+    }
+
+    // locked hats | stored hat in progress | "ChangeHat" | the hat the panel shows
+    [Theory]
+    [InlineData(new[] { 5 }, 5, 1, 5)]
+    [InlineData(new[] { 2 }, 2, 1, 2)]
+    [InlineData(new[] { 4, 7 }, 7, 1, 4)]
+    [InlineData(new[] { 4, 7 }, 7, 0, 7)]
+    public void The_draw_takes_a_lone_hat_even_if_it_was_the_last_and_keeps_the_hat_until_one_completes(int[] locked, int stored, int change, int expected)
+    {
+        using var s = new Scenario(store =>
+        {
+            LockOnly(store, locked);
+            store.SetInt(SavedKeys.UnlockHatNum, stored);
+            store.SetInt(SavedKeys.ChangeHat, change);
+        });
+        s.Gm.GemsSended();
+        Assert.Equal(expected, s.Gm.currHatNum);
+        Assert.Equal(expected, s.Store.GetInt(SavedKeys.UnlockHatNum));
+    }
+
+    [Fact]
+    public void With_every_hat_owned_the_panel_never_opens_and_the_next_level_loads_even_when_an_offer_is_due()
+    {
+        using var s = new Scenario(store =>
+        {
+            LockOnly(store);
+            store.SetInt(SavedKeys.PlayerLvlNum, 6);
+        });
+        var gm = s.Gm;
+        gm.GemsSended();
+        Assert.False(Shown(gm.progPanel));
+        s.Host.RunFrames(1);
+        Assert.NotSame(gm, GameManager.inst);
+        s.Host.RunSeconds(1f);
+        Assert.False(Shown(s.Gm.progPanel));
+        Assert.False(Shown(s.Gm.freeCdPanel));
+        Assert.Equal(3, s.Store.GetInt(SavedKeys.FreeRewardLevel, 3));
+    }
+
+    // level now | level the offer is due | offer shown | level the next offer is due
+    [Theory]
+    [InlineData(2, 3, false, 3)]
+    [InlineData(3, 3, true, 6)]
+    [InlineData(7, 6, true, 9)]
+    public void Continue_opens_the_free_offer_once_the_level_reaches_its_due_level(int level, int due, bool offer, int nextDue)
+    {
+        using var s = new Scenario(store =>
+        {
+            store.SetInt(SavedKeys.PlayerLvlNum, level);
+            store.SetInt(SavedKeys.FreeRewardLevel, due);
+        });
+        var gm = OpenAndFill(s.Host);
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f));
+        Assert.True(s.Host.Click("ProgContinueBtn"));
+        s.Host.RunFrames(1);
+        Assert.Equal(offer, ReferenceEquals(gm, GameManager.inst));
+        Assert.Equal(offer, Shown(gm.freeCdPanel));
+        Assert.Equal(nextDue, s.Store.GetInt(SavedKeys.FreeRewardLevel, 3));
+        Assert.False(Shown(gm.progAdBtn) || Shown(gm.progClaimBtn) || Shown(gm.progContinueBtn));
+    }
+}
