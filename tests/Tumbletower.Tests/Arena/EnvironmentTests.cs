@@ -34,3 +34,28 @@ public class EnvironmentTests
         Assert.Null(SoundOnBgAnim.bgSoundClip);
     }
 }
+
+[Collection(GameCollection.Name)]
+public class FloorVisibilityTests
+{
+    [Fact]
+    public void Floors_above_the_player_stop_being_drawn_and_come_back_when_the_player_is_above_them_again()
+    {
+        using var s = new Tumbletower.Tests.Support.Scenario();
+        var lm = Tumbletower.Arena.LevelManager.inst!;
+        bool Drawn(int floor) => lm.lvlFloors[floor].meshes.All(m => m.Enabled);
+        Assert.True(Enumerable.Range(0, 6).All(Drawn));
+
+        s.Gm.player!.Position = new System.Numerics.Vector3(0f, -18f, 0f);
+        s.Host.RunFrames(1);
+        Assert.False(Drawn(0));
+        Assert.False(Drawn(1));
+        Assert.True(Drawn(2));
+        Assert.True(lm.lvlFloors[0].meshes[0].Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!.Enabled);
+
+        s.Gm.player.Position = new System.Numerics.Vector3(0f, 7f, 0f);
+        s.Host.RunFrames(1);
+        Assert.False(Drawn(0));
+        Assert.True(Drawn(1));
+    }
+}

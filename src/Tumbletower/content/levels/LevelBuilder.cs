@@ -20,11 +20,14 @@ public static class LevelBuilder
     public const float FloorSpacing = 18f;
     public static readonly int[] SpawnSetSizes = { 5, 10, 15, 20 };
 
-    public static SceneObject Build(int layout)
+    public static SceneObject Build(int layout) => Build(layout, Layouts.Of(layout), FloorShapes.Radius);
+
+    /// <summary>A level of other floor shapes within a hexagon of <paramref name="radius"/> cells (the benchmark's larger floors).</summary>
+    public static SceneObject Build(int layout, FloorShape[] shapes, int radius)
     {
         var root = new SceneObject($"{layout}_Level");
         var level = root.AddComponent<LevelManager>();
-        var shapes = Layouts.Of(layout);
+        root.AddComponent<FloorVisibility>();
         var floors = new LevelPortion[shapes.Length];
         var tilesByFloor = new List<SceneObject>[shapes.Length];
         for (var f = 0; f < shapes.Length; f++)
@@ -32,7 +35,7 @@ public static class LevelBuilder
             var floor = new SceneObject($"Floor{f + 1}", root.Transform).At(new Vector3(0f, TopFloorY - f * FloorSpacing, 0f));
             var tiles = new List<SceneObject>();
             var renderers = new List<MeshRenderer>();
-            foreach (var (q, r) in Cells(shapes[f]))
+            foreach (var (q, r) in Cells(shapes[f], radius))
             {
                 var tile = Tile(floor, q, r);
                 tiles.Add(tile);
@@ -58,9 +61,8 @@ public static class LevelBuilder
     }
 
     /// <summary>The cells of a shape, in a fixed order (rows, then columns).</summary>
-    public static IEnumerable<(int q, int r)> Cells(FloorShape shape)
+    public static IEnumerable<(int q, int r)> Cells(FloorShape shape, int n = FloorShapes.Radius)
     {
-        const int n = FloorShapes.Radius;
         for (var r = -n; r <= n; r++)
             for (var q = -n; q <= n; q++)
                 if (shape(q, r)) yield return (q, r);
