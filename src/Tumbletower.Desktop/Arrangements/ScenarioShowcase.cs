@@ -13,7 +13,7 @@ internal static class ScenarioShowcase
 {
     static readonly string[] moments = { "countdown", "play", "revive", "won", "lose" };
 
-    public static bool Handles(string view) => moments.Contains(view) || RewardsFollowUp.Moments.Contains(view) || ShopMoments.Moments.Contains(view);
+    public static bool Handles(string view) => moments.Contains(view) || RewardsFollowUp.Moments.Contains(view) || ShopMoments.Moments.Contains(view) || PowerupMoments.Moments.Contains(view);
 
     public static SceneDefinition Scene(string view) => new(Showcase.SceneIndex, "Game", world =>
     {
@@ -22,7 +22,8 @@ internal static class ScenarioShowcase
         if (world.Store.GetInt(SavedKeys.PlayerLvlNum, 1) == 1) world.Store.SetInt(SavedKeys.PlayerLvlNum, 2);
         GameScene.Build(world);
         var director = new SceneObject("Director");
-        if (ShopMoments.Moments.Contains(view)) director.AddComponent(new ShopMoments { moment = view });
+        if (PowerupMoments.Moments.Contains(view)) director.AddComponent(new PowerupMoments { moment = view });
+        else if (ShopMoments.Moments.Contains(view)) director.AddComponent(new ShopMoments { moment = view });
         else director.AddComponent(new Director { moment = view });
         world.Spawn(director);
     });

@@ -18,6 +18,8 @@ public static class HeldPowerups
     /// <summary>Height of the blade above the attach point (which is knee high).</summary>
     public const float BladeLift = 0.3f;
     public const string SeatName = "Seat";
+    const int TrailGhosts = 3;
+    const float TrailStep = 11f;
     public static readonly Vector3 SeatPosition = new(0f, 0.16f, 0f);
 
     public static Template Knife { get; } = new("Knife", BuildKnife);
@@ -37,12 +39,22 @@ public static class HeldPowerups
         blade.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.7f, length) });
 
         var art = new SceneObject("Art", root.Transform).At(new Vector3(0f, BladeLift, BladeStart));
+        // drawn wider and thicker than the knife in a hand would be: it has to read from the gameplay camera
+        art.Transform.LocalScale = new Vector3(1.8f, 1.8f, 1.05f);
         PowerupLook.Knife(art, length, out var edge);
+        // a fading wake behind the blade shows which way it whirls
+        for (var k = 1; k <= TrailGhosts; k++)
+        {
+            var ghost = new SceneObject("Wake" + k, root.Transform);
+            ghost.Transform.LocalRotation = MathX.Yaw(-TrailStep * k);
+            Part(ghost, "WakeBlade", Mesh.Box(0.55f, 0.06f, length * 0.62f), Glow("KnifeWake", Steel, 0.42f / k),
+                new Vector3(0f, BladeLift, BladeStart + length * 0.58f));
+        }
 
         // where the blade sweeps, on the floor under the attach point, and a faint disc of the danger zone
         var floorY = -0.52f;
-        var ring = Part(root, "SweepRing", Mesh.Torus(BladeReach - 0.15f, 0.08f, 32), Glow("KnifeSweep", KnifeGlow, 0.75f), new Vector3(0f, floorY, 0f));
-        var zone = Part(root, "DangerZone", Mesh.Disc(BladeReach, 32), Glow("KnifeZone", KnifeRed, 0.16f), new Vector3(0f, floorY - 0.01f, 0f));
+        var ring = Part(root, "SweepRing", Mesh.Torus(BladeReach - 0.12f, 0.11f, 32), Glow("KnifeSweep", SweepYellow, 0.9f), new Vector3(0f, floorY, 0f));
+        var zone = Part(root, "DangerZone", Mesh.Disc(BladeReach, 32), Glow("KnifeZone", KnifeRed, 0.3f), new Vector3(0f, floorY - 0.01f, 0f));
         root.AddComponent(new KnifeLook { animator = animator, rings = new[] { ring, zone }, edge = edge });
         return root;
     }

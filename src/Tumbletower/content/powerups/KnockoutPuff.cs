@@ -35,8 +35,8 @@ public sealed class KnockoutPuff : Component
         puff.pop = CharacterModel.Part(root, "Pop", Mesh.Sphere(1f, 12), new Material("PuffPop", Rgba.White.WithAlpha(0.8f), transparent: true) { Unlit = true },
             new Vector3(0f, 1f, 0f));
         puff.pop.Transform.LocalScale = new Vector3(0.01f);
-        var square = Mesh.Box(0.2f, 0.2f, 0.05f);
-        var round = Mesh.Sphere(0.1f, 6);
+        var square = Mesh.Box(0.3f, 0.3f, 0.06f);
+        var round = Mesh.Sphere(0.15f, 6);
         puff.bits = new Transform[Bits];
         for (var i = 0; i < Bits; i++)
         {

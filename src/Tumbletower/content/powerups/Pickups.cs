@@ -15,6 +15,7 @@ public static class Pickups
     /// <summary>Height of the pickup above the tile's top: a board taken here carries its rider this much plus 0.75 above the floor.</summary>
     public const float Rise = 0.3f;
     public const float TriggerRadius = 1.05f;
+    const float ModelScale = 1.5f;
 
     public static Template Knife { get; } = new("KnifePickup", () => Build("KnifePickup", PowerPickup.KnifeTag, KnifeRed, KnifeModel));
 
@@ -26,13 +27,15 @@ public static class Pickups
         root.AddComponent(new SphereCollider { IsTrigger = true, Radius = TriggerRadius, Center = new Vector3(0f, 0.5f, 0f) });
         root.AddComponent<PowerPickup>();
 
-        // on the floor: a soft disc and a bright ring
+        // on the floor: a soft disc and a bright ring, and a column of light that shows from afar
         var floorY = -Rise + 0.03f;
-        var disc = Part(root, "GlowDisc", Mesh.Disc(1.25f, 20), Glow(name + "Disc", colour, 0.3f), new Vector3(0f, floorY, 0f));
-        var ring = Part(root, "GlowRing", Mesh.Torus(1.15f, 0.07f, 24), Glow(name + "Ring", colour, 0.9f), new Vector3(0f, floorY + 0.02f, 0f));
-        var beam = Part(root, "Beam", Mesh.Cylinder(0.7f, 4f, 12), Glow(name + "Beam", Rgba.Lerp(colour, Rgba.White, 0.45f), 0.16f), new Vector3(0f, floorY + 2f, 0f));
+        var light = Rgba.Lerp(colour, Rgba.White, 0.5f);
+        var disc = Part(root, "GlowDisc", Mesh.Disc(1.3f, 20), Glow(name + "Disc", light, 0.45f), new Vector3(0f, floorY, 0f));
+        var ring = Part(root, "GlowRing", Mesh.Torus(1.2f, 0.12f, 24), Glow(name + "Ring", colour, 1f), new Vector3(0f, floorY + 0.03f, 0f));
+        var beam = Part(root, "Beam", Mesh.Cylinder(0.75f, 5f, 12), Glow(name + "Beam", light, 0.22f), new Vector3(0f, floorY + 2.5f, 0f));
 
-        var turn = new SceneObject("Model", root.Transform).At(new Vector3(0f, 0.75f, 0f));
+        var turn = new SceneObject("Model", root.Transform).At(new Vector3(0f, 0.85f, 0f));
+        turn.Transform.LocalScale = new Vector3(ModelScale);
         var shine = model(turn);
         root.AddComponent(new PickupGlow
         {
@@ -43,12 +46,12 @@ public static class Pickups
         return root;
     }
 
-    /// <summary>A big knife pointing up at a slant, centred on the turn, so its blade shows from above as it turns.</summary>
+    /// <summary>A big knife tipped up a little, centred on the turn, so its blade shows from above as it turns.</summary>
     static MeshRenderer KnifeModel(SceneObject turn)
     {
         const float length = 1.5f;
         var art = new SceneObject("Knife", turn.Transform);
-        art.Transform.LocalRotation = MathX.Euler(-55f, 0f, 0f);
+        art.Transform.LocalRotation = MathX.Euler(-30f, 0f, 0f);
         var centred = new SceneObject("Centred", art.Transform).At(new Vector3(0f, 0f, -length * 0.5f));
         return PowerupLook.Knife(centred, length, out _);
     }

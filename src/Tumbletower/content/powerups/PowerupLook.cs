@@ -7,7 +7,7 @@ namespace Tumbletower.Content;
 internal static class PowerupLook
 {
     public static readonly Rgba KnifeRed = Rgba.Hex("#FF3448");
-    public static readonly Rgba KnifeGlow = Rgba.Hex("#FF5A3C");
+    public static readonly Rgba SweepYellow = Rgba.Hex("#FFE45C");
     public static readonly Rgba Steel = Rgba.Hex("#EEF4FF");
     public static readonly Rgba Handle = Rgba.Hex("#3A2A4E");
     public static readonly Rgba Guard = Rgba.Hex("#FFC531");
@@ -34,10 +34,10 @@ internal static class PowerupLook
         Part(parent, "Handle", Mesh.Capsule(width * 0.22f, handleLength, 8), Solid("KnifeHandle", Handle), new Vector3(0f, 0f, handleLength * 0.5f), lying);
         Part(parent, "Guard", Mesh.Box(width * 1.35f, width * 0.28f, width * 0.3f), Solid("KnifeGuard", Guard), new Vector3(0f, 0f, handleLength));
         var bladeStart = handleLength + width * 0.15f;
-        var blade = Part(parent, "BladeMesh", Mesh.Box(width, width * 0.16f, bladeLength), new Material("KnifeSteel", Steel) { Emission = 0.2f },
+        var blade = Part(parent, "BladeMesh", Mesh.Box(width, width * 0.16f, bladeLength), new Material("KnifeSteel", Steel) { Emission = 0.4f },
             new Vector3(0f, 0f, bladeStart + bladeLength * 0.5f));
         // the point: a cone laid forward and pressed flat
-        Part(parent, "Point", Mesh.Cone(width * 0.5f, length - bladeStart - bladeLength + width * 0.05f, 4), new Material("KnifePoint", Steel) { Emission = 0.2f },
+        Part(parent, "Point", Mesh.Cone(width * 0.5f, length - bladeStart - bladeLength + width * 0.05f, 4), new Material("KnifePoint", Steel) { Emission = 0.4f },
             new Vector3(0f, 0f, length - (length - bladeStart - bladeLength) * 0.5f), lying, new Vector3(1.41f, 1f, 0.23f));
         // a red-hot edge along one side, so the blade reads as dangerous from above
         edge = Part(parent, "Edge", Mesh.Box(width * 0.18f, width * 0.18f, bladeLength), new Material("KnifeEdge", KnifeRed) { Emission = 0.3f },
