@@ -32,8 +32,9 @@ public static class CoreBench
         }
     }
 
-    public static void Run()
+    public static void Run(BenchOptions options, Figures figures)
     {
+        var frames = options.Quick ? 1000 : 3000;
         var log = new DebugLog();
         var world = new World(new GameTime(), new GameRandom(1), log, new SettingsStore(log));
         for (var i = 0; i < 1000; i++)
@@ -48,11 +49,13 @@ public static class CoreBench
         for (var i = 0; i < 120; i++) world.Step(1f / 60f);
 
         var timing = new Timing();
-        var gcBefore = GC.CollectionCount(0);
         var allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 3000; i++) timing.Measure(() => world.Step(1f / 60f));
+        Action step = () => world.Step(1f / 60f);
+        for (var i = 0; i < frames; i++) timing.Measure(step);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        Console.WriteLine(timing.Summary("host frame, 1000 ticking components + 1000 waiting sequences"));
-        Console.WriteLine($"  allocated {allocated / 3000.0:F0} bytes per frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections");
+        Figures.Note("1,000 ticking components and 1,000 waiting sequences, no scene");
+        figures.Add("core-frame-mean", timing.Mean, "ms", 3);
+        figures.Add("core-frame-p99", timing.Percentile(0.99), "ms", 3);
+        figures.Add("core-frame-alloc", (double)allocated / frames, "B/frame", 1);
     }
 }

@@ -15,15 +15,15 @@ public static class PhysicsBench
     const int Frames = 3000;
     const float Dt = 1f / 60f;
 
-    public static void Run()
+    public static void Run(BenchOptions options, Figures figures)
     {
         // a first pass lets the JIT settle, so the two printed runs compare like with like
-        Measure(rings: 6, print: false);
-        Measure(rings: 6, print: true);
-        Measure(rings: 9, print: true);
+        Measure(rings: 6, null);
+        Measure(rings: 6, figures);
+        Measure(rings: 9, figures);
     }
 
-    static void Measure(int rings, bool print)
+    static void Measure(int rings, Figures? figures)
     {
         var log = new DebugLog();
         var world = new World(new GameTime(), new GameRandom(5), log, new SettingsStore(log));
@@ -82,9 +82,11 @@ public static class PhysicsBench
             total += elapsed;
             worst = Math.Max(worst, elapsed);
         }
-        if (!print) return;
-        Console.WriteLine($"physics, {Movers} movers, 6 floors of {physics.TileCount / 6} tiles ({physics.TileCount} in all): " +
-                          $"mean {total / Frames * 1000:F1} µs per frame (one move and one ray each), worst {worst * 1000:F1} µs, " +
-                          $"{(double)allocated / Frames:F0} bytes allocated per frame, probe hits {100.0 * hits / (Frames + 200) / Movers:F0}%");
+        if (figures == null) return;
+        var tiles = physics.TileCount / 6;
+        Figures.Note($"{Movers} movers, one move and one ray each, on 6 floors of {tiles} tiles; probe hits {100.0 * hits / (Frames + 200) / Movers:F0}%");
+        figures.Add($"physics-mean-{tiles}-tiles", total / Frames * 1000, "us", 1);
+        figures.Add($"physics-worst-{tiles}-tiles", worst * 1000, "us", 1);
+        figures.Add($"physics-alloc-{tiles}-tiles", (double)allocated / Frames, "B/frame", 1);
     }
 }

@@ -1,29 +1,53 @@
 namespace Tumbletower.Bench;
 
-/// <summary>Runs the benchmarks named on the command line (all when none is named) and prints their figures.</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line (all when none is named), prints one
+/// "name: value unit" line per figure and writes the same lines to bench/results.txt.
+/// "--quick" runs the shorter forms.
+/// </summary>
 public static class Program
 {
-    static readonly Dictionary<string, Action> benches = new()
+    static readonly Dictionary<string, Action<BenchOptions, Figures>> benches = new()
     {
-        ["core"] = CoreBench.Run,
-        ["sounds"] = SoundBench.Run,
-        ["physics"] = PhysicsBench.Run,
+        ["match"] = MatchBench.Run,
         ["render"] = RenderBench.Run,
+        ["startup"] = StartupBench.Run,
+        ["core"] = CoreBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["sounds"] = SoundBench.Run,
+        ["soak"] = SoakBench.Run,
     };
 
     public static int Main(string[] args)
     {
-        var names = args.Length == 0 ? benches.Keys.ToArray() : args;
+        if (args.Length == 2 && args[0] == StartupBench.ChildSwitch) return StartupBench.Child(args[1]);
+        var quick = args.Contains("--quick");
+        var names = args.Where(a => a != "--quick").ToArray();
+        if (names.Length == 0) names = benches.Keys.ToArray();
+        var unknown = names.FirstOrDefault(n => !benches.ContainsKey(n));
+        if (unknown != null)
+        {
+            Console.Error.WriteLine($"unknown bench '{unknown}'; known: {string.Join(", ", benches.Keys)} (and --quick)");
+            return 2;
+        }
+        var options = new BenchOptions(quick);
+        var figures = new Figures();
         foreach (var name in names)
         {
-            if (!benches.TryGetValue(name, out var run))
-            {
-                Console.Error.WriteLine($"unknown bench '{name}'; known: {string.Join(", ", benches.Keys)}");
-                return 2;
-            }
-            Console.WriteLine($"== {name}");
-            run();
+            Console.WriteLine($"== {name}{(quick ? " (quick)" : "")}");
+            benches[name](options, figures);
         }
+        figures.Add("peak-memory-bench", PeakMemory.OfThisProcess(), "MB", 0);
+        Write(figures);
         return 0;
+    }
+
+    static void Write(Figures figures)
+    {
+        var root = BenchOptions.RepositoryRoot();
+        if (root == null) return;
+        var path = Path.Combine(root.FullName, "bench", "results.txt");
+        File.WriteAllLines(path, figures.Lines);
+        Console.WriteLine($"(written to {path})");
     }
 }

@@ -11,12 +11,12 @@ public static class RenderBench
 {
     static readonly string[] Sizes = { "540x960", "1080x1920" };
 
-    public static void Run()
+    public static void Run(BenchOptions options, Figures figures)
     {
         var dll = LocateDesktop();
         if (dll == null)
         {
-            Console.WriteLine("render: the desktop program is not built (dotnet build -c Release); skipped");
+            figures.Missing("render-fps", "the desktop program is not built (dotnet build -c Release)");
             return;
         }
         var ownScreen = default(Process);
@@ -26,13 +26,14 @@ public static class RenderBench
             (ownScreen, display) = StartXvfb();
             if (display == null)
             {
-                Console.WriteLine("render: no DISPLAY and no Xvfb could be started; skipped");
+                figures.Missing("render-fps", "no DISPLAY and no Xvfb could be started");
                 return;
             }
         }
         try
         {
-            foreach (var size in Sizes) Console.WriteLine(RunOnce(dll, display, size));
+            var seconds = options.Quick ? 3 : 8;
+            foreach (var size in Sizes) Report(size, RunOnce(dll, display, size, seconds), figures);
         }
         finally
         {
@@ -45,22 +46,66 @@ public static class RenderBench
         }
     }
 
-    static string RunOnce(string dll, string display, string size)
+    public sealed record Outcome(string? Line, string Problem, double PeakMb);
+
+    static void Report(string size, Outcome run, Figures figures)
+    {
+        if (run.Line == null)
+        {
+            figures.Missing($"render-fps-{size}", run.Problem);
+            return;
+        }
+        Figures.Note(run.Line);
+        var fps = Number(run.Line, @"([0-9.]+) fps");
+        var worst = Number(run.Line, @"worst frame ([0-9.]+) ms");
+        var draws = Number(run.Line, @"([0-9]+) draw calls");
+        var bytes = Number(run.Line, @"([0-9]+) bytes allocated per frame");
+        figures.Add($"render-fps-{size}", fps, "fps", 1);
+        figures.Add($"render-worst-{size}", worst, "ms", 1);
+        figures.Add($"render-draw-calls-{size}", draws, "calls/frame", 0);
+        figures.Add($"render-alloc-{size}", bytes, "B/frame", 0);
+        figures.Add($"peak-memory-render-{size}", run.PeakMb, "MB", 0);
+    }
+
+    static double Number(string line, string pattern)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(line, pattern);
+        return m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : double.NaN;
+    }
+
+    static Outcome RunOnce(string dll, string display, string size, int seconds)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--bench-render", "6", "--size", size, "--data", Path.Combine(Path.GetTempPath(), "tumbletower-bench") })
+        foreach (var a in new[] { dll, "--bench-render", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", size, "--data", Path.Combine(Path.GetTempPath(), "tumbletower-bench") })
             info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
+        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        var peak = WatchPeak(p, TimeSpan.FromSeconds(90));
+        if (!p.HasExited)
         {
             p.Kill(entireProcessTree: true);
-            return $"render {size}: no result within 90 s";
+            return new Outcome(null, "no result within 90 s", peak);
         }
         var line = stdout.Result.Split('\n').FirstOrDefault(l => l.StartsWith("render bench", StringComparison.Ordinal));
-        return line ?? $"render {size}: the program printed no figures (exit code {p.ExitCode})";
+        return new Outcome(line, $"the program printed no figures (exit code {p.ExitCode})", peak);
+    }
+
+    /// <summary>Reads the child's high-water mark until it exits; the last reading before the exit is its peak.</summary>
+    public static double WatchPeak(Process p, TimeSpan timeout)
+    {
+        var peak = double.NaN;
+        var until = DateTime.UtcNow + timeout;
+        while (!p.HasExited && DateTime.UtcNow < until)
+        {
+            var now = PeakMemory.Of(p.Id);
+            if (!double.IsNaN(now)) peak = double.IsNaN(peak) ? now : Math.Max(peak, now);
+            Thread.Sleep(50);
+        }
+        p.WaitForExit(5000);
+        return peak;
     }
 
     static string? LocateDesktop()

@@ -8,7 +8,7 @@ public static class SoundBench
 {
     const int WarmRuns = 5;
 
-    public static void Run()
+    public static void Run(BenchOptions options, Figures figures)
     {
         var totalCold = 0.0;
         foreach (var entry in SoundCatalogue.Entries)
@@ -17,9 +17,9 @@ public static class SoundBench
             totalCold += cold;
             var warm = new Timing();
             for (var i = 0; i < WarmRuns; i++) warm.Measure(() => entry.Make());
-            Console.WriteLine($"  {entry.ClipName,-15} {buffer.Seconds,6:F2} s audio, {buffer.Channels} ch: first {cold,7:F1} ms, then mean {warm.Mean,7:F1} ms, worst {warm.Worst,7:F1} ms");
+            Figures.Note($"{entry.ClipName,-15} {buffer.Seconds,6:F2} s audio, {buffer.Channels} ch: first {cold,7:F1} ms, then mean {warm.Mean,7:F1} ms, worst {warm.Worst,7:F1} ms");
         }
-        Console.WriteLine($"  every clip once, cold: {totalCold:F1} ms");
+        figures.Add("sounds-all-cold", totalCold, "ms", 1);
     }
 
     static double Time(Func<SoundBuffer> make, out SoundBuffer made)

@@ -17,6 +17,7 @@ public sealed class AssetRegistry
 
     readonly World world;
     readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Template> overrides = new(StringComparer.Ordinal);
     readonly Dictionary<string, Func<object?>> factories = new(StringComparer.Ordinal);
     readonly Dictionary<string, Loaded> loadedByAddress = new(StringComparer.Ordinal);
     readonly Dictionary<object, Loaded> loadedByAsset = new(ReferenceEqualityComparer.Instance);
@@ -44,10 +45,13 @@ public sealed class AssetRegistry
 
     public void RegisterTemplate(string path, Template template) => templates[path] = template;
 
+    /// <summary>Replaces a path's template for the life of the world, whatever a scene registers there later (benchmarks, tools).</summary>
+    public void OverrideTemplate(string path, Template template) => overrides[path] = template;
+
     /// <summary>The template at a resource path such as "Levels/7_Level"; null (and a log line) when there is none.</summary>
     public Template? LoadTemplate(string path)
     {
-        if (templates.TryGetValue(path, out var template)) return template;
+        if (overrides.TryGetValue(path, out var template) || templates.TryGetValue(path, out template)) return template;
         world.Log.Error($"No template at resource path \"{path}\"");
         return null;
     }

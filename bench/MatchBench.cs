@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Tumbletower.Content;
+using Tumbletower.Host;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Tools.Soak;
+
+namespace Tumbletower.Bench;
+
+/// <summary>
+/// One headless game frame of the largest match through the real game scene: level 7 (20 characters)
+/// on the six full floors of layout 1, the player steered by the autopilot, a fixed frame of 1/60 s,
+/// from the end of the countdown until the match ends (win or the player's fall) or a time limit.
+/// Then the same on floors with about twice the tiles, to show the frame does not follow the tiles.
+/// </summary>
+public static class MatchBench
+{
+    const float Dt = 1f / 60f;
+    /// <summary>Frames after the countdown that are timed but left out of the allocation count (first pickups, first falls).</summary>
+    const int SteadyAfterFrames = 300;
+    public const int LargerRadius = 9;
+
+    public static void Run(BenchOptions options, Figures figures)
+    {
+        var limit = options.Quick ? 30f : 240f;
+        // a first match lets the JIT settle, so the timed ones compare like with like
+        Measure(seed: 11, larger: false, maxSeconds: options.Quick ? 10f : 30f);
+        var normal = Measure(seed: 7, larger: false, limit);
+        var larger = Measure(seed: 7, larger: true, limit);
+
+        Figures.Note($"level 7, layout 1, {normal.Characters} characters, {normal.TilesPerFloor} tiles a floor; {normal.Frames} frames of 1/60 s ({normal.Frames * Dt:F0} s of play, ended by {normal.Ending}) after a warm-up match");
+        figures.Add("frame-mean", normal.Mean, "ms", 3);
+        figures.Add("frame-p99", normal.P99, "ms", 3);
+        figures.Add("frame-worst", normal.Worst, "ms", 3);
+        figures.Add("frame-alloc", normal.BytesPerFrame, "B/frame", 1);
+        figures.Add("match-realtime-factor", 1000.0 * Dt / normal.Mean, "x", 0);
+        Figures.Note($"larger floors: {larger.TilesPerFloor} tiles a floor ({(double)larger.TilesPerFloor / normal.TilesPerFloor:F2}x); {larger.Frames} frames, ended by {larger.Ending}");
+        figures.Add("frame-mean-2x-tiles", larger.Mean, "ms", 3);
+        figures.Add("frame-worst-2x-tiles", larger.Worst, "ms", 3);
+        figures.Add("frame-alloc-2x-tiles", larger.BytesPerFrame, "B/frame", 1);
+        figures.Add("frame-ratio-2x-tiles", larger.Mean / normal.Mean, "x", 2);
+    }
+
+    public sealed record Result(int Characters, int TilesPerFloor, int Frames, double Mean, double P99, double Worst, double BytesPerFrame, string Ending);
+
+    public static Result Measure(int seed, bool larger, float maxSeconds)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tumbletower-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = GameHost.StartHeadless(new HostOptions
+            {
+                DataDir = dir,
+                Seed = seed,
+                StartScene = HostOptions.GameScene,
+                PrepareStore = store =>
+                {
+                    store.SetInt(SavedKeys.PlayerLvlNum, 7);
+                    store.SetInt(SavedKeys.LvlNum, 1);
+                },
+                Configure = larger ? OverrideWithLargerFloors : null,
+            });
+            host.RunFrames(3);
+            if (!host.Click("MainPanel")) throw new InvalidOperationException("the tap to play did not land");
+            if (!host.RunUntil(() => GameManager.isGamePlaying, 30f)) throw new InvalidOperationException("the match never started");
+            var pilot = new Autopilot(host.World, new Random(seed));
+            var characters = host.FindAll<Tumbletower.Characters.BasicCharController>().Count;
+            var tiles = PhysicsWorld.Of(host.World).TileCount / Layouts.Floors;
+
+            var maxFrames = (int)(maxSeconds / Dt);
+            var samples = new List<double>(maxFrames);
+            long allocated = 0;
+            var steadyFrames = 0;
+            var ending = "the time limit";
+            for (var frame = 0; frame < maxFrames; frame++)
+            {
+                if (!GameManager.isGamePlaying) { ending = "the win"; break; }
+                if (GameManager.isReviving) { ending = "the player's fall"; break; }
+                pilot.Steer();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                host.Step(Dt);
+                var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                samples.Add(elapsed);
+                if (frame < SteadyAfterFrames) continue;
+                allocated += bytes;
+                steadyFrames++;
+            }
+            var sorted = samples.OrderBy(s => s).ToArray();
+            return new Result(characters, tiles, samples.Count, samples.Average(),
+                sorted[Math.Min(sorted.Length - 1, (int)(0.99 * sorted.Length))], sorted[^1],
+                steadyFrames == 0 ? double.NaN : (double)allocated / steadyFrames, ending);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>Layout 1 with six full floors of radius <see cref="LargerRadius"/> instead of 6.</summary>
+    static void OverrideWithLargerFloors(World world)
+    {
+        FloorShape full = (q, r) => HexGrid.Distance(q, r, 0, 0) <= LargerRadius;
+        var shapes = Enumerable.Repeat(full, Layouts.Floors).ToArray();
+        world.Get<AssetRegistry>().OverrideTemplate(GameManager.LevelPath + "1_Level",
+            new Template("1_Level", () => LevelBuilder.Build(1, shapes, LargerRadius)));
+    }
+}

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Tumbletower.Frontend;
+using Tumbletower.Host;
+using Tumbletower.Match;
+
+namespace Tumbletower.Bench;
+
+/// <summary>
+/// Time from process start to an interactive main menu, less the splash's own wait: the bench starts
+/// a fresh process of itself that runs the game headless on real frame times from the splash scene
+/// and reports the moment the main panel takes taps. The clock runs in this process, from the
+/// launch to that report, so the runtime's own start is counted.
+/// </summary>
+public static class StartupBench
+{
+    public const string ChildSwitch = "--startup-child";
+    const string ReadyLine = "menu-ready";
+
+    public static void Run(BenchOptions options, Figures figures)
+    {
+        var runs = options.Quick ? 2 : 5;
+        var samples = new List<double>();
+        var splash = double.NaN;
+        for (var i = 0; i < runs; i++)
+        {
+            var (seconds, wait) = Launch();
+            if (double.IsNaN(seconds))
+            {
+                figures.Missing("startup-headless", "the child process reported nothing");
+                return;
+            }
+            samples.Add(seconds - wait);
+            splash = wait;
+        }
+        Figures.Note($"headless process on a fresh data folder, best and mean of {runs}; splash wait of {splash:F2} s excluded");
+        figures.Add("startup-headless-best", samples.Min(), "s", 3);
+        figures.Add("startup-headless-mean", samples.Average(), "s", 3);
+        figures.Add("splash-wait", splash, "s", 2);
+    }
+
+    static (double seconds, double splashWait) Launch()
+    {
+        var dll = typeof(StartupBench).Assembly.Location;
+        var dir = Path.Combine(Path.GetTempPath(), "tumbletower-start-" + Guid.NewGuid().ToString("N"));
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { dll, ChildSwitch, dir }) info.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(info)!;
+        _ = p.StandardError.ReadToEndAsync();
+        double seconds = double.NaN, wait = double.NaN;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (!line.StartsWith(ReadyLine, StringComparison.Ordinal)) continue;
+            seconds = clock.Elapsed.TotalSeconds;
+            wait = double.Parse(line[(ReadyLine.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        p.WaitForExit(30000);
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        return (seconds, wait);
+    }
+
+    /// <summary>The child: from the splash to the main menu on real frame times, then one line and out.</summary>
+    public static int Child(string dataDir)
+    {
+        using var host = GameHost.StartHeadless(new HostOptions { DataDir = dataDir, StartScene = HostOptions.SplashScene });
+        var wait = host.Find<SplashScreen>()?.minWaitAtStart ?? 0f;
+        var frame = Stopwatch.StartNew();
+        var until = Stopwatch.StartNew();
+        while (until.Elapsed.TotalSeconds < 20)
+        {
+            var dt = (float)frame.Elapsed.TotalSeconds;
+            frame.Restart();
+            host.Step(Math.Clamp(dt, 1e-4f, 0.1f));
+            // interactive: a tap on the panel lands
+            if (GameManager.inst != null && host.FindObject("MainPanel") != null && host.Click("MainPanel"))
+            {
+                Console.WriteLine(FormattableString.Invariant($"{ReadyLine} {wait}"));
+                return 0;
+            }
+        }
+        return 1;
+    }
+}

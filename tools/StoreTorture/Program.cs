@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace Tumbletower.Tools.StoreTorture;
+
+/// <summary>
+/// The settings store's fault tests, long forms:
+///   StoreTorture kills [N] [--seed S]   kill the writing child N times (default 200)
+///   StoreTorture files [N] [--seed S]   start the game on N random and damaged files (default 10000)
+///   StoreTorture child DIR START SEED   the child itself: writes bursts and prints each acknowledged write
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 4 && args[0] == TortureChild.Mode)
+            return TortureChild.Run(args[1], long.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
+        var mode = args.Length > 0 ? args[0] : "";
+        var count = args.Length > 1 && int.TryParse(args[1], out var n) ? n : mode == "kills" ? 200 : 10000;
+        var seedAt = Array.IndexOf(args, "--seed");
+        var seed = seedAt >= 0 && seedAt + 1 < args.Length ? int.Parse(args[seedAt + 1], CultureInfo.InvariantCulture) : Environment.TickCount;
+        var dir = Path.Combine(Path.GetTempPath(), "tumbletower-torture-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            switch (mode)
+            {
+                case "kills": return Kills(dir, count, seed);
+                case "files": return Files(dir, count, seed);
+                default:
+                    Console.Error.WriteLine("usage: StoreTorture kills [N] [--seed S] | files [N] [--seed S]");
+                    return 2;
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    static int Kills(string dir, int count, int seed)
+    {
+        Console.WriteLine($"kill test: {count} kills, seed {seed}");
+        var rounds = new KillRounds(dir, seed);
+        var ok = rounds.Run(count, Console.WriteLine);
+        Console.WriteLine($"{rounds.Rounds} kills, {rounds.AckedWrites} acknowledged writes, {(ok ? "none lost, the file always readable" : "FAILED")}; " +
+                          $"{rounds.InFlightLanded} writes cut off before their acknowledgement had landed");
+        foreach (var f in rounds.Failures) Console.WriteLine("FAILED " + f);
+        return ok ? 0 : 1;
+    }
+
+    static int Files(string dir, int count, int seed)
+    {
+        Console.WriteLine($"start-up test: {count} random and damaged settings files, seed {seed}");
+        var rounds = new FileRounds(dir, seed);
+        var ok = rounds.Run(count, allowHuge: true, Console.WriteLine);
+        Console.WriteLine($"{rounds.Files} files ({string.Join(", ", rounds.Recipes.OrderBy(r => r.Key).Select(r => $"{r.Value} {r.Key}"))}); " +
+                          $"{rounds.FilesWithErrorLines} logged an error line and went on");
+        if (ok) return 0;
+        Console.WriteLine($"FAILED on {rounds.Failed} files, {rounds.Failures.Count} kinds of failure:");
+        var n = 0;
+        foreach (var (kind, (times, example, file)) in rounds.Failures.OrderByDescending(f => f.Value.Count))
+        {
+            var kept = Path.Combine(Path.GetTempPath(), $"tumbletower-failed-settings-{++n}.json");
+            File.WriteAllBytes(kept, file);
+            Console.WriteLine($"  {times} x {example}\n     (kept at {kept})");
+        }
+        return 1;
+    }
+}
