@@ -171,6 +171,9 @@ public sealed class ShopItems : Component
             if (rtRenderObj.IsAbsent()) throw new InvalidOperationException("the cell has no preview stage");
             loadedTemplate = load.Result;
             myObjInst = World.Instantiate(load.Result, rtRenderObj!.Transform);
+            // the stage's camera draws the model only: a cell without one costs no rendering at all
+            var camera = rtRenderObj.GetComponent<PreviewCamera>();
+            if (camera != null) camera.Subject = myObjInst;
         }
         catch (Exception e)
         {

@@ -32,10 +32,13 @@ public class ShopPageTests
             Assert.True(cell.questText!.ActiveSelf);
             Assert.False(cell.rawImage!.ActiveSelf);
             Assert.Null(cell.myObjInst);
+            // an empty stage is never rendered
+            Assert.True(cell.rtRenderObj!.GetComponent<PreviewCamera>()!.Subject.IsAbsent());
         }
         // only the unlocked cell loads its model, and it is the item's own
         Assert.NotNull(cells[0].myObjInst);
         Assert.Equal(category + "1", cells[0].myObjInst!.Name);
+        Assert.Same(cells[0].myObjInst, cells[0].rtRenderObj!.GetComponent<PreviewCamera>()!.Subject);
         Assert.Contains("asset loaded=>" + category + "1", s.Host.Log);
     }
 

@@ -13,7 +13,7 @@ public static class ShopCell
 {
     public static readonly Vector2 Size = new(280f, 280f);
 
-    static readonly UiSprite Face = new("ShopCell", UiShape.Rect, Rgba.White, UiSprites.Corner, Bevel: true, Shadow: true);
+    static readonly UiSprite Face = new("ShopCell", UiShape.Rect, Rgba.White, UiSprites.Corner, Bevel: true);
     static readonly UiSprite Well = new("ShopCellWell", UiShape.Rect, Rgba.Hex("#1E2A4A").WithAlpha(0.08f), UiSprites.Corner * 0.8f);
 
     public static string NameOf(Categories category, int itemNum) => category + "Item" + itemNum;
@@ -30,7 +30,8 @@ public static class ShopCell
 
         // stages stand apart and far below the tower; each camera only ever draws its own stage
         var stage = new SceneObject("PreviewStage", face.Owner.Transform).At(new Vector3(itemNum * 12f, -600f - (int)category * 12f, 0f));
-        var camera = stage.AddComponent(new PreviewCamera { Subject = stage });
+        // the cell points the camera at its model once it has one
+        var camera = stage.AddComponent(new PreviewCamera());
         ShopPreviews.Frame(camera, category);
         picture.Camera = camera;
 

@@ -61,7 +61,7 @@ public static class ShopPreviews
                 break;
         }
         camera.FieldOfView = 30f;
-        camera.SizePixels = 224;
+        camera.SizePixels = 160;
     }
 
     static Template[] Make(Categories category, Func<int, SceneObject> build)

@@ -39,7 +39,7 @@ public static class ShopStage
             Pitch = 9f,
             LookOffset = new Vector3(0f, 1.05f, 0f),
             FieldOfView = 28f,
-            SizePixels = 512,
+            SizePixels = 384,
         });
 
         gm.shopObj = stage;

@@ -21,7 +21,8 @@ public static class ShopPanel
     public static readonly string[] PageNames = { "ColorsPage", "HatsPage", "DancesPage" };
     public static readonly string[] BuyButtonNames = { "ShopColorsBuyBtn", "", "ShopDanceBuyBtn" };
 
-    static readonly Rgba Sky = Rgba.Hex("#5CB6FF");
+    // no shadow on the big sheet: a shadow is three more fills of its whole area
+    static readonly UiSprite Sheet = new("ShopSheet", UiShape.Rect, UiSprites.Cream, UiSprites.Corner * 1.5f);
     static readonly UiSprite RoundButton = UiSprites.DarkPanel with { CornerRadius = 999f };
     static readonly UiSprite TabSelect = new("TabSelect", UiShape.Rect, UiSprites.Blue, UiSprites.Corner, Bevel: true, Shadow: true);
     static readonly UiSprite TabDeselect = new("TabDeselect", UiShape.Rect, Rgba.Hex("#B9C4DA"), UiSprites.Corner, Bevel: true);
@@ -36,15 +37,15 @@ public static class ShopPanel
         var stageCamera = ShopStage.Build(canvas, gm);
 
         var panel = Stretched(PanelName, canvas).Owner;
-        // the shop covers the whole screen and catches every press
-        panel.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = Sky, RaycastTarget = true });
+        // the shop catches every press; with the game camera off the sky behind it is its backdrop
+        panel.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = Rgba.Clear, RaycastTarget = true });
         gm.shopPanel = panel;
         Tints(gm);
 
         BuildBackdrop(panel, stageCamera);
         BuildHeader(panel, gm);
         BuildVideoButton(panel, gm);
-        var sheet = Image("ShopSheet", panel, UiSprites.Panel, Bottom, new Vector2(0f, -60f), new Vector2(1080f, 1160f)).Owner;
+        var sheet = Image("ShopSheet", panel, Sheet, Bottom, new Vector2(0f, -60f), new Vector2(1080f, 1160f)).Owner;
         BuildTabs(sheet, gm);
         BuildPages(sheet, gm);
 
