@@ -228,15 +228,20 @@ public sealed class Animator : Component
 
     void TryTransition()
     {
+        // index loops: enumerating through the list interfaces would allocate every update
         var p = values!;
-        foreach (var t in graph!.AnyStateTransitions)
+        var any = graph!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && t.To == current) continue;
             if (p.Holds(t.Conditions)) { Take(t); return; }
         }
         var nt = NormalizedTime;
-        foreach (var t in current!.Transitions)
+        var own = current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (t.ExitTime is float exit && nt < exit) continue;
             if (p.Holds(t.Conditions)) { Take(t); return; }
         }
