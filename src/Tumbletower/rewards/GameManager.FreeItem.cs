@@ -68,6 +68,8 @@ public sealed partial class GameManager
         }
         ads!.ShowRewardedAd(paid =>
         {
+            // an answer that comes after this scene has gone grants nothing
+            if (this.IsAbsent()) return;
             if (paid)
             {
                 Log.Info("Success callbak here");

@@ -54,7 +54,9 @@ public sealed partial class GameManager
         }
         var stored = Store.GetInt(SavedKeys.UnlockHatNum, 2);
         currHatNum = stored;
-        if (Store.GetInt(SavedKeys.ChangeHat, 1) == 1)
+        // a hat number outside 2..9 can only come from a damaged store: a new hat is drawn then
+        var damaged = stored < FirstProgressHat || stored > LastProgressHat;
+        if (Store.GetInt(SavedKeys.ChangeHat, 1) == 1 || damaged)
         {
             Store.SetBool(SavedKeys.ChangeHat, false);
             currHatNum = DrawHat(candidates, stored);
@@ -87,6 +89,10 @@ public sealed partial class GameManager
     /// <summary>The stored progress as the panel first shows it: 0.4 reads "40%".</summary>
     public static string PercentText(float progress) => (progress * 100f).ToString("G7", CultureInfo.InvariantCulture) + "%";
 
+    /// <summary>A fill amount as the bar shows it: clamped to 0..1, as a whole percentage (halves to even).</summary>
+    static string FilledPercentText(float fill) =>
+        float.IsNaN(fill) ? percentLabels[0] : percentLabels[MathX.RoundToInt(Math.Clamp(fill, 0f, 1f) * 100f)];
+
     /// <summary>Adds <paramref name="currProgVal"/> to the stored progress, drawing the bar over 34 frames.</summary>
     public IEnumerator FillProgbar(float currProgVal)
     {
@@ -104,7 +110,7 @@ public sealed partial class GameManager
                 currHatEnabled.FillAmount = shown;
                 shown = currHatEnabled.FillAmount;
             }
-            if (progPercentText != null) progPercentText.Text = percentLabels[MathX.RoundToInt(Math.Clamp(shown, 0f, 1f) * 100f)];
+            if (progPercentText != null) progPercentText.Text = FilledPercentText(shown);
             t += ProgressFillStep;
             if (t >= 1f) break;
             yield return null;
@@ -151,6 +157,8 @@ public sealed partial class GameManager
         SetInteractable(progAdBtn, false);
         ads!.ShowRewardedAd(paid =>
         {
+            // an answer that comes after this scene has gone grants nothing
+            if (this.IsAbsent()) return;
             if (paid)
             {
                 Log.Info("Success callbak here");
@@ -182,6 +190,8 @@ public sealed partial class GameManager
         SetInteractable(progClaimBtn, false);
         ads!.ShowRewardedAd(paid =>
         {
+            // an answer that comes after this scene has gone grants nothing
+            if (this.IsAbsent()) return;
             if (paid)
             {
                 Log.Info("Success callbak here");

@@ -234,6 +234,27 @@ public class HatProgressTests
     }
 
     [Fact]
+    public void A_claim_video_that_pays_only_after_the_player_moved_on_grants_nothing()
+    {
+        using var s = new ScriptedAdsScenario(sdk => sdk.DefaultShow = AdScript.Never);
+        s.Host.Store.SetFloat(SavedKeys.HatProgVal, 0.8f);
+        var gm = OpenAndFill(s.Host);
+        var hat = gm.currHatNum;
+        Assert.True(s.Host.Click("ProgClaimBtn"));
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f));
+        Assert.True(s.Host.Click("ProgContinueBtn"));
+        s.Host.RunFrames(1);
+        Assert.NotSame(gm, GameManager.inst);
+
+        s.Sdk.Raise(AdSdkEvent.ReceivedReward, AdsManager.RewardedAdUnitId);
+        s.Host.RunSeconds(1f);
+        Assert.Equal(1, s.Host.Store.GetInt("Hats" + hat, 1));
+        Assert.Equal(0, DesignEvents(s.Host, "Rewarded:Progression:Claim"));
+        Assert.DoesNotContain("Success callbak here", s.Host.Log);
+        Assert.DoesNotContain(s.Host.DebugLog.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void Without_an_ad_service_both_video_buttons_only_log()
     {
         using var s = new Scenario(store => store.SetFloat(SavedKeys.HatProgVal, 0.8f));
@@ -274,6 +295,7 @@ public class HatProgressTests
     [InlineData(new[] { 2 }, 2, 1, 2)]
     [InlineData(new[] { 4, 7 }, 7, 1, 4)]
     [InlineData(new[] { 4, 7 }, 7, 0, 7)]
+    [InlineData(new[] { 6 }, 40, 0, 6)]
     public void The_draw_takes_a_lone_hat_even_if_it_was_the_last_and_keeps_the_hat_until_one_completes(int[] locked, int stored, int change, int expected)
     {
         using var s = new Scenario(store =>
