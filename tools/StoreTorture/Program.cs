@@ -5,7 +5,7 @@ namespace Tumbletower.Tools.StoreTorture;
 /// <summary>
 /// The settings store's fault tests, long forms:
 ///   StoreTorture kills [N] [--seed S]   kill the writing child N times (default 200)
-///   StoreTorture files [N] [--seed S]   start the game on N random and damaged files (default 10000)
+///   StoreTorture files [N] [--seed S] [--no-huge]   start the game on N random and damaged files (default 10000)
 ///   StoreTorture child DIR START SEED   the child itself: writes bursts and prints each acknowledged write
 /// </summary>
 public static class Program
@@ -24,9 +24,9 @@ public static class Program
             switch (mode)
             {
                 case "kills": return Kills(dir, count, seed);
-                case "files": return Files(dir, count, seed);
+                case "files": return Files(dir, count, seed, allowHuge: !args.Contains("--no-huge"));
                 default:
-                    Console.Error.WriteLine("usage: StoreTorture kills [N] [--seed S] | files [N] [--seed S]");
+                    Console.Error.WriteLine("usage: StoreTorture kills [N] [--seed S] | files [N] [--seed S] [--no-huge]");
                     return 2;
             }
         }
@@ -48,11 +48,11 @@ public static class Program
         return ok ? 0 : 1;
     }
 
-    static int Files(string dir, int count, int seed)
+    static int Files(string dir, int count, int seed, bool allowHuge)
     {
         Console.WriteLine($"start-up test: {count} random and damaged settings files, seed {seed}");
         var rounds = new FileRounds(dir, seed);
-        var ok = rounds.Run(count, allowHuge: true, Console.WriteLine);
+        var ok = rounds.Run(count, allowHuge, Console.WriteLine);
         Console.WriteLine($"{rounds.Files} files ({string.Join(", ", rounds.Recipes.OrderBy(r => r.Key).Select(r => $"{r.Value} {r.Key}"))}); " +
                           $"{rounds.FilesWithErrorLines} logged an error line and went on");
         if (ok) return 0;

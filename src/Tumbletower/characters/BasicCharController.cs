@@ -45,9 +45,11 @@ public sealed partial class BasicCharController : Component
         if (isPlayer)
         {
             myName = Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName);
-            hatNum = Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[1];
+            // a damaged array reads short or empty: the default items then
+            var picked = Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3);
+            hatNum = picked.Length > 1 ? picked[1] : 1;
             for (var i = 0; i < hats.Length; i++) hats[i].SetActive(hatNum == i + 1);
-            bodyNum = Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[0];
+            bodyNum = picked.Length > 0 ? picked[0] : 1;
         }
         else
         {

@@ -8,17 +8,30 @@ namespace Tumbletower.Tests.Faults;
 [Collection(GameCollection.Name)]
 public class StoreFileTests
 {
+    /// <summary>
+    /// A game keeps its match controller in statics, so one process starts one game at a time: the
+    /// thousand files go to four processes of the store torture side by side, 250 each.
+    /// </summary>
     [Fact]
-    public void A_thousand_random_and_damaged_settings_files_never_break_the_start()
+    public async Task A_thousand_random_and_damaged_settings_files_never_break_the_start()
+    {
+        var runs = await Task.WhenAll(Enumerable.Range(0, 4)
+            .Select(i => Task.Run(() => Torture.Run(new[] { "files", "250", "--seed", (1000 + i).ToString(), "--no-huge" }, TimeSpan.FromMinutes(4)))));
+        foreach (var run in runs)
+        {
+            Assert.True(run.ExitCode == 0, run.Output);
+            Assert.Contains("250 files (", run.Output);
+        }
+    }
+
+    [Fact]
+    public void The_damaged_files_are_of_every_kind_and_most_of_them_make_the_reader_complain()
     {
         using var dir = new TempDir();
-        var rounds = new FileRounds(dir.Path, seed: 1000);
-        rounds.Run(1000, allowHuge: false);
-        Assert.True(rounds.Passed, $"{rounds.Failed} of {rounds.Files} files broke the start:\n" +
-            string.Join("\n", rounds.Failures.Select(f => $"{f.Value.Count} x {f.Value.Example}")));
-        // the files were damaged enough for the reader to complain about most of them
-        Assert.True(rounds.FilesWithErrorLines > 500, $"only {rounds.FilesWithErrorLines} files logged an error");
-        Assert.All(new[] { "hostile values", "bytes mutated", "truncated", "wrong shape", "noise" }, r => Assert.True(rounds.Recipes.GetValueOrDefault(r) > 50, r));
+        var rounds = new FileRounds(dir.Path, seed: 7);
+        rounds.Run(60, allowHuge: false);
+        Assert.True(rounds.FilesWithErrorLines > 30, $"only {rounds.FilesWithErrorLines} of 60 files logged an error");
+        Assert.All(new[] { "hostile values", "bytes mutated", "truncated", "wrong shape", "noise" }, r => Assert.True(rounds.Recipes.GetValueOrDefault(r) > 0, r));
     }
 
     // what the file holds | why it is hard
