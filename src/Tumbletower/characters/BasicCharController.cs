@@ -45,11 +45,10 @@ public sealed partial class BasicCharController : Component
         if (isPlayer)
         {
             myName = Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName);
-            // a damaged array reads short or empty: the default items then
-            var picked = Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3);
-            hatNum = picked.Length > 1 ? picked[1] : 1;
+            var picked = PickedItems.Read(Store, Log);
+            hatNum = picked[1];
             for (var i = 0; i < hats.Length; i++) hats[i].SetActive(hatNum == i + 1);
-            bodyNum = picked.Length > 0 ? picked[0] : 1;
+            bodyNum = picked[0];
         }
         else
         {

@@ -69,7 +69,7 @@ public sealed partial class GameManager : Component, IPlayerSource
         isReviving = false;
         isReviveAdPlaying = false;
         Time.TimeScale = 1f;
-        pickedItemNums = Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3);
+        pickedItemNums = PickedItems.Read(Store, Log);
         if (lvlNumText != null) lvlNumText.Text = "Level " + Store.GetInt(SavedKeys.PlayerLvlNum, 1);
         sectionNum = Store.GetInt(SavedKeys.SectionNum, 1);
         ShowSectionNodes();

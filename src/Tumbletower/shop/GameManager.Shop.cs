@@ -110,7 +110,6 @@ public sealed partial class GameManager
 
     public void NewItemUsing(Categories itemCategory, int newItemNum)
     {
-        EnsurePickedItemNums();
         pickedItemNums[(int)itemCategory] = newItemNum;
         Store.SetIntArray(SavedKeys.PickedItemNums, pickedItemNums);
         InstantiateChar((int)itemCategory);
@@ -119,7 +118,6 @@ public sealed partial class GameManager
     /// <summary>The last step of the scene's start: both characters dressed, the random unlocks wired.</summary>
     void SetShopOnStart()
     {
-        EnsurePickedItemNums();
         InstantiateChar(0);
         InstantiateChar(1);
         InstantiateChar(2);
@@ -267,14 +265,4 @@ public sealed partial class GameManager
     }
 
     int PickedItem(int category) => category < pickedItemNums.Length ? pickedItemNums[category] : 1;
-
-    /// <summary>A damaged stored array reads as empty; the shop works on the default items instead.</summary>
-    void EnsurePickedItemNums()
-    {
-        if (pickedItemNums.Length >= 3) return;
-        Log.Error("PickedItemNums is damaged; using the default items");
-        var fixedNums = new[] { 1, 1, 1 };
-        Array.Copy(pickedItemNums, fixedNums, pickedItemNums.Length);
-        pickedItemNums = fixedNums;
-    }
 }

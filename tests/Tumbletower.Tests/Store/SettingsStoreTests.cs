@@ -135,3 +135,29 @@ public class SettingsStoreTests
         Assert.Equal(1, log.Entries.Count(e => e.Message.Contains("could not be saved")));
     }
 }
+
+[Collection(Tumbletower.Tests.Support.GameCollection.Name)]
+public class PickedItemsTests
+{
+    // stored array (null: absent) | items read
+    [Theory]
+    [InlineData(null, new[] { 1, 1, 1 })]
+    [InlineData(new[] { 3, 2, 4 }, new[] { 3, 2, 4 })]
+    [InlineData(new[] { 5 }, new[] { 5, 1, 1 })]
+    [InlineData(new[] { 0, 99, -4, 7 }, new[] { 1, 1, 1 })]
+    public void A_damaged_array_of_items_in_use_falls_back_to_item_one_where_it_is_wrong(int[]? stored, int[] expected)
+    {
+        var log = new DebugLog();
+        var store = new SettingsStore(log);
+        if (stored != null) store.SetIntArray(Tumbletower.Match.SavedKeys.PickedItemNums, stored);
+        Assert.Equal(expected, Tumbletower.Match.PickedItems.Read(store, log));
+    }
+
+    [Fact]
+    public void The_game_starts_with_hostile_items_in_use()
+    {
+        using var s = new Tumbletower.Tests.Support.Scenario(store => store.SetIntArray(Tumbletower.Match.SavedKeys.PickedItemNums, new[] { 42, -1, 10 }));
+        Assert.Equal(new[] { 1, 1, 1 }, s.Gm.pickedItemNums);
+        Assert.DoesNotContain(s.Host.World.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}
