@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Match;
+
+[Collection(GameCollection.Name)]
+public class ProgressBarTests
+{
+    // height | marker y (null: the bot's marker is hidden)
+    [Theory]
+    [InlineData(18f, 236f)]
+    [InlineData(-72f, -237.5f)]
+    [InlineData(-27f, -0.75f)]
+    [InlineData(-75f, null)]
+    public void Markers_follow_the_depth_of_their_character_on_the_bar(float height, float? y)
+    {
+        using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
+        s.PlayUntilMatch();
+        var bot = s.Gm.enemies[0]!;
+        var marker = s.Gm.barPosEnemies[0];
+        var x = marker.AnchoredPosition.X;
+        // time stands still, so nobody falls in the frame the bar reads the heights
+        s.Host.Time.TimeScale = 0f;
+        bot.Position = new Vector3(bot.Position.X, height, bot.Position.Z);
+        s.Gm.player!.Position = new Vector3(0f, height, 0f);
+        s.Host.RunFrames(1);
+        if (y is { } expected)
+        {
+            Assert.True(marker.Owner.ActiveSelf);
+            Assert.Equal(expected, marker.AnchoredPosition.Y, 2);
+            Assert.Equal(x, marker.AnchoredPosition.X);
+            Assert.Equal(expected, s.Gm.barPosPlayer!.AnchoredPosition.Y, 2);
+        }
+        else Assert.False(marker.Owner.ActiveSelf);
+        // the player's marker is never hidden, wherever the player is
+        Assert.True(s.Gm.barPosPlayer!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_destroyed_bot_loses_its_marker_on_the_next_frame_for_good()
+    {
+        using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
+        s.PlayUntilMatch();
+        var marker = s.Gm.barPosEnemies[2];
+        s.Host.World.Destroy(s.Gm.enemies[2]!.Owner);
+        s.Host.RunFrames(2);
+        Assert.False(marker.Owner.ActiveSelf);
+        Assert.Equal(Tumbletower.Arena.LevelManager.inst!.GetColor(0), s.Gm.barPosImages[0].Color);
+    }
+}
