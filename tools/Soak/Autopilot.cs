@@ -44,7 +44,7 @@ public sealed class Autopilot
         physics ??= world.Services.Find<PhysicsWorld>();
         if (input == null) return;
         var gm = GameManager.inst;
-        if (!GameManager.isGamePlaying || GameManager.isReviving || gm == null || gm.player.IsAbsentTransform())
+        if (!GameManager.isGamePlaying || GameManager.isReviving || gm == null || gm.player.IsAbsent())
         {
             input.RawStick = Vector2.Zero;
             return;

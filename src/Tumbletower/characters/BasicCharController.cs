@@ -117,7 +117,7 @@ public sealed partial class BasicCharController : Component
 
     void SetNameTextFace()
     {
-        if (mainCam.IsAbsentTransform() || nameText == null) return;
+        if (mainCam.IsAbsent() || nameText == null) return;
         var label = nameText.Transform;
         var face = MathX.LookRotation(label.Position - mainCam!.Position);
         label.Rotation = face;

@@ -41,7 +41,7 @@ public sealed partial class GameManager
         if (usernameText != null) usernameText.Text = typed;
         Store.SetString(SavedKeys.CurrPlayerName, typed);
         var name = Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName);
-        if (!player.IsAbsentTransform()) player!.Owner.GetComponent<BasicCharController>()?.UpdateName(name);
+        if (!player.IsAbsent()) player!.Owner.GetComponent<BasicCharController>()?.UpdateName(name);
     }
 
     /// <summary>A knife (1) or a board (2) for the coming level, for a rewarded video; one per scene.</summary>

@@ -96,5 +96,5 @@ public sealed partial class GameManager
     }
 
     /// <summary>The player's character body, when the player exists.</summary>
-    BasicCharController? PlayerBody => player.IsAbsentTransform() ? null : player!.Owner.GetComponent<BasicCharController>();
+    BasicCharController? PlayerBody => player.IsAbsent() ? null : player!.Owner.GetComponent<BasicCharController>();
 }

@@ -19,7 +19,7 @@ public sealed partial class GameManager
     {
         var level = LevelManager.inst;
         if (level.IsAbsent() || level!.totalHeight == 0f) return;
-        if (!player.IsAbsentTransform() && barPosPlayer != null)
+        if (!player.IsAbsent() && barPosPlayer != null)
         {
             covered = (level.posOnFirstFloor - player!.Position.Y) / level.totalHeight;
             currPos = new Vector2(barPosPlayer.AnchoredPosition.X, covered * -BarLength + BarTop);
@@ -31,7 +31,7 @@ public sealed partial class GameManager
             var marker = barPosEnemies[i];
             if (marker.IsAbsent()) continue;
             var bot = enemies[i];
-            if (bot.IsAbsentTransform())
+            if (bot.IsAbsent())
             {
                 marker.Owner.SetActive(false);
                 continue;

@@ -86,7 +86,7 @@ public sealed partial class GameManager
     /// <summary>Puts the item in use of one category on the shop's character and on the player's.</summary>
     public void InstantiateChar(int categoryNum)
     {
-        var body = player.IsAbsentTransform() ? null : player!.Owner.GetComponent<BasicCharController>();
+        var body = player.IsAbsent() ? null : player!.Owner.GetComponent<BasicCharController>();
         switch (categoryNum)
         {
             case 0:

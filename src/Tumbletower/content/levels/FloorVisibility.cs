@@ -28,7 +28,7 @@ public sealed class FloorVisibility : Component
     protected internal override void OnTick()
     {
         var player = GameManager.inst?.player;
-        if (player.IsAbsentTransform()) return;
+        if (player.IsAbsent()) return;
         var y = player!.Position.Y;
         var hide = 0;
         while (hide < floors.Length && floors[hide].Transform.Position.Y > y + clearance) hide++;

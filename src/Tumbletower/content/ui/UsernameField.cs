@@ -35,7 +35,7 @@ public sealed class UsernameField : Component
 
     protected internal override void OnLateTick()
     {
-        if (rect == null || anchor.IsAbsentTransform()) return;
+        if (rect == null || anchor.IsAbsent()) return;
         var camera = MainCamera.Find(World);
         var canvas = rect.Canvas;
         if (camera == null || canvas == null) return;

@@ -16,10 +16,10 @@ public sealed class CameraFollow : Component
 
     protected internal override void OnLateTick()
     {
-        if (target.IsAbsentTransform())
+        if (target.IsAbsent())
         {
             var player = World.Services.Find<IPlayerSource>()?.PlayerTransform;
-            target = player.IsAbsentTransform() ? null : player;
+            target = player.IsAbsent() ? null : player;
             return;
         }
         desiredPosition = target!.Position + offset;

@@ -36,7 +36,7 @@ public sealed class DollyTrack : Component
 
     protected internal override void OnStart()
     {
-        if (Rider.IsAbsentTransform()) Rider = GetComponentInChildren<VirtualCamera>()?.Transform;
+        if (Rider.IsAbsent()) Rider = GetComponentInChildren<VirtualCamera>()?.Transform;
         if (PlayOnStart) Play();
     }
 
@@ -57,12 +57,12 @@ public sealed class DollyTrack : Component
 
     void Place()
     {
-        if (Rider.IsAbsentTransform() || Points.Count == 0) return;
+        if (Rider.IsAbsent() || Points.Count == 0) return;
         var t = Progress;
         var pos = Evaluate(t);
         Rider!.Position = pos;
         var cam = Rider.Owner.GetComponent<VirtualCamera>();
-        if (cam != null && !cam.LookAt.IsAbsentTransform()) return;
+        if (cam != null && !cam.LookAt.IsAbsent()) return;
         var ahead = Evaluate(MathF.Min(1f, t + 0.01f)) - pos;
         if (ahead.LengthSquared() < 1e-8f) ahead = pos - Evaluate(MathF.Max(0f, t - 0.01f));
         if (ahead.LengthSquared() > 1e-8f) Rider.Rotation = MathX.LookRotation(ahead, Vector3.UnitY);

@@ -40,7 +40,7 @@ public sealed class VirtualCamera : Component
     internal void UpdatePose(float dt)
     {
         var pos = Transform.Position;
-        if (!Follow.IsAbsentTransform())
+        if (!Follow.IsAbsent())
         {
             var offset = OffsetSpace == FollowSpace.World
                 ? FollowOffset
@@ -52,7 +52,7 @@ public sealed class VirtualCamera : Component
             Transform.Position = pos;
         }
         var rot = Transform.Rotation;
-        if (!LookAt.IsAbsentTransform())
+        if (!LookAt.IsAbsent())
         {
             var dir = LookAt!.Position + LookAtOffset - pos;
             if (dir.LengthSquared() > 1e-8f)

@@ -10,6 +10,8 @@ public static class Absence
 
     public static bool IsAbsent(this Component? component) => component is null || component.destroyed || component.Owner.IsDestroyed;
 
+    public static bool IsAbsent(this Transform? transform) => transform is null || transform.Owner.IsDestroyed;
+
     public static bool IsPresent(this SceneObject? obj) => !obj.IsAbsent();
 
     public static bool IsPresent(this Component? component) => !component.IsAbsent();
