@@ -23,8 +23,9 @@ public static class MatchBench
     public static void Run(BenchOptions options, Figures figures)
     {
         var limit = options.Quick ? 30f : 240f;
-        // a first match lets the JIT settle, so the timed ones compare like with like
-        Measure(seed: 11, larger: false, maxSeconds: options.Quick ? 10f : 30f);
+        // a first whole match lets the JIT finish its second tier, as it has in any game after its first match
+        Measure(seed: 11, larger: false, limit);
+        Measure(seed: 11, larger: true, options.Quick ? 10f : 30f);
         var normal = Measure(seed: 7, larger: false, limit);
         var larger = Measure(seed: 7, larger: true, limit);
 

@@ -71,7 +71,8 @@ public static class StartupBench
         {
             var dt = (float)frame.Elapsed.TotalSeconds;
             frame.Restart();
-            host.Step(Math.Clamp(dt, 1e-4f, 0.1f));
+            // real frame times, as the program without vsync: the splash waits its real 2.75 s
+            host.Step(Math.Clamp(dt, 1e-6f, 0.1f));
             // interactive: a tap on the panel lands
             if (GameManager.inst != null && host.FindObject("MainPanel") != null && host.Click("MainPanel"))
             {
