@@ -108,7 +108,7 @@ public static class RenderBench
         return peak;
     }
 
-    static string? LocateDesktop()
+    internal static string? LocateDesktop()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Tumbletower.sln"))) dir = dir.Parent;
@@ -122,7 +122,7 @@ public static class RenderBench
         return null;
     }
 
-    static (Process?, string?) StartXvfb()
+    internal static (Process?, string?) StartXvfb()
     {
         for (var n = 91; n < 140; n++)
         {

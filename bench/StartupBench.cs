@@ -36,6 +36,97 @@ public static class StartupBench
         figures.Add("startup-headless-best", samples.Min(), "s", 3);
         figures.Add("startup-headless-mean", samples.Average(), "s", 3);
         figures.Add("splash-wait", splash, "s", 2);
+        Desktop(runs, splash, figures);
+    }
+
+    /// <summary>
+    /// The desktop program on the virtual screen: from its launch to the game scene's first line in
+    /// its log, written as the main menu is built (the menu is drawn at the end of that frame).
+    /// </summary>
+    static void Desktop(int runs, double splash, Figures figures)
+    {
+        var dll = RenderBench.LocateDesktop();
+        if (dll == null)
+        {
+            figures.Missing("startup-desktop", "the desktop program is not built");
+            return;
+        }
+        var screen = default(Process);
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) (screen, display) = RenderBench.StartXvfb();
+        if (display == null)
+        {
+            figures.Missing("startup-desktop", "no screen");
+            return;
+        }
+        try
+        {
+            var samples = new List<double>();
+            for (var i = 0; i < runs; i++)
+            {
+                var seconds = LaunchDesktop(dll, display);
+                if (!double.IsNaN(seconds)) samples.Add(seconds - splash);
+            }
+            if (samples.Count == 0)
+            {
+                figures.Missing("startup-desktop", "the program never reached the main menu");
+                return;
+            }
+            Figures.Note($"desktop program on a virtual screen (software GL), fresh data folder, best and mean of {samples.Count}; splash wait excluded");
+            figures.Add("startup-desktop-best", samples.Min(), "s", 3);
+            figures.Add("startup-desktop-mean", samples.Average(), "s", 3);
+        }
+        finally
+        {
+            if (screen != null)
+            {
+                if (!screen.HasExited) screen.Kill();
+                screen.WaitForExit(5000);
+                screen.Dispose();
+            }
+        }
+    }
+
+    const string GameSceneLine = "RemoteConfig invoke called";
+
+    static double LaunchDesktop(string dll, string display)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tumbletower-start-" + Guid.NewGuid().ToString("N"));
+        var log = Path.Combine(dir, GameHost.LogFileName);
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { dll, "--data", dir, "--demo", "30" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(info)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        var seconds = double.NaN;
+        while (!p.HasExited && clock.Elapsed.TotalSeconds < 30)
+        {
+            if (File.Exists(log) && ReadShared(log).Contains(GameSceneLine, StringComparison.Ordinal))
+            {
+                seconds = clock.Elapsed.TotalSeconds;
+                break;
+            }
+            Thread.Sleep(5);
+        }
+        if (!p.HasExited) p.Kill(entireProcessTree: true);
+        p.WaitForExit(5000);
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        return seconds;
+    }
+
+    static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        catch (IOException) { return ""; }
     }
 
     static (double seconds, double splashWait) Launch()
