@@ -42,7 +42,7 @@ public static class SettingsPanel
         var line = Image("SettingsDivider", card.Owner, UiSprites.Bar, Top, new Vector2(0f, -520f), new Vector2(760f, 8f));
         line.Color = UiSprites.Navy.WithAlpha(0.12f);
         GameCanvas.Ink(Text("JoystickTitle", card.Owner, "Joystick", 60f, Top, new Vector2(0f, -548f), new Vector2(700f, 84f)));
-        // the scene's own shades of the spec's grey and green
+        // the scene's own shades of the house grey and green
         gm.activeJoyColor = UiSprites.Green;
         gm.disableJoyColor = UiSprites.Grey;
         gm.fixedJoystickBtn = JoystickChoice(card.Owner, "FixedJoystickBtn", "FIXED", -200f, floating: false, () => gm.UI_SP_ChangeControlBtn(0));
