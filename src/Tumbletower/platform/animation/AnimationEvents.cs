@@ -8,8 +8,10 @@ internal static class AnimationEvents
     {
         if (!s.Loop)
         {
-            foreach (var e in s.Events)
-                if (e.Time > from && e.Time <= now && !Send(animator, e, version)) return;
+            // by index: a foreach through the list interface would box its enumerator every frame
+            var events = s.Events;
+            for (var i = 0; i < events.Count; i++)
+                if (events[i].Time > from && events[i].Time <= now && !Send(animator, events[i], version)) return;
             return;
         }
         var length = s.Length;
@@ -17,11 +19,12 @@ internal static class AnimationEvents
         var lastCycle = (int)MathF.Floor(now / length);
         // a very long frame replays at most a few loops
         if (lastCycle - first > 2) first = lastCycle - 2;
+        var all = s.Events;
         for (var k = first; k <= lastCycle; k++)
-            foreach (var e in s.Events)
+            for (var i = 0; i < all.Count; i++)
             {
-                var at = k * length + e.Time;
-                if (at > from && at <= now && !Send(animator, e, version)) return;
+                var at = k * length + all[i].Time;
+                if (at > from && at <= now && !Send(animator, all[i], version)) return;
             }
     }
 

@@ -112,9 +112,11 @@ public sealed class SceneObject
         if (!includeInactive && !obj.activeSelf) return null;
         var own = obj.GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in obj.Transform.Children)
+        // by index: a foreach through the list interface would box its enumerator on every call
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindInChildren<T>(child.Owner, includeInactive);
+            var found = FindInChildren<T>(children[i].Owner, includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -137,7 +139,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !obj.activeSelf) return;
         obj.GetComponents(into);
-        foreach (var child in obj.Transform.Children) CollectInChildren(child.Owner, into, includeInactive);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectInChildren(children[i].Owner, into, includeInactive);
     }
 
     /// <summary>First match on this object or its ancestors.</summary>
@@ -155,9 +158,10 @@ public sealed class SceneObject
     public SceneObject? FindDescendant(string name)
     {
         if (Name == name) return this;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.Owner.FindDescendant(name);
+            var found = children[i].Owner.FindDescendant(name);
             if (found != null) return found;
         }
         return null;

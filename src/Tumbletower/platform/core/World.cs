@@ -29,6 +29,7 @@ public sealed class World
     readonly List<Component?> tickers = new();
     readonly List<Component?> lateTickers = new();
     readonly List<Component> pendingStarts = new();
+    readonly List<Component> startBatch = new();
     readonly List<SceneObject> destroyQueue = new();
     readonly List<(SceneObject obj, double at)> timedDestroys = new();
     readonly Dictionary<FramePhase, List<Action>> systems = new();
@@ -163,9 +164,11 @@ public sealed class World
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
         if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
+        // by index: a foreach through the list interface would box its enumerator on every call
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindActive(child.Owner, name);
+            var found = FindActive(children[i].Owner, name);
             if (found != null) return found;
         }
         return null;
@@ -253,9 +256,11 @@ public sealed class World
     void RunStarts()
     {
         if (pendingStarts.Count == 0) return;
-        var batch = pendingStarts.ToArray();
+        // a reused batch: a touched tile's first enable lands here, frame after frame in a match
+        startBatch.Clear();
+        startBatch.AddRange(pendingStarts);
         pendingStarts.Clear();
-        foreach (var c in batch)
+        foreach (var c in startBatch)
         {
             if (c.started || c.destroyed) continue;
             if (!c.effectivelyEnabled) { pendingStarts.Add(c); continue; }
