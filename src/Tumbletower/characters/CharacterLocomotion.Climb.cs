@@ -33,24 +33,12 @@ public abstract partial class CharacterLocomotion
 
     IEnumerator PlaceOnClimbEdge(Vector3 target)
     {
-        var start = Transform.Position;
-        var i = 0f;
-        yield return null;
-        while (true)
-        {
-            Transform.Position = Vector3.Lerp(start, target, MathX.Clamp01(i));
-            i += edgeLerpSpeed;
-            if (i >= 1f)
-            {
-                Transform.Position = target;
-                anim?.SetBool(climbJumpId, true);
-                anim?.SetBool(fallingId, false);
-                yield break;
-            }
-            yield return null;
-        }
+        yield return LerpOnPoint(target);
+        anim?.SetBool(climbJumpId, true);
+        anim?.SetBool(fallingId, false);
     }
 
+    /// <summary>Moves to the target by a fixed share per frame (frames, not seconds), from the next frame on.</summary>
     IEnumerator LerpOnPoint(Vector3 target)
     {
         var start = Transform.Position;
