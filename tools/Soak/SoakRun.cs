@@ -114,10 +114,10 @@ public sealed class SoakRun : IDisposable
         logScanned = entries.Count;
 
         var store = host.Store;
-        var census = WorldCensus.Of(host.World);
+        var census = WorldCensus.Of(host.World, "KnifePickup");
         // at level 6 and above each pickup place draws a board or a knife, and the two differ in parts
         var key = string.Create(CultureInfo.InvariantCulture,
-            $"layout {store.GetInt(SavedKeys.LvlNum, 1)}, environment {store.GetInt(SavedKeys.SectionNum, 1)}, level {Math.Min(store.GetInt(SavedKeys.PlayerLvlNum, 1), 8)}, {census.Named("KnifePickup")} knives");
+            $"layout {store.GetInt(SavedKeys.LvlNum, 1)}, environment {store.GetInt(SavedKeys.SectionNum, 1)}, level {Math.Min(store.GetInt(SavedKeys.PlayerLvlNum, 1), 8)}, {census.Named} knives");
         if (!baselines.TryGetValue(key, out var baseline)) baselines[key] = census;
         else
         {

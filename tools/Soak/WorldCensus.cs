@@ -11,15 +11,18 @@ namespace Tumbletower.Tools.Soak;
 public sealed class WorldCensus
 {
     readonly SortedDictionary<string, int> counts = new(StringComparer.Ordinal);
-    readonly Dictionary<string, int> names = new(StringComparer.Ordinal);
+    readonly string? countedName;
 
     public int Objects => counts.GetValueOrDefault("objects");
     public int Components => counts.GetValueOrDefault("components");
     public IReadOnlyDictionary<string, int> Counts => counts;
 
-    public static WorldCensus Of(World world)
+    WorldCensus(string? countedName) => this.countedName = countedName;
+
+    /// <param name="countedName">Objects of this name are counted too (<see cref="Named"/>).</param>
+    public static WorldCensus Of(World world, string? countedName = null)
     {
-        var census = new WorldCensus();
+        var census = new WorldCensus(countedName);
         foreach (var root in world.Roots)
             if (!root.IsDestroyed) census.Walk(root);
         census.counts["roots"] = world.Roots.Count(r => !r.IsDestroyed);
@@ -44,13 +47,13 @@ public sealed class WorldCensus
         return census;
     }
 
-    /// <summary>Objects of a name, active or not.</summary>
-    public int Named(string name) => names.GetValueOrDefault(name);
+    /// <summary>Objects of the counted name, active or not.</summary>
+    public int Named { get; private set; }
 
     void Walk(SceneObject obj)
     {
         Add("objects");
-        names[obj.Name] = names.GetValueOrDefault(obj.Name) + 1;
+        if (obj.Name == countedName) Named++;
         foreach (var c in obj.Components)
         {
             Add("components");
