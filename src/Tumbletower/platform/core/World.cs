@@ -34,6 +34,8 @@ public sealed class World
     readonly List<(SceneObject obj, double at)> timedDestroys = new();
     readonly Dictionary<FramePhase, List<Action>> systems = new();
     bool tickersDirty, lateTickersDirty;
+    // life-cycle walks borrow their lists, so a tile fading out allocates nothing; callbacks may nest walks
+    readonly Stack<List<Component>> listPool = new();
 
     public World(GameTime time, GameRandom random, DebugLog log, SettingsStore store)
     {
@@ -330,7 +332,8 @@ public sealed class World
     internal void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        var comps = obj.GetComponentsInChildren<Component>(includeInactive: true);
+        var comps = RentList();
+        obj.GetComponentsInChildren(comps, includeInactive: true);
         foreach (var c in comps)
             if (c.effectivelyEnabled) SetEffective(c, false);
         foreach (var c in comps)
@@ -340,6 +343,7 @@ public sealed class World
             if (c.created) Guard(c.OnDestroy, c, nameof(Component.OnDestroy));
             c.destroyed = true;
         }
+        ReturnList(comps);
         MarkDestroyed(obj);
         if (obj.Transform.Parent == null) roots.Remove(obj);
         else obj.Transform.DetachFromParentSilently();
@@ -374,7 +378,7 @@ public sealed class World
     /// <summary>Creation for every component on an active object, then enable for the enabled ones.</summary>
     void Activate(List<Component> components)
     {
-        var toEnable = new List<Component>(components.Count);
+        var toEnable = RentList();
         foreach (var c in components)
         {
             if (c.destroyed || !c.Owner.ActiveInHierarchy) continue;
@@ -387,11 +391,16 @@ public sealed class World
         }
         foreach (var c in toEnable)
             if (!c.destroyed && c.Enabled && c.Owner.ActiveInHierarchy && !c.effectivelyEnabled) SetEffective(c, true);
+        ReturnList(toEnable);
     }
 
     internal void OnComponentAdded(Component c)
     {
-        if (c.Owner.ActiveInHierarchy) Activate(new List<Component> { c });
+        if (!c.Owner.ActiveInHierarchy) return;
+        var one = RentList();
+        one.Add(c);
+        Activate(one);
+        ReturnList(one);
     }
 
     internal void RefreshEnabled(Component c)
@@ -409,18 +418,19 @@ public sealed class World
 
     internal void OnActivationChanged(SceneObject obj, bool nowActive)
     {
-        var comps = obj.GetComponentsInChildren<Component>(includeInactive: true);
-        if (nowActive)
+        var comps = RentList();
+        obj.GetComponentsInChildren(comps, includeInactive: true);
+        if (nowActive) Activate(comps);
+        else
         {
-            Activate(comps);
-            return;
+            foreach (var c in comps)
+            {
+                // deactivation ends sequences for good, even those of disabled components
+                SequenceRunner.StopAll(c);
+                if (c.effectivelyEnabled) SetEffective(c, false);
+            }
         }
-        foreach (var c in comps)
-        {
-            // deactivation ends sequences for good, even those of disabled components
-            SequenceRunner.StopAll(c);
-            if (c.effectivelyEnabled) SetEffective(c, false);
-        }
+        ReturnList(comps);
     }
 
     void SetEffective(Component c, bool on)
@@ -453,6 +463,14 @@ public sealed class World
             overrides[type] = o;
             return o;
         }
+    }
+
+    List<Component> RentList() => listPool.Count == 0 ? new List<Component>() : listPool.Pop();
+
+    void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        listPool.Push(list);
     }
 
     /// <summary>Runs one game call; an exception is logged and the frame goes on.</summary>
