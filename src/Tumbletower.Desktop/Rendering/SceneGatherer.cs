@@ -18,6 +18,7 @@ internal static class SceneGatherer
         if ((view.CullingMask & (1 << (r.Owner.Layer & 31))) == 0) return;
         var material = r.DrawnMaterial;
         var c = material.BaseColor;
+        if (material.Transparent) c = c.WithAlpha(c.A * material.Opacity);
         if (c.A <= 0.002f && material.Outline <= 0f) return;
         var m = r.Transform.WorldMatrix;
         var centre = m.Translation;

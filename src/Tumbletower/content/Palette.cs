@@ -33,7 +33,7 @@ public static class Palette
     public static Material FloorMaterial(int floor) => new($"Floor{floor + 1}", Floors[floor % Floors.Length]);
 
     /// <summary>The see-through look of a touched tile: pale, half transparent, with its edge drawn.</summary>
-    public static Material TransparentTile() => new("TransTile", Rgba.Hex("#FFFFFF"), transparent: true) { Outline = 1f, Emission = 0.35f };
+    public static Material TransparentTile() => new("TransTile", Rgba.Hex("#FFFFFF"), transparent: true) { Outline = 1f, Emission = 0.35f, Opacity = 0.55f };
 
     public static Material Solid(string name, Rgba colour) => new(name, colour);
 }

@@ -31,6 +31,8 @@ public sealed class Material
     public float Emission { get; set; }
     /// <summary>0..1: a light edge drawn around hex faces even where the surface is see-through.</summary>
     public float Outline { get; set; }
+    /// <summary>0..1: how opaque a transparent surface is drawn at full alpha, so a see-through look keeps alpha 1 as its start.</summary>
+    public float Opacity { get; set; } = 1f;
 
     /// <summary>The material this one was copied from, if any.</summary>
     public Material? Source { get; private set; }
@@ -60,6 +62,7 @@ public sealed class Material
             Unlit = Unlit,
             Emission = Emission,
             Outline = Outline,
+            Opacity = Opacity,
             Source = Source ?? this,
         };
         if (extraColors != null) m.extraColors = new Dictionary<string, Rgba>(extraColors);
