@@ -26,10 +26,19 @@ public static class MatchBench
         // a first whole match lets the JIT finish its second tier, as it has in any game after its first match
         Measure(seed: 11, larger: false, limit);
         Measure(seed: 11, larger: true, options.Quick ? 10f : 30f);
-        var normal = Measure(seed: 7, larger: false, limit);
-        var larger = Measure(seed: 7, larger: true, limit);
-
-        Figures.Note($"level 7, layout 1, {normal.Characters} characters, {normal.TilesPerFloor} tiles a floor; {normal.Frames} frames of 1/60 s ({normal.Frames * Dt:F0} s of play, ended by {normal.Ending}) after a warm-up match");
+        // the two kinds of floor in turn, a few times over; the median run of each is reported
+        var repeats = options.Quick ? 1 : 5;
+        var normals = new List<Result>();
+        var largers = new List<Result>();
+        for (var i = 0; i < repeats; i++)
+        {
+            normals.Add(Measure(seed: 7, larger: false, limit));
+            largers.Add(Measure(seed: 7, larger: true, limit));
+        }
+        var normal = Median(normals);
+        var larger = Median(largers);
+        Figures.Note($"frame means of the {repeats} runs: {string.Join(", ", normals.Select(r => r.Mean.ToString("F3")))} ms; larger floors {string.Join(", ", largers.Select(r => r.Mean.ToString("F3")))} ms");
+        Figures.Note($"level 7, layout 1, {normal.Characters} characters, {normal.TilesPerFloor} tiles a floor; {normal.Frames} frames of 1/60 s ({normal.Frames * Dt:F0} s of play, ended by {normal.Ending}) after a warm-up match; the median of the runs");
         figures.Add("frame-mean", normal.Mean, "ms", 3);
         figures.Add("frame-p99", normal.P99, "ms", 3);
         figures.Add("frame-worst", normal.Worst, "ms", 3);
@@ -41,6 +50,8 @@ public static class MatchBench
         figures.Add("frame-alloc-2x-tiles", larger.BytesPerFrame, "B/frame", 1);
         figures.Add("frame-ratio-2x-tiles", larger.Mean / normal.Mean, "x", 2);
     }
+
+    static Result Median(List<Result> runs) => runs.OrderBy(r => r.Mean).ElementAt(runs.Count / 2);
 
     public sealed record Result(int Characters, int TilesPerFloor, int Frames, double Mean, double P99, double Worst, double BytesPerFrame, string Ending);
 
