@@ -37,6 +37,7 @@ public static class Program
             Console.WriteLine($"== {name}{(quick ? " (quick)" : "")}");
             benches[name](options, figures);
         }
+        RenderBench.StopScreen();
         figures.Add("peak-memory-bench", PeakMemory.OfThisProcess(), "MB", 0);
         Write(figures);
         return 0;

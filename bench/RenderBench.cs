@@ -19,31 +19,38 @@ public static class RenderBench
             figures.Missing("render-fps", "the desktop program is not built (dotnet build -c Release)");
             return;
         }
-        var ownScreen = default(Process);
+        var display = Screen();
+        if (display == null)
+        {
+            figures.Missing("render-fps", "no DISPLAY and no Xvfb could be started");
+            return;
+        }
+        var seconds = options.Quick ? 3 : 8;
+        foreach (var size in Sizes) Report(size, RunOnce(dll, display, size, seconds), figures);
+    }
+
+    static Process? ownScreen;
+    static string? ownDisplay;
+
+    /// <summary>The screen to draw on: DISPLAY, else one virtual screen started once and shared by the benches of this run.</summary>
+    internal static string? Screen()
+    {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            (ownScreen, display) = StartXvfb();
-            if (display == null)
-            {
-                figures.Missing("render-fps", "no DISPLAY and no Xvfb could be started");
-                return;
-            }
-        }
-        try
-        {
-            var seconds = options.Quick ? 3 : 8;
-            foreach (var size in Sizes) Report(size, RunOnce(dll, display, size, seconds), figures);
-        }
-        finally
-        {
-            if (ownScreen != null)
-            {
-                if (!ownScreen.HasExited) ownScreen.Kill();
-                ownScreen.WaitForExit(5000);
-                ownScreen.Dispose();
-            }
-        }
+        if (!string.IsNullOrEmpty(display)) return display;
+        if (ownDisplay != null && ownScreen is { HasExited: false }) return ownDisplay;
+        (ownScreen, ownDisplay) = StartXvfb();
+        return ownDisplay;
+    }
+
+    /// <summary>Stops the virtual screen this run started, if any.</summary>
+    internal static void StopScreen()
+    {
+        if (ownScreen == null) return;
+        if (!ownScreen.HasExited) ownScreen.Kill();
+        ownScreen.WaitForExit(5000);
+        ownScreen.Dispose();
+        ownScreen = null;
+        ownDisplay = null;
     }
 
     public sealed record Outcome(string? Line, string Problem, double PeakMb);

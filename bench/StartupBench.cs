@@ -51,40 +51,26 @@ public static class StartupBench
             figures.Missing("startup-desktop", "the desktop program is not built");
             return;
         }
-        var screen = default(Process);
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) (screen, display) = RenderBench.StartXvfb();
+        var display = RenderBench.Screen();
         if (display == null)
         {
             figures.Missing("startup-desktop", "no screen");
             return;
         }
-        try
+        var samples = new List<double>();
+        for (var i = 0; i < runs; i++)
         {
-            var samples = new List<double>();
-            for (var i = 0; i < runs; i++)
-            {
-                var seconds = LaunchDesktop(dll, display);
-                if (!double.IsNaN(seconds)) samples.Add(seconds - splash);
-            }
-            if (samples.Count == 0)
-            {
-                figures.Missing("startup-desktop", "the program never reached the main menu");
-                return;
-            }
-            Figures.Note($"desktop program on a virtual screen (software GL), fresh data folder, best and mean of {samples.Count}; splash wait excluded");
-            figures.Add("startup-desktop-best", samples.Min(), "s", 3);
-            figures.Add("startup-desktop-mean", samples.Average(), "s", 3);
+            var seconds = LaunchDesktop(dll, display);
+            if (!double.IsNaN(seconds)) samples.Add(seconds - splash);
         }
-        finally
+        if (samples.Count == 0)
         {
-            if (screen != null)
-            {
-                if (!screen.HasExited) screen.Kill();
-                screen.WaitForExit(5000);
-                screen.Dispose();
-            }
+            figures.Missing("startup-desktop", "the program never reached the main menu");
+            return;
         }
+        Figures.Note($"desktop program on a virtual screen (software GL), fresh data folder, best and mean of {samples.Count}; splash wait excluded");
+        figures.Add("startup-desktop-best", samples.Min(), "s", 3);
+        figures.Add("startup-desktop-mean", samples.Average(), "s", 3);
     }
 
     const string GameSceneLine = "RemoteConfig invoke called";
