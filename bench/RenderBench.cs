@@ -46,8 +46,7 @@ public static class RenderBench
     internal static void StopScreen()
     {
         if (ownScreen == null) return;
-        if (!ownScreen.HasExited) ownScreen.Kill();
-        ownScreen.WaitForExit(5000);
+        Stop(ownScreen);
         ownScreen.Dispose();
         ownScreen = null;
         ownDisplay = null;
@@ -129,11 +128,33 @@ public static class RenderBench
         return null;
     }
 
+    static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    /// <summary>Asks the screen to end (it then removes its lock and socket), killing it only if it will not.</summary>
+    static void Stop(Process screen)
+    {
+        if (screen.HasExited) return;
+        using (var term = Process.Start(new ProcessStartInfo("kill", new[] { "-TERM", screen.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }) { UseShellExecute = false }))
+            term?.WaitForExit(2000);
+        if (!screen.WaitForExit(3000)) screen.Kill();
+    }
+
     internal static (Process?, string?) StartXvfb()
     {
         for (var n = 91; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            // a lock left by a screen that was killed names a dead process; Xvfb takes such a number over
+            if (InUse(n)) continue;
             Process? p;
             try
             {
@@ -154,9 +175,15 @@ public static class RenderBench
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return (p, $":{n}");
-            if (!p.HasExited) p.Kill();
+            // up once the lock names this screen (a dead screen's socket may still lie there)
+            bool Up() => !p.HasExited && InUse(n) && File.ReadAllText($"/tmp/.X{n}-lock").Trim() == p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) && File.Exists($"/tmp/.X11-unix/X{n}");
+            while (DateTime.UtcNow < until && !Up()) Thread.Sleep(50);
+            if (Up())
+            {
+                Thread.Sleep(200);
+                return (p, $":{n}");
+            }
+            Stop(p);
             p.Dispose();
         }
         return (null, null);
