@@ -13,6 +13,9 @@ public sealed partial class GameManager
     public List<MeshRenderer> tilesList = new();
     public Rgba col = Rgba.White;
 
+    // waits are immutable, so every tile shares one per delay
+    WaitSeconds? colliderWait, fadeWait;
+
     public void AddHexToHide(MeshRenderer currTile)
     {
         currTile.Owner.GetComponentInParent<Animator>()?.SetTrigger("Ping");
@@ -23,14 +26,14 @@ public sealed partial class GameManager
 
     IEnumerator OffTilesCollider(MeshRenderer currTile)
     {
-        yield return new WaitSeconds(colliderOffTime);
+        yield return colliderWait is { } w && w.Seconds == colliderOffTime ? w : colliderWait = new WaitSeconds(colliderOffTime);
         var collider = currTile.Owner.GetComponentInParent<Collider>();
         if (collider != null) collider.Enabled = false;
     }
 
     IEnumerator FadeTiles(MeshRenderer currTile)
     {
-        yield return new WaitSeconds(timeBetweenFadeStart);
+        yield return fadeWait is { } w && w.Seconds == timeBetweenFadeStart ? w : fadeWait = new WaitSeconds(timeBetweenFadeStart);
         tilesList.Add(currTile);
     }
 

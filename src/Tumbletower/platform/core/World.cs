@@ -267,7 +267,7 @@ public sealed class World
             if (c.started || c.destroyed) continue;
             if (!c.effectivelyEnabled) { pendingStarts.Add(c); continue; }
             c.started = true;
-            Guard(c.OnStart, c, nameof(Component.OnStart));
+            Call(c, LifeStep.Start);
         }
     }
 
@@ -340,7 +340,7 @@ public sealed class World
         {
             SequenceRunner.StopAll(c);
             Calls.Cancel(c, null);
-            if (c.created) Guard(c.OnDestroy, c, nameof(Component.OnDestroy));
+            if (c.created) Call(c, LifeStep.Destroy);
             c.destroyed = true;
         }
         ReturnList(comps);
@@ -355,7 +355,7 @@ public sealed class World
         if (c.effectivelyEnabled) SetEffective(c, false);
         SequenceRunner.StopAll(c);
         Calls.Cancel(c, null);
-        if (c.created) Guard(c.OnDestroy, c, nameof(Component.OnDestroy));
+        if (c.created) Call(c, LifeStep.Destroy);
         c.destroyed = true;
         c.Owner.RemoveComponent(c);
     }
@@ -385,7 +385,7 @@ public sealed class World
             if (!c.created)
             {
                 c.created = true;
-                Guard(c.OnCreate, c, nameof(Component.OnCreate));
+                Call(c, LifeStep.Create);
             }
             toEnable.Add(c);
         }
@@ -442,13 +442,13 @@ public sealed class World
             if (tick && c.tickSlot < 0) { c.tickSlot = tickers.Count; tickers.Add(c); }
             if (late && c.lateTickSlot < 0) { c.lateTickSlot = lateTickers.Count; lateTickers.Add(c); }
             if (!c.started) pendingStarts.Add(c);
-            Guard(c.OnEnable, c, nameof(Component.OnEnable));
+            Call(c, LifeStep.Enable);
         }
         else
         {
             if (c.tickSlot >= 0) { tickers[c.tickSlot] = null; c.tickSlot = -1; tickersDirty = true; }
             if (c.lateTickSlot >= 0) { lateTickers[c.lateTickSlot] = null; c.lateTickSlot = -1; lateTickersDirty = true; }
-            Guard(c.OnDisable, c, nameof(Component.OnDisable));
+            Call(c, LifeStep.Disable);
         }
     }
 
@@ -471,6 +471,25 @@ public sealed class World
     {
         list.Clear();
         listPool.Push(list);
+    }
+
+    enum LifeStep { Create, Enable, Start, Disable, Destroy }
+
+    /// <summary>One life-cycle call, guarded like every game call; no delegate is made for it.</summary>
+    void Call(Component c, LifeStep step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case LifeStep.Create: c.OnCreate(); break;
+                case LifeStep.Enable: c.OnEnable(); break;
+                case LifeStep.Start: c.OnStart(); break;
+                case LifeStep.Disable: c.OnDisable(); break;
+                default: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"Exception in {c}.On{step}: {e}"); }
     }
 
     /// <summary>Runs one game call; an exception is logged and the frame goes on.</summary>
