@@ -48,16 +48,15 @@ public sealed partial class GameManager
     public void UI_MM_StartPowerup(int powerupNum)
     {
         PlayOneShot("BtnClick");
-        var ads = AdsManager.instance;
-        if (ads.IsAbsent())
+        var ads = FoundAds();
+        if (ads == null)
         {
-            Log.Info("AdsManager not found");
             return;
         }
         // the answer may come after this scene has gone: keep what it needs now
         var store = Store;
         var log = Log;
-        ads!.ShowRewardedAd(paid =>
+        ads.ShowRewardedAd(paid =>
         {
             if (!paid)
             {

@@ -11,12 +11,7 @@ public sealed partial class GameManager
     public void UI_RP_ChanceBtn()
     {
         PlayOneShot("BtnClick");
-        if (AdsManager.instance.IsAbsent())
-        {
-            Log.Info("AdsManager not found");
-            return;
-        }
-        AdsManager.instance!.ShowRewardedAd(ReviveAdCallback);
+        FoundAds()?.ShowRewardedAd(ReviveAdCallback);
     }
 
     /// <summary>The answer of the revive video: on false the offer stays open and its countdown goes on.</summary>

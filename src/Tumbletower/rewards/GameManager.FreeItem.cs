@@ -60,13 +60,12 @@ public sealed partial class GameManager
     public void UI_FCD_AdToGetFree()
     {
         PlayOneShot("BtnClick");
-        var ads = AdsManager.instance;
-        if (ads.IsAbsent())
+        var ads = FoundAds();
+        if (ads == null)
         {
-            Log.Info("AdsManager not found");
             return;
         }
-        ads!.ShowRewardedAd(paid =>
+        ads.ShowRewardedAd(paid =>
         {
             // an answer that comes after this scene has gone grants nothing
             if (this.IsAbsent()) return;

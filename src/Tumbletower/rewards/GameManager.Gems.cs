@@ -49,14 +49,13 @@ public sealed partial class GameManager
     {
         PlayOneShot("BtnClick");
         SetRewardOffer(swinging: false);
-        var ads = AdsManager.instance;
-        if (ads.IsAbsent())
+        var ads = FoundAds();
+        if (ads == null)
         {
-            Log.Info("AdsManager not found");
             SetRewardOffer(swinging: true);
             return;
         }
-        ads!.ShowRewardedAd(paid =>
+        ads.ShowRewardedAd(paid =>
         {
             if (paid)
             {

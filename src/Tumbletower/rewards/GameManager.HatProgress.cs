@@ -148,14 +148,13 @@ public sealed partial class GameManager
     public void UI_PP_AdPercentBtn()
     {
         PlayOneShot("BtnClick");
-        var ads = AdsManager.instance;
-        if (ads.IsAbsent())
+        var ads = FoundAds();
+        if (ads == null)
         {
-            Log.Info("AdsManager not found");
             return;
         }
         SetInteractable(progAdBtn, false);
-        ads!.ShowRewardedAd(paid =>
+        ads.ShowRewardedAd(paid =>
         {
             // an answer that comes after this scene has gone grants nothing
             if (this.IsAbsent()) return;
@@ -181,14 +180,13 @@ public sealed partial class GameManager
     public void UI_PP_ClaimBtn()
     {
         PlayOneShot("BtnClick");
-        var ads = AdsManager.instance;
-        if (ads.IsAbsent())
+        var ads = FoundAds();
+        if (ads == null)
         {
-            Log.Info("AdsManager not found");
             return;
         }
         SetInteractable(progClaimBtn, false);
-        ads!.ShowRewardedAd(paid =>
+        ads.ShowRewardedAd(paid =>
         {
             // an answer that comes after this scene has gone grants nothing
             if (this.IsAbsent()) return;

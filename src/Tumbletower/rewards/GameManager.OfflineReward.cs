@@ -42,13 +42,12 @@ public sealed partial class GameManager
     public void UI_ORP_OfflineVideoReward()
     {
         PlayOneShot("BtnClick");
-        var ads = AdsManager.instance;
-        if (ads.IsAbsent())
+        var ads = FoundAds();
+        if (ads == null)
         {
-            Log.Info("AdsManager not found");
             return;
         }
-        ads!.ShowRewardedAd(paid =>
+        ads.ShowRewardedAd(paid =>
         {
             if (paid) CallLater(nameof(OfflineVideoReward), 1f, OfflineVideoReward);
             else Log.Info("Failed callbak here");

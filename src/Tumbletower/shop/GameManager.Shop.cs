@@ -202,15 +202,14 @@ public sealed partial class GameManager
     public void UI_S_OnRewardedGems()
     {
         PlayOneShot("BtnClick");
-        var ads = AdsManager.instance;
-        if (ads.IsAbsent())
+        var ads = FoundAds();
+        if (ads == null)
         {
-            Log.Info("AdsManager not found");
             return;
         }
         // the answer may come after this scene has gone: keep the log now
         var log = Log;
-        ads!.ShowRewardedAd(paid =>
+        ads.ShowRewardedAd(paid =>
         {
             if (!paid)
             {

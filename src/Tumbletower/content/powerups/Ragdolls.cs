@@ -63,7 +63,7 @@ public static class Ragdolls
     static void Dress(RagdollParts parts, Rgba colour, int number)
     {
         var body = parts.Body.Owner;
-        Part(body, "Bean", BodyMesh, Solid("RagdollBody" + number, colour), Vector3.Zero);
+        Part(body, "Bean", BodyMesh, Palette.Solid("RagdollBody" + number, colour), Vector3.Zero);
         var face = new SceneObject("Face", body.Transform).At(new Vector3(0f, 0.33f, CharacterModel.BodyRadius * 0.7f));
         foreach (var x in new[] { -0.215f, 0.215f })
         {
@@ -73,8 +73,8 @@ public static class Ragdolls
             Part(eye.Owner, "CrossB", CrossMesh, Ink, new Vector3(0f, 0f, 0.165f), MathX.Euler(0f, 0f, -45f));
         }
 
-        var arm = Solid("RagdollArm" + number, colour);
-        var leg = Solid("RagdollLeg" + number, colour.Scaled(0.78f) with { A = 1f });
+        var arm = Palette.Solid("RagdollArm" + number, colour);
+        var leg = Palette.Solid("RagdollLeg" + number, colour.Scaled(0.78f) with { A = 1f });
         foreach (var limb in parts.Limbs)
         {
             var obj = limb.Owner;
