@@ -19,7 +19,9 @@ internal sealed unsafe class UiFontFace
     public const int OutlinePixels = 5;
 
     float[] advances = Array.Empty<float>();
-    Image atlas;
+    /// <summary>The plain glyphs' coverage, kept only until the outline glyphs join them.</summary>
+    byte[]? coverage;
+    int atlasWidth;
     Task<byte[]>? growing;
 
     UiFontFace(Font font, bool owned)
@@ -62,27 +64,37 @@ internal sealed unsafe class UiFontFace
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
+        // text is drawn from the atlas alone: the glyphs' own bitmaps are not needed once it is packed
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        var (w, h) = (atlas.Width, atlas.Height);
+        // the atlas is white with the coverage in alpha: the coverage alone is all the outline needs later
+        byte[]? coverage = null;
+        if (withOutline)
+        {
+            coverage = new byte[w * h];
+            var src = (byte*)atlas.Data;
+            for (var i = 0; i < coverage.Length; i++) coverage[i] = src[i * 2 + 1];
+        }
         var font = new Font
         {
             BaseSize = size,
             GlyphCount = codepoints.Length,
             GlyphPadding = Padding,
-            Texture = Upload(atlas),
+            Texture = Upload(ref atlas),
             Recs = recs,
             Glyphs = glyphs,
         };
+        Raylib.UnloadImage(atlas);
         var face = new UiFontFace(font, owned: true);
-        if (!withOutline)
-        {
-            Raylib.UnloadImage(atlas);
-            return face;
-        }
-        face.atlas = atlas;
-        var alpha = new byte[atlas.Width * atlas.Height];
-        var src = (byte*)atlas.Data;
-        for (var i = 0; i < alpha.Length; i++) alpha[i] = src[i * 2 + 1];
-        var (w, h) = (atlas.Width, atlas.Height);
-        face.growing = Task.Run(() => Grow(alpha, w, h, OutlinePixels));
+        if (coverage == null) return face;
+        face.coverage = coverage;
+        face.atlasWidth = w;
+        var source = (byte[])coverage.Clone();
+        face.growing = Task.Run(() => Grow(source, w, h, OutlinePixels));
         return face;
     }
 
@@ -91,29 +103,29 @@ internal sealed unsafe class UiFontFace
     {
         if (growing is not { IsCompleted: true } task) return;
         growing = null;
-        if (!task.IsCompletedSuccessfully)
-        {
-            Raylib.UnloadImage(atlas);
-            atlas = default;
-            return;
-        }
+        var plainCoverage = coverage;
+        coverage = null;
+        if (!task.IsCompletedSuccessfully || plainCoverage == null) return;
         var grown = task.Result;
-        var (w, h) = (atlas.Width, atlas.Height);
-        var both = Raylib.GenImageColor(w, h * 2, new Color(255, 255, 255, 0));
-        Raylib.ImageFormat(&both, PixelFormat.UncompressedGrayAlpha);
-        var half = w * h * 2;
-        Buffer.MemoryCopy(atlas.Data, both.Data, half, half);
-        var dst = (byte*)both.Data + half;
+        var w = atlasWidth;
+        var h = plainCoverage.Length / w;
+        // made straight in grey-alpha: a colour image converted to it passes through a float copy four times its size
+        var both = new Image { Width = w, Height = h * 2, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha, Data = Raylib.MemAlloc((uint)(w * h * 4)) };
+        var dst = (byte*)both.Data;
+        for (var i = 0; i < plainCoverage.Length; i++)
+        {
+            dst[i * 2] = 255;
+            dst[i * 2 + 1] = plainCoverage[i];
+        }
+        dst += plainCoverage.Length * 2;
         for (var i = 0; i < grown.Length; i++)
         {
             dst[i * 2] = 255;
             dst[i * 2 + 1] = grown[i];
         }
-        Raylib.UnloadImage(atlas);
-        atlas = default;
         var plain = Font;
         Raylib.UnloadTexture(plain.Texture);
-        plain.Texture = Upload(both);
+        plain.Texture = Upload(ref both);
         Raylib.UnloadImage(both);
         var outlineRecs = (Rectangle*)NativeMemory.Alloc((nuint)plain.GlyphCount, (nuint)sizeof(Rectangle));
         for (var i = 0; i < plain.GlyphCount; i++)
@@ -128,13 +140,11 @@ internal sealed unsafe class UiFontFace
         HasOutline = true;
     }
 
-    /// <summary>Uploads with mipmaps made on the CPU (a software GL makes its first ones slowly).</summary>
-    static Texture2D Upload(Image image)
+    /// <summary>Uploads with mipmaps made on the CPU (a software GL makes its first ones slowly); they are added to the image itself.</summary>
+    static Texture2D Upload(ref Image image)
     {
-        var copy = Raylib.ImageCopy(image);
-        Raylib.ImageMipmaps(&copy);
-        var tex = Raylib.LoadTextureFromImage(copy);
-        Raylib.UnloadImage(copy);
+        fixed (Image* p = &image) Raylib.ImageMipmaps(p);
+        var tex = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         return tex;
     }
@@ -190,8 +200,7 @@ internal sealed unsafe class UiFontFace
     public void Unload()
     {
         if (!Owned) return;
-        if (atlas.Data != null) Raylib.UnloadImage(atlas);
-        atlas = default;
+        coverage = null;
         if (HasOutline) NativeMemory.Free(OutlineFont.Recs);
         Raylib.UnloadFont(Font);
     }
