@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumbletower.Platform;
 
@@ -9,12 +8,26 @@ public abstract partial class CharacterLocomotion
 {
     Action? controllerCheck;
 
+    // the snaps to a point, run at the end of this component's tick: bots climb all match long, so
+    // they are kept here rather than started as sequences; two can overlap for a frame
+    readonly EdgeLerp[] lerps = new EdgeLerp[2];
+    int lerpCount;
+
+    struct EdgeLerp
+    {
+        public Vector3 Start, Target;
+        public float Progress;
+        public int Frame;
+        /// <summary>The snap to the ledge: the climb clip starts when it arrives.</summary>
+        public bool ThenClimb;
+    }
+
     /// <summary>The end event of the climb clip (through the model's <see cref="AnimEventReceiver"/>).</summary>
     public void ClimbAnimEnd()
     {
         isClimbing = false;
         anim?.SetBool(climbJumpId, false);
-        StartSequence(LerpOnPoint(Transform.Position + climbOffset * Transform.Forward), nameof(LerpOnPoint));
+        LerpOnPoint(Transform.Position + climbOffset * Transform.Forward, thenClimb: false);
         CancelCall(nameof(ControllerCheck));
         if (controller != null) controller.Enabled = true;
     }
@@ -28,34 +41,58 @@ public abstract partial class CharacterLocomotion
         controller.Enabled = false;
         CallLater(nameof(ControllerCheck), ClimbCheckDelay, controllerCheck ??= ControllerCheck);
         // half a unit short of the ledge, so the capsule hangs at its side
-        StartSequence(PlaceOnClimbEdge(p - 0.5f * Transform.Forward), nameof(PlaceOnClimbEdge));
-    }
-
-    IEnumerator PlaceOnClimbEdge(Vector3 target)
-    {
-        yield return LerpOnPoint(target);
-        anim?.SetBool(climbJumpId, true);
-        anim?.SetBool(fallingId, false);
+        LerpOnPoint(p - 0.5f * Transform.Forward, thenClimb: true);
     }
 
     /// <summary>Moves to the target by a fixed share per frame (frames, not seconds), from the next frame on.</summary>
-    IEnumerator LerpOnPoint(Vector3 target)
+    void LerpOnPoint(Vector3 target, bool thenClimb)
     {
-        var start = Transform.Position;
-        var i = 0f;
-        yield return null;
-        while (true)
+        if (lerpCount == lerps.Length)
         {
-            Transform.Position = Vector3.Lerp(start, target, MathX.Clamp01(i));
-            i += edgeLerpSpeed;
-            if (i >= 1f)
-            {
-                Transform.Position = target;
-                yield break;
-            }
-            yield return null;
+            // a third overlapping snap: the oldest has the least left to do
+            StepLerp(0, force: true);
+            RemoveLerp(0);
+        }
+        lerps[lerpCount++] = new EdgeLerp { Start = Transform.Position, Target = target, Frame = Time.FrameCount, ThenClimb = thenClimb };
+    }
+
+    /// <summary>One step of every snap begun before this frame, oldest first.</summary>
+    void StepLerps()
+    {
+        var frame = Time.FrameCount;
+        for (var i = 0; i < lerpCount; i++)
+        {
+            if (frame <= lerps[i].Frame) continue;
+            if (!StepLerp(i, force: false)) continue;
+            RemoveLerp(i--);
         }
     }
+
+    /// <summary>Places the character for one frame of a snap; true when it has arrived.</summary>
+    bool StepLerp(int index, bool force)
+    {
+        ref var l = ref lerps[index];
+        l.Frame = Time.FrameCount;
+        Transform.Position = Vector3.Lerp(l.Start, l.Target, MathX.Clamp01(l.Progress));
+        l.Progress += edgeLerpSpeed;
+        if (l.Progress < 1f && !force) return false;
+        Transform.Position = l.Target;
+        if (l.ThenClimb)
+        {
+            anim?.SetBool(climbJumpId, true);
+            anim?.SetBool(fallingId, false);
+        }
+        return true;
+    }
+
+    void RemoveLerp(int index)
+    {
+        for (var i = index; i < lerpCount - 1; i++) lerps[i] = lerps[i + 1];
+        lerps[--lerpCount] = default;
+    }
+
+    // like a sequence, a snap ends for good when the character goes inactive
+    protected internal override void OnDisable() => lerpCount = 0;
 
     /// <summary>The fallback for a climb whose end event did not come in time: movement resumes.</summary>
     void ControllerCheck()

@@ -78,7 +78,13 @@ public abstract partial class CharacterLocomotion : Component
 
     protected internal override void OnTick()
     {
-        if (controller == null || !CanTick()) return;
+        if (controller != null && CanTick()) Locomote(controller);
+        // after the move: a snap to a point overrides where the move took the character this frame
+        if (lerpCount > 0) StepLerps();
+    }
+
+    void Locomote(CharacterMover controller)
+    {
         ReadInput();
         var length = input.Length();
         inputDir = length > 0.00001f ? input / length : Vector2.Zero;

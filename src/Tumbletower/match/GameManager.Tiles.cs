@@ -1,4 +1,3 @@
-using System.Collections;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Match;
@@ -13,28 +12,85 @@ public sealed partial class GameManager
     public List<MeshRenderer> tilesList = new();
     public Rgba col = Rgba.White;
 
-    // waits are immutable, so every tile shares one per delay
-    WaitSeconds? colliderWait, fadeWait;
+    // the two timed steps of every touched tile, in touch order; a match touches hundreds of tiles,
+    // so they live in one reused array instead of a pair of sequences each
+    TouchedTile[] touched = new TouchedTile[64];
+    int touchedCount;
+
+    struct TouchedTile
+    {
+        public MeshRenderer Tile;
+        public double OpenAt, FadeAt;
+        public int Frame;
+        public bool Opened, Fading;
+    }
 
     public void AddHexToHide(MeshRenderer currTile)
     {
         currTile.Owner.GetComponentInParent<Animator>()?.SetTrigger("Ping");
-        if (transMat != null) currTile.Material = transMat;
-        StartSequence(OffTilesCollider(currTile), nameof(OffTilesCollider));
-        StartSequence(FadeTiles(currTile), nameof(FadeTiles));
+        if (transMat != null) WearSeeThrough(currTile, transMat);
+        if (touchedCount == touched.Length) Array.Resize(ref touched, touched.Length * 2);
+        var now = Time.Clock;
+        touched[touchedCount++] = new TouchedTile
+        {
+            Tile = currTile,
+            OpenAt = now + colliderOffTime,
+            FadeAt = now + timeBetweenFadeStart,
+            Frame = Time.FrameCount,
+        };
     }
 
-    IEnumerator OffTilesCollider(MeshRenderer currTile)
+    /// <summary>
+    /// The see-through look written into the tile's own material: every tile already has one from its
+    /// floor colour, and a fresh copy per touch would be garbage by the hundred each match.
+    /// </summary>
+    static void WearSeeThrough(MeshRenderer tile, Material look)
     {
-        yield return colliderWait is { } w && w.Seconds == colliderOffTime ? w : colliderWait = new WaitSeconds(colliderOffTime);
-        var collider = currTile.Owner.GetComponentInParent<Collider>();
-        if (collider != null) collider.Enabled = false;
+        var m = tile.Material;
+        m.Name = look.Name;
+        m.BaseColor = look.BaseColor;
+        m.Transparent = look.Transparent;
+        m.Unlit = look.Unlit;
+        m.Emission = look.Emission;
+        m.Outline = look.Outline;
+        m.Opacity = look.Opacity;
     }
 
-    IEnumerator FadeTiles(MeshRenderer currTile)
+    /// <summary>
+    /// Every late tick, in play or not: a touched tile lets characters through <see cref="colliderOffTime"/>
+    /// scaled seconds after the touch and joins the fading after <see cref="timeBetweenFadeStart"/>;
+    /// neither happens in the frame of the touch. A tile whose level went meanwhile is dropped.
+    /// </summary>
+    void RunTouchedTiles()
     {
-        yield return fadeWait is { } w && w.Seconds == timeBetweenFadeStart ? w : fadeWait = new WaitSeconds(timeBetweenFadeStart);
-        tilesList.Add(currTile);
+        if (touchedCount == 0) return;
+        var clock = Time.Clock;
+        var frame = Time.FrameCount;
+        var kept = 0;
+        for (var i = 0; i < touchedCount; i++)
+        {
+            ref var t = ref touched[i];
+            var due = frame > t.Frame;
+            if (t.Tile.IsAbsent()) { t.Opened = t.Fading = true; }
+            else if (due)
+            {
+                if (!t.Opened && clock >= t.OpenAt - 1e-9)
+                {
+                    t.Opened = true;
+                    var collider = t.Tile.Owner.GetComponentInParent<Collider>();
+                    if (collider != null) collider.Enabled = false;
+                }
+                if (!t.Fading && clock >= t.FadeAt - 1e-9)
+                {
+                    t.Fading = true;
+                    tilesList.Add(t.Tile);
+                }
+            }
+            if (t.Opened && t.Fading) continue;
+            touched[kept++] = t;
+        }
+        Array.Clear(touched, kept, touchedCount - kept);
+        touchedCount = kept;
     }
 
     /// <summary>Every late tick in play: fade each listed tile and drop the ones that are gone.</summary>
@@ -48,14 +104,15 @@ public sealed partial class GameManager
                 tilesList.RemoveAt(i--);
                 continue;
             }
-            col = tile.Material.GetColor(Material.BaseColorProperty);
+            var m = tile.Material;
+            col = m.GetColor(Material.BaseColorProperty);
             if (col.A >= 1f && transMat != null)
             {
-                tile.Material = transMat;
-                col = tile.Material.GetColor(Material.BaseColorProperty);
+                WearSeeThrough(tile, transMat);
+                col = m.GetColor(Material.BaseColorProperty);
             }
             col = col with { A = col.A - timeToFade * Time.DeltaTime };
-            tile.Material.SetColor(Material.BaseColorProperty, col);
+            m.SetColor(Material.BaseColorProperty, col);
             if (col.A <= 0f)
             {
                 (tile.Transform.Parent?.Owner ?? tile.Owner).SetActive(false);

@@ -100,6 +100,7 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     protected internal override void OnLateTick()
     {
+        RunTouchedTiles();
         if (isGamePlaying) FadeLoop();
     }
 

@@ -31,6 +31,7 @@ public sealed class World
     readonly List<Component> pendingStarts = new();
     readonly List<Component> startBatch = new();
     readonly List<SceneObject> destroyQueue = new();
+    readonly List<SceneObject> destroyBatch = new();
     readonly List<(SceneObject obj, double at)> timedDestroys = new();
     readonly Dictionary<FramePhase, List<Action>> systems = new();
     bool tickersDirty, lateTickersDirty;
@@ -316,16 +317,21 @@ public sealed class World
         }
         if (pendingComponentDestroys.Count > 0)
         {
-            var comps = pendingComponentDestroys.ToArray();
+            var comps = RentList();
+            comps.AddRange(pendingComponentDestroys);
             pendingComponentDestroys.Clear();
             foreach (var c in comps) DestroyComponentNow(c);
+            ReturnList(comps);
         }
+        // a reused batch: destruction callbacks may queue more, which go in the next round
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
+            destroyBatch.Clear();
+            destroyBatch.AddRange(destroyQueue);
             destroyQueue.Clear();
-            foreach (var obj in batch) DestroyNow(obj);
+            foreach (var obj in destroyBatch) DestroyNow(obj);
         }
+        destroyBatch.Clear();
     }
 
     /// <summary>Destroys at once, running disable and destroy callbacks (used by scene unloading).</summary>
@@ -363,7 +369,8 @@ public sealed class World
     static void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var child in obj.Transform.Children) MarkDestroyed(child.Owner);
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) MarkDestroyed(t.GetChild(i).Owner);
     }
 
     // life cycle plumbing
@@ -371,8 +378,11 @@ public sealed class World
     void Attach(SceneObject obj, List<Component> created)
     {
         obj.World = this;
-        foreach (var c in obj.Components) created.Add(c);
-        foreach (var child in obj.Transform.Children) Attach(child.Owner, created);
+        // by index: the list interfaces would box an enumerator per object of every spawned hierarchy
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++) created.Add(comps[i]);
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Attach(t.GetChild(i).Owner, created);
     }
 
     /// <summary>Creation for every component on an active object, then enable for the enabled ones.</summary>

@@ -8,9 +8,9 @@ public sealed class DelayedCalls
 {
     sealed class Entry
     {
-        public required Component Owner;
-        public required string Name;
-        public required Action Action;
+        public Component Owner = null!;
+        public string Name = "";
+        public Action Action = null!;
         public double Due;
         public float Interval;
         public int IssuedFrame;
@@ -19,6 +19,8 @@ public sealed class DelayedCalls
 
     readonly World world;
     readonly List<Entry> entries = new();
+    // finished entries are reused: characters schedule calls all match long
+    readonly Stack<Entry> spare = new();
 
     internal DelayedCalls(World world) => this.world = world;
 
@@ -26,15 +28,15 @@ public sealed class DelayedCalls
 
     internal void Add(Component owner, string name, float delay, float interval, Action action)
     {
-        entries.Add(new Entry
-        {
-            Owner = owner,
-            Name = name,
-            Action = action,
-            Due = world.Time.Clock + Math.Max(0f, delay),
-            Interval = interval,
-            IssuedFrame = world.Time.FrameCount,
-        });
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Action = action;
+        e.Due = world.Time.Clock + Math.Max(0f, delay);
+        e.Interval = interval;
+        e.IssuedFrame = world.Time.FrameCount;
+        e.Cancelled = false;
+        entries.Add(e);
     }
 
     internal void Cancel(Component owner, string? name)
@@ -66,6 +68,20 @@ public sealed class DelayedCalls
             anyDone |= e.Cancelled;
             world.Guard(e.Action, e.Owner, e.Name);
         }
-        if (anyDone) entries.RemoveAll(e => e.Cancelled);
+        if (anyDone) Compact();
+    }
+
+    void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.Cancelled) { entries[kept++] = e; continue; }
+            e.Owner = null!;
+            e.Action = null!;
+            spare.Push(e);
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 }
