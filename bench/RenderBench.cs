@@ -3,9 +3,9 @@ using System.Diagnostics;
 namespace Tumbletower.Bench;
 
 /// <summary>
-/// Frames per second of the real renderer at 540×960 and 1080×1920 with six full floors of tiles and
-/// 20 characters: runs the desktop program's own render benchmark (--bench-render) on a virtual screen
-/// and prints its figures (frame rate, draw calls, triangles).
+/// Frames per second of the real renderer at 540×960 and 1080×1920 during a match of 20 characters on
+/// six floors: runs the desktop program's own render benchmark (--bench-render: the game plays a level-7
+/// match by itself) on a virtual screen and prints its figures (frame rate, draw calls, triangles).
 /// </summary>
 public static class RenderBench
 {
@@ -56,19 +56,21 @@ public static class RenderBench
 
     static void Report(string size, Outcome run, Figures figures)
     {
-        if (run.Line == null)
+        if (run.Line == null || run.Line.Contains("no figures", StringComparison.Ordinal))
         {
-            figures.Missing($"render-fps-{size}", run.Problem);
+            figures.Missing($"render-fps-{size}", run.Line ?? run.Problem);
             return;
         }
         Figures.Note(run.Line);
         var fps = Number(run.Line, @"([0-9.]+) fps");
         var worst = Number(run.Line, @"worst frame ([0-9.]+) ms");
-        var draws = Number(run.Line, @"([0-9]+) draw calls");
+        var draws = Number(run.Line, @"([0-9]+) draw calls at most");
+        var triangles = Number(run.Line, @"([0-9]+) triangles at most");
         var bytes = Number(run.Line, @"([0-9]+) bytes allocated per frame");
         figures.Add($"render-fps-{size}", fps, "fps", 1);
         figures.Add($"render-worst-{size}", worst, "ms", 1);
-        figures.Add($"render-draw-calls-{size}", draws, "calls/frame", 0);
+        figures.Add($"render-draw-calls-max-{size}", draws, "calls/frame", 0);
+        figures.Add($"render-triangles-max-{size}", triangles, "triangles/frame", 0);
         figures.Add($"render-alloc-{size}", bytes, "B/frame", 0);
         figures.Add($"peak-memory-render-{size}", run.PeakMb, "MB", 0);
     }

@@ -1,10 +1,10 @@
 using Raylib_cs;
-using Tumbletower.Desktop.Arrangements;
 using Tumbletower.Desktop.Audio;
 using Tumbletower.Desktop.Input;
 using Tumbletower.Desktop.Rendering;
 using Tumbletower.Desktop.Ui;
 using Tumbletower.Host;
+using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Desktop;
@@ -42,13 +42,13 @@ public static class Program
 
     static HostOptions HostOptionsFor(ProgramOptions options)
     {
-        SceneDefinition? arrangement = options.BenchRender ? BenchScene.Scene()
-            : options.Showcase != null ? Showcase.Scene(options.Showcase)
-            : null;
+        var arrangement = options.Showcase != null ? Showcase.Scene(options.Showcase) : null;
         return new HostOptions
         {
             DataDir = options.DataDir,
             StartScene = arrangement?.BuildIndex ?? HostOptions.SplashScene,
+            // the benchmark plays the largest match: 20 characters on six floors
+            PrepareStore = options.BenchRender ? store => store.SetInt(SavedKeys.PlayerLvlNum, RenderBenchmark.Level) : null,
             Configure = world =>
             {
                 world.Services.Set<IVibrator>(new Services.GamepadVibrator(world.Log));
@@ -75,7 +75,7 @@ public static class Program
             window.Poll(world);
             var (w, h) = (window.Width, window.Height);
             DesktopInput.Poll(world, w, h);
-            if (options.DemoSeconds != null) pilot.Steer(w, h);
+            if (options.DemoSeconds != null || bench != null) pilot.Steer(w, h);
             shot = last ? options.ScreenshotPath : null;
             host.Step(Raylib.GetFrameTime(), draw);
             DesktopAudio.Update(world);

@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly FrameView view = new();
     readonly DrawList list = new();
     readonly PreviewRenderer previews;
+    readonly SceneTarget target = new();
 
     public SceneRenderer()
     {
@@ -51,20 +52,31 @@ internal sealed class SceneRenderer : IDisposable
         list.Clear();
         if (camera != null)
         {
-            for (var i = 0; i < registry.RendererCount; i++) SceneGatherer.AddRenderer(registry.RendererAt(i), view, list);
+            for (var i = 0; i < registry.RendererCount; i++)
+            {
+                var r = registry.RendererAt(i);
+                // built for the GPU as soon as it exists, not when first seen: no hitch mid-match
+                if (r.Mesh != null) meshes.Get(r.Mesh);
+                SceneGatherer.AddRenderer(r, view, list);
+            }
             SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list);
             list.SortTransparent();
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, width, height);
+        var (w, h) = target.Begin(width, height);
+        Rlgl.Viewport(0, 0, w, h);
+        // cleared to the fog: the sky then only draws where it is not all fog
+        var fog = SkyPass.ClearColor(look);
+        Rlgl.ClearColor(fog.R, fog.G, fog.B, fog.A);
+        Rlgl.ClearScreenBuffers();
         var sun = registry.Sun;
         surfaces.DrawOpaque(view, list, sun, look, stats);
         // the sky goes behind what is drawn: only the pixels still empty pay for it
         stats.DrawCalls += sky.Draw(view, look);
         surfaces.DrawBlended(view, list, sun, look, stats);
         RestoreDrawingState();
-
+        target.End(width, height);
         if (camera != null) stats.Labels = labels.Draw(registry, view, world.Services.Find<PhysicsWorld>());
     }
 
@@ -82,6 +94,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         previews.Dispose();
+        target.Dispose();
         sky.Dispose();
         surfaces.Dispose();
         meshes.Dispose();

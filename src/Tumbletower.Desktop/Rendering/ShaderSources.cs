@@ -101,49 +101,54 @@ internal static class ShaderSources
         }
         """;
 
+    // The sky's colour is worked out at the corners of a screen grid and blended between them: the
+    // gradient is smooth, and a pixel then costs no more than an opaque surface's.
     public const string SkyVertex = """
         #version 330
         layout(location = 0) in vec3 aPos;
-        out vec2 vNdc;
-        void main()
-        {
-            vNdc = aPos.xy;
-            gl_Position = vec4(aPos.xy, 0.99999, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec2 vNdc;
         uniform mat4 uInvViewProj;
         uniform vec3 uCameraPos;
         uniform vec3 uTop;
         uniform vec3 uHorizon;
         uniform vec3 uFogColor;
-        uniform float uStars;
-        out vec4 fragColor;
-        float hash(vec3 p)
-        {
-            p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
-            p *= 17.0;
-            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
-        }
+        out vec4 vColor;
         void main()
         {
-            vec4 far = uInvViewProj * vec4(vNdc, 1.0, 1.0);
+            vec4 far = uInvViewProj * vec4(aPos.xy, 1.0, 1.0);
             vec3 dir = normalize(far.xyz / far.w - uCameraPos);
             float up = dir.y;
             vec3 col;
             if (up >= 0.0) col = mix(uHorizon, uTop, pow(up, 0.55));
             else col = mix(uHorizon, uFogColor, clamp(-up * 3.0, 0.0, 1.0));
-            if (uStars > 0.5 && up > 0.02)
-            {
-                vec3 cell = floor(dir * 160.0);
-                float h = hash(cell);
-                float twinkle = step(0.9965, h) * smoothstep(0.02, 0.25, up);
-                col = mix(col, vec3(1.0, 0.98, 0.9), twinkle);
-            }
-            fragColor = vec4(col, 1.0);
+            vColor = vec4(col, 1.0);
+            gl_Position = vec4(aPos.xy, 0.99999, 1.0);
+        }
+        """;
+
+    /// <summary>Stars: small quads on a dome about the camera, fading out toward the horizon, kept at the far plane.</summary>
+    public const string StarVertex = """
+        #version 330
+        layout(location = 0) in vec3 aPos;
+        uniform mat4 uViewProj;
+        uniform vec3 uCameraPos;
+        out vec4 vColor;
+        void main()
+        {
+            vec3 dir = normalize(aPos);
+            float fade = smoothstep(0.02, 0.25, dir.y);
+            vColor = vec4(1.0, 0.98, 0.9, fade);
+            vec4 clip = uViewProj * vec4(uCameraPos + aPos, 1.0);
+            gl_Position = vec4(clip.xy, clip.w * 0.99999, clip.w);
+        }
+        """;
+
+    public const string StarFragment = """
+        #version 330
+        in vec4 vColor;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vColor;
         }
         """;
 }
