@@ -15,8 +15,13 @@ public sealed partial class GameManager
     public const float ProgressFillStep = 0.03f;
     public const float ContinueDelaySeconds = 2f;
 
+    public const string ProgSubtitleFilling = "Win levels to fill it up!";
+    public const string ProgSubtitleComplete = "Complete! Claim your new hat!";
+
     public SceneObject? progPanel;
     public UiText? progPercentText;
+    /// <summary>The line under the title: how to fill the hat, or that it is ready to claim.</summary>
+    public UiText? progSubtitleText;
     public float progVal = 0.2f;
     public UiImage? currHatDisabled;
     public UiImage? currHatEnabled;
@@ -67,6 +72,7 @@ public sealed partial class GameManager
         if (currHatEnabled != null && k >= 0 && k < hatsEnabled.Length) currHatEnabled.Sprite = hatsEnabled[k];
         var progress = Store.GetFloat(SavedKeys.HatProgVal, 0f);
         if (progPercentText != null) progPercentText.Text = PercentText(progress);
+        if (progSubtitleText != null) progSubtitleText.Text = ProgSubtitleFilling;
         if (currHatEnabled != null) currHatEnabled.FillAmount = progress;
         progAdBtn?.SetActive(false);
         progContinueBtn?.SetActive(false);
@@ -130,6 +136,7 @@ public sealed partial class GameManager
             if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Heavy();
             target -= 1f;
             Store.SetBool(SavedKeys.ChangeHat, true);
+            if (progSubtitleText != null) progSubtitleText.Text = ProgSubtitleComplete;
             progClaimBtn?.SetActive(true);
             SetInteractable(progClaimBtn, true);
         }

@@ -90,6 +90,7 @@ public class HatProgressTests
             var complete = win == 5;
             Assert.Equal(complete, Shown(gm.progClaimBtn));
             Assert.Equal(!complete, Shown(gm.progAdBtn));
+            Assert.Equal(complete ? GameManager.ProgSubtitleComplete : GameManager.ProgSubtitleFilling, gm.progSubtitleText!.Text);
             Assert.Equal(complete ? 0f : win % 5 * 0.2f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
             Assert.Equal(complete ? 1 : 0, s.Store.GetInt(SavedKeys.ChangeHat));
             if (complete)

@@ -25,7 +25,9 @@ public static class ProgressPanel
         var title = Text("ProgTitle", panel, "NEW HAT", 120f, Top, new Vector2(0f, -150f), new Vector2(1000f, 150f));
         title.Color = UiSprites.Gold;
         title.OutlineWidth = 9f;
-        Text("ProgSubtitle", panel, "Win levels to fill it up!", 54f, Top, new Vector2(0f, -280f), new Vector2(1000f, 80f)).OutlineWidth = 5f;
+        var subtitle = Text("ProgSubtitle", panel, GameManager.ProgSubtitleFilling, 54f, Top, new Vector2(0f, -280f), new Vector2(1000f, 80f));
+        subtitle.OutlineWidth = 5f;
+        gm.progSubtitleText = subtitle;
 
         var card = Image("ProgCard", panel, UiSprites.Panel, Center, new Vector2(0f, 110f), new Vector2(820f, 880f));
         var edge = Image("HatEdge", card.Owner, UiSprites.Hexagon, Center, new Vector2(0f, 90f), new Vector2(PictureSize + 60f, PictureSize + 60f));
