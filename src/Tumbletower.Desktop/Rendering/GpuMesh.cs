@@ -27,8 +27,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         Mesh = mesh;
         var g = mesh.Geometry;
         TriangleCount = g.TriangleCount;
-        // shared corners become one vertex: the vertex stage then shades each once, not once per triangle
-        var (vertices, indices) = Index(g);
+        // shared corners become one vertex: the vertex stage then shades each once, not once per triangle;
+        // a mesh of flat faces shares even the corners of different faces, drawn with flat interpolation
+        var packed = FlatPacking.Of(g);
+        Flat = packed != null;
+        var (vertices, indices) = packed != null ? Interleave(packed) : Index(g);
         IndexCount = indices.Length;
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
@@ -67,7 +70,21 @@ internal sealed unsafe class GpuMesh : IDisposable
         return (vertices.ToArray(), indices);
     }
 
+    static (float[] vertices, ushort[] indices) Interleave(FlatPacking p)
+    {
+        var vertices = new float[p.Positions.Length * VertexFloats];
+        for (var i = 0; i < p.Positions.Length; i++)
+        {
+            p.Positions[i].CopyTo(vertices, i * VertexFloats);
+            p.Normals[i].CopyTo(vertices, i * VertexFloats + 3);
+            p.Colors[i].CopyTo(vertices, i * VertexFloats + 6);
+        }
+        return (vertices, p.Indices);
+    }
+
     public Mesh Mesh { get; }
+    /// <summary>Drawn with flat interpolation: each triangle's last corner carries its normal and colour.</summary>
+    public bool Flat { get; }
     public int IndexCount { get; }
     public int TriangleCount { get; }
 

@@ -103,6 +103,16 @@ internal static class ShaderSources
 
     // The sky's colour is worked out at the corners of a screen grid and blended between them: the
     // gradient is smooth, and a pixel then costs no more than an opaque surface's.
+    /// <summary>
+    /// The same stage for meshes of flat faces packed with shared corners: the colour and the face's
+    /// up-ness come from each triangle's last corner instead of being blended across it.
+    /// </summary>
+    public static string FlatFaces(string stage) => stage
+        .Replace("out vec4 vColor;", "flat out vec4 vColor;", StringComparison.Ordinal)
+        .Replace("in vec4 vColor;", "flat in vec4 vColor;", StringComparison.Ordinal)
+        .Replace("out float vLocalUp;", "flat out float vLocalUp;", StringComparison.Ordinal)
+        .Replace("in float vLocalUp;", "flat in float vLocalUp;", StringComparison.Ordinal);
+
     public const string SkyVertex = """
         #version 330
         layout(location = 0) in vec3 aPos;

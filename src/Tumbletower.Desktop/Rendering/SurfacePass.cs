@@ -15,20 +15,26 @@ internal sealed class SurfacePass : IDisposable
     const int CullFront = 0;
     const int CullBack = 1;
 
-    // the same vertex stage; a bare fragment stage for the opaque pass, where nearly every pixel is spent
+    // the same vertex stage; a bare fragment stage for the opaque pass, where nearly every pixel is spent;
+    // each in a second form for meshes of flat faces with shared corners
     readonly GpuProgram opaque = new(ShaderSources.LitVertex, ShaderSources.OpaqueFragment);
+    readonly GpuProgram opaqueFlat = new(ShaderSources.FlatFaces(ShaderSources.LitVertex), ShaderSources.FlatFaces(ShaderSources.OpaqueFragment));
     readonly GpuProgram blended = new(ShaderSources.LitVertex, ShaderSources.BlendedFragment);
+    readonly GpuProgram blendedFlat = new(ShaderSources.FlatFaces(ShaderSources.LitVertex), ShaderSources.FlatFaces(ShaderSources.BlendedFragment));
     readonly MeshCache meshes;
     InstanceData[] run = new InstanceData[64];
+    GpuProgram? smooth;
+    GpuProgram? flat;
+    GpuProgram? inUse;
 
     public SurfacePass(MeshCache meshes) => this.meshes = meshes;
 
-    public bool IsValid => opaque.IsValid && blended.IsValid;
+    public bool IsValid => opaque.IsValid && blended.IsValid && opaqueFlat.IsValid && blendedFlat.IsValid;
 
     /// <summary>The opaque batches, front faces only, depth written, no blending.</summary>
     public void DrawOpaque(FrameView view, DrawList list, Light? sun, in SkyLook sky, RenderStats stats)
     {
-        if (!Begin(opaque, view, sun, sky)) return;
+        if (!Begin(opaque, opaqueFlat, view, sun, sky)) return;
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
         foreach (var batch in list.Opaque) DrawBatch(batch.Mesh, batch.Span, stats);
@@ -39,7 +45,7 @@ internal sealed class SurfacePass : IDisposable
     /// <summary>Blob shadows, then see-through surfaces back to front: blended, leaving the depth alone.</summary>
     public void DrawBlended(FrameView view, DrawList list, Light? sun, in SkyLook sky, RenderStats stats)
     {
-        if (!Begin(blended, view, sun, sky)) return;
+        if (!Begin(blended, blendedFlat, view, sun, sky)) return;
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -59,19 +65,23 @@ internal sealed class SurfacePass : IDisposable
         DrawBlended(view, list, sun, sky, stats);
     }
 
-    static bool Begin(GpuProgram program, FrameView view, Light? sun, in SkyLook sky)
+    bool Begin(GpuProgram program, GpuProgram flatProgram, FrameView view, Light? sun, in SkyLook sky)
     {
-        if (!program.IsValid) return false;
+        if (!program.IsValid || !flatProgram.IsValid) return false;
+        flatProgram.Use();
+        SetFrameUniforms(flatProgram, view, sun, sky);
         program.Use();
         SetFrameUniforms(program, view, sun, sky);
+        (smooth, flat, inUse) = (program, flatProgram, program);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         return true;
     }
 
-    static void End()
+    void End()
     {
+        (smooth, flat, inUse) = (null, null, null);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -102,6 +112,12 @@ internal sealed class SurfacePass : IDisposable
     void DrawBatch(Mesh mesh, ReadOnlySpan<InstanceData> instances, RenderStats stats)
     {
         var gpu = meshes.Get(mesh);
+        var program = gpu.Flat ? flat : smooth;
+        if (program != null && program != inUse)
+        {
+            program.Use();
+            inUse = program;
+        }
         if (!gpu.Draw(instances)) return;
         stats.DrawCalls++;
         stats.Triangles += gpu.TriangleCount * instances.Length;
@@ -135,6 +151,8 @@ internal sealed class SurfacePass : IDisposable
     public void Dispose()
     {
         opaque.Dispose();
+        opaqueFlat.Dispose();
         blended.Dispose();
+        blendedFlat.Dispose();
     }
 }
