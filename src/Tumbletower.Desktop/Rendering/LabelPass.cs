@@ -6,7 +6,7 @@ using Tumbletower.Platform;
 namespace Tumbletower.Desktop.Rendering;
 
 /// <summary>World-space text labels, drawn flat toward the camera over the 3D frame, sized by their distance.</summary>
-internal sealed unsafe class LabelPass
+internal sealed class LabelPass : IDisposable
 {
     struct Placed
     {
@@ -14,13 +14,13 @@ internal sealed unsafe class LabelPass
         public TextLabel3D Label;
         public Vector2 Screen;
         public float Pixels;
+        public RenderTexture2D Image;
+        public float Scale;
     }
 
     static readonly Comparison<Placed> farFirst = (a, b) => b.Depth.CompareTo(a.Depth);
-    // four diagonal copies make the outline: each copy of every glyph is blended pixels on a software rasteriser
-    static readonly Vector2[] outlineDirections = { new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f) };
 
-    readonly Dictionary<string, byte[]> encoded = new();
+    readonly LabelImages images = new();
     Placed[] placed = new Placed[32];
 
     /// <summary>Draws the labels; with a physics world, one behind a solid (a floor above a falling character) is left out.</summary>
@@ -44,7 +44,11 @@ internal sealed unsafe class LabelPass
         }
         placed.AsSpan(0, count).Sort(farFirst);
         var font = LabelFont.Get();
-        for (var i = 0; i < count; i++) DrawOne(font, placed[i]);
+        // new pictures are drawn first: drawing one changes the blending the labels are drawn with
+        for (var i = 0; i < count; i++) placed[i].Image = images.For(font, placed[i].Label, placed[i].Pixels, out placed[i].Scale);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (var i = 0; i < count; i++) DrawOne(placed[i]);
+        Raylib.EndBlendMode();
         Array.Clear(placed, 0, count);
         return count;
     }
@@ -56,40 +60,12 @@ internal sealed unsafe class LabelPass
         return distance > 0.5f && physics.Raycast(eye, toLabel, distance - 0.3f, PhysicsWorld.AllLayers, out _, QueryTriggers.Ignore);
     }
 
-    void DrawOne(Font font, in Placed p)
+    static void DrawOne(in Placed p)
     {
         var label = p.Label;
-        var bytes = Encode(label.Text);
-        fixed (byte* b = bytes)
-        {
-            var text = (sbyte*)b;
-            var spacing = p.Pixels * 0.04f;
-            var size = Raylib.MeasureTextEx(font, text, p.Pixels, spacing);
-            var origin = new Vector2(MathF.Round(p.Screen.X - size.X / 2f), MathF.Round(p.Screen.Y - size.Y / 2f));
-            var fade = MathX.Clamp01((label.MaxDistance - p.Depth) / (label.MaxDistance * 0.15f));
-            if (label.Outline > 0f)
-            {
-                var o = MathF.Max(1f, label.Outline * p.Pixels);
-                var oc = ToColor(label.OutlineColor, fade);
-                foreach (var d in outlineDirections) Raylib.DrawTextEx(font, text, origin + d * o, p.Pixels, spacing, oc);
-            }
-            Raylib.DrawTextEx(font, text, origin, p.Pixels, spacing, ToColor(label.Color, fade));
-        }
+        var fade = MathX.Clamp01((label.MaxDistance - p.Depth) / (label.MaxDistance * 0.15f));
+        LabelImages.Draw(p.Image, p.Screen, p.Scale, fade);
     }
 
-    byte[] Encode(string text)
-    {
-        if (encoded.TryGetValue(text, out var bytes)) return bytes;
-        if (encoded.Count > 1024) encoded.Clear();
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        encoded[text] = bytes;
-        return bytes;
-    }
-
-    static Color ToColor(Rgba c, float alpha)
-    {
-        var (r, g, b, a) = c.WithAlpha(c.A * alpha).ToBytes();
-        return new Color(r, g, b, a);
-    }
+    public void Dispose() => images.Dispose();
 }

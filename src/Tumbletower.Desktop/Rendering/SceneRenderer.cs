@@ -95,6 +95,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         previews.Dispose();
         target.Dispose();
+        labels.Dispose();
         sky.Dispose();
         surfaces.Dispose();
         meshes.Dispose();
