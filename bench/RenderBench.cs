@@ -67,11 +67,13 @@ public static class RenderBench
         var draws = Number(run.Line, @"([0-9]+) draw calls at most");
         var triangles = Number(run.Line, @"([0-9]+) triangles at most");
         var bytes = Number(run.Line, @"([0-9]+) bytes allocated per frame");
+        var allocating = Number(run.Line, @"([0-9]+) of the [0-9]+ frames allocated");
         figures.Add($"render-fps-{size}", fps, "fps", 1);
         figures.Add($"render-worst-{size}", worst, "ms", 1);
         figures.Add($"render-draw-calls-max-{size}", draws, "calls/frame", 0);
         figures.Add($"render-triangles-max-{size}", triangles, "triangles/frame", 0);
         figures.Add($"render-alloc-{size}", bytes, "B/frame", 0);
+        figures.Add($"render-allocating-frames-{size}", allocating, "frames", 0);
         figures.Add($"peak-memory-render-{size}", run.PeakMb, "MB", 0);
     }
 
@@ -84,7 +86,9 @@ public static class RenderBench
     static Outcome RunOnce(string dll, string display, string size, int seconds)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--bench-render", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", size, "--data", Path.Combine(Path.GetTempPath(), "tumbletower-bench") })
+        // a fresh store each run: what one match leaves (an offline reward, a rating prompt) would change the next
+        var data = Path.Combine(Path.GetTempPath(), "tumbletower-bench-" + Guid.NewGuid().ToString("N"));
+        foreach (var a in new[] { dll, "--bench-render", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", size, "--data", data })
             info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
@@ -98,6 +102,7 @@ public static class RenderBench
             return new Outcome(null, "no result within 90 s", peak);
         }
         var line = stdout.Result.Split('\n').FirstOrDefault(l => l.StartsWith("render bench", StringComparison.Ordinal));
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return new Outcome(line, $"the program printed no figures (exit code {p.ExitCode})", peak);
     }
 

@@ -28,24 +28,27 @@ public static class Program
             return 1;
         }
         DesktopAudio.Init();
+        // the benchmark plays on a fresh store of its own, never on the player's
+        var benchData = options.BenchRender && options.DataDir == null ? FreshDataDir() : null;
         try
         {
-            using var host = GameHost.Start(HostOptionsFor(options));
+            using var host = GameHost.Start(HostOptionsFor(options, benchData));
             Run(options, window, host);
             return 0;
         }
         finally
         {
             DesktopAudio.Close();
+            if (benchData != null) Directory.Delete(benchData, recursive: true);
         }
     }
 
-    static HostOptions HostOptionsFor(ProgramOptions options)
+    static HostOptions HostOptionsFor(ProgramOptions options, string? benchData)
     {
         var arrangement = options.Showcase != null ? Showcase.Scene(options.Showcase) : null;
         return new HostOptions
         {
-            DataDir = options.DataDir,
+            DataDir = benchData ?? options.DataDir,
             StartScene = arrangement?.BuildIndex ?? HostOptions.SplashScene,
             // the benchmark plays the largest match: 20 characters on six floors
             PrepareStore = options.BenchRender ? store => store.SetInt(SavedKeys.PlayerLvlNum, RenderBenchmark.Level) : null,
@@ -55,6 +58,14 @@ public static class Program
                 if (arrangement != null) world.Scenes.Register(arrangement);
             },
         };
+    }
+
+    static string FreshDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tumbletower-bench-" + Environment.ProcessId);
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        Directory.CreateDirectory(dir);
+        return dir;
     }
 
     static void Run(ProgramOptions options, AppWindow window, GameHost host)

@@ -28,6 +28,7 @@ internal sealed class RenderBenchmark
     double worst;
     long allocated;
     long allocatedBefore;
+    int allocatingFrames;
     TimeSpan processorAtStart;
     int charactersAtStart = -1;
     int maxDrawCalls;
@@ -62,6 +63,7 @@ internal sealed class RenderBenchmark
             worst = Math.Max(worst, dt);
             frames++;
             allocated += allocatedNow - allocatedBefore;
+            if (allocatedNow != allocatedBefore) allocatingFrames++;
             var stats = RenderStats.Of(world);
             maxDrawCalls = Math.Max(maxDrawCalls, stats.DrawCalls);
             maxTriangles = Math.Max(maxTriangles, stats.Triangles);
@@ -91,6 +93,7 @@ internal sealed class RenderBenchmark
             $"render bench {width}x{height}: {frames / measured:F1} fps (worst frame {worst * 1000:F1} ms) over {frames} frames " +
             $"of a level {Level} match with {charactersAtStart} characters; {processor:F1} ms of processor time per frame; {maxDrawCalls} draw calls at most, {maxTriangles} triangles at most " +
             $"(last frame: {stats.DrawCalls} draw calls, {stats.Triangles} triangles, {stats.Shadows} shadows, {stats.Labels} labels); " +
-            $"{allocated / (double)frames:F0} bytes allocated per frame (game and renderer)"));
+            $"{allocated / (double)frames:F0} bytes allocated per frame (game and renderer), " +
+            $"{allocatingFrames} of the {frames} frames allocated"));
     }
 }
