@@ -74,5 +74,50 @@ public class MeshGeometryTests
         var back = Array.FindIndex(g.Positions, p => p.Z < -0.199f);
         Assert.True(g.Colors[front].X < 0.2f);
         Assert.Equal(Vector3.One, g.Colors[back]);
+        // the pupil reaches 60° off the front and no further: a white rim shows round it
+        var pupil = Enumerable.Range(0, g.VertexCount).Where(i => g.Colors[i].X < 0.2f).Select(i => g.Positions[i]).ToArray();
+        Assert.Equal(0.2f * MathF.Sin(MathF.PI / 3f), pupil.Max(p => new Vector2(p.X, p.Y).Length()), 3);
+        Assert.Equal(0.1f, pupil.Min(p => p.Z), 3);
+    }
+
+    // corners are what the renderer uploads: one per distinct position, normal and colour
+    public static TheoryData<string, Mesh, int, int> Counts => new()
+    {
+        { "sphere: one corner per pole", Mesh.Sphere(0.5f, 6), 24, 14 },
+        { "sphere", Mesh.Sphere(0.5f, 12), 120, 62 },
+        { "capsule", Mesh.Capsule(0.4f, 1.6f, 6), 48, 26 },
+        { "hemisphere", Mesh.Hemisphere(0.5f, 12), 70, 49 },
+        { "cylinder: caps without a middle", Mesh.Cylinder(0.5f, 1f, 6), 20, 24 },
+        { "cone: the tip keeps its slope", Mesh.Cone(0.5f, 1f, 8), 14, 24 },
+        { "disc", Mesh.Disc(1f, 12), 10, 12 },
+        { "thin ring: few sides round its tube", Mesh.Torus(1.2f, 0.12f, 18), 216, 108 },
+        { "ring with the default detail", Mesh.Torus(1f, 0.2f), 224, 112 },
+        { "fat ring: at most half as many sides round as along", Mesh.Torus(0.5f, 0.5f, 12), 144, 72 },
+        { "hairline ring: never fewer than four sides round", Mesh.Torus(10f, 0.01f, 16), 128, 64 },
+        { "bean", Mesh.Bean(0.5f, 1.4f, 12), 144, 74 },
+        { "eye: the pupil's edge is split by colour", Mesh.Eye(0.2f, 10), 40, 32 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Counts))]
+    public void Round_shapes_share_their_seams_and_poles(string name, Mesh mesh, int triangles, int corners)
+    {
+        var g = mesh.Geometry;
+        var distinct = new HashSet<(Vector3, Vector3, Vector3)>();
+        for (var i = 0; i < g.VertexCount; i++) distinct.Add((g.Positions[i], g.Normals[i], g.Colors[i]));
+        Assert.True(triangles == g.TriangleCount, $"{name}: {g.TriangleCount} triangles, expected {triangles}");
+        Assert.True(corners == distinct.Count, $"{name}: {distinct.Count} corners, expected {corners}");
+    }
+
+    [Fact]
+    public void A_round_pole_faces_along_the_axis_and_a_cone_tip_keeps_its_slope()
+    {
+        var sphere = Mesh.Sphere(0.5f, 8).Geometry;
+        var top = Array.FindIndex(sphere.Positions, p => p.Y > 0.4999f);
+        Assert.Equal(Vector3.UnitY, sphere.Normals[top]);
+        var cone = Mesh.Cone(0.5f, 1f, 8).Geometry;
+        var tip = Array.FindIndex(cone.Positions, p => p.Y > 0.4999f);
+        // half as wide as tall: the side's normal rises atan(1/2) above level
+        Assert.Equal(1f / MathF.Sqrt(5f), cone.Normals[tip].Y, 3);
     }
 }

@@ -23,13 +23,18 @@ public static class CharacterModel
     public static readonly Vector3 ShoulderL = new(-0.56f, 0.68f, 0.02f);
     public static readonly Vector3 HipL = new(-0.21f, PelvisHeight, 0f);
 
-    static readonly Mesh BodyMesh = Mesh.Bean(BodyRadius, BodyHeight, 14);
-    static readonly Mesh EyeMesh = Mesh.Eye(0.175f, 12);
-    static readonly Mesh ShineMesh = Mesh.Sphere(0.045f, 6);
-    static readonly Mesh ArmMesh = Mesh.Capsule(0.13f, 0.56f, 8);
-    static readonly Mesh HandMesh = Mesh.Sphere(0.165f, 8);
-    static readonly Mesh LegMesh = Mesh.Capsule(0.14f, 0.5f, 8);
-    static readonly Mesh FootMesh = Mesh.Sphere(0.17f, 8);
+    // sides for the sizes on screen: the body keeps its outline in the shop's close-up, the small parts are a
+    // handful of pixels across in play
+    static readonly Mesh BodyMesh = Mesh.Bean(BodyRadius, BodyHeight, 12);
+    static readonly Mesh EyeMesh = Mesh.Eye(0.175f, 10);
+    // a flat dot on the eye's surface: only its face toward the camera ever shows
+    static readonly Mesh ShineMesh = Mesh.Disc(0.045f, 5);
+    static readonly Vector3 ShineAt = new(0.045f, 0.06f, 0.16f);
+    static readonly Mesh ArmMesh = Mesh.Capsule(0.13f, 0.56f, 5);
+    static readonly Mesh HandMesh = Mesh.Sphere(0.165f, 6);
+    // both ends of a leg are hidden, the top in the body and the bottom in the foot, so a plain tube does
+    static readonly Mesh LegMesh = Mesh.Cylinder(0.14f, 0.5f, 5);
+    static readonly Mesh FootMesh = Mesh.Sphere(0.17f, 6);
     static readonly Material White = new("EyeWhite", Rgba.White);
     static readonly Material Shine = new("EyeShine", Rgba.White) { Unlit = true };
 
@@ -122,8 +127,16 @@ public static class CharacterModel
         var eye = new SceneObject(name, face.Transform).At(new Vector3(x, 0f, 0f));
         eye.Transform.LocalRotation = MathX.Yaw(x * 28f);
         Part(eye, "Ball", EyeMesh, White, Vector3.Zero);
-        Part(eye, "Shine", ShineMesh, Shine, new Vector3(0.045f, 0.06f, 0.16f));
+        Part(eye, "Shine", ShineMesh, Shine, ShineAt, Facing(Vector3.Normalize(ShineAt)));
         return eye.Transform;
+    }
+
+    /// <summary>Turns a flat part's up side (+Y) to face <paramref name="direction"/> (a unit vector).</summary>
+    static Quaternion Facing(Vector3 direction)
+    {
+        var axis = Vector3.Cross(Vector3.UnitY, direction);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, direction), -1f, 1f));
+        return axis.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
     }
 
     static void PowerupBar(SceneObject root, BasicCharController body)

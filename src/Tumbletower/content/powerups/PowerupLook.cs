@@ -29,7 +29,7 @@ internal static class PowerupLook
         var bladeLength = length * 0.58f;
         var width = length * 0.27f;
         var lying = MathX.Euler(90f, 0f, 0f);
-        Part(parent, "Handle", Mesh.Capsule(width * 0.22f, handleLength, 8), Palette.Solid("KnifeHandle", Handle), new Vector3(0f, 0f, handleLength * 0.5f), lying);
+        Part(parent, "Handle", Mesh.Capsule(width * 0.22f, handleLength, 6), Palette.Solid("KnifeHandle", Handle), new Vector3(0f, 0f, handleLength * 0.5f), lying);
         Part(parent, "Guard", Mesh.Box(width * 1.35f, width * 0.28f, width * 0.3f), Palette.Solid("KnifeGuard", Guard), new Vector3(0f, 0f, handleLength));
         var bladeStart = handleLength + width * 0.15f;
         var blade = Part(parent, "BladeMesh", Mesh.Box(width, width * 0.16f, bladeLength), new Material("KnifeSteel", Steel) { Emission = 0.4f },
@@ -50,12 +50,12 @@ internal static class PowerupLook
         var width = length * 0.36f;
         var lying = MathX.Euler(90f, 0f, 0f);
         var y = top - thickness * 0.5f;
-        Part(parent, "Deck", Mesh.Capsule(width * 0.5f, length, 12), Palette.Solid("BoardDeck", BoardDeck), new Vector3(0f, y, 0f), lying,
+        Part(parent, "Deck", Mesh.Capsule(width * 0.5f, length, 8), Palette.Solid("BoardDeck", BoardDeck), new Vector3(0f, y, 0f), lying,
             new Vector3(1f, 1f, thickness / width));
         Part(parent, "Stripe", Mesh.Box(width * 0.22f, 0.02f, length * 0.78f), Palette.Solid("BoardStripe", BoardStripe), new Vector3(0f, top + 0.005f, 0f));
-        Part(parent, "Rim", Mesh.Capsule(width * 0.53f, length * 1.03f, 12), Glow("BoardRim", BoardCyan, 1f), new Vector3(0f, y - 0.03f, 0f), lying,
+        Part(parent, "Rim", Mesh.Capsule(width * 0.53f, length * 1.03f, 8), Glow("BoardRim", BoardCyan, 1f), new Vector3(0f, y - 0.03f, 0f), lying,
             new Vector3(1f, 1f, 0.05f / width));
-        underGlow = Part(parent, "UnderGlow", Mesh.Disc(width * 0.9f, 16), Glow("BoardUnderGlow", BoardCyan, 0.55f), new Vector3(0f, y - 0.12f, 0f), null,
+        underGlow = Part(parent, "UnderGlow", Mesh.Disc(width * 0.9f, 12), Glow("BoardUnderGlow", BoardCyan, 0.55f), new Vector3(0f, y - 0.12f, 0f), null,
             new Vector3(1f, 1f, length / width * 0.75f));
     }
 }

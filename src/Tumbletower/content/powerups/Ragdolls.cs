@@ -23,13 +23,13 @@ public static class Ragdolls
         LegLength: 0.55f,
         LimbMass: 2.5f);
 
-    static readonly Mesh BodyMesh = Mesh.Bean(CharacterModel.BodyRadius, CharacterModel.BodyHeight, 14);
-    static readonly Mesh EyeMesh = Mesh.Sphere(0.16f, 10);
+    static readonly Mesh BodyMesh = Mesh.Bean(CharacterModel.BodyRadius, CharacterModel.BodyHeight, 12);
+    static readonly Mesh EyeMesh = Mesh.Sphere(0.16f, 8);
     static readonly Mesh CrossMesh = Mesh.Box(0.24f, 0.055f, 0.05f);
-    static readonly Mesh ArmMesh = Mesh.Capsule(0.115f, 0.5f, 8);
-    static readonly Mesh HandMesh = Mesh.Sphere(0.14f, 8);
-    static readonly Mesh LegMesh = Mesh.Capsule(0.14f, 0.55f, 8);
-    static readonly Mesh FootMesh = Mesh.Sphere(0.17f, 8);
+    static readonly Mesh ArmMesh = Mesh.Capsule(0.115f, 0.5f, 5);
+    static readonly Mesh HandMesh = Mesh.Sphere(0.14f, 6);
+    static readonly Mesh LegMesh = Mesh.Capsule(0.14f, 0.55f, 6);
+    static readonly Mesh FootMesh = Mesh.Sphere(0.17f, 6);
     static readonly Material EyeWhite = new("RagdollEye", Rgba.White);
     static readonly Material Ink = new("RagdollInk", Rgba.Hex("#262838"));
 

@@ -72,7 +72,7 @@ public sealed class Mesh
     /// <summary>Cone along +Y, base at −height/2, tip at +height/2.</summary>
     public static Mesh Cone(float radius, float height, int detail = 12) => Get(MeshShape.Cone, new(radius, height, 0f), detail);
 
-    /// <summary>Ring lying flat about +Y: major radius and tube radius.</summary>
+    /// <summary>Ring lying flat about +Y: major radius and tube radius. Detail is the steps around; the tube gets as many as keep its facets as fine on screen.</summary>
     public static Mesh Torus(float radius, float tube, int detail = 16) => Get(MeshShape.Torus, new(radius, tube, 0f), detail);
 
     /// <summary>Flat rectangle on the ground plane facing +Y: width along X, depth along Z.</summary>
@@ -84,7 +84,7 @@ public sealed class Mesh
     /// <summary>Character body: radius at the waist and total height, centred.</summary>
     public static Mesh Bean(float radius, float height, int detail = 14) => Get(MeshShape.Bean, new(radius, height, 0f), detail);
 
-    /// <summary>Eyeball looking along +Z.</summary>
+    /// <summary>Eyeball looking along +Z; detail is the steps around its axis.</summary>
     public static Mesh Eye(float radius, int detail = 12) => Get(MeshShape.Eye, new(radius, 0f, 0f), detail);
 
     public static Mesh Gem(float radius, float height) => Get(MeshShape.Gem, new(radius, height, 0f), 0);

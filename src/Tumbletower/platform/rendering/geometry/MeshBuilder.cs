@@ -42,10 +42,17 @@ internal sealed class MeshBuilder
     /// <summary>
     /// A surface of revolution about +Y through the profile points (radius, height), listed bottom to top.
     /// Normals are smooth along the profile unless a point is repeated, which makes a hard edge there.
+    /// With <paramref name="roundPoles"/> an end on the axis faces straight along it, as on a sphere, and
+    /// is one shared corner; otherwise it keeps its side's slope, as at the tip of a cone.
     /// </summary>
-    public void Lathe(ReadOnlySpan<Vector2> profile, int segments)
+    public void Lathe(ReadOnlySpan<Vector2> profile, int segments, bool roundPoles = false)
     {
         var ringNormals = ProfileNormals(profile);
+        if (roundPoles && ringNormals.Length > 0)
+        {
+            if (profile[0].X == 0f) ringNormals[0] = AlongAxis(ringNormals[0]);
+            if (profile[^1].X == 0f) ringNormals[^1] = AlongAxis(ringNormals[^1]);
+        }
         for (var i = 0; i + 1 < profile.Length; i++)
         {
             var p0 = profile[i];
@@ -68,16 +75,20 @@ internal sealed class MeshBuilder
         }
     }
 
-    /// <summary>A flat disc at height y facing up (or down) with the given radius.</summary>
+    /// <summary>
+    /// A flat disc at height y facing up (or down) with the given radius: a fan from one rim corner, so
+    /// n corners make n − 2 triangles and no middle vertex (a flat face shades the same without one).
+    /// </summary>
     public void Cap(float radius, float y, bool up, int segments)
     {
-        var centre = new Vector3(0f, y, 0f);
-        for (var s = 0; s < segments; s++)
+        var rim = new Vector2(radius, y);
+        var first = Ring(rim, 0f);
+        for (var s = 1; s + 1 < segments; s++)
         {
-            var a = Ring(new Vector2(radius, y), Angle(s, segments));
-            var b = Ring(new Vector2(radius, y), Angle(s + 1, segments));
-            if (up) Triangle(centre, b, a);
-            else Triangle(centre, a, b);
+            var a = Ring(rim, Angle(s, segments));
+            var b = Ring(rim, Angle(s + 1, segments));
+            if (up) Triangle(first, b, a);
+            else Triangle(first, a, b);
         }
     }
 
@@ -106,10 +117,13 @@ internal sealed class MeshBuilder
 
     public MeshData Build() => new(positions.ToArray(), normals.ToArray(), colors.ToArray());
 
-    static float Angle(int s, int segments) => MathF.Tau * s / segments;
+    // the last step lands exactly on the first, so the seam's corners are the same vertices
+    static float Angle(int s, int segments) => MathF.Tau * (s % segments) / segments;
 
-    // angle 0 is +X, turning toward +Z
-    static Vector3 Ring(Vector2 p, float angle) => new(p.X * MathF.Cos(angle), p.Y, p.X * MathF.Sin(angle));
+    // angle 0 is +X, turning toward +Z; a point on the axis is one point whatever the angle
+    static Vector3 Ring(Vector2 p, float angle) => p.X == 0f ? new(0f, p.Y, 0f) : new(p.X * MathF.Cos(angle), p.Y, p.X * MathF.Sin(angle));
+
+    static Vector2 AlongAxis(Vector2 n) => n.Y == 0f ? n : new Vector2(0f, MathF.Sign(n.Y));
 
     static Vector3 RingNormal(Vector2 n, float angle) => Vector3.Normalize(new Vector3(n.X * MathF.Cos(angle), n.Y, n.X * MathF.Sin(angle)));
 

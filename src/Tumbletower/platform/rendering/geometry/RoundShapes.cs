@@ -8,7 +8,7 @@ internal static class RoundShapes
     public static MeshData Sphere(float radius, int segments)
     {
         var b = new MeshBuilder();
-        b.Lathe(Arc(radius, 0f, -90f, 90f, Math.Max(3, segments / 2)), segments);
+        b.Lathe(Arc(radius, 0f, -90f, 90f, Math.Max(3, segments / 2)), segments, roundPoles: true);
         return b.Build();
     }
 
@@ -16,7 +16,7 @@ internal static class RoundShapes
     public static MeshData Hemisphere(float radius, int segments)
     {
         var b = new MeshBuilder();
-        b.Lathe(Arc(radius, 0f, 0f, 90f, Math.Max(2, segments / 4)), segments);
+        b.Lathe(Arc(radius, 0f, 0f, 90f, Math.Max(2, segments / 4)), segments, roundPoles: true);
         b.Cap(radius, 0f, up: false, segments);
         return b.Build();
     }
@@ -32,7 +32,7 @@ internal static class RoundShapes
         var profile = new Vector2[lower.Length + upper.Length];
         lower.CopyTo(profile, 0);
         upper.CopyTo(profile, lower.Length);
-        b.Lathe(profile, segments);
+        b.Lathe(profile, segments, roundPoles: true);
         return b.Build();
     }
 
@@ -41,16 +41,28 @@ internal static class RoundShapes
     {
         var b = new MeshBuilder();
         var h = height / 2f;
-        // profile from the base centre up over the shoulders to the crown
+        // profile from the base centre up over the shoulders to the crown; the flank between the belly and the
+        // shoulders is nearly straight and gets no ring of its own
         Span<Vector2> profile = stackalloc Vector2[]
         {
             new(0f, -h), new(radius * 0.72f, -h), new(radius * 0.95f, -h + height * 0.08f),
-            new(radius * 1.02f, -h + height * 0.25f), new(radius, -h + height * 0.45f),
-            new(radius * 0.93f, -h + height * 0.65f), new(radius * 0.78f, -h + height * 0.82f),
-            new(radius * 0.5f, -h + height * 0.95f), new(0f, h),
+            new(radius * 1.02f, -h + height * 0.25f), new(radius * 0.93f, -h + height * 0.65f),
+            new(radius * 0.78f, -h + height * 0.82f), new(radius * 0.5f, -h + height * 0.95f), new(0f, h),
         };
-        b.Lathe(profile, segments);
+        b.Lathe(profile, segments, roundPoles: true);
         return b.Build();
+    }
+
+    /// <summary>
+    /// Sides around the tube of a ring with <paramref name="segments"/> steps around: enough that its facets
+    /// are no coarser on screen than the ring's own. A facet strays from the true curve by about the radius
+    /// over the steps squared, so a thin tube needs far fewer steps than its ring.
+    /// </summary>
+    public static int TubeSegments(float radius, float tube, int segments)
+    {
+        var most = Math.Max(4, segments / 2);
+        if (radius <= 0f || tube <= 0f) return most;
+        return Math.Clamp((int)MathF.Round(segments * MathF.Sqrt(tube / radius)), 4, most);
     }
 
     /// <summary>Ring about +Y of major radius <paramref name="radius"/> and tube radius <paramref name="tube"/>.</summary>
@@ -59,12 +71,13 @@ internal static class RoundShapes
         var b = new MeshBuilder();
         for (var s = 0; s < segments; s++)
         {
+            // steps wrap exactly, so the seams share their corners
             var a0 = MathF.Tau * s / segments;
-            var a1 = MathF.Tau * (s + 1) / segments;
+            var a1 = MathF.Tau * ((s + 1) % segments) / segments;
             for (var t = 0; t < tubeSegments; t++)
             {
                 var t0 = MathF.Tau * t / tubeSegments;
-                var t1 = MathF.Tau * (t + 1) / tubeSegments;
+                var t1 = MathF.Tau * ((t + 1) % tubeSegments) / tubeSegments;
                 var (p00, n00) = TorusPoint(radius, tube, a0, t0);
                 var (p01, n01) = TorusPoint(radius, tube, a0, t1);
                 var (p10, n10) = TorusPoint(radius, tube, a1, t0);
@@ -80,7 +93,13 @@ internal static class RoundShapes
     public static MeshData Eye(float radius, int segments)
     {
         var b = new MeshBuilder();
-        b.Lathe(Arc(radius, 0f, -90f, 90f, Math.Max(4, segments / 2)), segments);
+        // three bands: the dark pupil out to 60° off the front (its shading hardly shows), the white rim down
+        // to the equator, and the back half, which sits in the head
+        Span<Vector2> profile = stackalloc Vector2[]
+        {
+            new(0f, -radius), new(radius, 0f), Polar(radius, 30f), new(0f, radius),
+        };
+        b.Lathe(profile, segments, roundPoles: true);
         var eyeball = b.Build();
         var turned = new MeshBuilder();
         // the lathe's pole is +Y; turn it to +Z so the pupil sits in front
@@ -102,7 +121,12 @@ internal static class RoundShapes
         b.Lathe(rim, segments);
         Span<Vector2> inside = stackalloc Vector2[] { new(inner, -h + band), new(inner, -h) };
         b.Lathe(inside, segments);
-        var spike = FlatShapes.Cone(radius * 0.28f, height - band, 6);
+        // the spikes stand on the band's rim and are only ever looked down on, so their bases are left open
+        var spikeHeight = height - band;
+        var spikeBuilder = new MeshBuilder();
+        Span<Vector2> side = stackalloc Vector2[] { new(radius * 0.28f, -spikeHeight / 2f), new(0f, spikeHeight / 2f) };
+        spikeBuilder.Lathe(side, 6);
+        var spike = spikeBuilder.Build();
         for (var i = 0; i < 5; i++)
         {
             var a = MathF.Tau * i / 5f;
@@ -124,6 +148,9 @@ internal static class RoundShapes
         }
         return points;
     }
+
+    static Vector2 Polar(float radius, float elevationDeg) =>
+        new(radius * MathF.Cos(elevationDeg * MathX.Deg2Rad), radius * MathF.Sin(elevationDeg * MathX.Deg2Rad));
 
     static (Vector3 point, Vector3 normal) TorusPoint(float radius, float tube, float around, float across)
     {

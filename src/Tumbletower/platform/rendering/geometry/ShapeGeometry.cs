@@ -21,7 +21,7 @@ internal static class ShapeGeometry
             MeshShape.Hemisphere => RoundShapes.Hemisphere(s.X, d),
             MeshShape.Capsule => RoundShapes.Capsule(s.X, s.Y, d),
             MeshShape.Bean => RoundShapes.Bean(s.X, s.Y, d),
-            MeshShape.Torus => RoundShapes.Torus(s.X, s.Y, d, Math.Max(4, d / 2)),
+            MeshShape.Torus => RoundShapes.Torus(s.X, s.Y, d, RoundShapes.TubeSegments(s.X, s.Y, d)),
             MeshShape.Eye => RoundShapes.Eye(s.X, d),
             MeshShape.Crown => RoundShapes.Crown(s.X, s.Y, d),
             _ => throw new ArgumentOutOfRangeException(nameof(mesh), mesh.Shape, "unknown shape"),
