@@ -22,10 +22,13 @@ internal sealed class ProgramOptions
     /// <summary>In demo mode: buttons the pilot presses in order instead of tapping play (for looking at panels).</summary>
     public IReadOnlyList<string>? Presses { get; private set; }
 
-    public const string Usage =
+    static string ShowcaseViews => string.Join('|', new[] { "tower", "field", "level:N:S", "fade:N" }
+        .Concat(Arrangements.ScenarioShowcase.Views).Concat(Arrangements.CharacterShowcase.Views));
+
+    public static string Usage =>
         "usage: Tumbletower.Desktop [--size WxH] [--data DIR] [--msaa] [--demo SECONDS] [--screenshot PATH.png]\n" +
-        "                           [--press NAME[,NAME...]|--press menu]\n" +
-        "                           [--showcase [tower|field|level:N:S|fade:N|countdown|play|revive|won|lose|characters|moves|dances]] [--bench-render [SECONDS]]";
+        "                           [--press NAME[,NAME...]|--press menu] [--bench-render [SECONDS]]\n" +
+        "                           [--showcase [" + ShowcaseViews + "]]";
 
     /// <summary>Reads the switches; null and a message when they do not make sense.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -68,7 +71,7 @@ internal sealed class ProgramOptions
                     break;
                 case "--showcase":
                     var view = Optional() ?? "tower";
-                    if (view is not ("tower" or "field") && !Arrangements.LevelShowcase.Handles(view) && !Arrangements.ScenarioShowcase.Handles(view) && !Arrangements.CharacterShowcase.Handles(view)) { error = "--showcase takes tower, field, level:N:S, fade:N, countdown, play, revive, won or lose"; return null; }
+                    if (view is not ("tower" or "field") && !Arrangements.LevelShowcase.Handles(view) && !Arrangements.ScenarioShowcase.Handles(view) && !Arrangements.CharacterShowcase.Handles(view)) { error = "--showcase takes one of " + ShowcaseViews.Replace("|", ", ", StringComparison.Ordinal); return null; }
                     o.Showcase = view;
                     break;
                 case "--bench-render":

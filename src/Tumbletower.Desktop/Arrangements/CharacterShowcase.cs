@@ -22,6 +22,8 @@ internal static class CharacterShowcase
         ("hop", "Dance7", 0f), ("swing", "Dance8", 0f), ("roof", "Dance9", 0f),
     };
 
+    public static IEnumerable<string> Views => views;
+
     public static bool Handles(string view) => views.Contains(view);
 
     public static SceneDefinition Scene(string view) => new(Showcase.SceneIndex, "CharacterShowcase", world => Build(world, view));

@@ -13,7 +13,10 @@ internal static class ScenarioShowcase
 {
     static readonly string[] moments = { "countdown", "play", "revive", "won", "lose" };
 
-    public static bool Handles(string view) => moments.Contains(view) || RewardsFollowUp.Moments.Contains(view) || ShopMoments.Moments.Contains(view) || PowerupMoments.Moments.Contains(view);
+    /// <summary>Every moment this arrangement can show.</summary>
+    public static IEnumerable<string> Views => moments.Concat(PowerupMoments.Moments).Concat(RewardsFollowUp.Moments).Concat(ShopMoments.Moments);
+
+    public static bool Handles(string view) => Views.Contains(view);
 
     public static SceneDefinition Scene(string view) => new(Showcase.SceneIndex, "Game", world =>
     {

@@ -7,7 +7,7 @@ namespace Tumbletower.Desktop.Rendering;
 internal static class SceneGatherer
 {
     /// <summary>The disc every blob shadow is drawn with (radius 1, scaled per shadow).</summary>
-    public static readonly Mesh ShadowDisc = Mesh.Disc(1f, 20);
+    public static readonly Mesh ShadowDisc = Mesh.Disc(1f, 12);
 
     static readonly Vector4 ShadowColor = new(0.06f, 0.05f, 0.16f, 1f);
 
