@@ -90,12 +90,18 @@ public sealed class LevelManager : Component
     {
         var gm = GameManager.inst;
         if (gm == null) return;
+        int knives = 0, boards = 0;
         foreach (var point in powerupPoints)
         {
             var template = playerLvlNum < 6 || Random.Range(0, 2) == 1 ? gm.hoverPickupTemplate : gm.knifePickupTemplate;
             var place = point.points[Random.Range(0, 2)];
-            if (template != null) World.Instantiate(template, place);
+            if (template == null) continue;
+            World.Instantiate(template, place);
+            if (template == gm.knifePickupTemplate) knives++;
+            else boards++;
         }
+        // every pickup is taken at most once: one held copy each is all play can ask for
+        gm.PrepareSpares(knives, boards, Math.Max(0, totalSpawn - 1));
     }
 
     public void SpawnEnemies() => StartSequence(SpawnCharacters(), nameof(SpawnCharacters));

@@ -13,6 +13,9 @@ public sealed partial class BasicCharController
     public static readonly Vector3 SeatOffset = new(0.015f, 0.02f, -0.235f);
     public static readonly Vector3 BoardOffset = new(0f, -0.55f, 0f);
 
+    // the blade's colliders, gathered at a pickup without a new list each time
+    readonly List<Collider> colliders = new(4);
+
     /// <summary>Takes a power-up (1 knife, 2 board) from a pickup, or from nowhere for the start power-up; a pickup of the other kind than the one held is handed back.</summary>
     public void PickPowerUp(int powerupNum, Transform? trans, float yPos)
     {
@@ -52,7 +55,7 @@ public sealed partial class BasicCharController
                 Log.Warning("no knife to hold");
                 return;
             }
-            puKnife = World.Instantiate(gm.knifeTemplate, powerParent.Position, Quaternion.Identity);
+            puKnife = gm.SpawnSpare(gm.knifeTemplate, powerParent.Position, Quaternion.Identity);
         }
         var knife = puKnife!.GetComponent<PowerupController>();
         if (knife != null)
@@ -62,7 +65,12 @@ public sealed partial class BasicCharController
         }
         // the blade is solid to everyone but the one holding it
         if (controller != null)
-            foreach (var c in puKnife.GetComponentsInChildren<Collider>(includeInactive: true)) c.IgnoreMover(controller);
+        {
+            colliders.Clear();
+            puKnife.GetComponentsInChildren(colliders, includeInactive: true);
+            foreach (var c in colliders) c.IgnoreMover(controller);
+            colliders.Clear();
+        }
         isKnifePicked = true;
         puTimeKnife = gm?.puKnifeTotalTime ?? 5f;
     }
@@ -80,7 +88,7 @@ public sealed partial class BasicCharController
                 return;
             }
             var at = isRevived ? new Vector3(0f, yPos, 0f) : new Vector3(powerParent.Position.X, yPos, powerParent.Position.Z);
-            puHover = World.Instantiate(gm.hoverboardTemplate, at, Transform.Rotation, powerParent);
+            puHover = gm.SpawnSpare(gm.hoverboardTemplate, at, Transform.Rotation, powerParent);
             Transform.Position = puHover.Transform.Position + Vector3.UnitY;
             if (anim != null)
             {

@@ -66,6 +66,8 @@ public abstract partial class CharacterLocomotion : Component
         controller = GetComponent<CharacterMover>();
         bcc = GetComponent<BasicCharController>();
         physics = World.Services.Find<PhysicsWorld>();
+        // made here, not at the first ledge grab in play
+        controllerCheck ??= ControllerCheck;
         if (anim == null) return;
         jumpId = anim.ParameterId(CharacterGraph.Jump);
         fallingId = anim.ParameterId(CharacterGraph.Falling);

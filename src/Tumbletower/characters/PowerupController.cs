@@ -18,12 +18,16 @@ public sealed class PowerupController : Component
     public BasicCharController? myController;
 
     AudioClip? heldClip;
+    // made with the board, so a board kept ready makes no delegate when it appears
+    readonly Action<AssetLoad<AudioClip>> onSoundLoaded;
+
+    public PowerupController() => onSoundLoaded = OnSoundLoaded;
 
     protected internal override void OnCreate()
     {
         // sound off at the board's creation means a silent board for its whole life
         if (powerUp != Powerup.Hoverboard || GameManager.inst.IsAbsent() || !GameManager.inst!.isAudioOn) return;
-        World.Services.Find<AssetRegistry>()?.LoadAsync<AudioClip>(AssetAddresses.HoverBoard, OnSoundLoaded);
+        World.Services.Find<AssetRegistry>()?.LoadAsync<AudioClip>(AssetAddresses.HoverBoard, onSoundLoaded);
     }
 
     void OnSoundLoaded(AssetLoad<AudioClip> load)

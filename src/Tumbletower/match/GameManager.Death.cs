@@ -15,14 +15,42 @@ public sealed partial class GameManager
     public Template? ragdoll;
     /// <summary>The player's ragdoll: the children of its first child are the body variants.</summary>
     public Template? playerRagdoll;
-    /// <summary>The burst of a knife kill.</summary>
+    /// <summary>The burst of a knife kill; it switches itself off when done and is shown again at the next.</summary>
     public Template? bloodPart;
+
+    // built while the level loads, so a kill or a pickup in play builds no hierarchy
+    Spares? spares;
+    RagdollPool? ragdolls;
+
+    /// <summary>
+    /// Stocks what play will need: the held knives and boards of the level's pickups (and of a start
+    /// power-up and a revive's board), the player's ragdoll, two bursts and the bots' ragdolls with a
+    /// bare root per bot.
+    /// </summary>
+    public void PrepareSpares(int knives, int boards, int bots)
+    {
+        spares ??= new Spares(World);
+        spares.Stock(knifeTemplate, knives + 1);
+        spares.Stock(hoverboardTemplate, boards + 2);
+        spares.Stock(playerRagdoll, 1);
+        spares.StockReusable(bloodPart, 2);
+        // two of each colour: two bots of one colour seldom die within the same five seconds
+        if (ragdoll != null) ragdolls ??= new RagdollPool(World, ragdoll, copies: 2, spareRoots: bots);
+    }
+
+    /// <summary>A copy of a template placed as a new one would be, from the stock when there is one.</summary>
+    public SceneObject SpawnSpare(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        spares != null ? spares.Take(template, position, rotation, parent) : World.Instantiate(template, position, rotation, parent);
 
     /// <summary>A character killed by another's knife: replaced by its ragdoll; a bot is thrown along <paramref name="dir"/>, removed and counted.</summary>
     public void GenerateRagdoll(Transform hittedTrans, Vector3 dir, int bodyNum, string charName)
     {
         var at = hittedTrans.Position;
-        if (bloodPart != null) World.Instantiate(bloodPart, at, Quaternion.Identity);
+        if (bloodPart != null)
+        {
+            if (spares != null) spares.Reuse(bloodPart, at, Quaternion.Identity);
+            else World.Instantiate(bloodPart, at, Quaternion.Identity);
+        }
 
         if (hittedTrans.Owner.CompareTag("Player"))
         {
@@ -32,7 +60,7 @@ public sealed partial class GameManager
             hittedTrans.Owner.SetActive(false);
             if (playerRagdoll != null)
             {
-                cuuPlayerRag = World.Instantiate(playerRagdoll, at, Quaternion.Identity);
+                cuuPlayerRag = SpawnSpare(playerRagdoll, at, Quaternion.Identity);
                 var variants = cuuPlayerRag.Transform.ChildCount > 0 ? cuuPlayerRag.Transform.GetChild(0).Owner : null;
                 ShowVariant(variants, bodyNum);
             }
@@ -43,10 +71,15 @@ public sealed partial class GameManager
 
         if (ragdoll != null)
         {
-            var rag = World.Instantiate(ragdoll, at, Quaternion.Identity);
-            ShowVariant(rag, bodyNum);
+            var rag = ragdolls?.Take(at, bodyNum, RagdollSeconds);
+            if (rag == null)
+            {
+                rag = World.Instantiate(ragdoll, at, Quaternion.Identity);
+                ShowVariant(rag, bodyNum);
+                if (ragdolls != null) ragdolls.Adopt(rag, RagdollSeconds);
+                else World.Destroy(rag, RagdollSeconds);
+            }
             rag.GetComponentInChildren<RigidBody>()?.AddImpulse(dir * RagdollPush);
-            World.Destroy(rag, RagdollSeconds);
         }
         World.Destroy(hittedTrans.Owner);
         CharacterDied(false, 1, charName);

@@ -34,7 +34,7 @@ public sealed partial class GameManager
     public void SetSpawnParticle()
     {
         remainCharCount += 1;
-        if (charCountText != null) charCountText.Text = remainCharCount.ToString();
+        if (charCountText != null) charCountText.Text = NumberText.Of(remainCharCount);
     }
 
     public void CharSpawned()
@@ -74,7 +74,7 @@ public sealed partial class GameManager
         if (!isPlayer)
         {
             remainCharCount -= died;
-            if (charCountText != null) charCountText.Text = remainCharCount.ToString();
+            if (charCountText != null) charCountText.Text = NumberText.Of(remainCharCount);
         }
         if (!string.IsNullOrEmpty(charName)) diedPlayerNames.Add(charName);
         if (isPlayer)

@@ -49,7 +49,7 @@ public sealed partial class GameManager
         var elapsed = 0f;
         while (true)
         {
-            if (reviveText != null) reviveText.Text = MathX.RoundToInt(ReviveSeconds - elapsed).ToString();
+            if (reviveText != null) reviveText.Text = NumberText.Of(MathX.RoundToInt(ReviveSeconds - elapsed));
             yield return null;
             elapsed += Time.UnscaledDeltaTime;
             if (elapsed > ReviveSeconds) break;

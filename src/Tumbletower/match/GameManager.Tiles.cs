@@ -9,12 +9,12 @@ public sealed partial class GameManager
     public float timeToFade = 1f;
     public float timeBetweenFadeStart = 1f;
     public float colliderOffTime = 0.75f;
-    public List<MeshRenderer> tilesList = new();
+    public List<MeshRenderer> tilesList = new(256);
     public Rgba col = Rgba.White;
 
     // the two timed steps of every touched tile, in touch order; a match touches hundreds of tiles,
     // so they live in one reused array instead of a pair of sequences each
-    TouchedTile[] touched = new TouchedTile[64];
+    TouchedTile[] touched = new TouchedTile[256];
     int touchedCount;
 
     struct TouchedTile

@@ -43,7 +43,7 @@ public sealed partial class GameManager : Component, IPlayerSource
     public UiText[] lpMhNode = Array.Empty<UiText>();
     public SceneObject? wonPanel;
     public UiText[] wpMhNode = Array.Empty<UiText>();
-    public List<string> diedPlayerNames = new();
+    public List<string> diedPlayerNames = new(32);
     public int wpEarnedGems;
     public UiText? wpSkipBtnGems;
     public bool isGameLose;
@@ -93,6 +93,7 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     protected internal override void OnTick()
     {
+        ragdolls?.Tick();
         if (!isGamePlaying) return;
         SetCharPosOnBar();
         if (isReviving) SinkDeadPlayer();

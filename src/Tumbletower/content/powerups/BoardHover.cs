@@ -10,9 +10,16 @@ public sealed class BoardHover : Component
     public MeshRenderer? glow;
     public float swell = 0.04f;
 
-    float glowAlpha;
+    float glowAlpha = float.NaN;
 
-    protected internal override void OnCreate() => glowAlpha = glow?.Material.BaseColor.A ?? 0f;
+    protected internal override void OnCreate() => Prepare();
+
+    /// <summary>The glow's starting alpha and its own material; the builder calls it, so a board kept ready makes none when it appears.</summary>
+    public void Prepare()
+    {
+        if (!float.IsNaN(glowAlpha)) return;
+        glowAlpha = glow?.Material.BaseColor.A ?? 0f;
+    }
 
     protected internal override void OnTick()
     {

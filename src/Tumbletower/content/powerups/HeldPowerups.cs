@@ -55,7 +55,7 @@ public static class HeldPowerups
         var floorY = -0.52f;
         var ring = Part(root, "SweepRing", Mesh.Torus(BladeReach - 0.12f, 0.11f, 32), Glow("KnifeSweep", SweepYellow, 0.9f), new Vector3(0f, floorY, 0f));
         var zone = Part(root, "DangerZone", Mesh.Disc(BladeReach, 32), Glow("KnifeZone", KnifeRed, 0.3f), new Vector3(0f, floorY - 0.01f, 0f));
-        root.AddComponent(new KnifeLook { animator = animator, rings = new[] { ring, zone }, edge = edge });
+        root.AddComponent(new KnifeLook { animator = animator, rings = new[] { ring, zone }, edge = edge }).Prepare();
         return root;
     }
 
@@ -79,7 +79,7 @@ public static class HeldPowerups
 
         var art = new SceneObject("Art", root.Transform);
         Deck(art, 1.9f, 0.1f, out var glow);
-        root.AddComponent(new BoardHover { art = art.Transform, glow = glow });
+        root.AddComponent(new BoardHover { art = art.Transform, glow = glow }).Prepare();
         return root;
     }
 }

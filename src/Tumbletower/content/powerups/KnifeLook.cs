@@ -17,12 +17,22 @@ public sealed class KnifeLook : Component
     public MeshRenderer? edge;
 
     float[] ringAlpha = Array.Empty<float>();
+    bool prepared;
 
     protected internal override void OnCreate()
     {
+        Prepare();
+        Transform.LocalScale = new Vector3(MinScale);
+    }
+
+    /// <summary>The rings' starting alphas and the renderers' own materials; the builder calls it, so a knife kept ready makes none when it appears.</summary>
+    public void Prepare()
+    {
+        if (prepared) return;
+        prepared = true;
         ringAlpha = new float[rings.Length];
         for (var i = 0; i < rings.Length; i++) ringAlpha[i] = rings[i].Material.BaseColor.A;
-        Transform.LocalScale = new Vector3(MinScale);
+        _ = edge?.Material;
     }
 
     protected internal override void OnLateTick()

@@ -5,7 +5,8 @@ namespace Tumbletower.Content;
 
 /// <summary>
 /// The burst of a knife hit: a quick white pop and a puff of confetti bits in the party colours that
-/// fly out, tumble, fall and shrink away. It removes itself when the last bit is gone.
+/// fly out, tumble, fall and shrink away. It switches its object off when the last bit is gone; shown
+/// again, it bursts anew, so the match keeps a couple and reuses them.
 /// </summary>
 public sealed class KnockoutPuff : Component
 {
@@ -27,6 +28,7 @@ public sealed class KnockoutPuff : Component
     float[] spin = Array.Empty<float>();
     float[] size = Array.Empty<float>();
     float age;
+    bool popping;
 
     public static SceneObject Build()
     {
@@ -35,6 +37,8 @@ public sealed class KnockoutPuff : Component
         puff.pop = CharacterModel.Part(root, "Pop", Mesh.Sphere(1f, 12), new Material("PuffPop", Rgba.White.WithAlpha(0.8f), transparent: true) { Unlit = true },
             new Vector3(0f, 1f, 0f));
         puff.pop.Transform.LocalScale = new Vector3(0.01f);
+        // its own material now, so the first burst in play makes none
+        _ = puff.pop.Material;
         var square = Mesh.Box(0.3f, 0.3f, 0.06f);
         var round = Mesh.Sphere(0.15f, 6);
         puff.bits = new Transform[Bits];
@@ -44,15 +48,32 @@ public sealed class KnockoutPuff : Component
             var bit = CharacterModel.Part(root, "Bit" + i, i % 3 == 2 ? round : square, new Material("PuffBit", colour) { Emission = 0.15f }, new Vector3(0f, 1f, 0f));
             puff.bits[i] = bit.Transform;
         }
+        puff.SizeArrays();
         return root;
     }
 
-    protected internal override void OnCreate()
+    void SizeArrays()
     {
+        if (velocity.Length == bits.Length) return;
         velocity = new Vector3[bits.Length];
         spinAxis = new Vector3[bits.Length];
         spin = new float[bits.Length];
         size = new float[bits.Length];
+    }
+
+    // every showing is a new burst
+    protected internal override void OnEnable()
+    {
+        SizeArrays();
+        age = 0f;
+        if (pop != null)
+        {
+            popping = true;
+            pop.Owner.SetActive(true);
+            pop.Transform.LocalScale = new Vector3(0.01f);
+            var m = pop.Material;
+            m.BaseColor = m.BaseColor.WithAlpha(0.8f);
+        }
         for (var i = 0; i < bits.Length; i++)
         {
             // out and up, in every direction round the hit
@@ -63,16 +84,20 @@ public sealed class KnockoutPuff : Component
             spin[i] = Random.Range(360f, 900f) * MathX.Deg2Rad;
             size[i] = Random.Range(0.8f, 1.4f);
             bits[i].LocalPosition = new Vector3(0f, 1f, 0f) + velocity[i] * 0.03f;
+            bits[i].LocalRotation = Quaternion.Identity;
             bits[i].LocalScale = new Vector3(size[i]);
         }
     }
-
-    protected internal override void OnStart() => World.Destroy(Owner, Life + 0.05f);
 
     protected internal override void OnTick()
     {
         var dt = Time.DeltaTime;
         age += dt;
+        if (age >= Life + 0.05f)
+        {
+            Owner.SetActive(false);
+            return;
+        }
         var fade = 1f - MathX.SmoothStep01((age - Life * 0.55f) / (Life * 0.45f));
         for (var i = 0; i < bits.Length; i++)
         {
@@ -86,13 +111,13 @@ public sealed class KnockoutPuff : Component
             t.LocalRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(spinAxis[i], spin[i] * dt) * t.LocalRotation);
             t.LocalScale = new Vector3(size[i] * MathF.Max(fade, 0.01f));
         }
-        if (pop == null) return;
+        if (pop == null || !popping) return;
         var p = MathX.Clamp01(age / PopTime);
         pop.Transform.LocalScale = new Vector3(0.01f + 1.1f * MathF.Sqrt(p));
         var m = pop.Material;
         m.BaseColor = m.BaseColor.WithAlpha(0.8f * (1f - p));
         if (p < 1f) return;
         pop.Owner.SetActive(false);
-        pop = null;
+        popping = false;
     }
 }

@@ -30,7 +30,8 @@ public sealed class RigidBody : Component
     internal Vector3 force;
     internal int slot = -1;
     internal int contactCount;
-    internal readonly List<DistanceJoint> links = new(2);
+    // room for a ragdoll body's four limbs, so re-enabling one adds no storage
+    internal readonly List<DistanceJoint> links = new(4);
     internal List<Collider> triggers = new(2);
     internal List<Collider> previousTriggers = new(2);
 
@@ -93,9 +94,11 @@ public sealed class RigidBody : Component
     internal void AttachShape()
     {
         if (shape != null) return;
-        foreach (var c in Owner.Components)
+        // by index: a foreach through the list interface would box its enumerator at every enable
+        var comps = Owner.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (c is Collider col and not CharacterMover && !col.destroyed)
+            if (comps[i] is Collider col and not CharacterMover && !col.destroyed)
             {
                 shape = col;
                 col.AttachedBody = this;

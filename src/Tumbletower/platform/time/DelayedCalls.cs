@@ -20,7 +20,7 @@ public sealed class DelayedCalls
     readonly World world;
     readonly List<Entry> entries = new();
     // finished entries are reused: characters schedule calls all match long
-    readonly Stack<Entry> spare = new();
+    readonly Stack<Entry> spare = new(32);
 
     internal DelayedCalls(World world) => this.world = world;
 
