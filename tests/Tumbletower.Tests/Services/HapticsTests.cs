@@ -37,4 +37,14 @@ public class HapticsTests
         Assert.Same(first, HapticsManager.inst);
         Assert.Single(s.Host.FindAll<HapticsManager>());
     }
+
+    [Fact]
+    public void The_recording_motor_keeps_only_the_latest_requests()
+    {
+        var motor = new RecordingVibrator();
+        for (var i = 1; i <= RecordingVibrator.Kept + 5; i++) motor.Vibrate(i, 255, false);
+        Assert.Equal(RecordingVibrator.Kept, motor.Requests.Count);
+        Assert.Equal(6, motor.Requests[0].Milliseconds);
+        Assert.Equal(RecordingVibrator.Kept + 5, motor.Requests[^1].Milliseconds);
+    }
 }

@@ -23,6 +23,9 @@ public sealed class FloorVisibility : Component
         foreach (var child in Transform.Children)
             if (child.Owner.Name.StartsWith("Floor", StringComparison.Ordinal)) list.Add(child.Owner);
         floors = list.ToArray();
+        // sized now for the biggest floor, so the first floor change in play allocates nothing
+        foreach (var floor in floors) floor.GetComponentsInChildren(scratch, includeInactive: true);
+        scratch.Clear();
     }
 
     protected internal override void OnTick()
