@@ -20,7 +20,6 @@ internal sealed class SceneRenderer : IDisposable
     readonly FrameView view = new();
     readonly DrawList list = new();
     readonly PreviewRenderer previews;
-    readonly SceneTarget target = new();
 
     public SceneRenderer()
     {
@@ -64,8 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        var (w, h) = target.Begin(width, height);
-        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.Viewport(0, 0, width, height);
         // cleared to the fog: the sky then only draws where it is not all fog
         var fog = SkyPass.ClearColor(look);
         Rlgl.ClearColor(fog.R, fog.G, fog.B, fog.A);
@@ -76,7 +74,6 @@ internal sealed class SceneRenderer : IDisposable
         stats.DrawCalls += sky.Draw(view, look);
         surfaces.DrawBlended(view, list, sun, look, stats);
         RestoreDrawingState();
-        target.End(width, height);
         if (camera != null) stats.Labels = labels.Draw(registry, view, world.Services.Find<PhysicsWorld>());
     }
 
@@ -94,7 +91,6 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         previews.Dispose();
-        target.Dispose();
         labels.Dispose();
         sky.Dispose();
         surfaces.Dispose();
