@@ -6,15 +6,17 @@ using Tumbletower.Platform;
 namespace Tumbletower.Desktop.Rendering;
 
 /// <summary>
-/// Each label's outlined text drawn once into a small picture of its own, at a few sizes, and reused
-/// every frame as one quad: the outline's four copies of every glyph are paid for once, not per frame.
-/// The pictures hold premultiplied colour, so their soft edges blend without dark fringes.
+/// Each label's outlined text drawn once, at a few sizes, into one shared picture, and reused every
+/// frame as one quad: the outline's four copies of every glyph are paid for once, and every label of a
+/// frame comes from the same texture, so they go out together (a software rasteriser pays dearly for
+/// each texture switch). The picture holds premultiplied colour, so soft edges blend without dark fringes.
+/// When it is full it is wiped and refilled with what is asked for next.
 /// </summary>
 internal sealed unsafe class LabelImages : IDisposable
 {
     // font sizes the pictures are drawn at; a label is drawn from the next size up, never enlarged much
     static readonly int[] Sizes = { 16, 24, 36, 54, 80 };
-    const int MaxImages = 96;
+    const int AtlasSize = 1024;
     const int GlSrcAlpha = 0x0302;
     const int GlOneMinusSrcAlpha = 0x0303;
     const int GlOne = 1;
@@ -24,25 +26,36 @@ internal sealed unsafe class LabelImages : IDisposable
 
     readonly record struct Key(string Text, Rgba Color, Rgba OutlineColor, float Outline, int Size);
 
-    readonly Dictionary<Key, RenderTexture2D> images = new();
+    readonly Dictionary<Key, Rectangle> images = new();
     readonly Dictionary<string, byte[]> encoded = new();
+    RenderTexture2D atlas;
+    // shelf packing: rows left to right, each as tall as its tallest picture
+    int shelfX, shelfY, shelfHeight;
 
-    /// <summary>The picture for a label at about this many pixels tall, drawn now if it is new.</summary>
-    public RenderTexture2D For(Font font, TextLabel3D label, float pixels, out float scale)
+    /// <summary>Where in the shared picture a label's text is, at about this many pixels tall, drawn now if it is new.</summary>
+    public Rectangle For(Font font, TextLabel3D label, float pixels, out float scale)
     {
         var size = Sizes[^1];
         foreach (var s in Sizes)
             if (s >= pixels) { size = s; break; }
         scale = pixels / size;
         var key = new Key(label.Text, label.Color, label.OutlineColor, label.Outline, size);
-        if (images.TryGetValue(key, out var image)) return image;
-        if (images.Count >= MaxImages) Clear();
-        image = Draw(font, key);
-        images[key] = image;
-        return image;
+        if (images.TryGetValue(key, out var place)) return place;
+        if (atlas.Id == 0)
+        {
+            atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
+            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
+            Wipe();
+        }
+        place = Draw(font, key);
+        images[key] = place;
+        return place;
     }
 
-    RenderTexture2D Draw(Font font, in Key key)
+    /// <summary>How many times the shared picture was emptied: places handed out before a wipe are gone.</summary>
+    public int Wipes { get; private set; }
+
+    Rectangle Draw(Font font, in Key key)
     {
         var bytes = Encode(key.Text);
         fixed (byte* b = bytes)
@@ -52,14 +65,18 @@ internal sealed unsafe class LabelImages : IDisposable
             var measured = Raylib.MeasureTextEx(font, text, key.Size, spacing);
             var outline = key.Outline > 0f ? MathF.Max(1f, key.Outline * key.Size) : 0f;
             var pad = (int)MathF.Ceiling(outline) + 2;
-            var image = Raylib.LoadRenderTexture((int)MathF.Ceiling(measured.X) + pad * 2, (int)MathF.Ceiling(measured.Y) + pad * 2);
-            Raylib.SetTextureFilter(image.Texture, TextureFilter.Bilinear);
-            Raylib.BeginTextureMode(image);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            var w = Math.Min((int)MathF.Ceiling(measured.X) + pad * 2, AtlasSize);
+            var h = Math.Min((int)MathF.Ceiling(measured.Y) + pad * 2, AtlasSize);
+            if (shelfX + w > AtlasSize) (shelfX, shelfY, shelfHeight) = (0, shelfY + shelfHeight, 0);
+            if (shelfY + h > AtlasSize) Wipe();
+            var (x, y) = (shelfX, shelfY);
+            shelfX += w;
+            shelfHeight = Math.Max(shelfHeight, h);
+            Raylib.BeginTextureMode(atlas);
             // colour blended as usual, coverage added up: the picture ends premultiplied
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            var origin = new Vector2(pad, pad);
+            var origin = new Vector2(x + pad, y + pad);
             if (outline > 0f)
             {
                 var oc = ToColor(key.OutlineColor);
@@ -68,20 +85,21 @@ internal sealed unsafe class LabelImages : IDisposable
             Raylib.DrawTextEx(font, text, origin, key.Size, spacing, ToColor(key.Color));
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
-            return image;
+            // drawn top-down, stored bottom-up: the rows of this place counted from the texture's first
+            return new Rectangle(x, AtlasSize - y - h, w, h);
         }
     }
 
-    /// <summary>Draws a picture centred on a screen point, scaled, faded by <paramref name="alpha"/>.</summary>
-    public static void Draw(RenderTexture2D image, Vector2 centre, float scale, float alpha)
+    /// <summary>Draws a label's place of the shared picture centred on a screen point, scaled, faded by <paramref name="alpha"/>.</summary>
+    public void Draw(Rectangle place, Vector2 centre, float scale, float alpha)
     {
-        var t = image.Texture;
-        var w = t.Width * scale;
-        var h = t.Height * scale;
+        var w = place.Width * scale;
+        var h = place.Height * scale;
         var dest = new Rectangle(MathF.Round(centre.X - w / 2f), MathF.Round(centre.Y - h / 2f), w, h);
         var a = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
-        // a render texture comes upside down
-        Raylib.DrawTexturePro(t, new Rectangle(0f, 0f, t.Width, -t.Height), dest, Vector2.Zero, 0f, new Color(a, a, a, a));
+        // a negative height turns the upside-down rows the right way up
+        var source = new Rectangle(place.X, place.Y, place.Width, -place.Height);
+        Raylib.DrawTexturePro(atlas.Texture, source, dest, Vector2.Zero, 0f, new Color(a, a, a, a));
     }
 
     byte[] Encode(string text)
@@ -100,11 +118,21 @@ internal sealed unsafe class LabelImages : IDisposable
         return new Color(r, g, b, a);
     }
 
-    void Clear()
+    /// <summary>Empties the shared picture; every label is drawn into it again when next asked for.</summary>
+    void Wipe()
     {
-        foreach (var image in images.Values) Raylib.UnloadRenderTexture(image);
+        Wipes++;
         images.Clear();
+        (shelfX, shelfY, shelfHeight) = (0, 0, 0);
+        Raylib.BeginTextureMode(atlas);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.EndTextureMode();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        if (atlas.Id != 0) Raylib.UnloadRenderTexture(atlas);
+        atlas = default;
+        images.Clear();
+    }
 }

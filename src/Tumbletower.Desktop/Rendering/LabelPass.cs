@@ -14,7 +14,7 @@ internal sealed class LabelPass : IDisposable
         public TextLabel3D Label;
         public Vector2 Screen;
         public float Pixels;
-        public RenderTexture2D Image;
+        public Rectangle Image;
         public float Scale;
     }
 
@@ -44,8 +44,15 @@ internal sealed class LabelPass : IDisposable
         }
         placed.AsSpan(0, count).Sort(farFirst);
         var font = LabelFont.Get();
-        // new pictures are drawn first: drawing one changes the blending the labels are drawn with
-        for (var i = 0; i < count; i++) placed[i].Image = images.For(font, placed[i].Label, placed[i].Pixels, out placed[i].Scale);
+        // new pictures are drawn first: drawing one changes the blending the labels are drawn with;
+        // when the shared picture fills up on the way, the places found before are asked for again
+        var wipes = images.Wipes;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < count; i++) placed[i].Image = images.For(font, placed[i].Label, placed[i].Pixels, out placed[i].Scale);
+            if (images.Wipes == wipes) break;
+            wipes = images.Wipes;
+        }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (var i = 0; i < count; i++) DrawOne(placed[i]);
         Raylib.EndBlendMode();
@@ -60,11 +67,11 @@ internal sealed class LabelPass : IDisposable
         return distance > 0.5f && physics.Raycast(eye, toLabel, distance - 0.3f, PhysicsWorld.AllLayers, out _, QueryTriggers.Ignore);
     }
 
-    static void DrawOne(in Placed p)
+    void DrawOne(in Placed p)
     {
         var label = p.Label;
         var fade = MathX.Clamp01((label.MaxDistance - p.Depth) / (label.MaxDistance * 0.15f));
-        LabelImages.Draw(p.Image, p.Screen, p.Scale, fade);
+        images.Draw(p.Image, p.Screen, p.Scale, fade);
     }
 
     public void Dispose() => images.Dispose();
