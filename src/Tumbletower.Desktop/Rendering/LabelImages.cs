@@ -8,9 +8,11 @@ namespace Tumbletower.Desktop.Rendering;
 /// <summary>
 /// Each label's outlined text drawn once, at a few sizes, into one shared picture, and reused every
 /// frame as one quad: the outline's four copies of every glyph are paid for once, and every label of a
-/// frame comes from the same texture, so they go out together (a software rasteriser pays dearly for
-/// each texture switch). The picture holds premultiplied colour, so soft edges blend without dark fringes.
-/// When it is full it is wiped and refilled with what is asked for next.
+/// frame comes from the same texture, so they go out together. The text is drawn into a render target
+/// and each new place is copied into a plain texture that the labels are drawn from: the software
+/// rasteriser samples a render target's texture at a far higher cost. The picture holds premultiplied
+/// colour, so soft edges blend without dark fringes. When it is full it is wiped and refilled with what
+/// is asked for next.
 /// </summary>
 internal sealed unsafe class LabelImages : IDisposable
 {
@@ -21,6 +23,8 @@ internal sealed unsafe class LabelImages : IDisposable
     const int GlOneMinusSrcAlpha = 0x0303;
     const int GlOne = 1;
     const int GlFuncAdd = 0x8006;
+    const int GlRgba = 0x1908;
+    const int GlUnsignedByte = 0x1401;
     // four diagonal copies make the outline
     static readonly Vector2[] OutlineDirections = { new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f) };
 
@@ -29,6 +33,8 @@ internal sealed unsafe class LabelImages : IDisposable
     readonly Dictionary<Key, Rectangle> images = new();
     readonly Dictionary<string, byte[]> encoded = new();
     RenderTexture2D atlas;
+    Texture2D copy;
+    byte[] readBack = new byte[64 * 64 * 4];
     // shelf packing: rows left to right, each as tall as its tallest picture
     int shelfX, shelfY, shelfHeight;
 
@@ -44,7 +50,10 @@ internal sealed unsafe class LabelImages : IDisposable
         if (atlas.Id == 0)
         {
             atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
-            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
+            var blank = Raylib.GenImageColor(AtlasSize, AtlasSize, new Color(0, 0, 0, 0));
+            copy = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(copy, TextureFilter.Bilinear);
             Wipe();
         }
         place = Draw(font, key);
@@ -84,9 +93,17 @@ internal sealed unsafe class LabelImages : IDisposable
             }
             Raylib.DrawTextEx(font, text, origin, key.Size, spacing, ToColor(key.Color));
             Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
             // drawn top-down, stored bottom-up: the rows of this place counted from the texture's first
-            return new Rectangle(x, AtlasSize - y - h, w, h);
+            var place = new Rectangle(x, AtlasSize - y - h, w, h);
+            Rlgl.DrawRenderBatchActive();
+            if (readBack.Length < w * h * 4) readBack = new byte[w * h * 4];
+            fixed (byte* pixels = readBack)
+            {
+                glReadPixels(x, AtlasSize - y - h, w, h, GlRgba, GlUnsignedByte, pixels);
+                Raylib.EndTextureMode();
+                Raylib.UpdateTextureRec(copy, place, pixels);
+            }
+            return place;
         }
     }
 
@@ -99,7 +116,7 @@ internal sealed unsafe class LabelImages : IDisposable
         var a = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
         // a negative height turns the upside-down rows the right way up
         var source = new Rectangle(place.X, place.Y, place.Width, -place.Height);
-        Raylib.DrawTexturePro(atlas.Texture, source, dest, Vector2.Zero, 0f, new Color(a, a, a, a));
+        Raylib.DrawTexturePro(copy, source, dest, Vector2.Zero, 0f, new Color(a, a, a, a));
     }
 
     byte[] Encode(string text)
@@ -129,10 +146,15 @@ internal sealed unsafe class LabelImages : IDisposable
         Raylib.EndTextureMode();
     }
 
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    static extern void glReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
+
     public void Dispose()
     {
         if (atlas.Id != 0) Raylib.UnloadRenderTexture(atlas);
+        if (copy.Id != 0) Raylib.UnloadTexture(copy);
         atlas = default;
+        copy = default;
         images.Clear();
     }
 }
