@@ -1,12 +1,15 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Desktop.Audio;
 
 /// <summary>
-/// A clip's samples on the device: 16-bit PCM, and a sound made from it on first use that voices
-/// play through aliases (looping voices stream the PCM). Freeing it stops and frees those voices
-/// first, since an alias must not outlive the sound it shares.
+/// A clip on the device: a sound made on first use from the clip's samples as 16-bit PCM, which
+/// voices play through aliases; looping voices stream the samples, converted a chunk at a time, so
+/// no second copy of a long clip is kept. Freeing it stops and frees those voices first, since an
+/// alias must not outlive the sound it shares.
 /// </summary>
 internal sealed unsafe class ClipSound : IDisposable
 {
@@ -16,17 +19,16 @@ internal sealed unsafe class ClipSound : IDisposable
 
     ClipSound(AudioClip clip)
     {
-        var samples = clip.Samples ?? PlaceholderTones.Make(clip);
-        Pcm = new short[samples.Length];
-        for (var i = 0; i < samples.Length; i++) Pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        Samples = clip.Samples ?? PlaceholderTones.Make(clip);
         Channels = clip.Channels;
         SampleRate = clip.SampleRate;
     }
 
-    public short[] Pcm { get; }
+    /// <summary>The clip's own samples (−1..1, interleaved), not a copy.</summary>
+    public float[] Samples { get; }
     public int Channels { get; }
     public int SampleRate { get; }
-    public int Frames => Pcm.Length / Channels;
+    public int Frames => Samples.Length / Channels;
     public bool Disposed { get; private set; }
 
     /// <summary>The clip's device data, made now when the clip has none (or it was unloaded).</summary>
@@ -61,15 +63,26 @@ internal sealed unsafe class ClipSound : IDisposable
 
     internal void Forget(NativeVoice voice) => users.Remove(voice);
 
+    /// <summary>One sample as the device takes it: 16-bit, full scale 32767.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static short ToPcm(float sample) => (short)(Math.Clamp(sample, -1f, 1f) * short.MaxValue);
+
     bool EnsureSound()
     {
         if (hasSound) return true;
         if (triedSound || Frames == 0) return false;
         triedSound = true;
-        fixed (short* data = Pcm)
+        // native and only while the sound is made: the device keeps its own copy
+        var pcm = (short*)NativeMemory.Alloc((nuint)Samples.Length, sizeof(short));
+        try
         {
-            var wave = new Wave { SampleCount = (uint)Frames, SampleRate = (uint)SampleRate, SampleSize = 16, Channels = (uint)Channels, Data = data };
+            for (var i = 0; i < Samples.Length; i++) pcm[i] = ToPcm(Samples[i]);
+            var wave = new Wave { SampleCount = (uint)Frames, SampleRate = (uint)SampleRate, SampleSize = 16, Channels = (uint)Channels, Data = pcm };
             sound = Raylib.LoadSoundFromWave(wave); // copies the samples
+        }
+        finally
+        {
+            NativeMemory.Free(pcm);
         }
         hasSound = Raylib.IsSoundValid(sound);
         return hasSound;

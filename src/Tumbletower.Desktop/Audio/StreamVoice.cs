@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Tumbletower.Desktop.Audio;
 
-/// <summary>A looping clip: an audio stream fed from the clip's samples, wrapping round without a gap.</summary>
+/// <summary>A looping clip: an audio stream fed from the clip's samples, converted to 16-bit a chunk at a time, wrapping round without a gap.</summary>
 internal sealed unsafe class StreamVoice : NativeVoice
 {
     /// <summary>Frames per refill: enough for a slow frame (about 0.19 s at 44.1 kHz).</summary>
@@ -56,13 +56,13 @@ internal sealed unsafe class StreamVoice : NativeVoice
     protected override void Feed()
     {
         if (unloaded || clip.Disposed) return;
-        var pcm = clip.Pcm;
+        var samples = clip.Samples;
         while (Raylib.IsAudioStreamProcessed(stream))
         {
             for (var i = 0; i < chunk.Length; i++)
             {
-                chunk[i] = pcm[cursor];
-                if (++cursor == pcm.Length) cursor = 0;
+                chunk[i] = ClipSound.ToPcm(samples[cursor]);
+                if (++cursor == samples.Length) cursor = 0;
             }
             fixed (short* data = chunk) Raylib.UpdateAudioStream(stream, data, ChunkFrames);
         }
