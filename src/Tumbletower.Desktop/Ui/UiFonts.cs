@@ -8,7 +8,9 @@ namespace Tumbletower.Desktop.Ui;
 /// <summary>
 /// The UI's two faces: a bold and a regular sans found on the system through fontconfig at run
 /// time (never shipped with the game), rasterised once at a large size with mipmaps so every size
-/// stays smooth. Without fontconfig or the fonts, Raylib's own font is used.
+/// stays smooth. The regular face is rasterised on its first use: every label is bold unless it
+/// says otherwise, and its atlas would sit in texture memory unused. Without fontconfig or the
+/// fonts, Raylib's own font is used.
 /// </summary>
 internal sealed unsafe class UiFonts : IDisposable
 {
@@ -19,8 +21,10 @@ internal sealed unsafe class UiFonts : IDisposable
 
     static readonly int[] Codepoints = BuildCodepoints();
     readonly int[] oneGlyph = new int[1];
-    UiFontFace regular = null!;
     UiFontFace bold = null!;
+    UiFontFace? regular;
+    string? regularPath;
+    string? boldPath;
 
     public bool Loaded { get; private set; }
     /// <summary>Where the faces came from, for the log.</summary>
@@ -37,18 +41,23 @@ internal sealed unsafe class UiFonts : IDisposable
         Loaded = true;
         // the two look-ups run side by side: each is a short process
         var boldLookup = Task.Run(() => FindSystemFont("sans:bold"));
-        var regularPath = FindSystemFont("sans");
-        var boldPath = boldLookup.Result;
+        regularPath = FindSystemFont("sans");
+        boldPath = boldLookup.Result;
         bold = UiFontFace.Load(boldPath, LoadSize, Codepoints, LastCodepoint, withOutline: true);
-        // plain labels are rare: their outline (if any) is drawn by offsets, which saves a grown atlas at start
-        regular = regularPath == boldPath ? bold : UiFontFace.Load(regularPath, LoadSize, Codepoints, LastCodepoint, withOutline: false);
         Source = bold.Owned ? boldPath! : "built-in";
     }
 
-    public Font Get(bool isBold) => (isBold ? bold : regular).Font;
+    /// <summary>The regular face, rasterised now if this is its first use (on the drawing thread).</summary>
+    UiFontFace Regular =>
+        // plain labels are rare: their outline (if any) is drawn by offsets, which saves a grown atlas
+        regular ??= regularPath == boldPath ? bold : UiFontFace.Load(regularPath, LoadSize, Codepoints, LastCodepoint, withOutline: false);
+
+    UiFontFace Face(bool isBold) => isBold ? bold : Regular;
+
+    public Font Get(bool isBold) => Face(isBold).Font;
 
     /// <summary>Whether outlines can come from a grown atlas (else they are drawn by offsets).</summary>
-    public bool HasOutlineAtlas(bool isBold) => (isBold ? bold : regular).HasOutline;
+    public bool HasOutlineAtlas(bool isBold) => Face(isBold).HasOutline;
 
     /// <summary>
     /// A solid white texel inside the bold atlas (the middle of its black-square glyph). Drawing shapes
@@ -69,13 +78,13 @@ internal sealed unsafe class UiFonts : IDisposable
     }
 
     /// <summary>Advance of one codepoint at size 1.</summary>
-    public float Advance(int codepoint, bool isBold) => (isBold ? bold : regular).Advance(codepoint);
+    public float Advance(int codepoint, bool isBold) => Face(isBold).Advance(codepoint);
 
     /// <summary>Draws codepoints with their line box's top-left corner at a window point.</summary>
     public void Draw(int[] codepoints, int start, int count, Vector2 windowTopLeft, float sizePx, Color color, bool isBold, bool outline = false)
     {
         if (count <= 0 || color.A == 0 || sizePx < 1f) return;
-        var face = isBold ? bold : regular;
+        var face = Face(isBold);
         fixed (int* p = codepoints)
             Raylib.DrawTextCodepoints(outline ? face.OutlineFont : face.Font, p + start, count, windowTopLeft, sizePx, 0f, color);
     }
@@ -94,7 +103,8 @@ internal sealed unsafe class UiFonts : IDisposable
     {
         if (!Loaded) return;
         bold.Unload();
-        if (regular != bold) regular.Unload();
+        if (regular != null && regular != bold) regular.Unload();
+        regular = null;
         Loaded = false;
     }
 
