@@ -43,6 +43,8 @@ public static class MatchBench
         figures.Add("frame-p99", normal.P99, "ms", 3);
         figures.Add("frame-worst", normal.Worst, "ms", 3);
         figures.Add("frame-alloc", normal.BytesPerFrame, "B/frame", 1);
+        Figures.Note($"{normal.AllocatingFrames} of the {normal.SteadyFrames} steady frames allocated anything");
+        figures.Add("frame-allocating-frames", normal.AllocatingFrames, "frames", 0);
         figures.Add("match-realtime-factor", 1000.0 * Dt / normal.Mean, "x", 0);
         Figures.Note($"larger floors: {larger.TilesPerFloor} tiles a floor ({(double)larger.TilesPerFloor / normal.TilesPerFloor:F2}x); {larger.Frames} frames, ended by {larger.Ending}");
         figures.Add("frame-mean-2x-tiles", larger.Mean, "ms", 3);
@@ -53,7 +55,8 @@ public static class MatchBench
 
     static Result Median(List<Result> runs) => runs.OrderBy(r => r.Mean).ElementAt(runs.Count / 2);
 
-    public sealed record Result(int Characters, int TilesPerFloor, int Frames, double Mean, double P99, double Worst, double BytesPerFrame, string Ending);
+    public sealed record Result(int Characters, int TilesPerFloor, int Frames, double Mean, double P99, double Worst, double BytesPerFrame, string Ending,
+        int SteadyFrames = 0, int AllocatingFrames = 0);
 
     public static Result Measure(int seed, bool larger, float maxSeconds)
     {
@@ -83,6 +86,7 @@ public static class MatchBench
             var samples = new List<double>(maxFrames);
             long allocated = 0;
             var steadyFrames = 0;
+            var allocatingFrames = 0;
             var ending = "the time limit";
             for (var frame = 0; frame < maxFrames; frame++)
             {
@@ -98,11 +102,12 @@ public static class MatchBench
                 if (frame < SteadyAfterFrames) continue;
                 allocated += bytes;
                 steadyFrames++;
+                if (bytes != 0) allocatingFrames++;
             }
             var sorted = samples.OrderBy(s => s).ToArray();
             return new Result(characters, tiles, samples.Count, samples.Average(),
                 sorted[Math.Min(sorted.Length - 1, (int)(0.99 * sorted.Length))], sorted[^1],
-                steadyFrames == 0 ? double.NaN : (double)allocated / steadyFrames, ending);
+                steadyFrames == 0 ? double.NaN : (double)allocated / steadyFrames, ending, steadyFrames, allocatingFrames);
         }
         finally
         {
