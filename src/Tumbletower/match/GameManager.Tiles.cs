@@ -44,17 +44,7 @@ public sealed partial class GameManager
     /// The see-through look written into the tile's own material: every tile already has one from its
     /// floor colour, and a fresh copy per touch would be garbage by the hundred each match.
     /// </summary>
-    static void WearSeeThrough(MeshRenderer tile, Material look)
-    {
-        var m = tile.Material;
-        m.Name = look.Name;
-        m.BaseColor = look.BaseColor;
-        m.Transparent = look.Transparent;
-        m.Unlit = look.Unlit;
-        m.Emission = look.Emission;
-        m.Outline = look.Outline;
-        m.Opacity = look.Opacity;
-    }
+    static void WearSeeThrough(MeshRenderer tile, Material look) => tile.Material.TakeLookOf(look);
 
     /// <summary>
     /// Every late tick, in play or not: a touched tile lets characters through <see cref="colliderOffTime"/>

@@ -52,19 +52,23 @@ public sealed class Material
     public bool HasProperty(string property) =>
         property is BaseColorProperty or ColorProperty || (extraColors?.ContainsKey(property) ?? false);
 
+    /// <summary>Takes another material's name, colour and settings (not its extra colours), keeping this instance.</summary>
+    public void TakeLookOf(Material other)
+    {
+        Name = other.Name;
+        BaseColor = other.BaseColor;
+        Transparent = other.Transparent;
+        Unlit = other.Unlit;
+        Emission = other.Emission;
+        Outline = other.Outline;
+        Opacity = other.Opacity;
+    }
+
     /// <summary>A fresh instance with the same settings.</summary>
     public Material Clone()
     {
-        var m = new Material(Name)
-        {
-            BaseColor = BaseColor,
-            Transparent = Transparent,
-            Unlit = Unlit,
-            Emission = Emission,
-            Outline = Outline,
-            Opacity = Opacity,
-            Source = Source ?? this,
-        };
+        var m = new Material { Source = Source ?? this };
+        m.TakeLookOf(this);
         if (extraColors != null) m.extraColors = new Dictionary<string, Rgba>(extraColors);
         return m;
     }
