@@ -11,7 +11,7 @@ internal static class SceneGatherer
 
     static readonly Vector4 ShadowColor = new(0.06f, 0.05f, 0.16f, 1f);
 
-    public static void AddRenderer(MeshRenderer r, FrameView view, DrawList list)
+    public static void AddRenderer(MeshRenderer r, FrameView view, DrawList list, HexFloorOcclusion? occlusion = null)
     {
         var mesh = r.Mesh;
         if (mesh == null) return;
@@ -22,7 +22,9 @@ internal static class SceneGatherer
         if (c.A <= 0.002f && material.Outline <= 0f) return;
         var m = r.Transform.WorldMatrix;
         var centre = m.Translation;
-        if (!view.SeesSphere(centre, mesh.BoundingRadius * MaxScale(m))) return;
+        var radius = mesh.BoundingRadius * MaxScale(m);
+        if (!view.SeesSphere(centre, radius)) return;
+        if (occlusion != null && occlusion.Hides(centre, radius)) return;
         var d = new InstanceData
         {
             Model = m,
@@ -55,7 +57,7 @@ internal static class SceneGatherer
     }
 
     /// <summary>One soft disc on the floor below each blob shadow, found through the floor probe.</summary>
-    public static void AddShadows(RenderRegistry registry, IFloorProbe? probe, FrameView view, DrawList list)
+    public static void AddShadows(RenderRegistry registry, IFloorProbe? probe, FrameView view, DrawList list, HexFloorOcclusion? occlusion = null)
     {
         if (probe == null) return;
         for (var i = 0; i < registry.ShadowCount; i++)
@@ -65,6 +67,7 @@ internal static class SceneGatherer
             if (!probe.FindFloorBelow(origin, s.MaxDistance, out var point, out var normal)) continue;
             var (radius, opacity) = s.AtHeight(origin.Y - point.Y);
             if (opacity < 0.01f || !view.SeesSphere(point, radius)) continue;
+            if (occlusion != null && occlusion.Hides(point, radius)) continue;
             var up = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
             var turn = FromUp(up);
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateFromQuaternion(turn)

@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly LabelPass labels = new();
     readonly FrameView view = new();
     readonly DrawList list = new();
+    readonly HexFloorOcclusion occlusion = new();
     readonly PreviewRenderer previews;
 
     public SceneRenderer()
@@ -51,14 +52,22 @@ internal sealed class SceneRenderer : IDisposable
         list.Clear();
         if (camera != null)
         {
+            // intact floors first, so what lies wholly under them is never sent down the pipeline
+            occlusion.Begin(registry, view.Pose.Position, view.CullingMask);
+            if (occlusion.ActiveFloors > 0)
+                for (var i = 0; i < registry.RendererCount; i++)
+                {
+                    var r = registry.RendererAt(i);
+                    occlusion.Offer(r, r.Transform.WorldMatrix);
+                }
             for (var i = 0; i < registry.RendererCount; i++)
             {
                 var r = registry.RendererAt(i);
                 // built for the GPU as soon as it exists, not when first seen: no hitch mid-match
                 if (r.Mesh != null) meshes.Get(r.Mesh);
-                SceneGatherer.AddRenderer(r, view, list);
+                SceneGatherer.AddRenderer(r, view, list, occlusion);
             }
-            SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list);
+            SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list, occlusion);
             list.SortTransparent();
         }
 

@@ -33,6 +33,7 @@ public static class LevelBuilder
         for (var f = 0; f < shapes.Length; f++)
         {
             var floor = new SceneObject($"Floor{f + 1}", root.Transform).At(new Vector3(0f, TopFloorY - f * FloorSpacing, 0f));
+            floor.AddComponent(new OccludingHexFloor { CellCircumradius = TileRadius, Gap = Gap });
             var tiles = new List<SceneObject>();
             var renderers = new List<MeshRenderer>();
             foreach (var (q, r) in Cells(shapes[f], radius))

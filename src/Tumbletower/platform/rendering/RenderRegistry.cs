@@ -13,6 +13,7 @@ public sealed class RenderRegistry
     internal SlotList<BlobShadow> Shadows { get; } = new();
     internal SlotList<TextLabel3D> Labels { get; } = new();
     internal SlotList<PreviewCamera> Previews { get; } = new();
+    internal SlotList<OccludingHexFloor> Floors { get; } = new();
 
     public int RendererCount => Renderers.Count;
     public MeshRenderer RendererAt(int i) => Renderers[i];
@@ -22,6 +23,8 @@ public sealed class RenderRegistry
     public TextLabel3D LabelAt(int i) => Labels[i];
     public int PreviewCount => Previews.Count;
     public PreviewCamera PreviewAt(int i) => Previews[i];
+    public int FloorCount => Floors.Count;
+    public OccludingHexFloor FloorAt(int i) => Floors[i];
 
     /// <summary>The light enabled last, or none.</summary>
     public Light? Sun => lights.Count > 0 ? lights[^1] : null;
