@@ -48,7 +48,8 @@ internal sealed class RenderBenchmark
         {
             // a match that ends early still gives its figures, once there are enough of them
             if (frames >= EnoughFrames) Finish(world, width, height, null);
-            else if (now > GiveUpSeconds) Finish(world, width, height, "the match never got going");
+            else if (now > GiveUpSeconds)
+                Finish(world, width, height, GaveUp(world));
             playingSince = -1;
             last = -1;
             return;
@@ -76,6 +77,12 @@ internal sealed class RenderBenchmark
         last = now;
         allocatedBefore = allocatedNow;
         if (measured >= seconds) Finish(world, width, height, null);
+    }
+
+    string GaveUp(World world)
+    {
+        var menu = world.FindObject("MainPanel") != null ? ", the main menu up" : "";
+        return $"the match never got going: {frames} frames measured, playing {GameManager.isGamePlaying}, reviving {GameManager.isReviving}, scene \"{world.Scenes.ActiveName}\"{menu}";
     }
 
     void Finish(World world, int width, int height, string? problem)

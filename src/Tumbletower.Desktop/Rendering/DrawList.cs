@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Desktop.Rendering;
@@ -22,6 +23,16 @@ internal sealed class DrawList
         }
 
         public ReadOnlySpan<InstanceData> Span => Items.AsSpan(0, Count);
+
+        float[] keys = new float[32];
+
+        /// <summary>Nearest first, so the depth test turns away most of what lies behind before it is shaded.</summary>
+        public void SortNearFirst(Vector3 eye, Vector3 forward)
+        {
+            if (keys.Length < Count) keys = new float[Items.Length];
+            for (var i = 0; i < Count; i++) keys[i] = Vector3.Dot(Items[i].Model.Translation - eye, forward);
+            keys.AsSpan(0, Count).Sort(Items.AsSpan(0, Count));
+        }
     }
 
     internal struct Transparent
@@ -73,4 +84,13 @@ internal sealed class DrawList
     }
 
     public void SortTransparent() => transparent.AsSpan(0, TransparentCount).Sort(farFirst);
+
+    /// <summary>Orders the instances of the bigger opaque batches nearest first (small ones are not worth it).</summary>
+    public void SortOpaque(Vector3 eye, Vector3 forward)
+    {
+        foreach (var b in used)
+            if (b.Count >= SortedBatchSize) b.SortNearFirst(eye, forward);
+    }
+
+    const int SortedBatchSize = 16;
 }

@@ -23,8 +23,6 @@ internal sealed unsafe class LabelImages : IDisposable
     const int GlOneMinusSrcAlpha = 0x0303;
     const int GlOne = 1;
     const int GlFuncAdd = 0x8006;
-    const int GlRgba = 0x1908;
-    const int GlUnsignedByte = 0x1401;
     // four diagonal copies make the outline
     static readonly Vector2[] OutlineDirections = { new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f) };
 
@@ -99,7 +97,7 @@ internal sealed unsafe class LabelImages : IDisposable
             if (readBack.Length < w * h * 4) readBack = new byte[w * h * 4];
             fixed (byte* pixels = readBack)
             {
-                glReadPixels(x, AtlasSize - y - h, w, h, GlRgba, GlUnsignedByte, pixels);
+                GlCalls.ReadPixels(x, AtlasSize - y - h, w, h, GlCalls.Rgba, GlCalls.UnsignedByte, pixels);
                 Raylib.EndTextureMode();
                 Raylib.UpdateTextureRec(copy, place, pixels);
             }
@@ -145,9 +143,6 @@ internal sealed unsafe class LabelImages : IDisposable
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.EndTextureMode();
     }
-
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
-    static extern void glReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
 
     public void Dispose()
     {

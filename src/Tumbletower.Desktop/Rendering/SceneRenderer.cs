@@ -69,6 +69,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list, occlusion);
             list.SortTransparent();
+            list.SortOpaque(view.Pose.Position, view.Forward);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -79,6 +80,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         var sun = registry.Sun;
         surfaces.DrawOpaque(view, list, sun, look, stats);
+        // a software rasteriser starts shading the opaque pass now, while the rest of the frame is submitted
+        GlCalls.Flush();
         // the sky goes behind what is drawn: only the pixels still empty pay for it
         stats.DrawCalls += sky.Draw(view, look);
         surfaces.DrawBlended(view, list, sun, look, stats);
