@@ -98,7 +98,6 @@ public static class Program
     {
         renderer.RenderPreviews(world);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
         renderer.Render(world, window.RenderWidth, window.RenderHeight);
         UiDrawer.Draw(world, window.Width, window.Height);
         if (screenshot != null)

@@ -32,7 +32,8 @@ internal sealed unsafe class LabelImages : IDisposable
     readonly Dictionary<string, byte[]> encoded = new();
     RenderTexture2D atlas;
     Texture2D copy;
-    byte[] readBack = new byte[64 * 64 * 4];
+    // room for a name at the largest size, so a label coming close does not allocate mid-match
+    byte[] readBack = new byte[512 * 128 * 4];
     // shelf packing: rows left to right, each as tall as its tallest picture
     int shelfX, shelfY, shelfHeight;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tumbletower.Platform;
+using Mesh = Tumbletower.Platform.Mesh;
 
 namespace Tumbletower.Desktop.Rendering;
 
@@ -20,11 +21,13 @@ internal sealed class SceneRenderer : IDisposable
     readonly FrameView view = new();
     readonly DrawList list = new();
     readonly HexFloorOcclusion occlusion = new();
+    readonly Action<Mesh> preload;
     readonly PreviewRenderer previews;
 
     public SceneRenderer()
     {
         surfaces = new SurfacePass(meshes);
+        preload = mesh => meshes.Get(mesh);
         previews = new PreviewRenderer(surfaces);
         if (!surfaces.IsValid || !sky.IsValid) Console.WriteLine("Renderer: a shader failed to compile; the 3D view stays empty.");
     }
@@ -43,6 +46,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var stats = RenderStats.Of(world);
         var registry = RenderRegistry.For(world);
+        registry.TakePreloads(preload);
         var camera = MainCamera.Find(world);
         var pose = camera?.Pose ?? FallbackPose;
         view.Set(pose, width, height, camera?.NearClip ?? 0.3f, camera?.FarClip ?? 600f, camera?.CullingMask ?? ~0);

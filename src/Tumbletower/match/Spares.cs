@@ -31,6 +31,7 @@ public sealed class Spares
             var root = template.Build();
             root.SetActive(false);
             spares.Push(world.Spawn(root));
+            RenderRegistry.For(world).Preload(root);
         }
     }
 
@@ -62,6 +63,7 @@ public sealed class Spares
             var root = template.Build();
             root.SetActive(false);
             copies.Add(world.Spawn(root));
+            RenderRegistry.For(world).Preload(root);
         }
     }
 

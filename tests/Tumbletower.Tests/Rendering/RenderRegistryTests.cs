@@ -71,4 +71,30 @@ public class RenderRegistryTests
         Assert.True(a1 < a0 && a2 < a1);
         Assert.Equal(0.5f / 3f, a2, 4);
     }
+
+    [Fact]
+    public void Stocked_copies_hand_their_meshes_to_the_renderer_once_though_they_are_inactive()
+    {
+        var world = Engine.NewWorld();
+        var body = Mesh.Capsule(0.3f, 1.2f);
+        var blade = Mesh.Box(0.1f, 0.02f, 0.9f);
+        var knife = new Template("Knife", () =>
+        {
+            var root = new SceneObject("Knife");
+            root.AddComponent(new MeshRenderer(body));
+            var part = new SceneObject("Blade", root.Transform).Inactive();
+            part.AddComponent(new MeshRenderer(blade));
+            return root;
+        });
+        new Tumbletower.Match.Spares(world).Stock(knife, 3);
+        var registry = RenderRegistry.For(world);
+        Assert.Equal(0, registry.RendererCount);
+
+        var handed = new List<Mesh>();
+        registry.TakePreloads(handed.Add);
+        Assert.Equal(new[] { blade, body }.OrderBy(m => m.Id), handed.OrderBy(m => m.Id));
+        handed.Clear();
+        registry.TakePreloads(handed.Add);
+        Assert.Empty(handed);
+    }
 }

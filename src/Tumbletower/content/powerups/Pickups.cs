@@ -31,7 +31,7 @@ public static class Pickups
         var floorY = -Rise + 0.03f;
         var light = Rgba.Lerp(colour, Rgba.White, 0.5f);
         var disc = Part(root, "GlowDisc", Mesh.Disc(1.3f, 16), Glow(name + "Disc", light, 0.45f), new Vector3(0f, floorY, 0f));
-        var ring = Part(root, "GlowRing", Mesh.Torus(1.2f, 0.12f, 18), Glow(name + "Ring", colour, 1f), new Vector3(0f, floorY + 0.03f, 0f));
+        var ring = Part(root, "GlowRing", Mesh.Torus(1.2f, 0.12f, 14), Glow(name + "Ring", colour, 1f), new Vector3(0f, floorY + 0.03f, 0f));
         var beam = Part(root, "Beam", Mesh.Cylinder(0.75f, 5f, 10), Glow(name + "Beam", light, 0.22f), new Vector3(0f, floorY + 2.5f, 0f));
 
         var turn = new SceneObject("Model", root.Transform).At(new Vector3(0f, 0.85f, 0f));

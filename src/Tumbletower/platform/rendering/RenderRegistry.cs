@@ -8,6 +8,8 @@ public sealed class RenderRegistry
 {
     readonly List<Light> lights = new();
     readonly List<SkySettings> skies = new();
+    readonly HashSet<Mesh> preloading = new();
+    readonly List<MeshRenderer> scratch = new();
 
     internal SlotList<MeshRenderer> Renderers { get; } = new();
     internal SlotList<BlobShadow> Shadows { get; } = new();
@@ -39,6 +41,27 @@ public sealed class RenderRegistry
         r = new RenderRegistry();
         world.Services.Set(r);
         return r;
+    }
+
+    /// <summary>
+    /// Asks for the meshes of a subtree, inactive parts included, to be made ready for drawing before they first show
+    /// (stocked copies that come out mid-match). Each mesh is asked for once until a renderer takes it.
+    /// </summary>
+    public void Preload(SceneObject root)
+    {
+        scratch.Clear();
+        root.GetComponentsInChildren(scratch, includeInactive: true);
+        foreach (var r in scratch)
+            if (r.Mesh != null) preloading.Add(r.Mesh);
+        scratch.Clear();
+    }
+
+    /// <summary>Hands the meshes asked for to the renderer, which builds them; the list is empty afterwards.</summary>
+    public void TakePreloads(Action<Mesh> build)
+    {
+        if (preloading.Count == 0) return;
+        foreach (var m in preloading) build(m);
+        preloading.Clear();
     }
 
     internal void AddLight(Light l) { lights.Remove(l); lights.Add(l); }
