@@ -13,6 +13,41 @@ internal static unsafe class GlCalls
     [DllImport(Library, EntryPoint = "glReadPixels")]
     public static extern void ReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
 
+    const int Triangles = 0x0004;
+    const int UnsignedShort = 0x1403;
+    const int Extensions = 0x1F03;
+    const int NumExtensions = 0x821D;
+
+    static bool? baseInstance;
+
+    /// <summary>Whether instanced draws may start at an instance other than the first (so attributes need not move).</summary>
+    public static bool HasBaseInstance => baseInstance ??= FindExtension("GL_ARB_base_instance");
+
+    /// <summary>Indexed 16-bit triangles of the bound array object, instances counted from <paramref name="firstInstance"/>.</summary>
+    public static void DrawInstancedFrom(int indexCount, int instances, int firstInstance) =>
+        DrawElementsInstancedBaseInstance(Triangles, indexCount, UnsignedShort, null, instances, (uint)firstInstance);
+
+    static bool FindExtension(string name)
+    {
+        var count = 0;
+        GetIntegerv(NumExtensions, &count);
+        for (var i = 0; i < count; i++)
+        {
+            var text = Marshal.PtrToStringAnsi((IntPtr)GetStringi(Extensions, (uint)i));
+            if (text == name) return true;
+        }
+        return false;
+    }
+
+    [DllImport(Library, EntryPoint = "glGetIntegerv")]
+    static extern void GetIntegerv(int name, int* value);
+
+    [DllImport(Library, EntryPoint = "glGetStringi")]
+    static extern byte* GetStringi(int name, uint index);
+
+    [DllImport(Library, EntryPoint = "glDrawElementsInstancedBaseInstance")]
+    static extern void DrawElementsInstancedBaseInstance(int mode, int count, int type, void* indices, int instances, uint baseInstance);
+
     /// <summary>Hands what was submitted so far to the driver without waiting for it.</summary>
     [DllImport(Library, EntryPoint = "glFlush")]
     public static extern void Flush();

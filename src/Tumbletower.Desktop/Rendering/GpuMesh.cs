@@ -104,8 +104,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         fixed (InstanceData* ptr = instances)
             Rlgl.UpdateVertexBuffer(instanceBuffer, ptr, instances.Length * InstanceData.Stride, cursor * InstanceData.Stride);
         Rlgl.EnableVertexArray(vao);
-        PointInstanceAttributes(cursor * InstanceData.Stride);
-        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, instances.Length);
+        if (GlCalls.HasBaseInstance)
+        {
+            // the attributes stay where they are; the draw starts at this frame's place in the buffer
+            GlCalls.DrawInstancedFrom(IndexCount, instances.Length, cursor);
+        }
+        else
+        {
+            PointInstanceAttributes(cursor * InstanceData.Stride);
+            Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, instances.Length);
+        }
         Rlgl.DisableVertexArray();
         cursor += instances.Length;
         return true;
