@@ -6,7 +6,7 @@ using Tumbletower.Platform;
 namespace Tumbletower.Desktop;
 
 /// <summary>
-/// Plays the game by itself in demo mode: taps play once the main menu is up, then steers the player
+/// Plays the game by itself in demo mode: taps play whenever the main menu is up, then steers the player
 /// with the game-pad stick, now and then choosing a direction that has floor ahead. Given a list of
 /// button names instead, it presses those in order and steers nothing (for looking at panels).
 /// </summary>
@@ -23,7 +23,6 @@ internal sealed class DemoPilot
     int menuFrames;
     bool pressed;
     Vector2 pressedAt;
-    bool tapped;
     float nextTurn;
     Vector2 stick = new(0f, 1f);
 
@@ -42,9 +41,11 @@ internal sealed class DemoPilot
             PressNext(input);
             return;
         }
-        if (!tapped)
+        // the menu hides itself when its tap takes; while it is still up, tap it again a moment later
+        if (!GameManager.isGamePlaying && (pressed || world.FindObject("MainPanel") != null))
         {
-            if (Tap(input, "MainPanel", 0.08f)) tapped = true;
+            Tap(input, "MainPanel", 0.08f);
+            input.RawStick = Vector2.Zero;
             return;
         }
         if (!GameManager.isGamePlaying || GameManager.isReviving || GameManager.inst?.player == null)

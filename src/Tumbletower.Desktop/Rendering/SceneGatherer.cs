@@ -25,6 +25,13 @@ internal static class SceneGatherer
         var radius = mesh.BoundingRadius * MaxScale(m);
         if (!view.SeesSphere(centre, radius)) return;
         if (occlusion != null && occlusion.Hides(centre, radius)) return;
+        // shapes that scale as a whole go out as their unit mesh, so every size shares one batch
+        var drawn = mesh;
+        if (mesh.UnitForm is { } unit)
+        {
+            drawn = unit.Mesh;
+            m = Matrix4x4.CreateScale(unit.Scale) * m;
+        }
         var d = new InstanceData
         {
             Model = m,
@@ -35,8 +42,8 @@ internal static class SceneGatherer
                 material.Outline,
                 mesh.Shape is MeshShape.HexPrism or MeshShape.HexTile ? mesh.Size.X * 0.8660254f : 0f),
         };
-        if (material.Transparent) list.AddTransparent(mesh, d, view.DepthOf(centre));
-        else list.AddOpaque(mesh, d);
+        if (material.Transparent) list.AddTransparent(drawn, d, view.DepthOf(centre));
+        else list.AddOpaque(drawn, d);
     }
 
     /// <summary>Walks a subtree (active objects only) without allocating, adding its renderers.</summary>

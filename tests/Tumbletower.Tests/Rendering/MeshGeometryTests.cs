@@ -120,4 +120,46 @@ public class MeshGeometryTests
         // half as wide as tall: the side's normal rises atan(1/2) above level
         Assert.Equal(1f / MathF.Sqrt(5f), cone.Normals[tip].Y, 3);
     }
+
+    public static TheoryData<string, Mesh> ShapesThatScaleWhole => new()
+    {
+        { "sphere", Mesh.Sphere(0.165f, 10) },
+        { "dome", Mesh.Hemisphere(7.2f) },
+        { "disc", Mesh.Disc(1.3f, 16) },
+        { "cylinder", Mesh.Cylinder(0.75f, 5f, 10) },
+        { "cone", Mesh.Cone(0.2f, 0.14f, 6) },
+        { "box", Mesh.Box(0.55f, 0.11f, 0.12f) },
+        { "quad", Mesh.Quad(2f, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapesThatScaleWhole))]
+    public void A_shape_drawn_as_its_unit_form_scaled_has_the_same_corners_and_normals(string name, Mesh mesh)
+    {
+        var form = mesh.UnitForm;
+        Assert.True(form.HasValue, name);
+        var (unit, scale) = form!.Value;
+        Assert.NotSame(mesh, unit);
+        var a = mesh.Geometry;
+        var b = unit.Geometry;
+        Assert.Equal(a.VertexCount, b.VertexCount);
+        for (var i = 0; i < a.VertexCount; i++)
+        {
+            Assert.True(Vector3.Distance(a.Positions[i], b.Positions[i] * scale) < 1e-4f, $"{name}: corner {i}");
+            // what the vertex stage does with a scaled normal: divide by the squared scale, then normalise
+            var n = Vector3.Normalize(b.Normals[i] / scale);
+            Assert.True(Vector3.Distance(Vector3.Normalize(a.Normals[i]), n) < 1e-3f, $"{name}: normal {i}");
+        }
+    }
+
+    [Fact]
+    public void Every_size_of_a_shape_shares_one_unit_mesh_and_other_shapes_keep_their_own()
+    {
+        Assert.Same(Mesh.Cylinder(0.3f, 2f, 10).UnitForm!.Value.Mesh, Mesh.Cylinder(0.75f, 5f, 10).UnitForm!.Value.Mesh);
+        Assert.Same(Mesh.Sphere(1f, 12), Mesh.Sphere(7.2f, 12).UnitForm!.Value.Mesh);
+        Assert.NotSame(Mesh.Sphere(1f, 12), Mesh.Sphere(7.2f, 10).UnitForm!.Value.Mesh);
+        foreach (var mesh in new[] { Mesh.Capsule(0.13f, 0.56f), Mesh.Bean(0.56f, 1.45f), Mesh.Torus(1.2f, 0.12f), Mesh.Eye(0.175f), Mesh.HexTile(1.86f, 1.5f) })
+            Assert.Null(mesh.UnitForm);
+        Assert.Null(Mesh.Sphere(1f).UnitForm);
+    }
 }

@@ -13,6 +13,8 @@ public sealed class Mesh
     static int nextId;
 
     MeshData? geometry;
+    (Mesh mesh, Vector3 scale)? unitForm;
+    bool unitFormKnown;
 
     Mesh(MeshShape shape, Vector3 size, int detail, int id)
     {
@@ -44,6 +46,44 @@ public sealed class Mesh
     }
 
     public float BoundingRadius => Geometry.BoundingRadius;
+
+    /// <summary>
+    /// For shapes whose corners all scale with their sizes (spheres, domes, discs, cylinders, cones, boxes, quads):
+    /// the same shape at unit size and the scale that makes this one of it. Every size then shares one mesh, so
+    /// the renderer draws them all in one batch. Null for the others (their proportions change with their sizes).
+    /// </summary>
+    public (Mesh Mesh, Vector3 Scale)? UnitForm
+    {
+        get
+        {
+            if (!unitFormKnown)
+            {
+                unitForm = FindUnitForm();
+                unitFormKnown = true;
+            }
+            return unitForm;
+        }
+    }
+
+    (Mesh, Vector3)? FindUnitForm()
+    {
+        var (x, y, z) = (Size.X, Size.Y, Size.Z);
+        (Vector3 unit, Vector3 scale)? form = Shape switch
+        {
+            MeshShape.Sphere or MeshShape.Hemisphere => (new Vector3(1f, 0f, 0f), new Vector3(x, x, x)),
+            MeshShape.Disc => (new Vector3(1f, 0f, 0f), new Vector3(x, 1f, x)),
+            MeshShape.Cylinder or MeshShape.Cone => (new Vector3(1f, 1f, 0f), new Vector3(x, y, x)),
+            MeshShape.Box => (Vector3.One, Size),
+            MeshShape.Quad => (new Vector3(1f, 0f, 1f), new Vector3(x, 1f, z)),
+            _ => null,
+        };
+        if (form is not { } f) return null;
+        var (unitSize, scale) = f;
+        // a flat size would leave no normal to light by
+        if (scale.X <= 0f || scale.Y <= 0f || scale.Z <= 0f) return null;
+        if (unitSize == Size) return null;
+        return (Get(Shape, unitSize, Detail), scale);
+    }
     public int TriangleCount => Geometry.TriangleCount;
 
     // factories
