@@ -9,14 +9,13 @@ internal static unsafe class GlCalls
 
     public const int Rgba = 0x1908;
     public const int UnsignedByte = 0x1401;
-
-    [DllImport(Library, EntryPoint = "glReadPixels")]
-    public static extern void ReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
-
     const int Triangles = 0x0004;
     const int UnsignedShort = 0x1403;
     const int Extensions = 0x1F03;
     const int NumExtensions = 0x821D;
+
+    [DllImport(Library, EntryPoint = "glReadPixels")]
+    public static extern void ReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
 
     static bool? baseInstance;
 

@@ -27,7 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         surfaces = new SurfacePass(meshes);
-        preload = mesh => meshes.Get(mesh.UnitForm?.Mesh ?? mesh);
+        preload = mesh => meshes.Get(mesh.DrawnWith);
         previews = new PreviewRenderer(surfaces);
         if (!surfaces.IsValid || !sky.IsValid) Console.WriteLine("Renderer: a shader failed to compile; the 3D view stays empty.");
     }
@@ -68,7 +68,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var r = registry.RendererAt(i);
                 // built for the GPU as soon as it exists, not when first seen: no hitch mid-match
-                if (r.Mesh != null) meshes.Get(r.Mesh.UnitForm?.Mesh ?? r.Mesh);
+                if (r.Mesh != null) meshes.Get(r.Mesh.DrawnWith);
                 SceneGatherer.AddRenderer(r, view, list, occlusion);
             }
             SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list, occlusion);

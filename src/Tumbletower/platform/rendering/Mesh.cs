@@ -65,6 +65,9 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>The mesh this one is drawn with: its unit form where it has one, else itself.</summary>
+    public Mesh DrawnWith => UnitForm?.Mesh ?? this;
+
     (Mesh, Vector3)? FindUnitForm()
     {
         var (x, y, z) = (Size.X, Size.Y, Size.Z);
