@@ -26,6 +26,9 @@ internal sealed class DemoPilot
     float nextTurn;
     Vector2 stick = new(0f, 1f);
 
+    /// <summary>What the latest tap on the menu landed on, for a bench that gives up waiting.</summary>
+    public string? LastTap { get; private set; }
+
     public DemoPilot(World world, IReadOnlyList<string>? presses = null)
     {
         this.world = world;
@@ -83,6 +86,8 @@ internal sealed class DemoPilot
         if (rect == null || GameManager.inst == null || ++menuFrames < SettleFrames) return false;
         // a little above the middle of a full-screen area, clear of the buttons along its edges
         pressedAt = rect.WorldCenter + new Vector2(0f, rect.WorldBounds.Height * above);
+        var met = UiEventSystem.For(world).Raycast(pressedAt);
+        LastTap = $"the last tap at ({pressedAt.X:F0}, {pressedAt.Y:F0}) met \"{met.Hit?.Name ?? "nothing"}\"{(met.Control != null ? $" ({met.Control.GetType().Name}, {(met.Interactable ? "interactable" : "not interactable")})" : "")}";
         input.RawPointerPosition = pressedAt;
         input.RawPointerHeld = true;
         pressed = true;

@@ -74,6 +74,7 @@ public static class Program
         using var renderer = new SceneRenderer();
         var bench = options.BenchRender ? new RenderBenchmark(options.BenchSeconds) : null;
         var pilot = new DemoPilot(world, options.Presses);
+        if (bench != null) bench.Pilot = pilot;
         var last = false;
         string? shot = null;
         // one drawing callback for the whole run (a lambda made per frame would allocate per frame)

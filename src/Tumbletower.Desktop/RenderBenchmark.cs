@@ -38,6 +38,9 @@ internal sealed class RenderBenchmark
 
     public bool Done { get; private set; }
 
+    /// <summary>The pilot playing the match, asked what its taps met when the bench gives up.</summary>
+    public DemoPilot? Pilot { get; set; }
+
     /// <summary>Call once per shown frame.</summary>
     public void Frame(World world, int width, int height)
     {
@@ -82,7 +85,8 @@ internal sealed class RenderBenchmark
     string GaveUp(World world)
     {
         var menu = world.FindObject("MainPanel") != null ? ", the main menu up" : "";
-        return $"the match never got going: {frames} frames measured, playing {GameManager.isGamePlaying}, reviving {GameManager.isReviving}, scene \"{world.Scenes.ActiveName}\"{menu}";
+        var tap = Pilot?.LastTap is { } t ? "; " + t : "";
+        return $"the match never got going: {frames} frames measured, playing {GameManager.isGamePlaying}, reviving {GameManager.isReviving}, scene \"{world.Scenes.ActiveName}\"{menu}{tap}";
     }
 
     void Finish(World world, int width, int height, string? problem)
