@@ -146,7 +146,7 @@ public class MeshGeometryTests
         for (var i = 0; i < a.VertexCount; i++)
         {
             Assert.True(Vector3.Distance(a.Positions[i], b.Positions[i] * scale) < 1e-4f, $"{name}: corner {i}");
-            // what the vertex stage does with a scaled normal: divide by the squared scale, then normalise
+            // the vertex stage divides a normal by the squared scale and turns it by the matrix: for a pure scale, n / scale
             var n = Vector3.Normalize(b.Normals[i] / scale);
             Assert.True(Vector3.Distance(Vector3.Normalize(a.Normals[i]), n) < 1e-3f, $"{name}: normal {i}");
         }
