@@ -84,14 +84,33 @@ internal sealed class DemoPilot
         }
         var rect = world.FindObject(name)?.GetComponent<UiRect>();
         if (rect == null || GameManager.inst == null || ++menuFrames < SettleFrames) return false;
-        // a little above the middle of a full-screen area, clear of the buttons along its edges
-        pressedAt = rect.WorldCenter + new Vector2(0f, rect.WorldBounds.Height * above);
+        pressedAt = ClearPoint(rect, above);
         var met = UiEventSystem.For(world).Raycast(pressedAt);
         LastTap = $"the last tap at ({pressedAt.X:F0}, {pressedAt.Y:F0}) met \"{met.Hit?.Name ?? "nothing"}\"{(met.Control != null ? $" ({met.Control.GetType().Name}, {(met.Interactable ? "interactable" : "not interactable")})" : "")}";
         input.RawPointerPosition = pressedAt;
         input.RawPointerHeld = true;
         pressed = true;
         return false;
+    }
+
+    // heights tried on the object, as shares of its height from its middle, after the one asked for
+    static readonly float[] OtherHeights = { 0.12f, -0.12f, 0.24f, -0.24f, 0.36f, -0.36f };
+
+    /// <summary>
+    /// A point of the object a tap would reach: the height asked for (a little above the middle of a full-screen
+    /// area, clear of the buttons along its edges), or the first other one where no field or button lies over it.
+    /// </summary>
+    Vector2 ClearPoint(UiRect rect, float above)
+    {
+        var events = UiEventSystem.For(world);
+        var first = rect.WorldCenter + new Vector2(0f, rect.WorldBounds.Height * above);
+        if (events.Raycast(first).Control?.Owner == rect.Owner) return first;
+        foreach (var h in OtherHeights)
+        {
+            var p = rect.WorldCenter + new Vector2(0f, rect.WorldBounds.Height * (above + h));
+            if (events.Raycast(p).Control?.Owner == rect.Owner) return p;
+        }
+        return first;
     }
 
     /// <summary>The direction nearest the current one that has floor ahead, leaning back towards the middle when far out.</summary>
