@@ -26,7 +26,9 @@ public sealed class VirtualScreen : IDisposable
         }
         for (var n = 91; n < 140 && Display == null; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
+            // a dead server's socket would look like a ready one below
+            TryDelete($"/tmp/.X11-unix/X{n}");
             var p = Process.Start(new ProcessStartInfo(exe, new[] { $":{n}", "-screen", "0", "1280x2000x24", "-nolisten", "tcp" })
             {
                 RedirectStandardOutput = true,
@@ -62,16 +64,53 @@ public sealed class VirtualScreen : IDisposable
         xvfb = null;
     }
 
+    /// <summary>A display whose lock names a live process. A killed server leaves its lock and socket behind; a new one takes over a stale lock itself.</summary>
+    static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || Alive(pid);
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    static bool Alive(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+    }
+
     static void Stop(Process p)
     {
         try
         {
-            if (!p.HasExited) p.Kill();
+            // asked to end, the server removes its lock and socket; killed outright it leaves them
+            if (!p.HasExited && SendSignal(p.Id, Sigterm) != 0) p.Kill();
+            if (!p.WaitForExit(5000)) p.Kill();
             p.WaitForExit(5000);
         }
         catch (InvalidOperationException) { }
         p.Dispose();
     }
+
+    const int Sigterm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    static extern int SendSignal(int pid, int signal);
 
     static bool SocketExists(string display)
     {
