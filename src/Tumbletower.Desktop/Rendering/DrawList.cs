@@ -24,6 +24,20 @@ internal sealed class DrawList
 
         public ReadOnlySpan<InstanceData> Span => Items.AsSpan(0, Count);
 
+        /// <summary>How many renderers of the scene draw with this mesh this frame, seen or not.</summary>
+        public int Expected;
+
+        /// <summary>Room for every renderer of the mesh, made when they appear rather than when they come into view.</summary>
+        public void GrowToExpected()
+        {
+            if (Items.Length < Expected)
+            {
+                Array.Resize(ref Items, Expected);
+                keys = new float[Expected];
+            }
+            Expected = 0;
+        }
+
         float[] keys = new float[32];
 
         /// <summary>Nearest first, so the depth test turns away most of what lies behind before it is shaded.</summary>
@@ -47,7 +61,8 @@ internal sealed class DrawList
 
     Batch?[] byMesh = new Batch?[64];
     readonly List<Batch> used = new();
-    Transparent[] transparent = new Transparent[64];
+    // room for every see-through tile of a late match from the start: growing mid-match allocates
+    Transparent[] transparent = new Transparent[512];
 
     /// <summary>The opaque batches of this frame (a list, so walking it allocates nothing).</summary>
     public List<Batch> Opaque => used;
@@ -65,10 +80,24 @@ internal sealed class DrawList
 
     public void AddOpaque(Mesh mesh, in InstanceData d)
     {
-        if (mesh.Id >= byMesh.Length) Array.Resize(ref byMesh, Math.Max(byMesh.Length * 2, mesh.Id + 1));
-        var b = byMesh[mesh.Id] ??= new Batch(mesh);
+        var b = BatchOf(mesh);
         if (b.Count == 0) used.Add(b);
         b.Add(d);
+    }
+
+    /// <summary>Counts a renderer of a mesh, seen or not, so its batch is made and sized before it comes into view.</summary>
+    public void Reserve(Mesh mesh) => BatchOf(mesh).Expected++;
+
+    /// <summary>After the renderers were counted: batches grow to hold all of theirs.</summary>
+    public void GrowReserved()
+    {
+        foreach (var b in byMesh) b?.GrowToExpected();
+    }
+
+    Batch BatchOf(Mesh mesh)
+    {
+        if (mesh.Id >= byMesh.Length) Array.Resize(ref byMesh, Math.Max(byMesh.Length * 2, mesh.Id + 1));
+        return byMesh[mesh.Id] ??= new Batch(mesh);
     }
 
     public void AddShadow(Mesh disc, in InstanceData d)

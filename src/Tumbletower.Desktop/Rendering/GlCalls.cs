@@ -13,6 +13,9 @@ internal static unsafe class GlCalls
     const int UnsignedShort = 0x1403;
     const int Extensions = 0x1F03;
     const int NumExtensions = 0x821D;
+    const int ColorBufferBit = 0x4000;
+    const int DepthBufferBit = 0x0100;
+    const int StencilBufferBit = 0x0400;
 
     [DllImport(Library, EntryPoint = "glReadPixels")]
     public static extern void ReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
@@ -46,6 +49,15 @@ internal static unsafe class GlCalls
 
     [DllImport(Library, EntryPoint = "glDrawElementsInstancedBaseInstance")]
     static extern void DrawElementsInstancedBaseInstance(int mode, int count, int type, void* indices, int instances, uint baseInstance);
+
+    /// <summary>
+    /// Clears colour, depth and stencil together. The screen's depth and stencil share their pixels, and a
+    /// software rasteriser clears depth alone by reading and rewriting each one to keep the stencil.
+    /// </summary>
+    public static void ClearScreen() => Clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+
+    [DllImport(Library, EntryPoint = "glClear")]
+    static extern void Clear(int mask);
 
     /// <summary>Hands what was submitted so far to the driver without waiting for it.</summary>
     [DllImport(Library, EntryPoint = "glFlush")]

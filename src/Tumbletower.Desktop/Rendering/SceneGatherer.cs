@@ -21,17 +21,18 @@ internal static class SceneGatherer
         if (material.Transparent) c = c.WithAlpha(c.A * material.Opacity);
         if (c.A <= 0.002f && material.Outline <= 0f) return;
         var m = r.Transform.WorldMatrix;
-        var centre = m.Translation;
-        var radius = mesh.BoundingRadius * MaxScale(m);
-        if (!view.SeesSphere(centre, radius)) return;
-        if (occlusion != null && occlusion.Hides(centre, radius)) return;
-        // shapes that scale as a whole go out as their unit mesh, so every size shares one batch
+        // shapes that scale as a whole go out as their unit mesh, so every size shares one batch; their
+        // bound comes from the unit mesh too, so the sized one's corners are never built
         var drawn = mesh;
         if (mesh.UnitForm is { } unit)
         {
             drawn = unit.Mesh;
             m = Matrix4x4.CreateScale(unit.Scale) * m;
         }
+        var centre = m.Translation;
+        var radius = drawn.BoundingRadius * MaxScale(m);
+        if (!view.SeesSphere(centre, radius)) return;
+        if (occlusion != null && occlusion.Hides(centre, radius)) return;
         var d = new InstanceData
         {
             Model = m,

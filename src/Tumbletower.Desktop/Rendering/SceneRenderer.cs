@@ -27,9 +27,17 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         surfaces = new SurfacePass(meshes);
-        preload = mesh => meshes.Get(mesh.DrawnWith);
+        preload = Prepare;
         previews = new PreviewRenderer(surfaces);
         if (!surfaces.IsValid || !sky.IsValid) Console.WriteLine("Renderer: a shader failed to compile; the 3D view stays empty.");
+    }
+
+    /// <summary>The GPU mesh and the batch a mesh is drawn with, made once.</summary>
+    void Prepare(Mesh mesh)
+    {
+        var drawn = mesh.DrawnWith;
+        meshes.Get(drawn);
+        list.Reserve(drawn);
     }
 
     /// <summary>Renders the live previews into their textures; call before the frame's drawing begins.</summary>
@@ -68,9 +76,10 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var r = registry.RendererAt(i);
                 // built for the GPU as soon as it exists, not when first seen: no hitch mid-match
-                if (r.Mesh != null) meshes.Get(r.Mesh.DrawnWith);
+                if (r.Mesh != null) Prepare(r.Mesh);
                 SceneGatherer.AddRenderer(r, view, list, occlusion);
             }
+            list.GrowReserved();
             SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list, occlusion);
             list.SortTransparent();
             list.SortOpaque(view.Pose.Position, view.Forward);
@@ -81,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         // cleared to the fog: the sky then only draws where it is not all fog
         var fog = SkyPass.ClearColor(look);
         Rlgl.ClearColor(fog.R, fog.G, fog.B, fog.A);
-        Rlgl.ClearScreenBuffers();
+        GlCalls.ClearScreen();
         var sun = registry.Sun;
         surfaces.DrawOpaque(view, list, sun, look, stats);
         // a software rasteriser starts shading the opaque pass now, while the rest of the frame is submitted

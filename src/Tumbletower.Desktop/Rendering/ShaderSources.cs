@@ -44,8 +44,9 @@ internal static class ShaderSources
                 vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
                 col = base * (ambient + uSunColor * wrap);
                 // a soft rim keeps round shapes readable against the floor
-                float facing = max(dot(n, normalize(uCameraPos - world.xyz)), 0.0);
-                col += vec3(0.10) * pow(1.0 - facing, 3.0);
+                float rim = 1.0 - max(dot(n, normalize(uCameraPos - world.xyz)), 0.0);
+                // a cube by multiplying: a software rasteriser's pow is a log, a product and an exp
+                col += vec3(0.10) * (rim * rim * rim);
             }
             col = mix(col, vec3(1.0), clamp(iParams.x, 0.0, 1.0));
             float dist = length(world.xyz - uCameraPos);
