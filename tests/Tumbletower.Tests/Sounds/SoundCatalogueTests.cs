@@ -120,6 +120,16 @@ public sealed class SoundCatalogueTests
     }
 
     [Fact]
+    public void The_hoverboards_hum_is_made_with_the_first_other_sound_and_kept()
+    {
+        // a board loads its hum when it appears mid-match: by then it must cost no synthesis
+        SoundCatalogue.Clip(Entry(AssetAddresses.TilePop));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.True(SoundCatalogue.IsMade(AssetAddresses.HoverBoard));
+    }
+
+    [Fact]
     public void A_second_clip_of_a_sound_still_in_memory_shares_its_samples()
     {
         var entry = Entry(AssetAddresses.Btn);

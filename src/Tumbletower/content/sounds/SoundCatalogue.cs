@@ -6,7 +6,8 @@ namespace Tumbletower.Content.Sounds;
 /// Every sound address of the game and the code that makes its clip. Clips are synthesised when they
 /// are loaded; the samples are remembered only weakly, so a second world (or a reload after sound was
 /// switched off and the memory given back) reuses them when they are still around and remakes them
-/// when they are not.
+/// when they are not. The hoverboard's hum is the exception: it is made along with the first other
+/// sound and kept for good.
 /// </summary>
 public static class SoundCatalogue
 {
@@ -38,6 +39,11 @@ public static class SoundCatalogue
     static readonly Dictionary<string, Made> made = new(StringComparer.Ordinal);
     static readonly Lock gate = new();
 
+    // A board loads its hum when it appears, in the middle of a match, and making it takes a good part of a
+    // frame: it is made with the first other sound instead, and kept.
+    static readonly string[] madeAhead = [AssetAddresses.HoverBoard];
+    static readonly List<float[]> keptAhead = [];
+
     /// <summary>Serves every address of the catalogue from <paramref name="registry"/>, replacing what was there.</summary>
     public static void Register(AssetRegistry registry)
     {
@@ -55,11 +61,31 @@ public static class SoundCatalogue
     /// <summary>A fresh clip of the entry's sound, its samples made now unless a live copy exists.</summary>
     public static AudioClip Clip(Entry entry)
     {
+        var clip = Live(entry) ?? Make(entry);
+        foreach (var address in madeAhead)
+        {
+            if (address == entry.Address || Find(address) is not { } ahead || Live(ahead) != null) continue;
+            var kept = Make(ahead);
+            lock (gate) keptAhead.Add(kept.Samples!);
+        }
+        return clip;
+    }
+
+    /// <summary>Whether the sound at an address is in memory, so a clip of it costs no synthesis.</summary>
+    public static bool IsMade(string address) => Find(address) is { } entry && Live(entry) != null;
+
+    static AudioClip? Live(Entry entry)
+    {
         lock (gate)
         {
-            if (made.TryGetValue(entry.Address, out var known) && known.Samples.TryGetTarget(out var samples))
-                return new AudioClip(entry.ClipName, samples, known.SampleRate, known.Channels);
+            return made.TryGetValue(entry.Address, out var known) && known.Samples.TryGetTarget(out var samples)
+                ? new AudioClip(entry.ClipName, samples, known.SampleRate, known.Channels)
+                : null;
         }
+    }
+
+    static AudioClip Make(Entry entry)
+    {
         var buffer = entry.Make();
         lock (gate) made[entry.Address] = new Made(new WeakReference<float[]>(buffer.Samples), buffer.SampleRate, buffer.Channels);
         return new AudioClip(entry.ClipName, buffer.Samples, buffer.SampleRate, buffer.Channels);
