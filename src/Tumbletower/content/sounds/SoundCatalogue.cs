@@ -42,7 +42,7 @@ public static class SoundCatalogue
     // A board loads its hum when it appears, in the middle of a match, and making it takes a good part of a
     // frame: it is made with the first other sound instead, and kept.
     static readonly string[] madeAhead = [AssetAddresses.HoverBoard];
-    static readonly List<float[]> keptAhead = [];
+    static readonly List<float[]> kept = [];
 
     /// <summary>Serves every address of the catalogue from <paramref name="registry"/>, replacing what was there.</summary>
     public static void Register(AssetRegistry registry)
@@ -63,16 +63,15 @@ public static class SoundCatalogue
     {
         var clip = Live(entry) ?? Make(entry);
         foreach (var address in madeAhead)
-        {
-            if (address == entry.Address || Find(address) is not { } ahead || Live(ahead) != null) continue;
-            var kept = Make(ahead);
-            lock (gate) keptAhead.Add(kept.Samples!);
-        }
+            if (!IsMade(address) && Find(address) is { } ahead) Make(ahead);
         return clip;
     }
 
     /// <summary>Whether the sound at an address is in memory, so a clip of it costs no synthesis.</summary>
-    public static bool IsMade(string address) => Find(address) is { } entry && Live(entry) != null;
+    public static bool IsMade(string address)
+    {
+        lock (gate) return made.TryGetValue(address, out var known) && known.Samples.TryGetTarget(out _);
+    }
 
     static AudioClip? Live(Entry entry)
     {
@@ -87,7 +86,11 @@ public static class SoundCatalogue
     static AudioClip Make(Entry entry)
     {
         var buffer = entry.Make();
-        lock (gate) made[entry.Address] = new Made(new WeakReference<float[]>(buffer.Samples), buffer.SampleRate, buffer.Channels);
+        lock (gate)
+        {
+            made[entry.Address] = new Made(new WeakReference<float[]>(buffer.Samples), buffer.SampleRate, buffer.Channels);
+            if (madeAhead.Contains(entry.Address)) kept.Add(buffer.Samples);
+        }
         return new AudioClip(entry.ClipName, buffer.Samples, buffer.SampleRate, buffer.Channels);
     }
 }
