@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Raylib_cs;
+using Tumbletower.Desktop.Rendering;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Desktop;
@@ -6,6 +8,8 @@ namespace Tumbletower.Desktop;
 /// <summary>
 /// The window: resizable, portrait by default, F11 for full screen, vsync. Minimising it or losing the
 /// focus is the application's pause for the game; getting it back is the resume.
+/// A drawn frame is shown later, by <see cref="Present"/>: the program does the next frame's game step
+/// in between, while a software rasteriser is still filling in the pixels of this one.
 /// </summary>
 internal sealed class AppWindow : IDisposable
 {
@@ -24,7 +28,44 @@ internal sealed class AppWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // with vsync the display paces us, and a 60 fps cap keeps the pace where it is not honoured
         // (a virtual screen); without it the frame rate is left free for benchmarks
-        Raylib.SetTargetFPS(vsync ? 60 : 0);
+        shortestFrame = vsync ? 1.0 / 60 : 0;
+    }
+
+    readonly double shortestFrame;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double lastFrameStart = -1;
+    double lastShown;
+    bool drawn;
+
+    /// <summary>Reads the input that came in since the last call and returns the seconds since then: the frame's time.</summary>
+    public float BeginFrame()
+    {
+        Raylib.PollInputEvents();
+        var now = clock.Elapsed.TotalSeconds;
+        // the first frame has no time of its own
+        var dt = lastFrameStart < 0 ? 0 : now - lastFrameStart;
+        lastFrameStart = now;
+        return (float)dt;
+    }
+
+    /// <summary>The frame is drawn: it goes to the rasteriser now and is shown by the next <see cref="Present"/>.</summary>
+    public void Drawn()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlCalls.Flush();
+        drawn = true;
+    }
+
+    /// <summary>Shows the frame drawn last, if it was not shown yet, no sooner than the frame cap allows.</summary>
+    public void Present()
+    {
+        if (!drawn) return;
+        drawn = false;
+        Raylib.SwapScreenBuffer();
+        if (shortestFrame <= 0) return;
+        var wait = lastShown + shortestFrame - clock.Elapsed.TotalSeconds;
+        if (wait > 0) Raylib.WaitTime(wait);
+        lastShown = clock.Elapsed.TotalSeconds;
     }
 
     public bool IsReady => Raylib.IsWindowReady();
@@ -47,5 +88,9 @@ internal sealed class AppWindow : IDisposable
         world.NotifyAppPause(paused);
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        Present();
+        Raylib.CloseWindow();
+    }
 }

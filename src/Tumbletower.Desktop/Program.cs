@@ -81,6 +81,7 @@ public static class Program
         Action draw = () => Draw(world, renderer, window, shot);
         while (!last)
         {
+            var dt = window.BeginFrame();
             last = window.CloseRequested
                 || (options.DemoSeconds is { } demo && world.Time.RealClock >= demo)
                 || bench is { Done: true };
@@ -89,23 +90,27 @@ public static class Program
             DesktopInput.Poll(world, w, h);
             if (options.DemoSeconds != null || bench != null) pilot.Steer(w, h);
             shot = last ? options.ScreenshotPath : null;
-            host.Step(Raylib.GetFrameTime(), draw);
+            host.Step(dt, draw);
             DesktopAudio.Update(world);
             bench?.Frame(world, window.RenderWidth, window.RenderHeight);
         }
+        window.Present();
     }
 
     static void Draw(World world, SceneRenderer renderer, AppWindow window, string? screenshot)
     {
+        renderer.Gather(world, window.RenderWidth, window.RenderHeight);
+        // the previous frame is shown only now, after this frame's step and gathering ran beside its rasterising
+        window.Present();
         renderer.RenderPreviews(world);
         Raylib.BeginDrawing();
-        renderer.Render(world, window.RenderWidth, window.RenderHeight);
+        renderer.Draw(world);
         UiDrawer.Draw(world, window.Width, window.Height);
         if (screenshot != null)
         {
             if (Screenshot.Save(screenshot)) Console.WriteLine($"Screenshot saved to {screenshot}");
             else Console.Error.WriteLine($"Screenshot could not be saved to {screenshot}");
         }
-        Raylib.EndDrawing();
+        window.Drawn();
     }
 }

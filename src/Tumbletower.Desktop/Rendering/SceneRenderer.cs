@@ -8,6 +8,7 @@ namespace Tumbletower.Desktop.Rendering;
 /// <summary>
 /// Draws a world as its main camera sees it: opaque surfaces (instanced per mesh), the sky behind them,
 /// blob shadows, transparent surfaces back to front, then the 3D labels. It only reads the scene.
+/// A frame is gathered first, then drawn.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -23,6 +24,10 @@ internal sealed class SceneRenderer : IDisposable
     readonly HexFloorOcclusion occlusion = new();
     readonly Action<Mesh> preload;
     readonly PreviewRenderer previews;
+    // what the last gather saw from
+    MainCamera? camera;
+    int viewWidth;
+    int viewHeight;
 
     public SceneRenderer()
     {
@@ -49,44 +54,51 @@ internal sealed class SceneRenderer : IDisposable
         stats.Previews = previews.RenderAll(world, stats);
     }
 
-    /// <summary>Draws the world into the current target of the given size.</summary>
-    public void Render(World world, int width, int height)
+    /// <summary>
+    /// Works out what the main camera sees, without drawing: call it before the previous frame is shown,
+    /// so this work overlaps the rasteriser finishing that frame.
+    /// </summary>
+    public void Gather(World world, int width, int height)
     {
-        var stats = RenderStats.Of(world);
         var registry = RenderRegistry.For(world);
         registry.TakePreloads(preload);
-        var camera = MainCamera.Find(world);
+        camera = MainCamera.Find(world);
         var pose = camera?.Pose ?? FallbackPose;
         view.Set(pose, width, height, camera?.NearClip ?? 0.3f, camera?.FarClip ?? 600f, camera?.CullingMask ?? ~0);
-        var look = registry.Sky;
+        (viewWidth, viewHeight) = (width, height);
 
         // with the main camera switched off (the shop) there is only the sky behind the interface
         list.Clear();
-        if (camera != null)
-        {
-            // intact floors first, so what lies wholly under them is never sent down the pipeline
-            occlusion.Begin(registry, view.Pose.Position, view.CullingMask);
-            if (occlusion.ActiveFloors > 0)
-                for (var i = 0; i < registry.RendererCount; i++)
-                {
-                    var r = registry.RendererAt(i);
-                    occlusion.Offer(r, r.Transform.WorldMatrix);
-                }
+        if (camera == null) return;
+        // intact floors first, so what lies wholly under them is never sent down the pipeline
+        occlusion.Begin(registry, view.Pose.Position, view.CullingMask);
+        if (occlusion.ActiveFloors > 0)
             for (var i = 0; i < registry.RendererCount; i++)
             {
                 var r = registry.RendererAt(i);
-                // built for the GPU as soon as it exists, not when first seen: no hitch mid-match
-                if (r.Mesh != null) Prepare(r.Mesh);
-                SceneGatherer.AddRenderer(r, view, list, occlusion);
+                occlusion.Offer(r, r.Transform.WorldMatrix);
             }
-            list.GrowReserved();
-            SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list, occlusion);
-            list.SortTransparent();
-            list.SortOpaque(view.Pose.Position, view.Forward);
+        for (var i = 0; i < registry.RendererCount; i++)
+        {
+            var r = registry.RendererAt(i);
+            // built for the GPU as soon as it exists, not when first seen: no hitch mid-match
+            if (r.Mesh != null) Prepare(r.Mesh);
+            SceneGatherer.AddRenderer(r, view, list, occlusion);
         }
+        list.GrowReserved();
+        SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list, occlusion);
+        list.SortTransparent();
+        list.SortOpaque(view.Pose.Position, view.Forward);
+    }
 
+    /// <summary>Draws what the last <see cref="Gather"/> found into the current target.</summary>
+    public void Draw(World world)
+    {
+        var stats = RenderStats.Of(world);
+        var registry = RenderRegistry.For(world);
+        var look = registry.Sky;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, viewWidth, viewHeight);
         // cleared to the fog: the sky then only draws where it is not all fog
         var fog = SkyPass.ClearColor(look);
         Rlgl.ClearColor(fog.R, fog.G, fog.B, fog.A);
