@@ -85,6 +85,8 @@ internal sealed class RenderBenchmark
     string GaveUp(World world)
     {
         var menu = world.FindObject("MainPanel") != null ? ", the main menu up" : "";
+        var managers = world.FindAll<GameManager>().Count;
+        menu += GameManager.inst.IsAbsent() ? $", no game manager in charge ({managers} in the scene)" : "";
         var tap = Pilot?.LastTap is { } t ? "; " + t : "";
         return $"the match never got going: {frames} frames measured, playing {GameManager.isGamePlaying}, reviving {GameManager.isReviving}, scene \"{world.Scenes.ActiveName}\"{menu}{tap}";
     }
