@@ -21,10 +21,22 @@ public sealed class UiText : UiGraphic
             value ??= "";
             if (value == text) return;
             text = value;
-            lines = SplitLines(value);
+            lines = HasBreak(value) ? SplitLines(value) : OneLine(value);
             Version++;
         }
     }
+
+    // a counter or a name changes often and never breaks: its one line goes in an array of its own, reused
+    string[]? oneLine;
+
+    string[] OneLine(string value)
+    {
+        oneLine ??= new string[1];
+        oneLine[0] = value;
+        return oneLine;
+    }
+
+    static bool HasBreak(string value) => value.Contains('\n') || value.Contains(LineBreak, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The text split at its line breaks (before wrapping).</summary>
     public IReadOnlyList<string> Lines => lines;
