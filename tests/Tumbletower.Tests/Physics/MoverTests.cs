@@ -146,6 +146,27 @@ public class MoverTests
     }
 
     [Fact]
+    public void A_collider_keeps_every_mover_it_ignores_until_each_is_let_go()
+    {
+        var scene = new PhysicsScene();
+        var a = scene.Mover(new Vector3(-2f, 0f, 0f), "a");
+        var b = scene.Mover(new Vector3(2f, 0f, 0f), "b");
+        var c = scene.Mover(new Vector3(0f, 0f, 2f), "c");
+        var knife = scene.Box(new Vector3(0f, 1f, 0f), new Vector3(0.3f, 2f, 1f), tag: "PU_Knife");
+        knife.IgnoreMover(a);
+        knife.IgnoreMover(b);
+        knife.IgnoreMover(a);
+        Assert.True(knife.Ignores(a) && knife.Ignores(b) && !knife.Ignores(c));
+        knife.IgnoreMover(a, ignore: false);
+        Assert.True(!knife.Ignores(a) && knife.Ignores(b));
+        knife.IgnoreMover(c);
+        knife.IgnoreMover(b, ignore: false);
+        Assert.True(!knife.Ignores(a) && !knife.Ignores(b) && knife.Ignores(c));
+        knife.IgnoreMover(c, ignore: false);
+        Assert.False(knife.Ignores(c));
+    }
+
+    [Fact]
     public void A_switched_off_mover_does_not_move_and_is_not_solid()
     {
         var scene = new PhysicsScene();

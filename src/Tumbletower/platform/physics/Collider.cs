@@ -17,7 +17,9 @@ public abstract class Collider : Component
     internal PhysicsWorld? physics;
     internal int stamp;
     internal int listSlot = -1;
-    List<CharacterMover>? ignoredMovers;
+    // a held knife ignores its one holder: that one needs no list, so handing a knife over allocates nothing
+    CharacterMover? ignoredMover;
+    List<CharacterMover>? moreIgnoredMovers;
 
     Matrix4x4 poseMatrix;
     bool poseValid;
@@ -61,12 +63,18 @@ public abstract class Collider : Component
     /// <summary>Makes this collider pass-through for one mover (a held knife and its holder), or solid again.</summary>
     public void IgnoreMover(CharacterMover mover, bool ignore = true)
     {
-        ignoredMovers ??= new List<CharacterMover>(1);
-        if (ignore) { if (!ignoredMovers.Contains(mover)) ignoredMovers.Add(mover); }
-        else ignoredMovers.Remove(mover);
+        if (!ignore)
+        {
+            if (ignoredMover == mover) ignoredMover = null;
+            else moreIgnoredMovers?.Remove(mover);
+            return;
+        }
+        if (Ignores(mover)) return;
+        if (ignoredMover == null) ignoredMover = mover;
+        else (moreIgnoredMovers ??= new List<CharacterMover>(1)).Add(mover);
     }
 
-    public bool Ignores(CharacterMover mover) => ignoredMovers != null && ignoredMovers.Contains(mover);
+    public bool Ignores(CharacterMover mover) => ignoredMover == mover || (moreIgnoredMovers != null && moreIgnoredMovers.Contains(mover));
 
     /// <summary>The point of the shape closest to <paramref name="point"/>; the point itself when it is inside.</summary>
     public Vector3 ClosestPoint(Vector3 point)
