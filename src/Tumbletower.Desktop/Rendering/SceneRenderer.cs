@@ -26,8 +26,6 @@ internal sealed class SceneRenderer : IDisposable
     readonly PreviewRenderer previews;
     // what the last gather saw from
     MainCamera? camera;
-    int viewWidth;
-    int viewHeight;
 
     public SceneRenderer()
     {
@@ -65,7 +63,6 @@ internal sealed class SceneRenderer : IDisposable
         camera = MainCamera.Find(world);
         var pose = camera?.Pose ?? FallbackPose;
         view.Set(pose, width, height, camera?.NearClip ?? 0.3f, camera?.FarClip ?? 600f, camera?.CullingMask ?? ~0);
-        (viewWidth, viewHeight) = (width, height);
 
         // with the main camera switched off (the shop) there is only the sky behind the interface
         list.Clear();
@@ -98,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         var registry = RenderRegistry.For(world);
         var look = registry.Sky;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, viewWidth, viewHeight);
+        Rlgl.Viewport(0, 0, view.Width, view.Height);
         // cleared to the fog: the sky then only draws where it is not all fog
         var fog = SkyPass.ClearColor(look);
         Rlgl.ClearColor(fog.R, fog.G, fog.B, fog.A);
