@@ -53,7 +53,7 @@ internal sealed class TileIndex
         Count--;
     }
 
-    /// <summary>Appends the prisms near <paramref name="box"/> not yet stamped with <paramref name="stamp"/>.</summary>
+    /// <summary>Appends the prisms whose bounds overlap <paramref name="box"/> and stamps them, skipping those already stamped with <paramref name="stamp"/>.</summary>
     public void Gather(in Aabb box, int stamp, List<Collider> into)
     {
         if (Count == 0 || !box.Overlaps(Extent)) return;
@@ -65,9 +65,10 @@ internal sealed class TileIndex
             for (var i = 0; i < list.Count; i++)
             {
                 var p = list[i];
-                if (p.stamp == stamp) continue;
+                // stamp only what is taken: a tile near one piece of a ray but outside its box must be seen again further on
+                if (p.stamp == stamp || !p.Bounds.Overlaps(box)) continue;
                 p.stamp = stamp;
-                if (p.Bounds.Overlaps(box)) into.Add(p);
+                into.Add(p);
             }
         }
     }
