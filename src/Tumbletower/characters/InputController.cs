@@ -1,11 +1,13 @@
+using System.Numerics;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Characters;
 
 /// <summary>
-/// The player's locomotion: the keyboard and game-pad axes plus the on-screen joystick steer; jumps,
-/// falls and ledge grabs happen by themselves. Runs only while the match is in play and no revive is pending.
+/// The player's locomotion: the keyboard and game-pad axes plus the on-screen joystick steer, turned to
+/// the gameplay camera's heading so that up always runs away from the camera; jumps, falls and ledge
+/// grabs happen by themselves. Runs only while the match is in play and no revive is pending.
 /// </summary>
 public sealed class InputController : CharacterLocomotion
 {
@@ -17,6 +19,8 @@ public sealed class InputController : CharacterLocomotion
     public UiJoystick? dynamicJoystick;
     public UiJoystick? fixedJoystick;
     public SceneObject? instructionObj;
+    /// <summary>The gameplay camera: the stick's up runs away from it, whichever way it looks.</summary>
+    public VirtualCamera? view;
 
     InputState? axes;
     Action? offInstruction;
@@ -70,5 +74,14 @@ public sealed class InputController : CharacterLocomotion
         // an untouched or hidden stick reports 0
         if (dynamicJoystick.IsPresent()) input += dynamicJoystick!.Direction;
         if (fixedJoystick.IsPresent()) input += fixedJoystick!.Direction;
+        if (view != null) input = StickToWorld(input, view.Heading);
+    }
+
+    /// <summary>A stick position (x right, y up on the screen) as a direction over the ground (x, z) for a view turned by <paramref name="heading"/> degrees.</summary>
+    public static Vector2 StickToWorld(Vector2 stick, float heading)
+    {
+        if (heading == 0f) return stick;
+        var (sin, cos) = MathF.SinCos(heading * MathX.Deg2Rad);
+        return new Vector2(stick.X * cos + stick.Y * sin, stick.Y * cos - stick.X * sin);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbletower.Characters;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 
@@ -47,7 +48,10 @@ public static class CameraRig
             LookAtOffset = GameplayLookAhead,
             FieldOfView = 58f,
         });
-        _ = follow;
+        // looking in from the rim, wherever the player arrives; the stick turns with the view
+        play.AddComponent(new ArenaFacingCamera { view = follow });
+        var legs = player.GetComponent<InputController>();
+        if (legs != null) legs.view = follow;
 
         // facing the player, who turns round to the camera at a win
         var won = new SceneObject("WonCam", root.Transform);

@@ -8,19 +8,18 @@ namespace Tumbletower.Content;
 
 /// <summary>
 /// The two on-screen sticks of the player's locomotion (both hidden until the match picks one) and the
-/// hint that comes with the floating stick. They lie under every panel, so panels keep their buttons.
+/// hint that comes with the floating stick. They lie under every panel, so panels keep their buttons,
+/// and a panel with a backdrop over them hides them.
 /// </summary>
 public static class JoystickPanel
 {
-    public const float AreaHeight = 1500f;
-
     public static void Build(SceneObject canvas, GameManager gm)
     {
         var legs = gm.player?.Owner.GetComponent<InputController>();
         var root = Stretched("Joysticks", canvas).Owner;
 
-        // floating: the whole lower part of the screen; the stick appears under the thumb
-        var area = Rect("DynamicJoystick", root, Bottom, Vector2.Zero, new Vector2(Platform.Canvas.DefaultReferenceWidth, AreaHeight));
+        // floating: the whole screen; the stick appears under the thumb wherever it lands
+        var area = Stretched("DynamicJoystick", root);
         var ring = Image("DynamicBase", area.Owner, UiSprites.Ring, Center, Vector2.Zero, new Vector2(300f, 300f));
         ring.Color = Rgba.White.WithAlpha(0.85f);
         var knob = Image("DynamicKnob", ring.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(130f, 130f));

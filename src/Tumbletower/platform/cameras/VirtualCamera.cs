@@ -18,6 +18,8 @@ public sealed class VirtualCamera : Component
     public Transform? Follow;
     public Vector3 FollowOffset = new(0f, 12f, -10f);
     public FollowSpace OffsetSpace = FollowSpace.World;
+    /// <summary>Yaw in degrees that turns world-space offsets (follow and look-at) about the vertical axis: 0 keeps them as given.</summary>
+    public float Heading;
     /// <summary>Seconds to close most of the gap to the follow position; 0 is rigid.</summary>
     public float FollowDamping;
     public Transform? LookAt;
@@ -42,9 +44,7 @@ public sealed class VirtualCamera : Component
         var pos = Transform.Position;
         if (!Follow.IsAbsent())
         {
-            var offset = OffsetSpace == FollowSpace.World
-                ? FollowOffset
-                : Vector3.Transform(FollowOffset, MathX.Yaw(MathX.YawOf(Follow!.Forward)));
+            var offset = Vector3.Transform(FollowOffset, MathX.Yaw(OffsetSpace == FollowSpace.World ? Heading : MathX.YawOf(Follow!.Forward)));
             var wanted = Follow!.Position + offset;
             pos = FollowDamping > 0f && hasPose
                 ? Vector3.Lerp(pos, wanted, 1f - MathF.Exp(-3f * dt / FollowDamping))
@@ -54,7 +54,8 @@ public sealed class VirtualCamera : Component
         var rot = Transform.Rotation;
         if (!LookAt.IsAbsent())
         {
-            var dir = LookAt!.Position + LookAtOffset - pos;
+            var lookOffset = OffsetSpace == FollowSpace.World && Heading != 0f ? Vector3.Transform(LookAtOffset, MathX.Yaw(Heading)) : LookAtOffset;
+            var dir = LookAt!.Position + lookOffset - pos;
             if (dir.LengthSquared() > 1e-8f)
             {
                 rot = MathX.LookRotation(dir, Vector3.UnitY);

@@ -85,6 +85,7 @@ public sealed class UiEventSystem
     void Update()
     {
         Layout.Rebuild();
+        UpdateCovers();
         var p = input.PointerPosition;
         var under = Raycast(p);
         if (input.PointerDown) Down(p, under);
@@ -147,6 +148,29 @@ public sealed class UiEventSystem
         dragging = null;
         dragCandidate = null;
         if (!control.IsAbsent()) control!.PointerCancel(this);
+    }
+
+    /// <summary>
+    /// A joystick that something drawn over it would catch the pointer at (a panel's backdrop, the video
+    /// overlay) is covered: it lets go of its press and is not drawn until it is uncovered.
+    /// </summary>
+    void UpdateCovers()
+    {
+        var sticks = Registry.Joysticks;
+        for (var i = 0; i < sticks.Count; i++)
+        {
+            var stick = sticks[i];
+            if (!stick.ShowsBase(out var centre))
+            {
+                stick.IsCovered = false;
+                continue;
+            }
+            var hit = Raycast(centre).Hit;
+            stick.IsCovered = hit != null && !hit.Transform.IsChildOf(stick.Transform);
+            if (!stick.IsCovered) continue;
+            if (pressed == stick) CancelPress();
+            else if (stick.IsHeld) stick.PointerCancel(this);
+        }
     }
 
     void UpdateHover(UiRaycastResult under)

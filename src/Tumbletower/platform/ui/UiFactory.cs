@@ -65,10 +65,11 @@ public static class UiFactory
         return button;
     }
 
-    /// <summary>A panel with a fade group that blocks input behind it.</summary>
+    /// <summary>A panel with a fade group whose face catches the pointer, so nothing behind it is pressed.</summary>
     public static UiFadeGroup Panel(string name, SceneObject parent, UiSprite? sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var image = Image(name, parent, sprite, anchor, position, size);
+        image.RaycastTarget = true;
         return image.Owner.AddComponent(new UiFadeGroup());
     }
 

@@ -1,10 +1,11 @@
 namespace Tumbletower.Platform;
 
 /// <summary>
-/// A panel's fade and input switch. Its alpha multiplies the alpha of everything below it; while
-/// it blocks input and is not fully transparent, its rectangle stops the pointer from reaching
-/// what lies behind; when it is not interactable, no control below it reacts (they still block).
-/// When it does not block input, nothing below it catches the pointer.
+/// A panel's fade and input switch. Its alpha multiplies the alpha of everything below it. It does not
+/// catch the pointer itself (see <see cref="UiRaycaster"/>): while it blocks input and is not fully
+/// transparent, what lies below it catches the pointer as it would anyway; when it is not
+/// interactable, no control below it reacts (they still catch); when it does not block input,
+/// nothing below it catches the pointer.
 /// </summary>
 public sealed class UiFadeGroup : Component
 {

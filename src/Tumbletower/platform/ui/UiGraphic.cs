@@ -8,7 +8,7 @@ namespace Tumbletower.Platform;
 public abstract class UiGraphic : Component
 {
     public Rgba Color { get; set; } = Rgba.White;
-    /// <summary>Whether the graphic catches the pointer (its nearest control or fade group above it gets the press).</summary>
+    /// <summary>Whether the graphic catches the pointer (its nearest control above it gets the press; with none the press is just caught).</summary>
     public bool RaycastTarget { get; set; }
     /// <summary>True while clipping hides the whole graphic.</summary>
     public bool Culled { get; private set; }

@@ -23,6 +23,8 @@ public sealed class UiJoystick : UiControl
     public bool SnapToAxes { get; set; }
 
     public Vector2 Direction { get; private set; }
+    /// <summary>Something that catches the pointer lies over the stick's base: it is not drawn and takes no press.</summary>
+    public bool IsCovered { get; internal set; }
     public float Horizontal => Direction.X;
     public float Vertical => Direction.Y;
     public bool IsHeld { get; private set; }
@@ -62,6 +64,17 @@ public sealed class UiJoystick : UiControl
         return new Vector2(MathF.Round(MathF.Cos(angle)), MathF.Round(MathF.Sin(angle)));
     }
 
+    /// <summary>Whether the base is on screen (the fixed stick always, the floating one while held), and its centre.</summary>
+    internal bool ShowsBase(out Vector2 centre)
+    {
+        centre = default;
+        var bg = Background ?? Owner.GetComponent<UiRect>();
+        if (bg == null || !bg.Owner.ActiveInHierarchy) return false;
+        if (Kind == UiJoystickKind.Dynamic && !IsHeld) return false;
+        centre = bg.WorldCenter;
+        return true;
+    }
+
     void Follow(Vector2 point)
     {
         var bg = Background ?? Owner.GetComponent<UiRect>();
@@ -89,11 +102,14 @@ public sealed class UiJoystick : UiControl
 
     protected internal override void OnEnable()
     {
+        UiEventSystem.For(World).Registry.Add(this);
         if (Kind == UiJoystickKind.Dynamic && Background != null && Background.Owner != Owner && !IsHeld) Background.Owner.SetActive(false);
     }
 
     protected internal override void OnDisable()
     {
+        UiEventSystem.For(World).Registry.Remove(this);
+        IsCovered = false;
         IsHeld = false;
         Direction = Vector2.Zero;
         if (Handle != null) Handle.AnchoredPosition = Vector2.Zero;

@@ -3,11 +3,13 @@ using System.Numerics;
 namespace Tumbletower.Platform;
 
 /// <summary>
-/// Finds what the pointer is over. Elements that catch the pointer are controls, fade groups that
-/// block input, and graphics marked as raycast targets; the last one drawn under the point wins,
-/// and the press goes to the first control on it or above it (none: the press is simply caught).
-/// Nothing below a fade group that does not block (or is fully transparent) catches anything, and
-/// masks hide what they clip.
+/// Finds what the pointer is over. The one rule of pointer routing: only controls and graphics marked
+/// as raycast targets catch the pointer; the last one drawn under the point wins, and the press goes
+/// to the first control on it or above it (none: the press is simply caught, as a panel's backdrop
+/// catches it). A fade group never catches by itself, however large its rectangle: it only switches
+/// what lies below it off (not blocking, or fully transparent) or leaves it on. So a full-screen
+/// in-match panel with no backdrop lets every press through to the joystick under it, and a panel
+/// that must stop the pointer says so with a backdrop graphic. Masks hide what they clip.
 /// </summary>
 internal sealed class UiRaycaster : IUiVisitor
 {
@@ -39,7 +41,7 @@ internal sealed class UiRaycaster : IUiVisitor
         {
             var c = comps[i];
             if (!c.Enabled) continue;
-            if (c is UiControl || c is UiFadeGroup) return true;
+            if (c is UiControl) return true;
             if (c is UiGraphic g && g.RaycastTarget) return true;
         }
         return false;

@@ -7,8 +7,10 @@ public sealed class UiRegistry
     readonly List<UiLayoutGroup> layoutGroups = new();
     readonly List<int> groupDepths = new();
     readonly List<UiScrollView> scrollViews = new();
+    readonly List<UiJoystick> joysticks = new();
 
     public IReadOnlyList<UiScrollView> ScrollViews => scrollViews;
+    public IReadOnlyList<UiJoystick> Joysticks => joysticks;
     public IReadOnlyList<UiLayoutGroup> LayoutGroups => layoutGroups;
 
     /// <summary>Canvases in drawing order: by sort order, then in the order they were enabled.</summary>
@@ -63,6 +65,8 @@ public sealed class UiRegistry
     internal void Remove(UiLayoutGroup g) => layoutGroups.Remove(g);
     internal void Add(UiScrollView s) => AddOnce(scrollViews, s);
     internal void Remove(UiScrollView s) => scrollViews.Remove(s);
+    internal void Add(UiJoystick j) => AddOnce(joysticks, j);
+    internal void Remove(UiJoystick j) => joysticks.Remove(j);
 
     static void AddOnce<T>(List<T> list, T item)
     {

@@ -46,6 +46,8 @@ public static class UiTree
             interactable &= group.Interactable;
             blocks &= group.BlocksRaycasts;
         }
+        var stick = obj.GetComponent<UiJoystick>();
+        if (stick != null && stick.IsCovered) alpha = 0f;
         var node = new UiNode(obj, rect, space, hasClip, clip, alpha, interactable, blocks, canvas);
         if (!visitor.Enter(in node)) return;
         var mask = obj.GetComponent<UiMask>();

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Tumbletower.Arena;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Match;
+
+/// <summary>
+/// Turns the gameplay camera so that it looks from the player's spawn towards the middle of the tower,
+/// whichever side of the rim the player arrives on; the heading is kept once play begins, so the view and
+/// the stick (which turns with it) stay put for the whole match.
+/// </summary>
+public sealed class ArenaFacingCamera : Component
+{
+    /// <summary>Closer than this to the middle, the camera keeps looking along +z.</summary>
+    public const float MiddleRadius = 3f;
+
+    public VirtualCamera? view;
+
+    protected internal override void OnLateTick()
+    {
+        if (view == null || GameManager.isGamePlaying) return;
+        var player = GameManager.inst?.player;
+        if (player == null) return;
+        view.Heading = HeadingTowardsMiddle(player.Position, LevelManager.inst?.Transform.Position ?? Vector3.Zero);
+    }
+
+    /// <summary>The yaw (degrees) that looks from <paramref name="from"/> towards <paramref name="middle"/> over the ground.</summary>
+    public static float HeadingTowardsMiddle(Vector3 from, Vector3 middle)
+    {
+        var dx = middle.X - from.X;
+        var dz = middle.Z - from.Z;
+        return dx * dx + dz * dz < MiddleRadius * MiddleRadius ? 0f : MathF.Atan2(dx, dz) * MathX.Rad2Deg;
+    }
+}
