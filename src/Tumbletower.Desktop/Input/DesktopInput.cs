@@ -58,7 +58,8 @@ public static class DesktopInput
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddWheel(wheel);
 
-        foreach (var (key, axisKey) in AxisKeys) input.SetKey(axisKey, Raylib.IsKeyDown(key));
+        // a key pressed and let go between two frames still counts for one
+        foreach (var (key, axisKey) in AxisKeys) input.SetKey(axisKey, Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key));
 
         for (var cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
         {

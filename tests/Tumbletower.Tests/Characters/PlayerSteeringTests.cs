@@ -98,4 +98,34 @@ public class PlayerSteeringTests
         Assert.NotSame(stick, UiEventSystem.For(s.Host.World).Pressed);
         s.Host.PointerUp(at.X, at.Y);
     }
+
+    [Fact]
+    public void Letting_go_of_an_arrow_key_stops_the_player_within_a_tile_and_a_tap_still_turns_it()
+    {
+        using var s = InPlay(joystick: 1);
+        var input = s.Host.World.Get<InputState>();
+        var player = s.Gm.player!;
+        player.Position = new Vector3(0f, 18.05f, 0f);
+        s.Host.RunFrames(2);
+
+        input.SetKey(InputKey.Up, true);
+        s.Host.RunSeconds(0.6f);
+        Assert.True(InputController.inst!.currentSpeed > 9f, "not running at full speed");
+        input.SetKey(InputKey.Up, false);
+        var released = Flat(player.Position);
+        s.Host.RunSeconds(1f);
+        var slide = Vector2.Distance(released, Flat(player.Position));
+        Assert.True(slide < 1.5f, $"slid {slide:F2} units after the key was let go");
+
+        // a tap of two frames on the right arrow turns the character to the right and hardly moves it
+        var yaw = MathX.YawOf(player.Forward);
+        var before = Flat(player.Position);
+        input.SetKey(InputKey.Right, true);
+        s.Host.RunFrames(2);
+        input.SetKey(InputKey.Right, false);
+        s.Host.RunSeconds(0.5f);
+        var turned = MathX.DeltaAngle(yaw, MathX.YawOf(player.Forward));
+        Assert.True(turned > 2f, $"a tap turned the character by {turned:F1} degrees");
+        Assert.True(Vector2.Distance(before, Flat(player.Position)) < 1f);
+    }
 }

@@ -15,7 +15,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void Keys_ramp_the_axis_up_and_let_it_fall_back_at_three_units_per_second()
+    public void Keys_ramp_the_axis_up_and_drop_it_to_zero_when_let_go()
     {
         var (world, input) = Setup();
         input.SetKey(InputKey.D, true);
@@ -26,9 +26,14 @@ public sealed class InputStateTests
         Assert.Equal(1f, input.GetAxis(InputState.Horizontal), 3);
 
         input.SetKey(InputKey.D, false);
-        world.Run(6);
-        Assert.Equal(0.7f, input.GetAxis(InputState.Horizontal), 3);
+        world.Run(1);
+        Assert.Equal(0f, input.GetAxis(InputState.Horizontal));
         Assert.Equal(0f, input.GetAxisRaw(InputState.Horizontal));
+
+        // a tap of one frame still reads as a direction
+        input.SetKey(InputKey.A, true);
+        world.Run(1);
+        Assert.True(input.GetAxis(InputState.Horizontal) < 0f);
     }
 
     [Fact]

@@ -2,16 +2,17 @@ namespace Tumbletower.Platform;
 
 /// <summary>
 /// One virtual axis fed by two keys (negative, positive) and a game-pad stick axis.
-/// Keys ramp the value toward ±1 at <see cref="Sensitivity"/> units per second and let it fall back
-/// to 0 at <see cref="Gravity"/> units per second; pressing the opposite key snaps through 0 first,
-/// so a quick change of direction does not drift the wrong way. The stick gives its raw value with
+/// Keys ramp the value toward ±1 at <see cref="Sensitivity"/> units per second (so two keys pressed one
+/// after the other blend the direction) and drop it to 0 the moment they are let go: the locomotion
+/// runs at full speed for any value that is not 0, so an easing tail would carry the character on
+/// for metres. Pressing the opposite key snaps through 0 first, so a quick change of direction does
+/// not drift the wrong way. The stick gives its raw value with
 /// a radial dead zone, rescaled so that just past the dead zone reads as a small value, not a jump.
 /// The reported value is whichever source is further from 0.
 /// </summary>
 public sealed class VirtualAxis
 {
     public const float DefaultSensitivity = 3f;
-    public const float DefaultGravity = 3f;
 
     float keyValue;
 
@@ -19,7 +20,6 @@ public sealed class VirtualAxis
 
     public string Name { get; }
     public float Sensitivity { get; set; } = DefaultSensitivity;
-    public float Gravity { get; set; } = DefaultGravity;
     /// <summary>−1, 0 or 1 from the keys this frame.</summary>
     public float KeyTarget { get; private set; }
     /// <summary>The stick's value after the dead zone, −1..1.</summary>
@@ -40,7 +40,7 @@ public sealed class VirtualAxis
         }
         else
         {
-            keyValue = MoveTowards(keyValue, 0f, Gravity * dt);
+            keyValue = 0f;
         }
         Value = MathF.Abs(stick) > MathF.Abs(keyValue) ? stick : keyValue;
         RawValue = MathF.Abs(stick) > MathF.Abs(KeyTarget) ? stick : KeyTarget;
