@@ -117,7 +117,8 @@ public abstract partial class CharacterLocomotion : Component
         }
         if (controller.Enabled) controller.Move(velocity * dt);
 
-        var achieved = controller.Velocity;
+        // the speed the character's own move achieved: being pushed out of an overlap is not running
+        var achieved = controller.OwnVelocity;
         currentSpeed = MathF.Sqrt(achieved.X * achieved.X + achieved.Z * achieved.Z);
         if (controller.IsGrounded) velocityY = 0f;
         anim?.SetBool(groundedId, controller.IsGrounded);

@@ -172,4 +172,31 @@ public class LocomotionTests
         stage.Frames(30);
         Assert.Equal(0f, player.Position.Z, 4);
     }
+
+    // what moves into the idle player: a bot dropped half into it, a solid slab shoved 0.4 into it in one frame
+    [Theory]
+    [InlineData("bot")]
+    [InlineData("slab")]
+    public void Being_pushed_out_of_an_overlap_is_not_running(string pusher)
+    {
+        var (stage, player) = OnFloor();
+        using var _ = stage;
+        var start = player.Position;
+        if (pusher == "bot")
+        {
+            stage.Bot(start + new Vector3(0.5f, 0.05f, 0f));
+        }
+        else
+        {
+            var slab = new SceneObject("Slab").At(start + new Vector3(1.5f, 1f, 0f));
+            slab.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, 2f) });
+            stage.World.Spawn(slab);
+            stage.Frames(2);
+            slab.Transform.Position -= new Vector3(0.4f, 0f, 0f);
+        }
+        stage.Frames(60);
+        var slide = Vector3.Distance(start with { Y = 0f }, player.Position with { Y = 0f });
+        Assert.True(slide < 1f, $"the idle player slid {slide:F2} units");
+        Assert.True(player.Legs.currentSpeed < 0.05f, $"still running at {player.Legs.currentSpeed:F2}");
+    }
 }

@@ -32,6 +32,11 @@ public sealed class CharacterMover : Collider
     public bool IsGrounded { get; internal set; }
     /// <summary>Achieved displacement of the last move over that frame's time.</summary>
     public Vector3 Velocity { get; internal set; }
+    /// <summary>
+    /// <see cref="Velocity"/> without the push out of what had moved into the capsule before the move
+    /// (another mover, a sweeping blade): what the mover's own displacement achieved.
+    /// </summary>
+    public Vector3 OwnVelocity { get; internal set; }
     public CollisionFlags LastFlags { get; internal set; }
 
     /// <summary>Moves by <paramref name="displacement"/> with collide-and-slide; a switched-off mover stays put.</summary>

@@ -41,10 +41,12 @@ internal sealed class MoverSolver
         var step = Vector3.Zero;
         var maxStep = MathF.Max(r * 0.5f, 0.01f);
         var steps = 0;
+        var pushedOut = Vector3.Zero;
         // the first pass resolves whatever moved into the capsule since its last move
         do
         {
             Resolve(m, ref center, step, ref remaining, ref flags, r, half, skin, cosSlope, moveDir, moveLength);
+            if (steps == 0) pushedOut = center - start;
             if (remaining.LengthSquared() < 1e-14f) break;
             step = remaining;
             var len = step.Length();
@@ -63,6 +65,7 @@ internal sealed class MoverSolver
         if (moved != Vector3.Zero) m.Transform.Position += moved;
         var dt = m.World.Time.DeltaTime;
         m.Velocity = dt > 0f ? moved / dt : Vector3.Zero;
+        m.OwnVelocity = dt > 0f ? (moved - pushedOut) / dt : Vector3.Zero;
         m.LastFlags = flags;
         m.IsGrounded = (flags & CollisionFlags.Below) != 0;
         Report(m);
