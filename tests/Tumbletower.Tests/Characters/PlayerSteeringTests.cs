@@ -113,11 +113,15 @@ public class PlayerSteeringTests
         Assert.True(InputController.inst!.currentSpeed > 9f, "not running at full speed");
         input.SetKey(InputKey.Up, false);
         var released = Flat(player.Position);
-        s.Host.RunSeconds(1f);
+        s.Host.RunSeconds(0.5f);
         var slide = Vector2.Distance(released, Flat(player.Position));
         Assert.True(slide < 1.5f, $"slid {slide:F2} units after the key was let go");
+        Assert.True(InputController.inst.currentSpeed < 0.05f);
 
         // a tap of two frames on the right arrow turns the character to the right and hardly moves it
+        // (on a tile nobody has touched, which stays put meanwhile)
+        player.Position = new Vector3(-7f, 18.05f, -3f);
+        s.Host.RunFrames(2);
         var yaw = MathX.YawOf(player.Forward);
         var before = Flat(player.Position);
         input.SetKey(InputKey.Right, true);
@@ -126,6 +130,7 @@ public class PlayerSteeringTests
         s.Host.RunSeconds(0.5f);
         var turned = MathX.DeltaAngle(yaw, MathX.YawOf(player.Forward));
         Assert.True(turned > 2f, $"a tap turned the character by {turned:F1} degrees");
-        Assert.True(Vector2.Distance(before, Flat(player.Position)) < 1f);
+        var moved = Vector2.Distance(before, Flat(player.Position));
+        Assert.True(moved < 1f, $"a tap moved the character {moved:F2} units");
     }
 }
