@@ -199,4 +199,29 @@ public class LocomotionTests
         Assert.True(slide < 1f, $"the idle player slid {slide:F2} units");
         Assert.True(player.Legs.currentSpeed < 0.05f, $"still running at {player.Legs.currentSpeed:F2}");
     }
+
+    // along the seam between two neighbouring tiles, in the three directions seams run
+    [Theory]
+    [InlineData(0, 0, 1, 0)]
+    [InlineData(0, 0, 0, 1)]
+    [InlineData(0, 0, 1, -1)]
+    public void Running_along_the_seam_between_two_tiles_never_jumps(int q1, int r1, int q2, int r2)
+    {
+        var a = CharacterStage.Cell(q1, r1);
+        var b = CharacterStage.Cell(q2, r2);
+        var middle = (a + b) / 2f;
+        var across = Vector3.Normalize(b - a);
+        var dir = new Vector3(-across.Z, 0f, across.X);
+        var (stage, player) = OnFloor(at: middle - dir * 12f, yaw: MathX.YawOf(dir));
+        using var _ = stage;
+        stage.Stick(dir.X, dir.Z);
+        var jumped = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            stage.Frame();
+            if (player.Legs.velocityY > 0f) jumped++;
+        }
+        Assert.True(Vector3.Distance(player.Position, middle) < 12f + 1f, "did not run the length of the seam");
+        Assert.Equal(0, jumped);
+    }
 }

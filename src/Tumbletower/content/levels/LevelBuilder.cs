@@ -16,6 +16,11 @@ public static class LevelBuilder
     /// <summary>The drawn tile is a little smaller than its collider, so each hexagon reads on its own.</summary>
     public const float DrawnRadius = 1.86f;
     public const float Gap = 0.09f;
+    /// <summary>
+    /// The tile's collider reaches a hair past the middle of the gap, so neighbouring colliders overlap
+    /// and no probe ray slips down the seam between two tiles (the drawn gap stays).
+    /// </summary>
+    public static readonly float ColliderRadius = (HexGrid.Spacing(TileRadius, Gap) + 0.01f) / 1.7320508f;
     public const float TopFloorY = 18f;
     public const float FloorSpacing = 18f;
     public static readonly int[] SpawnSetSizes = { 5, 10, 15, 20 };
@@ -74,7 +79,7 @@ public static class LevelBuilder
         var centre = HexGrid.CellCenter(q, r, TileRadius, Gap);
         var tile = new SceneObject($"Hex_{q}_{r}", floor.Transform) { Tag = "HexTile", Layer = Layers.Tiles }
             .At(centre - new Vector3(0f, TileThickness / 2f, 0f));
-        tile.AddComponent(new HexPrismCollider { Circumradius = TileRadius, Thickness = TileThickness });
+        tile.AddComponent(new HexPrismCollider { Circumradius = ColliderRadius, Thickness = TileThickness });
         var animator = tile.AddComponent(new Animator { Graph = TileGraph.Instance });
         // the renderer sits on the top face, so what is placed at a spawn tile stands on it
         var mesh = new SceneObject("Mesh", tile.Transform).At(new Vector3(0f, TileThickness / 2f, 0f));
