@@ -16,6 +16,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["sounds"] = SoundBench.Run,
         ["soak"] = SoakBench.Run,
+        ["rim"] = RimBench.Run,
     };
 
     public static int Main(string[] args)

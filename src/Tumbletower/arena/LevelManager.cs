@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 
@@ -29,6 +30,8 @@ public sealed class LevelManager : Component
     public int totalSpawn = 5;
     public MeshRenderer[] currMeshes = Array.Empty<MeshRenderer>();
     public int playerPoint;
+    /// <summary>The cells the floors of this level cover; none: everywhere counts as over the tower.</summary>
+    public TowerFootprint? footprint;
 
     protected internal override void OnCreate()
     {
@@ -123,6 +126,9 @@ public sealed class LevelManager : Component
         yield return null;
         GameManager.inst?.CharSpawned();
     }
+
+    /// <summary>Whether a world point lies over the tower's footprint (true when the level has none).</summary>
+    public bool IsOverTower(Vector3 point) => footprint == null || footprint.Contains(point - Transform.Position);
 
     public Rgba GetColor(int id) =>
         id >= 0 && id < floorMats.Length ? floorMats[id].GetColor(Material.BaseColorProperty) : Rgba.White;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbletower.Arena;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Characters;
@@ -12,6 +13,8 @@ namespace Tumbletower.Characters;
 public abstract partial class CharacterLocomotion : Component
 {
     public const float JumpProbeLength = 4f;
+    /// <summary>How far ahead (over the ground) the rim test looks when the jump probe has missed.</summary>
+    public const float RimLookAhead = 2f;
 
     public float runSpeed = 10f;
     public float gravity = -30f;
@@ -131,7 +134,7 @@ public abstract partial class CharacterLocomotion : Component
         var height = Transform.Position.Y;
         if (controller!.IsGrounded)
         {
-            if (inputLength > 0f && !CheckForJump())
+            if (inputLength > 0f && !CheckForJump() && !RimAhead())
             {
                 velocityY = jumpForce * inputDir.Length();
                 isJumping = true;
@@ -178,6 +181,16 @@ public abstract partial class CharacterLocomotion : Component
     // the three probes, along their points' forward directions
 
     bool CheckForJump() => Probe(rayPoint, JumpProbeLength, out _);
+
+    /// <summary>
+    /// The probe missed because the tower ends ahead, not because a hole opens in its floor: a jump there
+    /// would only launch the character at the rim wall, so it runs into the wall instead.
+    /// </summary>
+    bool RimAhead()
+    {
+        var level = LevelManager.inst;
+        return level != null && !level.IsOverTower(Transform.Position + Transform.Forward * RimLookAhead);
+    }
 
     bool CheckForFalling() => Probe(fallRayPoint, fallRayDistance, out _);
 

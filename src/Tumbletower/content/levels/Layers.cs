@@ -8,6 +8,8 @@ public static class Layers
     public const int Characters = 7;
     public const int Pickups = 8;
     public const int Ragdolls = 9;
+    /// <summary>The tower's rim wall: characters run into it, no probe sees it.</summary>
+    public const int Walls = 10;
 
     public static int Mask(params int[] layers)
     {

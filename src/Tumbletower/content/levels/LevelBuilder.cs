@@ -7,7 +7,7 @@ namespace Tumbletower.Content;
 /// <summary>
 /// Builds a level object from a layout: six floors of hexagonal tiles 18 apart (a character stands
 /// at 18 on the top floor and at -72 on the last), the spawn sets on the top floor, the pickup points,
-/// the floor materials and the dead zone under it all.
+/// the floor materials, the rim wall that keeps the runners over the tower and the dead zone under it all.
 /// </summary>
 public static class LevelBuilder
 {
@@ -24,6 +24,11 @@ public static class LevelBuilder
     public const float TopFloorY = 18f;
     public const float FloorSpacing = 18f;
     public static readonly int[] SpawnSetSizes = { 5, 10, 15, 20 };
+    /// <summary>How high above the top floor the rim wall reaches: above any jump.</summary>
+    public const float WallAboveTop = 25f;
+    public const float WallThickness = 1f;
+    /// <summary>The radius of a character's mover (the movers of the player and the bots keep the default).</summary>
+    public const float CharacterRadius = 0.5f;
 
     public static SceneObject Build(int layout) => Build(layout, Layouts.Of(layout), FloorShapes.Radius);
 
@@ -35,6 +40,7 @@ public static class LevelBuilder
         root.AddComponent<FloorVisibility>();
         var floors = new LevelPortion[shapes.Length];
         var tilesByFloor = new List<SceneObject>[shapes.Length];
+        var footprint = new HashSet<(int q, int r)>();
         for (var f = 0; f < shapes.Length; f++)
         {
             var floor = new SceneObject($"Floor{f + 1}", root.Transform).At(new Vector3(0f, TopFloorY - f * FloorSpacing, 0f));
@@ -43,6 +49,7 @@ public static class LevelBuilder
             var renderers = new List<MeshRenderer>();
             foreach (var (q, r) in Cells(shapes[f], radius))
             {
+                footprint.Add((q, r));
                 var tile = Tile(floor, q, r);
                 tiles.Add(tile);
                 renderers.Add(tile.GetComponentInChildren<MeshRenderer>(includeInactive: true)!);
@@ -51,6 +58,7 @@ public static class LevelBuilder
             tilesByFloor[f] = tiles;
         }
         level.lvlFloors = floors;
+        level.footprint = new TowerFootprint(footprint, TileRadius, Gap);
         level.floorMats = Enumerable.Range(0, shapes.Length).Select(Palette.FloorMaterial).ToArray();
         level.topMat = Palette.Solid("SpawnTile", Palette.SpawnTile);
 
@@ -63,7 +71,33 @@ public static class LevelBuilder
 
         var dead = new SceneObject("DeadZone", root.Transform) { Tag = "DeadZone" }.At(new Vector3(0f, TopFloorY - (shapes.Length - 1) * FloorSpacing - 30f, 0f));
         dead.AddComponent(new BoxCollider { Size = new Vector3(400f, 20f, 400f), IsTrigger = true });
+        RimWall(root, radius, bottom: dead.Transform.LocalPosition.Y + 10f);
         return root;
+    }
+
+    /// <summary>
+    /// Six unseen walls on the sides of the hexagon the floors fit in, from the dead zone to above any
+    /// jump: a runner pushing outwards at the rim stays on the tower and drops only through its floors.
+    /// They stand one character radius outside the notches between the rim tiles, so a character's
+    /// middle never gets over the sky beyond the rim (the tiles' outer corners reach through them).
+    /// Ragdolls and the probes do not meet them.
+    /// </summary>
+    static void RimWall(SceneObject root, int radius, float bottom)
+    {
+        var apothem = radius * HexGrid.Spacing(TileRadius, Gap) * 0.8660254f + ColliderRadius / 2f + CharacterRadius;
+        var top = TopFloorY + WallAboveTop;
+        var length = 2f * (apothem + WallThickness) / 1.7320508f;
+        var wall = new SceneObject("RimWall", root.Transform);
+        for (var side = 0; side < 6; side++)
+        {
+            // the sides face 30, 90, 150 ... degrees from +x; as a yaw (from +z towards +x) that is 60, 0, -60 ...
+            var yaw = 60f - side * 60f;
+            var normal = Vector3.Transform(Vector3.UnitZ, MathX.Yaw(yaw));
+            var centre = normal * (apothem + WallThickness / 2f) + new Vector3(0f, (top + bottom) / 2f, 0f);
+            var piece = new SceneObject($"RimWall{side + 1}", wall.Transform) { Layer = Layers.Walls }.At(centre);
+            piece.Transform.LocalRotation = MathX.Yaw(yaw);
+            piece.AddComponent(new BoxCollider { Size = new Vector3(length, top - bottom, WallThickness), BlocksOnlyMovers = true });
+        }
     }
 
     /// <summary>The cells of a shape, in a fixed order (rows, then columns).</summary>

@@ -27,7 +27,7 @@ internal sealed class BodyContacts
         var com = b.Transform.Position;
         foreach (var c in candidates)
         {
-            if (c.IsTrigger || c.AttachedBody != null || c is CharacterMover || c.Owner == b.Owner) continue;
+            if (c.IsTrigger || c.BlocksOnlyMovers || c.AttachedBody != null || c is CharacterMover || c.Owner == b.Owner) continue;
             foreach (var probe in probes)
             {
                 var center = new Vector3(probe.X, probe.Y, probe.Z);

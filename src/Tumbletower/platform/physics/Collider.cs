@@ -11,6 +11,8 @@ public abstract class Collider : Component
 {
     /// <summary>A trigger never blocks anything; it reports entry of movers and rigid bodies.</summary>
     public bool IsTrigger;
+    /// <summary>Solid to character movers only: rigid bodies (ragdolls) pass through it.</summary>
+    public bool BlocksOnlyMovers;
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
     public Vector3 Center;
 
