@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbletower.Characters;
 using Tumbletower.Content;
 using Tumbletower.Match;
 using Tumbletower.Platform;
@@ -7,8 +8,9 @@ namespace Tumbletower.Desktop;
 
 /// <summary>
 /// Plays the game by itself in demo mode: taps play whenever the main menu is up, then steers the player
-/// with the game-pad stick, now and then choosing a direction that has floor ahead. Given a list of
-/// button names instead, it presses those in order and steers nothing (for looking at panels).
+/// as a thumb would, holding the pointer down and dragging it (the floating stick appears under it, the
+/// fixed one is pressed on its base), now and then choosing a direction that has floor ahead. Given a
+/// list of button names instead, it presses those in order and steers nothing (for looking at panels).
 /// </summary>
 internal sealed class DemoPilot
 {
@@ -16,6 +18,8 @@ internal sealed class DemoPilot
     const float LookAhead = 3.5f;
 
     const int SettleFrames = 30;
+    /// <summary>How far the thumb is dragged from where it pressed, as a share of the screen's height.</summary>
+    const float DragReach = 0.06f;
 
     readonly World world;
     readonly IReadOnlyList<string>? presses;
@@ -24,7 +28,10 @@ internal sealed class DemoPilot
     bool pressed;
     Vector2 pressedAt;
     float nextTurn;
-    Vector2 stick = new(0f, 1f);
+    // the way to run, over the ground (x, z)
+    Vector2 direction = new(0f, 1f);
+    bool dragging;
+    Vector2 dragFrom;
 
     /// <summary>What the latest tap on the menu landed on, for a bench that gives up waiting.</summary>
     public string? LastTap { get; private set; }
@@ -48,20 +55,50 @@ internal sealed class DemoPilot
         if (!GameManager.isGamePlaying && (pressed || world.FindObject("MainPanel") != null))
         {
             Tap(input, "MainPanel", 0.08f);
-            input.RawStick = Vector2.Zero;
             return;
         }
-        if (!GameManager.isGamePlaying || GameManager.isReviving || GameManager.inst?.player == null)
+        var legs = InputController.inst;
+        if (!GameManager.isGamePlaying || GameManager.isReviving || GameManager.inst?.player == null || legs == null)
         {
-            input.RawStick = Vector2.Zero;
+            LetGo(input);
             return;
         }
         if (world.Time.RealTime >= nextTurn)
         {
-            stick = Choose(GameManager.inst.player.Position);
+            direction = Choose(GameManager.inst.player.Position);
             nextTurn = world.Time.RealTime + TurnEvery;
         }
-        input.RawStick = stick;
+        Drag(input, legs, height);
+    }
+
+    /// <summary>Holds the pointer down and drags it the chosen way, turned to the camera's heading as the player's thumb would be.</summary>
+    void Drag(InputState input, InputController legs, int height)
+    {
+        var screen = UiScreen.Of(world);
+        if (!dragging)
+        {
+            // the fixed stick takes a press on its base; the floating one anywhere, here low in the middle
+            var fixedStick = legs.fixedJoystick;
+            dragFrom = fixedStick != null && fixedStick.Owner.ActiveInHierarchy && fixedStick.Background != null
+                ? fixedStick.Background.WorldCenter
+                : new Vector2(screen.Width * 0.5f, screen.Height * 0.3f);
+            dragging = true;
+            // the press lands first where the thumb goes down; the drag follows from the next frame
+            input.RawPointerPosition = dragFrom;
+            input.RawPointerHeld = true;
+            return;
+        }
+        var onScreen = InputController.StickToWorld(direction, -(legs.view?.Heading ?? 0f));
+        input.RawPointerPosition = dragFrom + onScreen * (DragReach * (height > 0 ? height : screen.Height));
+        input.RawPointerHeld = true;
+    }
+
+    void LetGo(InputState input)
+    {
+        if (!dragging) return;
+        dragging = false;
+        input.RawPointerPosition = dragFrom;
+        input.RawPointerHeld = false;
     }
 
     void PressNext(InputState input)
@@ -117,8 +154,8 @@ internal sealed class DemoPilot
     Vector2 Choose(Vector3 at)
     {
         var physics = world.Services.Find<PhysicsWorld>();
-        if (physics == null) return stick;
-        var best = stick;
+        if (physics == null) return direction;
+        var best = direction;
         var bestScore = float.NegativeInfinity;
         var home = -new Vector2(at.X, at.Z) / 20f;
         for (var i = 0; i < 12; i++)
@@ -130,7 +167,7 @@ internal sealed class DemoPilot
             var floor = physics.Raycast(ahead, -Vector3.UnitY, 3f, Layers.Ground, out var hit)
                 ? hit.Collider!.Tag == "HexTile" ? 3f : 1f
                 : 0f;
-            var score = Vector2.Dot(dir, stick) + 1.5f * Vector2.Dot(dir, home) + floor;
+            var score = Vector2.Dot(dir, direction) + 1.5f * Vector2.Dot(dir, home) + floor;
             if (score > bestScore)
             {
                 bestScore = score;

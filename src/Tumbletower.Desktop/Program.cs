@@ -75,6 +75,7 @@ public static class Program
         var bench = options.BenchRender ? new RenderBenchmark(options.BenchSeconds) : null;
         var pilot = new DemoPilot(world, options.Presses);
         if (bench != null) bench.Pilot = pilot;
+        var travel = options.DemoSeconds != null ? new PlayerTravel() : null;
         var last = false;
         string? shot = null;
         // one drawing callback for the whole run (a lambda made per frame would allocate per frame)
@@ -93,8 +94,10 @@ public static class Program
             host.Step(dt, draw);
             DesktopAudio.Update(world);
             bench?.Frame(world, window.RenderWidth, window.RenderHeight);
+            travel?.Frame(world.Time.RealClock);
         }
         window.Present();
+        if (travel != null) Console.WriteLine($"player-travel: {travel.Units:F1} units in play");
     }
 
     static void Draw(World world, SceneRenderer renderer, AppWindow window, string? screenshot)

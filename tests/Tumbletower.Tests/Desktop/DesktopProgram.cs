@@ -21,7 +21,11 @@ public static class DesktopProgram
         return File.Exists(dll) ? dll : null;
     }
 
-    public static Outcome Run(string dll, string display, IEnumerable<string> args, TimeSpan timeout)
+    /// <summary>
+    /// Runs the program to its end. <paramref name="onLine"/> sees each line it prints on standard output as
+    /// it comes, with the program's process id (for a driver that acts on what the program says).
+    /// </summary>
+    public static Outcome Run(string dll, string display, IEnumerable<string> args, TimeSpan timeout, Action<string, int>? onLine = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -35,7 +39,13 @@ public static class DesktopProgram
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         using var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started");
         var output = new System.Text.StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        var pid = p.Id;
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (output) output.AppendLine(e.Data);
+            onLine?.Invoke(e.Data, pid);
+        };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib", StringComparison.Ordinal)) lock (output) output.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();

@@ -66,8 +66,70 @@ public sealed class SmokeTest : IClassFixture<VirtualScreen>, IDisposable
         }
     }
 
-    PngImage? RunProgram(params string[] args)
+    [Fact]
+    public void In_a_match_the_demo_pilot_steers_the_player_by_pressing_and_dragging_the_pointer()
     {
+        // level 2 has no fly-through: play begins about 8 s in, after the splash, the arrivals and the countdown
+        SavedProgress(level: 2);
+        var text = "";
+        var shot = RunProgram(out text, null, "--demo", "13");
+        if (shot == null) return;
+        Assert.Contains("in play at", text);
+        var travel = PlayerTravel(text);
+        Assert.True(travel > 5f, $"the player ran {travel:F1} units in play under the pilot's drag");
+    }
+
+    [Fact]
+    public void Real_pointer_events_press_and_drag_in_the_window_and_the_player_runs()
+    {
+        if (screen.Display == null)
+        {
+            output.WriteLine($"SKIPPED: {screen.SkipReason}");
+            return;
+        }
+        if (!Xdotool.IsThere(screen.Display, out var why))
+        {
+            output.WriteLine($"SKIPPED: {why}");
+            return;
+        }
+        SavedProgress(level: 2);
+        Thread? drag = null;
+        var dragged = false;
+        // the pilot only taps play; from the start of play on, a drag through the X test extension is the thumb
+        var shot = RunProgram(out var text, (line, pid) =>
+        {
+            if (!line.StartsWith("in play at", StringComparison.Ordinal) || drag != null) return;
+            drag = new Thread(() => dragged = Xdotool.DragInWindowOf(pid, screen.Display!, output));
+            drag.Start();
+        }, "--demo", "15", "--press", "MainPanel");
+        if (shot == null) return;
+        Assert.True(drag != null, "play never began");
+        Assert.True(drag!.Join(TimeSpan.FromSeconds(20)) && dragged, "the drag could not be made");
+        var travel = PlayerTravel(text);
+        Assert.True(travel > 5f, $"the player ran {travel:F1} units under a real drag");
+    }
+
+    /// <summary>A saved game at <paramref name="level"/> with the floating stick, in the data folder the program is given.</summary>
+    void SavedProgress(int level)
+    {
+        var data = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"),
+            "{\"format\": 1, \"ints\": {\"PlayerLvlNum\": " + level + ", \"JoystickNum\": 1}, \"floatBits\": {}, \"strings\": {}}");
+    }
+
+    static float PlayerTravel(string text)
+    {
+        var line = text.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("player-travel:", StringComparison.Ordinal));
+        Assert.True(line != null, "the program did not say how far the player ran");
+        return float.Parse(line!.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    PngImage? RunProgram(params string[] args) => RunProgram(out _, null, args);
+
+    PngImage? RunProgram(out string text, Action<string, int>? onLine, params string[] args)
+    {
+        text = "";
         if (screen.Display == null)
         {
             output.WriteLine($"SKIPPED: {screen.SkipReason}");
@@ -77,8 +139,9 @@ public sealed class SmokeTest : IClassFixture<VirtualScreen>, IDisposable
         Assert.True(dll != null, "the desktop program is not built next to the tests (build the solution)");
         var png = Path.Combine(temp.Path, "shot.png");
         var all = args.Concat(new[] { "--screenshot", png, "--data", Path.Combine(temp.Path, "data") });
-        var result = DesktopProgram.Run(dll!, screen.Display, all, Timeout);
+        var result = DesktopProgram.Run(dll!, screen.Display, all, Timeout, onLine);
         output.WriteLine(result.Output);
+        text = result.Output;
         Assert.False(result.TimedOut, "the program did not exit by itself");
         Assert.Equal(0, result.ExitCode);
         Assert.True(File.Exists(png), "no screenshot was written");

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Tumbletower.Match;
+
+namespace Tumbletower.Desktop;
+
+/// <summary>
+/// How far the player's character runs over the ground while a match is in play, for a demo run to
+/// report at its end (a test that drags the pointer reads it to see the player move). Says on standard
+/// output when play first begins, so a driver outside the program knows when to start.
+/// </summary>
+internal sealed class PlayerTravel
+{
+    Vector3? last;
+    bool announced;
+
+    public float Units { get; private set; }
+
+    /// <summary>Once a frame, after the game's step.</summary>
+    public void Frame(double realClock)
+    {
+        var player = GameManager.inst?.player;
+        if (player == null || !GameManager.isGamePlaying || GameManager.isReviving)
+        {
+            last = null;
+            return;
+        }
+        if (!announced)
+        {
+            announced = true;
+            Console.WriteLine($"in play at {realClock:F1} s");
+            Console.Out.Flush();
+        }
+        var p = player.Position;
+        if (last is { } l) Units += Vector2.Distance(new Vector2(l.X, l.Z), new Vector2(p.X, p.Z));
+        last = p;
+    }
+}

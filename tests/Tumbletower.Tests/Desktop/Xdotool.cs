@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Tumbletower.Tests.Desktop;
+
+/// <summary>Real pointer events on the virtual screen, made by xdotool through the X test extension.</summary>
+public static class Xdotool
+{
+    /// <summary>Whether xdotool can be run against <paramref name="display"/>.</summary>
+    public static bool IsThere(string display, out string why)
+    {
+        why = "";
+        try
+        {
+            var (code, text) = Run(display, "version");
+            if (code == 0) return true;
+            why = $"xdotool cannot work on {display}: {text.Trim()}";
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            why = "no xdotool on PATH (install xdotool)";
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Finds the window of process <paramref name="pid"/>, presses the left button in its lower middle and
+    /// drags upwards (away from the camera) in a few steps, holds there for three seconds and lets go.
+    /// </summary>
+    public static bool DragInWindowOf(int pid, string display, ITestOutputHelper log)
+    {
+        var (found, ids) = Run(display, "search", "--sync", "--onlyvisible", "--pid", pid.ToString());
+        var window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        if (found != 0 || window == null)
+        {
+            log.WriteLine($"no window of process {pid}: {ids}");
+            return false;
+        }
+        var (code, text) = Run(display,
+            "mousemove", "--window", window, "270", "640", "mousedown", "1", "sleep", "0.2",
+            "mousemove", "--window", window, "270", "610", "sleep", "0.2",
+            "mousemove", "--window", window, "270", "570", "sleep", "3",
+            "mouseup", "1");
+        if (code != 0) log.WriteLine($"xdotool said: {text}");
+        return code == 0;
+    }
+
+    static (int code, string output) Run(string? display, params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (display != null) info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        var text = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(15000))
+        {
+            p.Kill();
+            return (-1, text + " (timed out)");
+        }
+        return (p.ExitCode, text);
+    }
+}
