@@ -2,7 +2,7 @@ namespace Tumbletower.Bench;
 
 /// <summary>
 /// Runs the benchmarks named on the command line (all when none is named), prints one
-/// "name: value unit" line per figure and writes the same lines to bench/results.txt.
+/// "name: value unit" line per figure and writes the same lines into bench/results.txt.
 /// "--quick" runs the shorter forms.
 /// </summary>
 public static class Program
@@ -39,17 +39,28 @@ public static class Program
             benches[name](options, figures);
         }
         RenderBench.StopScreen();
-        figures.Add("peak-memory-bench", PeakMemory.OfThisProcess(), "MB", 0);
+        // the peak of a run of some benches says nothing of the whole bench's
+        if (names.Length == benches.Count) figures.Add("peak-memory-bench", PeakMemory.OfThisProcess(), "MB", 0);
         Write(figures);
         return 0;
     }
+
+    static string NameOf(string line) => line.Split(':')[0];
 
     static void Write(Figures figures)
     {
         var root = BenchOptions.RepositoryRoot();
         if (root == null) return;
         var path = Path.Combine(root.FullName, "bench", "results.txt");
-        File.WriteAllLines(path, figures.Lines);
+        // a run of some benches replaces their figures and keeps the others' from earlier runs
+        var lines = File.Exists(path) ? File.ReadAllLines(path).ToList() : new List<string>();
+        foreach (var line in figures.Lines)
+        {
+            var at = lines.FindIndex(l => NameOf(l) == NameOf(line));
+            if (at >= 0) lines[at] = line;
+            else lines.Add(line);
+        }
+        File.WriteAllLines(path, lines);
         Console.WriteLine($"(written to {path})");
     }
 }
