@@ -20,8 +20,6 @@ public sealed class TowerFootprint
         this.gap = gap;
     }
 
-    public int CellCount => cells.Count;
-
     /// <summary>Whether the point's ground position lies over a cell of the tower (relative to the level's origin).</summary>
     public bool Contains(Vector3 point) => cells.Contains(HexGrid.CellOf(point, circumradius, gap));
 }
