@@ -21,9 +21,22 @@ public static class PhysicsBench
         Measure(rings: 6, null);
         Measure(rings: 6, figures);
         Measure(rings: 9, figures);
+
+        // what the rim wall costs the movers that never reach it: the same floors with and without it, in turn
+        var ratios = new List<double>();
+        for (var i = 0; i < (options.Quick ? 2 : 5); i++)
+        {
+            var with = Measure(rings: 6, null, rimWall: true);
+            var without = Measure(rings: 6, null);
+            ratios.Add(with / without);
+        }
+        ratios.Sort();
+        Figures.Note("with and without the rim wall, pair by pair: " + string.Join(", ", ratios.Select(r => r.ToString("F2"))));
+        figures.Add("physics-rim-wall-ratio", ratios[ratios.Count / 2], "x", 2);
     }
 
-    static void Measure(int rings, Figures? figures)
+    /// <summary>The mean cost of a frame's physics, in milliseconds.</summary>
+    static double Measure(int rings, Figures? figures, bool rimWall = false)
     {
         var log = new DebugLog();
         var world = new World(new GameTime(), new GameRandom(5), log, new SettingsStore(log));
@@ -37,6 +50,13 @@ public static class PhysicsBench
             tile.Transform.Position = HexGrid.CellCenter(q, r, 2f, 0.1f) + new Vector3(0f, 18f - 18f * floor - 0.75f, 0f);
             tile.AddComponent<HexPrismCollider>();
             world.Spawn(tile);
+        }
+
+        if (rimWall)
+        {
+            var level = new SceneObject("level");
+            Tumbletower.Content.LevelBuilder.RimWall(level, rings, bottom: -92f);
+            world.Spawn(level);
         }
 
         var rng = new Random(3);
@@ -82,11 +102,12 @@ public static class PhysicsBench
             total += elapsed;
             worst = Math.Max(worst, elapsed);
         }
-        if (figures == null) return;
+        if (figures == null) return total / Frames;
         var tiles = physics.TileCount / 6;
         Figures.Note($"{Movers} movers, one move and one ray each, on 6 floors of {tiles} tiles; probe hits {100.0 * hits / (Frames + 200) / Movers:F0}%");
         figures.Add($"physics-mean-{tiles}-tiles", total / Frames * 1000, "us", 1);
         figures.Add($"physics-worst-{tiles}-tiles", worst * 1000, "us", 1);
         figures.Add($"physics-alloc-{tiles}-tiles", (double)allocated / Frames, "B/frame", 1);
+        return total / Frames;
     }
 }

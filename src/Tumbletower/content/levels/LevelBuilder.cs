@@ -82,7 +82,7 @@ public static class LevelBuilder
     /// middle never gets over the sky beyond the rim (the tiles' outer corners reach through them).
     /// Ragdolls and the probes do not meet them.
     /// </summary>
-    static void RimWall(SceneObject root, int radius, float bottom)
+    internal static void RimWall(SceneObject root, int radius, float bottom)
     {
         var apothem = radius * HexGrid.Spacing(TileRadius, Gap) * 0.8660254f + ColliderRadius / 2f + CharacterRadius;
         var top = TopFloorY + WallAboveTop;
