@@ -48,26 +48,16 @@ public sealed partial class GameManager
     public void UI_MM_StartPowerup(int powerupNum)
     {
         PlayOneShot("BtnClick");
-        var ads = FoundAds();
-        if (ads == null)
-        {
-            return;
-        }
-        // the answer may come after this scene has gone: keep what it needs now
-        var store = Store;
-        var log = Log;
-        ads.ShowRewardedAd(paid =>
-        {
-            if (!paid)
-            {
-                log.Info("Failed callbak here");
-                return;
-            }
-            log.Info("Success callbak here");
-            store.SetInt(SavedKeys.StartPowerup, powerupNum);
-            if (startKnifeBtn.IsPresent()) startKnifeBtn!.SetActive(false);
-            if (startHoverBtn.IsPresent()) startHoverBtn!.SetActive(false);
-        });
+        OfferRewardedVideo(new RewardedOffer(nameof(GiveStartPowerup), 0f, () => GiveStartPowerup(powerupNum),
+            new[] { ButtonOf(startKnifeBtn), ButtonOf(startHoverBtn) }));
+    }
+
+    /// <summary>The bought power-up waits in the store for the coming match; both offers go.</summary>
+    void GiveStartPowerup(int powerupNum)
+    {
+        Store.SetInt(SavedKeys.StartPowerup, powerupNum);
+        if (startKnifeBtn.IsPresent()) startKnifeBtn!.SetActive(false);
+        if (startHoverBtn.IsPresent()) startHoverBtn!.SetActive(false);
     }
 
     /// <summary>Flips the sound; the click comes after the change, so turning sound off is silent.</summary>

@@ -8,26 +8,13 @@ public sealed partial class GameManager
 {
     public const float ReviveRewardDelay = 0.5f;
 
+    /// <summary>The revive video: on false the offer stays open and its countdown goes on; "No, thanks" waits while it plays.</summary>
     public void UI_RP_ChanceBtn()
     {
         PlayOneShot("BtnClick");
-        FoundAds()?.ShowRewardedAd(ReviveAdCallback);
-    }
-
-    /// <summary>The answer of the revive video: on false the offer stays open and its countdown goes on.</summary>
-    void ReviveAdCallback(bool status)
-    {
-        // an answer that arrives after this scene was reloaded has no offer left to grant
-        if (this.IsAbsent()) return;
-        if (!status)
-        {
-            Log.Info("Failed callbak here");
-            return;
-        }
-        Log.Info("Success callbak here");
-        // the world runs again for the half second before the revive
-        Time.TimeScale = 1f;
-        CallLater(nameof(GiveReviveReward), ReviveRewardDelay, GiveReviveReward);
+        // the world runs again for the half second before the revive, once the video has closed
+        OfferRewardedVideo(new RewardedOffer(nameof(GiveReviveReward), ReviveRewardDelay, GiveReviveReward, ButtonsOf(revivePanel),
+            paid: () => Time.TimeScale = 1f));
     }
 
     void GiveReviveReward()
@@ -43,7 +30,9 @@ public sealed partial class GameManager
         if (reviveCam != null) reviveCam.Priority = 0;
         isReviving = false;
         PlayerBody?.ReviveAfterDeath();
-        diedPlayerNames.Remove(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+        // the player's own entry is the last of that name: a bot may share the name
+        var own = diedPlayerNames.LastIndexOf(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+        if (own >= 0) diedPlayerNames.RemoveAt(own);
         // the win re-test: every bot may have died during the offer
         CharacterDied(false, 0, "");
         isReviveAdPlaying = false;

@@ -60,23 +60,8 @@ public sealed partial class GameManager
     public void UI_FCD_AdToGetFree()
     {
         PlayOneShot("BtnClick");
-        var ads = FoundAds();
-        if (ads == null)
-        {
-            return;
-        }
-        ads.ShowRewardedAd(paid =>
-        {
-            // an answer that comes after this scene has gone grants nothing
-            if (this.IsAbsent()) return;
-            if (paid)
-            {
-                Log.Info("Success callbak here");
-                CallLater(nameof(GiveFreeCd), 0.5f, GiveFreeCd);
-                return;
-            }
-            Log.Info("Failed callbak here");
-        });
+        // "No, thanks" would reload the scene under the grant: it waits too
+        OfferRewardedVideo(new RewardedOffer(nameof(GiveFreeCd), 0.5f, GiveFreeCd, ButtonsOf(freeCdPanel)));
     }
 
     /// <summary>The offered item is unlocked and in use; on to the next level.</summary>

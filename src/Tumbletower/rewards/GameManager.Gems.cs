@@ -49,24 +49,10 @@ public sealed partial class GameManager
     {
         PlayOneShot("BtnClick");
         SetRewardOffer(swinging: false);
-        var ads = FoundAds();
-        if (ads == null)
-        {
-            SetRewardOffer(swinging: true);
-            return;
-        }
-        ads.ShowRewardedAd(paid =>
-        {
-            if (paid)
-            {
-                // the skip stays locked until the multiplied reward is offered, so a level never pays twice
-                if (nextLvlBtn != null) nextLvlBtn.Interactable = false;
-                CallLater(nameof(Give_X_Reward), 1f, Give_X_Reward);
-                return;
-            }
-            Log.Info("Failed callbak here");
-            SetRewardOffer(swinging: true);
-        });
+        // the skip stays locked from the tap until the multiplied reward is offered, so a level never pays twice
+        var offered = OfferRewardedVideo(new RewardedOffer(nameof(Give_X_Reward), 1f, Give_X_Reward, ButtonsOf(wonPanel),
+            refused: () => SetRewardOffer(swinging: true)));
+        if (!offered) SetRewardOffer(swinging: true);
     }
 
     void SetRewardOffer(bool swinging)
@@ -91,6 +77,7 @@ public sealed partial class GameManager
 
     public void UI_WP_MissBtn()
     {
+        if (IsOfferPending) return;
         PlayOneShot("BtnClick");
         if (nextLvlBtn != null) nextLvlBtn.Interactable = false;
         if (getxReward != null) getxReward.Interactable = false;

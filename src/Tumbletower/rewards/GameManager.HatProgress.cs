@@ -155,25 +155,8 @@ public sealed partial class GameManager
     public void UI_PP_AdPercentBtn()
     {
         PlayOneShot("BtnClick");
-        var ads = FoundAds();
-        if (ads == null)
-        {
-            return;
-        }
-        SetInteractable(progAdBtn, false);
-        ads.ShowRewardedAd(paid =>
-        {
-            // an answer that comes after this scene has gone grants nothing
-            if (this.IsAbsent()) return;
-            if (paid)
-            {
-                Log.Info("Success callbak here");
-                CallLater(nameof(ProgAddPercentReward), 0.5f, ProgAddPercentReward);
-                return;
-            }
-            Log.Info("Failed callbak here");
-            SetInteractable(progAdBtn, true);
-        });
+        // continue would reload the scene under the grant: it waits with the rest of the panel
+        OfferRewardedVideo(new RewardedOffer(nameof(ProgAddPercentReward), 0.5f, ProgAddPercentReward, ButtonsOf(progPanel)));
     }
 
     public void ProgAddPercentReward()
@@ -187,25 +170,7 @@ public sealed partial class GameManager
     public void UI_PP_ClaimBtn()
     {
         PlayOneShot("BtnClick");
-        var ads = FoundAds();
-        if (ads == null)
-        {
-            return;
-        }
-        SetInteractable(progClaimBtn, false);
-        ads.ShowRewardedAd(paid =>
-        {
-            // an answer that comes after this scene has gone grants nothing
-            if (this.IsAbsent()) return;
-            if (paid)
-            {
-                Log.Info("Success callbak here");
-                CallLater(nameof(ProgClaimReward), 0.5f, ProgClaimReward);
-                return;
-            }
-            Log.Info("Failed callbak here");
-            SetInteractable(progClaimBtn, true);
-        });
+        OfferRewardedVideo(new RewardedOffer(nameof(ProgClaimReward), 0.5f, ProgClaimReward, ButtonsOf(progPanel)));
     }
 
     /// <summary>The claimed hat is unlocked and worn from now on; then on as the continue button goes.</summary>

@@ -42,16 +42,8 @@ public sealed partial class GameManager
     public void UI_ORP_OfflineVideoReward()
     {
         PlayOneShot("BtnClick");
-        var ads = FoundAds();
-        if (ads == null)
-        {
-            return;
-        }
-        ads.ShowRewardedAd(paid =>
-        {
-            if (paid) CallLater(nameof(OfflineVideoReward), 1f, OfflineVideoReward);
-            else Log.Info("Failed callbak here");
-        });
+        // both buttons wait for the answer and the grant: the reward comes once a launch
+        OfferRewardedVideo(new RewardedOffer(nameof(OfflineVideoReward), 1f, OfflineVideoReward, ButtonsOf(offlinePanel)));
     }
 
     public void OfflineVideoReward()

@@ -26,6 +26,9 @@ public sealed class AdsManager : Component
 
     Action<bool>? Callback { get; set; }
 
+    /// <summary>A video is on screen: from its display until it is closed or fails to display.</summary>
+    public bool IsShowing { get; private set; }
+
     /// <summary>Automatic reloads that have followed consecutive load failures.</summary>
     public int rewardRequestTime;
 
@@ -153,6 +156,7 @@ public sealed class AdsManager : Component
     void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode)
     {
         Log.Info("RewardedAd Failed ToShow with error code" + errorCode);
+        IsShowing = false;
         Answer(false);
         LoadRewardedAd();
     }
@@ -160,6 +164,7 @@ public sealed class AdsManager : Component
     void OnRewardedAdDisplayedEvent(string adUnitId)
     {
         Log.Info("RewardedAd Displayed event");
+        IsShowing = true;
         GameManager.isReviveAdPlaying = true;
     }
 
@@ -168,6 +173,7 @@ public sealed class AdsManager : Component
     void OnRewardedAdDismissedEvent(string adUnitId)
     {
         Log.Info("RewardedAd Dismissed event received");
+        IsShowing = false;
         Answer(false);
         LoadRewardedAd();
     }

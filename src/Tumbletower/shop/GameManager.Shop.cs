@@ -32,6 +32,8 @@ public sealed partial class GameManager
     public ShopRandBuyBtn? shopDanceBuyBtn1;
     public SceneObject? notEnoughGems;
     public CoinsCollector? gemsCoinsCollector;
+    /// <summary>The shop's gems-for-a-video button.</summary>
+    public UiButton? shopGemsVideoBtn;
     public SceneObject[] shopPlayerBodies = Array.Empty<SceneObject>();
     public SceneObject[] shopPlayerHats = Array.Empty<SceneObject>();
     public Animator? shopPlayerAnim;
@@ -202,23 +204,8 @@ public sealed partial class GameManager
     public void UI_S_OnRewardedGems()
     {
         PlayOneShot("BtnClick");
-        var ads = FoundAds();
-        if (ads == null)
-        {
-            return;
-        }
-        // the answer may come after this scene has gone: keep the log now
-        var log = Log;
-        ads.ShowRewardedAd(paid =>
-        {
-            if (!paid)
-            {
-                log.Info("Failed callbak here");
-                return;
-            }
-            log.Info("Success callbak here");
-            if (this.IsPresent()) CallLater(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward);
-        });
+        // the shop stays usable meanwhile; only a second video waits for this one's gems
+        OfferRewardedVideo(new RewardedOffer(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward, new[] { shopGemsVideoBtn }));
     }
 
     public void ShopVideoGemsReward()

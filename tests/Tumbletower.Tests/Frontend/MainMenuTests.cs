@@ -157,6 +157,10 @@ public sealed class MainMenuTests
             Assert.NotNull(first.FindObject(RewardedVideoOverlay.RootName));
             first.RunSeconds(RewardedAdsStandIn.VideoSeconds + 0.2f);
             Assert.Contains("Success callbak here", first.Log);
+            // granted once the video's end card is closed
+            Assert.False(first.Store.HasKey(SavedKeys.StartPowerup));
+            Assert.True(first.Click(RewardedVideoOverlay.ContinueButtonName));
+            first.RunFrames(2);
             Assert.Equal(powerup, first.Store.GetInt(SavedKeys.StartPowerup));
             Assert.Null(first.FindObject("StartKnifeBtn"));
             Assert.Null(first.FindObject("StartHoverBtn"));

@@ -191,13 +191,17 @@ public class ReviveRewardTests
     [Fact]
     public void A_late_reward_after_the_lost_match_was_retried_grants_nothing()
     {
-        using var s = InPlay(sdk => sdk.DefaultShow = AdScript.Rewarded.Late(2f));
+        using var s = InPlay(sdk => sdk.DefaultShow = AdScript.Never);
         FallIntoDeadZone(s.Host, s.Gm);
         s.Gm.UI_RP_ChanceBtn();
+        // "No, thanks" waits for the video; one that never comes gives the panel back
+        Assert.False(s.Host.Click("FailBtn"));
+        Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("No rewarded video came: the offer is given up"), GameManager.NoVideoSeconds + 1f));
         Assert.True(s.Host.Click("FailBtn"));
         Assert.True(s.Host.Click("RetryBtn"));
         s.Host.RunFrames(2);
-        s.Host.RunSeconds(2.5f);
+        s.Sdk.Raise(AdSdkEvent.ReceivedReward, AdsManager.RewardedAdUnitId);
+        s.Host.RunSeconds(1f);
         Assert.Contains("RewardedAd event received for EarnedReward", s.Host.Log);
         Assert.DoesNotContain("Success callbak here", s.Host.Log);
         Assert.NotNull(s.Host.FindObject("MainPanel"));

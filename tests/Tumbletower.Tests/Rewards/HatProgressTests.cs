@@ -243,6 +243,9 @@ public class HatProgressTests
         var hat = gm.currHatNum;
         Assert.True(s.Host.Click("ProgClaimBtn"));
         Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f));
+        // continue waits for the video; one that never comes gives the panel back
+        Assert.False(s.Host.Click("ProgContinueBtn"));
+        Assert.True(s.Host.RunUntil(() => gm.progContinueBtn!.GetComponent<UiButton>()!.Interactable, GameManager.NoVideoSeconds + 1f));
         Assert.True(s.Host.Click("ProgContinueBtn"));
         s.Host.RunFrames(1);
         Assert.NotSame(gm, GameManager.inst);

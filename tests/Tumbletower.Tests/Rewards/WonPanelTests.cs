@@ -104,7 +104,12 @@ public class WonPanelTests
         Assert.False(s.Gm.getxReward!.Interactable);
         Assert.False(s.Gm.rewardScaleAnim!.Enabled);
         Assert.NotNull(s.Host.FindObject("RewardedVideo"));
-        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("ClaimBtn") != null, 20f), "the claim was never offered");
+        // the reward comes once the video's end card is closed
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("VideoContinueBtn") != null, 20f), "the video never ended");
+        s.Host.RunSeconds(1.5f);
+        Assert.Null(s.Host.FindObject("ClaimBtn"));
+        Assert.True(s.Host.Click("VideoContinueBtn"));
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("ClaimBtn") != null, 2f), "the claim was never offered");
         Assert.Equal(75 * stoppedAt, s.Gm.wpEarnedGems);
         Assert.Equal((75 * stoppedAt).ToString(), s.Gm.wpClaimGems!.Text);
         Assert.Null(s.Host.FindObject("NextLvlBtn"));

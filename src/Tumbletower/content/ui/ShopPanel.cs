@@ -102,6 +102,7 @@ public static class ShopPanel
         Text("VideoGemsText", video.Owner, "+150", 50f, Center, new Vector2(11f, 0f), new Vector2(140f, 90f)).OutlineWidth = 4f;
         Image("GemIcon", video.Owner, UiSprites.Gem, Right, new Vector2(-14f, 0f), new Vector2(50f, 50f));
         video.OnClick.Add(gm.UI_S_OnRewardedGems);
+        gm.shopGemsVideoBtn = video;
     }
 
     static void BuildTabs(SceneObject sheet, GameManager gm)
