@@ -1,0 +1,148 @@
+using System.Globalization;
+using Tumbletower.Host;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+using Tumbletower.Rewards;
+using Tumbletower.Services;
+using Tumbletower.Tests.Support;
+
+namespace Tumbletower.Tests.Services;
+
+/// <summary>
+/// Taps that race a paid video: every other button of the panel while the answer or its grant is on its
+/// way, a second video in the grant's delay, and late second answers. Each reward is paid exactly once
+/// and no panel is left stuck.
+/// </summary>
+[Collection(GameCollection.Name)]
+public class RewardedOfferRaceTests
+{
+    static int DesignEvents(GameHost host, string name) =>
+        ((RecordingAnalytics)host.World.Get<IAnalyticsService>()).Events.Count(e => e == "Design:" + name);
+
+    static bool Shown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void The_offline_video_pays_once_however_often_its_buttons_are_tapped_before_the_gems_come()
+    {
+        using var dir = new TempDir();
+        var now = new DateTime(2026, 12, 23, 12, 0, 0);
+        ScriptedRewardedAds? sdk = null;
+        using var host = GameHost.StartHeadless(new HostOptions
+        {
+            DataDir = dir.Path,
+            StartScene = HostOptions.GameScene,
+            PrepareStore = store =>
+            {
+                store.SetString(SavedKeys.OfflineTime, (now - TimeSpan.FromHours(4)).ToString("O", CultureInfo.InvariantCulture));
+                store.SetBool(SavedKeys.IsSplashSeen, true);
+            },
+            Configure = world =>
+            {
+                world.Services.Set<IWallClock>(new FixedClock(now));
+                sdk = ScriptedRewardedAds.Install(world);
+            },
+        });
+        host.RunFrames(3);
+        Assert.True(host.Click("OfflineVideoBtn"));
+        Assert.True(host.RunUntil(() => host.Log.Contains("Success callbak here"), 2f));
+        // in the second before the gems: a second video and the plain reward are both refused
+        Assert.False(host.Click("OfflineVideoBtn"));
+        Assert.False(host.Click("OfflineSimpleBtn"));
+        Assert.Single(sdk!.Shows);
+        Assert.True(host.RunUntil(() => host.FindObject("OfflineCollector") == null && host.FindObject("OfflinePanel") == null, 15f));
+        Assert.Equal(250f, host.Store.GetFloat(SavedKeys.Gems), 3);
+        Assert.Equal(1, DesignEvents(host, "Rewarded:OfflineReward"));
+    }
+
+    // which button of the hat progress panel pays, the grant, and what the player taps during its delay
+    [Theory]
+    [InlineData("ProgClaimBtn", 0.8f, "ProgContinueBtn")]
+    [InlineData("ProgAdBtn", 0.2f, "ProgContinueBtn")]
+    public void A_tap_during_the_hat_grant_delay_neither_loses_nor_repeats_it(string video, float progress, string tapped)
+    {
+        using var s = new ScriptedAdsScenario();
+        // the free offer is due on this level: the claim must open it once, not open and close it
+        s.Host.Store.SetInt(SavedKeys.FreeRewardLevel, 2);
+        s.Host.Store.SetFloat(SavedKeys.HatProgVal, progress);
+        var gm = s.Gm;
+        gm.GemsSended();
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn), 2f));
+        var hat = gm.currHatNum;
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f));
+        Assert.True(s.Host.Click(video));
+        Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 1f));
+        Assert.False(s.Host.Click(tapped));
+        Assert.False(s.Host.Click(video));
+        s.Host.RunSeconds(0.6f);
+        Assert.Same(gm, GameManager.inst);
+        if (video == "ProgClaimBtn")
+        {
+            Assert.Equal(0, s.Host.Store.GetInt("Hats" + hat, 1));
+            Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:Claim"));
+            Assert.True(Shown(gm.freeCdPanel), "the free offer did not stay open");
+            Assert.Equal(5, s.Host.Store.GetInt(SavedKeys.FreeRewardLevel));
+        }
+        else
+        {
+            Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:XtraPercent"));
+            Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn), 3f));
+            Assert.True(s.Host.Store.GetFloat(SavedKeys.HatProgVal) > progress + 0.3f, "the extra fill was not given");
+        }
+    }
+
+    [Fact]
+    public void No_thanks_during_the_free_item_grant_delay_waits_and_the_item_is_given()
+    {
+        using var s = new ScriptedAdsScenario();
+        for (var n = 2; n <= 9; n++)
+        {
+            s.Host.Store.SetBool("Colors" + n, n == 6);
+            s.Host.Store.SetBool("Dances" + n, false);
+        }
+        var gm = s.Gm;
+        gm.ShowFreeCdPanel();
+        Assert.True(s.Host.Click("FreeCdGetBtn"));
+        Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 1f));
+        Assert.False(s.Host.Click("FreeCdSkipBtn"));
+        Assert.True(s.Host.RunUntil(() => GameManager.inst != gm, 2f));
+        Assert.Equal(0, s.Host.Store.GetInt("Colors6", 1));
+    }
+
+    [Fact]
+    public void The_skip_waits_for_a_pending_multiplier_video_which_then_pays_the_multiplied_reward_once()
+    {
+        using var s = new ScriptedAdsScenario(sdk => sdk.DefaultShow = AdScript.Rewarded.Late(1.5f));
+        s.PlayUntilMatch();
+        for (var i = s.Gm.remainCharCount; i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
+        s.Host.RunSeconds(0.6f);
+        Assert.True(s.Host.Click("GetXRewardBtn"));
+        var times = RewardScale.xRewardVal;
+        Assert.False(s.Host.Click("NextLvlBtn"));
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("ClaimBtn") != null, 4f), "the claim was never offered");
+        var gm = s.Gm;
+        Assert.True(s.Host.Click("ClaimBtn"));
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 15f), "the claimed gems never reached the hat progress");
+        Assert.Equal(75f * times, s.Host.Store.GetFloat(SavedKeys.Gems), 2);
+    }
+
+    [Fact]
+    public void A_late_second_no_after_a_refused_multiplier_video_changes_nothing()
+    {
+        // no video is ready: the first "no" comes at once, a second with the load failure that follows
+        using var s = new ScriptedAdsScenario(sdk => sdk.DefaultLoad = AdScript.LoadFails(204).Late(0.5f));
+        s.PlayUntilMatch();
+        for (var i = s.Gm.remainCharCount; i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
+        s.Host.RunSeconds(0.6f);
+        Assert.True(s.Host.Click("GetXRewardBtn"));
+        Assert.Contains("Failed callbak here", s.Host.Log);
+        var gm = s.Gm;
+        Assert.True(s.Host.Click("NextLvlBtn"));
+        s.Host.RunSeconds(1f);
+        Assert.Equal(1, s.Host.Log.Count(l => l == "Failed callbak here"));
+        Assert.False(gm.getxReward!.Interactable);
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 15f), "the skip's gems never reached the hat progress");
+        Assert.Equal(75f, s.Host.Store.GetFloat(SavedKeys.Gems), 2);
+    }
+}
