@@ -63,7 +63,7 @@ public sealed partial class GameManager
     /// <summary>Flips the sound; the click comes after the change, so turning sound off is silent.</summary>
     public void UI_SP_SoundsBtn()
     {
-        Store.SetInt(SavedKeys.Audio, 1 - Store.GetInt(SavedKeys.Audio, 1));
+        Store.SetBool(SavedKeys.Audio, !Store.GetSwitch(SavedKeys.Audio, true));
         SetSettingsPanel();
         PlayOneShot("BtnClick");
     }
@@ -72,7 +72,7 @@ public sealed partial class GameManager
     public void UI_SP_HapticsBtn()
     {
         PlayOneShot("BtnClick");
-        Store.SetInt(SavedKeys.Vibration, 1 - Store.GetInt(SavedKeys.Vibration, 1));
+        Store.SetBool(SavedKeys.Vibration, !Store.GetSwitch(SavedKeys.Vibration, true));
         SetSettingsPanel();
         if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Heavy();
     }
@@ -88,8 +88,8 @@ public sealed partial class GameManager
     /// <summary>Brings the settings panel and the sound in line with the store; with sound on the clips load again and the music restarts.</summary>
     void SetSettingsPanel()
     {
-        isAudioOn = Store.GetInt(SavedKeys.Audio, 1) == 1;
-        isVibrationOn = Store.GetInt(SavedKeys.Vibration, 1) == 1;
+        isAudioOn = Store.GetSwitch(SavedKeys.Audio, true);
+        isVibrationOn = Store.GetSwitch(SavedKeys.Vibration, true);
         if (isAudioOn)
         {
             Show(audioToggleImage, toggleOnSprite);

@@ -25,13 +25,13 @@ public sealed partial class GameManager
     /// <summary>Adds a signed amount to the balance and shows it everywhere.</summary>
     public void AddGems(float gems)
     {
-        Store.SetFloat(SavedKeys.Gems, Store.GetFloat(SavedKeys.Gems, 0f) + gems);
+        Store.SetFloat(SavedKeys.Gems, Store.GetAmount(SavedKeys.Gems, 0f) + gems);
         UpdateGemsOnAll();
     }
 
     public void UpdateGemsOnAll()
     {
-        var text = ((int)MathF.Truncate(Store.GetFloat(SavedKeys.Gems, 0f))).ToString();
+        var text = ((int)MathF.Truncate(Store.GetAmount(SavedKeys.Gems, 0f))).ToString();
         if (spGemsText != null) spGemsText.Text = text;
         if (lpGemsText != null) lpGemsText.Text = text;
         if (wpGemsText != null) wpGemsText.Text = text;

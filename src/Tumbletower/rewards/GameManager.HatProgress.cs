@@ -70,7 +70,7 @@ public sealed partial class GameManager
         var k = currHatNum - FirstProgressHat;
         if (currHatDisabled != null && k >= 0 && k < hatsDisabled.Length) currHatDisabled.Sprite = hatsDisabled[k];
         if (currHatEnabled != null && k >= 0 && k < hatsEnabled.Length) currHatEnabled.Sprite = hatsEnabled[k];
-        var progress = Store.GetFloat(SavedKeys.HatProgVal, 0f);
+        var progress = Store.GetAmount(SavedKeys.HatProgVal, 0f);
         if (progPercentText != null) progPercentText.Text = PercentText(progress);
         if (progSubtitleText != null) progSubtitleText.Text = ProgSubtitleFilling;
         if (currHatEnabled != null) currHatEnabled.FillAmount = progress;
@@ -102,7 +102,7 @@ public sealed partial class GameManager
     /// <summary>Adds <paramref name="currProgVal"/> to the stored progress, drawing the bar over 34 frames.</summary>
     public IEnumerator FillProgbar(float currProgVal)
     {
-        var start = Store.GetFloat(SavedKeys.HatProgVal, 0f);
+        var start = Store.GetAmount(SavedKeys.HatProgVal, 0f);
         var target = start + currProgVal;
         var t = 0f;
         // a tap on continue mid-fill would lose what the fill adds, which is written only at its end

@@ -10,7 +10,7 @@ public sealed class HapticsManager : Component
 
     public static HapticsManager? inst;
 
-    bool IsVibrationOn => Store.GetInt(SavedKeys.Vibration, 1) == 1;
+    bool IsVibrationOn => Store.GetSwitch(SavedKeys.Vibration, true);
 
     protected internal override void OnCreate()
     {

@@ -143,7 +143,7 @@ public sealed partial class GameManager
             Log.Info("A random unlock is already running.");
             return;
         }
-        if (buyingPrice <= Store.GetFloat(SavedKeys.Gems, 0f))
+        if (buyingPrice <= Store.GetAmount(SavedKeys.Gems, 0f))
         {
             randBtn.Interactable = false;
             if (!AnyLocked(btnShopItems))

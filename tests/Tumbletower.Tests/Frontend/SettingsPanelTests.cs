@@ -128,6 +128,29 @@ public sealed class SettingsPanelTests
         Assert.Equal(65, heavy.Milliseconds);
     }
 
+    // toggle | its key | a stored number the toggle never writes
+    [Theory]
+    [InlineData("SoundToggle", SavedKeys.Audio, 5)]
+    [InlineData("SoundToggle", SavedKeys.Audio, -4)]
+    [InlineData("VibrationToggle", SavedKeys.Vibration, 5)]
+    [InlineData("VibrationToggle", SavedKeys.Vibration, 2)]
+    public void A_damaged_switch_reads_as_on_and_its_toggle_turns_it_off_and_on_again(string toggle, string key, int stored)
+    {
+        using var s = WithSettingsOpen(store => store.SetInt(key, stored));
+        var image = toggle == "SoundToggle" ? s.Gm.audioToggleImage! : s.Gm.hapticsToggleImage!;
+        Assert.Same(UiSprites.SwitchOn, image.Sprite);
+
+        Assert.True(s.Host.Click(toggle));
+        Assert.Equal(0, s.Store.GetInt(key, 1));
+        Assert.Same(UiSprites.SwitchOff, image.Sprite);
+
+        Assert.True(s.Host.Click(toggle));
+        Assert.Equal(1, s.Store.GetInt(key, 0));
+        Assert.Same(UiSprites.SwitchOn, image.Sprite);
+        Assert.True(s.Gm.isAudioOn);
+        Assert.True(s.Gm.isVibrationOn);
+    }
+
     // stored "JoystickNum" (absent when null) | the floating button is the one in use
     [Theory]
     [InlineData(null, true)]

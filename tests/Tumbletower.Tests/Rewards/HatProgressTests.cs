@@ -76,6 +76,35 @@ public class HatProgressTests
         Assert.Equal(6, s.Store.GetInt(SavedKeys.FreeRewardLevel));
     }
 
+    // a stored progress no sum of fills can reach
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_damaged_progress_counts_from_zero_and_a_won_level_fills_it(float stored)
+    {
+        using var s = new Scenario(store =>
+        {
+            store.SetInt(SavedKeys.PlayerLvlNum, 2);
+            store.SetFloat(SavedKeys.HatProgVal, stored);
+        });
+        s.PlayUntilMatch();
+        var bots = s.Gm.remainCharCount;
+        for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
+        Assert.True(s.Host.Click("NextLvlBtn"));
+        var gm = s.Gm;
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 12f), "the progress panel never opened");
+        Assert.Equal("0%", gm.progPercentText!.Text);
+        Assert.True(s.Host.RunUntil(() => FillEnded(gm), 2f), "the fill never ended");
+
+        Assert.Equal(0.2f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
+        Assert.Equal("20%", gm.progPercentText.Text);
+        Assert.Equal(0.2f, gm.currHatEnabled!.FillAmount, 2);
+        Assert.True(Shown(gm.progAdBtn));
+        Assert.False(Shown(gm.progClaimBtn));
+    }
+
     static int[] ActiveIndices(SceneObject[] objects) =>
         Enumerable.Range(0, objects.Length).Where(i => objects[i].ActiveSelf).ToArray();
 

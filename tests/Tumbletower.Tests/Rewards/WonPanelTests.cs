@@ -60,6 +60,23 @@ public class WonPanelTests
         Assert.Equal("77", s.Gm.lpGemsText!.Text);
     }
 
+    // a stored balance no sum of rewards can reach
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_damaged_balance_shows_zero_and_the_next_reward_counts_from_zero(float stored)
+    {
+        using var s = Won(gems: stored);
+        Assert.Equal("0", s.Gm.wpGemsText!.Text);
+        Assert.True(s.Host.Click("NextLvlBtn"));
+        var panel = s.Gm;
+        Assert.True(s.Host.RunUntil(() => GameManager.inst != panel, 12f), "the next level never loaded");
+        s.Host.RunFrames(1);
+        Assert.Equal(75f, s.Store.GetFloat(SavedKeys.Gems), 3);
+        Assert.Equal("75", s.Gm.lpGemsText!.Text);
+    }
+
     [Fact]
     public void A_burst_credits_equal_float_shares_and_calls_back_only_when_asked()
     {

@@ -8,13 +8,13 @@ namespace Tumbletower.Tests.Services;
 [Collection(GameCollection.Name)]
 public class HapticsTests
 {
-    // stored "Vibration" (null: absent) | vibrates
+    // stored "Vibration" (null: absent; a number the toggle never writes reads as the default, on) | vibrates
     [Theory]
     [InlineData(null, true)]
     [InlineData(1, true)]
     [InlineData(0, false)]
-    [InlineData(2, false)]
-    public void Each_strength_asks_for_its_duration_at_full_strength_only_when_vibration_is_exactly_one(int? stored, bool vibrates)
+    [InlineData(2, true)]
+    public void Each_strength_asks_for_its_duration_at_full_strength_only_when_vibration_is_on(int? stored, bool vibrates)
     {
         using var s = new Scenario(store => { if (stored is { } v) store.SetInt(SavedKeys.Vibration, v); });
         var motor = (RecordingVibrator)s.Host.World.Get<IVibrator>();

@@ -59,6 +59,19 @@ public class RandomUnlockTests
     }
 
     [Fact]
+    public void An_infinite_balance_reads_as_no_gems_and_buys_nothing()
+    {
+        using var s = Shop(float.PositiveInfinity);
+        s.Open();
+        Assert.Equal("0", s.Gm.spGemsText!.Text);
+        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        Assert.True(s.Gm.notEnoughGems!.ActiveSelf);
+        s.Host.RunSeconds(1.5f);
+        Assert.DoesNotContain(s.Page(Categories.Colors).Skip(1), c => !c.isLocked);
+        Assert.DoesNotContain(((RecordingAnalytics)s.Host.World.Get<IAnalyticsService>()).Events, e => e.StartsWith("Design:Unlock:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Too_few_gems_show_the_notice_for_half_a_second_and_a_new_tap_starts_it_again()
     {
         using var s = Shop(749.9f);
