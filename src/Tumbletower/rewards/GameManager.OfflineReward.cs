@@ -21,9 +21,10 @@ public sealed partial class GameManager
         Store.SetBool(SavedKeys.IsSplashSeen, false);
         var now = WallClock.Now;
         var stored = Store.GetString(SavedKeys.OfflineTime, "");
-        if (!TryParseReference(stored, out var reference))
+        if (!TryParseReference(stored, out var reference) || reference > now)
         {
-            // no reference yet, or one written in another regional format: start counting from now
+            // no reference yet, one in another regional format, or one ahead of the clock (set forward
+            // once) that would hold the offer back until that date: start counting from now
             Store.SetString(SavedKeys.OfflineTime, FormatReference(now));
             return;
         }

@@ -30,20 +30,44 @@ public class OfflineRewardTests
 
     static string Ago(TimeSpan span) => (Now - span).ToString("O", CultureInfo.InvariantCulture);
 
-    // minutes away | the panel shows and the reference is renewed
+    // minutes away | the panel shows | the reference is renewed (a reference ahead of the clock counts as now)
     [Theory]
-    [InlineData(179, false)]
-    [InlineData(180, true)]
-    [InlineData(60 * 24 * 30, true)]
-    [InlineData(-90, false)]
-    public void The_offer_needs_three_hours_since_it_was_last_shown(int minutes, bool shows)
+    [InlineData(179, false, false)]
+    [InlineData(180, true, true)]
+    [InlineData(60 * 24 * 30, true, true)]
+    [InlineData(-90, false, true)]
+    public void The_offer_needs_three_hours_since_it_was_last_shown(int minutes, bool shows, bool renewed)
     {
         using var dir = new TempDir();
         var reference = Ago(TimeSpan.FromMinutes(minutes));
         using var host = Start(dir, reference);
         Assert.Equal(shows, host.FindObject("OfflinePanel") != null);
-        Assert.Equal(shows ? Now.ToString("O", CultureInfo.InvariantCulture) : reference, host.Store.GetString(SavedKeys.OfflineTime));
+        Assert.Equal(renewed ? Now.ToString("O", CultureInfo.InvariantCulture) : reference, host.Store.GetString(SavedKeys.OfflineTime));
         Assert.False(host.Store.GetBool(SavedKeys.IsSplashSeen, true));
+    }
+
+    // a reference ahead of the clock, as a clock once set forward leaves it: stored text (null: round-trip form of) | minutes ahead
+    [Theory]
+    [InlineData("9999-12-31", 0)]
+    [InlineData("9999-12-31T23:59:59.9999999", 0)]
+    [InlineData(null, 60)]
+    public void A_reference_in_the_future_counts_as_now_and_the_next_three_hours_away_bring_the_offer(string? text, int minutesAhead)
+    {
+        using var dir = new TempDir();
+        var stored = text ?? Ago(TimeSpan.FromMinutes(-minutesAhead));
+        using (var host = Start(dir, stored))
+        {
+            Assert.Null(host.FindObject("OfflinePanel"));
+            Assert.Equal(Now.ToString("O", CultureInfo.InvariantCulture), host.Store.GetString(SavedKeys.OfflineTime));
+        }
+
+        // the next launch, three hours on: the splash has raised its flag again
+        var later = Now + TimeSpan.FromHours(3);
+        using (var host = Start(dir, reference: null, now: later))
+        {
+            Assert.NotNull(host.FindObject("OfflinePanel"));
+            Assert.Equal(later.ToString("O", CultureInfo.InvariantCulture), host.Store.GetString(SavedKeys.OfflineTime));
+        }
     }
 
     [Fact]
