@@ -75,6 +75,44 @@ public class ReviveRewardTests
     }
 
     [Fact]
+    public void Play_resumes_only_once_the_paid_videos_end_card_is_closed()
+    {
+        using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
+        s.PlayUntilMatch();
+        FallIntoDeadZone(s.Host, s.Gm);
+        Assert.True(s.Host.Click("ChanceBtn"));
+        s.Host.RunSeconds(RewardedAdsStandIn.VideoSeconds + 0.1f);
+        Assert.Contains("Success callbak here", s.Host.Log);
+
+        // the player reads the end card for a while: the world stays frozen under it
+        s.Host.RunSeconds(2f);
+        Assert.NotNull(s.Host.FindObject(RewardedVideoOverlay.ContinueButtonName));
+        Assert.True(GameManager.isReviving);
+        Assert.Equal(0f, s.Host.Time.TimeScale);
+        Assert.NotNull(s.Host.FindObject("RevivePanel"));
+
+        Assert.True(s.Host.Click(RewardedVideoOverlay.ContinueButtonName));
+        s.Host.RunSeconds(0.6f);
+        AssertRevived(s.Host, s.Gm);
+        Assert.Null(s.Host.FindObject(RewardedVideoOverlay.RootName));
+        Assert.Equal(1, DesignEvents(s.Host));
+    }
+
+    [Fact]
+    public void A_revive_takes_back_the_players_own_death_not_a_namesake_bots()
+    {
+        using var s = InPlay();
+        s.Host.Store.SetString(SavedKeys.CurrPlayerName, "kai");
+        s.Gm.CharacterDied(false, 1, "kai");
+        s.Gm.CharacterDied(false, 1, "ava");
+        s.Gm.CharacterDied(true, 1, "kai");
+        s.Host.RunFrames(2);
+        Assert.True(s.Host.Click("ChanceBtn"));
+        Assert.True(s.Host.RunUntil(() => !GameManager.isReviving, 3f), "no revive");
+        Assert.Equal(new[] { "kai", "ava" }, s.Gm.diedPlayerNames);
+    }
+
+    [Fact]
     public void A_revive_before_the_countdown_ends_stops_it_for_good()
     {
         using var s = InPlay();
