@@ -31,6 +31,10 @@ public sealed class CoinsCollector : Component
     public float distance;
     public bool callToMain;
 
+    int landedCoins;
+    // what the balance really rose by: a float wallet rounds every sum, so the last icon pays the rest
+    double creditedGems;
+
     protected internal override void OnEnable() => StartSequence(Animate(), nameof(Animate));
 
     protected internal override void OnDisable()
@@ -43,6 +47,8 @@ public sealed class CoinsCollector : Component
         movingTime = Array.Empty<float>();
         spawnedObj = 0;
         isSpawned = false;
+        landedCoins = 0;
+        creditedGems = 0;
     }
 
     public IEnumerator Animate()
@@ -111,10 +117,18 @@ public sealed class CoinsCollector : Component
 
     void Land(SceneObject coin)
     {
-        GameManager.inst?.AddGems(totalCoinsToAdd / coinsToSpawn);
+        landedCoins++;
+        var gm = GameManager.inst;
+        if (gm != null)
+        {
+            var share = landedCoins < coinsToSpawn ? totalCoinsToAdd / coinsToSpawn : (float)(totalCoinsToAdd - creditedGems);
+            var before = Store.GetFloat(SavedKeys.Gems, 0f);
+            gm.AddGems(share);
+            creditedGems += (double)Store.GetFloat(SavedKeys.Gems, 0f) - before;
+        }
         if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Short();
         coin.SetActive(false);
-        GameManager.inst?.PlayOneShot("GemsCollect");
+        gm?.PlayOneShot("GemsCollect");
     }
 
     static Vector3 Step(Vector3 from, Vector3 to, float speed, float dt)

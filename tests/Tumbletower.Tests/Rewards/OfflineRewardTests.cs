@@ -11,7 +11,7 @@ public class OfflineRewardTests
 {
     static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0);
 
-    static GameHost Start(TempDir dir, string? reference, DateTime? now = null, bool splashSeen = true)
+    static GameHost Start(TempDir dir, string? reference, DateTime? now = null, bool splashSeen = true, float gems = 0f)
     {
         var host = GameHost.StartHeadless(new HostOptions
         {
@@ -21,8 +21,13 @@ public class OfflineRewardTests
             {
                 if (reference != null) store.SetString(SavedKeys.OfflineTime, reference);
                 store.SetBool(SavedKeys.IsSplashSeen, splashSeen);
+                store.SetFloat(SavedKeys.Gems, gems);
             },
-            Configure = world => world.Services.Set<IWallClock>(new FixedClock(now ?? Now)),
+            Configure = world =>
+            {
+                world.Services.Set<IWallClock>(new FixedClock(now ?? Now));
+                ScriptedRewardedAds.Install(world);
+            },
         });
         host.RunFrames(1);
         return host;
@@ -108,6 +113,20 @@ public class OfflineRewardTests
         host.RunFrames(2);
         Assert.Null(host.FindObject("OfflinePanel"));
         Assert.Contains("Level 1", GameManager.inst!.lvlNumText!.Text);
+    }
+
+    [Fact]
+    public void The_video_pays_exactly_250_on_top_of_the_balance()
+    {
+        using var dir = new TempDir();
+        using var host = Start(dir, Ago(TimeSpan.FromHours(4)), gems: 777f);
+        // the first video loads
+        host.RunFrames(5);
+        Assert.True(host.Click("OfflineVideoBtn"));
+        Assert.True(host.RunUntil(() => host.FindObject("OfflinePanel") == null, 3f), "the video never paid");
+        Assert.True(host.RunUntil(() => host.FindObject("OfflineCollector") == null, 12f));
+        Assert.Equal(1027f, host.Store.GetFloat(SavedKeys.Gems));
+        Assert.Equal("1027", GameManager.inst!.spGemsText!.Text);
     }
 
     [Fact]

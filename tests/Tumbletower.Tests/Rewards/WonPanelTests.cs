@@ -78,7 +78,7 @@ public class WonPanelTests
     }
 
     [Fact]
-    public void A_burst_credits_equal_float_shares_and_calls_back_only_when_asked()
+    public void A_burst_credits_its_whole_amount_in_shares_and_calls_back_only_when_asked()
     {
         using var s = Won();
         var burst = s.Gm.skipGemsCollector!;
@@ -87,9 +87,8 @@ public class WonPanelTests
         burst.Owner.SetActive(true);
         var before = s.Gm;
         Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 12f));
-        var expected = 0f;
-        for (var i = 0; i < 30; i++) expected += 250f / 30f;
-        Assert.Equal(expected, s.Store.GetFloat(SavedKeys.Gems));
+        // the last icon pays what the equal shares left over
+        Assert.Equal(250f, s.Store.GetFloat(SavedKeys.Gems));
         Assert.Same(before, GameManager.inst);
         s.Host.RunFrames(2);
         Assert.Same(before, GameManager.inst);
@@ -99,7 +98,7 @@ public class WonPanelTests
         burst.totalCoinsToAdd = 30f;
         burst.Owner.SetActive(true);
         Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 12f));
-        Assert.Equal(expected + 30f, s.Store.GetFloat(SavedKeys.Gems), 3);
+        Assert.Equal(280f, s.Store.GetFloat(SavedKeys.Gems));
     }
 
     [Fact]
