@@ -8,13 +8,23 @@ namespace Tumbletower.Rewards;
 
 /// <summary>
 /// A gem burst: icons spread into a ring around this object, then fly one by one into the gem
-/// counter, each crediting an equal share of the reward as it lands. Runs on real time.
+/// counter, each crediting an equal share of the reward as it lands. Runs on real time. A reward
+/// that starts it while it runs gets a burst of its own right after this one.
 /// </summary>
 public sealed class CoinsCollector : Component
 {
     public Template? coinTemplate;
     public int coinsToSpawn = 30;
-    public float totalCoinsToAdd = 150f;
+    /// <summary>Gems the burst credits in all. Set while a burst runs, the amount waits for a burst of its own; nothing is overwritten.</summary>
+    public float totalCoinsToAdd
+    {
+        get => amount;
+        set
+        {
+            if (IsActiveAndEnabled) waitingAmounts.Enqueue(value);
+            else amount = value;
+        }
+    }
     public UiRect? targetPos;
     public float minSpawnGap = 0.2f;
     public float maxSpawnGap = 0.2f;
@@ -31,6 +41,9 @@ public sealed class CoinsCollector : Component
     public float distance;
     public bool callToMain;
 
+    float amount = 150f;
+    // rewards that arrived while a burst ran; a few at most, so the queue never grows in play
+    readonly Queue<float> waitingAmounts = new(4);
     int landedCoins;
     // what the balance really rose by: a float wallet rounds every sum, so the last icon pays the rest
     double creditedGems;
@@ -38,6 +51,13 @@ public sealed class CoinsCollector : Component
     protected internal override void OnEnable() => StartSequence(Animate(), nameof(Animate));
 
     protected internal override void OnDisable()
+    {
+        // switched off early: the shares not yet credited, and the rewards waiting, are gone with it
+        waitingAmounts.Clear();
+        ClearCoins();
+    }
+
+    void ClearCoins()
     {
         foreach (var coin in spawnedCoinsObj)
             if (coin.IsPresent()) World.Destroy(coin);
@@ -110,6 +130,13 @@ public sealed class CoinsCollector : Component
             if (distance < 0.02f) Land(coin);
         }
         if (anyActive) return;
+        if (waitingAmounts.Count > 0)
+        {
+            ClearCoins();
+            amount = waitingAmounts.Dequeue();
+            StartSequence(Animate(), nameof(Animate));
+            return;
+        }
         Owner.SetActive(false);
         if (callToMain) GameManager.inst?.GemsSended();
         Log.Info("gems sended");
@@ -121,7 +148,7 @@ public sealed class CoinsCollector : Component
         var gm = GameManager.inst;
         if (gm != null)
         {
-            var share = landedCoins < coinsToSpawn ? totalCoinsToAdd / coinsToSpawn : (float)(totalCoinsToAdd - creditedGems);
+            var share = landedCoins < coinsToSpawn ? amount / coinsToSpawn : (float)(amount - creditedGems);
             var before = Store.GetFloat(SavedKeys.Gems, 0f);
             gm.AddGems(share);
             creditedGems += (double)Store.GetFloat(SavedKeys.Gems, 0f) - before;

@@ -37,4 +37,28 @@ public class GemBurstTests
         Assert.Equal(before + gems, s.Store.GetFloat(SavedKeys.Gems));
         Assert.Equal(((int)(before + gems)).ToString(), s.Gm.spGemsText!.Text);
     }
+
+    // amounts started one after another in the same frame, on a balance of 777
+    [Theory]
+    [InlineData(new[] { 150f, 150f })]
+    [InlineData(new[] { 50f, 250f, 75f })]
+    public void Bursts_started_while_one_runs_are_each_paid_in_full_one_after_another(float[] amounts)
+    {
+        using var s = WithBalance(777f);
+        var burst = s.Gm.offlineCollector!;
+        foreach (var gems in amounts) Start(burst, gems);
+
+        // the first amount arrives alone, and the burst goes on for the next
+        var first = 777f + amounts[0];
+        Assert.True(s.Host.RunUntil(() => s.Store.GetFloat(SavedKeys.Gems) >= first, 20f), "the first amount never arrived");
+        Assert.Equal(first, s.Store.GetFloat(SavedKeys.Gems));
+        Assert.True(burst.Owner.ActiveSelf);
+
+        RunToEnd(s, burst);
+        Assert.Equal(777f + amounts.Sum(), s.Store.GetFloat(SavedKeys.Gems));
+        Assert.Equal(1, s.Host.Log.Count(l => l == "gems sended"));
+        s.Host.RunFrames(1);
+        Assert.Empty(burst.spawnedCoinsObj);
+        Assert.Equal(0, burst.Owner.Transform.ChildCount);
+    }
 }

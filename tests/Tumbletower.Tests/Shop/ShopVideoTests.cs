@@ -38,6 +38,23 @@ public class ShopVideoTests
     }
 
     [Fact]
+    public void A_second_video_paying_while_the_first_burst_still_runs_adds_its_150_too()
+    {
+        using var s = new ScriptedAdsScenario();
+        Assert.True(s.Host.Click(MenuPanel.ShopButtonName));
+        var burst = s.Gm.gemsCoinsCollector!;
+        Assert.True(s.Host.Click(ShopPanel.VideoButtonName));
+        Assert.True(s.Host.RunUntil(() => burst.Owner.ActiveSelf, 3f), "the first burst never started");
+        Assert.True(s.Host.Click(ShopPanel.VideoButtonName));
+        Assert.True(s.Host.RunUntil(() => DesignEvents(s) == 2, 3f), "the second video never paid");
+        Assert.True(burst.Owner.ActiveSelf, "the first burst was over before the second video paid");
+
+        Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 30f));
+        Assert.Equal(300f, s.Host.Store.GetFloat(SavedKeys.Gems));
+        Assert.Equal("300", s.Gm.spGemsText!.Text);
+    }
+
+    [Fact]
     public void A_video_closed_early_pays_nothing()
     {
         using var s = new ScriptedAdsScenario(sdk => sdk.DefaultShow = AdScript.ClosedEarly);
