@@ -149,9 +149,9 @@ public sealed class CoinsCollector : Component
         if (gm != null)
         {
             var share = landedCoins < coinsToSpawn ? amount / coinsToSpawn : (float)(amount - creditedGems);
-            var before = Store.GetFloat(SavedKeys.Gems, 0f);
+            var before = Store.GetAmount(SavedKeys.Gems, 0f);
             gm.AddGems(share);
-            creditedGems += (double)Store.GetFloat(SavedKeys.Gems, 0f) - before;
+            creditedGems += (double)Store.GetAmount(SavedKeys.Gems, 0f) - before;
         }
         if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Short();
         coin.SetActive(false);

@@ -145,4 +145,24 @@ public class RewardedOfferRaceTests
         Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 15f), "the skip's gems never reached the hat progress");
         Assert.Equal(75f, s.Host.Store.GetFloat(SavedKeys.Gems), 2);
     }
+
+    [Fact]
+    public void Two_shop_gem_videos_back_to_back_pay_both_and_a_second_waits_for_the_first_ones_gems()
+    {
+        using var s = new ScriptedAdsScenario();
+        Assert.True(s.Host.Click(Tumbletower.Content.MenuPanel.ShopButtonName));
+        Assert.True(s.Host.Click(Tumbletower.Content.ShopPanel.VideoButtonName));
+        Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 2f));
+        // in the second before the first gems come, a second video is refused
+        Assert.False(s.Host.Click(Tumbletower.Content.ShopPanel.VideoButtonName));
+        var burst = s.Gm.gemsCoinsCollector!;
+        Assert.True(s.Host.RunUntil(() => burst.Owner.ActiveSelf, 2f));
+        // while the first burst still flies, the second video pays
+        Assert.True(s.Host.Click(Tumbletower.Content.ShopPanel.VideoButtonName));
+        Assert.True(s.Host.RunUntil(() => s.Host.Log.Count(l => l == "Success callbak here") == 2, 2f));
+        Assert.True(s.Host.RunUntil(() => s.Host.Store.GetFloat(SavedKeys.Gems) >= 300f, 20f), $"paid {s.Host.Store.GetFloat(SavedKeys.Gems)}");
+        s.Host.RunSeconds(3f);
+        Assert.Equal(300f, s.Host.Store.GetFloat(SavedKeys.Gems), 3);
+        Assert.Equal(2, DesignEvents(s.Host, "Rewarded:Shop:Gems"));
+    }
 }
