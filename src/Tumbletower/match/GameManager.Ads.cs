@@ -10,7 +10,7 @@ public sealed partial class GameManager
     /// <summary>The longest a paid reward waits for the video to stop covering the game (a service that never reports the close still pays).</summary>
     public const float MaxCoverWaitSeconds = 60f;
     /// <summary>How long an offer waits for a video that never comes on screen nor answers, before its buttons come back.</summary>
-    public const float NoVideoSeconds = 5f;
+    public const float NoVideoSeconds = 2.5f;
 
     /// <summary>The offer whose video or grant is on its way; one at a time, as there is one video.</summary>
     RewardedOffer? pendingOffer;

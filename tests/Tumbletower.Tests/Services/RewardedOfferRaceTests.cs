@@ -165,4 +165,21 @@ public class RewardedOfferRaceTests
         Assert.Equal(300f, s.Host.Store.GetFloat(SavedKeys.Gems), 3);
         Assert.Equal(2, DesignEvents(s.Host, "Rewarded:Shop:Gems"));
     }
+
+    [Fact]
+    public void No_thanks_during_the_revive_grant_delay_waits_and_the_player_is_revived()
+    {
+        using var s = new ScriptedAdsScenario();
+        s.PlayUntilMatch();
+        s.Gm.CharacterDied(true, 1, SavedKeys.DefaultPlayerName);
+        s.Host.RunFrames(2);
+        Assert.True(s.Host.Click("ChanceBtn"));
+        Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 1f));
+        Assert.False(s.Host.Click("FailBtn"));
+        Assert.False(s.Host.Click("ChanceBtn"));
+        Assert.True(s.Host.RunUntil(() => !GameManager.isReviving, 2f), "no revive");
+        Assert.Null(s.Host.FindObject("LosePanel"));
+        Assert.Single(s.Sdk.Shows);
+        Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Revive"));
+    }
 }
