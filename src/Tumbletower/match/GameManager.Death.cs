@@ -45,6 +45,8 @@ public sealed partial class GameManager
     /// <summary>A character killed by another's knife: replaced by its ragdoll; a bot is thrown along <paramref name="dir"/>, removed and counted.</summary>
     public void GenerateRagdoll(Transform hittedTrans, Vector3 dir, int bodyNum, string charName)
     {
+        var isPlayer = hittedTrans.Owner.CompareTag("Player");
+        if (isPlayer && !PlayerCanDie) return;
         var at = hittedTrans.Position;
         if (bloodPart != null)
         {
@@ -52,7 +54,7 @@ public sealed partial class GameManager
             else World.Instantiate(bloodPart, at, Quaternion.Identity);
         }
 
-        if (hittedTrans.Owner.CompareTag("Player"))
+        if (isPlayer)
         {
             if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Heavy();
             diedPlayerNames.Add(charName);

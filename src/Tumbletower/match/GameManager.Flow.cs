@@ -71,6 +71,7 @@ public sealed partial class GameManager
 
     public void CharacterDied(bool isPlayer, int died, string charName)
     {
+        if (isPlayer && !PlayerCanDie) return;
         if (!isPlayer)
         {
             remainCharCount -= died;
@@ -94,6 +95,9 @@ public sealed partial class GameManager
         if (player != null) player.Rotation = MathX.Yaw(180f);
         StartSequence(GameWon(), nameof(GameWon));
     }
+
+    /// <summary>Only a match in play can take the player's life: once it is won, a death that comes in later changes nothing.</summary>
+    static bool PlayerCanDie => isGamePlaying;
 
     /// <summary>The player's character body, when the player exists.</summary>
     BasicCharController? PlayerBody => player.IsAbsent() ? null : player!.Owner.GetComponent<BasicCharController>();
