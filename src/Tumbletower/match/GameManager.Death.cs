@@ -21,6 +21,8 @@ public sealed partial class GameManager
     // built while the level loads, so a kill or a pickup in play builds no hierarchy
     Spares? spares;
     RagdollPool? ragdolls;
+    // the three slow seconds between the player's knife death and the revive offer
+    Sequence? knifeDeathPause;
 
     /// <summary>
     /// Stocks what play will need: the held knives and boards of the level's pickups (and of a start
@@ -67,7 +69,7 @@ public sealed partial class GameManager
                 ShowVariant(variants, bodyNum);
             }
             // not a death in the count, and no sinking: the offer opens after the slow motion
-            StartSequence(ReviveGame(), nameof(ReviveGame));
+            knifeDeathPause = StartSequence(ReviveGame(), nameof(ReviveGame));
             return;
         }
 
@@ -85,6 +87,24 @@ public sealed partial class GameManager
         }
         World.Destroy(hittedTrans.Owner);
         CharacterDied(false, 1, charName);
+    }
+
+    bool InKnifeDeathPause => knifeDeathPause is { IsDone: false };
+
+    /// <summary>
+    /// The last bot fell while the player lay in the knife-death pause: the win stands, so no offer
+    /// comes and the player gets up where it fell, at full speed and no longer among the dead.
+    /// </summary>
+    void EndKnifeDeathPause()
+    {
+        StopSequence(knifeDeathPause);
+        knifeDeathPause = null;
+        World.Destroy(cuuPlayerRag);
+        cuuPlayerRag = null;
+        Time.TimeScale = 1f;
+        player?.Owner.SetActive(true);
+        if (PlayerBody is { } body) body.isDied = false;
+        diedPlayerNames.Remove(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
     }
 
     /// <summary>Activates child <paramref name="bodyNum"/> − 1 of <paramref name="parent"/>.</summary>

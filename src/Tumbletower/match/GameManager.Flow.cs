@@ -86,6 +86,7 @@ public sealed partial class GameManager
             return;
         }
         if (remainCharCount != 0 || !isGamePlaying || isGameLose) return;
+        if (InKnifeDeathPause) EndKnifeDeathPause();
         PlayerBody?.GameWon();
         if (wonCam != null)
         {

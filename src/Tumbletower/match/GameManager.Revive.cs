@@ -18,16 +18,8 @@ public sealed partial class GameManager
     IEnumerator ReviveGame()
     {
         Log.Info("Revive Game");
-        if (cuuPlayerRag.IsPresent())
-        {
-            yield return new WaitRealSeconds(3f);
-            // the last bot fell during the pause and the win has begun: it stands, and no offer freezes it
-            if (!isGamePlaying)
-            {
-                Time.TimeScale = 1f;
-                yield break;
-            }
-        }
+        // a win during the pause stops this sequence before the offer (EndKnifeDeathPause)
+        if (cuuPlayerRag.IsPresent()) yield return new WaitRealSeconds(3f);
         isGameLose = true;
         if (mainBrain != null) mainBrain.DefaultBlendTime = 1f;
         gameplay?.Owner.SetActive(false);

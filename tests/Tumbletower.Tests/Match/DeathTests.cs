@@ -20,19 +20,6 @@ public sealed class DeathTests
 
     static Rgba BodyColour(SceneObject variant) => variant.FindDescendant("Bean")!.GetComponent<MeshRenderer>()!.Material.BaseColor;
 
-    /// <summary>Gives <paramref name="holder"/> a knife and stands <paramref name="victim"/> in its sweep until the blade gets it.</summary>
-    static void KnifeKill(PowerupMatch m, BasicCharController holder, BasicCharController victim)
-    {
-        holder.PickPowerUp(BasicCharController.KnifeNum, null, 0f);
-        Assert.True(holder.isKnifePicked);
-        Assert.True(m.Host.RunUntil(() =>
-        {
-            // the victim stays in reach of the blade's sweep until it is hit
-            if (!victim.isDied) PowerupMatch.Teleport(victim, holder.Transform.Position + new Vector3(1.3f, 0f, 0f));
-            return victim.isDied;
-        }, 2f), "the blade never hit");
-    }
-
     // body variant | push direction
     [Theory]
     [InlineData(1, 1f, 0f, 0f)]
@@ -78,7 +65,7 @@ public sealed class DeathTests
         var body = bot.bodyNum;
         var remain = m.Gm.remainCharCount;
 
-        KnifeKill(m, m.Player, bot);
+        m.KnifeKill(m.Player, bot);
         m.Host.RunFrames(1);
 
         Assert.True(bot.Owner.IsDestroyed);
@@ -94,7 +81,7 @@ public sealed class DeathTests
     {
         using var m = new PowerupMatch(store => store.SetIntArray(SavedKeys.PickedItemNums, new[] { 3, 1, 1 }));
         var remain = m.Gm.remainCharCount;
-        KnifeKill(m, m.FreeBot(), m.Player);
+        m.KnifeKill(m.FreeBot(), m.Player);
         var diedAt = m.Gm.player!.Position;
         m.Host.RunFrames(1);
 

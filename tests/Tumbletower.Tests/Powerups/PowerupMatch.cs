@@ -53,5 +53,21 @@ internal sealed class PowerupMatch : IDisposable
     /// <summary>Puts a character's feet at <paramref name="feet"/>; it moves there with its next move.</summary>
     public static void Teleport(BasicCharController who, Vector3 feet) => who.Transform.Position = feet;
 
+    /// <summary>A spot just above the dead zone under the last floor: a character put there falls in with its next move.</summary>
+    public Vector3 AboveDeadZone => Gm.currLevel!.FindDescendant("DeadZone")!.Transform.Position + new Vector3(0f, 2f, 0f);
+
+    /// <summary>Gives <paramref name="holder"/> a knife and stands <paramref name="victim"/> in its sweep until the blade gets it.</summary>
+    public void KnifeKill(BasicCharController holder, BasicCharController victim)
+    {
+        holder.PickPowerUp(BasicCharController.KnifeNum, null, 0f);
+        Assert.True(holder.isKnifePicked);
+        Assert.True(Host.RunUntil(() =>
+        {
+            // the victim stays in reach of the blade's sweep until it is hit
+            if (!victim.isDied) Teleport(victim, holder.Transform.Position + new Vector3(1.3f, 0f, 0f));
+            return victim.isDied;
+        }, 2f), "the blade never hit");
+    }
+
     public void Dispose() => scenario.Dispose();
 }
