@@ -104,7 +104,14 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
         player?.Owner.SetActive(true);
         if (PlayerBody is { } body) body.isDied = false;
-        diedPlayerNames.Remove(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+        RemovePlayersOwnDeath();
+    }
+
+    /// <summary>Takes the player's death back out of the deaths: the last entry of its name, as a bot may share the name.</summary>
+    void RemovePlayersOwnDeath()
+    {
+        var own = diedPlayerNames.LastIndexOf(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+        if (own >= 0) diedPlayerNames.RemoveAt(own);
     }
 
     /// <summary>Activates child <paramref name="bodyNum"/> − 1 of <paramref name="parent"/>.</summary>

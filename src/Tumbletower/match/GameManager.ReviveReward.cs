@@ -30,9 +30,7 @@ public sealed partial class GameManager
         if (reviveCam != null) reviveCam.Priority = 0;
         isReviving = false;
         PlayerBody?.ReviveAfterDeath();
-        // the player's own entry is the last of that name: a bot may share the name
-        var own = diedPlayerNames.LastIndexOf(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
-        if (own >= 0) diedPlayerNames.RemoveAt(own);
+        RemovePlayersOwnDeath();
         // the win re-test: every bot may have died during the offer
         CharacterDied(false, 0, "");
         isReviveAdPlaying = false;
