@@ -5,7 +5,7 @@ namespace Tumbletower.Frontend;
 
 /// <summary>
 /// The username as the player typed it, with two limits: it keeps at most <see cref="MaxLength"/>
-/// characters, and it loses what the UI would act on instead of showing (the line-break markup and
+/// characters as a reader counts them (an emoji is one), and it loses what the UI would act on instead of showing (the line-break markup and
 /// control characters such as a newline). Everything else, the empty name included, stays as typed.
 /// </summary>
 public static class PlayerName
@@ -31,11 +31,7 @@ public static class PlayerName
         int at;
         while ((at = name.IndexOf(UiText.LineBreak, StringComparison.OrdinalIgnoreCase)) >= 0)
             name = name.Remove(at, UiText.LineBreak.Length);
-        if (name.Length <= MaxLength) return name;
-        var cut = MaxLength;
-        // never half a character that needs two code units
-        if (char.IsHighSurrogate(name[cut - 1])) cut--;
-        return name[..cut];
+        return TextElements.Truncate(name, MaxLength);
     }
 
     static bool HasControl(string s)

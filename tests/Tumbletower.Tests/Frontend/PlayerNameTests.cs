@@ -25,12 +25,14 @@ public sealed class PlayerNameTests
     }
 
     [Fact]
-    public void The_bound_never_splits_a_character_of_two_code_units()
+    public void The_bound_counts_characters_as_a_reader_does_and_never_splits_one()
     {
+        // an emoji of two code units is one character: the twelfth here
         var typed = new string('a', PlayerName.MaxLength - 1) + "\U0001F600b";
-        var name = PlayerName.Clean(typed);
-        Assert.Equal(new string('a', PlayerName.MaxLength - 1), name);
+        Assert.Equal(new string('a', PlayerName.MaxLength - 1) + "\U0001F600", PlayerName.Clean(typed));
         Assert.Equal("\U0001F600", PlayerName.Clean("\U0001F600"));
+        var emoji = string.Concat(Enumerable.Repeat("\U0001F600", PlayerName.MaxLength + 1));
+        Assert.Equal(string.Concat(Enumerable.Repeat("\U0001F600", PlayerName.MaxLength)), PlayerName.Clean(emoji));
     }
 
     [Fact]

@@ -117,4 +117,44 @@ public sealed class UiInputFieldTests
         Assert.Equal("", field.Text);
         Assert.Empty(ended);
     }
+
+    // what is typed after the stored "You" (emoji, a flag of two regional letters, a thumb with a skin tone),
+    // then the keys pressed, and the text left: whole characters only, never half of one
+    [Theory]
+    [InlineData("\U0001F600", "Backspace", "You")]
+    [InlineData("\U0001F1E9\U0001F1EA", "Backspace", "You")]
+    [InlineData("\U0001F44D\U0001F3FD", "Backspace", "You")]
+    [InlineData("a\U0001F600b", "Left,Left,Backspace", "You\U0001F600b")]
+    [InlineData("a\U0001F600b", "Left,Backspace", "Youab")]
+    [InlineData("a\U0001F600b", "Left,Left,Delete", "Youab")]
+    [InlineData("\U0001F600\U0001F600", "Left,X", "You\U0001F600X\U0001F600")]
+    public void Editing_keys_work_on_whole_characters(string typed, string keys, string expected)
+    {
+        var (ui, field, _, _, _) = NameField(limit: 12);
+        ui.Go();
+        ui.Tap(FieldAt);
+        ui.Input.TypeText(typed);
+        ui.Frame();
+        foreach (var key in keys.Split(','))
+        {
+            if (key.Length == 1) ui.Input.TypeChar(key[0]);
+            else ui.Input.PressKey(Enum.Parse<InputKey>(key));
+            ui.Frame();
+        }
+        Assert.Equal(expected, field.Text);
+    }
+
+    [Fact]
+    public void The_limit_counts_an_emoji_as_one_character_and_never_stores_half_of_one()
+    {
+        var (ui, field, _, _, _) = NameField(limit: 5);
+        ui.Go();
+        ui.Tap(FieldAt);
+        // "You" and two emoji fill the five; a third is refused whole
+        ui.Input.TypeText("\U0001F600\U0001F600\U0001F600");
+        ui.Frame();
+        Assert.Equal("You\U0001F600\U0001F600", field.Text);
+        field.Text = "ab\U0001F600\U0001F600\U0001F600\U0001F600";
+        Assert.Equal("ab\U0001F600\U0001F600\U0001F600", field.Text);
+    }
 }

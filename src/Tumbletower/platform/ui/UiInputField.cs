@@ -18,7 +18,7 @@ public sealed class UiInputField : UiControl
     public UiText? TextComponent { get; set; }
     /// <summary>Shown while the text is empty.</summary>
     public UiText? Placeholder { get; set; }
-    /// <summary>Most characters the text may hold; 0 for no limit.</summary>
+    /// <summary>Most characters (as a reader counts them, see <see cref="TextElements"/>) the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
     public UiEvent OnSelect { get; } = new();
@@ -82,22 +82,32 @@ public sealed class UiInputField : UiControl
             switch (edit.Key)
             {
                 case null:
-                    if (char.IsControl(edit.Char) || (CharacterLimit > 0 && text.Length >= CharacterLimit)) break;
-                    text = text.Insert(at, edit.Char.ToString());
-                    at++;
+                    if (char.IsControl(edit.Char) || char.IsLowSurrogate(edit.Char)) break;
+                    var typed = edit.Char.ToString();
+                    // a character beyond the first plane comes as two units: they go in together or not at all
+                    if (char.IsHighSurrogate(edit.Char))
+                    {
+                        if (e + 1 >= edits.Count || edits[e + 1].Key != null || !char.IsLowSurrogate(edits[e + 1].Char)) break;
+                        typed += edits[++e].Char;
+                    }
+                    var longer = text.Insert(at, typed);
+                    if (CharacterLimit > 0 && TextElements.Count(longer) > CharacterLimit) break;
+                    text = longer;
+                    at += typed.Length;
                     break;
                 case InputKey.Backspace when at > 0:
-                    text = text.Remove(at - 1, 1);
-                    at--;
+                    var from = TextElements.Previous(text, at);
+                    text = text.Remove(from, at - from);
+                    at = from;
                     break;
                 case InputKey.Delete when at < text.Length:
-                    text = text.Remove(at, 1);
+                    text = text.Remove(at, TextElements.Next(text, at) - at);
                     break;
                 case InputKey.Left:
-                    at = Math.Max(0, at - 1);
+                    at = TextElements.Previous(text, at);
                     break;
                 case InputKey.Right:
-                    at = Math.Min(text.Length, at + 1);
+                    at = TextElements.Next(text, at);
                     break;
                 case InputKey.Home:
                     at = 0;
@@ -124,7 +134,7 @@ public sealed class UiInputField : UiControl
         return ended;
     }
 
-    string Limit(string v) => CharacterLimit > 0 && v.Length > CharacterLimit ? v[..CharacterLimit] : v;
+    string Limit(string v) => CharacterLimit > 0 ? TextElements.Truncate(v, CharacterLimit) : v;
 
     void SyncPlaceholder()
     {
