@@ -24,6 +24,8 @@ public sealed class SettingsStore
     readonly DebugLog log;
     readonly string? path;
     bool refusalLogged;
+    int batchDepth;
+    bool batchDirty;
 
     /// <summary>A store kept in memory only.</summary>
     public SettingsStore(DebugLog log)
@@ -109,12 +111,42 @@ public sealed class SettingsStore
         return SetString(key, Convert.ToBase64String(bytes));
     }
 
+    /// <summary>
+    /// Writes that belong together: every write made until the batch is disposed lands in one durable
+    /// write at its end (batches nest; the outermost one writes). Inside a batch a write returns true at
+    /// once; <see cref="IsPersisting"/> says after the batch whether it reached the disk.
+    /// </summary>
+    public Batch BeginBatch()
+    {
+        batchDepth++;
+        return new Batch(this);
+    }
+
+    /// <summary>One batch of writes; dispose it to write them.</summary>
+    public readonly struct Batch : IDisposable
+    {
+        readonly SettingsStore store;
+
+        internal Batch(SettingsStore store) => this.store = store;
+
+        public void Dispose() => store.EndBatch();
+    }
+
+    void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0 || !batchDirty) return;
+        batchDirty = false;
+        Persist();
+    }
+
     // persistence
 
     bool Write(string key, Value value)
     {
         values[key] = value;
-        return Persist();
+        if (batchDepth == 0) return Persist();
+        batchDirty = true;
+        return true;
     }
 
     bool Persist()
