@@ -38,19 +38,23 @@ public sealed partial class GameManager
         if (Analytics.inst.IsPresent()) Analytics.ProgComplete(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
     }
 
+    /// <summary>
+    /// The win's counters and the gems the level owes, in one write: a stop at any moment leaves either the
+    /// level as it was or the next one with its reward still to pay, never a layout or section out of range.
+    /// </summary>
     void AdvanceCounters()
     {
         var won = Store.GetInt(SavedKeys.PlayerLvlNum, 1);
+        using var _ = Store.BeginBatch();
         if (sectionChange != 0 && won % sectionChange == 0)
         {
             var section = Store.GetInt(SavedKeys.SectionNum, 1) + 1;
-            Store.SetInt(SavedKeys.SectionNum, section);
-            if (section > totalEnvBgs) Store.SetInt(SavedKeys.SectionNum, 1);
+            Store.SetInt(SavedKeys.SectionNum, section > totalEnvBgs ? 1 : section);
         }
         Store.SetInt(SavedKeys.PlayerLvlNum, won + 1);
         var layout = Store.GetInt(SavedKeys.LvlNum, 1) + 1;
-        Store.SetInt(SavedKeys.LvlNum, layout);
-        if (layout >= totalLvls + 1) Store.SetInt(SavedKeys.LvlNum, 1);
+        Store.SetInt(SavedKeys.LvlNum, layout >= totalLvls + 1 ? 1 : layout);
+        Store.SetFloat(SavedKeys.OwedGems, WinGems);
     }
 
     void FillWonList()

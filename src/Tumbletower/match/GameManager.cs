@@ -70,6 +70,7 @@ public sealed partial class GameManager : Component, IPlayerSource
         isReviveAdPlaying = false;
         Time.TimeScale = 1f;
         pickedItemNums = PickedItems.Read(Store, Log);
+        ClampCounters();
         if (lvlNumText != null) lvlNumText.Text = "Level " + Store.GetInt(SavedKeys.PlayerLvlNum, 1);
         sectionNum = Store.GetInt(SavedKeys.SectionNum, 1);
         ShowSectionNodes();
@@ -79,8 +80,28 @@ public sealed partial class GameManager : Component, IPlayerSource
         SpawnLevel();
     }
 
+    /// <summary>Counters a damaged save holds out of range (a layout beyond the last, a level below one) go to the nearest real one.</summary>
+    void ClampCounters()
+    {
+        using var _ = Store.BeginBatch();
+        Clamp(SavedKeys.PlayerLvlNum, 1, int.MaxValue);
+        Clamp(SavedKeys.SectionNum, 1, totalEnvBgs);
+        Clamp(SavedKeys.LvlNum, 1, totalLvls);
+    }
+
+    void Clamp(string key, int min, int max)
+    {
+        if (!Store.HasKey(key)) return;
+        var stored = Store.GetInt(key, min);
+        var valid = Math.Clamp(stored, min, max);
+        if (valid == stored) return;
+        Store.SetInt(key, valid);
+        Log.Warning($"{key} was {stored}; reading it as {valid}");
+    }
+
     protected internal override void OnStart()
     {
+        PayOwedGems();
         if (Store.GetInt(SavedKeys.GamePlayed, 5) <= 0)
         {
             reviewPanel?.SetActive(true);

@@ -40,6 +40,8 @@ public sealed class CoinsCollector : Component
     public bool isSpawned;
     public float distance;
     public bool callToMain;
+    /// <summary>The burst pays a won level's gems: each share also comes off what the level owes.</summary>
+    public bool paysLevelReward;
 
     float amount = 150f;
     // rewards that arrived while a burst ran; a few at most, so the queue never grows in play
@@ -150,7 +152,8 @@ public sealed class CoinsCollector : Component
         {
             var share = landedCoins < coinsToSpawn ? amount / coinsToSpawn : (float)(amount - creditedGems);
             var before = Store.GetAmount(SavedKeys.Gems, 0f);
-            gm.AddGems(share);
+            if (paysLevelReward) gm.AddLevelGems(share);
+            else gm.AddGems(share);
             creditedGems += (double)Store.GetAmount(SavedKeys.Gems, 0f) - before;
         }
         if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Short();

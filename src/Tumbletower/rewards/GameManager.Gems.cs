@@ -29,6 +29,27 @@ public sealed partial class GameManager
         UpdateGemsOnAll();
     }
 
+    /// <summary>A share of the won level's gems: credited and taken off what the level owes in one write.</summary>
+    public void AddLevelGems(float gems)
+    {
+        using var _ = Store.BeginBatch();
+        AddGems(gems);
+        var owed = Store.GetAmount(SavedKeys.OwedGems, 0f) - gems;
+        // the burst's shares add up to the whole reward; what float rounding leaves over is nothing owed
+        Store.SetFloat(SavedKeys.OwedGems, owed < 0.01f ? 0f : owed);
+    }
+
+    /// <summary>The gems of a level won before the game stopped, paid at the next start.</summary>
+    void PayOwedGems()
+    {
+        var owed = Store.GetAmount(SavedKeys.OwedGems, 0f);
+        if (owed <= 0f) return;
+        using var _ = Store.BeginBatch();
+        AddGems(owed);
+        Store.SetFloat(SavedKeys.OwedGems, 0f);
+        Log.Info($"Paid the {owed} gems of a level won before the game stopped");
+    }
+
     public void UpdateGemsOnAll()
     {
         var text = ((int)MathF.Truncate(Store.GetAmount(SavedKeys.Gems, 0f))).ToString();
@@ -65,6 +86,8 @@ public sealed partial class GameManager
     {
         isRewardedAdSeen = true;
         wpEarnedGems *= RewardScale.xRewardVal;
+        // the multiplied reward is what the level owes now
+        Store.SetFloat(SavedKeys.OwedGems, wpEarnedGems);
         SetEarnedGems_WP(1);
         getxReward?.Owner.SetActive(false);
         nextLvlBtn?.Owner.SetActive(false);

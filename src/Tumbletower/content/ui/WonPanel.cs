@@ -98,7 +98,7 @@ public static class WonPanel
     static CoinsCollector Burst(SceneObject panel, string name, Vector2 at, UiRect target)
     {
         var burst = Rect(name, panel, Center, at, new Vector2(10f, 10f)).Owner;
-        var collector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target, totalCoinsToAdd = 75f });
+        var collector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target, totalCoinsToAdd = 75f, paysLevelReward = true });
         burst.SetActive(false);
         return collector;
     }

@@ -23,6 +23,8 @@ public static class SavedKeys
     public const string ChangeHat = "ChangeHat";
     public const string HatProgVal = "HatProgVal";
     public const string FreeRewardLevel = "FreeRewardLevel";
+    /// <summary>Gems a won level still owes the wallet: written with the win's counters, paid down by its burst, so a stop in between loses nothing.</summary>
+    public const string OwedGems = "OwedGems";
 
     public const string DefaultPlayerName = "You";
 }

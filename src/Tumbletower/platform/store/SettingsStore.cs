@@ -42,6 +42,8 @@ public sealed class SettingsStore
     }
 
     public string? FilePath => path;
+    /// <summary>Raised after each write that reached the disk, for fault tools that look at every state a stop could leave.</summary>
+    internal event Action? Persisted;
     /// <summary>False once a write could not reach the disk.</summary>
     public bool IsPersisting { get; private set; } = true;
 
@@ -163,6 +165,7 @@ public sealed class SettingsStore
             }
             File.Move(temp, path, overwrite: true);
             IsPersisting = true;
+            Persisted?.Invoke();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
