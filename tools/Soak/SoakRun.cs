@@ -27,6 +27,11 @@ public sealed class SoakRun : IDisposable
     readonly bool holdLevel;
     ScriptedRewardedAds? ads;
     int logScanned;
+    // the economy of the match in play: its level at the menu, and at a win the wallet and what the won panel offers
+    int levelAtMenu;
+    bool won;
+    float gemsAtWin;
+    float offeredAtWin;
 
     /// <param name="startLevel">The player's level at the start (1 plays the intro first).</param>
     /// <param name="holdLevel">Every win goes back to the starting level, so each menu can be held against the first one.</param>
@@ -62,6 +67,8 @@ public sealed class SoakRun : IDisposable
             var gm = GameManager.inst;
             if (gm != scene)
             {
+                if (scene != null && won) CheckWinEconomy(report);
+                won = false;
                 if (scene != null)
                 {
                     report.Matches++;
@@ -81,10 +88,14 @@ public sealed class SoakRun : IDisposable
                 host.ReloadScene();
                 continue;
             }
+            if (won && gm != null) offeredAtWin = gm.wpEarnedGems;
             if (!outcomeCounted && host.FindObject("WonPanel") != null)
             {
                 report.Wins++;
                 outcomeCounted = true;
+                won = true;
+                gemsAtWin = host.Store.GetFloat(SavedKeys.Gems);
+                offeredAtWin = gm?.wpEarnedGems ?? 0f;
                 // the counters have moved on at the win; put them back before the next level loads
                 if (holdLevel) HoldLevel();
             }
@@ -114,6 +125,7 @@ public sealed class SoakRun : IDisposable
         logScanned = entries.Count;
 
         var store = host.Store;
+        levelAtMenu = store.GetInt(SavedKeys.PlayerLvlNum, 1);
         var census = WorldCensus.Of(host.World, "KnifePickup");
         // at level 6 and above each pickup place draws a board or a knife, and the two differ in parts
         var key = string.Create(CultureInfo.InvariantCulture,
@@ -134,6 +146,17 @@ public sealed class SoakRun : IDisposable
             store.SetBool(SavedKeys.IsSplashSeen, true);
             store.SetString(SavedKeys.OfflineTime, DateTime.Now.AddHours(-4).ToString("O", CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>Each win moves one level on and pays exactly what its won panel offered when its gems flew.</summary>
+    void CheckWinEconomy(SoakReport report)
+    {
+        var paid = host.Store.GetFloat(SavedKeys.Gems) - gemsAtWin;
+        if (MathF.Abs(paid - offeredAtWin) > 0.01f)
+            report.Failures.Add($"match {report.Matches + 1}: the win paid {paid} gems, its panel offered {offeredAtWin}");
+        var level = host.Store.GetInt(SavedKeys.PlayerLvlNum, 1);
+        if (!holdLevel && level != levelAtMenu + 1)
+            report.Failures.Add($"match {report.Matches + 1}: won at level {levelAtMenu}, the next is level {level}");
     }
 
     void HoldLevel()
