@@ -4,12 +4,15 @@ namespace Tumbletower.Tools.Soak;
 
 /// <summary>
 /// The soak, long form: "Soak [MATCHES] [--seed S]" plays MATCHES matches back to back (default 500)
-/// and prints what it saw; the exit code is 1 when anything went wrong.
+/// and prints what it saw; "Soak crash-points" kills a win at each of its store writes and starts the
+/// game after each kill. The exit code is 1 when anything went wrong.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == CrashPoints.ChildMode) return CrashPoints.Child(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+        if (args.Length == 1 && args[0] == "crash-points") return CrashPoints.Run();
         var matches = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var m) ? m : 500;
         var seedAt = Array.IndexOf(args, "--seed");
         var seed = seedAt >= 0 && seedAt + 1 < args.Length ? int.Parse(args[seedAt + 1], CultureInfo.InvariantCulture) : Environment.TickCount;

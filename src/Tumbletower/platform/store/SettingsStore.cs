@@ -43,7 +43,7 @@ public sealed class SettingsStore
 
     public string? FilePath => path;
     /// <summary>Raised after each write that reached the disk, for fault tools that look at every state a stop could leave.</summary>
-    internal event Action? Persisted;
+    public event Action? Persisted;
     /// <summary>False once a write could not reach the disk.</summary>
     public bool IsPersisting { get; private set; } = true;
 

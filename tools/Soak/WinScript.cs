@@ -1,0 +1,65 @@
+using Tumbletower.Host;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Tools.Soak;
+
+/// <summary>
+/// One win played through the real scene from a saved game that makes both level counters wrap round:
+/// tap play, every bot out, skip on the won panel, continue on the hat progress, into the next level.
+/// </summary>
+public static class WinScript
+{
+    public const int Level = 10;
+    public const float StartGems = 777f;
+
+    public static void Saved(SettingsStore store)
+    {
+        store.SetInt(SavedKeys.PlayerLvlNum, Level);
+        store.SetInt(SavedKeys.LvlNum, 10);
+        store.SetInt(SavedKeys.SectionNum, 3);
+        store.SetFloat(SavedKeys.Gems, StartGems);
+        // no free item offer on the way: continue goes straight to the next level
+        store.SetInt(SavedKeys.FreeRewardLevel, 1000);
+    }
+
+    public static GameHost Start(string dataDir, Action<SettingsStore>? saved = null) =>
+        GameHost.StartHeadless(new HostOptions { DataDir = dataDir, Seed = 4, StartScene = HostOptions.GameScene, PrepareStore = saved });
+
+    /// <summary>Plays the win; null when it went through, else the step that did not.</summary>
+    public static string? Play(GameHost host)
+    {
+        host.RunFrames(1);
+        if (!host.Click("MainPanel") || !host.RunUntil(() => GameManager.isGamePlaying, 20f)) return "the match never began";
+        var gm = GameManager.inst!;
+        for (var i = gm.remainCharCount; i > 0; i--) gm.CharacterDied(false, 1, "bot" + i);
+        if (!host.RunUntil(() => host.FindObject("WonPanel") != null, 4f)) return "no won panel";
+        host.RunSeconds(0.6f);
+        if (!host.Click("NextLvlBtn")) return "the skip did not take";
+        if (!host.RunUntil(() => gm.progContinueBtn is { ActiveInHierarchy: true }, 20f)) return "the hat progress never offered continue";
+        if (!host.Click("ProgContinueBtn")) return "continue did not take";
+        return host.RunUntil(() => GameManager.inst != gm, 3f) ? null : "the next level never loaded";
+    }
+
+    /// <summary>
+    /// What a start from the data folder finds after a stop somewhere in the win; null when no progress was
+    /// lost, nothing was paid twice, every counter is real and the next match begins.
+    /// </summary>
+    public static string? CheckAfterStop(string dataDir)
+    {
+        using var host = Start(dataDir);
+        host.RunFrames(2);
+        var store = host.Store;
+        var level = store.GetInt(SavedKeys.PlayerLvlNum, 1);
+        var layout = store.GetInt(SavedKeys.LvlNum, 1);
+        var section = store.GetInt(SavedKeys.SectionNum, 1);
+        var gems = store.GetFloat(SavedKeys.Gems);
+        var state = $"level {level}, layout {layout}, section {section}, gems {gems}";
+        if (level == Level + 1 ? MathF.Abs(gems - (StartGems + GameManager.WinGems)) > 0.01f : level != Level || gems != StartGems)
+            return state + ": progress lost or paid twice";
+        if (layout is < 1 or > 10 || section is < 1 or > 3) return state + ": a counter out of range";
+        if (host.Log.Any(l => l.Contains("No template", StringComparison.Ordinal))) return state + ": a template is missing";
+        if (!host.Click("MainPanel") || !host.RunUntil(() => GameManager.isGamePlaying, 20f)) return state + ": the next match never began";
+        return null;
+    }
+}
