@@ -10,6 +10,8 @@ namespace Tumbletower.Services;
 public sealed class Analytics : Component
 {
     public const string RemoteKey = "SpawnPlayer";
+    /// <summary>The switch's variants are a letter; anything much longer is not one of them.</summary>
+    public const int MaxRemoteValueLength = 64;
 
     public static Analytics? inst;
 
@@ -62,6 +64,12 @@ public sealed class Analytics : Component
             {
                 var value = service.GetRemoteConfigValue(RemoteKey, "a");
                 if (string.IsNullOrEmpty(value)) return;
+                if (value.Length > MaxRemoteValueLength)
+                {
+                    // treated as absent; its text could be anything, so only its length reaches the log
+                    Log.Warning($"RemoteConfig value ignored: {value.Length} characters, more than {MaxRemoteValueLength}");
+                    return;
+                }
                 Store.SetInt(SavedKeys.SpawnPlayer, value == "b" ? 0 : 1);
                 Store.SetInt(SavedKeys.SpawnPlayerVal, 1);
                 Log.Info("RemoteConfig spawn player =>" + value);

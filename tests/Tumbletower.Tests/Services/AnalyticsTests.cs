@@ -70,6 +70,70 @@ public class AnalyticsTests
         Assert.Equal(0, host.Store.GetInt(SavedKeys.SpawnPlayer, 1));
     }
 
+    /// <summary>Every line the log kept, in memory and in its file, is short enough to read.</summary>
+    static void AssertNoLongLogLine(GameHost host, string dataDir)
+    {
+        const int Readable = 300;
+        host.DebugLog.Flush();
+        var lines = host.Log.Concat(File.ReadAllLines(Path.Combine(dataDir, GameHost.LogFileName)));
+        Assert.All(lines, l => Assert.True(l.Length <= Readable, $"a log line of {l.Length} characters"));
+    }
+
+    // length of the remote "SpawnPlayer" value (from the file) | fetched
+    [Theory]
+    [InlineData(Analytics.MaxRemoteValueLength, true)]
+    [InlineData(Analytics.MaxRemoteValueLength + 1, false)]
+    [InlineData(60_000, false)]
+    public void A_remote_value_longer_than_the_limit_is_ignored_and_logged_by_its_length_only(int length, bool fetched)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, RemoteConfigFile.FileName), $"{{\"SpawnPlayer\":\"{new string('x', length)}\"}}");
+        using var host = Start(dir);
+        Assert.Equal(fetched ? 1 : 0, host.Store.GetInt(SavedKeys.SpawnPlayerVal, 0));
+        Assert.Equal(fetched, host.Store.HasKey(SavedKeys.SpawnPlayer));
+        if (!fetched) Assert.Single(host.Log, l => l.StartsWith("RemoteConfig value ignored") && l.Contains($"{length} characters"));
+        AssertNoLongLogLine(host, dir.Path);
+    }
+
+    [Fact]
+    public void A_remote_file_of_a_megabyte_is_ignored_logged_once_and_the_switch_keeps_its_default()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, RemoteConfigFile.FileName), $"{{\"SpawnPlayer\":\"b{new string('x', 1 << 20)}\"}}");
+        using var host = Start(dir);
+        host.RunSeconds(10f);
+        Assert.False(host.Store.HasKey(SavedKeys.SpawnPlayer));
+        Assert.Equal(0, host.Store.GetInt(SavedKeys.SpawnPlayerVal, 0));
+        Assert.Equal(4, host.Log.Count(l => l == "RemoteConfig not ready"));
+        Assert.Single(host.Log, l => l.StartsWith("Remote configuration") && l.Contains("larger than"));
+        AssertNoLongLogLine(host, dir.Path);
+    }
+
+    // size of remote-config.json in bytes ("SpawnPlayer" is "b", another key pads it) | read
+    [Theory]
+    [InlineData(RemoteConfigFile.MaxFileBytes, true)]
+    [InlineData(RemoteConfigFile.MaxFileBytes + 1, false)]
+    public void The_remote_file_is_read_only_up_to_its_size_limit(int bytes, bool read)
+    {
+        using var dir = new TempDir();
+        const string head = "{\"SpawnPlayer\":\"b\",\"Padding\":\"";
+        const string tail = "\"}";
+        File.WriteAllText(Path.Combine(dir.Path, RemoteConfigFile.FileName), head + new string('x', bytes - head.Length - tail.Length) + tail);
+        Assert.Equal(bytes, new FileInfo(Path.Combine(dir.Path, RemoteConfigFile.FileName)).Length);
+        using var host = Start(dir);
+        Assert.Equal(read ? 0 : 1, host.Store.GetInt(SavedKeys.SpawnPlayer, 1));
+        Assert.Equal(!read, host.Log.Contains("RemoteConfig not ready"));
+    }
+
+    [Fact]
+    public void A_remote_file_saved_with_a_byte_order_mark_reads_as_any_other()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, RemoteConfigFile.FileName), "{\"SpawnPlayer\":\"b\"}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        using var host = Start(dir);
+        Assert.Equal(0, host.Store.GetInt(SavedKeys.SpawnPlayer, 1));
+    }
+
     [Fact]
     public void The_social_sdk_is_activated_once_initialised_and_at_every_resume_after()
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Tumbletower.Platform;
@@ -99,9 +100,12 @@ public sealed class RecordingAnalytics : IAnalyticsService, IEventLogService
 public sealed class RemoteConfigFile
 {
     public const string FileName = "remote-config.json";
+    /// <summary>One switch fits in a few bytes; a larger file is not read at all.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     readonly string path;
     readonly DebugLog log;
+    bool oversizeLogged;
 
     public RemoteConfigFile(string dataDir, DebugLog log)
     {
@@ -119,12 +123,33 @@ public sealed class RemoteConfigFile
         if (!File.Exists(path)) return;
         try
         {
-            Values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
+            var bytes = ReadUpToLimit();
+            if (bytes == null)
+            {
+                // the fetch retries; one line says why it keeps finding nothing
+                if (!oversizeLogged) log.Error($"Remote configuration {path} ignored: larger than {MaxFileBytes} bytes");
+                oversizeLogged = true;
+                return;
+            }
+            oversizeLogged = false;
+            // a file saved by a Windows editor may start with a byte-order mark
+            var json = bytes.AsSpan();
+            if (json.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
+            Values = JsonSerializer.Deserialize<Dictionary<string, string>>(json);
             IsReady = Values != null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             log.Error($"Remote configuration {path} could not be read: {e.Message}");
         }
+    }
+
+    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/>; never reads past the limit.</summary>
+    byte[]? ReadUpToLimit()
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxFileBytes + 1];
+        var count = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        return count > MaxFileBytes ? null : buffer[..count];
     }
 }
