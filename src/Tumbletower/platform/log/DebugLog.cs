@@ -6,23 +6,28 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
 /// Developer output: plain lines kept in memory (for tests) and appended to a file in the data
-/// folder. A file that cannot be opened leaves the log in memory only.
+/// folder, which rolls over to "&lt;name&gt;.1" at <see cref="MaxFileBytes"/>. A file that cannot be
+/// opened leaves the log in memory only.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
+    /// <summary>Size at which the file rolls over to "log.txt.1".</summary>
+    public const int MaxFileBytes = 1 << 20;
     const int MemoryLimit = 20000;
 
     readonly List<LogEntry> entries = new();
+    readonly string? filePath;
     StreamWriter? file;
 
     public DebugLog(string? filePath = null, bool echoToConsole = false)
     {
         EchoToConsole = echoToConsole;
         if (filePath == null) return;
+        this.filePath = filePath;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = Open(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -47,9 +52,7 @@ public sealed class DebugLog : IDisposable
         entries.Add(new LogEntry(level, message));
         var line = level == LogLevel.Info ? message : $"[{level}] {message}";
         if (EchoToConsole) Console.WriteLine(line);
-        if (file == null) return;
-        try { file.WriteLine(line); }
-        catch (Exception e) when (e is IOException or ObjectDisposedException) { file = null; }
+        WriteToFile(line);
     }
 
     public void Flush()
@@ -63,5 +66,33 @@ public sealed class DebugLog : IDisposable
         try { file?.Dispose(); }
         catch (IOException) { }
         file = null;
+    }
+
+    static StreamWriter Open(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+
+    void WriteToFile(string line)
+    {
+        if (file == null) return;
+        try
+        {
+            RollOverIfFull();
+            file?.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // a log that cannot be written (or bounded) goes on in memory only
+            Dispose();
+            if (e is not ObjectDisposedException) entries.Add(new LogEntry(LogLevel.Warning, $"Log file given up: {e.Message}"));
+        }
+    }
+
+    void RollOverIfFull()
+    {
+        if (file!.BaseStream.Position < MaxFileBytes) return;
+        file.Dispose();
+        file = null;
+        FileRollover.Roll(filePath!);
+        file = Open(filePath!);
     }
 }

@@ -5,12 +5,15 @@ namespace Tumbletower.Platform;
 
 /// <summary>
 /// The analytics stand-in every build uses: events are kept in memory and, with a data folder, appended
-/// as JSON lines with a timestamp to "analytics.jsonl". A folder that cannot be written is logged once;
-/// the game goes on. The remote configuration is read from "remote-config.json" in the same folder.
+/// as JSON lines with a timestamp to "analytics.jsonl", which rolls over to "analytics.jsonl.1" at its cap.
+/// A folder that cannot be written is logged once; the game goes on. The remote configuration is read
+/// from "remote-config.json" in the same folder.
 /// </summary>
 public sealed class RecordingAnalytics : IAnalyticsService, IEventLogService
 {
     public const string FileName = "analytics.jsonl";
+    /// <summary>Size at which the file rolls over to "analytics.jsonl.1".</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     readonly string? path;
     readonly DebugLog? log;
@@ -86,7 +89,12 @@ public sealed class RecordingAnalytics : IAnalyticsService, IEventLogService
             ["name"] = name,
             ["fields"] = fields,
         });
-        try { File.AppendAllText(path, line + "\n"); }
+        try
+        {
+            var file = new FileInfo(path);
+            if (file.Exists && file.Length >= MaxFileBytes) FileRollover.Roll(path);
+            File.AppendAllText(path, line + "\n");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (failureLogged) return;
