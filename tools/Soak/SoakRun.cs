@@ -212,13 +212,20 @@ public sealed class SoakRun : IDisposable
     {
         host.DebugLog.Flush();
         var path = Path.Combine(host.DataDir, GameHost.LogFileName);
-        if (!File.Exists(path)) return;
+        // a long soak rolls the log over; the older half counts as well
+        var errors = ErrorLines(path + ".1") + ErrorLines(path);
+        if (errors > 0 && report.Passed) report.Failures.Add($"the log file holds {errors} error lines");
+    }
+
+    static int ErrorLines(string path)
+    {
+        if (!File.Exists(path)) return 0;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(stream);
         var errors = 0;
         while (reader.ReadLine() is { } line)
             if (line.StartsWith("[Error]", StringComparison.Ordinal)) errors++;
-        if (errors > 0 && report.Passed) report.Failures.Add($"the log file holds {errors} error lines");
+        return errors;
     }
 
     static string Shorten(string s) => s.Length <= 300 ? s : s[..300] + "…";

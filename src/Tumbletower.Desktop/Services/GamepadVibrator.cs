@@ -10,15 +10,15 @@ namespace Tumbletower.Desktop.Services;
 internal sealed class GamepadVibrator : IVibrator
 {
     const int Pad = 0;
-    readonly DebugLog log;
+    readonly LoggingVibrator withoutPad;
 
-    public GamepadVibrator(DebugLog log) => this.log = log;
+    public GamepadVibrator(DebugLog log) => withoutPad = new LoggingVibrator(log);
 
     public void Vibrate(int milliseconds, int amplitude, bool cancelRunning)
     {
         if (!Raylib.IsGamepadAvailable(Pad))
         {
-            log.Info($"vibration {milliseconds} ms (no game pad)");
+            withoutPad.Vibrate(milliseconds, amplitude, cancelRunning);
             return;
         }
         var strength = Math.Clamp(amplitude / 255f, 0f, 1f);

@@ -6,8 +6,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
 /// Developer output: plain lines kept in memory (for tests) and appended to a file in the data
-/// folder, which rolls over to "&lt;name&gt;.1" at <see cref="MaxFileBytes"/>. A file that cannot be
-/// opened leaves the log in memory only.
+/// folder, which rolls over to "&lt;name&gt;.1" at <see cref="MaxFileBytes"/>. A line that comes again
+/// and again is written once and followed by its count. A file that cannot be opened leaves the log
+/// in memory only.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -18,6 +19,10 @@ public sealed class DebugLog : IDisposable
     readonly List<LogEntry> entries = new();
     readonly string? filePath;
     StreamWriter? file;
+    // the run of one repeated line: what was written and how often it came again since
+    LogEntry lastWritten;
+    string? lastLine;
+    int repeats;
 
     public DebugLog(string? filePath = null, bool echoToConsole = false)
     {
@@ -49,42 +54,73 @@ public sealed class DebugLog : IDisposable
     public void Add(LogLevel level, string message)
     {
         if (entries.Count >= MemoryLimit) entries.RemoveRange(0, MemoryLimit / 4);
-        entries.Add(new LogEntry(level, message));
-        var line = level == LogLevel.Info ? message : $"[{level}] {message}";
-        if (EchoToConsole) Console.WriteLine(line);
-        WriteToFile(line);
+        var entry = new LogEntry(level, message);
+        entries.Add(entry);
+        if (lastLine != null && entry == lastWritten)
+        {
+            repeats++;
+            return;
+        }
+        EndRun();
+        lastWritten = entry;
+        lastLine = level == LogLevel.Info ? message : $"[{level}] {message}";
+        Emit(lastLine, mayRollOver: true);
     }
 
+    /// <summary>Writes a pending repeat count, so the file holds everything logged so far.</summary>
     public void Flush()
     {
+        EndRun();
+        lastLine = null;
         try { file?.Flush(); }
         catch (IOException) { }
     }
 
     public void Dispose()
     {
-        try { file?.Dispose(); }
-        catch (IOException) { }
-        file = null;
+        Flush();
+        CloseFile();
+    }
+
+    void EndRun()
+    {
+        // one repeat is shorter written out than counted
+        if (repeats == 1) Emit(lastLine!, mayRollOver: true);
+        else if (repeats > 1) Emit($"(the line above repeated {repeats} times)", mayRollOver: false);
+        repeats = 0;
+    }
+
+    void Emit(string line, bool mayRollOver)
+    {
+        if (EchoToConsole) Console.WriteLine(line);
+        WriteToFile(line, mayRollOver);
     }
 
     static StreamWriter Open(string path) =>
         new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
 
-    void WriteToFile(string line)
+    /// <summary>A count is never rolled away from the line it counts.</summary>
+    void WriteToFile(string line, bool mayRollOver)
     {
         if (file == null) return;
         try
         {
-            RollOverIfFull();
+            if (mayRollOver) RollOverIfFull();
             file?.WriteLine(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             // a log that cannot be written (or bounded) goes on in memory only
-            Dispose();
+            CloseFile();
             if (e is not ObjectDisposedException) entries.Add(new LogEntry(LogLevel.Warning, $"Log file given up: {e.Message}"));
         }
+    }
+
+    void CloseFile()
+    {
+        try { file?.Dispose(); }
+        catch (IOException) { }
+        file = null;
     }
 
     void RollOverIfFull()
