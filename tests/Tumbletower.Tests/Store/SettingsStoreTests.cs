@@ -101,18 +101,40 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void A_garbage_file_is_moved_aside_and_the_store_starts_from_defaults()
+    public void A_planted_link_at_the_old_temporary_name_leaves_its_target_untouched()
+    {
+        using var dir = new TempDir();
+        var victim = Path.Combine(dir.Path, "victim.txt");
+        File.WriteAllText(victim, "not yours");
+        File.CreateSymbolicLink(Path.Combine(dir.Path, SettingsStore.FileName + ".tmp"), victim);
+        var store = new SettingsStore(new DebugLog(), dir.Path);
+
+        Assert.True(store.SetInt("PlayerLvlNum", 3));
+        Assert.True(store.SetInt("PlayerLvlNum", 4));
+        Assert.Equal("not yours", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(store.FilePath!).LinkTarget);
+        Assert.Equal(4, new SettingsStore(new DebugLog(), dir.Path).GetInt("PlayerLvlNum", 1));
+    }
+
+    // garbage | files that are JSON but no object
+    [Theory]
+    [InlineData("{ not json at all")]
+    [InlineData("")]
+    [InlineData("[1,2,3]")]
+    [InlineData("null")]
+    public void A_garbage_file_is_moved_aside_and_the_store_starts_from_defaults(string garbage)
     {
         using var dir = new TempDir();
         var path = Path.Combine(dir.Path, SettingsStore.FileName);
-        File.WriteAllText(path, "{ not json at all");
+        File.WriteAllText(path, garbage);
         var log = new DebugLog();
         var store = new SettingsStore(log, dir.Path);
 
         Assert.Equal(1, store.GetInt("LvlNum", 1));
+        Assert.False(File.Exists(path));
         var aside = Directory.GetFiles(dir.Path, SettingsStore.FileName + ".unreadable-*");
         Assert.Single(aside);
-        Assert.Equal("{ not json at all", File.ReadAllText(aside[0]));
+        Assert.Equal(garbage, File.ReadAllText(aside[0]));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be read"));
         Assert.True(store.SetInt("LvlNum", 2));
         Assert.Equal(2, new SettingsStore(new DebugLog(), dir.Path).GetInt("LvlNum", 1));

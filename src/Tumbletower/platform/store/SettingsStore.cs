@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,23 +8,25 @@ namespace Tumbletower.Platform;
 /// <summary>
 /// The persistent key-value store of 32-bit integers, 32-bit floats and strings, with the game's
 /// bool and integer-array encodings on top. Each key holds one value of one kind; defaults are never
-/// stored; nothing is deleted. Every write is on disk before it returns (temporary file, flush,
-/// rename), so a crash never loses an acknowledged write. A file that cannot be read is moved
-/// aside and the store starts empty; a folder that cannot be written leaves the values in memory.
+/// stored; nothing is deleted. Every write is on disk before it returns (a temporary file of its own,
+/// flush, rename, folder flush), so a crash never loses an acknowledged write. The file is read key
+/// by key: a damaged value reads as its default and the rest loads; a file that is no settings file
+/// at all is moved aside and the store starts empty; a file that cannot be read is never touched and
+/// the store keeps its writes in memory; a folder that cannot be written leaves the values in memory.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
     const byte Int32Kind = 1;
+    // damaged values logged one by one at most; the rest are counted
+    const int DamageLinesLogged = 20;
 
-    enum Kind { Int, Float, String }
-
-    readonly record struct Value(Kind Kind, int Int, float Float, string? Text);
-
-    readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     readonly DebugLog log;
     readonly string? path;
     bool refusalLogged;
+    /// <summary>Nothing is written: the file could not be read, or there is no folder to write to.</summary>
+    bool savingBlocked;
     int batchDepth;
     bool batchDirty;
 
@@ -41,6 +44,9 @@ public sealed class SettingsStore
         Load();
     }
 
+    /// <summary>A store for a game that cannot save at all: values live in memory and every write answers false.</summary>
+    public static SettingsStore WithoutSaving(DebugLog log) => new(log) { savingBlocked = true, IsPersisting = false };
+
     public string? FilePath => path;
     /// <summary>Raised after each write that reached the disk, for fault tools that look at every state a stop could leave.</summary>
     public event Action? Persisted;
@@ -50,27 +56,27 @@ public sealed class SettingsStore
     // the platform's three kinds
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : defaultValue;
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.Float : defaultValue;
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text! : defaultValue;
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text! : defaultValue;
 
     /// <summary>Stores an integer; false when it could not reach the disk (the value is kept in memory).</summary>
-    public bool SetInt(string key, int value) => Write(key, new Value(Kind.Int, value, 0f, null));
+    public bool SetInt(string key, int value) => Write(key, new StoredValue(StoredKind.Int, value, 0f, null));
 
-    public bool SetFloat(string key, float value) => Write(key, new Value(Kind.Float, 0, value, null));
+    public bool SetFloat(string key, float value) => Write(key, new StoredValue(StoredKind.Float, 0, value, null));
 
-    public bool SetString(string key, string value) => Write(key, new Value(Kind.String, 0, 0f, value ?? ""));
+    public bool SetString(string key, string value) => Write(key, new StoredValue(StoredKind.String, 0, 0f, value ?? ""));
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
     // bools: 1 is true, any other stored integer is false
 
     public bool GetBool(string key, bool defaultValue) =>
-        values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int == 1 : defaultValue;
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int == 1 : defaultValue;
 
     public bool SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
@@ -78,7 +84,7 @@ public sealed class SettingsStore
 
     public int[] GetIntArray(string key, int defaultValue, int defaultLength)
     {
-        if (!values.TryGetValue(key, out var v) || v.Kind != Kind.String)
+        if (!values.TryGetValue(key, out var v) || v.Kind != StoredKind.String)
             return Enumerable.Repeat(defaultValue, Math.Max(0, defaultLength)).ToArray();
         byte[] bytes;
         try { bytes = Convert.FromBase64String(v.Text!); }
@@ -143,7 +149,7 @@ public sealed class SettingsStore
 
     // persistence
 
-    bool Write(string key, Value value)
+    bool Write(string key, StoredValue value)
     {
         values[key] = value;
         if (batchDepth == 0) return Persist();
@@ -153,17 +159,13 @@ public sealed class SettingsStore
 
     bool Persist()
     {
+        if (savingBlocked) return false;
         if (path == null) return true;
-        var temp = path + ".tmp";
+        var folder = Path.GetDirectoryName(path)!;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Serialize());
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            Directory.CreateDirectory(folder);
+            WriteThroughTemporaryFile(folder);
             IsPersisting = true;
             Persisted?.Invoke();
             return true;
@@ -180,6 +182,35 @@ public sealed class SettingsStore
         }
     }
 
+    void WriteThroughTemporaryFile(string folder)
+    {
+        // a name of its own, made new: never another writer's file, never a link planted in the folder
+        var temp = $"{path}.{Environment.ProcessId}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp";
+        var created = false;
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                created = true;
+                stream.Write(Serialize());
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path!, overwrite: true);
+            created = false;
+        }
+        finally
+        {
+            if (created) TryDelete(temp);
+        }
+        FolderSync.Flush(folder);
+    }
+
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     byte[] Serialize()
     {
         var ints = new JsonObject();
@@ -189,9 +220,9 @@ public sealed class SettingsStore
         {
             switch (v.Kind)
             {
-                case Kind.Int: ints[key] = v.Int; break;
+                case StoredKind.Int: ints[key] = v.Int; break;
                 // bit pattern keeps NaN, infinities and every float exactly
-                case Kind.Float: floats[key] = BitConverter.SingleToInt32Bits(v.Float); break;
+                case StoredKind.Float: floats[key] = BitConverter.SingleToInt32Bits(v.Float); break;
                 default: strings[key] = v.Text; break;
             }
         }
@@ -201,28 +232,61 @@ public sealed class SettingsStore
 
     void Load()
     {
-        if (path == null || !File.Exists(path)) return;
+        byte[] bytes;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(path))?.AsObject() ?? throw new JsonException("empty document");
-            var loaded = new Dictionary<string, Value>(StringComparer.Ordinal);
-            foreach (var (k, n) in Section(root, "ints")) loaded[k] = new Value(Kind.Int, n.GetValue<int>(), 0f, null);
-            foreach (var (k, n) in Section(root, "floatBits")) loaded[k] = new Value(Kind.Float, 0, BitConverter.Int32BitsToSingle(n.GetValue<int>()), null);
-            foreach (var (k, n) in Section(root, "strings")) loaded[k] = new Value(Kind.String, 0, 0f, n.GetValue<string>());
-            foreach (var (k, v) in loaded) values[k] = v;
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path!);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the file may well be fine; writing over it would lose the progress it holds
+            savingBlocked = true;
+            IsPersisting = false;
+            log.Error($"Settings file {path} cannot be read ({e.Message}); it is left as it is, and this game's changes are kept in memory and not saved");
+            return;
+        }
+        var contents = SettingsFileReader.Read(bytes);
+        if (contents.NotASettingsFile is { } reason)
         {
             var aside = MoveAside();
-            log.Error($"Settings file {path} could not be read ({e.Message}); moved to {aside ?? "nowhere"}; starting from defaults");
+            log.Error($"Settings file {path} could not be read ({reason}); moved to {aside ?? "nowhere"}; starting from defaults");
+            return;
         }
+        foreach (var (k, v) in contents.Values) values[k] = v;
+        if (contents.DamagedParts.Count > 0) LogDamage(contents.DamagedParts);
     }
 
-    static IEnumerable<(string, JsonNode)> Section(JsonObject root, string name)
+    void LogDamage(IReadOnlyList<string> damaged)
     {
-        if (root[name] is not JsonObject section) yield break;
-        foreach (var (k, n) in section)
-            yield return (k, n ?? throw new JsonException($"null value for {k}"));
+        foreach (var part in damaged.Take(DamageLinesLogged))
+            log.Error($"Settings file {path}: {part}; it reads as its default");
+        if (damaged.Count > DamageLinesLogged)
+            log.Error($"Settings file {path}: {damaged.Count - DamageLinesLogged} more damaged values read as their defaults");
+        // the next write replaces the file, so the developer keeps a copy of it as it was
+        var copy = CopyAside();
+        log.Error($"Settings file {path} had {damaged.Count} damaged value(s); the other values loaded; a copy of the file is kept at {copy ?? "nowhere"}");
+    }
+
+    string? CopyAside()
+    {
+        for (var i = 1; i < 1000; i++)
+        {
+            var target = $"{path}.unreadable-{i}";
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Copy(path!, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
+        return null;
     }
 
     string? MoveAside()
