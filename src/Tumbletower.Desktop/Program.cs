@@ -12,6 +12,9 @@ namespace Tumbletower.Desktop;
 /// <summary>The desktop program: a window that runs the game frame by frame and draws it.</summary>
 public static class Program
 {
+    /// <summary>The exit code when another game already runs on the data folder.</summary>
+    public const int FolderInUseExitCode = 3;
+
     public static int Main(string[] args)
     {
         var options = ProgramOptions.Parse(args, out var error);
@@ -33,8 +36,16 @@ public static class Program
         try
         {
             using var host = GameHost.Start(HostOptionsFor(options, benchData));
+            if (host.NotSavingReason != null) Console.Error.WriteLine(host.NotSavingReason);
             Run(options, window, host);
             return 0;
+        }
+        catch (DataFolderInUseException e)
+        {
+            // the other game keeps the folder; this one leaves without touching it
+            Console.WriteLine(e.Message);
+            Console.Error.WriteLine(e.Message);
+            return FolderInUseExitCode;
         }
         finally
         {

@@ -6,9 +6,10 @@ namespace Tumbletower.Host;
 /// <summary>Installs the engine services every host has, headless or not.</summary>
 internal static class EngineSetup
 {
-    public static void Install(World world, string dataDir)
+    /// <param name="dataDir">The data folder; null when the game plays without one, and keeps everything in memory.</param>
+    public static void Install(World world, string? dataDir)
     {
-        world.Services.Set(new DataPaths(dataDir));
+        if (dataDir != null) world.Services.Set(new DataPaths(dataDir));
         PhysicsWorld.Install(world);
         AnimationSystem.Install(world);
         UiEventSystem.Install(world);
@@ -19,7 +20,7 @@ internal static class EngineSetup
         // outside services: recording stand-ins until the program installs its own
         var clock = new SystemClock();
         world.Services.Set<IWallClock>(clock);
-        var analytics = new RecordingAnalytics(dataDir, world.Log, clock);
+        var analytics = dataDir != null ? new RecordingAnalytics(dataDir, world.Log, clock) : new RecordingAnalytics();
         world.Services.Set<IAnalyticsService>(analytics);
         world.Services.Set<IEventLogService>(analytics);
         world.Services.Set<ISocialSdk>(new StandInSocialSdk(world));

@@ -12,27 +12,73 @@ public sealed class GameHost : IDisposable
 {
     public const string LogFileName = "log.txt";
 
+    readonly DataFolderLock? folderLock;
+
+    /// <exception cref="DataFolderInUseException">Another game runs on the same data folder.</exception>
     GameHost(HostOptions options)
     {
         Options = options;
         DataDir = options.DataDir ?? DataFolder.Resolve();
-        Directory.CreateDirectory(DataDir);
-        var log = new DebugLog(Path.Combine(DataDir, LogFileName), options.EchoLog);
-        var store = new SettingsStore(log, DataDir);
-        World = new World(new GameTime(), new GameRandom(options.Seed ?? System.Random.Shared.Next()), log, store);
+        // taken before anything is read or written, so a second game changes nothing in the folder
+        folderLock = TakeFolder(DataDir, out var unusable);
+        try
+        {
+            World = Build(options, unusable);
+        }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
+    }
+
+    static DataFolderLock? TakeFolder(string dataDir, out string? unusable)
+    {
+        unusable = null;
+        try
+        {
+            return DataFolderLock.Take(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            unusable = File.Exists(dataDir) ? "a file stands in its place" : e.Message;
+            return null;
+        }
+    }
+
+    World Build(HostOptions options, string? unusable)
+    {
+        DebugLog log;
+        SettingsStore store;
+        if (unusable == null)
+        {
+            log = new DebugLog(Path.Combine(DataDir, LogFileName), options.EchoLog);
+            store = new SettingsStore(log, DataDir);
+        }
+        else
+        {
+            log = new DebugLog(null, options.EchoLog);
+            store = SettingsStore.WithoutSaving(log);
+            NotSavingReason = $"The data folder {DataDir} cannot be used ({unusable}); playing without saving";
+            log.Error(NotSavingReason);
+        }
+        var world = new World(new GameTime(), new GameRandom(options.Seed ?? System.Random.Shared.Next()), log, store);
         // unseeded, the names keep the source they were born with
         if (options.Seed is { } seed) Names.Seed(seed);
-        EngineSetup.Install(World, DataDir);
+        EngineSetup.Install(world, unusable == null ? DataDir : null);
         options.PrepareStore?.Invoke(store);
-        options.Configure?.Invoke(World);
-        GameScenes.Register(World.Scenes);
-        var first = World.Scenes.ByIndex(options.StartScene)
+        options.Configure?.Invoke(world);
+        GameScenes.Register(world.Scenes);
+        var first = world.Scenes.ByIndex(options.StartScene)
             ?? throw new ArgumentException($"no scene with build index {options.StartScene}");
-        World.Scenes.BuildNow(first);
+        world.Scenes.BuildNow(first);
+        return world;
     }
 
     public HostOptions Options { get; }
     public string DataDir { get; }
+    /// <summary>Why nothing is saved this run (the data folder cannot be used); null when the game saves.</summary>
+    public string? NotSavingReason { get; private set; }
     public World World { get; }
     public SettingsStore Store => World.Store;
     public GameTime Time => World.Time;
@@ -95,5 +141,7 @@ public sealed class GameHost : IDisposable
         World.Shutdown();
         World.Log.Flush();
         World.Log.Dispose();
+        // last, once nothing more is written to the folder
+        folderLock?.Dispose();
     }
 }
