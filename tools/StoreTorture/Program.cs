@@ -6,6 +6,7 @@ namespace Tumbletower.Tools.StoreTorture;
 /// The settings store's fault tests, long forms:
 ///   StoreTorture kills [N] [--seed S]   kill the writing child N times (default 200)
 ///   StoreTorture files [N] [--seed S] [--no-huge]   start the game on N random and damaged files (default 10000)
+///   StoreTorture survivors [N] [--seed S]   start the game on N good files with one bad part each (default 700)
 ///   StoreTorture child DIR START SEED   the child itself: writes bursts and prints each acknowledged write
 /// </summary>
 public static class Program
@@ -15,7 +16,7 @@ public static class Program
         if (args.Length == 4 && args[0] == TortureChild.Mode)
             return TortureChild.Run(args[1], long.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
         var mode = args.Length > 0 ? args[0] : "";
-        var count = args.Length > 1 && int.TryParse(args[1], out var n) ? n : mode == "kills" ? 200 : 10000;
+        var count = args.Length > 1 && int.TryParse(args[1], out var n) ? n : mode switch { "kills" => 200, "survivors" => 700, _ => 10000 };
         var seedAt = Array.IndexOf(args, "--seed");
         var seed = seedAt >= 0 && seedAt + 1 < args.Length ? int.Parse(args[seedAt + 1], CultureInfo.InvariantCulture) : Environment.TickCount;
         var dir = Path.Combine(Path.GetTempPath(), "tumbletower-torture-" + Guid.NewGuid().ToString("N"));
@@ -25,8 +26,9 @@ public static class Program
             {
                 case "kills": return Kills(dir, count, seed);
                 case "files": return Files(dir, count, seed, allowHuge: !args.Contains("--no-huge"));
+                case "survivors": return Survivors(dir, count, seed);
                 default:
-                    Console.Error.WriteLine("usage: StoreTorture kills [N] [--seed S] | files [N] [--seed S] [--no-huge]");
+                    Console.Error.WriteLine("usage: StoreTorture kills [N] [--seed S] | files [N] [--seed S] [--no-huge] | survivors [N] [--seed S]");
                     return 2;
             }
         }
@@ -45,6 +47,16 @@ public static class Program
         Console.WriteLine($"{rounds.Rounds} kills, {rounds.AckedWrites} acknowledged writes, {(ok ? "none lost, the file always readable" : "FAILED")}; " +
                           $"{rounds.InFlightLanded} writes cut off before their acknowledgement had landed");
         foreach (var f in rounds.Failures) Console.WriteLine("FAILED " + f);
+        return ok ? 0 : 1;
+    }
+
+    static int Survivors(string dir, int count, int seed)
+    {
+        Console.WriteLine($"survivor test: {count} good settings files with one bad part each, seed {seed}");
+        var rounds = new SurvivorRounds(dir, seed);
+        var ok = rounds.Run(count);
+        Console.WriteLine($"{rounds.Files} files, {(ok ? "every good value kept" : $"FAILED on {rounds.Failures.Count}")}");
+        foreach (var f in rounds.Failures.Take(20)) Console.WriteLine("FAILED " + f);
         return ok ? 0 : 1;
     }
 

@@ -34,6 +34,15 @@ public class StoreFileTests
         Assert.All(new[] { "hostile values", "bytes mutated", "truncated", "wrong shape", "noise" }, r => Assert.True(rounds.Recipes.GetValueOrDefault(r) > 0, r));
     }
 
+    [Fact]
+    public void Good_values_beside_one_bad_part_all_survive_the_start()
+    {
+        using var dir = new TempDir();
+        var rounds = new SurvivorRounds(dir.Path, seed: 11);
+        Assert.True(rounds.Run(14), string.Join("\n", rounds.Failures));
+        Assert.Equal(14, rounds.Files);
+    }
+
     // what the file holds | why it is hard
     [Theory]
     [InlineData("huge name")]
