@@ -45,6 +45,7 @@ public static class Program
             // the other game keeps the folder; this one leaves without touching it
             Console.WriteLine(e.Message);
             Console.Error.WriteLine(e.Message);
+            FolderInUseNotice.Show(window, e.Message, options.ScreenshotPath);
             return FolderInUseExitCode;
         }
         finally
