@@ -77,7 +77,7 @@ public class PlayerSteeringTests
     }
 
     [Fact]
-    public void The_revive_panel_takes_the_press_and_hides_the_fixed_stick_under_it()
+    public void The_revive_and_lose_panels_take_the_press_and_hide_the_fixed_stick_under_them()
     {
         using var s = InPlay(joystick: 0);
         var stick = InputController.inst!.fixedJoystick!;
@@ -97,6 +97,12 @@ public class PlayerSteeringTests
         Assert.False(stick.IsHeld);
         Assert.NotSame(stick, UiEventSystem.For(s.Host.World).Pressed);
         s.Host.PointerUp(at.X, at.Y);
+
+        // and under the lose panel that follows "No, thanks"
+        Assert.True(s.Host.Click("FailBtn"));
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("LosePanel") is { ActiveInHierarchy: true }, 3f), "no lose panel");
+        s.Host.RunFrames(2);
+        Assert.True(stick.IsCovered);
     }
 
     [Fact]
