@@ -1,0 +1,29 @@
+using Tumbletower.Match;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Content;
+
+/// <summary>
+/// Esc closes the open panel of the menu: the settings card first (it lies over the menu), else the
+/// shop. Anywhere else it does nothing (the name field takes its own Esc: the edit is cancelled).
+/// </summary>
+public sealed class EscapeClosesPanel : Component
+{
+    public SceneObject? settingsPanel;
+    public GameManager? gm;
+
+    protected internal override void OnTick()
+    {
+        if (gm == null) return;
+        if (!EscapePressed(UiEventSystem.For(World).Input.KeysPressed)) return;
+        if (settingsPanel is { ActiveInHierarchy: true }) SettingsPanel.Toggle(settingsPanel, gm);
+        else if (gm.shopPanel is { ActiveInHierarchy: true }) gm.UI_S_OnShopClose();
+    }
+
+    static bool EscapePressed(IReadOnlyList<InputKey> keys)
+    {
+        for (var i = 0; i < keys.Count; i++)
+            if (keys[i] == InputKey.Escape) return true;
+        return false;
+    }
+}
