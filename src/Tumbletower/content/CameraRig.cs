@@ -17,6 +17,10 @@ public static class CameraRig
     public static readonly Vector3 GameplayLookAhead = new(0f, -2f, 8f);
     public static readonly System.Numerics.Vector3 TopPosition = new(0f, 66f, -52f);
     public static readonly System.Numerics.Vector3 TopLookAt = new(0f, 14f, 2f);
+    public const float TopFieldOfView = 52f;
+    static readonly Vector3 TopFloorCentre = new(0f, LevelBuilder.TopFloorY, 0f);
+    /// <summary>From the floor's centre to the outer edge of its side tiles: the rim spawn tiles stand on it.</summary>
+    static readonly float TopFloorHalfWidth = FloorShapes.Radius * HexGrid.Spacing(LevelBuilder.TileRadius, LevelBuilder.Gap) + LevelBuilder.TileRadius;
 
     public static SceneObject Build(GameManager gm, SceneObject player)
     {
@@ -32,7 +36,8 @@ public static class CameraRig
         var top = new SceneObject("TopCam", root.Transform);
         top.Transform.Position = TopPosition;
         top.Transform.Rotation = MathX.LookRotation(TopLookAt - TopPosition);
-        gm.topCam = top.AddComponent(new VirtualCamera { Priority = TopPriority, FieldOfView = 52f });
+        gm.topCam = top.AddComponent(new VirtualCamera { Priority = TopPriority, FieldOfView = TopFieldOfView });
+        top.AddComponent(new TopViewFit { view = gm.topCam, fieldOfView = TopFieldOfView, centre = TopFloorCentre, halfWidth = TopFloorHalfWidth });
 
         // behind and above the player, pitched about fifty degrees down, the player in the lower third;
         // high enough that the player's own floor and the holes around it fill the view, and the floor

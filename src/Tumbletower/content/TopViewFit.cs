@@ -1,0 +1,32 @@
+using System.Numerics;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Content;
+
+/// <summary>
+/// Opens the menu's top view in a narrow window until the whole width of the top floor fits: a
+/// portrait screen would otherwise cut off the rim tiles at its sides, where the player may spawn.
+/// A wide window keeps the view's own field of view.
+/// </summary>
+public sealed class TopViewFit : Component
+{
+    public VirtualCamera? view;
+    /// <summary>The vertical field of view, in degrees, where the floor's width fits anyway.</summary>
+    public float fieldOfView = 52f;
+    /// <summary>The point the width is measured across: the top floor's centre.</summary>
+    public Vector3 centre;
+    /// <summary>World units either side of the centre that must be seen.</summary>
+    public float halfWidth;
+
+    protected internal override void OnLateTick()
+    {
+        if (view == null) return;
+        var screen = UiScreen.Of(World);
+        if (screen.Width <= 0 || screen.Height <= 0) return;
+        var depth = Vector3.Dot(centre - view.Transform.Position, view.Transform.Forward);
+        if (depth <= 0f) return;
+        var aspect = (float)screen.Width / screen.Height;
+        var needed = 2f * MathF.Atan(halfWidth / depth / aspect) * (180f / MathF.PI);
+        view.FieldOfView = MathF.Max(fieldOfView, needed);
+    }
+}
