@@ -24,6 +24,12 @@ public static class Program
             Console.Error.WriteLine(ProgramOptions.Usage);
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
+        // the window library crashes on a missing display instead of failing, so it is not asked to try
+        if (NoDisplay())
+        {
+            Console.Error.WriteLine("No display to open the window on: neither DISPLAY nor WAYLAND_DISPLAY is set.");
+            return 1;
+        }
         using var window = new AppWindow(options, vsync: !options.BenchRender);
         if (!window.IsReady)
         {
@@ -54,6 +60,11 @@ public static class Program
             if (benchData != null) Directory.Delete(benchData, recursive: true);
         }
     }
+
+    static bool NoDisplay() =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     static HostOptions HostOptionsFor(ProgramOptions options, string? benchData)
     {

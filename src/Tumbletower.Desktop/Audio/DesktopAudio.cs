@@ -19,13 +19,14 @@ public static class DesktopAudio
     {
         if (initialised) return;
         initialised = true;
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
             voices = new DeviceVoices();
             return;
         }
-        Console.WriteLine("No sound device: the game runs silent.");
+        Console.Error.WriteLine("No sound device: the game runs silent.");
     }
 
     /// <summary>Once a frame, after the game's step.</summary>

@@ -24,8 +24,9 @@ public static class DesktopProgram
     /// <summary>
     /// Runs the program to its end. <paramref name="onLine"/> sees each line it prints on standard output as
     /// it comes, with the program's process id (for a driver that acts on what the program says).
+    /// The sound library's own lines are left out unless <paramref name="rawErrors"/> asks for everything.
     /// </summary>
-    public static Outcome Run(string dll, string display, IEnumerable<string> args, TimeSpan timeout, Action<string, int>? onLine = null)
+    public static Outcome Run(string dll, string display, IEnumerable<string> args, TimeSpan timeout, Action<string, int>? onLine = null, bool rawErrors = false)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -36,6 +37,8 @@ public static class DesktopProgram
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
+        // the window goes on that X display and no other
+        info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         using var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started");
         var output = new System.Text.StringBuilder();
@@ -46,7 +49,7 @@ public static class DesktopProgram
             lock (output) output.AppendLine(e.Data);
             onLine?.Invoke(e.Data, pid);
         };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib", StringComparison.Ordinal)) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null && (rawErrors || !e.Data.StartsWith("ALSA lib", StringComparison.Ordinal))) lock (output) output.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         if (!p.WaitForExit(timeout))
