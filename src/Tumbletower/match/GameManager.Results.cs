@@ -119,16 +119,27 @@ public sealed partial class GameManager
             Store.SetInt(SavedKeys.GamePlayed, Store.GetInt(SavedKeys.GamePlayed, 5) - 1);
     }
 
+    /// <summary>
+    /// Scrolls the lose list so the player's row is as near the middle as the list allows, by whole rows:
+    /// the window opens with no row cut at its top or bottom.
+    /// </summary>
     void SnapTo(UiRect? target)
     {
         if (target == null || lpMhScrollRect == null || lpMhContent == null) return;
         lpMhContent.ForceLayout();
-        var view = lpMhScrollRect.Owner.GetComponent<UiRect>();
+        var view = lpMhScrollRect.Viewport;
         if (view == null) return;
-        var content = view.InverseTransformPoint(lpMhContent.TransformPoint(Vector3.Zero));
-        var row = view.InverseTransformPoint(target.TransformPoint(Vector3.Zero));
-        lpMhContent.AnchoredPosition = new Vector2(content.X - row.X, content.Y - row.Y);
-        lpMhContent.ForceLayout();
+        var c = lpMhScrollRect.ContentBoundsInViewport;
+        var v = view.Rect;
+        var range = c.Height - v.Height;
+        if (range <= 0f) return;
+        var pitch = target.Rect.Height + (lpMhContent.Owner.GetComponent<UiLayoutGroup>()?.Spacing ?? 0f);
+        var row = view.InverseTransformPoint(new Vector3(target.WorldCenter, 0f));
+        // how far the content's top is to go above the window's top to centre the row
+        var wanted = c.YMax - row.Y - v.Height * 0.5f;
+        var last = MathF.Floor(range / pitch + 1e-3f) * pitch;
+        var offset = Math.Clamp(MathF.Round(wanted / pitch) * pitch, 0f, last);
+        lpMhScrollRect.VerticalNormalizedPosition = 1f - offset / range;
     }
 
     static SceneObject? RowOf(UiText label) => label.Transform.Parent?.Owner;

@@ -11,6 +11,8 @@ public sealed class Scenario : IDisposable
 
     public Scenario(Action<SettingsStore>? saved = null, int seed = 1, int startScene = HostOptions.GameScene)
     {
+        // a bare-world fixture (the sound tests') leaves its controller as the instance, alive in its own world
+        GameManager.inst = null;
         Host = GameHost.StartHeadless(new HostOptions { DataDir = dir.Path, Seed = seed, StartScene = startScene, PrepareStore = saved });
         Host.RunFrames(1);
     }

@@ -9,8 +9,6 @@ namespace Tumbletower.Content;
 public static class ResultPanels
 {
     public const int PlacingRows = 20;
-    const float RowHeight = 52f;
-    const float ListRowHeight = 84f;
 
     public static void Build(SceneObject canvas, GameManager gm)
     {
@@ -56,8 +54,11 @@ public static class ResultPanels
         var title = Text("WonTitle", panel, "YOU WIN!", 120f, Top, new Vector2(0f, -235f), new Vector2(1000f, 150f));
         title.Color = UiSprites.Gold;
         title.OutlineWidth = 9f;
-        var card = Image("PlacingCard", panel, UiSprites.Panel, Center, new Vector2(0f, 330f), new Vector2(860f, 560f));
-        WonPanel.Build(canvas, gm, BuildRows(card.Owner, new Vector2(0f, -20f), columns: 2));
+        // the card's top stays under the title; its height follows the rows it keeps
+        var card = Image("PlacingCard", panel, UiSprites.Panel, Top, new Vector2(0f, -395f), new Vector2(PlacingLayout.CardWidth, 560f));
+        var rows = BuildRows(card.Owner);
+        card.Owner.AddComponent(new PlacingCard { rows = rows });
+        WonPanel.Build(canvas, gm, rows);
     }
 
     static void BuildLose(SceneObject canvas, GameManager gm)
@@ -67,13 +68,17 @@ public static class ResultPanels
         var title = Text("LoseTitle", panel, "ELIMINATED", 110f, Top, new Vector2(0f, -200f), new Vector2(1000f, 150f));
         title.Color = UiSprites.Coral;
         title.OutlineWidth = 9f;
-        var scroll = ScrollView("LpMhScroll", panel, Center, new Vector2(0f, 80f), new Vector2(820f, 900f), spacing: 8f);
+        // a window of whole rows: the list opens with none of them cut
+        var scroll = ScrollView("LpMhScroll", panel, Top, new Vector2(0f, -412f), new Vector2(PlacingLayout.ListWidth, PlacingLayout.ListMaxHeight),
+            spacing: PlacingLayout.ListRowGap, padding: PlacingLayout.ListPadding);
         scroll.Owner.GetComponent<UiImage>()!.Color = UiSprites.Cream;
+        scroll.Owner.AddComponent<PlacingListWindow>();
         var content = scroll.Content!;
         gm.lpMhScrollRect = scroll;
         gm.lpMhContent = content;
         var rows = new UiText[PlacingRows];
-        for (var i = 0; i < PlacingRows; i++) rows[i] = Row(content.Owner, i, new Vector2(780f, ListRowHeight));
+        var rowSize = new Vector2(PlacingLayout.ListWidth - 2f * PlacingLayout.ListPadding, PlacingLayout.ListRowHeight);
+        for (var i = 0; i < PlacingRows; i++) rows[i] = Row(content.Owner, i, rowSize);
         gm.lpMhNode = rows;
         var retry = Button("RetryBtn", panel, UiSprites.Primary, "RETRY", Bottom, new Vector2(0f, 200f), new Vector2(560f, 170f), 80f);
         retry.Pulse = true;
@@ -81,19 +86,15 @@ public static class ResultPanels
         gm.losePanel = panel;
     }
 
-    /// <summary>Placing rows laid out in columns down a card; returns their name labels.</summary>
-    static UiText[] BuildRows(SceneObject card, Vector2 top, int columns)
+    /// <summary>The won card's placing rows (laid out by its <see cref="PlacingCard"/>); returns their name labels.</summary>
+    static UiText[] BuildRows(SceneObject card)
     {
         var rows = new UiText[PlacingRows];
-        var perColumn = PlacingRows / columns;
-        var width = 800f / columns;
+        var grid = PlacingLayout.For(PlacingRows);
         for (var i = 0; i < PlacingRows; i++)
         {
-            var col = i / perColumn;
-            var x = (col - (columns - 1) / 2f) * width;
-            var y = top.Y - (i % perColumn) * RowHeight - RowHeight / 2f;
-            var holder = Rect($"Row{i + 1}", card, Top, new Vector2(x, y + 0f), new Vector2(width - 16f, RowHeight - 8f)).Owner;
-            rows[i] = RowContent(holder, i, width - 16f, 36f);
+            var holder = Rect($"Row{i + 1}", card, TopLeft, Vector2.Zero, new Vector2(grid.RowWidth, grid.RowHeight)).Owner;
+            rows[i] = RowContent(holder, i, grid.RowWidth, grid.RowHeight);
         }
         return rows;
     }
@@ -101,19 +102,22 @@ public static class ResultPanels
     static UiText Row(SceneObject content, int index, Vector2 size)
     {
         var holder = new SceneObject($"Row{index + 1}", content.Transform).AddComponent(new UiRect { SizeDelta = size }).Owner;
-        return RowContent(holder, index, size.X, 46f);
+        return RowContent(holder, index, size.X, size.Y);
     }
 
-    static UiText RowContent(SceneObject holder, int index, float width, float fontSize)
+    static UiText RowContent(SceneObject holder, int index, float width, float height)
     {
         // the label sits on the row object, whose rectangle the lose panel scrolls to
         holder.AddComponent(new UiImage { Sprite = UiSprites.Rounded, Color = index % 2 == 0 ? Rgba.Hex("#FFE9C7") : Rgba.Hex("#FFF3DE") });
-        var rank = GameCanvas.Ink(Text("Rank", holder, $"{index + 1}.", fontSize * 0.95f, Left, new Vector2(16f, 0f), new Vector2(80f, fontSize * 1.5f), UiTextAlign.Left));
+        var rank = GameCanvas.Ink(Text("Rank", holder, $"{index + 1}.", 40f, Left, Vector2.Zero, Vector2.One, UiTextAlign.Left));
         rank.Color = index == 0 ? Rgba.Hex("#E0A000") : UiSprites.Navy.WithAlpha(0.6f);
-        var name = GameCanvas.Ink(Text("Name", holder, "", fontSize, Left, new Vector2(96f, 0f), new Vector2(width - 110f, fontSize * 1.5f), UiTextAlign.Left));
+        rank.Wrap = false;
+        rank.AutoShrink = true;
+        var name = GameCanvas.Ink(Text("Name", holder, "", 40f, Left, Vector2.Zero, Vector2.One, UiTextAlign.Left));
         // a long name shrinks to its row rather than running over the next column
         name.AutoShrink = true;
         name.Wrap = false;
+        PlacingLayout.FitRow(holder, width, height);
         return name;
     }
 }
