@@ -6,6 +6,9 @@ namespace Tumbletower.Content;
 /// <summary>
 /// The level-1 fly-through: a camera that spirals up around the tower from the last floor to the
 /// menu view while it keeps the tower in sight. The cart's first child, a title card, goes when it ends.
+/// The card is a canvas of its own: its line stands still on the screen, under the sky, and fits the
+/// portrait screen's width at any size (it is not a label in the world, which the turning camera would
+/// carry about and which is wider than the view).
 /// </summary>
 public static class IntroRig
 {
@@ -33,10 +36,40 @@ public static class IntroRig
         var focus = new SceneObject("Focus", root.Transform);
         focus.AddComponent(new RiseOverTime { From = -75f, To = 16f, Duration = 8.5f });
         cart.AddComponent(new VirtualCamera { Priority = Priority, LookAt = focus.Transform, FieldOfView = 58f });
-        var card = new SceneObject("TitleCard", cart.Transform).At(new Vector3(0f, -0.8f, 6f));
-        card.AddComponent(new TextLabel3D { Text = "Last one standing wins!", Size = 0.5f });
+        BuildTitleCard(cart);
         track.Rider = cart.Transform;
         return root;
+    }
+
+    public const string Title = "Last one standing wins!";
+
+    /// <summary>The title card: one line a little under the screen's middle, faded in as the flight starts.</summary>
+    static void BuildTitleCard(SceneObject cart)
+    {
+        var card = new SceneObject("TitleCard", cart.Transform);
+        // under the game's own canvas, whose panels are hidden while the intro flies
+        card.AddComponent(new Canvas { SortOrder = -1 });
+        var fade = UiFactory.Stretched("TitleFade", card).Owner.AddComponent(new UiFadeGroup { Alpha = 0f, BlocksRaycasts = false });
+        var text = UiFactory.Text("TitleText", fade.Owner, Title, 84f, UiFactory.Center, new Vector2(0f, -300f), new Vector2(980f, 150f));
+        text.Wrap = false;
+        text.AutoShrink = true;
+        text.OutlineWidth = 7f;
+        card.AddComponent(new FadeIn { group = fade, Seconds = 0.6f });
+    }
+
+    /// <summary>Raises a fade group's alpha from nothing to full over a time.</summary>
+    sealed class FadeIn : Component
+    {
+        public UiFadeGroup? group;
+        public float Seconds = 0.5f;
+        float elapsed;
+
+        protected internal override void OnTick()
+        {
+            if (group == null || group.Alpha >= 1f) return;
+            elapsed += Time.DeltaTime;
+            group.Alpha = Seconds > 0f ? elapsed / Seconds : 1f;
+        }
     }
 
     /// <summary>Moves its object from one height to another over a time, easing in and out.</summary>

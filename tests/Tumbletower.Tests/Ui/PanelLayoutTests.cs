@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumbletower.Arena;
 using Tumbletower.Content;
 using Tumbletower.Host;
@@ -130,6 +131,40 @@ public class PanelLayoutTests
         Assert.True(retry.YMax <= view.YMin, "the list runs into the retry button");
         var title = s.Host.FindObject("LoseTitle")!.GetComponent<UiRect>()!.WorldBounds;
         Assert.True(view.YMax <= title.YMin, "the list runs into the title");
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    public void The_level_one_title_card_fits_the_screen_and_stands_still_while_the_camera_flies(int width, int height)
+    {
+        using var s = new Scenario();
+        s.Host.World.Get<UiScreen>().SetSize(width, height);
+        Assert.True(s.Host.Click("MainPanel"));
+        s.Host.RunSeconds(0.3f);
+        var title = s.Host.FindObject("TitleText")!.GetComponent<UiText>()!;
+        Assert.Equal(IntroRig.Title, title.Text);
+        // one line that shrinks to its rectangle rather than running past the screen's sides
+        Assert.False(title.Wrap);
+        Assert.True(title.AutoShrink);
+        Assert.DoesNotContain(s.Host.FindAll<TextLabel3D>(), l => l.Text == IntroRig.Title);
+        var canvas = CanvasBounds(s);
+        var first = title.Rect!.WorldBounds;
+        AssertInside(first, canvas, "the title");
+        // clear of the screen's sides by a margin
+        Assert.True(first.XMin >= canvas.XMin + 30f * width / 1080f && first.XMax <= canvas.XMax - 30f * width / 1080f);
+        var camera = s.Host.FindObject("Cart")!.Transform;
+        var cameraFrom = camera.Position;
+        for (var i = 0; i < 30; i++)
+        {
+            s.Host.RunSeconds(0.2f);
+            Assert.Equal(first, title.Rect!.WorldBounds);
+        }
+        Assert.True(Vector3.Distance(cameraFrom, camera.Position) > 5f, "the camera did not fly");
+        Assert.True(UiTree.GroupAlpha(title.Owner) >= 1f, "the title never faded in");
+        // the card goes with the flight's end
+        s.Host.RunSeconds(3f);
+        Assert.Null(s.Host.FindObject("TitleText"));
     }
 
     internal static UiBounds CanvasBounds(Scenario s) =>
