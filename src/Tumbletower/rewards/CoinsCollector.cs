@@ -7,9 +7,12 @@ using Tumbletower.Services;
 namespace Tumbletower.Rewards;
 
 /// <summary>
-/// A gem burst: icons spread into a ring around this object, then fly one by one into the gem
-/// counter, each crediting an equal share of the reward as it lands. Runs on real time. A reward
-/// that starts it while it runs gets a burst of its own right after this one.
+/// A gem burst: icons spread into a ring around this object, then set off one after another into the
+/// gem counter, each crediting an equal share of the reward as it lands, so the counter ticks up icon
+/// by icon (with a pop, when it has a <see cref="GemCounterPop"/>). After the last icon the counter
+/// shows the new total for <see cref="holdSeconds"/> before the burst ends (and, when asked, calls
+/// back). Runs on real time. A reward that starts it while it runs gets a burst of its own right
+/// after this one.
 /// </summary>
 public sealed class CoinsCollector : Component
 {
@@ -26,8 +29,14 @@ public sealed class CoinsCollector : Component
         }
     }
     public UiRect? targetPos;
-    public float minSpawnGap = 0.2f;
-    public float maxSpawnGap = 0.2f;
+    public float minSpawnGap = 0.04f;
+    public float maxSpawnGap = 0.04f;
+    /// <summary>Seconds an icon spreads out before it may set off for the counter.</summary>
+    public float spreadSeconds = 0.35f;
+    /// <summary>Least seconds between two icons setting off, so each lands on a frame of its own.</summary>
+    public float launchGap = 0.06f;
+    /// <summary>Seconds the counter shows the total after the last icon landed, before the burst ends.</summary>
+    public float holdSeconds = 0.5f;
     public float circleRadius = 150f;
     public float moveSpeed = 2300f;
     public float minMoveSpeedInCircle = 1950f;
@@ -49,8 +58,25 @@ public sealed class CoinsCollector : Component
     int landedCoins;
     // what the balance really rose by: a float wallet rounds every sum, so the last icon pays the rest
     double creditedGems;
+    float[] outFor = Array.Empty<float>();
+    bool[] flying = Array.Empty<bool>();
+    int launched;
+    float sinceLaunch;
+    float held;
+    GemCounterPop? counter;
 
-    protected internal override void OnEnable() => StartSequence(Animate(), nameof(Animate));
+    /// <summary>Icons of the running burst that have landed.</summary>
+    public int LandedCoins => landedCoins;
+    /// <summary>What the running burst has added to the balance so far.</summary>
+    public double CreditedGems => creditedGems;
+    /// <summary>True from the last icon's landing until the burst ends: the counter shows the total.</summary>
+    public bool IsHolding => isSpawned && launched >= spawnedObj && held > 0f;
+
+    protected internal override void OnEnable()
+    {
+        counter = targetPos?.Owner.GetComponentInParent<GemCounterPop>();
+        StartSequence(Animate(), nameof(Animate));
+    }
 
     protected internal override void OnDisable()
     {
@@ -67,10 +93,15 @@ public sealed class CoinsCollector : Component
         spawnedCoinsRect = Array.Empty<UiRect?>();
         spawnedCoinsPos = Array.Empty<Vector3>();
         movingTime = Array.Empty<float>();
+        outFor = Array.Empty<float>();
+        flying = Array.Empty<bool>();
         spawnedObj = 0;
         isSpawned = false;
         landedCoins = 0;
         creditedGems = 0;
+        launched = 0;
+        sinceLaunch = 0f;
+        held = 0f;
     }
 
     public IEnumerator Animate()
@@ -79,6 +110,8 @@ public sealed class CoinsCollector : Component
         spawnedCoinsRect = new UiRect?[coinsToSpawn];
         spawnedCoinsPos = new Vector3[coinsToSpawn];
         movingTime = new float[coinsToSpawn];
+        outFor = new float[coinsToSpawn];
+        flying = new bool[coinsToSpawn];
         yield return null;
         for (var i = 0; i < coinsToSpawn; i++)
         {
@@ -109,29 +142,42 @@ public sealed class CoinsCollector : Component
     protected internal override void OnTick()
     {
         var dt = Time.UnscaledDeltaTime;
-        if (!isSpawned)
-        {
-            for (var i = 0; i < spawnedObj; i++)
-            {
-                var rect = spawnedCoinsRect[i];
-                if (rect == null) continue;
-                rect.Position = Step(rect.Position, spawnedCoinsPos[i], movingTime[i], dt);
-            }
-            return;
-        }
         var anyActive = false;
         var target = targetPos?.Position ?? Vector3.Zero;
         for (var i = 0; i < spawnedObj; i++)
         {
+            outFor[i] += dt;
             var rect = spawnedCoinsRect[i];
             var coin = spawnedCoinsObj[i];
             if (rect == null || coin.IsAbsent() || !coin!.ActiveSelf) continue;
             anyActive = true;
+            if (!flying[i])
+            {
+                rect.Position = Step(rect.Position, spawnedCoinsPos[i], movingTime[i], dt);
+                continue;
+            }
+            // an icon that reaches the counter this frame lands at once: the counter's pop moves its
+            // icon a little, and an icon that waited to sit exactly on it would wait out the pop
             distance = Vector3.Distance(rect.Position, target);
-            rect.Position = Step(rect.Position, target, moveSpeed, dt);
-            if (distance < 0.02f) Land(coin);
+            if (distance <= moveSpeed * dt + 0.02f)
+            {
+                rect.Position = target;
+                Land(coin);
+            }
+            else rect.Position = Step(rect.Position, target, moveSpeed, dt);
         }
-        if (anyActive) return;
+        // the next icon sets off once it has spread and the one before it is on its way
+        sinceLaunch += dt;
+        if (launched < spawnedObj && sinceLaunch >= launchGap && outFor[launched] >= spreadSeconds)
+        {
+            flying[launched++] = true;
+            sinceLaunch = 0f;
+            anyActive = true;
+        }
+        if (!isSpawned || anyActive || launched < spawnedObj) return;
+        // every icon is in: the counter shows the total a moment before the burst ends
+        held += dt;
+        if (held < holdSeconds) return;
         if (waitingAmounts.Count > 0)
         {
             ClearCoins();
@@ -157,6 +203,7 @@ public sealed class CoinsCollector : Component
             creditedGems += (double)Store.GetAmount(SavedKeys.Gems, 0f) - before;
         }
         if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Short();
+        if (counter.IsPresent()) counter!.Pop();
         coin.SetActive(false);
         gm?.PlayOneShot("GemsCollect");
     }

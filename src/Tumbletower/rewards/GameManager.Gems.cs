@@ -7,6 +7,8 @@ namespace Tumbletower.Match;
 // the gem wallet and the won and lose panels' rewards
 public sealed partial class GameManager
 {
+    /// <summary>The main menu's wallet.</summary>
+    public UiText? mmGemsText;
     public UiText? spGemsText;
     public UiText? lpGemsText;
     public Animator? rewardScaleAnim;
@@ -53,6 +55,7 @@ public sealed partial class GameManager
     public void UpdateGemsOnAll()
     {
         var text = ((int)MathF.Truncate(Store.GetAmount(SavedKeys.Gems, 0f))).ToString();
+        if (mmGemsText != null) mmGemsText.Text = text;
         if (spGemsText != null) spGemsText.Text = text;
         if (lpGemsText != null) lpGemsText.Text = text;
         if (wpGemsText != null) wpGemsText.Text = text;

@@ -8,13 +8,17 @@ using static Tumbletower.Platform.UiFactory;
 namespace Tumbletower.Content;
 
 /// <summary>
-/// The main menu over the arena: the level and the section road, the shop and settings buttons, the
+/// The main menu over the arena: the gem wallet, the level and the section road, the shop and settings buttons, the
 /// player's name over the character, the two start power-ups for a video, and a big tap-to-play area.
 /// </summary>
 public static class MenuPanel
 {
     public const string ShopButtonName = "ShopBtn";
     public const string SettingsButtonName = "SettingsBtn";
+    public const string WalletName = "MmGems";
+    /// <summary>The wallet's place: the top middle, between the shop and settings buttons.</summary>
+    public static readonly Vector2 WalletAnchor = Top;
+    public static readonly Vector2 WalletPosition = new(0f, -34f);
 
     public static readonly UiSprite[] SectionIcons =
     {
@@ -38,6 +42,7 @@ public static class MenuPanel
         var tapButton = panel.AddComponent(new UiButton { TargetGraphic = tap });
         tapButton.OnClick.Add(gm.UI_MM_TapToPlay);
 
+        gm.mmGemsText = GemCounter.Build(panel, WalletName, WalletAnchor, WalletPosition);
         BuildHeader(panel, gm);
         BuildCall(panel);
         BuildStartPowerups(panel, gm);
@@ -57,7 +62,8 @@ public static class MenuPanel
 
     static void BuildHeader(SceneObject panel, GameManager gm)
     {
-        var header = Rect("LevelHeader", panel, Top, new Vector2(0f, -120f), new Vector2(700f, 330f)).Owner;
+        // under the wallet
+        var header = Rect("LevelHeader", panel, Top, new Vector2(0f, -170f), new Vector2(700f, 330f)).Owner;
         gm.lvlNumText = Text("LevelText", header, "Level 1", 96f, Top, Vector2.Zero, new Vector2(700f, 130f));
         gm.lvlNumText.OutlineWidth = 7f;
 

@@ -32,7 +32,8 @@ public static class OfflinePanel
         panel.SetActive(false);
         gm.offlinePanel = panel;
 
-        var counter = GemCounter.Build(root, "OfflineGems");
+        // on the menu's own wallet, drawn over the offer's shade: the gems fly to where the balance always is
+        var counter = GemCounter.Build(root, "OfflineGems", MenuPanel.WalletAnchor, MenuPanel.WalletPosition);
         gm.offlineGemsText = counter;
         var burst = Rect("OfflineCollector", root, Center, new Vector2(0f, 100f), new Vector2(10f, 10f)).Owner;
         gm.offlineCollector = burst.AddComponent(new CoinsCollector
@@ -45,7 +46,7 @@ public static class OfflinePanel
         root.AddComponent(new ShowCounterWhileBusy { counter = counter.Transform.Parent!.Owner, panel = panel, burst = burst });
     }
 
-    /// <summary>The counter shows while the offer or its burst is on screen.</summary>
+    /// <summary>The counter shows while the offer or its burst is on screen (the burst ends a moment after its last gem, so the total shows).</summary>
     sealed class ShowCounterWhileBusy : Component
     {
         public SceneObject? counter, panel, burst;

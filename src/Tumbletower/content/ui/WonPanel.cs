@@ -104,12 +104,24 @@ public static class WonPanel
     }
 }
 
-/// <summary>A gem counter pill: the icon and the balance.</summary>
+/// <summary>A gem counter pill: the icon and the balance; it pops when a burst's gem lands in it.</summary>
 public static class GemCounter
 {
-    public static UiText Build(SceneObject parent, string name)
+    public static readonly Vector2 Size = new(330f, 120f);
+    /// <summary>Where the panels put it: in the top right corner.</summary>
+    public static readonly Vector2 CornerPosition = new(-40f, -60f);
+
+    public static UiText Build(SceneObject parent, string name) => Build(parent, name, TopRight, CornerPosition);
+
+    /// <summary>A counter anchored at a point of its parent (<paramref name="position"/> as for <see cref="UiFactory.Rect"/>), bouncing about its middle.</summary>
+    public static UiText Build(SceneObject parent, string name, Vector2 anchor, Vector2 position)
     {
-        var pill = Image(name, parent, UiSprites.DarkPanel, TopRight, new Vector2(-40f, -60f), new Vector2(330f, 120f));
+        var pill = Image(name, parent, UiSprites.DarkPanel, anchor, position, Size);
+        // the same place, with the pivot in the middle so the pop swells it evenly
+        var rect = pill.Rect!;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position + (new Vector2(0.5f, 0.5f) - anchor) * Size;
+        pill.Owner.AddComponent<GemCounterPop>();
         Image("GemIcon", pill.Owner, UiSprites.Gem, Left, new Vector2(20f, 0f), new Vector2(90f, 90f));
         return Text(name + "Text", pill.Owner, "0", 70f, Left, new Vector2(125f, 0f), new Vector2(190f, 100f), UiTextAlign.Left);
     }
