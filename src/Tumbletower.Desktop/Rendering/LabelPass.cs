@@ -37,7 +37,7 @@ internal sealed class LabelPass : IDisposable
             if (!CameraMath.WorldToScreen(vp, pose, at, view.Width, view.Height, out var screen, out var depth)) continue;
             if (depth < 0.3f || depth > label.MaxDistance) continue;
             if (physics != null && Hidden(physics, pose.Position, at)) continue;
-            var px = label.Size * CameraMath.PixelsPerUnit(pose.FieldOfView, view.Height, depth);
+            var px = MathF.Max(label.Size * CameraMath.PixelsPerUnit(pose.FieldOfView, view.Height, depth), label.MinScreenHeight * view.Height);
             if (px < 5f) continue;
             if (count == placed.Length) Array.Resize(ref placed, count * 2);
             placed[count++] = new Placed { Depth = depth, Label = label, Screen = screen, Pixels = MathF.Min(px, view.Height * 0.2f) };
@@ -60,11 +60,35 @@ internal sealed class LabelPass : IDisposable
         return count;
     }
 
+    /// <summary>
+    /// Whether something drawn lies between the eye and a label. A solid that is not drawn does not hide it:
+    /// the floors above the player are left out of the picture once it has dropped below them, and the
+    /// gameplay camera looks down through the one just above, so its tiles would hide every name of the
+    /// player's own floor. The ray goes on past such solids (a few, one per floor at most).
+    /// </summary>
     static bool Hidden(PhysicsWorld physics, Vector3 eye, Vector3 at)
     {
         var toLabel = at - eye;
         var distance = toLabel.Length();
-        return distance > 0.5f && physics.Raycast(eye, toLabel, distance - 0.3f, PhysicsWorld.AllLayers, out _, QueryTriggers.Ignore);
+        if (distance <= 0.5f) return false;
+        var dir = toLabel / distance;
+        var from = eye;
+        var left = distance - 0.3f;
+        for (var i = 0; i < 8 && left > 0f; i++)
+        {
+            if (!physics.Raycast(from, dir, left, PhysicsWorld.AllLayers, out var hit, QueryTriggers.Ignore)) return false;
+            if (Drawn(hit.Collider)) return true;
+            var step = hit.Distance + 0.05f;
+            from += dir * step;
+            left -= step;
+        }
+        return false;
+    }
+
+    static bool Drawn(Collider? collider)
+    {
+        var renderer = collider?.Owner.GetComponentInChildren<MeshRenderer>();
+        return renderer != null && renderer.IsActiveAndEnabled;
     }
 
     void DrawOne(in Placed p)

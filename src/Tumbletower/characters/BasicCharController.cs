@@ -174,7 +174,7 @@ public sealed partial class BasicCharController : Component
     void FallIntoDeadZone()
     {
         if (isDied) return;
-        GameManager.inst?.CharacterDied(isPlayer, 1, myName);
+        GameManager.inst?.CharacterDied(isPlayer, 1, myName, bodyNum);
         isDied = true;
         DestroyPuKnife();
         if (!isPlayer)

@@ -22,7 +22,8 @@ public static class Bots
             minMoveLimit = new Vector2(-WanderHalfSize, -WanderHalfSize),
             maxMoveLimit = new Vector2(WanderHalfSize, WanderHalfSize),
         });
-        CharacterModel.Build(bot, body, legs, isPlayer: false);
+        var model = CharacterModel.Build(bot, body, legs, isPlayer: false);
+        bot.AddComponent(new LandingSquash { model = model.Transform });
         return bot;
     }
 }

@@ -21,6 +21,9 @@ public static class CameraRig
     static readonly Vector3 TopFloorCentre = new(0f, LevelBuilder.TopFloorY, 0f);
     /// <summary>From the floor's centre to the outer edge of its side tiles: the rim spawn tiles stand on it.</summary>
     static readonly float TopFloorHalfWidth = FloorShapes.Radius * HexGrid.Spacing(LevelBuilder.TileRadius, LevelBuilder.Gap) + LevelBuilder.TileRadius;
+    public static readonly Vector3 WonStageOffset = new(0f, 3.5f, -21.5f);
+    public static readonly Vector3 WonStageLookAt = new(0f, 1.85f, 0f);
+    public const float WonStageFieldOfView = 45f;
 
     public static SceneObject Build(GameManager gm, SceneObject player)
     {
@@ -55,6 +58,8 @@ public static class CameraRig
         });
         // looking in from the rim, wherever the player arrives; the stick turns with the view
         play.AddComponent(new ArenaFacingCamera { view = follow });
+        // the jolt of a landing on a lower floor
+        gm.cameraBump = play.AddComponent(new CameraBump { view = follow });
         var legs = player.GetComponent<InputController>();
         if (legs != null) legs.view = follow;
 
@@ -71,6 +76,21 @@ public static class CameraRig
             FieldOfView = 45f,
         });
         won.SetActive(false);
+
+        // the won panel's view: further back and level, so the dancing player stands in the room the panel
+        // leaves between its placing card and its dial (about 47 to 62 % down the screen)
+        var stage = new SceneObject("WonStageCam", root.Transform);
+        gm.wonStageCam = stage.AddComponent(new VirtualCamera
+        {
+            Priority = 0,
+            Follow = player.Transform,
+            FollowOffset = WonStageOffset,
+            FollowDamping = 0.25f,
+            LookAt = player.Transform,
+            LookAtOffset = WonStageLookAt,
+            FieldOfView = WonStageFieldOfView,
+        });
+        stage.SetActive(false);
 
         var revive = new SceneObject("ReviveCam", root.Transform);
         gm.reviveCam = revive.AddComponent(new VirtualCamera

@@ -30,8 +30,9 @@ public static class GameScene
         var player = PlayerRig.Build(gm);
         var cameras = CameraRig.Build(gm, player);
         var canvas = GameCanvas.Build(gm);
+        var dust = DustPuffs.Build();
 
         // the controller comes last so every panel it touches at creation is already live
-        world.SpawnAll(services, cameras, player, canvas, controller);
+        world.SpawnAll(services, cameras, player, dust, canvas, controller);
     }
 }

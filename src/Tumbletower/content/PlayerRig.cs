@@ -15,7 +15,8 @@ public static class PlayerRig
         player.AddComponent(new CharacterMover());
         var body = player.AddComponent<BasicCharController>();
         var legs = player.AddComponent<InputController>();
-        CharacterModel.Build(player, body, legs, isPlayer: true);
+        var model = CharacterModel.Build(player, body, legs, isPlayer: true);
+        player.AddComponent(new LandingSquash { model = model.Transform });
         gm.player = player.Transform;
         return player;
     }

@@ -86,7 +86,7 @@ public sealed partial class GameManager
             rag.GetComponentInChildren<RigidBody>()?.AddImpulse(dir * RagdollPush);
         }
         World.Destroy(hittedTrans.Owner);
-        CharacterDied(false, 1, charName);
+        CharacterDied(false, 1, charName, bodyNum, knockedOut: true);
     }
 
     bool InKnifeDeathPause => knifeDeathPause is { IsDone: false };

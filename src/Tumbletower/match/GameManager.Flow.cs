@@ -64,18 +64,22 @@ public sealed partial class GameManager
             }
             else World.Destroy(barPosEnemies[i].Owner);
         }
+        PrepareFeedback(bots);
         var p = Store.GetInt(SavedKeys.StartPowerup, 0);
         if (p != 0) PlayerBody?.PickPowerUp(p, null, 17f);
         Store.SetInt(SavedKeys.StartPowerup, 0);
     }
 
-    public void CharacterDied(bool isPlayer, int died, string charName)
+    /// <param name="bodyNum">The body colour of the one who died (1..9), for the feed's dot; 0 for none.</param>
+    /// <param name="knockedOut">Killed by a knife rather than fallen out.</param>
+    public void CharacterDied(bool isPlayer, int died, string charName, int bodyNum = 0, bool knockedOut = false)
     {
         if (isPlayer && !PlayerCanDie) return;
         if (!isPlayer)
         {
             remainCharCount -= died;
             if (charCountText != null) charCountText.Text = NumberText.Of(remainCharCount);
+            ReportBotOut(died, charName, bodyNum, knockedOut);
         }
         if (!string.IsNullOrEmpty(charName)) diedPlayerNames.Add(charName);
         if (isPlayer)

@@ -26,6 +26,7 @@ public sealed partial class GameManager
         diedPlayerNames.Add(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
         FillWonList();
         wonPanel?.SetActive(true);
+        ShowWonStage();
         gameplay?.Owner.SetActive(false);
         if (confettiObj != null)
         {

@@ -19,11 +19,12 @@ public class PlayEventAllocationTests
     }
 
     [Fact]
-    public void A_bot_falling_out_and_the_counter_going_down_allocate_nothing_once_play_has_warmed_up()
+    public void A_bot_falling_out_the_feed_line_and_the_counter_going_down_allocate_nothing_once_play_has_warmed_up()
     {
         var (s, bots) = StillMatch();
         using var _ = s;
         var deadZone = s.Host.FindAll<Collider>().First(c => c.Tag == BasicCharController.DeadZoneTag);
+        var feed = s.Gm.eliminationFeed!;
 
         void Fall(BasicCharController bot)
         {
@@ -32,15 +33,65 @@ public class PlayEventAllocationTests
         }
 
         Fall(bots[0]);
+        s.Host.RunSeconds(EliminationFeed.Life + 0.1f);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Fall(bots[1]);
-        Fall(bots[2]);
+        // four in a row: the feed's three lines fill and the oldest makes way
+        for (var i = 1; i <= 4; i++) Fall(bots[i]);
+        var full = feed.Showing;
+        var newest = feed.Newest;
+        var popping = s.Gm.charCountPop!.IsPopping;
+        // and the lines fade away
+        s.Host.RunSeconds(EliminationFeed.Life + 0.1f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(GameManager.isGamePlaying);
-        Assert.Equal(NumberText.Of(bots.Count - 3), s.Gm.charCountText!.Text);
-        Assert.True(bots.Take(3).All(b => b.Owner.IsDestroyed));
-        Assert.True(allocated == 0, $"two bots falling out allocated {allocated} bytes");
+        Assert.Equal(NumberText.Of(bots.Count - 5), s.Gm.charCountText!.Text);
+        Assert.True(bots.Take(5).All(b => b.Owner.IsDestroyed));
+        Assert.Equal(EliminationFeed.Lines, full);
+        Assert.Equal(bots[4].myName + GameManager.FellSuffix, newest);
+        Assert.True(popping);
+        Assert.Equal(0, feed.Showing);
+        Assert.True(allocated == 0, $"four bots falling out, their feed lines and the counter's pops allocated {allocated} bytes");
+    }
+
+    [Fact]
+    public void The_player_dropping_floors_its_landing_dust_bump_and_call_outs_allocate_nothing_once_play_has_warmed_up()
+    {
+        var (s, _) = StillMatch();
+        using var __ = s;
+        var player = s.Gm.player!;
+        player.Owner.GetComponent<CharacterLocomotion>()!.Enabled = true;
+        var squash = player.Owner.GetComponent<Tumbletower.Content.LandingSquash>()!;
+
+        // made once, so the test itself allocates nothing while it measures
+        var target = 0;
+        var arrived = false;
+        Func<bool> reached = () => s.Gm.playerFloor >= target;
+
+        void DropTo(int floor)
+        {
+            target = floor;
+            foreach (var tile in Tumbletower.Arena.LevelManager.inst!.lvlFloors[s.Gm.playerFloor].meshes)
+                if (MathX.Flat(tile.Transform.Position - player.Position).Length() < 4f) tile.Transform.Parent!.Owner.SetActive(false);
+            arrived = s.Host.RunUntil(reached, 4f);
+            // the squash, the dust, the bump and the call-out run their course (about 1.5 s; the tile under
+            // the player goes too, but the next landing is further off)
+            s.Host.RunSeconds(1.5f);
+        }
+
+        // the first drop and the first landing warm up what play does once
+        DropTo(1);
+        Assert.True(arrived, "the player never reached the second floor");
+        var floor = s.Gm.playerFloor;
+        var landings = squash.Landings;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DropTo(floor + 1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(arrived, "the player never reached the next floor");
+
+        Assert.True(squash.Landings > landings);
+        Assert.Equal(2, s.Gm.cameraBump!.Bumps);
+        Assert.True(allocated == 0, $"a drop to the next floor and its landing allocated {allocated} bytes");
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public class RenderRegistryTests
     }
 
     [Fact]
-    public void Stocked_copies_hand_their_meshes_to_the_renderer_once_though_they_are_inactive()
+    public void Stocked_copies_hand_their_meshes_to_the_renderer_once_per_renderer_though_they_are_inactive()
     {
         var world = Engine.NewWorld();
         var body = Mesh.Capsule(0.3f, 1.2f);
@@ -90,9 +90,10 @@ public class RenderRegistryTests
         var registry = RenderRegistry.For(world);
         Assert.Equal(0, registry.RendererCount);
 
+        // once per renderer, so the renderer makes room in their batches for all three copies
         var handed = new List<Mesh>();
         registry.TakePreloads(handed.Add);
-        Assert.Equal(new[] { blade, body }.OrderBy(m => m.Id), handed.OrderBy(m => m.Id));
+        Assert.Equal(new[] { blade, blade, blade, body, body, body }.OrderBy(m => m.Id), handed.OrderBy(m => m.Id));
         handed.Clear();
         registry.TakePreloads(handed.Add);
         Assert.Empty(handed);

@@ -19,6 +19,11 @@ public static class CharacterModel
     /// <summary>Where the hats sit, above the pelvis.</summary>
     public const float HeadTop = 1.3f;
     public const float LabelHeight = 2.6f;
+    /// <summary>Line heights of the name labels, in metres.</summary>
+    public const float PlayerLabelSize = 0.74f;
+    public const float BotLabelSize = 0.64f;
+    /// <summary>A name far off (on a floor below, seen through the holes) is still this share of the screen's height: 16 pixels at 960.</summary>
+    public const float MinLabelScreenHeight = 0.017f;
 
     public static readonly Vector3 ShoulderL = new(-0.56f, 0.68f, 0.02f);
     public static readonly Vector3 HipL = new(-0.21f, PelvisHeight, 0f);
@@ -90,14 +95,20 @@ public static class CharacterModel
         var label = new SceneObject("NameText", root.Transform).At(new Vector3(0f, LabelHeight, 0f));
         body.nameText = label.AddComponent(new TextLabel3D
         {
-            Size = isPlayer ? 0.62f : 0.5f,
+            // readable at 540x960 from the gameplay camera: a bot's name is about 20 pixels high there
+            Size = isPlayer ? PlayerLabelSize : BotLabelSize,
             Color = isPlayer ? Rgba.Hex("#FFE45C") : Rgba.White,
+            MinScreenHeight = MinLabelScreenHeight,
             MaxDistance = 70f,
         });
 
         // knee high on the body's axis: the knife circles here, the board hangs 0.55 below it at the feet
         body.powerParent = new SceneObject("PowerParent", root.Transform).At(new Vector3(0f, 0.55f, 0f)).Transform;
-        if (isPlayer) PowerupBar(root, body);
+        if (isPlayer)
+        {
+            PowerupBar(root, body);
+            PlayerMarker.Build(root, body.powerupBar);
+        }
 
         // jump probe ahead and down at a slant, so the thin gaps between tiles never read as holes
         legs.rayPoint = Point(root, "RayPoint", new Vector3(0f, 1f, 0.45f), MathX.Euler(48f, 0f, 0f));

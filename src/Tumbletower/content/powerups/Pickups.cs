@@ -15,7 +15,13 @@ public static class Pickups
     /// <summary>Height of the pickup above the tile's top: a board taken here carries its rider this much plus 0.75 above the floor.</summary>
     public const float Rise = 0.3f;
     public const float TriggerRadius = 1.05f;
-    const float ModelScale = 1.5f;
+    /// <summary>
+    /// The model's size: at 540x960 the knife is about 90 pixels long from the gameplay camera and the board
+    /// as long, so the two read apart at a glance, not only by the colour of their rings.
+    /// </summary>
+    public const float ModelScale = 2.1f;
+    /// <summary>Height of the model's middle above the pickup: the tipped knife clears the floor as it turns.</summary>
+    public const float ModelHeight = 1.15f;
 
     public static Template Knife { get; } = new("KnifePickup", () => Build("KnifePickup", PowerPickup.KnifeTag, KnifeRed, KnifeModel));
 
@@ -34,7 +40,7 @@ public static class Pickups
         var ring = Part(root, "GlowRing", Mesh.Torus(1.2f, 0.12f, 14), Glow(name + "Ring", colour, 1f), new Vector3(0f, floorY + 0.03f, 0f));
         var beam = Part(root, "Beam", Mesh.Cylinder(0.75f, 5f, 10), Glow(name + "Beam", light, 0.22f), new Vector3(0f, floorY + 2.5f, 0f));
 
-        var turn = new SceneObject("Model", root.Transform).At(new Vector3(0f, 0.85f, 0f));
+        var turn = new SceneObject("Model", root.Transform).At(new Vector3(0f, ModelHeight, 0f));
         turn.Transform.LocalScale = new Vector3(ModelScale);
         var shine = model(turn);
         root.AddComponent(new PickupGlow

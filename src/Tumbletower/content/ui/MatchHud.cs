@@ -43,9 +43,15 @@ public static class MatchHud
         gm.gameplay = group;
 
         var counter = Image("BotCounter", hud, UiSprites.DarkPanel, TopLeft, new Vector2(40f, -60f), new Vector2(300f, 120f));
+        // it pops about its middle when a bot goes out
+        counter.Owner.GetComponent<UiRect>()!.Place(TopLeft, new Vector2(190f, -120f), new Vector2(300f, 120f), Center);
+        gm.charCountPop = counter.Owner.AddComponent(new UiPop { amount = 0.3f });
         var face = Image("BotIcon", counter.Owner, UiSprites.Circle, Left, new Vector2(24f, 0f), new Vector2(76f, 76f));
         face.Color = Palette.Bodies[1];
         gm.charCountText = Text("CharCountText", counter.Owner, "0", 72f, Left, new Vector2(120f, 0f), new Vector2(160f, 100f), UiTextAlign.Left);
+
+        BuildFeed(hud, gm);
+        BuildFloorCallout(hud, gm);
 
         // the depth bar: one band per floor, the top of the bar is the top floor
         var bar = Rect("ProgressBar", hud, Right, new Vector2(-60f, 120f), new Vector2(56f, GameManager.BarLength)).Owner;
@@ -59,6 +65,8 @@ public static class MatchHud
             band.Color = Palette.Floors[i];
             gm.barPosImages[i] = band;
         }
+        // the last band blinks red when the player reaches the last floor
+        gm.lastBandFlash = bar.AddComponent(new UiFlash { image = gm.barPosImages[5], flashColour = FloorCallout.DefaultWarning });
         // markers are laid out so that anchored y 236 is the top floor and -237.5 the last
         var markers = Rect("Markers", bar, Center, Vector2.Zero, new Vector2(56f, GameManager.BarLength)).Owner;
         gm.barPosEnemies = new UiRect[BotMarkers];
@@ -73,6 +81,48 @@ public static class MatchHud
         var inner = Image("PlayerMarkerFill", you.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(38f, 38f));
         inner.Color = Palette.Bodies[0];
         gm.barPosPlayer = you.Owner.GetComponent<UiRect>();
+        gm.barPlayerPop = you.Owner.AddComponent(new UiPop { amount = 0.6f, seconds = 0.5f });
         hud.SetActive(false);
+    }
+
+    /// <summary>The lines of who went out, at the upper middle: made once, reused line by line.</summary>
+    static void BuildFeed(SceneObject hud, GameManager gm)
+    {
+        var feed = Rect("EliminationFeed", hud, Top, new Vector2(0f, -230f), new Vector2(680f, EliminationFeed.Spacing * EliminationFeed.Lines)).Owner;
+        var component = feed.AddComponent(new EliminationFeed
+        {
+            groups = new UiFadeGroup[EliminationFeed.Lines],
+            texts = new UiText[EliminationFeed.Lines],
+            dots = new UiImage[EliminationFeed.Lines],
+            bodyColours = Palette.Bodies,
+        });
+        for (var i = 0; i < EliminationFeed.Lines; i++)
+        {
+            var line = Image($"FeedLine{i + 1}", feed, UiSprites.DarkPanel, Top, Vector2.Zero, new Vector2(600f, EliminationFeed.LineHeight));
+            // placed and popped about its middle
+            line.Owner.GetComponent<UiRect>()!.Pivot = Center;
+            line.Color = Rgba.White.WithAlpha(0.85f);
+            component.groups[i] = line.Owner.AddComponent(new UiFadeGroup { Alpha = 0f, BlocksRaycasts = false });
+            var dot = Image("FeedDot", line.Owner, UiSprites.Circle, Left, new Vector2(22f, 0f), new Vector2(44f, 44f));
+            dot.Color = Palette.Bodies[1];
+            component.dots[i] = dot;
+            // a text from the start, so its line array is made now and a first line in play makes none
+            var text = Text("FeedText", line.Owner, "fell!", 46f, Left, new Vector2(80f, 0f), new Vector2(500f, 70f), UiTextAlign.Left);
+            text.AutoShrink = true;
+            text.Wrap = false;
+            component.texts[i] = text;
+            line.Owner.SetActive(false);
+        }
+        gm.eliminationFeed = component;
+    }
+
+    /// <summary>The call-out of the player's new floor, above the middle of the screen.</summary>
+    static void BuildFloorCallout(SceneObject hud, GameManager gm)
+    {
+        var root = Rect("FloorCallout", hud, Center, new Vector2(0f, 400f), new Vector2(900f, 180f)).Owner;
+        var group = root.AddComponent(new UiFadeGroup { Alpha = 0f, BlocksRaycasts = false });
+        var label = Text("FloorCalloutText", root, "FLOOR 2", 120f, Center, Vector2.Zero, new Vector2(900f, 180f));
+        label.OutlineWidth = 10f;
+        gm.floorCallout = root.AddComponent(new FloorCallout { label = label, group = group, colour = Rgba.White });
     }
 }

@@ -13,6 +13,13 @@ namespace Tumbletower.Content;
 /// </summary>
 public static class WonPanel
 {
+    // below the placing card (which ends 910 down the 1920 of the screen) the panel leaves room for the
+    // player's dance, seen by the won stage camera: the dial, a little smaller, and the buttons sit low
+    public const float DialY = -370f;
+    public const float DialScale = 0.85f;
+    public const float OfferY = -625f;
+    public const float SkipY = -790f;
+
     static readonly Rgba[] zoneColours = { Rgba.Hex("#45B3FF"), Rgba.Hex("#4CD992"), Rgba.Hex("#FFC83D"), Rgba.Hex("#4CD992"), Rgba.Hex("#45B3FF") };
 
     public static void Build(SceneObject canvas, GameManager gm, UiText[] rows)
@@ -22,7 +29,8 @@ public static class WonPanel
         var target = gm.wpGemsText.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
         gm.wpMhNode = rows;
 
-        var dial = Rect("RewardDial", panel, Center, new Vector2(0f, -250f), new Vector2(640f, 340f)).Owner;
+        var dial = Rect("RewardDial", panel, Center, new Vector2(0f, DialY), new Vector2(640f, 340f)).Owner;
+        dial.Transform.LocalScale = new Vector3(DialScale, DialScale, 1f);
         // the face is cut at the needle's axis, so only the upper half of the disc shows
         var face = Rect("DialFace", dial, Bottom, new Vector2(0f, 20f), new Vector2(640f, 320f)).Owner;
         face.AddComponent<UiMask>();
@@ -38,7 +46,7 @@ public static class WonPanel
         dial.AddComponent(new NeedleLook { animator = needleAnim, pivot = pivot.Transform });
         gm.rewardScaleAnim = needleAnim;
 
-        var offer = Button("GetXRewardBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, -510f), new Vector2(660f, 170f));
+        var offer = Button("GetXRewardBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, OfferY), new Vector2(660f, 170f));
         offer.Pulse = true;
         Image("VideoIcon", offer.Owner, UiSprites.Video, Left, new Vector2(44f, 0f), new Vector2(96f, 76f));
         gm.wpGetxGemsText = Text("WpGetxGemsText", offer.Owner, "150", 84f, Center, new Vector2(30f, 0f), new Vector2(300f, 140f));
@@ -46,7 +54,7 @@ public static class WonPanel
         offer.OnClick.Add(gm.UI_WP_StopRewardScaleBtn);
         gm.getxReward = offer;
 
-        var skip = Button("NextLvlBtn", panel, UiSprites.Pixel, null, Center, new Vector2(0f, -690f), new Vector2(520f, 110f));
+        var skip = Button("NextLvlBtn", panel, UiSprites.Pixel, null, Center, new Vector2(0f, SkipY), new Vector2(520f, 110f));
         skip.Owner.GetComponent<UiImage>()!.Color = Rgba.Clear;
         Text("SkipLabel", skip.Owner, "No thanks,", 54f, Center, new Vector2(-110f, 0f), new Vector2(300f, 100f), UiTextAlign.Right);
         gm.wpSkipBtnGems = Text("WpSkipBtnGems", skip.Owner, "75", 60f, Center, new Vector2(95f, 0f), new Vector2(120f, 100f));
@@ -54,7 +62,7 @@ public static class WonPanel
         skip.OnClick.Add(gm.UI_WP_MissBtn);
         gm.nextLvlBtn = skip;
 
-        var claim = Button("ClaimBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, -510f), new Vector2(660f, 170f));
+        var claim = Button("ClaimBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, OfferY), new Vector2(660f, 170f));
         claim.Pulse = true;
         Text("ClaimLabel", claim.Owner, "CLAIM", 76f, Center, new Vector2(-120f, 0f), new Vector2(300f, 140f));
         gm.wpClaimGems = Text("WpClaimGems", claim.Owner, "150", 76f, Center, new Vector2(120f, 0f), new Vector2(220f, 140f));
@@ -63,8 +71,8 @@ public static class WonPanel
         claim.Owner.SetActive(false);
         gm.claimBtn = claim;
 
-        gm.gemsCollector = Burst(panel, "GemsCollector", new Vector2(0f, -510f), target);
-        gm.skipGemsCollector = Burst(panel, "SkipGemsCollector", new Vector2(0f, -690f), target);
+        gm.gemsCollector = Burst(panel, "GemsCollector", new Vector2(0f, OfferY), target);
+        gm.skipGemsCollector = Burst(panel, "SkipGemsCollector", new Vector2(0f, SkipY), target);
     }
 
     /// <summary>The dial's zones left to right: fills swept from twelve o'clock, stacked so each shows its own arc.</summary>

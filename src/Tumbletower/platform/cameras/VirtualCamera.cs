@@ -25,6 +25,11 @@ public sealed class VirtualCamera : Component
     public Transform? LookAt;
     public Vector3 LookAtOffset;
     public float FieldOfView = 60f;
+    /// <summary>
+    /// Added to the position of the view this camera offers, not to where it follows: a shake or a bump
+    /// set frame by frame leaves the follow (and its damping) as it was.
+    /// </summary>
+    public Vector3 Nudge;
 
     internal long enabledOrder;
     bool hasPose;
@@ -62,7 +67,7 @@ public sealed class VirtualCamera : Component
                 Transform.Rotation = rot;
             }
         }
-        State = new CameraPose(pos, rot, FieldOfView);
+        State = new CameraPose(pos + Nudge, rot, FieldOfView);
         hasPose = true;
     }
 

@@ -8,7 +8,8 @@ public sealed class RenderRegistry
 {
     readonly List<Light> lights = new();
     readonly List<SkySettings> skies = new();
-    readonly HashSet<Mesh> preloading = new();
+    // each mesh asked for, with how many renderers of it were asked for
+    readonly Dictionary<Mesh, int> preloading = new();
     readonly List<MeshRenderer> scratch = new();
 
     internal SlotList<MeshRenderer> Renderers { get; } = new();
@@ -45,22 +46,25 @@ public sealed class RenderRegistry
 
     /// <summary>
     /// Asks for the meshes of a subtree, inactive parts included, to be made ready for drawing before they first show
-    /// (stocked copies that come out mid-match). Each mesh is asked for once until a renderer takes it.
+    /// (stocked copies that come out mid-match, pooled effects), with room in their batches for every one of the
+    /// subtree's renderers: a batch that grew as they came out would allocate mid-match. Each mesh is asked for
+    /// once (with its count) until the renderer takes it.
     /// </summary>
     public void Preload(SceneObject root)
     {
         scratch.Clear();
         root.GetComponentsInChildren(scratch, includeInactive: true);
         foreach (var r in scratch)
-            if (r.Mesh != null) preloading.Add(r.Mesh);
+            if (r.Mesh != null) preloading[r.Mesh] = preloading.TryGetValue(r.Mesh, out var n) ? n + 1 : 1;
         scratch.Clear();
     }
 
-    /// <summary>Hands the meshes asked for to the renderer, which builds them; the list is empty afterwards.</summary>
+    /// <summary>Hands the meshes asked for to the renderer, once per renderer asked for, which builds them and makes room; the list is empty afterwards.</summary>
     public void TakePreloads(Action<Mesh> build)
     {
         if (preloading.Count == 0) return;
-        foreach (var m in preloading) build(m);
+        foreach (var (mesh, count) in preloading)
+            for (var i = 0; i < count; i++) build(mesh);
         preloading.Clear();
     }
 

@@ -14,6 +14,8 @@ public sealed class TextLabel3D : Component, ISlotted
     public float Outline = 0.09f;
     /// <summary>Offset from the object's position, in world units.</summary>
     public Vector3 Offset;
+    /// <summary>The smallest height on screen, as a share of the view's height (0 for none): a far name stays readable.</summary>
+    public float MinScreenHeight;
     /// <summary>Beyond this distance from the camera the label is not drawn.</summary>
     public float MaxDistance = 80f;
 
