@@ -12,6 +12,12 @@ public sealed partial class GameManager
     public UiText? usernameText;
     public SceneObject? startKnifeBtn;
     public SceneObject? startHoverBtn;
+    /// <summary>The "START WITH" heading over the two offers.</summary>
+    public SceneObject? startPowerupsCaption;
+    /// <summary>The cue in the offers' place once one is bought, with its icon and its words.</summary>
+    public SceneObject? startReadyCue;
+    public UiImage? startReadyIcon;
+    public UiText? startReadyText;
     public UiImage? hapticsToggleImage;
     public UiSprite? toggleOnSprite;
     public UiSprite? toggleOffSprite;
@@ -52,12 +58,23 @@ public sealed partial class GameManager
             new[] { ButtonOf(startKnifeBtn), ButtonOf(startHoverBtn) }));
     }
 
-    /// <summary>The bought power-up waits in the store for the coming match; both offers go.</summary>
+    /// <summary>The bought power-up waits in the store for the coming match; both offers go and the ready cue takes their place.</summary>
     void GiveStartPowerup(int powerupNum)
     {
         Store.SetInt(SavedKeys.StartPowerup, powerupNum);
+        ShowStartPowerupReady(powerupNum);
+    }
+
+    /// <summary>The menu says which power-up the coming match starts with (1 the knife, 2 the board) instead of offering them.</summary>
+    void ShowStartPowerupReady(int powerupNum)
+    {
+        if (powerupNum is not (1 or 2)) return;
         if (startKnifeBtn.IsPresent()) startKnifeBtn!.SetActive(false);
         if (startHoverBtn.IsPresent()) startHoverBtn!.SetActive(false);
+        if (startPowerupsCaption.IsPresent()) startPowerupsCaption!.SetActive(false);
+        if (startReadyIcon != null) startReadyIcon.Sprite = powerupNum == 1 ? UiSprites.Knife : UiSprites.Board;
+        if (startReadyText != null) startReadyText.Text = powerupNum == 1 ? "KNIFE READY" : "BOARD READY";
+        if (startReadyCue.IsPresent()) startReadyCue!.SetActive(true);
     }
 
     /// <summary>Flips the sound; the click comes after the change, so turning sound off is silent.</summary>

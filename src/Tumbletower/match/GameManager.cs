@@ -108,6 +108,8 @@ public sealed partial class GameManager : Component, IPlayerSource
             Store.SetInt(SavedKeys.GamePlayed, 10);
         }
         UpdateGemsOnAll();
+        // a power-up bought before the program last closed still waits for the coming match
+        ShowStartPowerupReady(Store.GetInt(SavedKeys.StartPowerup, 0));
         if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) CheckOfflineReward();
         SetShopOnStart();
     }

@@ -1,10 +1,12 @@
 using Tumbletower.Characters;
+using Tumbletower.Content;
 using Tumbletower.Frontend;
 using Tumbletower.Host;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Services;
 using Tumbletower.Tests.Support;
+using Tumbletower.Tests.Ui;
 
 namespace Tumbletower.Tests.Frontend;
 
@@ -164,17 +166,43 @@ public sealed class MainMenuTests
             Assert.Equal(powerup, first.Store.GetInt(SavedKeys.StartPowerup));
             Assert.Null(first.FindObject("StartKnifeBtn"));
             Assert.Null(first.FindObject("StartHoverBtn"));
+            AssertReadyCue(first, powerup);
         }
 
-        // the program closed before the level was played; the next start finds the power-up stored
+        // the program closed before the level was played; the next start finds the power-up stored and says so
         using var second = Start(dir.Path);
-        Assert.NotNull(second.FindObject("StartKnifeBtn"));
+        Assert.Null(second.FindObject("StartKnifeBtn"));
+        AssertReadyCue(second, powerup);
         Assert.True(second.Click("MainPanel"));
         Assert.True(second.RunUntil(() => GameManager.isGamePlaying, 20f));
         var body = GameManager.inst!.player!.Owner.GetComponent<BasicCharController>()!;
         Assert.Equal(powerup == 1, body.isKnifePicked);
         Assert.Equal(powerup == 2, body.isHoverPicked);
         Assert.Equal(0, second.Store.GetInt(SavedKeys.StartPowerup));
+    }
+
+    /// <summary>In the offers' place: the bought power-up's icon and "KNIFE READY" or "BOARD READY", with no orphaned heading; inside the screen at both sizes.</summary>
+    static void AssertReadyCue(GameHost host, int powerup)
+    {
+        Assert.Null(host.FindObject("StartPowerupsText"));
+        var cue = host.FindObject(MenuPanel.StartReadyName);
+        Assert.NotNull(cue);
+        var texts = cue.GetComponentsInChildren<UiText>();
+        Assert.Equal(powerup == 1 ? "KNIFE READY" : "BOARD READY", Assert.Single(texts).Text);
+        Assert.Contains(cue.GetComponentsInChildren<UiImage>(), i => i.Sprite == (powerup == 1 ? UiSprites.Knife : UiSprites.Board));
+        var screen = host.World.Get<UiScreen>();
+        var (w, h) = (screen.Width, screen.Height);
+        foreach (var (sw, sh) in new[] { (1080, 1920), (540, 960) })
+        {
+            screen.SetSize(sw, sh);
+            var canvas = host.FindObject("Canvas")!.GetComponent<Canvas>()!.ScreenBounds;
+            var rect = cue.GetComponent<UiRect>()!;
+            PanelLayoutTests.AssertInside(rect.WorldBounds, canvas, "the ready cue");
+            PanelLayoutTests.AssertTextsInside(rect, "the ready cue");
+            var call = host.FindObject("TapToPlayText")!.GetComponent<UiRect>()!.WorldBounds;
+            Assert.True(rect.WorldBounds.YMax <= call.YMin, "the ready cue runs into TAP TO PLAY");
+        }
+        screen.SetSize(w, h);
     }
 
     static GameHost Start(string dataDir, Action<SettingsStore>? saved = null)

@@ -16,6 +16,7 @@ public static class MenuPanel
     public const string ShopButtonName = "ShopBtn";
     public const string SettingsButtonName = "SettingsBtn";
     public const string WalletName = "MmGems";
+    public const string StartReadyName = "StartPowerupReady";
     /// <summary>The wallet's place: the top middle, between the shop and settings buttons.</summary>
     public static readonly Vector2 WalletAnchor = Top;
     public static readonly Vector2 WalletPosition = new(0f, -34f);
@@ -31,6 +32,7 @@ public static class MenuPanel
     static readonly UiSprite PowerupFace = new("PowerupFace", UiShape.Rect, Rgba.Hex("#5B5FEF"), UiSprites.Corner, Bevel: true, Shadow: true);
     static readonly UiSprite VideoBadge = UiSprites.Warning with { CornerRadius = 999f };
     static readonly UiSprite NamePill = new("NamePill", UiShape.Rect, Rgba.White, 999f, Shadow: true);
+    static readonly UiSprite ReadyFace = new("StartReadyFace", UiShape.Rect, UiSprites.Green, UiSprites.Corner, Bevel: true, Shadow: true);
 
     public static void Build(SceneObject canvas, GameManager gm)
     {
@@ -102,8 +104,28 @@ public static class MenuPanel
         var row = Rect("StartPowerups", panel, Bottom, new Vector2(0f, 70f), new Vector2(900f, 270f)).Owner;
         var caption = Text("StartPowerupsText", row, "START WITH", 46f, Top, Vector2.Zero, new Vector2(600f, 60f));
         caption.OutlineWidth = 5f;
+        gm.startPowerupsCaption = caption.Owner;
         gm.startKnifeBtn = StartPowerup(row, "StartKnifeBtn", UiSprites.Knife, "KNIFE", -215f, () => gm.UI_MM_StartPowerup(1));
         gm.startHoverBtn = StartPowerup(row, "StartHoverBtn", UiSprites.Board, "BOARD", 215f, () => gm.UI_MM_StartPowerup(2));
+        BuildStartReady(row, gm);
+    }
+
+    /// <summary>What takes the row's place once a start power-up is bought: its icon, "KNIFE READY" or "BOARD READY", and a tick.</summary>
+    static void BuildStartReady(SceneObject row, GameManager gm)
+    {
+        var cue = Image(StartReadyName, row, ReadyFace, Bottom, new Vector2(0f, 30f), new Vector2(640f, 170f));
+        var disk = Image("IconDisk", cue.Owner, UiSprites.Circle, Left, new Vector2(20f, 0f), new Vector2(130f, 130f));
+        disk.Color = UiSprites.Navy.WithAlpha(0.35f);
+        gm.startReadyIcon = Image("Icon", disk.Owner, UiSprites.Knife, Center, Vector2.Zero, new Vector2(104f, 104f));
+        var text = Text("Label", cue.Owner, "KNIFE READY", 64f, Left, new Vector2(166f, 2f), new Vector2(360f, 110f), UiTextAlign.Left);
+        text.Wrap = false;
+        text.AutoShrink = true;
+        text.OutlineWidth = 5f;
+        gm.startReadyText = text;
+        Image("Check", cue.Owner, UiSprites.Check, Right, new Vector2(-28f, 0f), new Vector2(84f, 84f));
+        cue.Owner.AddComponent(new PingPongScale { maxScale = new Vector3(1.04f, 1.04f, 1f), speed = 0.08f });
+        cue.Owner.SetActive(false);
+        gm.startReadyCue = cue.Owner;
     }
 
     static SceneObject StartPowerup(SceneObject row, string name, UiSprite icon, string label, float x, Action onClick)
