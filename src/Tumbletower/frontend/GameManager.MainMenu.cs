@@ -27,6 +27,14 @@ public sealed partial class GameManager
     public Rgba activeJoyColor = new(0f, 1f, 0f, 1f);
     public bool isVibrationOn = true;
     public UiImage? audioToggleImage;
+    /// <summary>The sound row's speaker, and its pictures for sound on and off.</summary>
+    public UiImage? audioIconImage;
+    public UiSprite? audioOnIcon;
+    public UiSprite? audioOffIcon;
+    /// <summary>The disk under the speaker, in the sound row's colour while on and grey while off.</summary>
+    public UiImage? audioIconDisk;
+    public Rgba audioOnColor = new(0.23f, 0.61f, 1f, 1f);
+    public Rgba audioOffColor = new(0.6f, 0.64f, 0.71f, 1f);
 
     public void UI_MM_TapToPlay()
     {
@@ -110,11 +118,15 @@ public sealed partial class GameManager
         if (isAudioOn)
         {
             Show(audioToggleImage, toggleOnSprite);
+            Show(audioIconImage, audioOnIcon);
+            if (audioIconDisk != null) audioIconDisk.Color = audioOnColor;
             LoadAudioClips();
         }
         else
         {
             Show(audioToggleImage, toggleOffSprite);
+            Show(audioIconImage, audioOffIcon);
+            if (audioIconDisk != null) audioIconDisk.Color = audioOffColor;
             ClearAudioClips();
         }
         Show(hapticsToggleImage, isVibrationOn ? toggleOnSprite : toggleOffSprite);

@@ -90,7 +90,7 @@ public sealed class ShopItems : Component
         if (itemImage != null && gm.IsPresent()) itemImage.Color = gm!.unlockNotuse;
     }
 
-    /// <summary>Unlocks for good; the preview model comes the next time the cell is enabled.</summary>
+    /// <summary>Unlocks for good; a cell on screen loads its preview model at once (a hidden one when it is next enabled).</summary>
     public void UnlockItem(bool isItemSelected)
     {
         Store.SetBool(LockKey, false);
@@ -99,6 +99,7 @@ public sealed class ShopItems : Component
         if (itemImage != null && gm.IsPresent()) itemImage.Color = gm!.unlockNotuse;
         rawImage?.SetActive(true);
         questText?.SetActive(false);
+        if (!isLocked && IsActiveAndEnabled && myObjInst.IsAbsent() && !loading) StartLoad();
         if (isItemSelected) UI_OnSelectItem();
     }
 

@@ -25,6 +25,20 @@ public sealed class SettingsPanelTests
 
     static RecordingVibrator Vibrator(Scenario s) => (RecordingVibrator)s.Host.World.Get<IVibrator>();
 
+    static UiImage SpeakerIcon(Scenario s) => s.Host.FindObject("SoundIcon")!.FindDescendant("Icon")!.GetComponent<UiImage>()!;
+
+    // stored sound switch | the speaker shown when the panel opens
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_speaker_shows_the_stored_sound_state_when_the_panel_opens(bool on)
+    {
+        using var s = WithSettingsOpen(store => store.SetBool(SavedKeys.Audio, on));
+        Assert.Same(on ? UiSprites.Sound : UiSprites.Mute, SpeakerIcon(s).Sprite);
+        Assert.Same(on ? UiSprites.SwitchOn : UiSprites.SwitchOff, s.Gm.audioToggleImage!.Sprite);
+        Assert.Equal(on ? UiSprites.Blue : UiSprites.Grey, s.Host.FindObject("SoundIcon")!.GetComponent<UiImage>()!.Color);
+    }
+
     [Fact]
     public void The_gear_opens_and_closes_the_panel_and_so_do_its_close_button_and_a_tap_beside_the_card()
     {
@@ -64,6 +78,8 @@ public sealed class SettingsPanelTests
         Assert.Null(gm.musicSource.Clip);
         Assert.All(Effects(gm), Assert.Null);
         Assert.Same(UiSprites.SwitchOff, gm.audioToggleImage!.Sprite);
+        // the speaker is crossed out
+        Assert.Same(UiSprites.Mute, SpeakerIcon(s).Sprite);
         s.Host.RunSeconds(0.5f);
         Assert.All(Effects(gm), Assert.Null);
 
@@ -71,6 +87,7 @@ public sealed class SettingsPanelTests
         Assert.Equal(1, s.Store.GetInt(SavedKeys.Audio, 1));
         Assert.True(gm.isAudioOn);
         Assert.Same(UiSprites.SwitchOn, gm.audioToggleImage.Sprite);
+        Assert.Same(UiSprites.Sound, SpeakerIcon(s).Sprite);
         s.Host.RunFrames(2);
         Assert.All(Effects(gm), Assert.NotNull);
         Assert.True(gm.musicSource.Enabled);

@@ -58,6 +58,53 @@ public class RandomUnlockTests
         Assert.True(s.BuyButton(Categories.Colors).Interactable);
     }
 
+    // balance | the button looks pressable
+    [Theory]
+    [InlineData(750f, true)]
+    [InlineData(749.9f, false)]
+    [InlineData(0f, false)]
+    [InlineData(float.PositiveInfinity, false)]
+    public void The_random_unlock_looks_disabled_below_its_price_and_a_press_still_says_why(float gems, bool looksAffordable)
+    {
+        using var s = Shop(gems);
+        s.Open();
+        s.Host.RunFrames(1);
+        var button = s.BuyButton(Categories.Colors);
+        var face = button.Owner.GetComponent<UiImage>()!;
+        Assert.Same(looksAffordable ? UiSprites.Primary : UiSprites.Disabled, face.Sprite);
+        Assert.Equal(looksAffordable, button.Pulse);
+        // still pressable: too few gems bring the notice
+        Assert.True(button.Interactable);
+        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        Assert.Equal(!looksAffordable, s.Gm.notEnoughGems!.ActiveSelf);
+        if (looksAffordable) return;
+
+        // gems from anywhere bring the pressable look back
+        s.Gm.AddGems(1000f);
+        s.Host.RunFrames(1);
+        Assert.Same(UiSprites.Primary, face.Sprite);
+        Assert.True(button.Pulse);
+    }
+
+    [Fact]
+    public void The_cell_a_random_unlock_opens_shows_its_item_at_once_without_a_change_of_tab()
+    {
+        using var s = Shop(800f);
+        s.Open();
+        s.Host.RunFrames(2);
+        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        ShopItems? cell = null;
+        Assert.True(s.Host.RunUntil(() => (cell = s.Page(Categories.Colors).Skip(1).FirstOrDefault(c => !c.isLocked)) != null, 3f));
+        s.Host.RunFrames(3);
+        Assert.NotNull(cell!.myObjInst);
+        Assert.Equal("Colors" + cell.itemNum, cell.myObjInst!.Name);
+        Assert.Same(cell.myObjInst, cell.rtRenderObj!.GetComponent<PreviewCamera>()!.Subject);
+        Assert.True(cell.rawImage!.ActiveSelf);
+        Assert.False(cell.questText!.ActiveSelf);
+        // spent below the price, the button now looks disabled
+        Assert.Same(UiSprites.Disabled, s.BuyButton(Categories.Colors).Owner.GetComponent<UiImage>()!.Sprite);
+    }
+
     [Fact]
     public void An_infinite_balance_reads_as_no_gems_and_buys_nothing()
     {

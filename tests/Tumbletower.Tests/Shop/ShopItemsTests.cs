@@ -31,11 +31,12 @@ public class ShopItemsTests
         Assert.Equal(5, body.bodyNum);
         Assert.True(body.bodies[4].ActiveSelf);
 
-        // its picture shows at once, its model only when the page comes up again
+        // its picture and its model show at once, and a change of page keeps the one model
         s.Host.RunFrames(3);
         Assert.True(fifth.rawImage!.ActiveSelf);
         Assert.False(fifth.questText!.ActiveSelf);
-        Assert.Null(fifth.myObjInst);
+        Assert.NotNull(fifth.myObjInst);
+        Assert.Same(fifth.myObjInst, fifth.rtRenderObj!.GetComponent<PreviewCamera>()!.Subject);
         s.Tab(Categories.Hats);
         s.Tab(Categories.Colors);
         Assert.NotNull(fifth.myObjInst);

@@ -37,6 +37,15 @@ public static class SettingsPanel
         gm.toggleOnSprite = UiSprites.SwitchOn;
         gm.toggleOffSprite = UiSprites.SwitchOff;
         gm.audioToggleImage = SwitchRow(card.Owner, "Sound", UiSprites.Sound, UiSprites.Blue, -190f, "SoundToggle", gm.UI_SP_SoundsBtn);
+        // the speaker shows the sound's state too: waves while on, crossed out while off
+        // (and its disk goes grey)
+        var soundDisk = card.Owner.FindDescendant("SoundIcon")!;
+        gm.audioIconDisk = soundDisk.GetComponent<UiImage>();
+        gm.audioIconImage = soundDisk.FindDescendant("Icon")!.GetComponent<UiImage>();
+        gm.audioOnIcon = UiSprites.Sound;
+        gm.audioOffIcon = UiSprites.Mute;
+        gm.audioOnColor = UiSprites.Blue;
+        gm.audioOffColor = UiSprites.Grey;
         gm.hapticsToggleImage = SwitchRow(card.Owner, "Vibration", UiSprites.Vibrate, UiSprites.Pink, -350f, "VibrationToggle", gm.UI_SP_HapticsBtn);
 
         var line = Image("SettingsDivider", card.Owner, UiSprites.Bar, Top, new Vector2(0f, -520f), new Vector2(760f, 8f));

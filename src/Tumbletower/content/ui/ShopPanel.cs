@@ -171,7 +171,37 @@ public static class ShopPanel
         var price = Image("Price", buy.Owner, PricePill, Right, new Vector2(-22f, 0f), new Vector2(230f, 104f));
         Text("PriceText", price.Owner, ((int)GameManager.RandUnlockPrice).ToString(), 58f, Left, new Vector2(22f, 0f), new Vector2(130f, 90f), UiTextAlign.Left).OutlineWidth = 4f;
         Image("GemIcon", price.Owner, UiSprites.Gem, Right, new Vector2(-16f, 0f), new Vector2(66f, 66f));
+        buy.Owner.AddComponent(new AffordableLook { button = buy, price = GameManager.RandUnlockPrice });
         return buy;
+    }
+
+    /// <summary>
+    /// The random unlock looks pressable only while the balance covers its price: grey and still
+    /// below it. It stays pressable all the same, so a press still says there are not enough gems.
+    /// </summary>
+    public sealed class AffordableLook : Component
+    {
+        public UiButton? button;
+        public float price;
+        public UiSprite affordable = UiSprites.Primary;
+        public UiSprite unaffordable = UiSprites.Disabled;
+
+        /// <summary>True while the look is the pressable one.</summary>
+        public bool LooksAffordable { get; private set; } = true;
+
+        protected internal override void OnEnable() => Refresh();
+
+        protected internal override void OnTick() => Refresh();
+
+        public void Refresh()
+        {
+            var face = button?.Owner.GetComponent<UiImage>();
+            if (button == null || face == null) return;
+            var can = Store.GetAmount(SavedKeys.Gems, 0f) >= price;
+            LooksAffordable = can;
+            face.Sprite = can ? affordable : unaffordable;
+            button.Pulse = can;
+        }
     }
 
     static void HatsHint(SceneObject page)
