@@ -23,8 +23,9 @@ public static class MatchBench
     public static void Run(BenchOptions options, Figures figures)
     {
         var limit = options.Quick ? 30f : 240f;
-        // a first whole match lets the JIT finish its second tier, as it has in any game after its first match
-        Measure(seed: 11, larger: false, limit);
+        // a first whole match lets the JIT finish its second tier, as it has in any game after its first match;
+        // its own mean is the frame a player's first match of a launch gets
+        var first = Measure(seed: 11, larger: false, limit);
         Measure(seed: 11, larger: true, options.Quick ? 10f : 30f);
         // the two kinds of floor in turn, a few times over; the median run of each is reported
         var repeats = options.Quick ? 1 : 5;
@@ -39,6 +40,7 @@ public static class MatchBench
         var larger = Median(largers);
         Figures.Note($"frame means of the {repeats} runs: {string.Join(", ", normals.Select(r => r.Mean.ToString("F3")))} ms; larger floors {string.Join(", ", largers.Select(r => r.Mean.ToString("F3")))} ms");
         Figures.Note($"level 7, layout 1, {normal.Characters} characters, {normal.TilesPerFloor} tiles a floor; {normal.Frames} frames of 1/60 s ({normal.Frames * Dt:F0} s of play, ended by {normal.Ending}) after a warm-up match; the median of the runs");
+        figures.Add("frame-mean-first-match", first.Mean, "ms", 3);
         figures.Add("frame-mean", normal.Mean, "ms", 3);
         figures.Add("frame-p99", normal.P99, "ms", 3);
         figures.Add("frame-worst", normal.Worst, "ms", 3);
