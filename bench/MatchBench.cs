@@ -60,23 +60,27 @@ public static class MatchBench
     public sealed record Result(int Characters, int TilesPerFloor, int Frames, double Mean, double P99, double Worst, double BytesPerFrame, string Ending,
         int SteadyFrames = 0, int AllocatingFrames = 0);
 
+    /// <summary>A headless game scene saved at level 7, the largest match (20 characters), on <paramref name="layout"/>.</summary>
+    public static GameHost LargestMatchHost(string dataDir, int seed, int layout, Action<World>? configure = null) =>
+        GameHost.StartHeadless(new HostOptions
+        {
+            DataDir = dataDir,
+            Seed = seed,
+            StartScene = HostOptions.GameScene,
+            PrepareStore = store =>
+            {
+                store.SetInt(SavedKeys.PlayerLvlNum, 7);
+                store.SetInt(SavedKeys.LvlNum, layout);
+            },
+            Configure = configure,
+        });
+
     public static Result Measure(int seed, bool larger, float maxSeconds)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tumbletower-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = GameHost.StartHeadless(new HostOptions
-            {
-                DataDir = dir,
-                Seed = seed,
-                StartScene = HostOptions.GameScene,
-                PrepareStore = store =>
-                {
-                    store.SetInt(SavedKeys.PlayerLvlNum, 7);
-                    store.SetInt(SavedKeys.LvlNum, 1);
-                },
-                Configure = larger ? OverrideWithLargerFloors : null,
-            });
+            using var host = LargestMatchHost(dir, seed, layout: 1, larger ? OverrideWithLargerFloors : null);
             host.RunFrames(3);
             if (!host.Click("MainPanel")) throw new InvalidOperationException("the tap to play did not land");
             if (!host.RunUntil(() => GameManager.isGamePlaying, 30f)) throw new InvalidOperationException("the match never started");

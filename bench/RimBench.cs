@@ -49,17 +49,7 @@ public static class RimBench
         var dir = Path.Combine(Path.GetTempPath(), "tumbletower-rim-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = GameHost.StartHeadless(new HostOptions
-            {
-                DataDir = dir,
-                Seed = seed,
-                StartScene = HostOptions.GameScene,
-                PrepareStore = store =>
-                {
-                    store.SetInt(SavedKeys.PlayerLvlNum, 7);
-                    store.SetInt(SavedKeys.LvlNum, layout);
-                },
-            });
+            using var host = MatchBench.LargestMatchHost(dir, seed, layout);
             host.RunFrames(1);
             var footprint = Footprint(layout);
             if (!host.Click("MainPanel") || !host.RunUntil(() => GameManager.isGamePlaying, 20f, Dt)) return default;

@@ -11,18 +11,28 @@ public static class UiTree
     /// </summary>
     public static void Walk(World world, IUiVisitor visitor, bool looks = false)
     {
-        var canvases = UiEventSystem.For(world).Registry.Canvases;
+        var registry = UiEventSystem.For(world).Registry;
+        var canvases = registry.Canvases;
         var now = world.Time.RealClock;
+        // looked up per element only while some stick is covered, which is seldom
+        var coveredSticks = AnyCovered(registry.Joysticks);
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || canvas.Owner.IsDestroyed || HasCanvasAbove(canvas.Owner)) continue;
-            WalkObject(canvas.Owner, canvas.Space, false, UiBounds.Empty, 1f, true, true, canvas, visitor, looks, now, root: true);
+            WalkObject(canvas.Owner, canvas.Space, false, UiBounds.Empty, 1f, true, true, canvas, visitor, looks, now, coveredSticks, root: true);
         }
     }
 
+    static bool AnyCovered(IReadOnlyList<UiJoystick> sticks)
+    {
+        for (var i = 0; i < sticks.Count; i++)
+            if (sticks[i].IsCovered) return true;
+        return false;
+    }
+
     static void WalkObject(SceneObject obj, in UiSpace parentSpace, bool hasClip, UiBounds clip, float alpha, bool interactable, bool blocks,
-        Canvas canvas, IUiVisitor visitor, bool looks, double now, bool root)
+        Canvas canvas, IUiVisitor visitor, bool looks, double now, bool coveredSticks, bool root)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         UiRect? rect = null;
@@ -46,8 +56,7 @@ public static class UiTree
             interactable &= group.Interactable;
             blocks &= group.BlocksRaycasts;
         }
-        var stick = obj.GetComponent<UiJoystick>();
-        if (stick != null && stick.IsCovered) alpha = 0f;
+        if (coveredSticks && obj.GetComponent<UiJoystick>() is { IsCovered: true }) alpha = 0f;
         var node = new UiNode(obj, rect, space, hasClip, clip, alpha, interactable, blocks, canvas);
         if (!visitor.Enter(in node)) return;
         var mask = obj.GetComponent<UiMask>();
@@ -59,7 +68,7 @@ public static class UiTree
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            WalkObject(children[i].Owner, space, hasClip, clip, alpha, interactable, blocks, canvas, visitor, looks, now, root: false);
+            WalkObject(children[i].Owner, space, hasClip, clip, alpha, interactable, blocks, canvas, visitor, looks, now, coveredSticks, root: false);
     }
 
     /// <summary>The space in which the children of <paramref name="t"/> are laid out.</summary>
