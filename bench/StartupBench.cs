@@ -40,8 +40,8 @@ public static class StartupBench
     }
 
     /// <summary>
-    /// The desktop program on the virtual screen: from its launch to the game scene's first line in
-    /// its log, written as the main menu is built (the menu is drawn at the end of that frame).
+    /// The desktop program on the virtual screen: from its launch to the moment the first frame with a main
+    /// menu that takes taps is on the screen (the program says so and exits, --exit-at-menu).
     /// </summary>
     static void Desktop(int runs, double splash, Figures figures)
     {
@@ -65,54 +65,38 @@ public static class StartupBench
         }
         if (samples.Count == 0)
         {
-            figures.Missing("startup-desktop", "the program never reached the main menu");
+            figures.Missing("startup-desktop", "the program never showed the main menu");
             return;
         }
-        Figures.Note($"desktop program on a virtual screen (software GL), fresh data folder, best and mean of {samples.Count}; splash wait excluded");
+        Figures.Note($"desktop program on a virtual screen (software GL), fresh data folder, launch to the first presented frame of a main menu that takes taps, best and mean of {samples.Count}; splash wait excluded");
         figures.Add("startup-desktop-best", samples.Min(), "s", 3);
         figures.Add("startup-desktop-mean", samples.Average(), "s", 3);
     }
 
-    const string GameSceneLine = "RemoteConfig invoke called";
+    const string MenuOnScreenLine = "menu-on-screen";
 
     static double LaunchDesktop(string dll, string display)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tumbletower-start-" + Guid.NewGuid().ToString("N"));
-        var log = Path.Combine(dir, GameHost.LogFileName);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--data", dir, "--demo", "30" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { dll, "--data", dir, "--exit-at-menu" }) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info)!;
-        _ = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();
         var seconds = double.NaN;
-        while (!p.HasExited && clock.Elapsed.TotalSeconds < 30)
+        var lines = p.StandardOutput;
+        while (lines.ReadLine() is { } line)
         {
-            if (File.Exists(log) && ReadShared(log).Contains(GameSceneLine, StringComparison.Ordinal))
-            {
-                seconds = clock.Elapsed.TotalSeconds;
-                break;
-            }
-            Thread.Sleep(5);
+            if (!line.StartsWith(MenuOnScreenLine, StringComparison.Ordinal)) continue;
+            seconds = clock.Elapsed.TotalSeconds;
+            break;
         }
-        if (!p.HasExited) p.Kill(entireProcessTree: true);
-        p.WaitForExit(5000);
+        if (!p.WaitForExit(30000)) p.Kill(entireProcessTree: true);
         try { Directory.Delete(dir, recursive: true); }
         catch (IOException) { }
         return seconds;
-    }
-
-    static string ReadShared(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        }
-        catch (IOException) { return ""; }
     }
 
     static (double seconds, double splashWait) Launch()

@@ -99,6 +99,7 @@ public static class Program
         var pilot = new DemoPilot(world, options.Presses);
         if (bench != null) bench.Pilot = pilot;
         var travel = options.DemoSeconds != null ? new PlayerTravel() : null;
+        var menu = options.ExitAtMenu ? new MenuOnScreen() : null;
         var last = false;
         string? shot = null;
         // one drawing callback for the whole run (a lambda made per frame would allocate per frame)
@@ -108,7 +109,8 @@ public static class Program
             var dt = window.BeginFrame();
             last = window.CloseRequested
                 || (options.DemoSeconds is { } demo && world.Time.RealClock >= demo)
-                || bench is { Done: true };
+                || bench is { Done: true }
+                || menu is { Shown: true };
             window.Poll(world);
             var (w, h) = (window.Width, window.Height);
             DesktopInput.Poll(world, w, h);
@@ -118,6 +120,7 @@ public static class Program
             DesktopAudio.Update(world);
             bench?.Frame(world, window.RenderWidth, window.RenderHeight);
             travel?.Frame(world.Time.RealClock);
+            menu?.Frame(world);
         }
         window.Present();
         if (travel != null) Console.WriteLine($"player-travel: {travel.Units:F1} units in play");

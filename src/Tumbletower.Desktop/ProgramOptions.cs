@@ -19,6 +19,8 @@ internal sealed class ProgramOptions
     public string? Showcase { get; private set; }
     public bool BenchRender { get; private set; }
     public float BenchSeconds { get; private set; } = 6f;
+    /// <summary>Runs until the first frame with a main menu that takes taps is on the screen, says when, and exits.</summary>
+    public bool ExitAtMenu { get; private set; }
     /// <summary>In demo mode: buttons the pilot presses in order instead of tapping play (for looking at panels).</summary>
     public IReadOnlyList<string>? Presses { get; private set; }
 
@@ -28,6 +30,7 @@ internal sealed class ProgramOptions
     public static string Usage =>
         "usage: Tumbletower.Desktop [--size WxH] [--data DIR] [--msaa] [--demo SECONDS] [--screenshot PATH.png]\n" +
         "                           [--press NAME[,NAME...]|--press menu] [--bench-render [SECONDS]]\n" +
+        "                           [--exit-at-menu]\n" +
         "                           [--showcase [" + ShowcaseViews + "]]";
 
     /// <summary>Reads the switches; null and a message when they do not make sense.</summary>
@@ -82,6 +85,9 @@ internal sealed class ProgramOptions
                         if (!TryParseSeconds(secs, out var b)) { error = "--bench-render takes a number of seconds"; return null; }
                         o.BenchSeconds = b;
                     }
+                    break;
+                case "--exit-at-menu":
+                    o.ExitAtMenu = true;
                     break;
                 case "--help" or "-h":
                     error = "";

@@ -80,6 +80,20 @@ public sealed class SmokeTest : IClassFixture<VirtualScreen>, IDisposable
     }
 
     [Fact]
+    public void Asked_to_stop_at_the_menu_the_program_exits_once_a_menu_that_takes_taps_is_on_the_screen()
+    {
+        var shot = RunProgram(out var text, null, "--exit-at-menu");
+        if (shot == null) return;
+        var line = text.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("menu-on-screen ", StringComparison.Ordinal));
+        Assert.True(line != null, "the program did not say when the menu was on the screen");
+        var clock = float.Parse(line!.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+        // not before the splash has had its wait, and not long after it
+        Assert.InRange(clock, new Tumbletower.Frontend.SplashScreen().minWaitAtStart, 20f);
+        // the frame it stopped on shows the menu's arena: the top floors of level 1 under the morning sky
+        Assert.True(ColourCensus.ShareLike(shot, Rgba.Hex(FloorColours[0])) > 0.05f, "the menu's top floor is not in the picture");
+    }
+
+    [Fact]
     public void Real_pointer_events_press_and_drag_in_the_window_and_the_player_runs()
     {
         if (screen.Display == null)

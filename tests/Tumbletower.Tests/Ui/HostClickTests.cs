@@ -27,6 +27,11 @@ public sealed class HostClickTests
         host.World.Spawn(canvas);
         host.RunFrames(1);
 
+        // asking whether a tap would land presses nothing and agrees with the tap itself
+        foreach (var (name, lands) in new[] { ("OpenBtn", true), ("OpenBtnLabel", true), ("LockedBtn", false), ("CoveredBtn", false), ("NoSuchButton", false) })
+            Assert.True(UiClicks.WouldClick(host.World, name) == lands, $"{name} would {(lands ? "" : "not ")}take a tap");
+        Assert.Equal(0, opened);
+
         Assert.True(host.Click("OpenBtn"));
         Assert.Equal(1, opened);
         Assert.True(host.Click("OpenBtnLabel"), "the label on the open button hands the press to it");

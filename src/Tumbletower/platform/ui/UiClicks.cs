@@ -30,6 +30,19 @@ public static class UiClicks
         return obj.Transform.IsChildOf(events.LastClicked.Transform);
     }
 
+    /// <summary>
+    /// Whether a tap at the centre of the named active object would click a button on it (or on one of its
+    /// parents), asked of the same routing without pressing anything.
+    /// </summary>
+    public static bool WouldClick(World world, string objectName)
+    {
+        var obj = world.FindObject(objectName);
+        var rect = obj?.GetComponent<UiRect>();
+        if (obj == null || rect == null || !obj.ActiveInHierarchy) return false;
+        var hit = UiEventSystem.For(world).Raycast(rect.WorldCenter);
+        return hit.Control != null && hit.Interactable && obj.Transform.IsChildOf(hit.Control.Owner.Transform);
+    }
+
     /// <summary>Moves the pointer (pixels, y up from the bottom-left corner) with the button held or not, and runs one frame.</summary>
     public static void Pointer(World world, Vector2 position, bool held, Action<float> step)
     {
