@@ -36,12 +36,17 @@ public static class MatchBench
             normals.Add(Measure(seed: 7, larger: false, limit));
             largers.Add(Measure(seed: 7, larger: true, limit));
         }
+        // the window's condition: the renderer and the rasteriser's threads pass many megabytes through the
+        // caches between two steps, so the game's step starts on cold caches
+        var evicted = Measure(seed: 7, larger: false, limit, evictBetweenFrames: true);
         var normal = Median(normals);
         var larger = Median(largers);
         Figures.Note($"frame means of the {repeats} runs: {string.Join(", ", normals.Select(r => r.Mean.ToString("F3")))} ms; larger floors {string.Join(", ", largers.Select(r => r.Mean.ToString("F3")))} ms");
         Figures.Note($"level 7, layout 1, {normal.Characters} characters, {normal.TilesPerFloor} tiles a floor; {normal.Frames} frames of 1/60 s ({normal.Frames * Dt:F0} s of play, ended by {normal.Ending}) after a warm-up match; the median of the runs");
         figures.Add("frame-mean-first-match", first.Mean, "ms", 3);
         figures.Add("frame-mean", normal.Mean, "ms", 3);
+        Figures.Note($"caches evicted before every step ({EvictedBytes >> 20} MB written): {evicted.Mean / normal.Mean:F1}x the warm frame");
+        figures.Add("frame-mean-caches-evicted", evicted.Mean, "ms", 3);
         figures.Add("frame-p99", normal.P99, "ms", 3);
         figures.Add("frame-worst", normal.Worst, "ms", 3);
         figures.Add("frame-alloc", normal.BytesPerFrame, "B/frame", 1);
@@ -75,7 +80,17 @@ public static class MatchBench
             Configure = configure,
         });
 
-    public static Result Measure(int seed, bool larger, float maxSeconds)
+    /// <summary>More than this machine's last-level cache: writing it leaves nothing of the step's data cached.</summary>
+    const int EvictedBytes = 32 << 20;
+    static byte[]? evictor;
+
+    static void EvictCaches()
+    {
+        evictor ??= new byte[EvictedBytes];
+        for (var i = 0; i < evictor.Length; i += 64) evictor[i]++;
+    }
+
+    public static Result Measure(int seed, bool larger, float maxSeconds, bool evictBetweenFrames = false)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tumbletower-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -99,6 +114,7 @@ public static class MatchBench
                 if (!GameManager.isGamePlaying) { ending = "the win"; break; }
                 if (GameManager.isReviving) { ending = "the player's fall"; break; }
                 pilot.Steer();
+                if (evictBetweenFrames) EvictCaches();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
                 host.Step(Dt);
