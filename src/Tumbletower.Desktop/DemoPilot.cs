@@ -9,12 +9,15 @@ namespace Tumbletower.Desktop;
 /// <summary>
 /// Plays the game by itself in demo mode: taps play whenever the main menu is up, then steers the player
 /// as a thumb would, holding the pointer down and dragging it (the floating stick appears under it, the
-/// fixed one is pressed on its base), now and then choosing a direction that has floor ahead. Given a
-/// list of button names instead, it presses those in order and steers nothing (for looking at panels).
+/// fixed one is pressed on its base), now and then choosing a direction that has floor ahead. When the
+/// player falls out it takes the revive offer and watches its video, so the match goes on. Its turns
+/// come every so many frames and its choices follow the world alone, so a seeded game plays the same
+/// match each time at a fixed frame time. Given a list of button names instead, it presses those in
+/// order and steers nothing (for looking at panels).
 /// </summary>
 internal sealed class DemoPilot
 {
-    const float TurnEvery = 0.7f;
+    const int TurnEveryFrames = 42;
     const float LookAhead = 3.5f;
 
     const int SettleFrames = 30;
@@ -27,7 +30,7 @@ internal sealed class DemoPilot
     int menuFrames;
     bool pressed;
     Vector2 pressedAt;
-    float nextTurn;
+    int framesToTurn;
     // the way to run, over the ground (x, z)
     Vector2 direction = new(0f, 1f);
     bool dragging;
@@ -57,16 +60,22 @@ internal sealed class DemoPilot
             Tap(input, "MainPanel", 0.08f);
             return;
         }
+        if (GameManager.isReviving)
+        {
+            LetGo(input);
+            TakeRevive(input);
+            return;
+        }
         var legs = InputController.inst;
         if (!GameManager.isGamePlaying || GameManager.isReviving || GameManager.inst?.player == null || legs == null)
         {
             LetGo(input);
             return;
         }
-        if (world.Time.RealTime >= nextTurn)
+        if (--framesToTurn <= 0)
         {
             direction = Choose(GameManager.inst.player.Position);
-            nextTurn = world.Time.RealTime + TurnEvery;
+            framesToTurn = TurnEveryFrames;
         }
         Drag(input, legs, height);
     }
@@ -91,6 +100,22 @@ internal sealed class DemoPilot
         var onScreen = InputController.StickToWorld(direction, -(legs.view?.Heading ?? 0f));
         input.RawPointerPosition = dragFrom + onScreen * (DragReach * (height > 0 ? height : screen.Height));
         input.RawPointerHeld = true;
+    }
+
+    /// <summary>Presses the revive offer's video button, then the video's continue button once it has played to its end.</summary>
+    void TakeRevive(InputState input)
+    {
+        if (pressed)
+        {
+            Tap(input, "", 0f);
+            return;
+        }
+        if (world.FindObject(RewardedVideoOverlay.RootName) != null)
+        {
+            Tap(input, RewardedVideoOverlay.ContinueButtonName, 0f);
+            return;
+        }
+        Tap(input, "ChanceBtn", 0f);
     }
 
     void LetGo(InputState input)

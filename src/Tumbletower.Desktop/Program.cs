@@ -72,6 +72,7 @@ public static class Program
         return new HostOptions
         {
             DataDir = benchData ?? options.DataDir,
+            Seed = options.Seed,
             StartScene = arrangement?.BuildIndex ?? HostOptions.SplashScene,
             // the benchmark plays the largest match: 20 characters on six floors
             PrepareStore = options.BenchRender ? store => store.SetInt(SavedKeys.PlayerLvlNum, RenderBenchmark.Level) : null,
@@ -95,7 +96,7 @@ public static class Program
     {
         var world = host.World;
         using var renderer = new SceneRenderer();
-        var bench = options.BenchRender ? new RenderBenchmark(options.BenchSeconds) : null;
+        var bench = options.BenchRender ? new RenderBenchmark(options.BenchSeconds) { Seed = options.Seed } : null;
         var pilot = new DemoPilot(world, options.Presses);
         if (bench != null) bench.Pilot = pilot;
         var travel = options.DemoSeconds != null ? new PlayerTravel() : null;
@@ -107,6 +108,8 @@ public static class Program
         while (!last)
         {
             var dt = window.BeginFrame();
+            // the benchmark's match advances the same each frame on any machine, so every run draws the same frames
+            if (bench != null) dt = RenderBenchmark.FrameTime;
             last = window.CloseRequested
                 || (options.DemoSeconds is { } demo && world.Time.RealClock >= demo)
                 || bench is { Done: true }

@@ -18,7 +18,10 @@ internal sealed class ProgramOptions
     /// <summary>The test arrangement instead of the game, with its view ("tower" or "field"), or another arrangement.</summary>
     public string? Showcase { get; private set; }
     public bool BenchRender { get; private set; }
-    public float BenchSeconds { get; private set; } = 6f;
+    /// <summary>Seconds of play the benchmark measures.</summary>
+    public float BenchSeconds { get; private set; } = 30f;
+    /// <summary>Seeds the game's random numbers: the same seed plays the same match.</summary>
+    public int? Seed { get; private set; }
     /// <summary>Runs until the first frame with a main menu that takes taps is on the screen, says when, and exits.</summary>
     public bool ExitAtMenu { get; private set; }
     /// <summary>In demo mode: buttons the pilot presses in order instead of tapping play (for looking at panels).</summary>
@@ -29,7 +32,7 @@ internal sealed class ProgramOptions
 
     public static string Usage =>
         "usage: Tumbletower.Desktop [--size WxH] [--data DIR] [--msaa] [--demo SECONDS] [--screenshot PATH.png]\n" +
-        "                           [--press NAME[,NAME...]|--press menu] [--bench-render [SECONDS]]\n" +
+        "                           [--press NAME[,NAME...]|--press menu] [--bench-render [SECONDS]] [--seed S]\n" +
         "                           [--exit-at-menu]\n" +
         "                           [--showcase [" + ShowcaseViews + "]]";
 
@@ -68,6 +71,10 @@ internal sealed class ProgramOptions
                     var names = Next();
                     if (string.IsNullOrWhiteSpace(names)) { error = "--press wants button names separated by commas, or menu"; return null; }
                     o.Presses = names == "menu" ? Array.Empty<string>() : names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) { error = "--seed wants a whole number"; return null; }
+                    o.Seed = seed;
                     break;
                 case "--msaa":
                     o.Msaa = true;

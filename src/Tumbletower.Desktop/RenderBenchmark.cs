@@ -6,80 +6,95 @@ using Tumbletower.Platform;
 namespace Tumbletower.Desktop;
 
 /// <summary>
-/// Times the real game while it plays the largest match by itself: frames are counted only while the match
-/// runs (after a settling second), so the splash, the menu and the countdown stay out of the figures.
+/// Times the real game while it plays the largest match by itself. The game advances a fixed
+/// <see cref="FrameTime"/> a frame, so a given seed draws the same frames on any machine; only the wall
+/// time a frame takes is measured. Every frame in play counts, from the end of the countdown until
+/// the seconds of play asked for have been played or the match ends; the frames of a revive offer
+/// (the pilot takes it, so the player stays in the match) are left out, as they are not play.
 /// </summary>
 internal sealed class RenderBenchmark
 {
     /// <summary>The level played: from level 7 on a match has 20 characters.</summary>
     public const int Level = 7;
 
-    const float SettleSeconds = 1f;
-    // a match the pilot keeps losing is given up rather than waited on for ever
-    const float GiveUpSeconds = 60f;
-    const int EnoughFrames = 120;
+    /// <summary>The game time of one benchmark frame.</summary>
+    public const float FrameTime = 1f / 60f;
 
-    readonly float seconds;
+    // a match that never gets going is given up rather than waited on for ever (frames, so the same on any machine)
+    const int GiveUpFrames = 60 * 60;
+    // out of play this long after play began, the player is out of the match (a revive takes about ten seconds)
+    const int OutOfPlayFrames = 30 * 60;
+
+    readonly int framesWanted;
     readonly Stopwatch clock = Stopwatch.StartNew();
-    double playingSince = -1;
-    double measured;
     double last = -1;
-    int frames;
-    double worst;
-    long allocated;
     long allocatedBefore;
+    TimeSpan processorBefore;
+    int framesShown;
+    int framesOutOfPlay;
+    bool wasPlaying;
+
+    int frames;
+    double measured;
+    double worst;
+    double processor;
+    long allocated;
     int allocatingFrames;
-    TimeSpan processorAtStart;
     int charactersAtStart = -1;
+    int revives;
+    long drawCalls;
+    long triangles;
     int maxDrawCalls;
     int maxTriangles;
 
-    public RenderBenchmark(float seconds) => this.seconds = seconds;
+    public RenderBenchmark(float seconds) => framesWanted = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
 
     public bool Done { get; private set; }
+
+    /// <summary>The seed the match was played with, for the report.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>The pilot playing the match, asked what its taps met when the bench gives up.</summary>
     public DemoPilot? Pilot { get; set; }
 
-    /// <summary>Call once per shown frame.</summary>
+    /// <summary>Call once per shown frame, after the frame's step and drawing.</summary>
     public void Frame(World world, int width, int height)
     {
         if (Done) return;
+        framesShown++;
+        // read first and without allocating, so the books below are this frame's alone
         var now = clock.Elapsed.TotalSeconds;
-        var playing = GameManager.isGamePlaying && !GameManager.isReviving && !GameManager.inst.IsAbsent();
-        if (!playing)
-        {
-            // a match that ends early still gives its figures, once there are enough of them
-            if (frames >= EnoughFrames) Finish(world, width, height, null);
-            else if (now > GiveUpSeconds)
-                Finish(world, width, height, GaveUp(world));
-            playingSince = -1;
-            last = -1;
-            return;
-        }
-        if (playingSince < 0) playingSince = now;
-        if (now - playingSince < SettleSeconds) return;
         var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
-        if (last >= 0)
-        {
-            var dt = now - last;
-            measured += dt;
-            worst = Math.Max(worst, dt);
-            frames++;
-            allocated += allocatedNow - allocatedBefore;
-            if (allocatedNow != allocatedBefore) allocatingFrames++;
-            var stats = RenderStats.Of(world);
-            maxDrawCalls = Math.Max(maxDrawCalls, stats.DrawCalls);
-            maxTriangles = Math.Max(maxTriangles, stats.Triangles);
-        }
-        else if (charactersAtStart < 0)
-        {
-            charactersAtStart = GameManager.inst!.remainCharCount + 1;
-            processorAtStart = Process.GetCurrentProcess().TotalProcessorTime;
-        }
+        var processorNow = Environment.CpuUsage.TotalTime;
+        var playing = GameManager.isGamePlaying && !GameManager.isReviving && !GameManager.inst.IsAbsent();
+        if (playing && last >= 0) Count(world, now - last, allocatedNow - allocatedBefore, processorNow - processorBefore);
         last = now;
         allocatedBefore = allocatedNow;
-        if (measured >= seconds) Finish(world, width, height, null);
+        processorBefore = processorNow;
+        if (playing && !wasPlaying && frames > 1) revives++;
+        wasPlaying = playing;
+        framesOutOfPlay = playing ? 0 : framesOutOfPlay + 1;
+        if (frames >= framesWanted) Finish(world, width, height, "the seconds of play asked for", null);
+        else if (frames > 0 && !playing && !GameManager.isReviving) Finish(world, width, height, "the end of the match", null);
+        else if (frames > 0 && framesOutOfPlay > OutOfPlayFrames) Finish(world, width, height, "the player's fall (not revived)", null);
+        else if (frames == 0 && framesShown > GiveUpFrames) Finish(world, width, height, "", GaveUp(world));
+    }
+
+    void Count(World world, double dt, long bytes, TimeSpan cpu)
+    {
+        if (charactersAtStart < 0) charactersAtStart = GameManager.inst!.remainCharCount + 1;
+        frames++;
+        measured += dt;
+        worst = Math.Max(worst, dt);
+        // all threads' time, the rasteriser's included: steadier than the frame rate on a shared machine
+        processor += cpu.TotalSeconds;
+        allocated += bytes;
+        if (bytes != 0) allocatingFrames++;
+        var stats = RenderStats.Of(world);
+        drawCalls += stats.DrawCalls;
+        triangles += stats.Triangles;
+        maxDrawCalls = Math.Max(maxDrawCalls, stats.DrawCalls);
+        maxTriangles = Math.Max(maxTriangles, stats.Triangles);
     }
 
     string GaveUp(World world)
@@ -88,23 +103,24 @@ internal sealed class RenderBenchmark
         var managers = world.FindAll<GameManager>().Count;
         menu += GameManager.inst.IsAbsent() ? $", no game manager in charge ({managers} in the scene)" : "";
         var tap = Pilot?.LastTap is { } t ? "; " + t : "";
-        return $"the match never got going: {frames} frames measured, playing {GameManager.isGamePlaying}, reviving {GameManager.isReviving}, scene \"{world.Scenes.ActiveName}\"{menu}{tap}";
+        return $"the match never got going: {framesShown} frames shown, playing {GameManager.isGamePlaying}, reviving {GameManager.isReviving}, scene \"{world.Scenes.ActiveName}\"{menu}{tap}";
     }
 
-    void Finish(World world, int width, int height, string? problem)
+    void Finish(World world, int width, int height, string ending, string? problem)
     {
         Done = true;
-        if (problem != null || frames == 0)
+        if (problem != null)
         {
-            Console.WriteLine($"render bench {width}x{height}: no figures ({problem ?? "no frame measured"})");
+            Console.WriteLine($"render bench {width}x{height}: no figures ({problem})");
             return;
         }
         var stats = RenderStats.Of(world);
-        // all threads' time, the rasteriser's included: steadier than the frame rate on a shared machine
-        var processor = (Process.GetCurrentProcess().TotalProcessorTime - processorAtStart).TotalMilliseconds / frames;
+        var seed = Seed is { } s ? s.ToString(CultureInfo.InvariantCulture) : "none";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render bench {width}x{height}: {frames / measured:F1} fps (worst frame {worst * 1000:F1} ms) over {frames} frames " +
-            $"of a level {Level} match with {charactersAtStart} characters; {processor:F1} ms of processor time per frame; {maxDrawCalls} draw calls at most, {maxTriangles} triangles at most " +
+            $"render bench {width}x{height}: {frames / measured:F1} fps mean (worst frame {worst * 1000:F1} ms) over {frames} frames, " +
+            $"{frames * FrameTime:F1} s of play ended by {ending}, {revives} revives; a level {Level} match with {charactersAtStart} characters, seed {seed}; " +
+            $"{processor * 1000 / frames:F2} ms of processor time per frame; " +
+            $"{drawCalls / (double)frames:F2} draw calls mean, {maxDrawCalls} max; {triangles / (double)frames:F1} triangles mean, {maxTriangles} max " +
             $"(last frame: {stats.DrawCalls} draw calls, {stats.Triangles} triangles, {stats.Shadows} shadows, {stats.Labels} labels); " +
             $"{allocated / (double)frames:F0} bytes allocated per frame (game and renderer), " +
             $"{allocatingFrames} of the {frames} frames allocated"));
