@@ -89,6 +89,9 @@ public static partial class RenderBench
         figures.Add($"render-draw-calls-max-{size}", games.Max(g => g.DrawCallsMax), "calls/frame", 0);
         figures.Add($"render-triangles-mean-{size}", first.TrianglesMean, "triangles/frame", 0);
         figures.Add($"render-triangles-max-{size}", games.Max(g => g.TrianglesMax), "triangles/frame", 0);
+        // the same step the match bench times headless, here inside the window beside the renderer
+        figures.Add($"render-game-step-{size}", Median(games.Select(g => g.StepMs)), "ms/frame", 3);
+        figures.Add($"render-gathering-{size}", Median(games.Select(g => g.GatherMs)), "ms/frame", 3);
         figures.Add($"render-alloc-{size}", Median(games.Select(g => g.BytesPerFrame)), "B/frame", 0);
         figures.Add($"render-allocating-frames-{size}", Median(games.Select(g => (double)g.AllocatingFrames)), "frames", 0);
         figures.Add($"peak-memory-render-{size}", games.Max(g => g.PeakMb), "MB", 0);
@@ -107,7 +110,8 @@ public static partial class RenderBench
     }
 
     sealed record GameRun(string Line, double Fps, double WorstMs, int Frames, double ProcessorMs, double DrawCallsMean, int DrawCallsMax,
-        double TrianglesMean, int TrianglesMax, double BytesPerFrame, int AllocatingFrames, double PeakMb);
+        double TrianglesMean, int TrianglesMax, double BytesPerFrame, int AllocatingFrames, double PeakMb,
+        double StepMs, double GatherMs);
 
     sealed record FloorRun(string Line, double Fps, double ProcessorMs);
 
@@ -124,7 +128,8 @@ public static partial class RenderBench
             return new GameRun(line, Number(line, @"([0-9.]+) fps mean"), Number(line, @"worst frame ([0-9.]+) ms"), (int)Number(line, @"over ([0-9]+) frames"),
                 Number(line, @"([0-9.]+) ms of processor time"), Number(line, @"([0-9.]+) draw calls mean"), (int)Number(line, @"([0-9]+) max; [0-9.]+ triangles"),
                 Number(line, @"([0-9.]+) triangles mean"), (int)Number(line, @"triangles mean, ([0-9]+) max"), Number(line, @"([0-9]+) bytes allocated per frame"),
-                (int)Number(line, @"([0-9]+) of the [0-9]+ frames allocated"), peak);
+                (int)Number(line, @"([0-9]+) of the [0-9]+ frames allocated"), peak,
+                Number(line, @"game step ([0-9.]+)"), Number(line, @"gathering ([0-9.]+)"));
         }
         finally
         {

@@ -104,7 +104,9 @@ public static class Program
         var last = false;
         string? shot = null;
         // one drawing callback for the whole run (a lambda made per frame would allocate per frame)
-        Action draw = () => Draw(world, renderer, window, shot);
+        var parts = bench != null ? new FrameParts() : null;
+        if (bench != null) bench.Parts = parts;
+        Action draw = () => Draw(world, renderer, window, shot, parts);
         while (!last)
         {
             var dt = window.BeginFrame();
@@ -119,6 +121,7 @@ public static class Program
             DesktopInput.Poll(world, w, h);
             if (options.DemoSeconds != null || bench != null) pilot.Steer(w, h);
             shot = last ? options.ScreenshotPath : null;
+            parts?.Begin();
             host.Step(dt, draw);
             DesktopAudio.Update(world);
             bench?.Frame(world, window.RenderWidth, window.RenderHeight);
@@ -129,20 +132,26 @@ public static class Program
         if (travel != null) Console.WriteLine($"player-travel: {travel.Units:F1} units in play");
     }
 
-    static void Draw(World world, SceneRenderer renderer, AppWindow window, string? screenshot)
+    static void Draw(World world, SceneRenderer renderer, AppWindow window, string? screenshot, FrameParts? parts)
     {
+        parts?.Ended(FrameParts.Step);
         renderer.Gather(world, window.RenderWidth, window.RenderHeight);
+        parts?.Ended(FrameParts.Gather);
         // the previous frame is shown only now, after this frame's step and gathering ran beside its rasterising
         window.Present();
+        parts?.Ended(FrameParts.Present);
         renderer.RenderPreviews(world);
         Raylib.BeginDrawing();
         renderer.Draw(world);
+        parts?.Ended(FrameParts.Scene);
         UiDrawer.Draw(world, window.Width, window.Height);
+        parts?.Ended(FrameParts.Interface);
         if (screenshot != null)
         {
             if (Screenshot.Save(screenshot)) Console.WriteLine($"Screenshot saved to {screenshot}");
             else Console.Error.WriteLine($"Screenshot could not be saved to {screenshot}");
         }
         window.Drawn();
+        parts?.Ended(FrameParts.Handover);
     }
 }

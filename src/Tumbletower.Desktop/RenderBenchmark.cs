@@ -54,6 +54,11 @@ internal sealed class RenderBenchmark
     /// <summary>The seed the match was played with, for the report.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Where each frame's time went on the program's thread, stamped by the frame itself.</summary>
+    public FrameParts? Parts { get; set; }
+
+    readonly double[] partTotals = new double[FrameParts.Count];
+
     /// <summary>The pilot playing the match, asked what its taps met when the bench gives up.</summary>
     public DemoPilot? Pilot { get; set; }
 
@@ -90,6 +95,8 @@ internal sealed class RenderBenchmark
         processor += cpu.TotalSeconds;
         allocated += bytes;
         if (bytes != 0) allocatingFrames++;
+        if (Parts != null)
+            for (var i = 0; i < FrameParts.Count; i++) partTotals[i] += Parts.Milliseconds(i);
         var stats = RenderStats.Of(world);
         drawCalls += stats.DrawCalls;
         triangles += stats.Triangles;
@@ -116,7 +123,7 @@ internal sealed class RenderBenchmark
         }
         var stats = RenderStats.Of(world);
         var seed = Seed is { } s ? s.ToString(CultureInfo.InvariantCulture) : "none";
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture,
             $"render bench {width}x{height}: {frames / measured:F1} fps mean (worst frame {worst * 1000:F1} ms) over {frames} frames, " +
             $"{frames * FrameTime:F1} s of play ended by {ending}, {revives} revives; a level {Level} match with {charactersAtStart} characters, seed {seed}; " +
             $"{processor * 1000 / frames:F2} ms of processor time per frame; " +
@@ -124,5 +131,12 @@ internal sealed class RenderBenchmark
             $"(last frame: {stats.DrawCalls} draw calls, {stats.Triangles} triangles, {stats.Shadows} shadows, {stats.Labels} labels); " +
             $"{allocated / (double)frames:F0} bytes allocated per frame (game and renderer), " +
             $"{allocatingFrames} of the {frames} frames allocated"));
+        if (Parts != null)
+        {
+            line.Append("; on the program's thread, ms a frame:");
+            for (var i = 0; i < FrameParts.Count; i++)
+                line.Append(CultureInfo.InvariantCulture, $" {FrameParts.Names[i]} {partTotals[i] / frames:F3}{(i < FrameParts.Count - 1 ? "," : "")}");
+        }
+        Console.WriteLine(line.ToString());
     }
 }
