@@ -106,6 +106,38 @@ public class LifeCycleTests
         Assert.Equal(steps, looper.Steps);
     }
 
+    sealed class OrderProbe : Component
+    {
+        public List<string>? Calls;
+        protected internal override void OnDisable() => Calls!.Add(Owner.Name + ".disable");
+        protected internal override void OnDestroy() => Calls!.Add(Owner.Name + ".destroy");
+    }
+
+    [Fact]
+    public void A_destroyed_hierarchy_is_disabled_whole_before_any_part_is_destroyed_and_a_lone_component_goes_the_same_way()
+    {
+        var world = Engine.NewWorld();
+        var calls = new List<string>();
+        var parent = new SceneObject("parent");
+        parent.AddComponent<OrderProbe>().Calls = calls;
+        var child = new SceneObject("child", parent.Transform);
+        child.AddComponent<OrderProbe>().Calls = calls;
+        var lone = child.AddComponent<OrderProbe>();
+        lone.Calls = calls;
+        world.Spawn(parent);
+        world.Run(1);
+
+        world.Destroy(lone);
+        world.Run(1);
+        Assert.Equal(new[] { "child.disable", "child.destroy" }, calls);
+        Assert.True(lone.IsAbsent());
+
+        calls.Clear();
+        world.Destroy(parent);
+        world.Run(1);
+        Assert.Equal(new[] { "parent.disable", "child.disable", "parent.destroy", "child.destroy" }, calls);
+    }
+
     [Fact]
     public void Delayed_destruction_counts_scaled_time()
     {

@@ -25,13 +25,12 @@ internal sealed class MoverSolver
     {
         m.UpdatePose();
         var r = m.radius;
-        var half = m.halfSegment;
-        var skin = MathF.Max(m.SkinWidth, 1e-4f);
-        var cosSlope = MathF.Cos(Math.Clamp(m.SlopeLimit, 0f, 90f) * MathX.Deg2Rad);
         var start = m.worldCenter;
         var center = start;
         var moveLength = displacement.Length();
-        var moveDir = moveLength > 1e-9f ? displacement / moveLength : Vector3.Zero;
+        var shape = new MoveShape(r, m.halfSegment, MathF.Max(m.SkinWidth, 1e-4f),
+            MathF.Cos(Math.Clamp(m.SlopeLimit, 0f, 90f) * MathX.Deg2Rad),
+            moveLength > 1e-9f ? displacement / moveLength : Vector3.Zero, moveLength);
         var flags = CollisionFlags.None;
         m.contacts.Clear();
         m.triggers.Clear();
@@ -45,7 +44,7 @@ internal sealed class MoverSolver
         // the first pass resolves whatever moved into the capsule since its last move
         do
         {
-            Resolve(m, ref center, step, ref remaining, ref flags, r, half, skin, cosSlope, moveDir, moveLength);
+            Resolve(m, shape, ref center, step, ref remaining, ref flags);
             if (steps == 0) pushedOut = center - start;
             if (remaining.LengthSquared() < 1e-14f) break;
             step = remaining;
@@ -55,7 +54,7 @@ internal sealed class MoverSolver
             remaining -= step;
             if (remaining.LengthSquared() < 1e-14f)
             {
-                Resolve(m, ref center, step, ref remaining, ref flags, r, half, skin, cosSlope, moveDir, moveLength);
+                Resolve(m, shape, ref center, step, ref remaining, ref flags);
                 break;
             }
         }
@@ -72,10 +71,23 @@ internal sealed class MoverSolver
         return flags;
     }
 
-    void Resolve(CharacterMover m, ref Vector3 center, Vector3 step, ref Vector3 remaining, ref CollisionFlags flags,
-        float r, float half, float skin, float cosSlope, Vector3 moveDir, float moveLength)
+    /// <summary>What stays the same over one move: the capsule's size, its skin and slope limit, the move's direction and length.</summary>
+    readonly struct MoveShape(float radius, float half, float skin, float cosSlope, Vector3 direction, float length)
     {
-        var up = new Vector3(0f, half, 0f);
+        public readonly float Radius = radius;
+        /// <summary>Half the length of the capsule's inner segment.</summary>
+        public readonly float Half = half;
+        public readonly float Skin = skin;
+        public readonly float CosSlope = cosSlope;
+        public readonly Vector3 Direction = direction;
+        public readonly float Length = length;
+    }
+
+    void Resolve(CharacterMover m, in MoveShape shape, ref Vector3 center, Vector3 step, ref Vector3 remaining, ref CollisionFlags flags)
+    {
+        var r = shape.Radius;
+        var half = shape.Half;
+        var skin = shape.Skin;
         candidates.Clear();
         m.insideTriggers.Clear();
         physics.Gather(Aabb.FromCenter(center, new Vector3(r + skin, half + r + skin, r + skin)).Expanded(0.01f), candidates);
@@ -85,64 +97,79 @@ internal sealed class MoverSolver
             for (var i = 0; i < candidates.Count; i++)
             {
                 var c = candidates[i];
-                if (pass == 0 && c.IsTrigger)
+                if (c.IsTrigger)
                 {
-                    if (c.Ignores(m) || IsOwn(m, c)) continue;
-                    c.SegmentClosest(center - up, center + up, out var ts, out var tp, out var tin);
-                    if (!tin && (ts - tp).LengthSquared() > r * r) continue;
-                    if (!m.triggers.Contains(c)) m.triggers.Add(c);
-                    m.insideTriggers.Add(c);
+                    if (pass == 0) TouchTrigger(m, c, center, shape);
                     continue;
                 }
-                if (c.IsTrigger || c == m || c.Ignores(m) || IsOwn(m, c)) continue;
-
-                var a = center - up;
-                c.SegmentClosest(a, center + up, out var s, out var p, out var inside);
-                Vector3 n;
-                float depth;
-                Vector3 point;
-                if (inside)
-                {
-                    c.Exit(s, out n, out var exit);
-                    depth = exit + r;
-                    point = s + n * exit;
-                }
-                else
-                {
-                    var d = s - p;
-                    var dist2 = d.LengthSquared();
-                    if (dist2 >= (r + skin) * (r + skin)) continue;
-                    var dist = MathF.Sqrt(dist2);
-                    n = dist > 1e-6f ? d / dist : Vector3.UnitY;
-                    depth = r - dist;
-                    point = p;
-                }
-
-                // standing still, anything within the skin counts as touched (a resting mover keeps its floor)
-                var approaching = moveLength < 1e-9f || Vector3.Dot(step, n) < 0f;
-                if (depth <= 1e-6f && !approaching) continue;
-
-                // walls (too steep and higher than a step) push and block sideways only
-                var push = n;
-                var footY = a.Y - r;
-                if (n.Y < cosSlope && n.Y > -BelowThreshold && point.Y - footY > m.StepOffset)
-                {
-                    var h = new Vector3(n.X, 0f, n.Z);
-                    var hl = h.Length();
-                    if (hl > 1e-3f) push = h / hl;
-                }
-                if (depth > 1e-6f)
-                {
-                    var amount = depth / MathF.Max(Vector3.Dot(push, n), 0.25f);
-                    center += push * amount;
-                    pushed = true;
-                }
-                Clip(ref remaining, push);
-                flags |= n.Y > BelowThreshold ? CollisionFlags.Below : n.Y < -BelowThreshold ? CollisionFlags.Above : CollisionFlags.Sides;
-                AddContact(m, c, point, n, moveDir, moveLength);
+                if (c == m || c.Ignores(m) || IsOwn(m, c)) continue;
+                pushed |= PushOut(m, c, shape, ref center, step, ref remaining, ref flags);
             }
             if (!pushed) break;
         }
+    }
+
+    static void TouchTrigger(CharacterMover m, Collider c, Vector3 center, in MoveShape shape)
+    {
+        if (c.Ignores(m) || IsOwn(m, c)) return;
+        var up = new Vector3(0f, shape.Half, 0f);
+        c.SegmentClosest(center - up, center + up, out var ts, out var tp, out var tin);
+        if (!tin && (ts - tp).LengthSquared() > shape.Radius * shape.Radius) return;
+        if (!m.triggers.Contains(c)) m.triggers.Add(c);
+        m.insideTriggers.Add(c);
+    }
+
+    /// <summary>Pushes the capsule out of one solid it reaches into and clips the rest of the move to it; true when it was pushed.</summary>
+    bool PushOut(CharacterMover m, Collider c, in MoveShape shape, ref Vector3 center, Vector3 step, ref Vector3 remaining, ref CollisionFlags flags)
+    {
+        var r = shape.Radius;
+        var up = new Vector3(0f, shape.Half, 0f);
+        var a = center - up;
+        c.SegmentClosest(a, center + up, out var s, out var p, out var inside);
+        Vector3 n;
+        float depth;
+        Vector3 point;
+        if (inside)
+        {
+            c.Exit(s, out n, out var exit);
+            depth = exit + r;
+            point = s + n * exit;
+        }
+        else
+        {
+            var d = s - p;
+            var dist2 = d.LengthSquared();
+            if (dist2 >= (r + shape.Skin) * (r + shape.Skin)) return false;
+            var dist = MathF.Sqrt(dist2);
+            n = dist > 1e-6f ? d / dist : Vector3.UnitY;
+            depth = r - dist;
+            point = p;
+        }
+
+        // standing still, anything within the skin counts as touched (a resting mover keeps its floor)
+        var approaching = shape.Length < 1e-9f || Vector3.Dot(step, n) < 0f;
+        if (depth <= 1e-6f && !approaching) return false;
+
+        // walls (too steep and higher than a step) push and block sideways only
+        var push = n;
+        var footY = a.Y - r;
+        if (n.Y < shape.CosSlope && n.Y > -BelowThreshold && point.Y - footY > m.StepOffset)
+        {
+            var h = new Vector3(n.X, 0f, n.Z);
+            var hl = h.Length();
+            if (hl > 1e-3f) push = h / hl;
+        }
+        var pushed = false;
+        if (depth > 1e-6f)
+        {
+            var amount = depth / MathF.Max(Vector3.Dot(push, n), 0.25f);
+            center += push * amount;
+            pushed = true;
+        }
+        Clip(ref remaining, push);
+        flags |= n.Y > BelowThreshold ? CollisionFlags.Below : n.Y < -BelowThreshold ? CollisionFlags.Above : CollisionFlags.Sides;
+        AddContact(m, c, point, n, shape.Direction, shape.Length);
+        return pushed;
     }
 
     static bool IsOwn(CharacterMover m, Collider c) => c.Owner == m.Owner || c.Transform.IsChildOf(m.Transform);
