@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tumbletower.Desktop.Input;
+using Tumbletower.Desktop.Tooling;
 using Tumbletower.Desktop.Ui;
 using Tumbletower.Platform;
 

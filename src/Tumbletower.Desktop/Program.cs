@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tumbletower.Desktop.Audio;
 using Tumbletower.Desktop.Input;
 using Tumbletower.Desktop.Rendering;
+using Tumbletower.Desktop.Tooling;
 using Tumbletower.Desktop.Ui;
 using Tumbletower.Host;
 using Tumbletower.Match;

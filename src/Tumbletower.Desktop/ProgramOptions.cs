@@ -27,8 +27,8 @@ internal sealed class ProgramOptions
     /// <summary>In demo mode: buttons the pilot presses in order instead of tapping play (for looking at panels).</summary>
     public IReadOnlyList<string>? Presses { get; private set; }
 
-    static string ShowcaseViews => string.Join('|', new[] { "tower", "field", "level:N:S", "fade:N" }
-        .Concat(Arrangements.ScenarioShowcase.Views).Concat(Arrangements.CharacterShowcase.Views));
+    static string ShowcaseViews => string.Join('|', new[] { "tower", "field", "ui", "level:N:S", "fade:N" }
+        .Concat(Tooling.Arrangements.ScenarioShowcase.Views).Concat(Tooling.Arrangements.CharacterShowcase.Views));
 
     public static string Usage =>
         "usage: Tumbletower.Desktop [--size WxH] [--data DIR] [--msaa] [--demo SECONDS] [--screenshot PATH.png]\n" +
@@ -81,7 +81,7 @@ internal sealed class ProgramOptions
                     break;
                 case "--showcase":
                     var view = Optional() ?? "tower";
-                    if (view is not ("tower" or "field") && !Arrangements.LevelShowcase.Handles(view) && !Arrangements.ScenarioShowcase.Handles(view) && !Arrangements.CharacterShowcase.Handles(view)) { error = "--showcase takes one of " + ShowcaseViews.Replace("|", ", ", StringComparison.Ordinal); return null; }
+                    if (view is not ("tower" or "field" or "ui") && !Tooling.Arrangements.LevelShowcase.Handles(view) && !Tooling.Arrangements.ScenarioShowcase.Handles(view) && !Tooling.Arrangements.CharacterShowcase.Handles(view)) { error = "--showcase takes one of " + ShowcaseViews.Replace("|", ", ", StringComparison.Ordinal); return null; }
                     o.Showcase = view;
                     break;
                 case "--bench-render":

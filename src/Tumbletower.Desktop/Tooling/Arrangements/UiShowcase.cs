@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Desktop.Ui;
+namespace Tumbletower.Desktop.Tooling.Arrangements;
 
 /// <summary>
 /// A test arrangement of the UI toolkit for looking at it and for screenshots: a panel with the

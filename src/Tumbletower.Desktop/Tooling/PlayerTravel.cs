@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbletower.Match;
 
-namespace Tumbletower.Desktop;
+namespace Tumbletower.Desktop.Tooling;
 
 /// <summary>
 /// How far the player's character runs over the ground while a match is in play, for a demo run to

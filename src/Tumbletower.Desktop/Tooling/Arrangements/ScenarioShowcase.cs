@@ -2,7 +2,7 @@ using Tumbletower.Content;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Desktop.Arrangements;
+namespace Tumbletower.Desktop.Tooling.Arrangements;
 
 /// <summary>
 /// The real game scene driven to one moment of a match, for looking at its panels:

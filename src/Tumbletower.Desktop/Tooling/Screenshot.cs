@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Tumbletower.Desktop;
+namespace Tumbletower.Desktop.Tooling;
 
 /// <summary>Saves what is on the back buffer now as a PNG anywhere (the built-in screenshot ignores folders).</summary>
 internal static class Screenshot

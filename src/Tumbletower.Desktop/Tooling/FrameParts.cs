@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tumbletower.Desktop;
+namespace Tumbletower.Desktop.Tooling;
 
 /// <summary>
 /// Where a frame's time goes on the program's own thread, stamped as the frame passes each point: the

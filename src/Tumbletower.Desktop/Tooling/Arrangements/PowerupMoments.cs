@@ -4,7 +4,7 @@ using Tumbletower.Content;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Desktop.Arrangements;
+namespace Tumbletower.Desktop.Tooling.Arrangements;
 
 /// <summary>
 /// Moments of the power-ups in a real match: "pickups" (a knife and a board pickup on the floor in

@@ -4,7 +4,7 @@ using Tumbletower.Content;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Desktop;
+namespace Tumbletower.Desktop.Tooling;
 
 /// <summary>
 /// Plays the game by itself in demo mode: taps play whenever the main menu is up, then steers the player

@@ -3,7 +3,7 @@ using Tumbletower.Characters;
 using Tumbletower.Content;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Desktop.Arrangements;
+namespace Tumbletower.Desktop.Tooling.Arrangements;
 
 /// <summary>
 /// The real character rig on a small top floor: "characters" shows the nine bodies side by side, each

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Desktop.Arrangements;
+namespace Tumbletower.Desktop.Tooling.Arrangements;
 
 /// <summary>
 /// Simple stand-ins for the game's content, for the showcase and the render benchmark: hex floors in

@@ -2,7 +2,7 @@ using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Shop;
 
-namespace Tumbletower.Desktop.Arrangements;
+namespace Tumbletower.Desktop.Tooling.Arrangements;
 
 /// <summary>
 /// The shop opened from the main menu, for looking at it: "shop" (the colour page), "shop-hats",

@@ -5,7 +5,7 @@ using Tumbletower.Content;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Desktop.Arrangements;
+namespace Tumbletower.Desktop.Tooling.Arrangements;
 
 /// <summary>
 /// The feedback of a real match, each held a moment after it happened: "feed" (three bots fall out one

@@ -3,7 +3,7 @@ using System.Globalization;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Desktop;
+namespace Tumbletower.Desktop.Tooling;
 
 /// <summary>
 /// Times the real game while it plays the largest match by itself. The game advances a fixed

@@ -2,7 +2,7 @@ using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Shop;
 
-namespace Tumbletower.Desktop.Arrangements;
+namespace Tumbletower.Desktop.Tooling.Arrangements;
 
 /// <summary>
 /// Carries a won level on past the won panel, for looking at what follows it: "progress" (the hat

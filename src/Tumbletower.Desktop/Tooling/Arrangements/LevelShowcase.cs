@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumbletower.Content;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Desktop.Arrangements;
+namespace Tumbletower.Desktop.Tooling.Arrangements;
 
 /// <summary>
 /// One real level template in one environment, seen from the side and above, for looking at the

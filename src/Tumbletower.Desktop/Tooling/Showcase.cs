@@ -1,13 +1,14 @@
 using System.Numerics;
-using Tumbletower.Desktop.Arrangements;
+using Tumbletower.Desktop.Tooling.Arrangements;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Desktop;
+namespace Tumbletower.Desktop.Tooling;
 
 /// <summary>
 /// A test arrangement for looking at the renderer: a tower of six floors in the six floor colours,
 /// holes, one see-through and one flashing tile, stand-in characters with shadows and name labels.
-/// "tower" looks at the whole tower from the side; "field" from the gameplay camera's place.
+/// "tower" looks at the whole tower from the side; "field" from the gameplay camera's place; "ui" shows
+/// the interface toolkit's pieces instead.
 /// </summary>
 internal static class Showcase
 {
@@ -19,6 +20,7 @@ internal static class Showcase
         LevelShowcase.Handles(view) ? LevelShowcase.Scene(view)
         : CharacterShowcase.Handles(view) ? CharacterShowcase.Scene(view)
         : ScenarioShowcase.Handles(view) ? ScenarioShowcase.Scene(view)
+        : view == "ui" ? new(SceneIndex, "UiShowcase", world => UiShowcase.Build(world))
         : new(SceneIndex, "Showcase", world => Build(world, view));
 
     static void Build(World world, string view)

@@ -1,7 +1,7 @@
 using Tumbletower.Match;
 using Tumbletower.Platform;
 
-namespace Tumbletower.Desktop;
+namespace Tumbletower.Desktop.Tooling;
 
 /// <summary>
 /// Watches a start-up for the first frame that shows a main menu taking taps, and says so once that frame
