@@ -62,8 +62,6 @@ public sealed class RagdollPool
         while (roots.Count < spareRoots) roots.Push(NewRoot());
     }
 
-    public int ParkedCount(int number) => number >= 1 && number < parked.Length ? parked[number].Count : 0;
-
     /// <summary>
     /// A ragdoll of body variant <paramref name="number"/> at <paramref name="at"/>, upright and at rest, that
     /// ends after <paramref name="seconds"/> scaled seconds; null when no parked variant of that number is left.

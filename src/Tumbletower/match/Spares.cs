@@ -18,9 +18,6 @@ public sealed class Spares
 
     public Spares(World world) => this.world = world;
 
-    /// <summary>Copies of <paramref name="template"/> in stock (any destroyed since are still counted until taken).</summary>
-    public int CountOf(Template template) => stock.TryGetValue(template, out var s) ? s.Count : 0;
-
     /// <summary>Builds copies until <paramref name="count"/> are in stock; they are live but inactive, so none of their components has started.</summary>
     public void Stock(Template? template, int count)
     {

@@ -33,8 +33,5 @@ public struct RigPose
         LegR = Vector2.Lerp(a.LegR, b.LegR, t),
     };
 
-    /// <summary>Both arms the same; the same for the legs.</summary>
-    public void Arms(float forward, float outward) => ArmL = ArmR = new Vector2(forward, outward);
-
     public void Legs(float forward, float outward) => LegL = LegR = new Vector2(forward, outward);
 }

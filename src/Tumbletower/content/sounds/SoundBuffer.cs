@@ -157,8 +157,6 @@ public sealed class SoundBuffer
         }
     }
 
-    public AudioClip ToClip(string name) => new(name, Samples, SampleRate, Channels);
-
     static float Saturate(float x, float knee)
     {
         var a = MathF.Abs(x);

@@ -100,8 +100,6 @@ public sealed class Animator : Component
 
     // parameters
 
-    public bool HasParameter(string name) => graph?.ParameterId(name) >= 0;
-
     public int ParameterId(string name) => graph?.ParameterId(name) ?? -1;
 
     public void SetTrigger(string name) => SetTrigger(Id(name));

@@ -31,6 +31,4 @@ public sealed class AnimatorGraph
     public int ParameterId(string name) => parameterIndex.TryGetValue(name, out var i) ? i : -1;
 
     public AnimatorState? FindState(string name) => stateByName.GetValueOrDefault(name);
-
-    public IReadOnlyList<AnimatorTransition> TransitionsFrom(AnimatorState state) => state.Transitions;
 }

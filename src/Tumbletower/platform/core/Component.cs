@@ -83,8 +83,6 @@ public abstract class Component
 
     public void CancelCall(string name) => Owner.World?.Calls.Cancel(this, name);
 
-    public void CancelAllCalls() => Owner.World?.Calls.Cancel(this, null);
-
     public bool IsCallPending(string name) => Owner.World?.Calls.IsPending(this, name) ?? false;
 
     // shortcuts to the owner

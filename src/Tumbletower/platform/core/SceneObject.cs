@@ -88,12 +88,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
     public void GetComponents<T>(List<T> into) where T : class
     {
         foreach (var c in components)
@@ -172,12 +166,6 @@ public sealed class SceneObject
     public SceneObject At(Vector3 localPosition)
     {
         Transform.LocalPosition = localPosition;
-        return this;
-    }
-
-    public SceneObject WithParent(SceneObject parent)
-    {
-        Transform.SetParent(parent.Transform, keepWorld: false);
         return this;
     }
 

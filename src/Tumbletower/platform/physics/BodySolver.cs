@@ -76,10 +76,8 @@ internal sealed class BodySolver
         foreach (var b in bodies)
         {
             b.AttachShape();
-            if (b.IsKinematic || b.sleeping) { b.force = Vector3.Zero; continue; }
+            if (b.IsKinematic || b.sleeping) continue;
             if (b.UseGravity) b.Velocity += g * dt;
-            b.Velocity += b.force * (b.InvMass * dt);
-            b.force = Vector3.Zero;
             b.Velocity /= 1f + b.Drag * dt;
             b.AngularVelocity /= 1f + b.AngularDrag * dt;
         }

@@ -179,34 +179,4 @@ public sealed class PhysicsWorld
 
     /// <summary>The point of <paramref name="collider"/> closest to <paramref name="point"/>; the point itself when inside.</summary>
     public Vector3 ClosestPoint(Collider collider, Vector3 point) => collider.ClosestPoint(point);
-
-    /// <summary>Fills <paramref name="results"/> with the colliders reaching into the sphere; returns their number.</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseGlobal)
-    {
-        results.Clear();
-        var seeTriggers = HitTriggers(triggers);
-        rayCandidates.Clear();
-        Gather(Aabb.FromCenter(center, new Vector3(radius)), rayCandidates);
-        foreach (var c in rayCandidates)
-        {
-            if (!Sees(c, layerMask, seeTriggers)) continue;
-            var p = c.ClosestPoint(center, out var inside);
-            if (inside || (p - center).LengthSquared() <= radius * radius) results.Add(c);
-        }
-        return results.Count;
-    }
-
-    /// <summary>True when a capsule (segment a..b, radius) reaches into any solid collider on the mask.</summary>
-    public bool CheckCapsule(Vector3 a, Vector3 b, float radius, int layerMask = AllLayers)
-    {
-        rayCandidates.Clear();
-        Gather(Aabb.Of(a, b).Expanded(radius), rayCandidates);
-        foreach (var c in rayCandidates)
-        {
-            if (!Sees(c, layerMask, false)) continue;
-            c.SegmentClosest(a, b, out var s, out var p, out var inside);
-            if (inside || (s - p).LengthSquared() < radius * radius) return true;
-        }
-        return false;
-    }
 }

@@ -27,7 +27,6 @@ public sealed class RigidBody : Component
     internal Collider? shape;
     internal bool sleeping;
     internal float restTime;
-    internal Vector3 force;
     internal int slot = -1;
     internal int contactCount;
     // room for a ragdoll body's four limbs, so re-enabling one adds no storage
@@ -58,21 +57,6 @@ public sealed class RigidBody : Component
     public void AddImpulse(Vector3 impulse)
     {
         Velocity += impulse * InverseMass;
-        WakeUp();
-    }
-
-    /// <summary>An impulse applied at a world point: it also sets the body spinning.</summary>
-    public void AddImpulseAtPosition(Vector3 impulse, Vector3 point)
-    {
-        Velocity += impulse * InverseMass;
-        AngularVelocity += ApplyInverseInertia(Vector3.Cross(point - Transform.Position, impulse));
-        WakeUp();
-    }
-
-    /// <summary>A force applied during the next fixed step.</summary>
-    public void AddForce(Vector3 force)
-    {
-        this.force += force;
         WakeUp();
     }
 

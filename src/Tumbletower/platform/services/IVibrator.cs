@@ -7,12 +7,6 @@ public interface IVibrator
     void Vibrate(int milliseconds, int amplitude, bool cancelRunning);
 }
 
-/// <summary>A device without a vibrator: requests do nothing.</summary>
-public sealed class NoVibrator : IVibrator
-{
-    public void Vibrate(int milliseconds, int amplitude, bool cancelRunning) { }
-}
-
 /// <summary>Keeps the latest requests, for tests and for the desktop program's on-screen shake.</summary>
 public sealed class RecordingVibrator : IVibrator
 {

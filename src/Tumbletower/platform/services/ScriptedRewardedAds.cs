@@ -57,9 +57,6 @@ public sealed class ScriptedRewardedAds : QueuedAdsSdk
         Play(ShowScripts.Count > 0 ? ShowScripts.Dequeue() : DefaultShow, adUnitId);
     }
 
-    /// <summary>Makes a video ready at once, without a load.</summary>
-    public void MakeReady(string adUnitId) => ready.Add(adUnitId);
-
     /// <summary>Posts one event of the test's choosing; it is delivered on a later frame.</summary>
     public void Raise(AdSdkEvent kind, string adUnitId, float afterSeconds = 0f, int code = 0) =>
         Post(kind, adUnitId, afterSeconds, code, kind == AdSdkEvent.ReceivedReward ? Reward : default);

@@ -41,7 +41,4 @@ public sealed class GameRandom
     }
 
     public Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
-
-    /// <summary>A new independent source seeded from this one.</summary>
-    public GameRandom Fork() => new(source.Next());
 }

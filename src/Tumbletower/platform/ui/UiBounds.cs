@@ -15,8 +15,6 @@ public readonly record struct UiBounds(float XMin, float YMin, float XMax, float
     public Vector2 Center => new((XMin + XMax) * 0.5f, (YMin + YMax) * 0.5f);
     public bool IsEmpty => XMax <= XMin || YMax <= YMin;
 
-    public static UiBounds FromPositionSize(Vector2 position, Vector2 size) => new(position.X, position.Y, position.X + size.X, position.Y + size.Y);
-
     public bool Contains(Vector2 p) => p.X >= XMin && p.X <= XMax && p.Y >= YMin && p.Y <= YMax;
 
     /// <summary>True when the two share some area (touching edges do not count).</summary>

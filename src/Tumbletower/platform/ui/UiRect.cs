@@ -100,8 +100,6 @@ public sealed class UiRect : Component
 
     public Vector3 TransformPoint(Vector3 local) => new(Space.ToWorld(new Vector2(local.X, local.Y)), local.Z);
 
-    public bool ContainsWorldPoint(Vector2 world) => Space.Contains(world);
-
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {
