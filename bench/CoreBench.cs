@@ -9,7 +9,7 @@ public static class CoreBench
     sealed class Spinner : Component
     {
         float angle;
-        protected internal override void OnTick()
+        protected override void OnTick()
         {
             angle += 90f * Time.DeltaTime;
             Transform.LocalRotation = MathX.Yaw(angle);
@@ -19,7 +19,7 @@ public static class CoreBench
     sealed class Waiter : Component
     {
         public int Woken;
-        protected internal override void OnStart() => StartSequence(Loop());
+        protected override void OnStart() => StartSequence(Loop());
 
         IEnumerator Loop()
         {

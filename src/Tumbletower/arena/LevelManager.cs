@@ -33,21 +33,21 @@ public sealed class LevelManager : Component
     /// <summary>The cells the floors of this level cover; none: everywhere counts as over the tower.</summary>
     public TowerFootprint? footprint;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         inst = this;
         totalHeight = posOnFirstFloor - posOnLastFloor;
         playerLvlNum = Store.GetInt(SavedKeys.PlayerLvlNum, 1);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         GiveColorToFloors();
         SetSpawnPoints();
         SpawnPowerups();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (inst == this) inst = null;
     }

@@ -8,7 +8,7 @@ public sealed class AnimEventReceiver : Component, IAnimationEventReceiver
     /// <summary>The tag of the character that owns the model.</summary>
     public string myTag = "";
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var mover = GetComponentInParent<CharacterMover>();
         myTag = mover?.Owner.Tag ?? "";

@@ -39,7 +39,7 @@ public sealed partial class BasicCharController : Component
     public bool isSoundOn;
     public AudioSource? myAudio;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         isPlayer = CompareTag("Player");
         if (isPlayer)
@@ -61,7 +61,7 @@ public sealed partial class BasicCharController : Component
         ShowBody();
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         controller = GetComponent<CharacterMover>();
         anim = GetComponentInChildren<Animator>();
@@ -82,7 +82,7 @@ public sealed partial class BasicCharController : Component
         myAudio.RollOff = AudioRollOff.Linear;
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var dt = Time.DeltaTime;
         var gm = GameManager.inst;
@@ -110,7 +110,7 @@ public sealed partial class BasicCharController : Component
         powerupBar?.SetActive(shown);
     }
 
-    protected internal override void OnLateTick()
+    protected override void OnLateTick()
     {
         if (GameManager.isGamePlaying) SetNameTextFace();
     }
@@ -126,7 +126,7 @@ public sealed partial class BasicCharController : Component
 
     // the three contact rules
 
-    protected internal override void OnMoverContact(in MoverContact contact)
+    protected override void OnMoverContact(in MoverContact contact)
     {
         var touched = contact.Collider;
         switch (touched.Tag)
@@ -144,7 +144,7 @@ public sealed partial class BasicCharController : Component
     }
 
     // the dead zone under the last floor is a trigger volume: it is entered, never touched
-    protected internal override void OnTriggerEntered(Collider other)
+    protected override void OnTriggerEntered(Collider other)
     {
         if (other.Tag == DeadZoneTag) FallIntoDeadZone();
     }

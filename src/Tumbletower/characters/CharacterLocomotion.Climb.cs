@@ -92,7 +92,7 @@ public abstract partial class CharacterLocomotion
     }
 
     // like a sequence, a snap ends for good when the character goes inactive
-    protected internal override void OnDisable() => lerpCount = 0;
+    protected override void OnDisable() => lerpCount = 0;
 
     /// <summary>The fallback for a climb whose end event did not come in time: movement resumes.</summary>
     void ControllerCheck()

@@ -63,7 +63,7 @@ public abstract partial class CharacterLocomotion : Component
     /// <summary>Whether the jump, fall and climb rules also run while riding a board.</summary>
     protected abstract bool AirRulesWhileRiding { get; }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         anim = GetComponentInChildren<Animator>();
         controller = GetComponent<CharacterMover>();
@@ -81,7 +81,7 @@ public abstract partial class CharacterLocomotion : Component
         speedId = anim.ParameterId(CharacterGraph.SpeedPercent);
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (controller != null && CanTick()) Locomote(controller);
         // after the move: a snap to a point overrides where the move took the character this frame

@@ -29,15 +29,15 @@ public sealed class InputController : CharacterLocomotion
 
     protected override bool AirRulesWhileRiding => false;
 
-    protected internal override void OnCreate() => inst = this;
+    protected override void OnCreate() => inst = this;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         base.OnStart();
         axes = World.Services.Find<InputState>();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (inst == this) inst = null;
     }

@@ -13,7 +13,7 @@ public sealed class PingPongScale : Component
     public float xPingVal;
     public float yPingVal;
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         time = Time.RealTime * speed;
         xPingVal = MathX.PingPong(time, maxScale.X - 1f) + minScale.X;

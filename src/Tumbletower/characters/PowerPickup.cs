@@ -16,9 +16,9 @@ public sealed class PowerPickup : Component
     /// <summary>Height at which a board taken from this pickup is spawned.</summary>
     public float yPos;
 
-    protected internal override void OnStart() => yPos = Transform.Position.Y - BoardDrop;
+    protected override void OnStart() => yPos = Transform.Position.Y - BoardDrop;
 
-    protected internal override void OnTriggerEntered(Collider other)
+    protected override void OnTriggerEntered(Collider other)
     {
         if (other.Tag != "Player" && other.Tag != "Enemy") return;
         // retagged before the hand-over, so a pickup entered by several characters at once is taken once

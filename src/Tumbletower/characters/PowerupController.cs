@@ -23,7 +23,7 @@ public sealed class PowerupController : Component
 
     public PowerupController() => onSoundLoaded = OnSoundLoaded;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         // sound off at the board's creation means a silent board for its whole life
         if (powerUp != Powerup.Hoverboard || GameManager.inst.IsAbsent() || !GameManager.inst!.isAudioOn) return;
@@ -52,14 +52,14 @@ public sealed class PowerupController : Component
         }
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (powerUp == Powerup.Hoverboard) return;
         if (yAxis) Transform.LocalRotation *= MathX.Yaw(speed * Time.DeltaTime);
         if (targetTrans != null) Transform.Position = targetTrans.Position;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         World.Services.Find<AssetRegistry>()?.Release(heldClip);
         heldClip = null;

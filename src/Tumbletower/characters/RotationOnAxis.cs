@@ -11,7 +11,7 @@ public sealed class RotationOnAxis : Component
     public bool zAxis = true;
     public float speed = 10f;
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         Vector3 axis;
         if (xAxis) axis = Vector3.UnitX;

@@ -13,7 +13,7 @@ public sealed class SoundOnBgAnim : Component, IAnimationEventReceiver
     public AudioSource? source;
     public static AudioClip? bgSoundClip;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var gm = GameManager.inst;
         if (gm.IsAbsent() || !gm!.isAudioOn) return;

@@ -64,7 +64,7 @@ public static class IntroRig
         public float Seconds = 0.5f;
         float elapsed;
 
-        protected internal override void OnTick()
+        protected override void OnTick()
         {
             if (group == null || group.Alpha >= 1f) return;
             elapsed += Time.DeltaTime;
@@ -78,7 +78,7 @@ public static class IntroRig
         public float From, To, Duration = 1f;
         float elapsed;
 
-        protected internal override void OnTick()
+        protected override void OnTick()
         {
             elapsed += Time.DeltaTime;
             var y = MathX.LerpUnclamped(From, To, MathX.SmoothStep01(elapsed / Duration));

@@ -18,7 +18,7 @@ public sealed class TopViewFit : Component
     /// <summary>World units either side of the centre that must be seen.</summary>
     public float halfWidth;
 
-    protected internal override void OnLateTick()
+    protected override void OnLateTick()
     {
         if (view == null) return;
         var screen = UiScreen.Of(World);

@@ -25,7 +25,7 @@ public sealed class ReviewSystem : Component
 
     readonly List<Sequence> starAnims = new();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         reviewStars = -1;
         StartSequence(SetStars(), nameof(SetStars));

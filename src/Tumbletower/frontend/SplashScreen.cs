@@ -21,7 +21,7 @@ public sealed class SplashScreen : Component
 
     const int sceneNum = 1;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Store.SetBool(SavedKeys.IsSplashSeen, true);
         StartSequence(AsynchronousLoad(minWaitAtStart), nameof(AsynchronousLoad));

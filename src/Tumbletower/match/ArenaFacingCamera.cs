@@ -16,7 +16,7 @@ public sealed class ArenaFacingCamera : Component
 
     public VirtualCamera? view;
 
-    protected internal override void OnLateTick()
+    protected override void OnLateTick()
     {
         if (view == null || GameManager.isGamePlaying) return;
         var player = GameManager.inst?.player;

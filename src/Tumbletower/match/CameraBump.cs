@@ -30,7 +30,7 @@ public sealed class CameraBump : Component
     public static float Drop(float p, float depth) =>
         p <= 0f || p >= 1f ? 0f : depth * MathF.Exp(-4f * p) * MathF.Sin(2f * MathF.PI * p);
 
-    protected internal override void OnLateTick()
+    protected override void OnLateTick()
     {
         if (view == null || age < 0f) return;
         age += Time.DeltaTime;
@@ -44,7 +44,7 @@ public sealed class CameraBump : Component
         view.Nudge = new Vector3(0f, -Drop(p, depth), 0f);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         age = -1f;
         if (view != null) view.Nudge = Vector3.Zero;

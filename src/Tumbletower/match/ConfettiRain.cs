@@ -17,7 +17,7 @@ public sealed class ConfettiRain : Component
     Vector2[] velocity = Array.Empty<Vector2>();
     float[] spin = Array.Empty<float>();
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         bits = new UiRect[pieces];
         velocity = new Vector2[pieces];
@@ -31,7 +31,7 @@ public sealed class ConfettiRain : Component
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         for (var i = 0; i < bits.Length; i++)
         {
@@ -41,7 +41,7 @@ public sealed class ConfettiRain : Component
         }
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var dt = Time.UnscaledDeltaTime;
         for (var i = 0; i < bits.Length; i++)

@@ -12,14 +12,14 @@ public sealed class CountdownSign : Component
     float elapsed;
     int shown = -1;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         elapsed = 0f;
         shown = -1;
         Show();
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         elapsed += Time.DeltaTime;
         Show();

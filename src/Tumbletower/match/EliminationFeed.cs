@@ -97,7 +97,7 @@ public sealed class EliminationFeed : Component
         Place(slot);
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var dt = Time.UnscaledDeltaTime;
         var n = Math.Min(groups.Length, Lines);

@@ -40,7 +40,7 @@ public sealed class FloorCallout : Component
         Apply();
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (age < 0f) return;
         age += Time.UnscaledDeltaTime;

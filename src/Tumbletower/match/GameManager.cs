@@ -58,7 +58,7 @@ public sealed partial class GameManager : Component, IPlayerSource
     /// <summary>What a camera without a target follows.</summary>
     public Transform? PlayerTransform => player;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (inst.IsAbsent()) inst = this;
         World.Services.Set<IPlayerSource>(this);
@@ -99,7 +99,7 @@ public sealed partial class GameManager : Component, IPlayerSource
         Log.Warning($"{key} was {stored}; reading it as {valid}");
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         PayOwedGems();
         if (Store.GetInt(SavedKeys.GamePlayed, 5) <= 0)
@@ -114,7 +114,7 @@ public sealed partial class GameManager : Component, IPlayerSource
         SetShopOnStart();
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         ragdolls?.Tick();
         if (!isGamePlaying) return;
@@ -122,13 +122,13 @@ public sealed partial class GameManager : Component, IPlayerSource
         if (isReviving) SinkDeadPlayer();
     }
 
-    protected internal override void OnLateTick()
+    protected override void OnLateTick()
     {
         RunTouchedTiles();
         if (isGamePlaying) FadeLoop();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // a reload loads the clips anew; this scene's hold on them ends here
         ReleaseAudioClips();

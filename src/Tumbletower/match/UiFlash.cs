@@ -26,7 +26,7 @@ public sealed class UiFlash : Component
         age = 0f;
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (age < 0f || image == null) return;
         age += Time.UnscaledDeltaTime;

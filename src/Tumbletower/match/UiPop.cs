@@ -30,7 +30,7 @@ public sealed class UiPop : Component
     public static float Curve(float p, float amount) =>
         p <= 0f || p >= 1f ? 0f : amount * MathF.Exp(-5f * p) * MathF.Sin(2.6f * MathF.PI * p) / 0.42f;
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (age < 0f) return;
         age += Time.UnscaledDeltaTime;

@@ -72,13 +72,13 @@ public sealed class CoinsCollector : Component
     /// <summary>True from the last icon's landing until the burst ends: the counter shows the total.</summary>
     public bool IsHolding => isSpawned && launched >= spawnedObj && held > 0f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         counter = targetPos?.Owner.GetComponentInParent<GemCounterPop>();
         StartSequence(Animate(), nameof(Animate));
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // switched off early: the shares not yet credited, and the rewards waiting, are gone with it
         waitingAmounts.Clear();
@@ -139,7 +139,7 @@ public sealed class CoinsCollector : Component
 
     Vector3 OwnPosition => GetComponent<UiRect>()?.Position ?? Transform.Position;
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var dt = Time.UnscaledDeltaTime;
         var anyActive = false;

@@ -27,14 +27,14 @@ public sealed class GemCounterPop : Component
         Apply();
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (elapsed >= Seconds) return;
         elapsed += Time.UnscaledDeltaTime;
         Apply();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         elapsed = float.PositiveInfinity;
         Apply();

@@ -9,7 +9,7 @@ public sealed class NeedleLook : Component
     public Animator? animator;
     public Transform? pivot;
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (animator == null || pivot == null) return;
         // the picture points up; the swing's negative angles are to the left

@@ -35,7 +35,7 @@ public sealed class AdsManager : Component
     IRewardedAdsSdk? sdk;
     bool handlersRegistered;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (instance.IsPresent() && instance != this)
         {
@@ -46,7 +46,7 @@ public sealed class AdsManager : Component
         World.KeepAcrossScenes(Owner);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (instance != this) return;
         var settings = AdsSettings.Read(World.Services.Find<DataPaths>()?.Root, new AdsSettings(SdkKey, RewardedAdUnitId_Android), Log);
@@ -66,7 +66,7 @@ public sealed class AdsManager : Component
         sdk.InitializeSdk();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance != this) return;
         // only the end of the world gets here: the manager survives every scene load

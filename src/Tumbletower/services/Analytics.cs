@@ -20,7 +20,7 @@ public sealed class Analytics : Component
     IAnalyticsService? service;
     ISocialSdk? social;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (inst.IsPresent() && inst != this)
         {
@@ -42,7 +42,7 @@ public sealed class Analytics : Component
         if (social is { IsInitialized: true }) social.ActivateApp();
     }
 
-    protected internal override void OnAppPause(bool paused)
+    protected override void OnAppPause(bool paused)
     {
         if (!paused && social is { IsInitialized: true }) social.ActivateApp();
     }

@@ -12,7 +12,7 @@ public sealed class HapticsManager : Component
 
     bool IsVibrationOn => Store.GetSwitch(SavedKeys.Vibration, true);
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (inst.IsPresent() && inst != this)
         {

@@ -7,7 +7,7 @@ public sealed class LevelEventLogger : Component
 {
     public static LevelEventLogger? instance;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (instance.IsPresent() && instance != this)
         {
@@ -18,7 +18,7 @@ public sealed class LevelEventLogger : Component
         World.KeepAcrossScenes(Owner);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (instance == this) LoginEvent();
     }

@@ -35,7 +35,7 @@ public sealed class ShopItems : Component
 
     public static string LockKeyOf(Categories category, int itemNum) => category.ToString() + itemNum;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         myRect = GetComponent<UiRect>();
         OnSceneLoad();
@@ -43,7 +43,7 @@ public sealed class ShopItems : Component
         if (!isLocked && myObjInst.IsAbsent() && !loading) StartLoad();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         itemImage?.OnCullStateChanged.Remove(cullHandler);
         if (myObjInst.IsPresent()) World.Destroy(myObjInst);
@@ -52,7 +52,7 @@ public sealed class ShopItems : Component
         loadedTemplate = null;
     }
 
-    protected internal override void OnStart() => OnCullStateChange(false);
+    protected override void OnStart() => OnCullStateChange(false);
 
     /// <summary>Reads the lock flag and shows the state; the item in use is selected.</summary>
     public void OnSceneLoad()

@@ -32,7 +32,7 @@ public sealed class AssetRegistryTests
         public bool WasAbsentAtCompletion;
         public int Completions;
 
-        protected internal override void OnEnable() =>
+        protected override void OnEnable() =>
             Load = World.Get<AssetRegistry>().LoadAsync<Template>("Assets/Prefabs/Preview.prefab", load =>
             {
                 Completions++;

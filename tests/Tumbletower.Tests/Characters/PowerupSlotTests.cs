@@ -36,7 +36,7 @@ public class PowerupSlotTests
 
         // even a reported touch of its own blade does not kill
         var ownBlade = a.Body.puKnife!.GetComponentInChildren<BoxCollider>()!;
-        a.Body.OnMoverContact(new MoverContact(a.Mover, ownBlade, a.Position, Vector3.UnitZ, Vector3.Zero, 0f));
+        MoverContacts.Deliver(new MoverContact(a.Mover, ownBlade, a.Position, Vector3.UnitZ, Vector3.Zero, 0f), a.Body.World.Log);
         Assert.False(a.Body.isDied);
 
         var name = a.Body.myName;

@@ -12,17 +12,17 @@ public class FrameOrderTests
         public string Tag = "";
 
         void Note(string e) => Events.Add(Tag + e);
-        protected internal override void OnCreate() => Note("create");
-        protected internal override void OnEnable() => Note("enable");
-        protected internal override void OnStart()
+        protected override void OnCreate() => Note("create");
+        protected override void OnEnable() => Note("enable");
+        protected override void OnStart()
         {
             Note("start");
             StartSequence(Waits());
         }
-        protected internal override void OnTick() => Note($"tick{Time.FrameCount}");
-        protected internal override void OnLateTick() => Note($"late{Time.FrameCount}");
-        protected internal override void OnDisable() => Note("disable");
-        protected internal override void OnDestroy() => Note("destroy");
+        protected override void OnTick() => Note($"tick{Time.FrameCount}");
+        protected override void OnLateTick() => Note($"late{Time.FrameCount}");
+        protected override void OnDisable() => Note("disable");
+        protected override void OnDestroy() => Note("destroy");
 
         IEnumerator Waits()
         {
@@ -75,14 +75,14 @@ public class FrameOrderTests
 
     sealed class Shared(List<string> log, string id) : Component
     {
-        protected internal override void OnCreate() => log.Add(id + "-create");
-        protected internal override void OnEnable() => log.Add(id + "-enable");
+        protected override void OnCreate() => log.Add(id + "-create");
+        protected override void OnEnable() => log.Add(id + "-enable");
     }
 
     sealed class Spawner : Component
     {
         public Recorder? Spawned;
-        protected internal override void OnTick()
+        protected override void OnTick()
         {
             if (Spawned != null) return;
             var obj = new SceneObject("late");
@@ -105,7 +105,7 @@ public class FrameOrderTests
     sealed class Thrower : Component
     {
         public int Ticks;
-        protected internal override void OnTick()
+        protected override void OnTick()
         {
             Ticks++;
             throw new InvalidOperationException("boom");
@@ -115,7 +115,7 @@ public class FrameOrderTests
     sealed class Counter : Component
     {
         public int Ticks;
-        protected internal override void OnTick() => Ticks++;
+        protected override void OnTick() => Ticks++;
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class LifeCycleTests
     sealed class Looper : Component
     {
         public int Steps, Calls;
-        protected internal override void OnStart()
+        protected override void OnStart()
         {
             StartSequence(Loop());
             CallRepeating("call", 0.1f, 0.1f, () => Calls++);
@@ -74,8 +74,8 @@ public class LifeCycleTests
     sealed class Probe : Component
     {
         public bool Destroyed, Disabled;
-        protected internal override void OnDisable() => Disabled = true;
-        protected internal override void OnDestroy() => Destroyed = true;
+        protected override void OnDisable() => Disabled = true;
+        protected override void OnDestroy() => Destroyed = true;
     }
 
     [Fact]
@@ -109,8 +109,8 @@ public class LifeCycleTests
     sealed class OrderProbe : Component
     {
         public List<string>? Calls;
-        protected internal override void OnDisable() => Calls!.Add(Owner.Name + ".disable");
-        protected internal override void OnDestroy() => Calls!.Add(Owner.Name + ".destroy");
+        protected override void OnDisable() => Calls!.Add(Owner.Name + ".disable");
+        protected override void OnDestroy() => Calls!.Add(Owner.Name + ".destroy");
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class TimeTests
         public float? ScaledDoneAt, RealDoneAt, CallAt;
         public int Repeats;
 
-        protected internal override void OnStart()
+        protected override void OnStart()
         {
             StartSequence(Scaled());
             StartSequence(Real());
@@ -94,7 +94,7 @@ public class TimeTests
     sealed class Cancelling : Component
     {
         public int Fired;
-        protected internal override void OnStart()
+        protected override void OnStart()
         {
             CallLater("a", 0.2f, () => Fired++);
             CallLater("b", 0.2f, () => Fired += 10);
@@ -116,7 +116,7 @@ public class TimeTests
     {
         public readonly List<string> Steps = new();
         public Sequence? Child;
-        protected internal override void OnStart() => StartSequence(Outer());
+        protected override void OnStart() => StartSequence(Outer());
 
         IEnumerator Outer()
         {

@@ -10,7 +10,7 @@ public class GameHostTests
     sealed class Service : Component
     {
         public static int Instances;
-        protected internal override void OnCreate() => Instances++;
+        protected override void OnCreate() => Instances++;
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class DeathAfterWinTests
         var deadZone = m.Host.FindAll<Collider>().First(c => c.Tag == BasicCharController.DeadZoneTag);
         var bots = m.Host.FindAll<EnemyController>().Select(b => b.GetComponent<BasicCharController>()!).ToList();
         var last = bots[0];
-        foreach (var bot in bots.Skip(1)) bot.OnTriggerEntered(deadZone);
+        foreach (var bot in bots.Skip(1)) TriggerEvents.Enter(deadZone, bot.GetComponent<CharacterMover>()!, m.Host.World.Log);
         m.Host.RunFrames(1);
         last.PickPowerUp(BasicCharController.KnifeNum, null, 0f);
         var knife = last.puKnife!.GetComponentInChildren<Collider>()!;
@@ -34,10 +34,10 @@ public class DeathAfterWinTests
         var player = m.Player;
 
         // one frame: the last bot falls out, then the player's death is handled
-        last.OnTriggerEntered(deadZone);
+        TriggerEvents.Enter(deadZone, last.GetComponent<CharacterMover>()!, m.Host.World.Log);
         Assert.False(GameManager.isGamePlaying);
-        if (how == "dead zone") player.OnTriggerEntered(deadZone);
-        else player.OnMoverContact(new MoverContact(player.GetComponent<CharacterMover>()!, knife, knife.Transform.Position, Vector3.UnitX, -Vector3.UnitX, 0.1f));
+        if (how == "dead zone") TriggerEvents.Enter(deadZone, player.GetComponent<CharacterMover>()!, m.Host.World.Log);
+        else MoverContacts.Deliver(new MoverContact(player.GetComponent<CharacterMover>()!, knife, knife.Transform.Position, Vector3.UnitX, -Vector3.UnitX, 0.1f), m.Host.World.Log);
         m.Host.RunFrames(2);
 
         Assert.Contains("Level complete", m.Host.Log);

@@ -75,7 +75,7 @@ public class MatchFeedbackTests
         {
             var bot = Bot(s);
             names.Add(bot.myName);
-            bot.OnTriggerEntered(zone);
+            TriggerEvents.Enter(zone, bot.GetComponent<CharacterMover>()!, s.Host.World.Log);
             s.Host.RunSeconds(0.2f);
         }
         Assert.Equal(EliminationFeed.Lines, feed.Showing);

@@ -28,7 +28,7 @@ public class PlayEventAllocationTests
 
         void Fall(BasicCharController bot)
         {
-            bot.OnTriggerEntered(deadZone);
+            TriggerEvents.Enter(deadZone, bot.GetComponent<CharacterMover>()!, s.Host.World.Log);
             s.Host.RunFrames(2);
         }
 
@@ -105,7 +105,7 @@ public class PlayEventAllocationTests
 
         void Take(PowerPickup pickup, BasicCharController bot)
         {
-            pickup.OnTriggerEntered(bot.Owner.GetComponent<Collider>()!);
+            TriggerEvents.Enter(pickup.GetComponent<Collider>()!, bot.Owner.GetComponent<Collider>()!, s.Host.World.Log);
             s.Host.RunFrames(2);
         }
 

@@ -87,7 +87,7 @@ internal sealed class PhysicsScene
     sealed class MoveDriver : Component
     {
         public Action? During;
-        protected internal override void OnTick() => During?.Invoke();
+        protected override void OnTick() => During?.Invoke();
     }
 }
 
@@ -99,6 +99,6 @@ internal sealed class ContactLog : Component
 
     public IEnumerable<Collider> TouchedIn(int frame) => Contacts.Where(c => c.frame == frame).Select(c => c.contact.Collider);
 
-    protected internal override void OnMoverContact(in MoverContact contact) => Contacts.Add((Time.FrameCount, contact));
-    protected internal override void OnTriggerEntered(Collider other) => Entered.Add(other);
+    protected override void OnMoverContact(in MoverContact contact) => Contacts.Add((Time.FrameCount, contact));
+    protected override void OnTriggerEntered(Collider other) => Entered.Add(other);
 }

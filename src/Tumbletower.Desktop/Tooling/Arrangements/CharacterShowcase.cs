@@ -76,7 +76,7 @@ internal static class CharacterShowcase
     {
         public int body, hat = -1, move = -1;
 
-        protected internal override void OnStart()
+        protected override void OnStart()
         {
             var b = GetComponent<BasicCharController>()!;
             for (var i = 0; i < b.bodies.Length; i++) b.bodies[i].SetActive(i == body);
@@ -100,7 +100,7 @@ internal static class CharacterShowcase
     {
         public string label = "";
 
-        protected internal override void OnStart()
+        protected override void OnStart()
         {
             var text = GetComponent<BasicCharController>()?.nameText;
             if (text != null) text.Text = label;

@@ -28,7 +28,7 @@ internal sealed class FeedbackMoments : Component
     int landingsBefore;
     LandingSquash? landing;
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var gm = GameManager.inst;
         if (gm == null || frozen) return;
@@ -124,7 +124,7 @@ internal sealed class FeedbackMoments : Component
         var bots = World.FindAll<EnemyController>();
         var zone = World.FindAll<Collider>().FirstOrDefault(c => c.Tag == BasicCharController.DeadZoneTag);
         if (bots.Count == 0 || zone == null) return;
-        bots[0].GetComponent<BasicCharController>()!.OnTriggerEntered(zone);
+        TriggerEvents.Enter(zone, bots[0].GetComponent<CharacterMover>()!, World.Log);
         fallen++;
     }
 

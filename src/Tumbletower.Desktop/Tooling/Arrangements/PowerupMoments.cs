@@ -23,7 +23,7 @@ internal sealed class PowerupMoments : Component
     float playing, sinceHit, sinceStaged;
     BasicCharController? holder, victim;
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var gm = GameManager.inst;
         if (gm == null || frozen) return;

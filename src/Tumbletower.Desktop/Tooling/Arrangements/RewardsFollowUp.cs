@@ -32,7 +32,7 @@ internal sealed class RewardsFollowUp : Component
         for (var n = 2; n <= 9; n++) store.SetBool(ShopItems.LockKeyOf(given, n), false);
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var gm = GameManager.inst;
         if (gm == null) return;

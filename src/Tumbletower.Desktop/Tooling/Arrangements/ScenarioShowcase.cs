@@ -38,7 +38,7 @@ internal static class ScenarioShowcase
         bool tapped, ended;
         float playing;
 
-        protected internal override void OnTick()
+        protected override void OnTick()
         {
             var gm = GameManager.inst;
             if (gm == null || ended) return;

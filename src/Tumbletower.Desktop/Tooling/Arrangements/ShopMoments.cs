@@ -25,7 +25,7 @@ internal sealed class ShopMoments : Component
         store.SetIntArray(SavedKeys.PickedItemNums, new[] { 5, 4, 6 });
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var gm = GameManager.inst;
         if (gm == null) return;

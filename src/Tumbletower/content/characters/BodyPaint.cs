@@ -12,7 +12,7 @@ public sealed class BodyPaint : Component
     public MeshRenderer[] arms = Array.Empty<MeshRenderer>();
     public MeshRenderer[] legs = Array.Empty<MeshRenderer>();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         foreach (var r in arms) r.Material.BaseColor = colour;
         foreach (var r in legs) r.Material.BaseColor = colour.Scaled(0.78f) with { A = 1f };

@@ -27,7 +27,7 @@ public sealed class CharacterPose : Component
     /// <summary>The pose shown this frame (after blending).</summary>
     public RigPose Current { get; private set; }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         anim = GetComponent<Animator>();
         if (pelvis != null) pelvisRest = pelvis.LocalPosition;
@@ -59,7 +59,7 @@ public sealed class CharacterPose : Component
         };
     }
 
-    protected internal override void OnLateTick()
+    protected override void OnLateTick()
     {
         if (anim?.CurrentState == null || kinds.Length == 0) return;
         var speed = speedId >= 0 ? anim.GetFloat(CharacterGraph.SpeedPercent) : 0f;

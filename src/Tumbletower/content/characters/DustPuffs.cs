@@ -56,7 +56,7 @@ public sealed class DustPuffs : Component
         return root;
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         World.Services.Set(this);
         // made ready for drawing now, with room for every ball: a batch growing at the first landings would allocate in play
@@ -69,7 +69,7 @@ public sealed class DustPuffs : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (World.Services.Find<DustPuffs>() == this) World.Services.Set<DustPuffs>(null!);
     }
@@ -90,7 +90,7 @@ public sealed class DustPuffs : Component
         Place(p);
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var dt = Time.DeltaTime;
         for (var p = 0; p < puffs.Length; p++)

@@ -36,7 +36,7 @@ public sealed class LandingSquash : Component
     public int Landings { get; private set; }
     public float LastDrop { get; private set; }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         mover = GetComponent<CharacterMover>();
         body = GetComponent<BasicCharController>();
@@ -44,7 +44,7 @@ public sealed class LandingSquash : Component
         peak = Transform.Position.Y;
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (mover != null)
         {
@@ -81,7 +81,7 @@ public sealed class LandingSquash : Component
         model.LocalScale = new Vector3(1f + 0.55f * s, 1f - s, 1f + 0.55f * s);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         age = -1f;
         if (model != null) model.LocalScale = Vector3.One;

@@ -56,14 +56,14 @@ public sealed class PlayerMarker : Component
     }
 
     // its meshes are made ready for drawing with the scene, not when the arrow first shows at the countdown
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (arrow != null) RenderRegistry.For(World).Preload(arrow);
     }
 
-    protected internal override void OnStart() => cam = MainCamera.Find(World)?.Transform;
+    protected override void OnStart() => cam = MainCamera.Find(World)?.Transform;
 
-    protected internal override void OnLateTick()
+    protected override void OnLateTick()
     {
         var gm = GameManager.inst;
         var show = gm != null && (GameManager.isGamePlaying || (gm.goObj != null && gm.goObj.ActiveSelf))

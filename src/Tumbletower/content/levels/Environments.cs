@@ -127,9 +127,9 @@ public static class Environments
         public float period = 6f;
         Vector3 home;
 
-        protected internal override void OnStart() => home = Transform.LocalPosition;
+        protected override void OnStart() => home = Transform.LocalPosition;
 
-        protected internal override void OnTick() =>
+        protected override void OnTick() =>
             Transform.LocalPosition = home + new Vector3(0f, MathF.Sin(Time.RealTime * MathF.Tau / period) * amplitude, 0f);
     }
 }

@@ -17,7 +17,7 @@ public sealed class FloorVisibility : Component
     SceneObject[] floors = Array.Empty<SceneObject>();
     int hiddenAbove;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var list = new List<SceneObject>();
         foreach (var child in Transform.Children)
@@ -28,7 +28,7 @@ public sealed class FloorVisibility : Component
         scratch.Clear();
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var player = GameManager.inst?.player;
         if (player.IsAbsent()) return;

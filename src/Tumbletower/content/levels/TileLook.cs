@@ -27,7 +27,7 @@ public sealed class TileLook : Component, IAnimationEventReceiver
         Enabled = true;
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         elapsed += Time.DeltaTime;
         var t = MathX.Clamp01(elapsed / TileGraph.PingLength);

@@ -12,7 +12,7 @@ public sealed class BoardHover : Component
 
     float glowAlpha = float.NaN;
 
-    protected internal override void OnCreate() => Prepare();
+    protected override void OnCreate() => Prepare();
 
     /// <summary>The glow's starting alpha and its own material; the builder calls it, so a board kept ready makes none when it appears.</summary>
     public void Prepare()
@@ -21,7 +21,7 @@ public sealed class BoardHover : Component
         glowAlpha = glow?.Material.BaseColor.A ?? 0f;
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var t = Time.Time;
         if (art != null) art.LocalPosition = new Vector3(0f, swell * MathF.Sin(t * 5f), 0f);

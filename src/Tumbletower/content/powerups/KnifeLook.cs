@@ -19,7 +19,7 @@ public sealed class KnifeLook : Component
     float[] ringAlpha = Array.Empty<float>();
     bool prepared;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         Prepare();
         Transform.LocalScale = new Vector3(MinScale);
@@ -35,7 +35,7 @@ public sealed class KnifeLook : Component
         _ = edge?.Material;
     }
 
-    protected internal override void OnLateTick()
+    protected override void OnLateTick()
     {
         if (animator == null) return;
         var t = animator.CycleTime;

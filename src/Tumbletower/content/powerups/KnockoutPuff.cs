@@ -62,7 +62,7 @@ public sealed class KnockoutPuff : Component
     }
 
     // every showing is a new burst
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SizeArrays();
         age = 0f;
@@ -89,7 +89,7 @@ public sealed class KnockoutPuff : Component
         }
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var dt = Time.DeltaTime;
         age += dt;

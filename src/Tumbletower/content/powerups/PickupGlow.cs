@@ -23,7 +23,7 @@ public sealed class PickupGlow : Component
     Vector3 modelRest;
     float phase;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (model != null) modelRest = model.LocalPosition;
         glowAlpha = new float[glows.Length];
@@ -31,14 +31,14 @@ public sealed class PickupGlow : Component
         foreach (var r in shines) _ = r.Material;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         // neighbours do not bob in step
         var p = Transform.Position;
         phase = MathX.Repeat(p.X * 0.37f + p.Z * 0.61f, MathF.Tau);
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         var t = Time.Time * MathF.Tau * bobRate + phase;
         var wave = MathF.Sin(t);

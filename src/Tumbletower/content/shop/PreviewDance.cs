@@ -10,5 +10,5 @@ public sealed class PreviewDance : Component
 {
     public int dance = 1;
 
-    protected internal override void OnEnable() => GetComponent<Animator>()?.Play(CharacterGraph.Dance(dance));
+    protected override void OnEnable() => GetComponent<Animator>()?.Play(CharacterGraph.Dance(dance));
 }

@@ -12,7 +12,7 @@ public sealed class EscapeClosesPanel : Component
     public SceneObject? settingsPanel;
     public GameManager? gm;
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (gm == null) return;
         if (!EscapePressed(UiEventSystem.For(World).Input.KeysPressed)) return;

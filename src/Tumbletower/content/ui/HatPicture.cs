@@ -121,7 +121,7 @@ public sealed class HatPicture : Component
         camera.LookOffset = new Vector3(0f, framing[hat].Y, 0f);
     }
 
-    protected internal override void OnLateTick()
+    protected override void OnLateTick()
     {
         if (coloured == null) return;
         if (!ReferenceEquals(coloured.Sprite, shownSprite))

@@ -51,7 +51,7 @@ public static class OfflinePanel
     {
         public SceneObject? counter, panel, burst;
 
-        protected internal override void OnTick()
+        protected override void OnTick()
         {
             var busy = (panel?.ActiveSelf ?? false) || (burst?.ActiveSelf ?? false);
             if (counter != null && counter.ActiveSelf != busy) counter.SetActive(busy);

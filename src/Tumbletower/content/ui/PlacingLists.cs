@@ -83,9 +83,9 @@ public sealed class PlacingCard : Component
     public UiText[] rows = Array.Empty<UiText>();
     int laidOut = -1;
 
-    protected internal override void OnEnable() => Arrange();
+    protected override void OnEnable() => Arrange();
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (LiveRows() != laidOut) Arrange();
     }
@@ -101,7 +101,7 @@ public sealed class PlacingCard : Component
     static bool Live(UiText label)
     {
         var row = label.Transform.Parent?.Owner;
-        return row != null && !row.IsDestroyed && !row.destroyScheduled && row.ActiveSelf;
+        return row != null && !row.IsDestroyed && !row.IsDestroyScheduled && row.ActiveSelf;
     }
 
     /// <summary>Places the rows now.</summary>
@@ -132,9 +132,9 @@ public sealed class PlacingCard : Component
 /// <summary>Keeps the lose list's window as tall as its rows while they fit, and whole rows tall when they scroll.</summary>
 public sealed class PlacingListWindow : Component
 {
-    protected internal override void OnEnable() => Fit();
+    protected override void OnEnable() => Fit();
 
-    protected internal override void OnTick() => Fit();
+    protected override void OnTick() => Fit();
 
     public void Fit()
     {
@@ -146,7 +146,7 @@ public sealed class PlacingListWindow : Component
         for (var c = 0; c < children.Count; c++)
         {
             var o = children[c].Owner;
-            if (o.ActiveSelf && !o.IsDestroyed && !o.destroyScheduled) n++;
+            if (o.ActiveSelf && !o.IsDestroyed && !o.IsDestroyScheduled) n++;
         }
         var height = PlacingLayout.ListHeightFor(n);
         if (view.SizeDelta.Y != height) view.SizeDelta = new Vector2(view.SizeDelta.X, height);

@@ -9,9 +9,9 @@ public sealed class PulseOnAnimator : Component
     public float amount = 0.28f;
     Animator? animator;
 
-    protected internal override void OnStart() => animator = GetComponent<Animator>();
+    protected override void OnStart() => animator = GetComponent<Animator>();
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (animator == null || !animator.Enabled) return;
         var k = 1f + amount * MathF.Sin(animator.CycleTime * MathF.PI);

@@ -189,9 +189,9 @@ public static class ShopPanel
         /// <summary>True while the look is the pressable one.</summary>
         public bool LooksAffordable { get; private set; } = true;
 
-        protected internal override void OnEnable() => Refresh();
+        protected override void OnEnable() => Refresh();
 
-        protected internal override void OnTick() => Refresh();
+        protected override void OnTick() => Refresh();
 
         public void Refresh()
         {

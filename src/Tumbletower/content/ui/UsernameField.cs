@@ -22,18 +22,18 @@ public sealed class UsernameField : Component
 
     UiRect? rect;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         rect = GetComponent<UiRect>();
         field?.OnValueChanged.Add(KeepClean);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (field != null) field.Text = PlayerName.Clean(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
     }
 
-    protected internal override void OnLateTick()
+    protected override void OnLateTick()
     {
         if (rect == null || anchor.IsAbsent()) return;
         var camera = MainCamera.Find(World);

@@ -208,18 +208,7 @@ internal sealed class MoverSolver
     void Report(CharacterMover m)
     {
         var log = m.World.Log;
-        for (var i = 0; i < m.contacts.Count; i++)
-        {
-            var contact = m.contacts[i];
-            var comps = m.Owner.Components;
-            for (var j = 0; j < comps.Count; j++)
-            {
-                var comp = comps[j];
-                if (!comp.created || comp.destroyed) continue;
-                try { comp.OnMoverContact(in contact); }
-                catch (Exception e) { log.Error($"Exception in {comp}.OnMoverContact: {e}"); }
-            }
-        }
+        for (var i = 0; i < m.contacts.Count; i++) MoverContacts.Deliver(m.contacts[i], log);
         // triggers touched at any step of the move that the capsule was not already in
         for (var i = 0; i < m.triggers.Count; i++)
         {

@@ -28,6 +28,8 @@ public sealed class SceneObject
     public World? World { get; internal set; }
     public bool IsDestroyed { get; internal set; }
     internal bool destroyScheduled;
+    /// <summary>Destruction is asked for and happens at the end of the frame.</summary>
+    public bool IsDestroyScheduled => destroyScheduled;
     internal bool keepAcrossScenes;
     public IReadOnlyList<Component> Components => components;
 

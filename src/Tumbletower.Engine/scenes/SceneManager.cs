@@ -78,7 +78,7 @@ public sealed class SceneManager
     }
 
     /// <summary>Builds a scene at once (used by the host to open its first scene).</summary>
-    internal void BuildNow(SceneDefinition scene)
+    public void BuildNow(SceneDefinition scene)
     {
         world.UnloadScene();
         Active = scene;

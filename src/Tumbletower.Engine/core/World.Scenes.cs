@@ -12,7 +12,7 @@ public sealed partial class World
     }
 
     /// <summary>Destroys every object, those kept across scenes too: the world is done.</summary>
-    internal void Shutdown()
+    public void Shutdown()
     {
         foreach (var root in roots.ToArray()) DestroyNow(root);
         destroyQueue.Clear();

@@ -1,7 +1,7 @@
 namespace Tumbletower.Platform;
 
 /// <summary>Delivers a trigger entry to the components of both objects.</summary>
-internal static class TriggerEvents
+public static class TriggerEvents
 {
     public static void Enter(Collider trigger, Collider entering, DebugLog log)
     {
