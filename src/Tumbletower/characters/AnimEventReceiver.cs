@@ -1,3 +1,4 @@
+using Tumbletower.Content;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Characters;

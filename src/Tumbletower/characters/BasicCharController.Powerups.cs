@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbletower.Content;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 

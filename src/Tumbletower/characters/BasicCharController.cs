@@ -1,3 +1,4 @@
+using Tumbletower.Content;
 using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;

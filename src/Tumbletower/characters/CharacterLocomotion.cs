@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbletower.Arena;
+using Tumbletower.Content;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Characters;

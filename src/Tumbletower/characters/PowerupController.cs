@@ -1,3 +1,4 @@
+using Tumbletower.Content.Sounds;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 

@@ -31,6 +31,3 @@ internal static class EngineSetup
         RewardedAdsStandIn.Install(world);
     }
 }
-
-/// <summary>The data folder of the running host, for services that keep files there.</summary>
-public sealed record DataPaths(string Root);

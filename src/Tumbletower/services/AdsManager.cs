@@ -1,4 +1,3 @@
-using Tumbletower.Host;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tumbletower.Characters;
+using Tumbletower.Content;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
 using Tumbletower.Services;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tumbletower.Content;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Tests.Physics;
 
 namespace Tumbletower.Tests.Animation;

@@ -1,3 +1,5 @@
+using Tumbletower.Content.Sounds;
+using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Tests.Assets;
@@ -47,10 +49,10 @@ public sealed class AssetRegistryTests
     {
         var f = new Fixture();
         var level = new Template("7_Level", () => new SceneObject());
-        f.Assets.RegisterTemplate(AssetAddresses.LevelPath(7), level);
+        f.Assets.RegisterTemplate(GameManager.LevelPath + "7_Level", level);
 
         Assert.Same(level, f.Assets.LoadTemplate("Levels/7_Level"));
-        Assert.Null(f.Assets.LoadTemplate(AssetAddresses.EnvironmentPath(2)));
+        Assert.Null(f.Assets.LoadTemplate(GameManager.EnvironmentPath + "2"));
         Assert.True(f.World.Log.Contains("No template at resource path \"BgEnv/Enviroment2\""));
     }
 
@@ -60,11 +62,11 @@ public sealed class AssetRegistryTests
         var f = new Fixture();
         var rig = Rig();
         var built = 0;
-        f.Assets.RegisterAddress(AssetAddresses.DollyTrack, () => { built++; return rig; });
+        f.Assets.RegisterAddress(GameManager.IntroAddress, () => { built++; return rig; });
         var results = new List<AssetLoad<Template>>();
 
-        var first = f.Assets.LoadAsync<Template>(AssetAddresses.DollyTrack, results.Add);
-        var second = f.Assets.LoadAsync<Template>(AssetAddresses.DollyTrack, results.Add);
+        var first = f.Assets.LoadAsync<Template>(GameManager.IntroAddress, results.Add);
+        var second = f.Assets.LoadAsync<Template>(GameManager.IntroAddress, results.Add);
         Assert.Empty(results);
         Assert.False(first.IsDone);
 
@@ -72,7 +74,7 @@ public sealed class AssetRegistryTests
         Assert.Equal([first, second], results);
         Assert.All(results, r => { Assert.True(r.Succeeded); Assert.Same(rig, r.Result); Assert.Null(r.Error); });
         Assert.Equal(1, built);
-        Assert.True(f.Assets.IsLoaded(AssetAddresses.DollyTrack));
+        Assert.True(f.Assets.IsLoaded(GameManager.IntroAddress));
     }
 
     [Fact]
@@ -80,12 +82,12 @@ public sealed class AssetRegistryTests
     {
         var f = new Fixture();
         f.Assets.LoadFrames = 3;
-        f.Assets.RegisterAddress(AssetAddresses.DollyTrack, Rig);
+        f.Assets.RegisterAddress(GameManager.IntroAddress, Rig);
         var doneAtFrame = new List<int>();
-        f.Assets.LoadAsync<Template>(AssetAddresses.DollyTrack, _ =>
+        f.Assets.LoadAsync<Template>(GameManager.IntroAddress, _ =>
         {
             doneAtFrame.Add(f.World.Time.FrameCount);
-            f.Assets.LoadAsync<Template>(AssetAddresses.DollyTrack, _ => doneAtFrame.Add(f.World.Time.FrameCount));
+            f.Assets.LoadAsync<Template>(GameManager.IntroAddress, _ => doneAtFrame.Add(f.World.Time.FrameCount));
         });
 
         for (var i = 0; i < 8; i++) f.Step();
@@ -125,10 +127,10 @@ public sealed class AssetRegistryTests
     public void A_throwing_completion_is_logged_and_the_other_loads_still_complete()
     {
         var f = new Fixture();
-        f.Assets.RegisterAddress(AssetAddresses.DollyTrack, Rig);
+        f.Assets.RegisterAddress(GameManager.IntroAddress, Rig);
         var later = false;
-        f.Assets.LoadAsync<Template>(AssetAddresses.DollyTrack, _ => throw new InvalidOperationException("boom"));
-        f.Assets.LoadAsync<Template>(AssetAddresses.DollyTrack, _ => later = true);
+        f.Assets.LoadAsync<Template>(GameManager.IntroAddress, _ => throw new InvalidOperationException("boom"));
+        f.Assets.LoadAsync<Template>(GameManager.IntroAddress, _ => later = true);
 
         f.Step();
         Assert.True(later);

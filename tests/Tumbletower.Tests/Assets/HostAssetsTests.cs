@@ -1,3 +1,4 @@
+using Tumbletower.Content.Sounds;
 using Tumbletower.Host;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;

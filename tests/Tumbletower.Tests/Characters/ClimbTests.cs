@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbletower.Characters;
+using Tumbletower.Content;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumbletower.Characters;
 using Tumbletower.Content;
+using Tumbletower.Content.Sounds;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;

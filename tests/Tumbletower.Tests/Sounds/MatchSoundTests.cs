@@ -1,3 +1,4 @@
+using Tumbletower.Content.Sounds;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;
 

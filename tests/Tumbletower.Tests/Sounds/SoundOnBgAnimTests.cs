@@ -1,4 +1,5 @@
 using Tumbletower.Characters;
+using Tumbletower.Content.Sounds;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;
 

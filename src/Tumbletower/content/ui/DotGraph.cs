@@ -1,4 +1,6 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Content;
 
 /// <summary>A sub-level dot: one looping pulse; the menu switches the animator on for the current level's dot only.</summary>
 public static class DotGraph

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Content;
 
 /// <summary>
 /// The character's controller: "Locomotion" (idle blended into the run cycle by "speedPercent"), "Jump",

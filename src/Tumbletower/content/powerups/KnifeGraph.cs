@@ -1,4 +1,6 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Content;
 
 /// <summary>The held knife: grows in ("Appear"), is held ("Held"), and on "PopIn" pops away within its 0.7 s.</summary>
 public static class KnifeGraph

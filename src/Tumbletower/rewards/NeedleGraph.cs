@@ -1,4 +1,6 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Rewards;
 
 /// <summary>
 /// The won panel's multiplier needle. It sweeps at an even speed from -<see cref="HalfArc"/> to +HalfArc

@@ -1,4 +1,6 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Content;
 
 /// <summary>A floor tile: still ("Idle") until "Ping", a short flash and dip ("Ping"), then "Touched" for good.</summary>
 public static class TileGraph

@@ -1,6 +1,6 @@
-namespace Tumbletower.Platform;
+namespace Tumbletower.Content.Sounds;
 
-/// <summary>The addresses and resource paths the game loads its assets by.</summary>
+/// <summary>The addresses the game loads its sounds by.</summary>
 public static class AssetAddresses
 {
     public const string Music = "Assets/Sounds/Loop.mp3";
@@ -16,17 +16,9 @@ public static class AssetAddresses
     public const string Win = "Assets/Sounds/Win.mp3";
     public const string HoverBoard = "Assets/Sounds/HoverBoard.mp3";
 
-    public const string DollyTrack = "Assets/Prefabs/DollyTrack.prefab";
-
     /// <summary>The music and the effects in the order the match controller starts their loads.</summary>
     public static readonly IReadOnlyList<string> MatchSounds =
     [
         Music, Btn, Teleport, StartCountDown, TilePop, PickPowerup, KnifeKill, Confetti, GemCollect, FailBuzzer, Win,
     ];
-
-    /// <summary>"BgEnv/Enviroment" + section, e.g. BgEnv/Enviroment2.</summary>
-    public static string EnvironmentPath(int section) => "BgEnv/Enviroment" + section.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>"Levels/" + layout + "_Level", e.g. Levels/7_Level.</summary>
-    public static string LevelPath(int layout) => "Levels/" + layout.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_Level";
 }
