@@ -3,6 +3,7 @@ using Tumbletower.Characters;
 using Tumbletower.Content;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 
 namespace Tumbletower.Desktop.Tooling;
 

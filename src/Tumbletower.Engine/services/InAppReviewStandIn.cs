@@ -2,8 +2,8 @@ namespace Tumbletower.Platform;
 
 /// <summary>
 /// The in-app review of the desktop and of headless hosts. A request hands back its information after
-/// a moment; launching the flow shows a short thank-you dialog drawn in the game
-/// (<see cref="ReviewThanksOverlay"/>), and the flow ends when the dialog closes. Steps run on real
+/// a moment; launching the flow shows a short thank-you dialog drawn by the game, and the flow ends
+/// when the dialog closes. Steps run on real
 /// time, so they go on while the game is frozen. Failures can be staged for tests.
 /// </summary>
 public sealed class InAppReviewStandIn : IInAppReview
@@ -12,12 +12,17 @@ public sealed class InAppReviewStandIn : IInAppReview
     public const float DialogSeconds = 4f;
 
     readonly World world;
+    readonly Func<float, Action, SceneObject> buildThanks;
     readonly List<(double Due, Action Run)> pending = new();
     readonly List<Action> due = new();
     SceneObject? dialog;
     int tickets;
 
-    InAppReviewStandIn(World world) => this.world = world;
+    InAppReviewStandIn(World world, Func<float, Action, SceneObject> buildThanks)
+    {
+        this.world = world;
+        this.buildThanks = buildThanks;
+    }
 
     /// <summary>The error the next review requests end with; <see cref="ReviewErrorCode.NoError"/> by default.</summary>
     public ReviewErrorCode RequestError { get; set; }
@@ -28,10 +33,13 @@ public sealed class InAppReviewStandIn : IInAppReview
     /// <summary>The thank-you dialog on screen, if any.</summary>
     public SceneObject? Dialog => dialog.IsPresent() ? dialog : null;
 
-    /// <summary>Makes the stand-in the world's in-app review.</summary>
-    public static InAppReviewStandIn Install(World world)
+    /// <summary>
+    /// Makes the stand-in the world's in-app review; <paramref name="buildThanks"/> makes the detached
+    /// thank-you dialog that closes itself after so many real seconds and calls back when it closes.
+    /// </summary>
+    public static InAppReviewStandIn Install(World world, Func<float, Action, SceneObject> buildThanks)
     {
-        var review = new InAppReviewStandIn(world);
+        var review = new InAppReviewStandIn(world, buildThanks);
         world.AddSystem(FramePhase.Input, review.Pump);
         world.Services.Set<IInAppReview>(review);
         return review;
@@ -62,13 +70,13 @@ public sealed class InAppReviewStandIn : IInAppReview
             After(StepSeconds, () => op.Complete(error == ReviewErrorCode.NoError ? ReviewErrorCode.ErrorLaunchingFlow : error));
             return op;
         }
-        var root = ReviewThanksOverlay.Build(DialogSeconds);
-        root.GetComponent<ReviewThanksDialog>()!.closed = () =>
+        SceneObject? root = null;
+        root = buildThanks(DialogSeconds, () =>
         {
             world.Destroy(root);
             dialog = null;
             op.Complete(ReviewErrorCode.NoError);
-        };
+        });
         world.Spawn(root);
         // a scene load while the dialog shows must not take it away
         world.KeepAcrossScenes(root);

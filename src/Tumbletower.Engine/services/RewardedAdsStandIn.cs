@@ -2,8 +2,8 @@ namespace Tumbletower.Platform;
 
 /// <summary>
 /// The rewarded-video service every build uses: initialisation completes after a moment, a load
-/// after about a second, and a show puts a short "video" on screen as an overlay above every panel
-/// (<see cref="RewardedVideoOverlay"/>). Watched to the end it pays its reward, then reports the
+/// after about a second, and a show puts a short "video" on screen, drawn by the game (a view with an
+/// <see cref="IRewardedVideoView"/>). Watched to the end it pays its reward, then reports the
 /// close when the player closes it; closed early it reports the close alone. It runs on real time.
 /// </summary>
 public sealed class RewardedAdsStandIn : QueuedAdsSdk
@@ -11,7 +11,6 @@ public sealed class RewardedAdsStandIn : QueuedAdsSdk
     public const float InitSeconds = 0.4f;
     public const float LoadSeconds = 1f;
     public const float VideoSeconds = 5f;
-    public const string Title = "Tumbletower";
 
     public const int ErrorNotInitialized = -5;
     public const int ErrorNoFill = 204;
@@ -22,25 +21,33 @@ public sealed class RewardedAdsStandIn : QueuedAdsSdk
     static readonly AdReward Reward = new("Reward", 1);
 
     readonly World world;
+    readonly Func<float, SceneObject> buildVideo;
     readonly HashSet<string> loading = new();
     readonly HashSet<string> ready = new();
     string? sdkKey;
     bool initializing;
     bool initialized;
-    RewardedVideoPlayer? showing;
+    SceneObject? showing;
 
-    RewardedAdsStandIn(World world) => this.world = world;
+    RewardedAdsStandIn(World world, Func<float, SceneObject> buildVideo)
+    {
+        this.world = world;
+        this.buildVideo = buildVideo;
+    }
 
     /// <summary>Failures to stage; none by default.</summary>
     public StandInAdFailures Failures { get; set; } = new();
     public bool IsInitialized => initialized;
     /// <summary>The video on screen, if any.</summary>
-    public RewardedVideoPlayer? Showing => showing.IsPresent() ? showing : null;
+    public SceneObject? Showing => showing.IsPresent() ? showing : null;
 
-    /// <summary>Makes the stand-in the world's rewarded-video service, with a recording ad network beside it.</summary>
-    public static RewardedAdsStandIn Install(World world)
+    /// <summary>
+    /// Makes the stand-in the world's rewarded-video service, with a recording ad network beside it;
+    /// <paramref name="buildVideo"/> makes the detached view of a video of so many seconds.
+    /// </summary>
+    public static RewardedAdsStandIn Install(World world, Func<float, SceneObject> buildVideo)
     {
-        var sdk = new RewardedAdsStandIn(world);
+        var sdk = new RewardedAdsStandIn(world, buildVideo);
         sdk.AttachTo(world);
         world.Services.Set<IRewardedAdsSdk>(sdk);
         world.Services.Set<IAdNetworkDataOptions>(new RecordingAdNetworkOptions());
@@ -114,16 +121,17 @@ public sealed class RewardedAdsStandIn : QueuedAdsSdk
 
     void Play(string unit)
     {
-        var root = RewardedVideoOverlay.Build(Title, VideoSeconds);
-        var player = root.GetComponent<RewardedVideoPlayer>()!;
-        if (Failures.CloseItselfAfter is { } early) player.closeItselfAfter = early;
+        var root = buildVideo(VideoSeconds);
+        var player = root.GetComponent<IRewardedVideoView>()
+            ?? throw new InvalidOperationException("the rewarded video's view has no IRewardedVideoView");
+        if (Failures.CloseItselfAfter is { } early) player.CloseItselfAfter = early;
         var rewardAfterClose = Failures.RewardAfterClose;
-        player.finished = () =>
+        player.OnFinished = () =>
         {
             if (!rewardAfterClose) Post(AdSdkEvent.ReceivedReward, unit, 0f, reward: Reward);
         };
-        player.clicked = () => Post(AdSdkEvent.Clicked, unit);
-        player.closed = () =>
+        player.OnClicked = () => Post(AdSdkEvent.Clicked, unit);
+        player.OnClosed = () =>
         {
             world.Destroy(root);
             showing = null;
@@ -133,7 +141,7 @@ public sealed class RewardedAdsStandIn : QueuedAdsSdk
         world.Spawn(root);
         // a scene load while the video plays must not take it away
         world.KeepAcrossScenes(root);
-        showing = player;
+        showing = root;
         Post(AdSdkEvent.Displayed, unit);
     }
 }

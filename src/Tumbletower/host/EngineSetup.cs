@@ -1,5 +1,6 @@
 using Tumbletower.Content.Sounds;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 
 namespace Tumbletower.Host;
 
@@ -27,7 +28,7 @@ internal static class EngineSetup
         world.Services.Set<IVibrator>(new RecordingVibrator());
         world.Services.Set<ISystemInfo>(new StandInSystemInfo());
         world.Services.Set<IUrlOpener>(new LoggingUrlOpener(world.Log));
-        InAppReviewStandIn.Install(world);
-        RewardedAdsStandIn.Install(world);
+        InAppReviewStandIn.Install(world, ReviewThanksOverlay.Build);
+        RewardedAdsStandIn.Install(world, seconds => RewardedVideoOverlay.Build(RewardedVideoOverlay.Title, seconds));
     }
 }

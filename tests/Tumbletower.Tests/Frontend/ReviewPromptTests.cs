@@ -3,6 +3,7 @@ using Tumbletower.Content;
 using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Frontend;

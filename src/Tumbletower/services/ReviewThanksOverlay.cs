@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tumbletower.Platform;
 using static Tumbletower.Platform.UiFactory;
 
-namespace Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>
 /// Builds the stand-in review's thank-you dialog: a canvas above every panel with a card of five gold
@@ -14,11 +15,11 @@ public static class ReviewThanksOverlay
     public const string RootName = "ReviewDialog";
     public const string OkButtonName = "ReviewDialogOkBtn";
 
-    /// <summary>A detached dialog that closes itself after <paramref name="closeAfter"/> real seconds; spawn it to show it.</summary>
-    public static SceneObject Build(float closeAfter)
+    /// <summary>A detached dialog that closes itself after <paramref name="closeAfter"/> real seconds and then calls <paramref name="closed"/>; spawn it to show it.</summary>
+    public static SceneObject Build(float closeAfter, Action? closed = null)
     {
         var root = Canvas(RootName, SortOrder);
-        var dialog = new ReviewThanksDialog { closeAfter = closeAfter };
+        var dialog = new ReviewThanksDialog { closeAfter = closeAfter, closed = closed };
         var backdrop = Stretched("ReviewDialogBackdrop", root).Owner;
         backdrop.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = UiSprites.Navy.WithAlpha(0.7f), RaycastTarget = true });
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tumbletower.Platform;
 using static Tumbletower.Platform.UiFactory;
 
-namespace Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>
 /// Builds the stand-in's rewarded "video": a canvas above every panel with a bright animated card
@@ -16,6 +17,8 @@ public static class RewardedVideoOverlay
     public const string CloseButtonName = "CloseVideoBtn";
     public const string ContinueButtonName = "VideoContinueBtn";
     public const string CardName = "VideoCard";
+    /// <summary>The title the stand-in's video shows.</summary>
+    public const string Title = "Tumbletower";
 
     static readonly Rgba[] FloorColors =
     {

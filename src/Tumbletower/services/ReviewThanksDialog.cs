@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tumbletower.Platform;
 
-namespace Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>
 /// Runs the thank-you dialog on real time: the card pops in, the stars follow one by one, and the
@@ -28,7 +29,7 @@ public sealed class ReviewThanksDialog : Component
         closed?.Invoke();
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (IsClosed) return;
         elapsed += Time.UnscaledDeltaTime;

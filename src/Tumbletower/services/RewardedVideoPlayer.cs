@@ -1,13 +1,14 @@
 using System.Numerics;
+using Tumbletower.Platform;
 
-namespace Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>
 /// Plays the stand-in's rewarded "video" on real time, so it runs while the game is frozen: the
 /// countdown ring empties, the little scene on the card moves, and at the end the reward is
 /// announced. The close button can be pressed at any moment; before the end it pays nothing.
 /// </summary>
-public sealed class RewardedVideoPlayer : Component
+public sealed class RewardedVideoPlayer : Component, IRewardedVideoView
 {
     static readonly Rgba CardFrom = Rgba.Hex("#45B3FF");
     static readonly Rgba CardTo = Rgba.Hex("#A07CFF");
@@ -20,6 +21,11 @@ public sealed class RewardedVideoPlayer : Component
     public Action? finished;
     public Action? closed;
     public Action? clicked;
+
+    float IRewardedVideoView.CloseItselfAfter { set => closeItselfAfter = value; }
+    Action? IRewardedVideoView.OnFinished { set => finished = value; }
+    Action? IRewardedVideoView.OnClosed { set => closed = value; }
+    Action? IRewardedVideoView.OnClicked { set => clicked = value; }
 
     public UiRect? card;
     public UiImage? cardImage;
@@ -42,14 +48,14 @@ public sealed class RewardedVideoPlayer : Component
     public bool Finished { get; private set; }
     public bool Closed { get; private set; }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (bean != null) beanHome = bean.AnchoredPosition;
         sparkleHome = sparkles.Select(s => s.AnchoredPosition).ToArray();
         ShowCountdown();
     }
 
-    protected internal override void OnTick()
+    protected override void OnTick()
     {
         if (Closed) return;
         Elapsed += Time.UnscaledDeltaTime;
