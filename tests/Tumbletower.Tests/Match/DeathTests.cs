@@ -36,25 +36,31 @@ public sealed class DeathTests
         m.Gm.GenerateRagdoll(bot.Transform, dir, bodyNum, "otto");
 
         var rag = m.Host.FindObject("Ragdoll")!;
-        Assert.Equal(at, rag.Transform.Position);
-        Assert.Equal(Quaternion.Identity, rag.Transform.Rotation);
-        var variant = ActiveVariant(rag);
-        Assert.Equal("Body" + bodyNum, variant.Name);
-        Assert.Equal(Palette.Bodies[bodyNum - 1], BodyColour(variant));
-        var body = rag.GetComponentInChildren<RigidBody>()!;
-        Assert.Equal(dir * GameManager.RagdollPush / body.Mass, body.Velocity);
-        Assert.Equal(at, m.Host.FindObject("KnockoutPuff")!.Transform.Position);
-        Assert.Equal(remain - 1, m.Gm.remainCharCount);
-        Assert.Equal("otto", m.Gm.diedPlayerNames[^1]);
-        Assert.Equal(1f, m.Host.Time.TimeScale);
+        Story.Step("the ragdoll takes the bot's place, pushed", () =>
+        {
+            Assert.Equal(at, rag.Transform.Position);
+            Assert.Equal(Quaternion.Identity, rag.Transform.Rotation);
+            var variant = ActiveVariant(rag);
+            Assert.Equal("Body" + bodyNum, variant.Name);
+            Assert.Equal(Palette.Bodies[bodyNum - 1], BodyColour(variant));
+            var body = rag.GetComponentInChildren<RigidBody>()!;
+            Assert.Equal(dir * GameManager.RagdollPush / body.Mass, body.Velocity);
+            Assert.Equal(at, m.Host.FindObject("KnockoutPuff")!.Transform.Position);
+            Assert.Equal(remain - 1, m.Gm.remainCharCount);
+            Assert.Equal("otto", m.Gm.diedPlayerNames[^1]);
+            Assert.Equal(1f, m.Host.Time.TimeScale);
+        });
 
         m.Host.RunFrames(1);
-        Assert.True(bot.Owner.IsDestroyed);
-        m.Host.RunSeconds(4.8f);
-        Assert.False(rag.IsDestroyed);
-        Assert.Null(m.Host.FindObject("KnockoutPuff"));
+        Assert.True(bot.Owner.IsDestroyed, "the bot was still there a frame after its death");
+        Story.Step("the puff clears first", () =>
+        {
+            m.Host.RunSeconds(4.8f);
+            Assert.False(rag.IsDestroyed);
+            Assert.Null(m.Host.FindObject("KnockoutPuff"));
+        });
         m.Host.RunSeconds(0.3f);
-        Assert.True(rag.IsDestroyed);
+        Assert.True(rag.IsDestroyed, "the ragdoll outlived its five seconds");
     }
 
     [Fact]
@@ -85,31 +91,43 @@ public sealed class DeathTests
         var diedAt = m.Gm.player!.Position;
         m.Host.RunFrames(1);
 
-        Assert.False(m.Gm.player.Owner.ActiveSelf);
-        Assert.Equal(diedAt, m.Gm.cuuPlayerRag!.Transform.Position);
-        var variants = m.Gm.cuuPlayerRag.Transform.GetChild(0).Owner;
-        Assert.Equal("Body3", ActiveVariant(variants).Name);
-        Assert.Equal(Palette.Bodies[2], BodyColour(ActiveVariant(variants)));
-        Assert.Equal(SavedKeys.DefaultPlayerName, m.Gm.diedPlayerNames[^1]);
-        Assert.Equal(remain, m.Gm.remainCharCount);
-        Assert.False(GameManager.isReviving);
-        Assert.Contains("Revive Game", m.Host.Log);
+        Story.Step("the player's ragdoll lies where it fell", () =>
+        {
+            Assert.False(m.Gm.player.Owner.ActiveSelf);
+            Assert.Equal(diedAt, m.Gm.cuuPlayerRag!.Transform.Position);
+            var variants = m.Gm.cuuPlayerRag.Transform.GetChild(0).Owner;
+            Assert.Equal("Body3", ActiveVariant(variants).Name);
+            Assert.Equal(Palette.Bodies[2], BodyColour(ActiveVariant(variants)));
+            Assert.Equal(SavedKeys.DefaultPlayerName, m.Gm.diedPlayerNames[^1]);
+            Assert.Equal(remain, m.Gm.remainCharCount);
+            Assert.False(GameManager.isReviving);
+            Assert.Contains("Revive Game", m.Host.Log);
+        });
 
         // slow motion: the world runs at half the real time, the match is still open
-        var clock = m.Host.Time.Clock;
-        m.Host.RunSeconds(2.8f);
-        Assert.Equal(0.5f, m.Host.Time.TimeScale);
-        Assert.Equal(1.4, m.Host.Time.Clock - clock, 1);
-        Assert.Null(m.Host.FindObject("RevivePanel"));
-        Assert.False(m.Gm.isGameLose);
+        Story.Step("half speed for three real seconds", () =>
+        {
+            var clock = m.Host.Time.Clock;
+            m.Host.RunSeconds(2.8f);
+            Assert.Equal(0.5f, m.Host.Time.TimeScale);
+            Assert.Equal(1.4, m.Host.Time.Clock - clock, 1);
+            Assert.Null(m.Host.FindObject("RevivePanel"));
+            Assert.False(m.Gm.isGameLose);
+        });
 
-        m.Host.RunSeconds(0.3f);
-        Assert.NotNull(m.Host.FindObject("RevivePanel"));
-        Assert.Equal(0f, m.Host.Time.TimeScale);
-        Assert.Equal("5", m.Gm.reviveText!.Text);
-        Assert.True(m.Gm.isGameLose);
+        Story.Step("the offer freezes the world", () =>
+        {
+            m.Host.RunSeconds(0.3f);
+            Assert.NotNull(m.Host.FindObject("RevivePanel"));
+            Assert.Equal(0f, m.Host.Time.TimeScale);
+            Assert.Equal("5", m.Gm.reviveText!.Text);
+            Assert.True(m.Gm.isGameLose);
+        });
         // no sinking after a knife: the body stays where it died
-        m.Host.RunSeconds(1f);
-        Assert.Equal(diedAt, m.Gm.player.Position);
+        Story.Step("the body stays where it died", () =>
+        {
+            m.Host.RunSeconds(1f);
+            Assert.Equal(diedAt, m.Gm.player.Position);
+        });
     }
 }

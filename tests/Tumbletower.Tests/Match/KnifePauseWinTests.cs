@@ -39,46 +39,67 @@ public class KnifePauseWinTests
         var gm = m.Gm;
         var holder = m.FreeBot();
         var others = m.Host.FindAll<EnemyController>().Select(b => b.GetComponent<BasicCharController>()!).Where(b => b != holder).ToList();
-        foreach (var bot in others) PowerupMatch.Teleport(bot, m.AboveDeadZone);
-        Assert.True(m.Host.RunUntil(() => gm.remainCharCount == 1, 1f), "the other bots never fell out");
+        Story.Step("the other bots fall out", () =>
+        {
+            foreach (var bot in others) PowerupMatch.Teleport(bot, m.AboveDeadZone);
+            Assert.True(m.Host.RunUntil(() => gm.remainCharCount == 1, 1f), "the other bots never fell out");
+        });
 
-        // the last bot's knife gets the player: slow motion, the ragdoll in the player's place
-        m.KnifeKill(holder, m.Player);
-        var diedAt = gm.player!.Position;
-        m.Host.RunFrames(1);
-        Assert.False(gm.player.Owner.ActiveSelf);
-        Assert.Equal(0.5f, m.Host.Time.TimeScale);
+        // slow motion, the ragdoll in the player's place
+        var diedAt = Story.Step("the last bot's knife gets the player", () =>
+        {
+            m.KnifeKill(holder, m.Player);
+            var at = gm.player!.Position;
+            m.Host.RunFrames(1);
+            Assert.False(gm.player.Owner.ActiveSelf);
+            Assert.Equal(0.5f, m.Host.Time.TimeScale);
+            return at;
+        });
 
-        // a real second into the pause the last bot falls out
-        m.Host.RunSeconds(1f);
-        PowerupMatch.Teleport(holder, m.AboveDeadZone);
-        Assert.True(m.Host.RunUntil(() => !GameManager.isGamePlaying, 1f), "the match was not won");
-        m.Host.RunFrames(1);
+        Story.Step("a second into the pause the last bot falls out", () =>
+        {
+            m.Host.RunSeconds(1f);
+            PowerupMatch.Teleport(holder, m.AboveDeadZone);
+            Assert.True(m.Host.RunUntil(() => !GameManager.isGamePlaying, 1f), "the match was not won");
+            m.Host.RunFrames(1);
+        });
 
-        // the win ends the pause: the player stands where it fell, the ragdoll gone, the world at full speed
-        Assert.True(gm.player.Owner.ActiveInHierarchy);
-        Assert.Equal(diedAt, gm.player.Position);
-        Assert.True(gm.cuuPlayerRag.IsAbsent());
-        Assert.False(m.Player.isDied);
-        Assert.Equal(1f, m.Host.Time.TimeScale);
-        var model = gm.player.Owner.GetComponentInChildren<Animator>()!;
-        Assert.True(m.Host.RunUntil(() => model.CurrentStateName == "Dance1", 2f), $"the winner does not dance ({model.CurrentStateName})");
+        // the player stands where it fell, the ragdoll gone, the world at full speed
+        Story.Step("the win ends the pause", () =>
+        {
+            var player = gm.player!;
+            Assert.True(player.Owner.ActiveInHierarchy);
+            Assert.Equal(diedAt, player.Position);
+            Assert.True(gm.cuuPlayerRag.IsAbsent());
+            Assert.False(m.Player.isDied);
+            Assert.Equal(1f, m.Host.Time.TimeScale);
+            var model = player.Owner.GetComponentInChildren<Animator>()!;
+            Assert.True(m.Host.RunUntil(() => model.CurrentStateName == "Dance1", 2f), $"the winner does not dance ({model.CurrentStateName})");
+        });
 
-        Assert.True(m.Host.RunUntil(() => m.Host.FindObject("WonPanel") != null, 3f), "the won panel never showed");
-        var rows = gm.wpMhNode.Where(r => !r.IsAbsent()).Select(r => r.Text).ToList();
-        Assert.Equal(10, rows.Count);
-        Assert.Equal(SavedKeys.DefaultPlayerName, rows[0]);
-        Assert.Equal(holder.myName, rows[1]);
-        Assert.Equal(others.Select(b => b.myName).OrderBy(n => n), rows.Skip(2).OrderBy(n => n));
+        Story.Step("the won panel lists the player once, first", () =>
+        {
+            Assert.True(m.Host.RunUntil(() => m.Host.FindObject("WonPanel") != null, 3f), "the won panel never showed");
+            var rows = gm.wpMhNode.Where(r => !r.IsAbsent()).Select(r => r.Text).ToList();
+            Assert.Equal(10, rows.Count);
+            Assert.Equal(SavedKeys.DefaultPlayerName, rows[0]);
+            Assert.Equal(holder.myName, rows[1]);
+            Assert.Equal(others.Select(b => b.myName).OrderBy(n => n), rows.Skip(2).OrderBy(n => n));
+        });
 
-        // the end of the pause brings no offer
-        m.Host.RunSeconds(3f);
-        Assert.Null(m.Host.FindObject("RevivePanel"));
-        Assert.Equal(1f, m.Host.Time.TimeScale);
+        Story.Step("the end of the pause brings no offer", () =>
+        {
+            m.Host.RunSeconds(3f);
+            Assert.Null(m.Host.FindObject("RevivePanel"));
+            Assert.Equal(1f, m.Host.Time.TimeScale);
+        });
 
-        Assert.True(m.Host.Click("NextLvlBtn"));
-        Assert.True(m.Host.RunUntil(() => GameManager.inst != gm, 15f), "the next level never loaded");
-        m.Host.RunFrames(1);
-        Assert.Equal("Level 3", GameManager.inst!.lvlNumText!.Text);
+        Story.Step("the next level loads", () =>
+        {
+            Assert.True(m.Host.Click("NextLvlBtn"), "the next level button did not take the tap");
+            Assert.True(m.Host.RunUntil(() => GameManager.inst != gm, 15f), "the next level never loaded");
+            m.Host.RunFrames(1);
+            Assert.Equal("Level 3", GameManager.inst!.lvlNumText!.Text);
+        });
     }
 }

@@ -54,60 +54,84 @@ public class MatchEndTests
     public void The_won_panel_opens_two_seconds_later_with_the_winner_first_then_the_bots_from_the_last_to_die()
     {
         using var s = InPlay(store => store.SetString(SavedKeys.CurrPlayerName, "Zed"));
-        KillAllBots(s);
-        Assert.Contains("Level complete", s.Host.Log);
-        Assert.Equal(5, s.Gm.wonCam!.Priority);
-        s.Host.RunSeconds(1.9f);
-        Assert.Null(s.Host.FindObject("WonPanel"));
-        s.Host.RunSeconds(0.2f);
-        Assert.NotNull(s.Host.FindObject("WonPanel"));
-        Assert.NotNull(s.Host.FindObject("Confetti"));
-        Assert.Null(s.Host.FindObject("Gameplay"));
-        Assert.Equal("75", s.Gm.wpSkipBtnGems!.Text);
-        var rows = s.Gm.wpMhNode;
-        Assert.Equal(new[] { "Zed", "ava" }, new[] { rows[0].Text, rows[9].Text });
-        Assert.Equal("theo", rows[1].Text);
-        s.Host.RunFrames(1);
-        Assert.Equal(10, rows.Count(r => !r.IsAbsent()));
-        Assert.Equal(4, s.Store.GetInt(SavedKeys.GamePlayed, 5));
-        s.Host.RunSeconds(5.1f);
-        Assert.Null(s.Host.FindObject("Confetti"));
+        Story.Step("the last bot falls", () =>
+        {
+            KillAllBots(s);
+            Assert.Contains("Level complete", s.Host.Log);
+            Assert.Equal(5, s.Gm.wonCam!.Priority);
+        });
+        Story.Step("the won panel opens two seconds later", () =>
+        {
+            s.Host.RunSeconds(1.9f);
+            Assert.Null(s.Host.FindObject("WonPanel"));
+            s.Host.RunSeconds(0.2f);
+            Assert.NotNull(s.Host.FindObject("WonPanel"));
+            Assert.NotNull(s.Host.FindObject("Confetti"));
+            Assert.Null(s.Host.FindObject("Gameplay"));
+            Assert.Equal("75", s.Gm.wpSkipBtnGems!.Text);
+        });
+        Story.Step("the winner first, then the bots from the last to die", () =>
+        {
+            var rows = s.Gm.wpMhNode;
+            Assert.Equal(new[] { "Zed", "ava" }, new[] { rows[0].Text, rows[9].Text });
+            Assert.Equal("theo", rows[1].Text);
+            s.Host.RunFrames(1);
+            Assert.Equal(10, rows.Count(r => !r.IsAbsent()));
+            Assert.Equal(4, s.Store.GetInt(SavedKeys.GamePlayed, 5));
+        });
+        Story.Step("the confetti goes", () =>
+        {
+            s.Host.RunSeconds(5.1f);
+            Assert.Null(s.Host.FindObject("Confetti"));
+        });
     }
 
     [Fact]
     public void The_loss_lists_a_dash_row_per_character_alive_and_marks_the_player()
     {
         using var s = InPlay();
-        s.Gm.CharacterDied(false, 1, "ava");
-        s.Gm.CharacterDied(false, 1, "otto");
-        s.Gm.CharacterDied(true, 1, "You");
-        Assert.True(GameManager.isReviving);
-        s.Host.RunFrames(2);
-        Assert.NotNull(s.Host.FindObject("RevivePanel"));
-        Assert.Equal(0f, s.Host.Time.TimeScale);
+        Story.Step("the player falls and the offer comes", () =>
+        {
+            s.Gm.CharacterDied(false, 1, "ava");
+            s.Gm.CharacterDied(false, 1, "otto");
+            s.Gm.CharacterDied(true, 1, "You");
+            Assert.True(GameManager.isReviving);
+            s.Host.RunFrames(2);
+            Assert.NotNull(s.Host.FindObject("RevivePanel"));
+            Assert.Equal(0f, s.Host.Time.TimeScale);
+        });
 
-        s.Gm.UI_RP_FailBtn();
-        s.Host.RunFrames(2);
-        Assert.Contains("Level failed", s.Host.Log);
-        Assert.True(s.Gm.isGameLose);
-        Assert.True(GameManager.isGamePlaying);
-        Assert.NotNull(s.Host.FindObject("LosePanel"));
-        Assert.Null(s.Host.FindObject("RevivePanel"));
-        Assert.Equal(10, s.Gm.wonCam!.Priority);
+        Story.Step("the offer is declined", () =>
+        {
+            s.Gm.UI_RP_FailBtn();
+            s.Host.RunFrames(2);
+            Assert.Contains("Level failed", s.Host.Log);
+            Assert.True(s.Gm.isGameLose);
+            Assert.True(GameManager.isGamePlaying);
+            Assert.NotNull(s.Host.FindObject("LosePanel"));
+            Assert.Null(s.Host.FindObject("RevivePanel"));
+            Assert.Equal(10, s.Gm.wonCam!.Priority);
+        });
         // nine bots at the start of play: ten rows; seven alive, then the player, otto and ava
-        var rows = s.Gm.lpMhNode.Where(r => !r.IsAbsent()).Select(r => r.Text).ToArray();
-        Assert.Equal(Enumerable.Repeat(GameManager.NoNameRow, 7).Concat(new[] { "You", "otto", "ava" }), rows);
-        Assert.Equal(s.Gm.doneColor, s.Gm.lpMhNode[7].Color);
-        var analytics = (RecordingAnalytics)s.Host.World.Get<IAnalyticsService>();
-        Assert.Contains("Fail:Classic:2", analytics.Events);
-        Assert.Equal(4, s.Store.GetInt(SavedKeys.GamePlayed, 5));
-        Assert.Equal(2, s.Store.GetInt(SavedKeys.PlayerLvlNum));
+        Story.Step("the lose list marks the player", () =>
+        {
+            var rows = s.Gm.lpMhNode.Where(r => !r.IsAbsent()).Select(r => r.Text).ToArray();
+            Assert.Equal(Enumerable.Repeat(GameManager.NoNameRow, 7).Concat(new[] { "You", "otto", "ava" }), rows);
+            Assert.Equal(s.Gm.doneColor, s.Gm.lpMhNode[7].Color);
+            var analytics = (RecordingAnalytics)s.Host.World.Get<IAnalyticsService>();
+            Assert.Contains("Fail:Classic:2", analytics.Events);
+            Assert.Equal(4, s.Store.GetInt(SavedKeys.GamePlayed, 5));
+            Assert.Equal(2, s.Store.GetInt(SavedKeys.PlayerLvlNum));
+        });
 
         // a second start of the loss does nothing more
-        var lines = s.Host.Log.Count(l => l == "Level failed");
-        s.Gm.UI_RP_FailBtn();
-        s.Host.RunFrames(2);
-        Assert.Equal(lines, s.Host.Log.Count(l => l == "Level failed"));
+        Story.Step("a second decline does nothing more", () =>
+        {
+            var lines = s.Host.Log.Count(l => l == "Level failed");
+            s.Gm.UI_RP_FailBtn();
+            s.Host.RunFrames(2);
+            Assert.Equal(lines, s.Host.Log.Count(l => l == "Level failed"));
+        });
     }
 
     [Fact]

@@ -37,43 +37,58 @@ public class HatProgressTests
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         s.PlayUntilMatch();
-        var bots = s.Gm.remainCharCount;
-        for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
-        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
-        Assert.True(s.Host.Click("NextLvlBtn"));
+        Story.Step("the bots fall and next is tapped", () =>
+        {
+            var bots = s.Gm.remainCharCount;
+            for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
+            Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f), "the won panel never showed");
+            Assert.True(s.Host.Click("NextLvlBtn"), "the next level button did not take the tap");
+        });
         var gm = s.Gm;
         Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 12f), "the progress panel never opened");
 
-        Assert.Null(s.Host.FindObject("WonPanel"));
-        Assert.Equal(Enumerable.Range(1, 9), gm.hatsShopItem.Select(c => c.itemNum));
-        Assert.False(gm.player!.Owner.ActiveSelf);
-        Assert.InRange(gm.currHatNum, 3, 9);
-        Assert.Equal(gm.hatsEnabled[gm.currHatNum - 2], gm.currHatEnabled!.Sprite);
-        Assert.Equal(gm.hatsDisabled[gm.currHatNum - 2], gm.currHatDisabled!.Sprite);
+        Story.Step("the panel shows the hat in progress", () =>
+        {
+            Assert.Null(s.Host.FindObject("WonPanel"));
+            Assert.Equal(Enumerable.Range(1, 9), gm.hatsShopItem.Select(c => c.itemNum));
+            Assert.False(gm.player!.Owner.ActiveSelf);
+            Assert.InRange(gm.currHatNum, 3, 9);
+            Assert.Equal(gm.hatsEnabled[gm.currHatNum - 2], gm.currHatEnabled!.Sprite);
+            Assert.Equal(gm.hatsDisabled[gm.currHatNum - 2], gm.currHatDisabled!.Sprite);
+        });
         // the continue button waits on real time: a frozen world does not hold it back
-        s.Host.Time.TimeScale = 0f;
-        Assert.True(s.Host.RunUntil(() => FillEnded(gm), 1f));
-        Assert.True(Shown(gm.progAdBtn));
-        Assert.Equal("20%", gm.progPercentText!.Text);
-        Assert.Equal(0.2f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
-        s.Host.RunSeconds(1.9f);
-        Assert.False(Shown(gm.progContinueBtn));
-        s.Host.RunSeconds(0.2f);
-        Assert.True(Shown(gm.progContinueBtn));
+        Story.Step("continue comes two real seconds after the fill", () =>
+        {
+            s.Host.Time.TimeScale = 0f;
+            Assert.True(s.Host.RunUntil(() => FillEnded(gm), 1f));
+            Assert.True(Shown(gm.progAdBtn));
+            Assert.Equal("20%", gm.progPercentText!.Text);
+            Assert.Equal(0.2f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
+            s.Host.RunSeconds(1.9f);
+            Assert.False(Shown(gm.progContinueBtn));
+            s.Host.RunSeconds(0.2f);
+            Assert.True(Shown(gm.progContinueBtn));
+        });
 
         // the hat on the bar is the hat model of the hat in progress, in colour and greyed
-        var picture = s.Host.Find<HatPicture>()!;
-        Assert.Equal(new[] { gm.currHatNum - 1 }, ActiveIndices(picture.colourHats));
-        Assert.Equal(new[] { gm.currHatNum - 1 }, ActiveIndices(picture.greyHats));
-        Assert.Equal(picture.size * gm.currHatEnabled.FillAmount, picture.fillMask!.SizeDelta.Y, 3);
+        Story.Step("the bar carries the hat in colour and greyed", () =>
+        {
+            var picture = s.Host.Find<HatPicture>()!;
+            Assert.Equal(new[] { gm.currHatNum - 1 }, ActiveIndices(picture.colourHats));
+            Assert.Equal(new[] { gm.currHatNum - 1 }, ActiveIndices(picture.greyHats));
+            Assert.Equal(picture.size * gm.currHatEnabled!.FillAmount, picture.fillMask!.SizeDelta.Y, 3);
+        });
 
         // this win brought the level to 3, where the first free offer is due
-        s.Host.Time.TimeScale = 1f;
-        Assert.True(s.Host.Click("ProgContinueBtn"));
-        Assert.Same(gm, GameManager.inst);
-        Assert.False(Shown(gm.progPanel));
-        Assert.True(Shown(gm.freeCdPanel));
-        Assert.Equal(6, s.Store.GetInt(SavedKeys.FreeRewardLevel));
+        Story.Step("continue opens the free offer", () =>
+        {
+            s.Host.Time.TimeScale = 1f;
+            Assert.True(s.Host.Click("ProgContinueBtn"));
+            Assert.Same(gm, GameManager.inst);
+            Assert.False(Shown(gm.progPanel));
+            Assert.True(Shown(gm.freeCdPanel));
+            Assert.Equal(6, s.Store.GetInt(SavedKeys.FreeRewardLevel));
+        });
     }
 
     // a stored progress no sum of fills can reach
@@ -91,8 +106,8 @@ public class HatProgressTests
         s.PlayUntilMatch();
         var bots = s.Gm.remainCharCount;
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
-        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
-        Assert.True(s.Host.Click("NextLvlBtn"));
+        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f), "the won panel never showed");
+        Assert.True(s.Host.Click("NextLvlBtn"), "the next level button did not take the tap");
         var gm = s.Gm;
         Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 12f), "the progress panel never opened");
         Assert.Equal("0%", gm.progPercentText!.Text);
@@ -115,28 +130,31 @@ public class HatProgressTests
         var completedHat = 0;
         for (var win = 1; win <= 6; win++)
         {
-            var gm = OpenAndFill(s.Host);
-            var complete = win == 5;
-            Assert.Equal(complete, Shown(gm.progClaimBtn));
-            Assert.Equal(!complete, Shown(gm.progAdBtn));
-            Assert.Equal(complete ? GameManager.ProgSubtitleComplete : GameManager.ProgSubtitleFilling, gm.progSubtitleText!.Text);
-            Assert.Equal(complete ? 0f : win % 5 * 0.2f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
-            Assert.Equal(complete ? 1 : 0, s.Store.GetInt(SavedKeys.ChangeHat));
-            if (complete)
+            Story.Step($"win {win}", () =>
             {
-                completedHat = gm.currHatNum;
-                Assert.True(gm.currLevel.IsAbsent());
-                Assert.True(gm.confettiObj!.ActiveSelf);
-                Assert.Equal("100%", gm.progPercentText!.Text);
-            }
-            if (win == 6) Assert.NotEqual(completedHat, gm.currHatNum);
-            // not claimed: the hat stays locked
-            Assert.Equal(1, s.Store.GetInt("Hats" + gm.currHatNum, 1));
-            Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f));
-            // level 1 is below the first offer's level 3: straight on to the next level
-            Assert.True(s.Host.Click("ProgContinueBtn"));
-            s.Host.RunFrames(1);
-            Assert.NotSame(gm, GameManager.inst);
+                var gm = OpenAndFill(s.Host);
+                var complete = win == 5;
+                Assert.Equal(complete, Shown(gm.progClaimBtn));
+                Assert.Equal(!complete, Shown(gm.progAdBtn));
+                Assert.Equal(complete ? GameManager.ProgSubtitleComplete : GameManager.ProgSubtitleFilling, gm.progSubtitleText!.Text);
+                Assert.Equal(complete ? 0f : win % 5 * 0.2f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
+                Assert.Equal(complete ? 1 : 0, s.Store.GetInt(SavedKeys.ChangeHat));
+                if (complete)
+                {
+                    completedHat = gm.currHatNum;
+                    Assert.True(gm.currLevel.IsAbsent());
+                    Assert.True(gm.confettiObj!.ActiveSelf);
+                    Assert.Equal("100%", gm.progPercentText!.Text);
+                }
+                if (win == 6) Assert.NotEqual(completedHat, gm.currHatNum);
+                // not claimed: the hat stays locked
+                Assert.Equal(1, s.Store.GetInt("Hats" + gm.currHatNum, 1));
+                Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");
+                // level 1 is below the first offer's level 3: straight on to the next level
+                Assert.True(s.Host.Click("ProgContinueBtn"));
+                s.Host.RunFrames(1);
+                Assert.NotSame(gm, GameManager.inst);
+            });
         }
     }
 
@@ -148,23 +166,32 @@ public class HatProgressTests
         motor.Requests.Clear();
         var gm = s.Gm;
         gm.GemsSended();
-        Assert.Equal("90%", gm.progPercentText!.Text);
-        Assert.Equal(0.9f, gm.currHatEnabled!.FillAmount, 5);
-        var shown = new List<string>();
-        for (var frame = 1; frame <= 34; frame++)
+        Story.Step("the panel opens at ninety percent", () =>
         {
-            Assert.False(FillEnded(gm), $"ended early, on frame {frame}");
-            s.Host.RunFrames(1);
-            shown.Add(gm.progPercentText.Text);
-            Assert.InRange(gm.currHatEnabled.FillAmount, 0.9f, 1f);
-        }
-        Assert.True(Shown(gm.progClaimBtn));
-        Assert.False(Shown(gm.progAdBtn));
-        Assert.All(shown, t => Assert.InRange(int.Parse(t.TrimEnd('%')), 90, 100));
-        Assert.Equal("100%", shown[^1]);
-        Assert.Equal(0.1f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
-        Assert.Equal(new[] { (65, 255, false) }, motor.Requests.ToArray());
-        Assert.False(gm.player!.Owner.ActiveSelf);
+            Assert.Equal("90%", gm.progPercentText!.Text);
+            Assert.Equal(0.9f, gm.currHatEnabled!.FillAmount, 5);
+        });
+        var shown = new List<string>();
+        Story.Step("the bar fills over 34 frames", () =>
+        {
+            for (var frame = 1; frame <= 34; frame++)
+            {
+                Assert.False(FillEnded(gm), $"ended early, on frame {frame}");
+                s.Host.RunFrames(1);
+                shown.Add(gm.progPercentText!.Text);
+                Assert.InRange(gm.currHatEnabled!.FillAmount, 0.9f, 1f);
+            }
+        });
+        Story.Step("the hat completes", () =>
+        {
+            Assert.True(Shown(gm.progClaimBtn));
+            Assert.False(Shown(gm.progAdBtn));
+            Assert.All(shown, t => Assert.InRange(int.Parse(t.TrimEnd('%')), 90, 100));
+            Assert.Equal("100%", shown[^1]);
+            Assert.Equal(0.1f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
+            Assert.Equal(new[] { (65, 255, false) }, motor.Requests.ToArray());
+            Assert.False(gm.player!.Owner.ActiveSelf);
+        });
     }
 
     // stored progress | what the panel shows before its first frame
@@ -194,19 +221,25 @@ public class HatProgressTests
         using var s = new ScriptedAdsScenario();
         s.Host.Store.SetFloat(SavedKeys.HatProgVal, 0.6f);
         var gm = OpenAndFill(s.Host);
-        Assert.True(Shown(gm.progAdBtn));
-        Assert.False(Shown(gm.progClaimBtn));
-        Assert.Equal("80%", gm.progPercentText!.Text);
-        Assert.Equal(0.8f, s.Host.Store.GetFloat(SavedKeys.HatProgVal), 5);
+        Story.Step("the win stops at eighty", () =>
+        {
+            Assert.True(Shown(gm.progAdBtn));
+            Assert.False(Shown(gm.progClaimBtn));
+            Assert.Equal("80%", gm.progPercentText!.Text);
+            Assert.Equal(0.8f, s.Host.Store.GetFloat(SavedKeys.HatProgVal), 5);
+        });
 
-        Assert.True(s.Host.Click("ProgAdBtn"));
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progClaimBtn), 3f), "the video's fill never completed the hat");
-        Assert.Contains("Success callbak here", s.Host.Log);
-        Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:XtraPercent"));
-        Assert.False(Shown(gm.progAdBtn));
-        Assert.Equal("100%", gm.progPercentText.Text);
-        Assert.Equal(0.2f, s.Host.Store.GetFloat(SavedKeys.HatProgVal), 4);
-        Assert.Equal(1, s.Host.Store.GetInt(SavedKeys.ChangeHat));
+        Story.Step("the video completes the hat", () =>
+        {
+            Assert.True(s.Host.Click("ProgAdBtn"));
+            Assert.True(s.Host.RunUntil(() => Shown(gm.progClaimBtn), 3f), "the video's fill never completed the hat");
+            Assert.Contains("Success callbak here", s.Host.Log);
+            Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:XtraPercent"));
+            Assert.False(Shown(gm.progAdBtn));
+            Assert.Equal("100%", gm.progPercentText!.Text);
+            Assert.Equal(0.2f, s.Host.Store.GetFloat(SavedKeys.HatProgVal), 4);
+            Assert.Equal(1, s.Host.Store.GetInt(SavedKeys.ChangeHat));
+        });
     }
 
     [Fact]
@@ -271,7 +304,7 @@ public class HatProgressTests
         var gm = OpenAndFill(s.Host);
         var hat = gm.currHatNum;
         Assert.True(s.Host.Click("ProgClaimBtn"));
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f));
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");
         // continue waits for the video; one that never comes gives the panel back
         Assert.False(s.Host.Click("ProgContinueBtn"));
         Assert.True(s.Host.RunUntil(() => gm.progContinueBtn!.GetComponent<UiButton>()!.Interactable, GameManager.NoVideoSeconds + 1f));
@@ -374,7 +407,7 @@ public class HatProgressTests
             store.SetInt(SavedKeys.FreeRewardLevel, due);
         });
         var gm = OpenAndFill(s.Host);
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f));
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");
         Assert.True(s.Host.Click("ProgContinueBtn"));
         s.Host.RunFrames(1);
         Assert.Equal(offer, ReferenceEquals(gm, GameManager.inst));
