@@ -1,3 +1,4 @@
+using Tumbletower.Tests.Support;
 using System.Numerics;
 using Tumbletower.Arena;
 using Tumbletower.Content;
@@ -15,40 +16,52 @@ public class LayoutTests
     {
         var root = LevelBuilder.Build(layout);
         var lm = root.GetComponent<LevelManager>()!;
-        Assert.Equal(6, lm.lvlFloors.Length);
-        Assert.Equal(6, lm.floorMats.Length);
-        Assert.Equal(6, lm.floorMats.Select(m => m.BaseColor).Distinct().Count());
-        for (var f = 0; f < 6; f++)
+        Story.Step("six floors, one under the other", () =>
         {
-            Assert.True(lm.lvlFloors[f].meshes.Length >= 30, $"floor {f + 1} has {lm.lvlFloors[f].meshes.Length} tiles");
-            var top = lm.lvlFloors[f].meshes[0].Owner.Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!;
-            Assert.Equal(18f - 18f * f, top.Transform.Position.Y + top.Thickness / 2f, 3);
-        }
-
-        var sets = new[] { lm.fivePoses, lm.tenPoses, lm.fifteenPoses, lm.twentyPoses };
-        Assert.Equal(new[] { 5, 10, 15, 20 }, sets.Select(x => x.Length));
-        Assert.All(lm.twentyPoses, tile => Assert.Contains(tile, lm.lvlFloors[0].meshes));
-        Assert.Equal(20, lm.twentyPoses.Distinct().Count());
-        // spawn tiles far enough apart for two characters never to start inside each other
-        var spots = lm.twentyPoses.Select(t => t.Transform.Position).ToArray();
-        for (var i = 0; i < spots.Length; i++)
-            for (var j = i + 1; j < spots.Length; j++)
-                Assert.True(Vector3.Distance(spots[i], spots[j]) > 3f);
-        Assert.All(lm.powerupPoints, p => Assert.Equal(2, p.points.Length));
-        Assert.NotEmpty(lm.powerupPoints);
-
-        var dead = root.FindDescendant("DeadZone")!;
-        Assert.Equal("DeadZone", dead.Tag);
-        var box = dead.GetComponent<BoxCollider>()!;
-        Assert.True(box.IsTrigger);
-        var half = box.Size / 2f;
-        foreach (var floor in lm.lvlFloors)
-            foreach (var tile in floor.meshes)
+            Assert.Equal(6, lm.lvlFloors.Length);
+            Assert.Equal(6, lm.floorMats.Length);
+            Assert.Equal(6, lm.floorMats.Select(m => m.BaseColor).Distinct().Count());
+            for (var f = 0; f < 6; f++)
             {
-                var p = tile.Transform.Position;
-                Assert.True(MathF.Abs(p.X - dead.Transform.Position.X) < half.X && MathF.Abs(p.Z - dead.Transform.Position.Z) < half.Z);
-                Assert.True(dead.Transform.Position.Y + half.Y < -72f - 2f);
+                Assert.True(lm.lvlFloors[f].meshes.Length >= 30, $"floor {f + 1} has {lm.lvlFloors[f].meshes.Length} tiles");
+                var top = lm.lvlFloors[f].meshes[0].Owner.Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!;
+                Assert.Equal(18f - 18f * f, top.Transform.Position.Y + top.Thickness / 2f, 3);
             }
+        });
+
+        Story.Step("the spawn sets nest on the top floor, apart", () =>
+        {
+            var sets = new[] { lm.fivePoses, lm.tenPoses, lm.fifteenPoses, lm.twentyPoses };
+            Assert.Equal(new[] { 5, 10, 15, 20 }, sets.Select(x => x.Length));
+            Assert.All(lm.twentyPoses, tile => Assert.Contains(tile, lm.lvlFloors[0].meshes));
+            Assert.Equal(20, lm.twentyPoses.Distinct().Count());
+            // spawn tiles far enough apart for two characters never to start inside each other
+            var spots = lm.twentyPoses.Select(t => t.Transform.Position).ToArray();
+            for (var i = 0; i < spots.Length; i++)
+                for (var j = i + 1; j < spots.Length; j++)
+                    Assert.True(Vector3.Distance(spots[i], spots[j]) > 3f, $"spawn tiles {i} and {j} are too close");
+        });
+        Story.Step("power-up spots in pairs", () =>
+        {
+            Assert.All(lm.powerupPoints, p => Assert.Equal(2, p.points.Length));
+            Assert.NotEmpty(lm.powerupPoints);
+        });
+
+        Story.Step("a dead zone under every tile", () =>
+        {
+            var dead = root.FindDescendant("DeadZone")!;
+            Assert.Equal("DeadZone", dead.Tag);
+            var box = dead.GetComponent<BoxCollider>()!;
+            Assert.True(box.IsTrigger, "the dead zone is not a trigger");
+            var half = box.Size / 2f;
+            foreach (var floor in lm.lvlFloors)
+                foreach (var tile in floor.meshes)
+                {
+                    var p = tile.Transform.Position;
+                    Assert.True(MathF.Abs(p.X - dead.Transform.Position.X) < half.X && MathF.Abs(p.Z - dead.Transform.Position.Z) < half.Z, $"no dead zone under the tile at {p}");
+                    Assert.True(dead.Transform.Position.Y + half.Y < -72f - 2f, "the dead zone reaches up to the lowest floor");
+                }
+        });
     }
 
     [Fact]

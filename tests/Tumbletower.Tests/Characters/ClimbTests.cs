@@ -38,33 +38,41 @@ public class ClimbTests
         UntilClimbStarts(stage, player);
         var start = player.Position;
         var ledge = player.Legs.climbHit.Collider!;
-        Assert.Equal("Hex_0_0", ledge.Owner.Name);
+        Story.Step("it grabs the edge tile", () => Assert.Equal("Hex_0_0", ledge.Owner.Name));
         var target = ledge.ClosestPoint(start) - 0.5f * Vector3.UnitZ;
 
         // the frame of the start, then one at the start and one at the target
-        stage.Frame();
-        Assert.Equal(start, player.Position);
-        Assert.False(player.Anim.GetBool("ClimbJump"));
-        stage.Frame();
-        Assert.Equal(target, player.Position);
-        Assert.True(player.Anim.GetBool("ClimbJump"));
-        Assert.False(player.Anim.GetBool("Falling"));
-        Assert.Equal("Climb", player.Anim.CurrentStateName);
+        Story.Step("it snaps to the edge in three frames", () =>
+        {
+            stage.Frame();
+            Assert.Equal(start, player.Position);
+            Assert.False(player.Anim.GetBool("ClimbJump"));
+            stage.Frame();
+            Assert.Equal(target, player.Position);
+            Assert.True(player.Anim.GetBool("ClimbJump"));
+            Assert.False(player.Anim.GetBool("Falling"));
+            Assert.Equal("Climb", player.Anim.CurrentStateName);
+        });
 
         // the clip lifts the character; its end event switches the mover on and steps forward
-        Assert.True(stage.Host.RunUntil(() => player.Mover.Enabled, 0.2f), "the end event did not come before the fallback");
-        Assert.False(player.Legs.isClimbing);
-        var lifted = player.Position;
-        Assert.Equal(target.Y + CharacterGraph.ClimbLift, lifted.Y, 2);
-        stage.Frames(2);
-        Assert.Equal(lifted.Z + player.Legs.climbOffset, player.Position.Z, 3);
+        Story.Step("the clip lifts it and it steps forward", () =>
+        {
+            Assert.True(stage.Host.RunUntil(() => player.Mover.Enabled, 0.2f), "the end event did not come before the fallback");
+            Assert.False(player.Legs.isClimbing);
+            var lifted = player.Position;
+            Assert.Equal(target.Y + CharacterGraph.ClimbLift, lifted.Y, 2);
+            stage.Frames(2);
+            Assert.Equal(lifted.Z + player.Legs.climbOffset, player.Position.Z, 3);
+        });
 
-        // and it stands on the tile it grabbed
-        stage.Stick(0f, 0f);
-        Assert.True(stage.Host.RunUntil(() => player.Mover.IsGrounded, 1f));
-        Assert.InRange(player.Position.Y, -0.05f, 0.05f);
-        Assert.True(player.Position.Z > -1.5f);
-        Assert.Equal("Locomotion", player.Anim.CurrentStateName);
+        Story.Step("it stands on the tile it grabbed", () =>
+        {
+            stage.Stick(0f, 0f);
+            Assert.True(stage.Host.RunUntil(() => player.Mover.IsGrounded, 1f), "it never landed");
+            Assert.InRange(player.Position.Y, -0.05f, 0.05f);
+            Assert.True(player.Position.Z > -1.5f, $"it stands short of the tile, at {player.Position}");
+            Assert.Equal("Locomotion", player.Anim.CurrentStateName);
+        });
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tumbletower.Tests.Support;
 using System.Numerics;
 using Tumbletower.Platform;
 
@@ -59,25 +60,31 @@ public class RigidBodyTests
         var bodies = root.GetComponentsInChildren<RigidBody>();
         Assert.Same(first, root.GetComponentInChildren<RigidBody>());
 
-        first.AddImpulse(Vector3.Normalize(new Vector3(1f, 0.6f, 0.3f)) * 220f);
-        var spun = false;
-        for (var i = 0; i < 60 * 10; i++)
+        Story.Step("the throw sets it tumbling", () =>
         {
-            scene.World.Step(1f / 60f);
-            spun |= bodies.Any(b => b.AngularVelocity.Length() > 1f);
-        }
+            first.AddImpulse(Vector3.Normalize(new Vector3(1f, 0.6f, 0.3f)) * 220f);
+            var spun = false;
+            for (var i = 0; i < 60 * 10; i++)
+            {
+                scene.World.Step(1f / 60f);
+                spun |= bodies.Any(b => b.AngularVelocity.Length() > 1f);
+            }
 
-        Assert.True(spun, "nothing ever spun");
-        foreach (var b in bodies)
+            Assert.True(spun, "nothing ever spun");
+        });
+        Story.Step("it comes to rest on the floor", () =>
         {
-            Assert.True(b.IsSleeping || b.Velocity.Length() < 0.1f, $"{b.Owner.Name} still moving at {b.Velocity}");
-            var bottom = b.Shape!.Bounds.Min.Y;
-            Assert.InRange(bottom, -0.06f, 1.5f);
-        }
-        Assert.InRange(first.Transform.Position.Y, 0f, 1.2f);
-        Assert.True(first.Transform.Position.X > -1f, "was not thrown");
-        Assert.True(first.Transform.Position.Length() < 12f, "left the floor");
-        Assert.True(bodies.Min(b => b.Shape!.Bounds.Min.Y) < 0.06f, "rests above the floor without touching it");
+            foreach (var b in bodies)
+            {
+                Assert.True(b.IsSleeping || b.Velocity.Length() < 0.1f, $"{b.Owner.Name} still moving at {b.Velocity}");
+                var bottom = b.Shape!.Bounds.Min.Y;
+                Assert.InRange(bottom, -0.06f, 1.5f);
+            }
+            Assert.InRange(first.Transform.Position.Y, 0f, 1.2f);
+            Assert.True(first.Transform.Position.X > -1f, "was not thrown");
+            Assert.True(first.Transform.Position.Length() < 12f, "left the floor");
+            Assert.True(bodies.Min(b => b.Shape!.Bounds.Min.Y) < 0.06f, "rests above the floor without touching it");
+        });
     }
 
     [Fact]

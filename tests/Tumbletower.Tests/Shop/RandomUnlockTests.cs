@@ -32,30 +32,41 @@ public class RandomUnlockTests
     {
         using var s = Shop(gems);
         s.Open();
-        Assert.True(s.BuyButton(Categories.Colors).Interactable);
-        Assert.Equal(((int)gems).ToString(), s.Gm.spGemsText!.Text);
-        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
-        // nothing is charged while the cells flicker
-        s.Host.RunSeconds(1f);
-        Assert.Equal(gems, s.Store.GetFloat(SavedKeys.Gems));
+        Story.Step("buy is tapped", () =>
+        {
+            Assert.True(s.BuyButton(Categories.Colors).Interactable);
+            Assert.Equal(((int)gems).ToString(), s.Gm.spGemsText!.Text);
+            Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        });
+        Story.Step("nothing is charged while the cells flicker", () =>
+        {
+            s.Host.RunSeconds(1f);
+            Assert.Equal(gems, s.Store.GetFloat(SavedKeys.Gems));
+        });
         s.Host.RunSeconds(0.5f);
         var unlocked = s.Page(Categories.Colors).Skip(1).Where(c => !c.isLocked).ToList();
         if (!affordable)
         {
-            Assert.Empty(unlocked);
-            Assert.Equal(gems, s.Store.GetFloat(SavedKeys.Gems));
-            Assert.True(s.BuyButton(Categories.Colors).Interactable);
+            Story.Step("too dear: nothing is unlocked or charged", () =>
+            {
+                Assert.Empty(unlocked);
+                Assert.Equal(gems, s.Store.GetFloat(SavedKeys.Gems));
+                Assert.True(s.BuyButton(Categories.Colors).Interactable);
+            });
             return;
         }
-        var cell = Assert.Single(unlocked);
-        Assert.Equal(gems - 750f, s.Store.GetFloat(SavedKeys.Gems));
-        Assert.Equal(((int)(gems - 750f)).ToString(), s.Gm.spGemsText.Text);
-        Assert.Equal(0, s.Store.GetInt(cell.LockKey, 1));
-        Assert.Same(cell, s.Gm.currShopItem);
-        Assert.Equal(s.Gm.unlockInuse, cell.itemImage!.Color);
-        Assert.Equal(cell.itemNum, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[0]);
-        Assert.Equal(1, DesignEvents(s, "Unlock:Colors:" + cell.itemNum));
-        Assert.True(s.BuyButton(Categories.Colors).Interactable);
+        Story.Step("the drawn colour is paid for, unlocked and put on", () =>
+        {
+            var cell = Assert.Single(unlocked);
+            Assert.Equal(gems - 750f, s.Store.GetFloat(SavedKeys.Gems));
+            Assert.Equal(((int)(gems - 750f)).ToString(), s.Gm.spGemsText!.Text);
+            Assert.Equal(0, s.Store.GetInt(cell.LockKey, 1));
+            Assert.Same(cell, s.Gm.currShopItem);
+            Assert.Equal(s.Gm.unlockInuse, cell.itemImage!.Color);
+            Assert.Equal(cell.itemNum, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[0]);
+            Assert.Equal(1, DesignEvents(s, "Unlock:Colors:" + cell.itemNum));
+            Assert.True(s.BuyButton(Categories.Colors).Interactable);
+        });
     }
 
     // balance | the button looks pressable
@@ -144,37 +155,52 @@ public class RandomUnlockTests
         using var s = Shop(800f, ColoursExcept(7));
         s.Open();
         var target = s.Cell(Categories.Colors, 7);
-        Assert.Equal(s.Gm.unlockInuse, s.Cell(Categories.Colors, 1).itemImage!.Color);
-        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        Story.Step("buy is tapped", () =>
+        {
+            Assert.Equal(s.Gm.unlockInuse, s.Cell(Categories.Colors, 1).itemImage!.Color);
+            Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+        });
         var start = s.Host.Time.Clock;
         // the item in use loses its tint while the flicker runs
-        Assert.Equal(s.Gm.unlockNotuse, s.Cell(Categories.Colors, 1).itemImage!.Color);
-        Assert.False(s.BuyButton(Categories.Colors).Interactable);
-        // the first highlight comes on the next frame
-        Assert.Equal(s.Gm.lockedSprite, target.itemImage!.Color);
-        s.Host.Step(Frame);
-        var frames = 0;
-        while (target.isLocked)
+        Story.Step("the flicker starts", () =>
         {
-            Assert.True(frames++ < 200, "the flicker never ended");
-            Assert.Equal(s.Gm.blinkSprite, target.itemImage!.Color);
+            Assert.Equal(s.Gm.unlockNotuse, s.Cell(Categories.Colors, 1).itemImage!.Color);
+            Assert.False(s.BuyButton(Categories.Colors).Interactable);
+            // the first highlight comes on the next frame
+            Assert.Equal(s.Gm.lockedSprite, target.itemImage!.Color);
+        });
+        Story.Step("the cell flickers until it unlocks", () =>
+        {
             s.Host.Step(Frame);
-        }
-        var took = s.Host.Time.Clock - start;
-        Assert.InRange(took, 8 * 0.15, 8 * 0.15 + 4 * Frame);
-        Assert.Equal(s.Gm.unlockInuse, target.itemImage!.Color);
-        Assert.Equal(50f, s.Store.GetFloat(SavedKeys.Gems));
-        Assert.Equal(7, s.Gm.pickedItemNums[0]);
-        Assert.Equal(6, Array.FindIndex(s.Gm.shopPlayerBodies, b => b.ActiveSelf));
+            var frames = 0;
+            while (target.isLocked)
+            {
+                Assert.True(frames++ < 200, "the flicker never ended");
+                Assert.Equal(s.Gm.blinkSprite, target.itemImage!.Color);
+                s.Host.Step(Frame);
+            }
+        });
+        Story.Step("eight highlights, then it is paid for and put on", () =>
+        {
+            var took = s.Host.Time.Clock - start;
+            Assert.InRange(took, 8 * 0.15, 8 * 0.15 + 4 * Frame);
+            Assert.Equal(s.Gm.unlockInuse, target.itemImage!.Color);
+            Assert.Equal(50f, s.Store.GetFloat(SavedKeys.Gems));
+            Assert.Equal(7, s.Gm.pickedItemNums[0]);
+            Assert.Equal(6, Array.FindIndex(s.Gm.shopPlayerBodies, b => b.ActiveSelf));
+        });
 
         // now everything is bought: the next affordable tap switches the button off for good
-        s.Store.SetFloat(SavedKeys.Gems, 900f);
-        Assert.True(s.BuyButton(Categories.Colors).Interactable);
-        Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
-        Assert.Equal(1, s.LogCount("All objects bought on this page."));
-        Assert.False(s.BuyButton(Categories.Colors).Interactable);
-        s.Host.RunSeconds(2f);
-        Assert.Equal(900f, s.Store.GetFloat(SavedKeys.Gems));
+        Story.Step("with everything bought buy switches off", () =>
+        {
+            s.Store.SetFloat(SavedKeys.Gems, 900f);
+            Assert.True(s.BuyButton(Categories.Colors).Interactable);
+            Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
+            Assert.Equal(1, s.LogCount("All objects bought on this page."));
+            Assert.False(s.BuyButton(Categories.Colors).Interactable);
+            s.Host.RunSeconds(2f);
+            Assert.Equal(900f, s.Store.GetFloat(SavedKeys.Gems));
+        });
     }
 
     // seeds give different draws; the rule holds for each

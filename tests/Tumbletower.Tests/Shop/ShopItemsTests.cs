@@ -20,36 +20,48 @@ public class ShopItemsTests
         s.Open();
         var first = s.Cell(Categories.Colors, 1);
         var fifth = s.Cell(Categories.Colors, 5);
-        fifth.UnlockItem(true);
-        Assert.False(fifth.isLocked);
-        Assert.Equal(0, s.Store.GetInt("Colors5", 1));
-        Assert.Equal(s.Gm.unlockInuse, fifth.itemImage!.Color);
-        Assert.Equal(s.Gm.unlockNotuse, first.itemImage!.Color);
-        Assert.Equal(new[] { 5, 1, 1 }, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3));
+        Story.Step("the fifth colour is unlocked and put on", () =>
+        {
+            fifth.UnlockItem(true);
+            Assert.False(fifth.isLocked);
+            Assert.Equal(0, s.Store.GetInt("Colors5", 1));
+            Assert.Equal(s.Gm.unlockInuse, fifth.itemImage!.Color);
+            Assert.Equal(s.Gm.unlockNotuse, first.itemImage!.Color);
+            Assert.Equal(new[] { 5, 1, 1 }, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3));
+        });
         // the player in the level wears it too
-        var body = s.Gm.player!.Owner.GetComponent<BasicCharController>()!;
-        Assert.Equal(5, body.bodyNum);
-        Assert.True(body.bodies[4].ActiveSelf);
+        Story.Step("the player in the level wears it", () =>
+        {
+            var body = s.Gm.player!.Owner.GetComponent<BasicCharController>()!;
+            Assert.Equal(5, body.bodyNum);
+            Assert.True(body.bodies[4].ActiveSelf);
+        });
 
         // its picture and its model show at once, and a change of page keeps the one model
-        s.Host.RunFrames(3);
-        Assert.True(fifth.rawImage!.ActiveSelf);
-        Assert.False(fifth.questText!.ActiveSelf);
-        Assert.NotNull(fifth.myObjInst);
-        Assert.Same(fifth.myObjInst, fifth.rtRenderObj!.GetComponent<PreviewCamera>()!.Subject);
-        s.Tab(Categories.Hats);
-        s.Tab(Categories.Colors);
-        Assert.NotNull(fifth.myObjInst);
-        Assert.Same(fifth, s.Gm.currShopItem);
+        Story.Step("its picture and model show and outlast a page change", () =>
+        {
+            s.Host.RunFrames(3);
+            Assert.True(fifth.rawImage!.ActiveSelf);
+            Assert.False(fifth.questText!.ActiveSelf);
+            Assert.NotNull(fifth.myObjInst);
+            Assert.Same(fifth.myObjInst, fifth.rtRenderObj!.GetComponent<PreviewCamera>()!.Subject);
+            s.Tab(Categories.Hats);
+            s.Tab(Categories.Colors);
+            Assert.NotNull(fifth.myObjInst);
+            Assert.Same(fifth, s.Gm.currShopItem);
+        });
 
         // a tap on an unlocked cell selects it, on a locked one does nothing
-        Assert.True(s.Host.Click(ShopCell.NameOf(Categories.Colors, 1)));
-        Assert.Equal(s.Gm.unlockInuse, first.itemImage.Color);
-        Assert.Equal(s.Gm.unlockNotuse, fifth.itemImage.Color);
-        Assert.Equal(1, s.Gm.pickedItemNums[0]);
-        Assert.True(s.Host.Click(ShopCell.NameOf(Categories.Colors, 2)));
-        Assert.Equal(1, s.Gm.pickedItemNums[0]);
-        Assert.Equal(s.Gm.lockedSprite, s.Cell(Categories.Colors, 2).itemImage!.Color);
+        Story.Step("a tap selects an unlocked cell and not a locked one", () =>
+        {
+            Assert.True(s.Host.Click(ShopCell.NameOf(Categories.Colors, 1)));
+            Assert.Equal(s.Gm.unlockInuse, first.itemImage!.Color);
+            Assert.Equal(s.Gm.unlockNotuse, fifth.itemImage!.Color);
+            Assert.Equal(1, s.Gm.pickedItemNums[0]);
+            Assert.True(s.Host.Click(ShopCell.NameOf(Categories.Colors, 2)));
+            Assert.Equal(1, s.Gm.pickedItemNums[0]);
+            Assert.Equal(s.Gm.lockedSprite, s.Cell(Categories.Colors, 2).itemImage!.Color);
+        });
     }
 
     [Fact]

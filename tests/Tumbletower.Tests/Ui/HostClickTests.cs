@@ -28,21 +28,30 @@ public sealed class HostClickTests
         host.RunFrames(1);
 
         // asking whether a tap would land presses nothing and agrees with the tap itself
-        foreach (var (name, lands) in new[] { ("OpenBtn", true), ("OpenBtnLabel", true), ("LockedBtn", false), ("CoveredBtn", false), ("NoSuchButton", false) })
-            Assert.True(UiClicks.WouldClick(host.World, name) == lands, $"{name} would {(lands ? "" : "not ")}take a tap");
-        Assert.Equal(0, opened);
+        Story.Step("asking presses nothing", () =>
+        {
+            foreach (var (name, lands) in new[] { ("OpenBtn", true), ("OpenBtnLabel", true), ("LockedBtn", false), ("CoveredBtn", false), ("NoSuchButton", false) })
+                Assert.True(UiClicks.WouldClick(host.World, name) == lands, $"{name} would {(lands ? "" : "not ")}take a tap");
+            Assert.Equal(0, opened);
+        });
 
-        Assert.True(host.Click("OpenBtn"));
-        Assert.Equal(1, opened);
-        Assert.True(host.Click("OpenBtnLabel"), "the label on the open button hands the press to it");
-        Assert.Equal(2, opened);
-        Assert.False(host.Click("LockedBtn"));
-        Assert.False(host.Click("CoveredBtn"));
-        Assert.Equal(0, coveredClicks);
-        Assert.False(host.Click("NoSuchButton"));
+        Story.Step("a tap presses only a button that can take it", () =>
+        {
+            Assert.True(host.Click("OpenBtn"), "the open button took no tap");
+            Assert.Equal(1, opened);
+            Assert.True(host.Click("OpenBtnLabel"), "the label on the open button hands the press to it");
+            Assert.Equal(2, opened);
+            Assert.False(host.Click("LockedBtn"), "the locked button took a tap");
+            Assert.False(host.Click("CoveredBtn"), "the covered button took a tap");
+            Assert.Equal(0, coveredClicks);
+            Assert.False(host.Click("NoSuchButton"), "a tap landed on a button that is not there");
+        });
 
-        open.Owner.SetActive(false);
-        Assert.False(host.Click("OpenBtn"));
-        Assert.Equal(2, opened);
+        Story.Step("a hidden button takes no tap", () =>
+        {
+            open.Owner.SetActive(false);
+            Assert.False(host.Click("OpenBtn"), "the hidden button took a tap");
+            Assert.Equal(2, opened);
+        });
     }
 }
