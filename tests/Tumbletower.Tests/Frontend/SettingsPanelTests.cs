@@ -67,32 +67,41 @@ public sealed class SettingsPanelTests
     {
         using var s = WithSettingsOpen();
         var gm = s.Gm;
-        s.Host.RunSeconds(1.5f);
-        Assert.True(gm.musicSource!.PlaybackTime > 1f);
-        Assert.All(Effects(gm), Assert.NotNull);
+        Story.Step("the music plays and every clip is loaded", () =>
+        {
+            s.Host.RunSeconds(1.5f);
+            Assert.True(gm.musicSource!.PlaybackTime > 1f, "the music is not playing");
+            Assert.All(Effects(gm), Assert.NotNull);
+        });
 
-        Assert.True(s.Host.Click("SoundToggle"));
-        Assert.Equal(0, s.Store.GetInt(SavedKeys.Audio, 1));
-        Assert.False(gm.isAudioOn);
-        Assert.False(gm.musicSource.Enabled);
-        Assert.Null(gm.musicSource.Clip);
-        Assert.All(Effects(gm), Assert.Null);
-        Assert.Same(UiSprites.SwitchOff, gm.audioToggleImage!.Sprite);
-        // the speaker is crossed out
-        Assert.Same(UiSprites.Mute, SpeakerIcon(s).Sprite);
-        s.Host.RunSeconds(0.5f);
-        Assert.All(Effects(gm), Assert.Null);
+        Story.Step("sound off stops the music and lets every clip go", () =>
+        {
+            Assert.True(s.Host.Click("SoundToggle"), "the sound toggle took no tap");
+            Assert.Equal(0, s.Store.GetInt(SavedKeys.Audio, 1));
+            Assert.False(gm.isAudioOn);
+            Assert.False(gm.musicSource!.Enabled);
+            Assert.Null(gm.musicSource.Clip);
+            Assert.All(Effects(gm), Assert.Null);
+            Assert.Same(UiSprites.SwitchOff, gm.audioToggleImage!.Sprite);
+            // the speaker is crossed out
+            Assert.Same(UiSprites.Mute, SpeakerIcon(s).Sprite);
+            s.Host.RunSeconds(0.5f);
+            Assert.All(Effects(gm), Assert.Null);
+        });
 
-        Assert.True(s.Host.Click("SoundToggle"));
-        Assert.Equal(1, s.Store.GetInt(SavedKeys.Audio, 1));
-        Assert.True(gm.isAudioOn);
-        Assert.Same(UiSprites.SwitchOn, gm.audioToggleImage.Sprite);
-        Assert.Same(UiSprites.Sound, SpeakerIcon(s).Sprite);
-        s.Host.RunFrames(2);
-        Assert.All(Effects(gm), Assert.NotNull);
-        Assert.True(gm.musicSource.Enabled);
-        Assert.True(gm.musicSource.IsPlaying);
-        Assert.True(gm.musicSource.PlaybackTime < 0.1f, "the music starts again from its beginning");
+        Story.Step("sound on loads them again and restarts the music", () =>
+        {
+            Assert.True(s.Host.Click("SoundToggle"), "the sound toggle took no tap");
+            Assert.Equal(1, s.Store.GetInt(SavedKeys.Audio, 1));
+            Assert.True(gm.isAudioOn);
+            Assert.Same(UiSprites.SwitchOn, gm.audioToggleImage!.Sprite);
+            Assert.Same(UiSprites.Sound, SpeakerIcon(s).Sprite);
+            s.Host.RunFrames(2);
+            Assert.All(Effects(gm), Assert.NotNull);
+            Assert.True(gm.musicSource!.Enabled);
+            Assert.True(gm.musicSource.IsPlaying);
+            Assert.True(gm.musicSource.PlaybackTime < 0.1f, "the music starts again from its beginning");
+        });
     }
 
     [Theory]
@@ -131,18 +140,24 @@ public sealed class SettingsPanelTests
         vibrator.Requests.Clear();
         Assert.Same(UiSprites.SwitchOn, s.Gm.hapticsToggleImage!.Sprite);
 
-        Assert.True(s.Host.Click("VibrationToggle"));
-        Assert.Equal(0, s.Store.GetInt(SavedKeys.Vibration, 1));
-        Assert.False(s.Gm.isVibrationOn);
-        Assert.Same(UiSprites.SwitchOff, s.Gm.hapticsToggleImage.Sprite);
-        Assert.Empty(vibrator.Requests);
+        Story.Step("vibration off gives no vibration", () =>
+        {
+            Assert.True(s.Host.Click("VibrationToggle"), "the vibration toggle took no tap");
+            Assert.Equal(0, s.Store.GetInt(SavedKeys.Vibration, 1));
+            Assert.False(s.Gm.isVibrationOn);
+            Assert.Same(UiSprites.SwitchOff, s.Gm.hapticsToggleImage.Sprite);
+            Assert.Empty(vibrator.Requests);
+        });
 
-        Assert.True(s.Host.Click("VibrationToggle"));
-        Assert.Equal(1, s.Store.GetInt(SavedKeys.Vibration, 1));
-        Assert.True(s.Gm.isVibrationOn);
-        Assert.Same(UiSprites.SwitchOn, s.Gm.hapticsToggleImage.Sprite);
-        var heavy = Assert.Single(vibrator.Requests);
-        Assert.Equal(65, heavy.Milliseconds);
+        Story.Step("vibration on gives one heavy vibration", () =>
+        {
+            Assert.True(s.Host.Click("VibrationToggle"), "the vibration toggle took no tap");
+            Assert.Equal(1, s.Store.GetInt(SavedKeys.Vibration, 1));
+            Assert.True(s.Gm.isVibrationOn);
+            Assert.Same(UiSprites.SwitchOn, s.Gm.hapticsToggleImage.Sprite);
+            var heavy = Assert.Single(vibrator.Requests);
+            Assert.Equal(65, heavy.Milliseconds);
+        });
     }
 
     // toggle | its key | a stored number the toggle never writes

@@ -20,26 +20,35 @@ public class ShopPageTests
         s.Open();
         if (category != Categories.Colors) s.Tab(category);
         var cells = s.Page(category);
-        Assert.Equal(s.Gm.unlockInuse, cells[0].itemImage!.Color);
-        Assert.False(cells[0].isLocked);
-        Assert.True(cells[0].rawImage!.ActiveSelf);
-        Assert.False(cells[0].questText!.ActiveSelf);
-        Assert.Same(cells[0], s.Gm.currShopItem);
-        foreach (var cell in cells.Skip(1))
+        Story.Step("item one is green and in use", () =>
         {
-            Assert.True(cell.isLocked);
-            Assert.Equal(s.Gm.lockedSprite, cell.itemImage!.Color);
-            Assert.True(cell.questText!.ActiveSelf);
-            Assert.False(cell.rawImage!.ActiveSelf);
-            Assert.Null(cell.myObjInst);
-            // an empty stage is never rendered
-            Assert.True(cell.rtRenderObj!.GetComponent<PreviewCamera>()!.Subject.IsAbsent());
-        }
+            Assert.Equal(s.Gm.unlockInuse, cells[0].itemImage!.Color);
+            Assert.False(cells[0].isLocked);
+            Assert.True(cells[0].rawImage!.ActiveSelf);
+            Assert.False(cells[0].questText!.ActiveSelf);
+            Assert.Same(cells[0], s.Gm.currShopItem);
+        });
+        Story.Step("the others are grey with a question mark", () =>
+        {
+            foreach (var cell in cells.Skip(1))
+            {
+                Assert.True(cell.isLocked);
+                Assert.Equal(s.Gm.lockedSprite, cell.itemImage!.Color);
+                Assert.True(cell.questText!.ActiveSelf);
+                Assert.False(cell.rawImage!.ActiveSelf);
+                Assert.Null(cell.myObjInst);
+                // an empty stage is never rendered
+                Assert.True(cell.rtRenderObj!.GetComponent<PreviewCamera>()!.Subject.IsAbsent());
+            }
+        });
         // only the unlocked cell loads its model, and it is the item's own
-        Assert.NotNull(cells[0].myObjInst);
-        Assert.Equal(category + "1", cells[0].myObjInst!.Name);
-        Assert.Same(cells[0].myObjInst, cells[0].rtRenderObj!.GetComponent<PreviewCamera>()!.Subject);
-        Assert.Contains("asset loaded=>" + category + "1", s.Host.Log);
+        Story.Step("only item one loads its model", () =>
+        {
+            Assert.NotNull(cells[0].myObjInst);
+            Assert.Equal(category + "1", cells[0].myObjInst!.Name);
+            Assert.Same(cells[0].myObjInst, cells[0].rtRenderObj!.GetComponent<PreviewCamera>()!.Subject);
+            Assert.Contains("asset loaded=>" + category + "1", s.Host.Log);
+        });
     }
 
     [Fact]
@@ -49,27 +58,34 @@ public class ShopPageTests
         var level = s.Gm.currLevel!;
         var env = s.Gm.currEnvBg!;
         s.Open();
-        Assert.True(level.IsDestroyed);
-        Assert.True(env.IsDestroyed);
-        Assert.True(s.Gm.shopPanel!.ActiveSelf);
-        Assert.True(s.Gm.shopObj!.ActiveSelf);
-        Assert.False(s.Gm.mainPanel!.ActiveSelf);
-        Assert.False(s.Gm.mainCam!.ActiveSelf);
+        Story.Step("opening tears the level down", () =>
+        {
+            Assert.True(level.IsDestroyed);
+            Assert.True(env.IsDestroyed);
+            Assert.True(s.Gm.shopPanel!.ActiveSelf);
+            Assert.True(s.Gm.shopObj!.ActiveSelf);
+            Assert.False(s.Gm.mainPanel!.ActiveSelf);
+            Assert.False(s.Gm.mainCam!.ActiveSelf);
+        });
 
-        Assert.True(s.Host.Click(ShopPanel.CloseButtonName));
-        s.Host.RunFrames(2);
-        Assert.False(s.Gm.shopPanel.ActiveSelf);
-        Assert.False(s.Gm.shopObj.ActiveSelf);
-        Assert.True(s.Gm.mainPanel.ActiveSelf);
-        Assert.True(s.Gm.mainCam.ActiveSelf);
-        Assert.True(s.Gm.currLevel.IsPresent());
-        Assert.NotSame(level, s.Gm.currLevel);
-        Assert.True(s.Gm.currEnvBg.IsPresent());
-        // the closed shop's cells let their models go
-        Assert.Null(s.Cell(Categories.Colors, 1).myObjInst);
-        // and the match still starts from the rebuilt level
-        Assert.True(s.Host.Click("MainPanel"));
-        Assert.True(s.Host.RunUntil(() => GameManager.isGamePlaying, 20f));
+        Story.Step("closing builds it again", () =>
+        {
+            Assert.True(s.Host.Click(ShopPanel.CloseButtonName), "the close button took no tap");
+            s.Host.RunFrames(2);
+            Assert.False(s.Gm.shopPanel!.ActiveSelf);
+            Assert.False(s.Gm.shopObj!.ActiveSelf);
+            Assert.True(s.Gm.mainPanel!.ActiveSelf);
+            Assert.True(s.Gm.mainCam!.ActiveSelf);
+            Assert.True(s.Gm.currLevel.IsPresent());
+            Assert.NotSame(level, s.Gm.currLevel);
+            Assert.True(s.Gm.currEnvBg.IsPresent());
+        });
+        Story.Step("the closed shop's cells let their models go", () => Assert.Null(s.Cell(Categories.Colors, 1).myObjInst));
+        Story.Step("the match starts from the rebuilt level", () =>
+        {
+            Assert.True(s.Host.Click("MainPanel"), "tap to play did not land");
+            Assert.True(s.Host.RunUntil(() => GameManager.isGamePlaying, 20f), "the match never started");
+        });
     }
 
     [Fact]
@@ -101,31 +117,46 @@ public class ShopPageTests
         s.Open();
         var anim = s.Gm.shopPlayerAnim!;
 
-        s.Tab(Categories.Dances);
-        s.Cell(Categories.Dances, 6).UI_OnSelectItem();
-        s.Host.RunFrames(20);
-        Assert.Equal("Dance6", anim.CurrentStateName);
+        Story.Step("a dance plays by its number", () =>
+        {
+            s.Tab(Categories.Dances);
+            s.Cell(Categories.Dances, 6).UI_OnSelectItem();
+            s.Host.RunFrames(20);
+            Assert.Equal("Dance6", anim.CurrentStateName);
+        });
 
-        s.Tab(Categories.Colors);
-        s.Host.RunFrames(20);
-        Assert.Equal("Locomotion", anim.CurrentStateName);
-        s.Gm.InstantiateChar(2);
-        s.Host.RunFrames(20);
-        Assert.Equal("Dance6", anim.CurrentStateName);
-        Assert.True(s.Host.Click(ShopCell.NameOf(Categories.Colors, 3)));
-        s.Host.RunFrames(20);
-        Assert.Equal("Locomotion", anim.CurrentStateName);
-        Assert.Equal(2, Array.FindIndex(s.Gm.shopPlayerBodies, b => b.ActiveSelf));
-        Assert.Single(s.Gm.shopPlayerBodies, b => b.ActiveSelf);
+        Story.Step("the colour page stands idle", () =>
+        {
+            s.Tab(Categories.Colors);
+            s.Host.RunFrames(20);
+            Assert.Equal("Locomotion", anim.CurrentStateName);
+        });
+        Story.Step("the character built again dances on", () =>
+        {
+            s.Gm.InstantiateChar(2);
+            s.Host.RunFrames(20);
+            Assert.Equal("Dance6", anim.CurrentStateName);
+        });
+        Story.Step("a colour picked stands idle", () =>
+        {
+            Assert.True(s.Host.Click(ShopCell.NameOf(Categories.Colors, 3)));
+            s.Host.RunFrames(20);
+            Assert.Equal("Locomotion", anim.CurrentStateName);
+            Assert.Equal(2, Array.FindIndex(s.Gm.shopPlayerBodies, b => b.ActiveSelf));
+            Assert.Single(s.Gm.shopPlayerBodies, b => b.ActiveSelf);
+        });
 
-        s.Gm.InstantiateChar(2);
-        s.Host.RunFrames(20);
-        s.Tab(Categories.Hats);
-        s.Cell(Categories.Hats, 5).UI_OnSelectItem();
-        s.Host.RunFrames(20);
-        Assert.Equal("Locomotion", anim.CurrentStateName);
-        Assert.Equal(4, Array.FindIndex(s.Gm.shopPlayerHats, h => h.ActiveSelf));
-        Assert.Single(s.Gm.shopPlayerHats, h => h.ActiveSelf);
+        Story.Step("a hat picked stands idle", () =>
+        {
+            s.Gm.InstantiateChar(2);
+            s.Host.RunFrames(20);
+            s.Tab(Categories.Hats);
+            s.Cell(Categories.Hats, 5).UI_OnSelectItem();
+            s.Host.RunFrames(20);
+            Assert.Equal("Locomotion", anim.CurrentStateName);
+            Assert.Equal(4, Array.FindIndex(s.Gm.shopPlayerHats, h => h.ActiveSelf));
+            Assert.Single(s.Gm.shopPlayerHats, h => h.ActiveSelf);
+        });
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tumbletower.Tests.Support;
 using System.Numerics;
 using Tumbletower.Platform;
 
@@ -36,35 +37,44 @@ public sealed class UiInputFieldTests
     {
         var (ui, field, text, ended, events) = NameField();
         ui.Go();
-        Assert.True(field.Placeholder!.Enabled);
+        Assert.True(field.Placeholder!.Enabled, "no placeholder before the edit");
 
-        ui.Tap(FieldAt);
-        Assert.True(field.IsFocused);
-        Assert.False(field.Placeholder.Enabled);
-        Assert.Equal("You", field.Text);
-        Assert.Equal(3, field.CaretPosition);
+        Story.Step("a tap on the field starts the edit at the end", () =>
+        {
+            ui.Tap(FieldAt);
+            Assert.True(field.IsFocused);
+            Assert.False(field.Placeholder!.Enabled);
+            Assert.Equal("You", field.Text);
+            Assert.Equal(3, field.CaretPosition);
+        });
 
-        ui.Input.TypeText("ng");
-        ui.Frame();
-        Assert.Equal("Young", text.Text);
-        ui.Input.PressKey(InputKey.Backspace);
-        ui.Input.PressKey(InputKey.Home);
-        ui.Input.PressKey(InputKey.Delete);
-        ui.Input.TypeText("Y");
-        ui.Frame();
-        Assert.Equal("Youn", field.Text);
-        ui.Input.PressKey(InputKey.End);
-        ui.Input.PressKey(InputKey.Left);
-        ui.Frame();
-        ui.Input.TypeText("!");
-        ui.Frame();
-        Assert.Equal("You!n", field.Text);
+        Story.Step("typing edits at the caret", () =>
+        {
+            ui.Input.TypeText("ng");
+            ui.Frame();
+            Assert.Equal("Young", text.Text);
+            ui.Input.PressKey(InputKey.Backspace);
+            ui.Input.PressKey(InputKey.Home);
+            ui.Input.PressKey(InputKey.Delete);
+            ui.Input.TypeText("Y");
+            ui.Frame();
+            Assert.Equal("Youn", field.Text);
+            ui.Input.PressKey(InputKey.End);
+            ui.Input.PressKey(InputKey.Left);
+            ui.Frame();
+            ui.Input.TypeText("!");
+            ui.Frame();
+            Assert.Equal("You!n", field.Text);
+        });
 
-        ui.Input.PressKey(InputKey.Enter);
-        ui.Frame();
-        Assert.False(field.IsFocused);
-        Assert.Equal(new[] { "You!n" }, ended);
-        Assert.Equal(new[] { "select", "end" }, events);
+        Story.Step("enter ends the edit", () =>
+        {
+            ui.Input.PressKey(InputKey.Enter);
+            ui.Frame();
+            Assert.False(field.IsFocused);
+            Assert.Equal(new[] { "You!n" }, ended);
+            Assert.Equal(new[] { "select", "end" }, events);
+        });
     }
 
     [Fact]

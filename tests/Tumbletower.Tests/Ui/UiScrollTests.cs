@@ -1,3 +1,4 @@
+using Tumbletower.Tests.Support;
 using System.Numerics;
 using Tumbletower.Platform;
 
@@ -77,30 +78,42 @@ public sealed class UiScrollTests
         ui.Go();
 
         // at the top rows 0..3 show (row 3 in part), row 4 starts below the view's bottom edge
-        Assert.False(rows[3].Culled);
-        Assert.True(rows[4].Culled);
-        Assert.True(rows[19].Culled);
+        Story.Step("at the top only the first rows show", () =>
+        {
+            Assert.False(rows[3].Culled);
+            Assert.True(rows[4].Culled);
+            Assert.True(rows[19].Culled);
+        });
 
-        view.VerticalNormalizedPosition = 0f;
-        ui.Frame();
-        Assert.True(rows[0].Culled);
-        Assert.False(rows[19].Culled);
-        Assert.Equal(new[] { true }, notices);
+        Story.Step("at the bottom the first row is culled, with one notice", () =>
+        {
+            view.VerticalNormalizedPosition = 0f;
+            ui.Frame();
+            Assert.True(rows[0].Culled);
+            Assert.False(rows[19].Culled);
+            Assert.Equal(new[] { true }, notices);
+        });
 
         // scrolled just far enough that row 0 sits above the view, still on the screen: the mask hides it from the pointer
-        view.VerticalNormalizedPosition = 1f;
-        view.Content!.AnchoredPosition += new Vector2(0f, 150f);
-        ui.Frame();
-        Assert.True(rows[0].Culled);
-        Assert.Equal(new[] { true }, notices);
-        ui.Tap(rows[0].Rect!.WorldCenter);
-        Assert.Equal(0, clicks[0]());
+        Story.Step("a row above the view takes no tap", () =>
+        {
+            view.VerticalNormalizedPosition = 1f;
+            view.Content!.AnchoredPosition += new Vector2(0f, 150f);
+            ui.Frame();
+            Assert.True(rows[0].Culled);
+            Assert.Equal(new[] { true }, notices);
+            ui.Tap(rows[0].Rect!.WorldCenter);
+            Assert.Equal(0, clicks[0]());
+        });
 
-        view.VerticalNormalizedPosition = 1f;
-        ui.Frame();
-        Assert.Equal(new[] { true, false }, notices);
-        ui.Tap(rows[0].Rect!.WorldCenter);
-        Assert.Equal(1, clicks[0]());
+        Story.Step("back at the top the row shows and takes a tap", () =>
+        {
+            view.VerticalNormalizedPosition = 1f;
+            ui.Frame();
+            Assert.Equal(new[] { true, false }, notices);
+            ui.Tap(rows[0].Rect!.WorldCenter);
+            Assert.Equal(1, clicks[0]());
+        });
     }
 
     [Fact]
