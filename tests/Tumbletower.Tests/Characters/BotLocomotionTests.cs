@@ -31,14 +31,20 @@ public class BotLocomotionTests
                 changes[i].Add(stage.Host.Time.Clock - t0);
             }
         }
-        var firsts = changes.Select(c => c[0]).ToList();
-        Assert.All(firsts, t => Assert.InRange(t, 0.1, 0.25 + 1.5 * CharacterStage.Dt));
-        Assert.True(firsts.Distinct().Count() >= 3, "the first draws did not spread out");
-        foreach (var c in changes)
+        Story.Step("the first draws come a tenth to a quarter second in, spread out", () =>
         {
-            Assert.InRange(c.Count, 6, 8);
-            for (var k = 1; k < c.Count; k++) Assert.InRange(c[k] - c[k - 1], 0.2 - 1.5 * CharacterStage.Dt, 0.2 + 1.5 * CharacterStage.Dt);
-        }
+            var firsts = changes.Select(c => c[0]).ToList();
+            Assert.All(firsts, t => Assert.InRange(t, 0.1, 0.25 + 1.5 * CharacterStage.Dt));
+            Assert.True(firsts.Distinct().Count() >= 3, "the first draws did not spread out");
+        });
+        Story.Step("then a draw every fifth of a second", () =>
+        {
+            foreach (var c in changes)
+            {
+                Assert.InRange(c.Count, 6, 8);
+                for (var k = 1; k < c.Count; k++) Assert.InRange(c[k] - c[k - 1], 0.2 - 1.5 * CharacterStage.Dt, 0.2 + 1.5 * CharacterStage.Dt);
+            }
+        });
         // whatever it draws, a bot runs at full speed
         Assert.All(bots, b => Assert.True(b.Legs.currentSpeed > 9f, $"a bot runs at {b.Legs.currentSpeed}"));
     }

@@ -54,26 +54,32 @@ public class PlayerSteeringTests
         s.Gm.player!.Position = new Vector3(0f, 18.05f, 0f);
         s.Host.RunFrames(2);
 
-        s.Host.PointerDown(press.X, press.Y);
-        Assert.True(stick.IsHeld, $"the press at {press} did not reach the {stick.Kind} stick");
-        if (joystick != 0) Assert.Equal(press, stick.Background!.WorldCenter);
-        s.Host.PointerMove(press.X + dx * 0.5f, press.Y + dy * 0.5f);
-        s.Host.PointerMove(press.X + dx, press.Y + dy);
-        // the knob sits towards the drag
-        var knob = stick.Handle!.AnchoredPosition;
-        Assert.True(Vector2.Dot(Vector2.Normalize(knob), Vector2.Normalize(new Vector2(dx, dy))) > 0.95f, $"knob at {knob}");
+        Story.Step("press and drag", () =>
+        {
+            s.Host.PointerDown(press.X, press.Y);
+            Assert.True(stick.IsHeld, $"the press at {press} did not reach the {stick.Kind} stick");
+            if (joystick != 0) Assert.Equal(press, stick.Background!.WorldCenter);
+            s.Host.PointerMove(press.X + dx * 0.5f, press.Y + dy * 0.5f);
+            s.Host.PointerMove(press.X + dx, press.Y + dy);
+            // the knob sits towards the drag
+            var knob = stick.Handle!.AnchoredPosition;
+            Assert.True(Vector2.Dot(Vector2.Normalize(knob), Vector2.Normalize(new Vector2(dx, dy))) > 0.95f, $"knob at {knob}");
+        });
 
-        s.Host.RunSeconds(0.5f);
-        var from = Flat(s.Gm.player.Position);
-        s.Host.RunSeconds(0.25f);
-        var run = Flat(s.Gm.player.Position) - from;
-        s.Host.PointerUp(press.X + dx, press.Y + dy);
+        Story.Step("the player runs the way of the drag", () =>
+        {
+            s.Host.RunSeconds(0.5f);
+            var from = Flat(s.Gm.player.Position);
+            s.Host.RunSeconds(0.25f);
+            var run = Flat(s.Gm.player.Position) - from;
+            s.Host.PointerUp(press.X + dx, press.Y + dy);
 
-        var (right, up) = ScreenAxesOnGround(s);
-        var wanted = Vector2.Normalize(right * dx + up * dy);
-        Assert.True(run.Length() > 1.5f, $"the player ran only {run.Length():F2} units in 0.25 s");
-        Assert.True(Vector2.Dot(Vector2.Normalize(run), wanted) > 0.95f, $"ran {run}, the drag points at {wanted} on the ground");
-        Assert.False(stick.IsHeld);
+            var (right, up) = ScreenAxesOnGround(s);
+            var wanted = Vector2.Normalize(right * dx + up * dy);
+            Assert.True(run.Length() > 1.5f, $"the player ran only {run.Length():F2} units in 0.25 s");
+            Assert.True(Vector2.Dot(Vector2.Normalize(run), wanted) > 0.95f, $"ran {run}, the drag points at {wanted} on the ground");
+            Assert.False(stick.IsHeld);
+        });
     }
 
     [Fact]
@@ -83,26 +89,32 @@ public class PlayerSteeringTests
         var stick = InputController.inst!.fixedJoystick!;
         var at = stick.Background!.WorldCenter;
         s.Host.PointerDown(at.X, at.Y);
-        Assert.True(stick.IsHeld);
+        Assert.True(stick.IsHeld, "the press did not take the stick");
 
         // the player drops into the dead zone with the thumb still down: the offer covers the stick
-        var dead = s.Gm.currLevel!.FindDescendant("DeadZone")!.Transform.Position;
-        s.Gm.player!.Position = dead + new Vector3(0f, 2f, 0f);
-        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("RevivePanel") is { ActiveInHierarchy: true }, 3f), "no revive offer");
-        s.Host.RunFrames(30);
-        Assert.False(stick.IsHeld);
-        Assert.True(stick.IsCovered);
-        s.Host.PointerUp(at.X, at.Y);
-        s.Host.PointerDown(at.X, at.Y);
-        Assert.False(stick.IsHeld);
-        Assert.NotSame(stick, UiEventSystem.For(s.Host.World).Pressed);
-        s.Host.PointerUp(at.X, at.Y);
+        Story.Step("the player falls and the offer covers the stick", () =>
+        {
+            var dead = s.Gm.currLevel!.FindDescendant("DeadZone")!.Transform.Position;
+            s.Gm.player!.Position = dead + new Vector3(0f, 2f, 0f);
+            Assert.True(s.Host.RunUntil(() => s.Host.FindObject("RevivePanel") is { ActiveInHierarchy: true }, 3f), "no revive offer");
+            s.Host.RunFrames(30);
+            Assert.False(stick.IsHeld);
+            Assert.True(stick.IsCovered);
+            s.Host.PointerUp(at.X, at.Y);
+            s.Host.PointerDown(at.X, at.Y);
+            Assert.False(stick.IsHeld);
+            Assert.NotSame(stick, UiEventSystem.For(s.Host.World).Pressed);
+            s.Host.PointerUp(at.X, at.Y);
+        });
 
         // and under the lose panel that follows "No, thanks"
-        Assert.True(s.Host.Click("FailBtn"));
-        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("LosePanel") is { ActiveInHierarchy: true }, 3f), "no lose panel");
-        s.Host.RunFrames(2);
-        Assert.True(stick.IsCovered);
+        Story.Step("the lose panel covers it too", () =>
+        {
+            Assert.True(s.Host.Click("FailBtn"), "no thanks took no tap");
+            Assert.True(s.Host.RunUntil(() => s.Host.FindObject("LosePanel") is { ActiveInHierarchy: true }, 3f), "no lose panel");
+            s.Host.RunFrames(2);
+            Assert.True(stick.IsCovered);
+        });
     }
 
     [Fact]
@@ -114,29 +126,35 @@ public class PlayerSteeringTests
         player.Position = new Vector3(0f, 18.05f, 0f);
         s.Host.RunFrames(2);
 
-        input.SetKey(InputKey.Up, true);
-        s.Host.RunSeconds(0.6f);
-        Assert.True(InputController.inst!.currentSpeed > 9f, "not running at full speed");
-        input.SetKey(InputKey.Up, false);
-        var released = Flat(player.Position);
-        s.Host.RunSeconds(0.5f);
-        var slide = Vector2.Distance(released, Flat(player.Position));
-        Assert.True(slide < 1.5f, $"slid {slide:F2} units after the key was let go");
-        Assert.True(InputController.inst.currentSpeed < 0.05f);
+        Story.Step("letting go of the key stops the player within a tile", () =>
+        {
+            input.SetKey(InputKey.Up, true);
+            s.Host.RunSeconds(0.6f);
+            Assert.True(InputController.inst!.currentSpeed > 9f, "not running at full speed");
+            input.SetKey(InputKey.Up, false);
+            var released = Flat(player.Position);
+            s.Host.RunSeconds(0.5f);
+            var slide = Vector2.Distance(released, Flat(player.Position));
+            Assert.True(slide < 1.5f, $"slid {slide:F2} units after the key was let go");
+            Assert.True(InputController.inst.currentSpeed < 0.05f, $"still running at {InputController.inst.currentSpeed}");
+        });
 
         // a tap of two frames on the right arrow turns the character to the right and hardly moves it
         // (on a tile nobody has touched, which stays put meanwhile)
-        player.Position = new Vector3(-7f, 18.05f, -3f);
-        s.Host.RunFrames(2);
-        var yaw = MathX.YawOf(player.Forward);
-        var before = Flat(player.Position);
-        input.SetKey(InputKey.Right, true);
-        s.Host.RunFrames(2);
-        input.SetKey(InputKey.Right, false);
-        s.Host.RunSeconds(0.5f);
-        var turned = MathX.DeltaAngle(yaw, MathX.YawOf(player.Forward));
-        Assert.True(turned > 2f, $"a tap turned the character by {turned:F1} degrees");
-        var moved = Vector2.Distance(before, Flat(player.Position));
-        Assert.True(moved < 1f, $"a tap moved the character {moved:F2} units");
+        Story.Step("a tap still turns it", () =>
+        {
+            player.Position = new Vector3(-7f, 18.05f, -3f);
+            s.Host.RunFrames(2);
+            var yaw = MathX.YawOf(player.Forward);
+            var before = Flat(player.Position);
+            input.SetKey(InputKey.Right, true);
+            s.Host.RunFrames(2);
+            input.SetKey(InputKey.Right, false);
+            s.Host.RunSeconds(0.5f);
+            var turned = MathX.DeltaAngle(yaw, MathX.YawOf(player.Forward));
+            Assert.True(turned > 2f, $"a tap turned the character by {turned:F1} degrees");
+            var moved = Vector2.Distance(before, Flat(player.Position));
+            Assert.True(moved < 1f, $"a tap moved the character {moved:F2} units");
+        });
     }
 }

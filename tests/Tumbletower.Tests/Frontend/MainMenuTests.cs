@@ -155,30 +155,42 @@ public sealed class MainMenuTests
         {
             // the ad service starts and loads a video first
             first.RunSeconds(2f);
-            Assert.True(first.Click(button));
-            Assert.NotNull(first.FindObject(RewardedVideoOverlay.RootName));
-            first.RunSeconds(RewardedAdsStandIn.VideoSeconds + 0.2f);
-            Assert.Contains("Success callbak here", first.Log);
+            Story.Step("the power-up's video is watched", () =>
+            {
+                Assert.True(first.Click(button), $"{button} took no tap");
+                Assert.NotNull(first.FindObject(RewardedVideoOverlay.RootName));
+                first.RunSeconds(RewardedAdsStandIn.VideoSeconds + 0.2f);
+                Assert.Contains("Success callbak here", first.Log);
+            });
             // granted once the video's end card is closed
-            Assert.False(first.Store.HasKey(SavedKeys.StartPowerup));
-            Assert.True(first.Click(RewardedVideoOverlay.ContinueButtonName));
-            first.RunFrames(2);
-            Assert.Equal(powerup, first.Store.GetInt(SavedKeys.StartPowerup));
-            Assert.Null(first.FindObject("StartKnifeBtn"));
-            Assert.Null(first.FindObject("StartHoverBtn"));
-            AssertReadyCue(first, powerup);
+            Story.Step("closing the end card grants it", () =>
+            {
+                Assert.False(first.Store.HasKey(SavedKeys.StartPowerup));
+                Assert.True(first.Click(RewardedVideoOverlay.ContinueButtonName), "the end card took no tap");
+                first.RunFrames(2);
+                Assert.Equal(powerup, first.Store.GetInt(SavedKeys.StartPowerup));
+                Assert.Null(first.FindObject("StartKnifeBtn"));
+                Assert.Null(first.FindObject("StartHoverBtn"));
+                AssertReadyCue(first, powerup);
+            });
         }
 
         // the program closed before the level was played; the next start finds the power-up stored and says so
         using var second = Start(dir.Path);
-        Assert.Null(second.FindObject("StartKnifeBtn"));
-        AssertReadyCue(second, powerup);
-        Assert.True(second.Click("MainPanel"));
-        Assert.True(second.RunUntil(() => GameManager.isGamePlaying, 20f));
-        var body = GameManager.inst!.player!.Owner.GetComponent<BasicCharController>()!;
-        Assert.Equal(powerup == 1, body.isKnifePicked);
-        Assert.Equal(powerup == 2, body.isHoverPicked);
-        Assert.Equal(0, second.Store.GetInt(SavedKeys.StartPowerup));
+        Story.Step("the next start finds it stored and says so", () =>
+        {
+            Assert.Null(second.FindObject("StartKnifeBtn"));
+            AssertReadyCue(second, powerup);
+        });
+        Assert.True(second.Click("MainPanel"), "tap to play did not land");
+        Assert.True(second.RunUntil(() => GameManager.isGamePlaying, 20f), "the match never started");
+        Story.Step("the level starts with it", () =>
+        {
+            var body = GameManager.inst!.player!.Owner.GetComponent<BasicCharController>()!;
+            Assert.Equal(powerup == 1, body.isKnifePicked);
+            Assert.Equal(powerup == 2, body.isHoverPicked);
+            Assert.Equal(0, second.Store.GetInt(SavedKeys.StartPowerup));
+        });
     }
 
     /// <summary>In the offers' place: the bought power-up's icon and "KNIFE READY" or "BOARD READY", with no orphaned heading; inside the screen at both sizes.</summary>

@@ -40,28 +40,40 @@ public class MatchFeedbackTests
         using var s = InPlay();
         var feed = s.Gm.eliminationFeed!;
         var pop = s.Gm.charCountPop!;
-        Assert.Equal(0, feed.Showing);
-        Assert.False(pop.IsPopping);
+        Story.Step("nothing shows before a fall", () =>
+        {
+            Assert.Equal(0, feed.Showing);
+            Assert.False(pop.IsPopping);
+        });
 
-        var bot = Bot(s);
-        var name = bot.myName;
-        bot.Transform.Position = DeadZoneCentre(s) + new Vector3(0f, 2f, 0f);
-        s.Host.RunFrames(2);
+        Story.Step("a bot falls into the dead zone", () =>
+        {
+            var bot = Bot(s);
+            var name = bot.myName;
+            bot.Transform.Position = DeadZoneCentre(s) + new Vector3(0f, 2f, 0f);
+            s.Host.RunFrames(2);
 
-        Assert.True(bot.isDied);
-        Assert.Equal(1, feed.Showing);
-        Assert.Equal(name + " fell!", feed.Newest);
-        Assert.True(pop.IsPopping);
-        Assert.True(pop.Transform.LocalScale.X > 1.05f, $"the counter is at scale {pop.Transform.LocalScale.X}");
-        Assert.Same(feed.Newest, s.Gm.FeedText(name, knockedOut: false));
+            Assert.True(bot.isDied);
+            Assert.Equal(1, feed.Showing);
+            Assert.Equal(name + " fell!", feed.Newest);
+            Assert.True(pop.IsPopping);
+            Assert.True(pop.Transform.LocalScale.X > 1.05f, $"the counter is at scale {pop.Transform.LocalScale.X}");
+            Assert.Same(feed.Newest, s.Gm.FeedText(name, knockedOut: false));
+        });
 
         // it pops once and settles; the line fades after about two seconds
-        s.Host.RunSeconds(0.5f);
-        Assert.False(pop.IsPopping);
-        Assert.Equal(Vector3.One, pop.Transform.LocalScale);
-        Assert.Equal(1, feed.Showing);
-        s.Host.RunSeconds(1.6f);
-        Assert.Equal(0, feed.Showing);
+        Story.Step("the counter pops once and settles", () =>
+        {
+            s.Host.RunSeconds(0.5f);
+            Assert.False(pop.IsPopping);
+            Assert.Equal(Vector3.One, pop.Transform.LocalScale);
+            Assert.Equal(1, feed.Showing);
+        });
+        Story.Step("the line fades", () =>
+        {
+            s.Host.RunSeconds(1.6f);
+            Assert.Equal(0, feed.Showing);
+        });
     }
 
     [Fact]
@@ -145,28 +157,40 @@ public class MatchFeedbackTests
         var squash = player.Owner.GetComponent<LandingSquash>()!;
         var model = squash.model!;
         var dust = s.Host.World.Services.Find<DustPuffs>()!;
-        Assert.False(squash.IsSquashing);
-        Assert.Equal(0, dust.Active);
+        Story.Step("nothing shows before a landing", () =>
+        {
+            Assert.False(squash.IsSquashing);
+            Assert.Equal(0, dust.Active);
+        });
 
         // lifted over its own tile: it falls back onto it
-        var landings = squash.Landings;
-        player.Position += new Vector3(0f, 5f, 0f);
-        Assert.True(s.Host.RunUntil(() => squash.Landings > landings, 3f), "the player never landed");
-        Assert.InRange(squash.LastDrop, 4.5f, 5.5f);
-        Assert.True(squash.IsSquashing);
-        s.Host.RunFrames(1);
-        Assert.True(model.LocalScale.Y < 0.95f, $"the model's height is {model.LocalScale.Y}");
-        Assert.True(model.LocalScale.X > 1.03f && model.LocalScale.Z > 1.03f, $"the model's width is {model.LocalScale.X}");
-        Assert.Equal(1, dust.Active);
+        Story.Step("lifted, it falls back and squashes", () =>
+        {
+            var landings = squash.Landings;
+            player.Position += new Vector3(0f, 5f, 0f);
+            Assert.True(s.Host.RunUntil(() => squash.Landings > landings, 3f), "the player never landed");
+            Assert.InRange(squash.LastDrop, 4.5f, 5.5f);
+            Assert.True(squash.IsSquashing);
+            s.Host.RunFrames(1);
+            Assert.True(model.LocalScale.Y < 0.95f, $"the model's height is {model.LocalScale.Y}");
+            Assert.True(model.LocalScale.X > 1.03f && model.LocalScale.Z > 1.03f, $"the model's width is {model.LocalScale.X}");
+            Assert.Equal(1, dust.Active);
+        });
         // the same floor: no call-out, no bump
-        Assert.Equal(0, s.Gm.playerFloor);
-        Assert.False(s.Gm.floorCallout!.IsShowing);
-        Assert.False(s.Gm.cameraBump!.IsBumping);
+        Story.Step("the same floor: no call-out, no bump", () =>
+        {
+            Assert.Equal(0, s.Gm.playerFloor);
+            Assert.False(s.Gm.floorCallout!.IsShowing);
+            Assert.False(s.Gm.cameraBump!.IsBumping);
+        });
 
-        s.Host.RunSeconds(0.6f);
-        Assert.False(squash.IsSquashing);
-        Assert.Equal(Vector3.One, model.LocalScale);
-        Assert.Equal(0, dust.Active);
+        Story.Step("it springs back and the dust settles", () =>
+        {
+            s.Host.RunSeconds(0.6f);
+            Assert.False(squash.IsSquashing);
+            Assert.Equal(Vector3.One, model.LocalScale);
+            Assert.Equal(0, dust.Active);
+        });
     }
 
     [Fact]
@@ -193,25 +217,37 @@ public class MatchFeedbackTests
         OpenUnder(player, 0);
         Assert.True(s.Host.RunUntil(() => s.Gm.playerFloor == 1, 4f), "the player never reached the second floor");
 
-        Assert.True(squash.IsSquashing);
-        Assert.InRange(squash.LastDrop, 17f, 19f);
-        Assert.True(s.Gm.cameraBump!.IsBumping);
-        Assert.True(s.Gm.barPlayerPop!.IsPopping);
-        Assert.True(s.Gm.floorCallout!.IsShowing);
-        Assert.Equal("FLOOR 2", s.Gm.floorCallout.Text);
-        Assert.False(s.Gm.floorCallout.IsWarning);
-        Assert.False(s.Gm.lastBandFlash!.IsFlashing);
+        Story.Step("the drop squashes, bumps, pulses and calls the floor", () =>
+        {
+            Assert.True(squash.IsSquashing);
+            Assert.InRange(squash.LastDrop, 17f, 19f);
+            Assert.True(s.Gm.cameraBump!.IsBumping);
+            Assert.True(s.Gm.barPlayerPop!.IsPopping);
+            Assert.True(s.Gm.floorCallout!.IsShowing);
+            Assert.Equal("FLOOR 2", s.Gm.floorCallout.Text);
+            Assert.False(s.Gm.floorCallout.IsWarning);
+            Assert.False(s.Gm.lastBandFlash!.IsFlashing);
+        });
 
         // the view drops below where the camera follows, and comes back to it
-        s.Host.RunFrames(4);
-        Assert.True(view.Nudge.Y < -0.2f, $"the view is nudged {view.Nudge.Y}");
-        Assert.True(view.State.Position.Y < view.Transform.Position.Y - 0.2f);
-        s.Host.RunSeconds(0.5f);
-        Assert.False(s.Gm.cameraBump.IsBumping);
-        Assert.Equal(Vector3.Zero, view.Nudge);
-        Assert.Equal(view.Transform.Position, view.State.Position);
-        s.Host.RunSeconds(1.2f);
-        Assert.False(s.Gm.floorCallout.IsShowing);
+        Story.Step("the view drops below the camera", () =>
+        {
+            s.Host.RunFrames(4);
+            Assert.True(view.Nudge.Y < -0.2f, $"the view is nudged {view.Nudge.Y}");
+            Assert.True(view.State.Position.Y < view.Transform.Position.Y - 0.2f, $"the view is at {view.State.Position.Y}, the camera at {view.Transform.Position.Y}");
+        });
+        Story.Step("the view comes back", () =>
+        {
+            s.Host.RunSeconds(0.5f);
+            Assert.False(s.Gm.cameraBump!.IsBumping);
+            Assert.Equal(Vector3.Zero, view.Nudge);
+            Assert.Equal(view.Transform.Position, view.State.Position);
+        });
+        Story.Step("the call-out goes", () =>
+        {
+            s.Host.RunSeconds(1.2f);
+            Assert.False(s.Gm.floorCallout!.IsShowing);
+        });
     }
 
     [Fact]

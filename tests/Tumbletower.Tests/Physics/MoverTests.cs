@@ -1,3 +1,4 @@
+using Tumbletower.Tests.Support;
 using System.Numerics;
 using Tumbletower.Platform;
 
@@ -25,28 +26,37 @@ public class MoverTests
         var log = mover.GetComponent<ContactLog>()!;
         var vy = 0f;
 
-        var landedFrame = -1;
-        for (var i = 0; i < 120 && landedFrame < 0; i++)
+        Story.Step("the mover drops and lands", () =>
         {
-            scene.Frame(() => FallStep(mover, ref vy));
-            if (mover.IsGrounded) landedFrame = scene.World.Time.FrameCount;
-        }
-        Assert.True(landedFrame > 0, "never landed");
-        Assert.InRange(mover.Transform.Position.Y, -0.001f, 0.025f);
+            var landedFrame = -1;
+            for (var i = 0; i < 120 && landedFrame < 0; i++)
+            {
+                scene.Frame(() => FallStep(mover, ref vy));
+                if (mover.IsGrounded) landedFrame = scene.World.Time.FrameCount;
+            }
+            Assert.True(landedFrame > 0, "never landed");
+            Assert.InRange(mover.Transform.Position.Y, -0.001f, 0.025f);
+        });
 
         var under = tiles.Single(t => t.Transform.Position.X == HexGrid.CellCenter(0, 0, PhysicsScene.Radius, PhysicsScene.Gap).X
                                       && t.Transform.Position.Z == 0f);
-        for (var i = 0; i < 30; i++)
+        Story.Step("every move reports the tile under it", () =>
         {
-            scene.Frame(() => FallStep(mover, ref vy));
-            var frame = scene.World.Time.FrameCount;
-            Assert.True(mover.IsGrounded, $"lost ground at frame {frame}");
-            Assert.Equal(new Collider[] { under }, log.TouchedIn(frame));
-        }
-        var contact = log.Contacts[^1].contact;
-        Assert.Equal(Vector3.UnitY, contact.Normal);
-        Assert.Equal(0f, contact.Point.Y, 3);
-        Assert.Same(under.Owner, contact.Object);
+            for (var i = 0; i < 30; i++)
+            {
+                scene.Frame(() => FallStep(mover, ref vy));
+                var frame = scene.World.Time.FrameCount;
+                Assert.True(mover.IsGrounded, $"lost ground at frame {frame}");
+                Assert.Equal(new Collider[] { under }, log.TouchedIn(frame));
+            }
+        });
+        Story.Step("the contact is the tile's top", () =>
+        {
+            var contact = log.Contacts[^1].contact;
+            Assert.Equal(Vector3.UnitY, contact.Normal);
+            Assert.Equal(0f, contact.Point.Y, 3);
+            Assert.Same(under.Owner, contact.Object);
+        });
     }
 
     [Fact]

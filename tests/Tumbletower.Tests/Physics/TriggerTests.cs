@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbletower.Platform;
+using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Physics;
 
@@ -18,23 +19,35 @@ public class TriggerTests
         var a = scene.Mover(new Vector3(-2f, 0f, 0f), "a");
         var b = scene.Mover(new Vector3(2f, 0f, 0f), "b", "Enemy");
 
-        scene.Frame(() =>
+        Story.Step("both movers enter in one step", () =>
         {
-            a.Move(new Vector3(1.2f, -0.01f, 0f));
-            b.Move(new Vector3(-1.2f, -0.01f, 0f));
+            scene.Frame(() =>
+            {
+                a.Move(new Vector3(1.2f, -0.01f, 0f));
+                b.Move(new Vector3(-1.2f, -0.01f, 0f));
+            });
+            Assert.Equal(new Collider[] { a, b }, onPickup.Entered);
+            Assert.Equal(new Collider[] { trigger }, a.GetComponent<ContactLog>()!.Entered);
+            Assert.Equal(new Collider[] { trigger }, b.GetComponent<ContactLog>()!.Entered);
         });
-        Assert.Equal(new Collider[] { a, b }, onPickup.Entered);
-        Assert.Equal(new Collider[] { trigger }, a.GetComponent<ContactLog>()!.Entered);
-        Assert.Equal(new Collider[] { trigger }, b.GetComponent<ContactLog>()!.Entered);
         // a trigger never blocks and never counts as a contact
-        Assert.Equal(-0.8f, a.Transform.Position.X, 2);
-        Assert.DoesNotContain(a.GetComponent<ContactLog>()!.Contacts, c => c.contact.Collider == trigger);
+        Story.Step("the trigger neither blocks nor counts as a contact", () =>
+        {
+            Assert.Equal(-0.8f, a.Transform.Position.X, 2);
+            Assert.DoesNotContain(a.GetComponent<ContactLog>()!.Contacts, c => c.contact.Collider == trigger);
+        });
 
-        scene.Frame(() => a.Move(new Vector3(0.1f, -0.01f, 0f)));
-        Assert.Equal(2, onPickup.Entered.Count);
-        scene.Frame(() => a.Move(new Vector3(-3f, -0.01f, 0f)));
-        scene.Frame(() => a.Move(new Vector3(3f, -0.01f, 0f)));
-        Assert.Equal(3, onPickup.Entered.Count);
+        Story.Step("staying inside is no new entry", () =>
+        {
+            scene.Frame(() => a.Move(new Vector3(0.1f, -0.01f, 0f)));
+            Assert.Equal(2, onPickup.Entered.Count);
+        });
+        Story.Step("leaving and coming back is one more", () =>
+        {
+            scene.Frame(() => a.Move(new Vector3(-3f, -0.01f, 0f)));
+            scene.Frame(() => a.Move(new Vector3(3f, -0.01f, 0f)));
+            Assert.Equal(3, onPickup.Entered.Count);
+        });
     }
 
     [Fact]

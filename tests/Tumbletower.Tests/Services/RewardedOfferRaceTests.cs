@@ -43,15 +43,24 @@ public class RewardedOfferRaceTests
             },
         });
         host.RunFrames(3);
-        Assert.True(host.Click("OfflineVideoBtn"));
-        Assert.True(host.RunUntil(() => host.Log.Contains("Success callbak here"), 2f));
+        Story.Step("the video is watched", () =>
+        {
+            Assert.True(host.Click("OfflineVideoBtn"), "the video button took no tap");
+            Assert.True(host.RunUntil(() => host.Log.Contains("Success callbak here"), 2f), "the video never finished");
+        });
         // in the second before the gems: a second video and the plain reward are both refused
-        Assert.False(host.Click("OfflineVideoBtn"));
-        Assert.False(host.Click("OfflineSimpleBtn"));
-        Assert.Single(sdk!.Shows);
-        Assert.True(host.RunUntil(() => host.FindObject("OfflineCollector") == null && host.FindObject("OfflinePanel") == null, 15f));
-        Assert.Equal(250f, host.Store.GetFloat(SavedKeys.Gems), 3);
-        Assert.Equal(1, DesignEvents(host, "Rewarded:OfflineReward"));
+        Story.Step("both buttons are refused until the gems come", () =>
+        {
+            Assert.False(host.Click("OfflineVideoBtn"));
+            Assert.False(host.Click("OfflineSimpleBtn"));
+            Assert.Single(sdk!.Shows);
+        });
+        Story.Step("the gems come once", () =>
+        {
+            Assert.True(host.RunUntil(() => host.FindObject("OfflineCollector") == null && host.FindObject("OfflinePanel") == null, 15f), "the offline panel never closed");
+            Assert.Equal(250f, host.Store.GetFloat(SavedKeys.Gems), 3);
+            Assert.Equal(1, DesignEvents(host, "Rewarded:OfflineReward"));
+        });
     }
 
     // which button of the hat progress panel pays, the grant, and what the player taps during its delay
@@ -66,27 +75,36 @@ public class RewardedOfferRaceTests
         s.Host.Store.SetFloat(SavedKeys.HatProgVal, progress);
         var gm = s.Gm;
         gm.GemsSended();
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn), 2f));
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn), 2f), "the fill never ended");
         var hat = gm.currHatNum;
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f));
-        Assert.True(s.Host.Click(video));
-        Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 1f));
-        Assert.False(s.Host.Click(tapped));
-        Assert.False(s.Host.Click(video));
-        s.Host.RunSeconds(0.6f);
-        Assert.Same(gm, GameManager.inst);
+        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");
+        Story.Step("taps during the grant's delay are refused", () =>
+        {
+            Assert.True(s.Host.Click(video), $"{video} took no tap");
+            Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 1f), "the video never finished");
+            Assert.False(s.Host.Click(tapped));
+            Assert.False(s.Host.Click(video));
+            s.Host.RunSeconds(0.6f);
+            Assert.Same(gm, GameManager.inst);
+        });
         if (video == "ProgClaimBtn")
         {
-            Assert.Equal(0, s.Host.Store.GetInt("Hats" + hat, 1));
-            Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:Claim"));
-            Assert.True(Shown(gm.freeCdPanel), "the free offer did not stay open");
-            Assert.Equal(5, s.Host.Store.GetInt(SavedKeys.FreeRewardLevel));
+            Story.Step("the claim unlocks the hat and the free offer stays", () =>
+            {
+                Assert.Equal(0, s.Host.Store.GetInt("Hats" + hat, 1));
+                Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:Claim"));
+                Assert.True(Shown(gm.freeCdPanel), "the free offer did not stay open");
+                Assert.Equal(5, s.Host.Store.GetInt(SavedKeys.FreeRewardLevel));
+            });
         }
         else
         {
-            Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:XtraPercent"));
-            Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn), 3f));
-            Assert.True(s.Host.Store.GetFloat(SavedKeys.HatProgVal) > progress + 0.3f, "the extra fill was not given");
+            Story.Step("the extra fill is given", () =>
+            {
+                Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:XtraPercent"));
+                Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn), 3f), "the extra fill never ended");
+                Assert.True(s.Host.Store.GetFloat(SavedKeys.HatProgVal) > progress + 0.3f, "the extra fill was not given");
+            });
         }
     }
 
