@@ -1,6 +1,7 @@
 using Tumbletower.Content.Sounds;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Assets;
 
@@ -182,30 +183,38 @@ public sealed class AssetRegistryTests
         source.Clip = music;
         source.PlayOneShot(win);
 
-        Assert.Equal(0, f.Assets.UnloadUnused()); // all three still held
+        Story.Step("nothing goes while all three are held", () => Assert.Equal(0, f.Assets.UnloadUnused()));
         f.Assets.Release(btn);
         f.Assets.Release(music);
         f.Assets.Release(win);
         f.Assets.Release(win); // a second release changes nothing
 
-        Assert.Equal(1, f.Assets.UnloadUnused());
-        Assert.False(f.Assets.IsLoaded(AssetAddresses.Btn));
-        Assert.Equal(1, data[AssetAddresses.Btn].Disposed);
-        Assert.Null(btn!.BackendData);
-        Assert.Equal(0, data[AssetAddresses.Music].Disposed);
-        Assert.True(f.Assets.IsLoaded(AssetAddresses.Music)); // on an enabled source
-        Assert.True(f.Assets.IsLoaded(AssetAddresses.Win)); // a one-shot still plays it
+        Story.Step("the released clip goes with its data, the playing ones stay", () =>
+        {
+            Assert.Equal(1, f.Assets.UnloadUnused());
+            Assert.False(f.Assets.IsLoaded(AssetAddresses.Btn));
+            Assert.Equal(1, data[AssetAddresses.Btn].Disposed);
+            Assert.Null(btn!.BackendData);
+            Assert.Equal(0, data[AssetAddresses.Music].Disposed);
+            Assert.True(f.Assets.IsLoaded(AssetAddresses.Music)); // on an enabled source
+            Assert.True(f.Assets.IsLoaded(AssetAddresses.Win)); // a one-shot still plays it
+        });
 
-        source.Enabled = false;
-        Assert.Equal(2, f.Assets.UnloadUnused());
-        Assert.Equal(0, f.Assets.LoadedCount);
-        Assert.All(data.Values, d => Assert.Equal(1, d.Disposed));
+        Story.Step("with the source off the rest go", () =>
+        {
+            source.Enabled = false;
+            Assert.Equal(2, f.Assets.UnloadUnused());
+            Assert.Equal(0, f.Assets.LoadedCount);
+            Assert.All(data.Values, d => Assert.Equal(1, d.Disposed));
+        });
 
-        // loading again builds a fresh clip
-        AudioClip? again = null;
-        f.Assets.LoadAsync<AudioClip>(AssetAddresses.Btn, l => again = l.Result);
-        f.Step();
-        Assert.NotNull(again);
-        Assert.NotSame(btn, again);
+        Story.Step("loading again builds a fresh clip", () =>
+        {
+            AudioClip? again = null;
+            f.Assets.LoadAsync<AudioClip>(AssetAddresses.Btn, l => again = l.Result);
+            f.Step();
+            Assert.NotNull(again);
+            Assert.NotSame(btn, again);
+        });
     }
 }

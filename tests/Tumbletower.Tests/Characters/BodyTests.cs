@@ -19,23 +19,28 @@ public class BodyTests
         var bots = Enumerable.Range(0, count).Select(i => stage.Bot(new Vector3(i * 3f, 0f, 0f)).Body).ToList();
         stage.Frame();
 
-        Assert.Equal(Enumerable.Range(1, 8), bots.Select(b => b.bodyNum).Distinct().OrderBy(n => n));
-        Assert.All(bots, b =>
+        Story.Step("bodies one to eight are all worn", () => Assert.Equal(Enumerable.Range(1, 8), bots.Select(b => b.bodyNum).Distinct().OrderBy(n => n)));
+        Story.Step("each bot wears one body, at most one hat and its name", () =>
         {
-            Assert.Equal(9, b.bodies.Length);
-            Assert.Equal(b.bodyNum - 1, ActiveIndex(b.bodies));
-            Assert.Single(b.bodies, x => x.ActiveSelf);
-            Assert.False(b.hats[0].ActiveSelf);
-            Assert.True(b.hats.Count(h => h.ActiveSelf) <= 1);
-            Assert.Equal(1, b.hatNum);
-            Assert.False(string.IsNullOrEmpty(b.myName));
-            Assert.Equal(b.myName, b.nameText!.Text);
-            Assert.False(b.isPlayer);
+            Assert.All(bots, b =>
+            {
+                Assert.Equal(9, b.bodies.Length);
+                Assert.Equal(b.bodyNum - 1, ActiveIndex(b.bodies));
+                Assert.Single(b.bodies, x => x.ActiveSelf);
+                Assert.False(b.hats[0].ActiveSelf);
+                Assert.True(b.hats.Count(h => h.ActiveSelf) <= 1);
+                Assert.Equal(1, b.hatNum);
+                Assert.False(string.IsNullOrEmpty(b.myName));
+                Assert.Equal(b.myName, b.nameText!.Text);
+                Assert.False(b.isPlayer);
+            });
         });
-        var hatted = bots.Count(b => b.hats.Any(h => h.ActiveSelf));
-        Assert.InRange(hatted, count * 0.35, count * 0.65);
-        // every hat but the first turns up on some bot
-        Assert.Equal(Enumerable.Range(1, 8), bots.Select(b => ActiveIndex(b.hats)).Where(i => i > 0).Distinct().OrderBy(i => i));
+        Story.Step("about half wear a hat", () =>
+        {
+            var hatted = bots.Count(b => b.hats.Any(h => h.ActiveSelf));
+            Assert.InRange(hatted, count * 0.35, count * 0.65);
+        });
+        Story.Step("every hat but the first turns up on some bot", () => Assert.Equal(Enumerable.Range(1, 8), bots.Select(b => ActiveIndex(b.hats)).Where(i => i > 0).Distinct().OrderBy(i => i)));
     }
 
     // saved items (none, or body, hat, dance) and name | body and hat shown, name on the label

@@ -80,32 +80,44 @@ public sealed class ReviewPromptTests
     {
         using var s = Prompted();
         System(s).SdkLevel = sdk;
-        TapStar(s, 4);
-        s.Host.RunFrames(60);
-        Assert.True(s.Host.Click(ReviewPanel.SubmitButtonName));
-        Assert.Null(s.Host.FindObject(ReviewPanel.RootName));
+        Story.Step("the fifth star is submitted", () =>
+        {
+            TapStar(s, 4);
+            s.Host.RunFrames(60);
+            Assert.True(s.Host.Click(ReviewPanel.SubmitButtonName), "submit took no tap");
+            Assert.Null(s.Host.FindObject(ReviewPanel.RootName));
+        });
 
         if (!inApp)
         {
-            Assert.Equal(new[] { StoreLink }, Urls(s).Opened);
-            Assert.Contains(LoggingUrlOpener.LogPrefix + StoreLink, s.Host.Log);
-            Assert.False(s.Store.HasKey(SavedKeys.IsReviewed));
-            Assert.Equal(0, InApp(s).Requests);
+            Story.Step("the store page opens", () =>
+            {
+                Assert.Equal(new[] { StoreLink }, Urls(s).Opened);
+                Assert.Contains(LoggingUrlOpener.LogPrefix + StoreLink, s.Host.Log);
+                Assert.False(s.Store.HasKey(SavedKeys.IsReviewed));
+                Assert.Equal(0, InApp(s).Requests);
+            });
             return;
         }
-        Assert.Empty(Urls(s).Opened);
-        Assert.Contains("requestFlowOperationRoutine", s.Host.Log);
-        Assert.Equal(1, s.Store.GetInt(SavedKeys.IsReviewed));
-        s.Host.RunSeconds(InAppReviewStandIn.StepSeconds + 0.1f);
-        Assert.Contains("launchFlowOperationRoutine", s.Host.Log);
-        Assert.NotNull(s.Host.FindObject(ReviewThanksOverlay.RootName));
+        Story.Step("the in-app review is asked for", () =>
+        {
+            Assert.Empty(Urls(s).Opened);
+            Assert.Contains("requestFlowOperationRoutine", s.Host.Log);
+            Assert.Equal(1, s.Store.GetInt(SavedKeys.IsReviewed));
+            s.Host.RunSeconds(InAppReviewStandIn.StepSeconds + 0.1f);
+            Assert.Contains("launchFlowOperationRoutine", s.Host.Log);
+            Assert.NotNull(s.Host.FindObject(ReviewThanksOverlay.RootName));
+        });
 
         // the request outlives the prompt and ends once the thank-you dialog is closed
-        Assert.True(s.Host.Click(ReviewThanksOverlay.OkButtonName));
-        s.Host.RunFrames(3);
-        Assert.Null(s.Host.FindObject(ReviewThanksOverlay.RootName));
-        Assert.Null(s.Host.FindObject("ReviewRequest"));
-        Assert.DoesNotContain(s.Host.Log, l => l.StartsWith("review ", StringComparison.Ordinal));
+        Story.Step("closing the thank-you ends the request", () =>
+        {
+            Assert.True(s.Host.Click(ReviewThanksOverlay.OkButtonName), "the thank-you's OK took no tap");
+            s.Host.RunFrames(3);
+            Assert.Null(s.Host.FindObject(ReviewThanksOverlay.RootName));
+            Assert.Null(s.Host.FindObject("ReviewRequest"));
+            Assert.DoesNotContain(s.Host.Log, l => l.StartsWith("review ", StringComparison.Ordinal));
+        });
     }
 
     // staged failure of the request | of the launch | the line logged

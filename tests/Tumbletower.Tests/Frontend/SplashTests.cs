@@ -38,20 +38,28 @@ public class SplashTests
         s.Host.Time.TimeScale = 0f;
         s.Host.RunFrames(1);
 
-        Assert.True(s.Host.Click("OkBtn"));
-        Assert.True(splash.gdprPanel.ActiveSelf);
-        Assert.True(s.Host.Click("AcceptBtn"));
-        Assert.Same(splash.acceptSprite, splash.acceptBtn!.Sprite);
-        Assert.Same(splash.okSprite, splash.okBtn!.Sprite);
-        Assert.True(s.Host.Click("AcceptBtn"));
-        Assert.Same(splash.notAcceptSprite, splash.acceptBtn.Sprite);
-        Assert.Same(splash.notOkSprite, splash.okBtn.Sprite);
-        Assert.True(s.Host.Click("AcceptBtn"));
+        Story.Step("OK does nothing with the toggle off", () =>
+        {
+            Assert.True(s.Host.Click("OkBtn"), "OK took no tap");
+            Assert.True(splash.gdprPanel.ActiveSelf);
+        });
+        Story.Step("the toggle switches both looks", () =>
+        {
+            Assert.True(s.Host.Click("AcceptBtn"), "the toggle took no tap");
+            Assert.Same(splash.acceptSprite, splash.acceptBtn!.Sprite);
+            Assert.Same(splash.okSprite, splash.okBtn!.Sprite);
+            Assert.True(s.Host.Click("AcceptBtn"), "the toggle took no tap");
+            Assert.Same(splash.notAcceptSprite, splash.acceptBtn.Sprite);
+            Assert.Same(splash.notOkSprite, splash.okBtn.Sprite);
+        });
+        Assert.True(s.Host.Click("AcceptBtn"), "the toggle took no tap");
 
-        // OK restores time and loads the game a second after
-        Assert.True(s.Host.Click("OkBtn"));
-        Assert.False(splash.gdprPanel.ActiveSelf);
-        Assert.Equal(1f, s.Host.Time.TimeScale);
-        Assert.True(s.Host.RunUntil(() => GameManager.inst != null, 2f));
+        Story.Step("OK restores time and loads the game a second after", () =>
+        {
+            Assert.True(s.Host.Click("OkBtn"), "OK took no tap");
+            Assert.False(splash.gdprPanel.ActiveSelf);
+            Assert.Equal(1f, s.Host.Time.TimeScale);
+            Assert.True(s.Host.RunUntil(() => GameManager.inst != null, 2f), "the game never loaded");
+        });
     }
 }

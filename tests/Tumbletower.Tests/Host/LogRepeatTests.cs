@@ -71,15 +71,21 @@ public class LogRepeatTests
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             haptics.DoHaptics_Heavy();
 
-            Assert.True(allocated == 0, $"{Measured} repeated vibrations allocated {allocated} bytes");
-            Assert.Equal(Short, host.Log[^2]);
-            Assert.Equal(Heavy, host.Log[^1]);
+            Story.Step("the repeats allocate nothing and log one line", () =>
+            {
+                Assert.True(allocated == 0, $"{Measured} repeated vibrations allocated {allocated} bytes");
+                Assert.Equal(Short, host.Log[^2]);
+                Assert.Equal(Heavy, host.Log[^1]);
+            });
         }
-        var file = File.ReadAllLines(Path.Combine(dir.Path, GameHost.LogFileName));
-        var at = Array.IndexOf(file, Short);
-        Assert.Single(file, Short);
-        Assert.Equal($"(the line above repeated {Warmup + Measured - 1} times)", file[at + 1]);
-        Assert.Equal(Heavy, file[at + 2]);
+        Story.Step("the file keeps the line once, then its count", () =>
+        {
+            var file = File.ReadAllLines(Path.Combine(dir.Path, GameHost.LogFileName));
+            var at = Array.IndexOf(file, Short);
+            Assert.Single(file, Short);
+            Assert.Equal($"(the line above repeated {Warmup + Measured - 1} times)", file[at + 1]);
+            Assert.Equal(Heavy, file[at + 2]);
+        });
     }
 
     static string[] ReadShared(string path)

@@ -91,23 +91,32 @@ public sealed class InputStateTests
         input.TypeText("hi");
         input.PressKey(InputKey.Enter);
         world.Run(1);
-        Assert.True(input.PointerDown);
-        Assert.True(input.PointerHeld);
-        Assert.Equal(1f, input.Wheel);
-        Assert.Equal("hi", new string(input.TypedChars.ToArray()));
-        Assert.Equal(new[] { InputKey.Enter }, input.KeysPressed);
+        Story.Step("the first frame sees the press, the wheel and the typing", () =>
+        {
+            Assert.True(input.PointerDown);
+            Assert.True(input.PointerHeld);
+            Assert.Equal(1f, input.Wheel);
+            Assert.Equal("hi", new string(input.TypedChars.ToArray()));
+            Assert.Equal(new[] { InputKey.Enter }, input.KeysPressed);
+        });
 
-        input.RawPointerPosition = new Vector2(15f, 20f);
-        world.Run(1);
-        Assert.False(input.PointerDown);
-        Assert.Equal(new Vector2(5f, 0f), input.PointerDelta);
-        Assert.Equal(0f, input.Wheel);
-        Assert.Empty(input.TypedChars);
-        Assert.Empty(input.KeysPressed);
+        Story.Step("the next frame keeps only the hold and the move", () =>
+        {
+            input.RawPointerPosition = new Vector2(15f, 20f);
+            world.Run(1);
+            Assert.False(input.PointerDown);
+            Assert.Equal(new Vector2(5f, 0f), input.PointerDelta);
+            Assert.Equal(0f, input.Wheel);
+            Assert.Empty(input.TypedChars);
+            Assert.Empty(input.KeysPressed);
+        });
 
-        input.RawPointerHeld = false;
-        world.Run(1);
-        Assert.True(input.PointerUp);
-        Assert.False(input.PointerHeld);
+        Story.Step("letting go is an up edge", () =>
+        {
+            input.RawPointerHeld = false;
+            world.Run(1);
+            Assert.True(input.PointerUp);
+            Assert.False(input.PointerHeld);
+        });
     }
 }

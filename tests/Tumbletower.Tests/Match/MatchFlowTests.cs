@@ -86,28 +86,39 @@ public class MatchFlowTests
     public void Level_two_gathers_the_bots_at_once_and_plays_after_the_countdown()
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
-        Assert.True(s.Host.Click("MainPanel"));
-        s.Host.RunFrames(1);
-        Assert.NotNull(s.Host.FindObject("GatheringPanel"));
-        Assert.Null(s.Host.FindObject("DollyTrack"));
+        Story.Step("tap to play starts the gathering", () =>
+        {
+            Assert.True(s.Host.Click("MainPanel"), "tap to play did not land");
+            s.Host.RunFrames(1);
+            Assert.NotNull(s.Host.FindObject("GatheringPanel"));
+            Assert.Null(s.Host.FindObject("DollyTrack"));
+        });
 
         // ten spawn places on level 2: nine bots over two real seconds, then the 2.7-second countdown
-        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("CountdownSign") != null, 2.2f));
-        Assert.Equal(LevelManager.inst!.totalSpawn - 1, s.Gm.remainCharCount);
-        Assert.Equal(9, s.Gm.remainCharCount);
-        Assert.Equal("9", s.Gm.charCountText!.Text);
-        Assert.Equal(0, s.Gm.topCam!.Priority);
-        Assert.False(GameManager.isGamePlaying);
-        s.Host.RunSeconds(2.6f);
-        Assert.False(GameManager.isGamePlaying);
-        s.Host.RunSeconds(0.2f);
-        Assert.True(GameManager.isGamePlaying);
-        Assert.Null(s.Host.FindObject("CountdownSign"));
-        Assert.Equal(9, s.Gm.enemies.Length);
-        Assert.All(s.Host.FindAll<EnemyController>(), bot => Assert.True(bot.isStarted));
-        // markers without a bot are gone
-        s.Host.RunFrames(1);
-        Assert.Equal(9, s.Gm.barPosEnemies.Count(m => !m.IsAbsent()));
+        Story.Step("the bots gather in two real seconds", () =>
+        {
+            Assert.True(s.Host.RunUntil(() => s.Host.FindObject("CountdownSign") != null, 2.2f), "the countdown never came");
+            Assert.Equal(LevelManager.inst!.totalSpawn - 1, s.Gm.remainCharCount);
+            Assert.Equal(9, s.Gm.remainCharCount);
+            Assert.Equal("9", s.Gm.charCountText!.Text);
+            Assert.Equal(0, s.Gm.topCam!.Priority);
+            Assert.False(GameManager.isGamePlaying);
+        });
+        Story.Step("play starts after the countdown", () =>
+        {
+            s.Host.RunSeconds(2.6f);
+            Assert.False(GameManager.isGamePlaying);
+            s.Host.RunSeconds(0.2f);
+            Assert.True(GameManager.isGamePlaying);
+            Assert.Null(s.Host.FindObject("CountdownSign"));
+            Assert.Equal(9, s.Gm.enemies.Length);
+            Assert.All(s.Host.FindAll<EnemyController>(), bot => Assert.True(bot.isStarted));
+        });
+        Story.Step("markers without a bot are gone", () =>
+        {
+            s.Host.RunFrames(1);
+            Assert.Equal(9, s.Gm.barPosEnemies.Count(m => !m.IsAbsent()));
+        });
     }
 
     [Fact]

@@ -56,26 +56,38 @@ public sealed class RagdollReuseTests
         var a = KillAndCheck(m, bots[0], Vector3.UnitX);
         var b = KillAndCheck(m, bots[1], new Vector3(0f, 0.6f, -0.8f));
         // thrown, fallen and settled, then gone: only their roots are destroyed
-        m.Host.RunSeconds(RagdollSecondsAndAFrame);
-        Assert.True(a.Rag.IsDestroyed);
-        Assert.True(b.Rag.IsDestroyed);
-        Assert.False(a.Variant.IsDestroyed);
-        Assert.Null(m.Host.FindObject("KnockoutPuff"));
+        Story.Step("the first two go, only their roots destroyed", () =>
+        {
+            m.Host.RunSeconds(RagdollSecondsAndAFrame);
+            Assert.True(a.Rag.IsDestroyed);
+            Assert.True(b.Rag.IsDestroyed);
+            Assert.False(a.Variant.IsDestroyed);
+            Assert.Null(m.Host.FindObject("KnockoutPuff"));
+        });
 
         var c = KillAndCheck(m, bots[2], new Vector3(-0.8f, 0f, 0.6f));
-        Assert.Equal(c.At, m.Host.FindObject("KnockoutPuff")!.Transform.Position);
-        Assert.True(m.Host.FindObject("KnockoutPuff")!.FindDescendant("Pop")!.ActiveSelf);
+        Story.Step("the third's puff pops where it died", () =>
+        {
+            Assert.Equal(c.At, m.Host.FindObject("KnockoutPuff")!.Transform.Position);
+            Assert.True(m.Host.FindObject("KnockoutPuff")!.FindDescendant("Pop")!.ActiveSelf);
+        });
 
         // c's colour is in use twice now; a third at once is a whole new copy of the template
         var d = KillAndCheck(m, bots[3], Vector3.UnitZ);
         var e = KillAndCheck(m, bots[4], -Vector3.UnitZ);
-        Assert.Equal(new[] { 1, 1, 9 }, new[] { c, d, e }.Select(k => k.Rag.Transform.ChildCount));
-        Assert.Equal(new HashSet<SceneObject> { a.Variant, b.Variant }, new HashSet<SceneObject> { c.Variant, d.Variant });
-        Assert.DoesNotContain(e.Variant, new[] { a.Variant, b.Variant });
+        Story.Step("a third of one colour at once is a whole new copy", () =>
+        {
+            Assert.Equal(new[] { 1, 1, 9 }, new[] { c, d, e }.Select(k => k.Rag.Transform.ChildCount));
+            Assert.Equal(new HashSet<SceneObject> { a.Variant, b.Variant }, new HashSet<SceneObject> { c.Variant, d.Variant });
+            Assert.DoesNotContain(e.Variant, new[] { a.Variant, b.Variant });
+        });
 
-        m.Host.RunSeconds(RagdollSecondsAndAFrame);
-        Assert.All(new[] { c, d, e }, k => Assert.True(k.Rag.IsDestroyed));
-        Assert.DoesNotContain(m.World.Roots, r => r.Name == "Ragdoll" && r.ActiveSelf);
+        Story.Step("they all go", () =>
+        {
+            m.Host.RunSeconds(RagdollSecondsAndAFrame);
+            Assert.All(new[] { c, d, e }, k => Assert.True(k.Rag.IsDestroyed));
+            Assert.DoesNotContain(m.World.Roots, r => r.Name == "Ragdoll" && r.ActiveSelf);
+        });
     }
 
     const float RagdollSecondsAndAFrame = GameManager.RagdollSeconds + 0.1f;

@@ -115,27 +115,39 @@ public class WonPanelTests
     {
         using var s = Won();
         s.Host.RunSeconds(0.7f);
-        Assert.True(s.Host.Click("GetXRewardBtn"));
+        Assert.True(s.Host.Click("GetXRewardBtn"), "the video button took no tap");
         var stoppedAt = RewardScale.xRewardVal;
-        Assert.False(s.Gm.getxReward!.Interactable);
-        Assert.False(s.Gm.rewardScaleAnim!.Enabled);
-        Assert.NotNull(s.Host.FindObject("RewardedVideo"));
+        Story.Step("the needle stops and the video plays", () =>
+        {
+            Assert.False(s.Gm.getxReward!.Interactable);
+            Assert.False(s.Gm.rewardScaleAnim!.Enabled);
+            Assert.NotNull(s.Host.FindObject("RewardedVideo"));
+        });
         // the reward comes once the video's end card is closed
-        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("VideoContinueBtn") != null, 20f), "the video never ended");
-        s.Host.RunSeconds(1.5f);
-        Assert.Null(s.Host.FindObject("ClaimBtn"));
-        Assert.True(s.Host.Click("VideoContinueBtn"));
-        Assert.True(s.Host.RunUntil(() => s.Host.FindObject("ClaimBtn") != null, 2f), "the claim was never offered");
-        Assert.Equal(75 * stoppedAt, s.Gm.wpEarnedGems);
-        Assert.Equal((75 * stoppedAt).ToString(), s.Gm.wpClaimGems!.Text);
-        Assert.Null(s.Host.FindObject("NextLvlBtn"));
-        Assert.Null(s.Host.FindObject("GetXRewardBtn"));
-        if (s.Host.FindObject("VideoContinueBtn") != null) s.Host.Click("VideoContinueBtn");
-        s.Host.RunFrames(2);
-        Assert.True(s.Host.Click("ClaimBtn"));
-        var panel = s.Gm;
-        Assert.True(s.Host.RunUntil(() => GameManager.inst != panel, 15f));
-        Assert.Equal(75f * stoppedAt, s.Store.GetFloat(SavedKeys.Gems), 2);
+        Story.Step("closing the end card offers the claim", () =>
+        {
+            Assert.True(s.Host.RunUntil(() => s.Host.FindObject("VideoContinueBtn") != null, 20f), "the video never ended");
+            s.Host.RunSeconds(1.5f);
+            Assert.Null(s.Host.FindObject("ClaimBtn"));
+            Assert.True(s.Host.Click("VideoContinueBtn"), "the end card took no tap");
+            Assert.True(s.Host.RunUntil(() => s.Host.FindObject("ClaimBtn") != null, 2f), "the claim was never offered");
+        });
+        Story.Step("the claim shows the multiplied reward", () =>
+        {
+            Assert.Equal(75 * stoppedAt, s.Gm.wpEarnedGems);
+            Assert.Equal((75 * stoppedAt).ToString(), s.Gm.wpClaimGems!.Text);
+            Assert.Null(s.Host.FindObject("NextLvlBtn"));
+            Assert.Null(s.Host.FindObject("GetXRewardBtn"));
+        });
+        Story.Step("the claim pays it", () =>
+        {
+            if (s.Host.FindObject("VideoContinueBtn") != null) s.Host.Click("VideoContinueBtn");
+            s.Host.RunFrames(2);
+            Assert.True(s.Host.Click("ClaimBtn"), "the claim took no tap");
+            var panel = s.Gm;
+            Assert.True(s.Host.RunUntil(() => GameManager.inst != panel, 15f), "the next level never loaded");
+            Assert.Equal(75f * stoppedAt, s.Store.GetFloat(SavedKeys.Gems), 2);
+        });
     }
 
     [Fact]

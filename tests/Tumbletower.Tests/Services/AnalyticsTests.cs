@@ -157,8 +157,8 @@ public class AnalyticsTests
         host.RunFrames(2);
         var analytics = (RecordingAnalytics)host.World.Get<IAnalyticsService>();
         Assert.Single(analytics.Events, e => e == "Event:login");
-        Assert.True(host.Click("MainPanel"));
-        Assert.True(host.RunUntil(() => analytics.Events.Contains("Start:Classic:7"), 3f));
+        Assert.True(host.Click("MainPanel"), "tap to play did not land");
+        Assert.True(host.RunUntil(() => analytics.Events.Contains("Start:Classic:7"), 3f), "the level's start was never sent");
         var lines = File.ReadAllLines(Path.Combine(dir.Path, RecordingAnalytics.FileName));
         Assert.Contains(lines, l => l.Contains("\"progression\"") && l.Contains("\"Start\"") && l.Contains("\"7\""));
         Assert.All(lines, l => Assert.StartsWith("{\"time\":\"", l));

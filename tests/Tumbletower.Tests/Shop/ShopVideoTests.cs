@@ -16,25 +16,34 @@ public class ShopVideoTests
     public void A_watched_video_pays_150_gems_through_the_shops_burst_a_second_later()
     {
         using var s = new ScriptedAdsScenario();
-        Assert.True(s.Host.Click(MenuPanel.ShopButtonName));
-        Assert.True(s.Host.Click(ShopPanel.VideoButtonName));
-        Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 3f));
+        Story.Step("the shop's video is watched", () =>
+        {
+            Assert.True(s.Host.Click(MenuPanel.ShopButtonName), "the shop button took no tap");
+            Assert.True(s.Host.Click(ShopPanel.VideoButtonName), "the video button took no tap");
+            Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 3f), "the video never finished");
+        });
         var burst = s.Gm.gemsCoinsCollector!;
-        s.Host.RunSeconds(0.9f);
-        Assert.False(burst.Owner.ActiveSelf);
-        s.Host.RunSeconds(0.2f);
-        Assert.True(burst.Owner.ActiveSelf);
-        Assert.Equal(150f, burst.totalCoinsToAdd);
-        Assert.Equal(1, DesignEvents(s));
+        Story.Step("the burst comes a second later", () =>
+        {
+            s.Host.RunSeconds(0.9f);
+            Assert.False(burst.Owner.ActiveSelf);
+            s.Host.RunSeconds(0.2f);
+            Assert.True(burst.Owner.ActiveSelf);
+            Assert.Equal(150f, burst.totalCoinsToAdd);
+            Assert.Equal(1, DesignEvents(s));
+        });
 
         // closing the shop does not cut the reward short, and the burst calls nobody back
         var gm = s.Gm;
-        Assert.True(s.Host.Click(ShopPanel.CloseButtonName));
-        Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 15f));
-        Assert.Equal(150f, s.Host.Store.GetFloat(SavedKeys.Gems), 3);
-        Assert.Equal("150", gm.spGemsText!.Text);
-        Assert.Same(gm, GameManager.inst);
-        Assert.True(gm.mainPanel!.ActiveSelf);
+        Story.Step("closing the shop keeps the reward", () =>
+        {
+            Assert.True(s.Host.Click(ShopPanel.CloseButtonName), "the close button took no tap");
+            Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 15f), "the burst never ended");
+            Assert.Equal(150f, s.Host.Store.GetFloat(SavedKeys.Gems), 3);
+            Assert.Equal("150", gm.spGemsText!.Text);
+            Assert.Same(gm, GameManager.inst);
+            Assert.True(gm.mainPanel!.ActiveSelf);
+        });
     }
 
     [Fact]
