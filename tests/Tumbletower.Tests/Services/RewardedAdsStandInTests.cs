@@ -48,29 +48,41 @@ public class RewardedAdsStandInTests
         s.Host.RunFrames(1);
         var video = Video(s);
         Assert.NotNull(video);
-        var canvases = UiEventSystem.For(s.Host.World).Registry.Canvases;
-        Assert.Same(video.GetComponent<Canvas>(), canvases[^1]);
-        Assert.True(canvases.Count > 1 && canvases[^2].SortOrder < RewardedVideoOverlay.SortOrder);
-        Assert.NotNull(s.Host.FindObject(RewardedVideoOverlay.CloseButtonName));
-        Assert.Equal("5", video.countdownText!.Text);
-        Assert.Contains("RewardedAd Displayed event", s.Host.Log);
+        Story.Step("the video shows above every panel", () =>
+        {
+            var canvases = UiEventSystem.For(s.Host.World).Registry.Canvases;
+            Assert.Same(video.GetComponent<Canvas>(), canvases[^1]);
+            Assert.True(canvases.Count > 1 && canvases[^2].SortOrder < RewardedVideoOverlay.SortOrder, "a panel sorts above the video");
+            Assert.NotNull(s.Host.FindObject(RewardedVideoOverlay.CloseButtonName));
+            Assert.Equal("5", video.countdownText!.Text);
+            Assert.Contains("RewardedAd Displayed event", s.Host.Log);
+        });
 
-        s.Host.RunSeconds(2.5f);
-        Assert.Equal("3", video.countdownText.Text);
-        Assert.InRange(video.ring!.FillAmount, 0.45f, 0.52f);
-        Assert.Empty(answers);
+        Story.Step("it counts down on real time", () =>
+        {
+            s.Host.RunSeconds(2.5f);
+            Assert.Equal("3", video.countdownText!.Text);
+            Assert.InRange(video.ring!.FillAmount, 0.45f, 0.52f);
+            Assert.Empty(answers);
+        });
 
-        s.Host.RunSeconds(2.6f);
-        Assert.Equal(new[] { true }, answers);
-        Assert.NotNull(s.Host.FindObject(RewardedVideoOverlay.ContinueButtonName));
-        Assert.NotNull(Video(s));
-        Assert.DoesNotContain("RewardedAd Dismissed event received", s.Host.Log);
+        Story.Step("it pays at its end, before its close", () =>
+        {
+            s.Host.RunSeconds(2.6f);
+            Assert.Equal(new[] { true }, answers);
+            Assert.NotNull(s.Host.FindObject(RewardedVideoOverlay.ContinueButtonName));
+            Assert.NotNull(Video(s));
+            Assert.DoesNotContain("RewardedAd Dismissed event received", s.Host.Log);
+        });
 
-        Assert.True(s.Host.Click(RewardedVideoOverlay.CloseButtonName));
-        s.Host.RunFrames(1);
-        Assert.Null(Video(s));
-        Assert.Contains("RewardedAd Dismissed event received", s.Host.Log);
-        Assert.Equal(new[] { true }, answers);
+        Story.Step("closing it pays no more", () =>
+        {
+            Assert.True(s.Host.Click(RewardedVideoOverlay.CloseButtonName), "the close button took no tap");
+            s.Host.RunFrames(1);
+            Assert.Null(Video(s));
+            Assert.Contains("RewardedAd Dismissed event received", s.Host.Log);
+            Assert.Equal(new[] { true }, answers);
+        });
     }
 
     [Theory]
