@@ -69,12 +69,15 @@ internal sealed class AppWindow : IDisposable
         lastShown = clock.Elapsed.TotalSeconds;
     }
 
+    // the window library keeps its one window to itself; these read it through the object that opened it
+#pragma warning disable CA1822
     public bool IsReady => Raylib.IsWindowReady();
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
     public int RenderWidth => Raylib.GetRenderWidth();
     public int RenderHeight => Raylib.GetRenderHeight();
     public bool CloseRequested => Raylib.WindowShouldClose();
+#pragma warning restore CA1822
 
     /// <summary>Once a frame, before the game's step: full-screen key and pause reports.</summary>
     public void Poll(World world)

@@ -27,7 +27,9 @@ internal sealed class ProgramOptions
     /// <summary>In demo mode: buttons the pilot presses in order instead of tapping play (for looking at panels).</summary>
     public IReadOnlyList<string>? Presses { get; private set; }
 
-    static string ShowcaseViews => string.Join('|', new[] { "tower", "field", "ui", "level:N:S", "fade:N" }
+    static readonly string[] OwnShowcaseViews = { "tower", "field", "ui", "level:N:S", "fade:N" };
+
+    static string ShowcaseViews => string.Join('|', OwnShowcaseViews
         .Concat(Tooling.Arrangements.ScenarioShowcase.Views).Concat(Tooling.Arrangements.CharacterShowcase.Views));
 
     public static string Usage =>

@@ -21,7 +21,8 @@ internal static unsafe class AlsaQuiet
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            SetErrorHandler(&Ignore);
+            // a library that will not take the handler keeps printing; nothing else to do about it
+            _ = SetErrorHandler(&Ignore);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

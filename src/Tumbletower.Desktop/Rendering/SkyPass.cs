@@ -144,7 +144,10 @@ internal sealed unsafe class SkyPass : IDisposable
     /// <summary>The same scattering of stars every launch, over the upper half of the dome.</summary>
     static float[] StarCorners(out ushort[] indices)
     {
+        // a fixed scatter made once at load, not game state: the stars must not move with the game's seed
+#pragma warning disable RS0030
         var random = new Random(160);
+#pragma warning restore RS0030
         var corners = new float[StarCount * 4 * 3];
         indices = new ushort[StarCount * 6];
         for (var s = 0; s < StarCount; s++)

@@ -22,7 +22,7 @@ public sealed class AudioClip
     /// <summary>A clip of generated samples, interleaved when there are two channels.</summary>
     public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate, int channels = 1)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels));
         if (samples.Length % channels != 0) throw new ArgumentException("samples do not fill whole frames", nameof(samples));
         Name = name;

@@ -92,7 +92,10 @@ public sealed class DebugLog : IDisposable
 
     void Emit(string line, bool mayRollOver)
     {
+        // the log is the one place a library line may reach the console
+#pragma warning disable RS0030
         if (EchoToConsole) Console.WriteLine(line);
+#pragma warning restore RS0030
         WriteToFile(line, mayRollOver);
     }
 

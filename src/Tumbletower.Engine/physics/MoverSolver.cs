@@ -205,7 +205,7 @@ internal sealed class MoverSolver
     }
 
     /// <summary>Contact callbacks, then trigger entries on both objects; exceptions are logged per call.</summary>
-    void Report(CharacterMover m)
+    static void Report(CharacterMover m)
     {
         var log = m.World.Log;
         for (var i = 0; i < m.contacts.Count; i++) MoverContacts.Deliver(m.contacts[i], log);

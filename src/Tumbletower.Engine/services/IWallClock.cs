@@ -8,7 +8,10 @@ public interface IWallClock
 
 public sealed class SystemClock : IWallClock
 {
+    // the one reader of the machine's clock; everything else asks an IWallClock
+#pragma warning disable RS0030
     public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
 }
 
 /// <summary>A clock that stands where a test puts it.</summary>

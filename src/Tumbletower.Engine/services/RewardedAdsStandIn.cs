@@ -54,7 +54,7 @@ public sealed class RewardedAdsStandIn : QueuedAdsSdk
         return sdk;
     }
 
-    public override void SetSdkKey(string key) => sdkKey = key;
+    public override void SetSdkKey(string sdkKey) => this.sdkKey = sdkKey;
 
     public override void InitializeSdk()
     {

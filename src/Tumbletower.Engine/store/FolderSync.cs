@@ -18,8 +18,9 @@ internal static class FolderSync
         {
             var fd = Open(folder, ReadOnly);
             if (fd < 0) return;
-            Fsync(fd);
-            Close(fd);
+            // best effort, as the class says: a folder that will not flush leaves nothing to do about it
+            _ = Fsync(fd);
+            _ = Close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -16,6 +16,8 @@ namespace Tumbletower.Platform;
 /// </summary>
 public sealed class SettingsStore
 {
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public const string FileName = "settings.json";
     const byte Int32Kind = 1;
     // damaged values logged one by one at most; the rest are counted
@@ -227,7 +229,7 @@ public sealed class SettingsStore
             }
         }
         var root = new JsonObject { ["format"] = 1, ["ints"] = ints, ["floatBits"] = floats, ["strings"] = strings };
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        return JsonSerializer.SerializeToUtf8Bytes(root, Indented);
     }
 
     void Load()

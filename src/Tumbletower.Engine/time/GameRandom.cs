@@ -8,7 +8,13 @@ public sealed class GameRandom
     const int FloatSteps = 1 << 24;
     readonly Random source;
 
+    // the one random source; everything else draws from a GameRandom
+#pragma warning disable RS0030
     public GameRandom(int seed) => source = new Random(seed);
+
+    /// <summary>A seed of its own for a run nobody asked to repeat.</summary>
+    public static int FreshSeed() => Random.Shared.Next();
+#pragma warning restore RS0030
 
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : source.Next(min, max);

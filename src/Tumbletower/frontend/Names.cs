@@ -1,3 +1,5 @@
+using Tumbletower.Platform;
+
 namespace Tumbletower.Frontend;
 
 /// <summary>The built-in bot names and the one shared random source they are drawn with.</summary>
@@ -16,14 +18,14 @@ public static class Names
         "ava", "ahmed", "theo",
     };
 
-    static Random rand = new();
+    static GameRandom rand = new(GameRandom.FreshSeed());
 
     /// <summary>A uniformly drawn entry; safe from any thread.</summary>
     public static string GetRandUsername()
     {
         lock (userNames)
         {
-            return userNames[rand.Next(0, userNames.Length)];
+            return userNames[rand.Range(0, userNames.Length)];
         }
     }
 
@@ -32,7 +34,7 @@ public static class Names
     {
         lock (userNames)
         {
-            rand = new Random(seed);
+            rand = new GameRandom(seed);
         }
     }
 }

@@ -77,7 +77,7 @@ public sealed class ReviewSystem : Component
     }
 
     /// <summary>Grows or shrinks an object to a scale by a fixed fraction per frame, stepped at the end of each frame.</summary>
-    IEnumerator LerpScaleAnim(Vector3 targetScale, Transform tragetObj, float scalingSpeed, Action<bool>? callback)
+    static IEnumerator LerpScaleAnim(Vector3 targetScale, Transform tragetObj, float scalingSpeed, Action<bool>? callback)
     {
         if (tragetObj.LocalScale == targetScale)
         {

@@ -62,7 +62,7 @@ public sealed class GameHost : IDisposable
             NotSavingReason = $"The data folder {DataDir} cannot be used ({unusable}); playing without saving";
             log.Error(NotSavingReason);
         }
-        var world = new World(new GameTime(), new GameRandom(options.Seed ?? System.Random.Shared.Next()), log, store);
+        var world = new World(new GameTime(), new GameRandom(options.Seed ?? GameRandom.FreshSeed()), log, store);
         // unseeded, the names keep the source they were born with
         if (options.Seed is { } seed) Names.Seed(seed);
         EngineSetup.Install(world, unusable == null ? DataDir : null);

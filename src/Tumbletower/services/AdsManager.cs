@@ -11,6 +11,8 @@ namespace Tumbletower.Services;
 /// </summary>
 public sealed class AdsManager : Component
 {
+    static readonly string[] LimitedDataUse = { "LDU" };
+
     const int MaxLoadRetries = 2;
     const float RetrySeconds = 5f;
     const float ReloadAfterShowSeconds = 2f;
@@ -52,7 +54,7 @@ public sealed class AdsManager : Component
         SdkKey = settings.SdkKey;
         RewardedAdUnitId_Android = settings.RewardedAdUnitId;
 
-        World.Services.Find<IAdNetworkDataOptions>()?.SetDataProcessingOptions(new[] { "LDU" }, 1, 1000);
+        World.Services.Find<IAdNetworkDataOptions>()?.SetDataProcessingOptions(LimitedDataUse, 1, 1000);
         RewardedAdUnitId = RewardedAdUnitId_Android;
         sdk = World.Services.Find<IRewardedAdsSdk>();
         if (sdk == null)

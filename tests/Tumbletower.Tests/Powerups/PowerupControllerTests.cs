@@ -77,7 +77,7 @@ public sealed class PowerupControllerTests
         {
             var root = new SceneObject("BareBoard");
             root.AddComponent(new PowerupController { powerUp = Powerup.Hoverboard });
-            new SceneObject(HeldPowerups.SeatName, root.Transform);
+            _ = new SceneObject(HeldPowerups.SeatName, root.Transform);
             return root;
         });
         m.Gm.hoverboardTemplate = bare;

@@ -38,7 +38,7 @@ internal sealed class PowerupMatch : IDisposable
             .Where(b => !b.isHoverPicked && !b.isKnifePicked && !b.isDied).Skip(skip).First();
 
     /// <summary>The places of the top floor's pickup points that carry no pickup.</summary>
-    public Transform FreeTopPlace(int skip = 0) =>
+    public static Transform FreeTopPlace(int skip = 0) =>
         LevelManager.inst!.powerupPoints.SelectMany(p => p.points)
             .Where(t => t.Position.Y > LevelBuilder.TopFloorY - 1f && t.ChildCount == 0).Skip(skip).First();
 

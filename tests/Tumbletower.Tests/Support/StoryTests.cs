@@ -7,7 +7,7 @@ public class StoryTests
     public static TheoryData<Exception> Failures() => new()
     {
         new XunitException("Expected: 3, Actual: 4"),
-        new NullReferenceException("no panel"),
+        new KeyNotFoundException("no panel"),
         new InvalidOperationException("no match controller"),
     };
 

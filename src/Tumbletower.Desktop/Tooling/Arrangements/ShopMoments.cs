@@ -17,12 +17,15 @@ internal sealed class ShopMoments : Component
     int stage;
 
     /// <summary>Saved progress with a few items bought and something in use on every page.</summary>
+    static readonly int[] ShownPicks = { 5, 4, 6 };
+    static readonly string[] LockedForTheShow = { "Colors3", "Colors5", "Colors8", "Hats2", "Hats4", "Hats8", "Dances3", "Dances6" };
+
     public static void Prepare(SettingsStore store, string moment)
     {
         store.SetFloat(SavedKeys.Gems, moment == "flicker" ? 820f : 1230f);
-        foreach (var key in new[] { "Colors3", "Colors5", "Colors8", "Hats2", "Hats4", "Hats8", "Dances3", "Dances6" })
+        foreach (var key in LockedForTheShow)
             store.SetBool(key, false);
-        store.SetIntArray(SavedKeys.PickedItemNums, new[] { 5, 4, 6 });
+        store.SetIntArray(SavedKeys.PickedItemNums, ShownPicks);
     }
 
     protected override void OnTick()

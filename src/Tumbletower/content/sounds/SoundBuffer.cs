@@ -11,7 +11,7 @@ public sealed class SoundBuffer
 {
     public SoundBuffer(int frames, int channels = 1, bool circular = false, int sampleRate = AudioClip.DefaultSampleRate)
     {
-        if (frames <= 0) throw new ArgumentOutOfRangeException(nameof(frames));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels));
         Frames = frames;
         Channels = channels;
