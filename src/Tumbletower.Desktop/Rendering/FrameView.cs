@@ -52,6 +52,9 @@ internal sealed class FrameView
 
     public float DepthOf(Vector3 point) => Vector3.Dot(point - Pose.Position, Forward);
 
+    /// <summary>The radius in pixels of a sphere in view.</summary>
+    public float PixelsAcross(Vector3 centre, float radius) => CameraMath.PixelsAcross(Pose, Height, centre, radius);
+
     static Vector4 Normalize(Vector4 p)
     {
         var len = MathF.Sqrt(p.X * p.X + p.Y * p.Y + p.Z * p.Z);

@@ -33,6 +33,12 @@ internal static class SceneGatherer
         var radius = drawn.BoundingRadius * MaxScale(m);
         if (!view.SeesSphere(centre, radius)) return;
         if (occlusion != null && occlusion.Hides(centre, radius)) return;
+        // a round shape small on screen goes out with fewer sides
+        if (mesh.Coarser != null)
+        {
+            var lod = mesh.ForScreenRadius(view.PixelsAcross(centre, radius));
+            if (lod != mesh) drawn = lod.DrawnWith;
+        }
         var d = new InstanceData
         {
             Model = m,

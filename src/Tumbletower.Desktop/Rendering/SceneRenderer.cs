@@ -41,6 +41,12 @@ internal sealed class SceneRenderer : IDisposable
         var drawn = mesh.DrawnWith;
         meshes.Get(drawn);
         list.Reserve(drawn);
+        // a round shape may be drawn coarser in any frame: that form too is made and has room
+        if (mesh.Coarser is { } coarser)
+        {
+            meshes.Get(coarser.DrawnWith);
+            list.Reserve(coarser.DrawnWith);
+        }
     }
 
     /// <summary>Renders the live previews into their textures; call before the frame's drawing begins.</summary>

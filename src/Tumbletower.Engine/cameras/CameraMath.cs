@@ -61,6 +61,13 @@ public static class CameraMath
         return true;
     }
 
+    /// <summary>
+    /// The radius in pixels of a sphere seen by <paramref name="pose"/> in a view <paramref name="height"/> pixels high, from its
+    /// depth along the view (off the axis it shows a little larger, which is left out).
+    /// </summary>
+    public static float PixelsAcross(in CameraPose pose, float height, Vector3 centre, float radius) =>
+        radius * PixelsPerUnit(pose.FieldOfView, height, Vector3.Dot(centre - pose.Position, pose.Forward));
+
     /// <summary>Pixels per world unit at a depth, for sizing labels.</summary>
     public static float PixelsPerUnit(float fovYDegrees, float height, float depth) =>
         height / (2f * MathF.Tan(fovYDegrees * MathX.Deg2Rad / 2f) * MathF.Max(depth, 1e-3f));

@@ -15,6 +15,8 @@ public sealed class Mesh
     MeshData? geometry;
     (Mesh mesh, Vector3 scale)? unitForm;
     bool unitFormKnown;
+    Mesh? coarser;
+    bool coarserKnown;
 
     Mesh(MeshShape shape, Vector3 size, int detail, int id)
     {
@@ -64,6 +66,39 @@ public sealed class Mesh
             return unitForm;
         }
     }
+
+    /// <summary>
+    /// Below this radius on screen, in pixels, a round shape is drawn with <see cref="Coarser"/>. At the switch a body of
+    /// 8 sides strays 1.5 pixels from the round outline where 12 stray 0.7, which side by side at 540x960 does not show;
+    /// the bots down the view then cost about a fifth fewer triangles, while at 1080x1920 the bodies keep all their sides.
+    /// </summary>
+    public const float CoarseBelowPixels = 20f;
+
+    /// <summary>
+    /// The same shape and sizes with about two thirds of the segments around (at least four); null for shapes without segments,
+    /// already that coarse, or eyes (their pupil's outline is made of their segments, and shows it first).
+    /// </summary>
+    public Mesh? Coarser
+    {
+        get
+        {
+            if (!coarserKnown)
+            {
+                var fewer = Math.Max(4, (Detail * 2 + 1) / 3);
+                // an even count stays even: an odd one reaches less far on one side than on the other
+                if (Detail % 2 == 0) fewer += fewer % 2;
+                coarser = IsRound(Shape) && fewer < Detail ? Get(Shape, Size, fewer) : null;
+                coarserKnown = true;
+            }
+            return coarser;
+        }
+    }
+
+    /// <summary>The form to draw at a radius on screen of <paramref name="pixels"/>: <see cref="Coarser"/> when it is small enough, else this one.</summary>
+    public Mesh ForScreenRadius(float pixels) => pixels < CoarseBelowPixels && Coarser is { } c ? c : this;
+
+    static bool IsRound(MeshShape shape) => shape is MeshShape.Sphere or MeshShape.Hemisphere or MeshShape.Capsule or MeshShape.Cylinder
+        or MeshShape.Cone or MeshShape.Torus or MeshShape.Disc or MeshShape.Bean or MeshShape.Crown;
 
     /// <summary>The mesh this one is drawn with: its unit form where it has one, else itself.</summary>
     public Mesh DrawnWith => UnitForm?.Mesh ?? this;
