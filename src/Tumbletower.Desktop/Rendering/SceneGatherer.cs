@@ -33,12 +33,9 @@ internal static class SceneGatherer
         var radius = drawn.BoundingRadius * MaxScale(m);
         if (!view.SeesSphere(centre, radius)) return;
         if (occlusion != null && occlusion.Hides(centre, radius)) return;
-        // a round shape small on screen goes out with fewer sides
-        if (mesh.Coarser != null)
-        {
-            var lod = mesh.ForScreenRadius(view.PixelsAcross(centre, radius));
-            if (lod != mesh) drawn = lod.DrawnWith;
-        }
+        // a round shape small on screen goes out with fewer sides; a shape drawn as its unit form takes the unit form's
+        // coarser one, which every size shares, so a size first seen mid-match makes no new mesh
+        if (drawn.Coarser != null) drawn = drawn.ForScreenRadius(view.PixelsAcross(centre, radius));
         var d = new InstanceData
         {
             Model = m,

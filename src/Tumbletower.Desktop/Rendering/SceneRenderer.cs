@@ -35,17 +35,16 @@ internal sealed class SceneRenderer : IDisposable
         if (!surfaces.IsValid || !sky.IsValid) Console.WriteLine("Renderer: a shader failed to compile; the 3D view stays empty.");
     }
 
-    /// <summary>The GPU mesh and the batch a mesh is drawn with, made once.</summary>
+    /// <summary>The GPU mesh and the batch a mesh is drawn with, and those of its coarser form (drawn when it is small on screen), made once.</summary>
     void Prepare(Mesh mesh)
     {
         var drawn = mesh.DrawnWith;
         meshes.Get(drawn);
         list.Reserve(drawn);
-        // a round shape may be drawn coarser in any frame: that form too is made and has room
-        if (mesh.Coarser is { } coarser)
+        if (drawn.Coarser is { } coarser)
         {
-            meshes.Get(coarser.DrawnWith);
-            list.Reserve(coarser.DrawnWith);
+            meshes.Get(coarser);
+            list.Reserve(coarser);
         }
     }
 

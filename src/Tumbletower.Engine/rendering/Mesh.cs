@@ -87,11 +87,21 @@ public sealed class Mesh
                 var fewer = Math.Max(4, (Detail * 2 + 1) / 3);
                 // an even count stays even: an odd one reaches less far on one side than on the other
                 if (Detail % 2 == 0) fewer += fewer % 2;
-                coarser = IsRound(Shape) && fewer < Detail ? Get(Shape, Size, fewer) : null;
+                coarser = IsRound(Shape) && fewer < Detail ? NewCoarser(fewer) : null;
                 coarserKnown = true;
             }
             return coarser;
         }
+    }
+
+    /// <summary>
+    /// A mesh of its own, not the one the factories give for that count: a renderer's room is counted per mesh as its
+    /// renderers appear, and a coarse form that were also another shape's fine one (a far puff's and a hand's sphere) would
+    /// have its room counted for each kind at different times and outgrow it mid-match.
+    /// </summary>
+    Mesh NewCoarser(int detail)
+    {
+        lock (interned) return new Mesh(Shape, Size, detail, nextId++);
     }
 
     /// <summary>The form to draw at a radius on screen of <paramref name="pixels"/>: <see cref="Coarser"/> when it is small enough, else this one.</summary>
