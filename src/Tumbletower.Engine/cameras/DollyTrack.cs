@@ -60,7 +60,7 @@ public sealed class DollyTrack : Component
         if (Rider.IsAbsent() || Points.Count == 0) return;
         var t = Progress;
         var pos = Evaluate(t);
-        Rider!.Position = pos;
+        Rider.Position = pos;
         var cam = Rider.Owner.GetComponent<VirtualCamera>();
         if (cam != null && !cam.LookAt.IsAbsent()) return;
         var ahead = Evaluate(MathF.Min(1f, t + 0.01f)) - pos;

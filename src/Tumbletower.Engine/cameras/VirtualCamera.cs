@@ -49,8 +49,8 @@ public sealed class VirtualCamera : Component
         var pos = Transform.Position;
         if (!Follow.IsAbsent())
         {
-            var offset = Vector3.Transform(FollowOffset, MathX.Yaw(OffsetSpace == FollowSpace.World ? Heading : MathX.YawOf(Follow!.Forward)));
-            var wanted = Follow!.Position + offset;
+            var offset = Vector3.Transform(FollowOffset, MathX.Yaw(OffsetSpace == FollowSpace.World ? Heading : MathX.YawOf(Follow.Forward)));
+            var wanted = Follow.Position + offset;
             pos = FollowDamping > 0f && hasPose
                 ? Vector3.Lerp(pos, wanted, 1f - MathF.Exp(-3f * dt / FollowDamping))
                 : wanted;
@@ -60,7 +60,7 @@ public sealed class VirtualCamera : Component
         if (!LookAt.IsAbsent())
         {
             var lookOffset = OffsetSpace == FollowSpace.World && Heading != 0f ? Vector3.Transform(LookAtOffset, MathX.Yaw(Heading)) : LookAtOffset;
-            var dir = LookAt!.Position + lookOffset - pos;
+            var dir = LookAt.Position + lookOffset - pos;
             if (dir.LengthSquared() > 1e-8f)
             {
                 rot = MathX.LookRotation(dir, Vector3.UnitY);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tumbletower.Platform;
 
 /// <summary>
@@ -6,13 +8,13 @@ namespace Tumbletower.Platform;
 /// </summary>
 public static class Absence
 {
-    public static bool IsAbsent(this SceneObject? obj) => obj is null || obj.IsDestroyed;
+    public static bool IsAbsent([NotNullWhen(false)] this SceneObject? obj) => obj is null || obj.IsDestroyed;
 
-    public static bool IsAbsent(this Component? component) => component is null || component.destroyed || component.Owner.IsDestroyed;
+    public static bool IsAbsent([NotNullWhen(false)] this Component? component) => component is null || component.destroyed || component.Owner.IsDestroyed;
 
-    public static bool IsAbsent(this Transform? transform) => transform is null || transform.Owner.IsDestroyed;
+    public static bool IsAbsent([NotNullWhen(false)] this Transform? transform) => transform is null || transform.Owner.IsDestroyed;
 
-    public static bool IsPresent(this SceneObject? obj) => !obj.IsAbsent();
+    public static bool IsPresent([NotNullWhen(true)] this SceneObject? obj) => !obj.IsAbsent();
 
-    public static bool IsPresent(this Component? component) => !component.IsAbsent();
+    public static bool IsPresent([NotNullWhen(true)] this Component? component) => !component.IsAbsent();
 }

@@ -112,7 +112,7 @@ public sealed partial class World
     public void Destroy(SceneObject? obj, float delay = 0f)
     {
         if (obj.IsAbsent()) return;
-        if (obj!.World == null) { obj.IsDestroyed = true; return; }
+        if (obj.World == null) { obj.IsDestroyed = true; return; }
         if (delay > 0f) { timedDestroys.Add((obj, Time.Clock + delay)); return; }
         if (obj.destroyScheduled) return;
         obj.destroyScheduled = true;
@@ -123,7 +123,7 @@ public sealed partial class World
     public void Destroy(Component? component)
     {
         if (component.IsAbsent()) return;
-        var c = component!;
+        var c = component;
         if (c.Owner.World == null) { c.destroyed = true; c.Owner.RemoveComponent(c); return; }
         pendingComponentDestroys.Add(c);
     }

@@ -24,7 +24,7 @@ public sealed class PreviewCamera : Component, ISlotted
     /// <summary>The camera placement for the subject's current position.</summary>
     public CameraPose Pose()
     {
-        var target = (Subject.IsAbsent() ? Transform.Position : Subject!.Transform.Position) + LookOffset;
+        var target = (Subject.IsAbsent() ? Transform.Position : Subject.Transform.Position) + LookOffset;
         var rot = MathX.Euler(Pitch, Yaw + 180f, 0f);
         var pos = target - Vector3.Transform(Vector3.UnitZ, rot) * Distance;
         return new CameraPose(pos, rot, FieldOfView);

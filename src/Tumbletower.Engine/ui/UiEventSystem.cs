@@ -113,7 +113,7 @@ public sealed class UiEventSystem
 
     void Held(Vector2 p, UiRaycastResult under)
     {
-        if (pressed.IsAbsent() || !pressed!.IsActiveAndEnabled)
+        if (pressed.IsAbsent() || !pressed.IsActiveAndEnabled)
         {
             CancelPress();
             return;
@@ -137,7 +137,7 @@ public sealed class UiEventSystem
         pressed = null;
         dragging = null;
         dragCandidate = null;
-        if (control.IsAbsent() || !control!.IsActiveAndEnabled) return;
+        if (control.IsAbsent() || !control.IsActiveAndEnabled) return;
         control.PointerUp(this, p, under.Control == control);
     }
 
@@ -147,7 +147,7 @@ public sealed class UiEventSystem
         pressed = null;
         dragging = null;
         dragCandidate = null;
-        if (!control.IsAbsent()) control!.PointerCancel(this);
+        if (!control.IsAbsent()) control.PointerCancel(this);
     }
 
     /// <summary>
@@ -177,7 +177,7 @@ public sealed class UiEventSystem
     {
         var now = under.Interactable && (pressed == null || pressed == under.Control) ? under.Control as UiButton : null;
         if (now == hovered) return;
-        if (!hovered.IsAbsent()) hovered!.IsHovered = false;
+        if (!hovered.IsAbsent()) hovered.IsHovered = false;
         hovered = now;
         if (now != null) now.IsHovered = true;
     }

@@ -120,7 +120,7 @@ public sealed partial class BasicCharController : Component
     {
         if (mainCam.IsAbsent() || nameText == null) return;
         var label = nameText.Transform;
-        var face = MathX.LookRotation(label.Position - mainCam!.Position);
+        var face = MathX.LookRotation(label.Position - mainCam.Position);
         label.Rotation = face;
         if (isPlayer && (isKnifePicked || isHoverPicked) && powerupBar != null) powerupBar.Transform.Rotation = face;
     }

@@ -72,8 +72,8 @@ public sealed class InputController : CharacterLocomotion
     {
         input = axes == null ? default : new(axes.GetAxis(InputState.Horizontal), axes.GetAxis(InputState.Vertical));
         // an untouched or hidden stick reports 0
-        if (dynamicJoystick.IsPresent()) input += dynamicJoystick!.Direction;
-        if (fixedJoystick.IsPresent()) input += fixedJoystick!.Direction;
+        if (dynamicJoystick.IsPresent()) input += dynamicJoystick.Direction;
+        if (fixedJoystick.IsPresent()) input += fixedJoystick.Direction;
         if (view != null) input = StickToWorld(input, view.Heading);
     }
 

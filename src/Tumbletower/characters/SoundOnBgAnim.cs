@@ -16,7 +16,7 @@ public sealed class SoundOnBgAnim : Component, IAnimationEventReceiver
     protected override void OnCreate()
     {
         var gm = GameManager.inst;
-        if (gm.IsAbsent() || !gm!.isAudioOn) return;
+        if (gm.IsAbsent() || !gm.isAudioOn) return;
         var log = Log;
         World.Get<AssetRegistry>().LoadAsync<AudioClip>(clipPath, load => OnClipLoaded(load, log));
     }

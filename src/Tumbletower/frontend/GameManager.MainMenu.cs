@@ -55,7 +55,7 @@ public sealed partial class GameManager
         if (usernameText != null) usernameText.Text = typed;
         Store.SetString(SavedKeys.CurrPlayerName, typed);
         var name = Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName);
-        if (!player.IsAbsent()) player!.Owner.GetComponent<BasicCharController>()?.UpdateName(name);
+        if (!player.IsAbsent()) player.Owner.GetComponent<BasicCharController>()?.UpdateName(name);
     }
 
     /// <summary>A knife (1) or a board (2) for the coming level, for a rewarded video; one per scene.</summary>
@@ -77,12 +77,12 @@ public sealed partial class GameManager
     void ShowStartPowerupReady(int powerupNum)
     {
         if (powerupNum is not (1 or 2)) return;
-        if (startKnifeBtn.IsPresent()) startKnifeBtn!.SetActive(false);
-        if (startHoverBtn.IsPresent()) startHoverBtn!.SetActive(false);
-        if (startPowerupsCaption.IsPresent()) startPowerupsCaption!.SetActive(false);
+        if (startKnifeBtn.IsPresent()) startKnifeBtn.SetActive(false);
+        if (startHoverBtn.IsPresent()) startHoverBtn.SetActive(false);
+        if (startPowerupsCaption.IsPresent()) startPowerupsCaption.SetActive(false);
         if (startReadyIcon != null) startReadyIcon.Sprite = powerupNum == 1 ? UiSprites.Knife : UiSprites.Board;
         if (startReadyText != null) startReadyText.Text = powerupNum == 1 ? "KNIFE READY" : "BOARD READY";
-        if (startReadyCue.IsPresent()) startReadyCue!.SetActive(true);
+        if (startReadyCue.IsPresent()) startReadyCue.SetActive(true);
     }
 
     /// <summary>Flips the sound; the click comes after the change, so turning sound off is silent.</summary>
@@ -99,7 +99,7 @@ public sealed partial class GameManager
         PlayOneShot("BtnClick");
         Store.SetBool(SavedKeys.Vibration, !Store.GetSwitch(SavedKeys.Vibration, true));
         SetSettingsPanel();
-        if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Heavy();
+        if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Heavy();
     }
 
     /// <summary>0 fixed, 1 floating; the joystick is picked when the next level's characters have spawned.</summary>

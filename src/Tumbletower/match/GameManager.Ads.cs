@@ -57,7 +57,7 @@ public sealed partial class GameManager
         while (!offer.Answered && pendingOffer == offer)
         {
             yield return null;
-            var showing = AdsManager.instance.IsPresent() && AdsManager.instance!.IsShowing;
+            var showing = AdsManager.instance.IsPresent() && AdsManager.instance.IsShowing;
             idle = showing ? 0f : idle + Time.UnscaledDeltaTime;
             if (idle < NoVideoSeconds) continue;
             Log.Info("No rewarded video came: the offer is given up");
@@ -88,7 +88,7 @@ public sealed partial class GameManager
     IEnumerator GrantWhenUncovered(RewardedOffer offer)
     {
         var waited = 0f;
-        while (AdsManager.instance.IsPresent() && AdsManager.instance!.IsShowing && waited < MaxCoverWaitSeconds)
+        while (AdsManager.instance.IsPresent() && AdsManager.instance.IsShowing && waited < MaxCoverWaitSeconds)
         {
             yield return null;
             waited += Time.UnscaledDeltaTime;

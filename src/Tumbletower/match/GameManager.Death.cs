@@ -58,7 +58,7 @@ public sealed partial class GameManager
 
         if (isPlayer)
         {
-            if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Heavy();
+            if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Heavy();
             diedPlayerNames.Add(charName);
             Time.TimeScale = KnifeDeathTimeScale;
             hittedTrans.Owner.SetActive(false);

@@ -54,11 +54,11 @@ public sealed partial class GameManager
             FeedText(name, knockedOut: true);
         }
         var level = LevelManager.inst;
-        var floors = level.IsPresent() ? level!.lvlFloors : Array.Empty<LevelPortion>();
+        var floors = level.IsPresent() ? level.lvlFloors : Array.Empty<LevelPortion>();
         floorTops = new float[floors.Length];
         for (var i = 0; i < floors.Length; i++)
             floorTops[i] = floors[i].meshes.Length > 0 ? floors[i].meshes[0].Transform.Position.Y : level!.posOnFirstFloor - i * level.totalHeight / Math.Max(1, floors.Length - 1);
-        playerFloor = player.IsAbsent() ? 0 : FloorOf(player!.Position.Y);
+        playerFloor = player.IsAbsent() ? 0 : FloorOf(player.Position.Y);
     }
 
     /// <summary>The floor whose top is nearest a height (0 the top floor; 0 when the level has none).</summary>
@@ -87,7 +87,7 @@ public sealed partial class GameManager
     public void PlayerLanded()
     {
         if (!isGamePlaying || isReviving || isGameLose || player.IsAbsent() || floorTops.Length == 0) return;
-        var floor = FloorOf(player!.Position.Y);
+        var floor = FloorOf(player.Position.Y);
         if (floor <= playerFloor) return;
         playerFloor = floor;
         cameraBump?.Bump();

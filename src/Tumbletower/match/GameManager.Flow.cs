@@ -24,8 +24,8 @@ public sealed partial class GameManager
         var level = LevelManager.inst;
         if (level.IsPresent())
         {
-            for (var i = 0; i < barPosImages.Length; i++) barPosImages[i].Color = level!.GetColor(i);
-            level!.StartSequence(level.SpawnCharacters(), nameof(LevelManager.SpawnCharacters));
+            for (var i = 0; i < barPosImages.Length; i++) barPosImages[i].Color = level.GetColor(i);
+            level.StartSequence(level.SpawnCharacters(), nameof(LevelManager.SpawnCharacters));
         }
         if (isAudioOn) PlayerBody?.SetSounds();
         if (Analytics.inst.IsPresent()) Analytics.ProgStart(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
@@ -105,5 +105,5 @@ public sealed partial class GameManager
     static bool PlayerCanDie => isGamePlaying;
 
     /// <summary>The player's character body, when the player exists.</summary>
-    BasicCharController? PlayerBody => player.IsAbsent() ? null : player!.Owner.GetComponent<BasicCharController>();
+    BasicCharController? PlayerBody => player.IsAbsent() ? null : player.Owner.GetComponent<BasicCharController>();
 }

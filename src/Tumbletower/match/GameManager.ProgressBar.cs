@@ -18,10 +18,10 @@ public sealed partial class GameManager
     void SetCharPosOnBar()
     {
         var level = LevelManager.inst;
-        if (level.IsAbsent() || level!.totalHeight == 0f) return;
+        if (level.IsAbsent() || level.totalHeight == 0f) return;
         if (!player.IsAbsent() && barPosPlayer != null)
         {
-            covered = (level.posOnFirstFloor - player!.Position.Y) / level.totalHeight;
+            covered = (level.posOnFirstFloor - player.Position.Y) / level.totalHeight;
             currPos = new Vector2(barPosPlayer.AnchoredPosition.X, covered * -BarLength + BarTop);
             barPosPlayer.AnchoredPosition = currPos;
         }

@@ -67,7 +67,7 @@ public sealed partial class GameManager
     void SinkDeadPlayer()
     {
         if (player.IsAbsent()) return;
-        player!.Position -= new System.Numerics.Vector3(0f, reviveFallingSpeed * Time.UnscaledDeltaTime, 0f);
+        player.Position -= new System.Numerics.Vector3(0f, reviveFallingSpeed * Time.UnscaledDeltaTime, 0f);
         var p = MathX.PingPong(Time.RealTime * 50f, 90f);
         player.Rotation = MathX.Yaw(135f + p);
     }

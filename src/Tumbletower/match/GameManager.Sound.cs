@@ -69,7 +69,7 @@ public sealed partial class GameManager
     /// </summary>
     public void ClearAudioClips()
     {
-        if (!musicSource.IsAbsent()) musicSource!.Enabled = false;
+        if (!musicSource.IsAbsent()) musicSource.Enabled = false;
         ReleaseAudioClips();
         Assets?.UnloadUnused();
         GC.Collect();

@@ -38,7 +38,7 @@ public sealed class RewardedOffer
         {
             var b = locked[i];
             if (b.IsAbsent()) continue;
-            wasInteractable[i] = b!.Interactable;
+            wasInteractable[i] = b.Interactable;
             b.Interactable = false;
         }
     }
@@ -49,7 +49,7 @@ public sealed class RewardedOffer
         for (var i = 0; i < locked.Length; i++)
         {
             var b = locked[i];
-            if (!b.IsAbsent()) b!.Interactable = wasInteractable[i];
+            if (!b.IsAbsent()) b.Interactable = wasInteractable[i];
         }
     }
 }

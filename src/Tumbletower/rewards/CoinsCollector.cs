@@ -149,7 +149,7 @@ public sealed class CoinsCollector : Component
             outFor[i] += dt;
             var rect = spawnedCoinsRect[i];
             var coin = spawnedCoinsObj[i];
-            if (rect == null || coin.IsAbsent() || !coin!.ActiveSelf) continue;
+            if (rect == null || coin.IsAbsent() || !coin.ActiveSelf) continue;
             anyActive = true;
             if (!flying[i])
             {
@@ -202,8 +202,8 @@ public sealed class CoinsCollector : Component
             else gm.AddGems(share);
             creditedGems += (double)Store.GetAmount(SavedKeys.Gems, 0f) - before;
         }
-        if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Short();
-        if (counter.IsPresent()) counter!.Pop();
+        if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Short();
+        if (counter.IsPresent()) counter.Pop();
         coin.SetActive(false);
         gm?.PlayOneShot("GemsCollect");
     }

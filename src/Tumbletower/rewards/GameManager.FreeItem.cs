@@ -36,7 +36,7 @@ public sealed partial class GameManager
         freeCdPanel?.SetActive(true);
         freeCdObj?.SetActive(true);
         PlayOneShot("Confetti");
-        if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Heavy();
+        if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Heavy();
         mainCam?.SetActive(false);
         player?.Owner.SetActive(false);
         if (currLevel.IsPresent()) World.Destroy(currLevel);

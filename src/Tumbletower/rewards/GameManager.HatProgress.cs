@@ -133,7 +133,7 @@ public sealed partial class GameManager
                 confettiObj.SetActive(true);
             }
             PlayOneShot("Confetti");
-            if (HapticsManager.inst.IsPresent()) HapticsManager.inst!.DoHaptics_Heavy();
+            if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Heavy();
             target -= 1f;
             Store.SetBool(SavedKeys.ChangeHat, true);
             if (progSubtitleText != null) progSubtitleText.Text = ProgSubtitleComplete;

@@ -65,7 +65,7 @@ public sealed partial class GameManager
     public void UI_S_OnShopClose()
     {
         PlayOneShot("BtnClick");
-        if (currShopItem.IsPresent()) currShopItem!.ResetItem();
+        if (currShopItem.IsPresent()) currShopItem.ResetItem();
         mainPanel?.SetActive(true);
         mainCam?.SetActive(true);
         shopPanel?.SetActive(false);
@@ -77,7 +77,7 @@ public sealed partial class GameManager
     /// <summary>Shows one page; its cells reload their states and select the item in use as they come up.</summary>
     public void SetShopPanel(int categoryNum)
     {
-        if (currShopItem.IsPresent()) currShopItem!.ResetItem();
+        if (currShopItem.IsPresent()) currShopItem.ResetItem();
         for (var i = 0; i < shopSelectPanels.Length; i++) shopSelectPanels[i]?.SetActive(false);
         foreach (var tab in shopSelectBtns)
             if (tab != null) tab.Sprite = tabBtnDeselect;
@@ -89,7 +89,7 @@ public sealed partial class GameManager
     /// <summary>Puts the item in use of one category on the shop's character and on the player's.</summary>
     public void InstantiateChar(int categoryNum)
     {
-        var body = player.IsAbsent() ? null : player!.Owner.GetComponent<BasicCharController>();
+        var body = player.IsAbsent() ? null : player.Owner.GetComponent<BasicCharController>();
         switch (categoryNum)
         {
             case 0:
@@ -170,7 +170,7 @@ public sealed partial class GameManager
         var otherWas = other?.Interactable ?? false;
         if (other != null) other.Interactable = false;
 
-        if (currShopItem.IsPresent()) currShopItem!.ResetItem();
+        if (currShopItem.IsPresent()) currShopItem.ResetItem();
         yield return null;
 
         ShopItems? last = null;

@@ -61,22 +61,22 @@ public sealed class ShopItems : Component
         var gm = GameManager.inst;
         if (isLocked)
         {
-            if (itemImage != null && gm.IsPresent()) itemImage.Color = gm!.lockedSprite;
+            if (itemImage != null && gm.IsPresent()) itemImage.Color = gm.lockedSprite;
             rawImage?.SetActive(false);
             questText?.SetActive(true);
             return;
         }
-        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm!.unlockNotuse;
+        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm.unlockNotuse;
         rawImage?.SetActive(true);
         questText?.SetActive(false);
-        if (gm.IsPresent() && gm!.pickedItemNums[(int)itemCategory] == itemNum) SelectItem();
+        if (gm.IsPresent() && gm.pickedItemNums[(int)itemCategory] == itemNum) SelectItem();
     }
 
     public void SelectItem()
     {
         var gm = GameManager.inst;
         if (gm.IsAbsent()) return;
-        if (gm!.currShopItem.IsPresent()) gm.currShopItem!.ResetItem();
+        if (gm.currShopItem.IsPresent()) gm.currShopItem.ResetItem();
         gm.pickedItemNums[(int)itemCategory] = itemNum;
         if (itemImage != null) itemImage.Color = gm.unlockInuse;
         gm.NewItemUsing(itemCategory, itemNum);
@@ -87,7 +87,7 @@ public sealed class ShopItems : Component
     {
         Transform.LocalScale = Vector3.One;
         var gm = GameManager.inst;
-        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm!.unlockNotuse;
+        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm.unlockNotuse;
     }
 
     /// <summary>Unlocks for good; a cell on screen loads its preview model at once (a hidden one when it is next enabled).</summary>
@@ -96,7 +96,7 @@ public sealed class ShopItems : Component
         Store.SetBool(LockKey, false);
         isLocked = Store.GetBool(LockKey, defaultLocked);
         var gm = GameManager.inst;
-        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm!.unlockNotuse;
+        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm.unlockNotuse;
         rawImage?.SetActive(true);
         questText?.SetActive(false);
         if (!isLocked && IsActiveAndEnabled && myObjInst.IsAbsent() && !loading) StartLoad();
@@ -118,7 +118,7 @@ public sealed class ShopItems : Component
         var visible = active && count >= 1;
         var fullyVisible = active && count == 4;
         if (rtRenderObj.IsAbsent()) return;
-        rtRenderObj!.SetActive(visible || fullyVisible);
+        rtRenderObj.SetActive(visible || fullyVisible);
     }
 
     /// <summary>
@@ -171,7 +171,7 @@ public sealed class ShopItems : Component
             Log.Info("asset loaded=>" + load.Result.Name);
             if (rtRenderObj.IsAbsent()) throw new InvalidOperationException("the cell has no preview stage");
             loadedTemplate = load.Result;
-            myObjInst = World.Instantiate(load.Result, rtRenderObj!.Transform);
+            myObjInst = World.Instantiate(load.Result, rtRenderObj.Transform);
             // the stage's camera draws the model only: a cell without one costs no rendering at all
             var camera = rtRenderObj.GetComponent<PreviewCamera>();
             if (camera != null) camera.Subject = myObjInst;

@@ -77,7 +77,7 @@ public sealed class PlayerMarker : Component
         Transform.LocalPosition = new Vector3(0f, lift + bob, 0f);
         if (cam.IsAbsent()) cam = MainCamera.Find(World)?.Transform;
         if (cam.IsAbsent()) return;
-        var toArrow = Transform.Position - cam!.Position;
+        var toArrow = Transform.Position - cam.Position;
         if (toArrow.LengthSquared() > 1e-6f) Transform.Rotation = MathX.LookRotation(toArrow);
     }
 }

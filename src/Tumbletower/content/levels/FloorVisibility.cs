@@ -32,7 +32,7 @@ public sealed class FloorVisibility : Component
     {
         var player = GameManager.inst?.player;
         if (player.IsAbsent()) return;
-        var y = player!.Position.Y;
+        var y = player.Position.Y;
         var hide = 0;
         while (hide < floors.Length && floors[hide].Transform.Position.Y > y + clearance) hide++;
         if (hide == hiddenAbove) return;
