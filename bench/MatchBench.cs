@@ -101,7 +101,7 @@ public static class MatchBench
             if (!host.RunUntil(() => GameManager.isGamePlaying, 30f)) throw new InvalidOperationException("the match never started");
             var pilot = new Autopilot(host.World, new Random(seed));
             var characters = host.FindAll<Tumbletower.Characters.BasicCharController>().Count;
-            var tiles = PhysicsWorld.Of(host.World).TileCount / Layouts.Floors;
+            var tiles = host.World.Services.Get<PhysicsWorld>().TileCount / Layouts.Floors;
 
             var maxFrames = (int)(maxSeconds / Dt);
             var samples = new List<double>(maxFrames);
@@ -143,7 +143,7 @@ public static class MatchBench
     {
         FloorShape full = (q, r) => HexGrid.Distance(q, r, 0, 0) <= LargerRadius;
         var shapes = Enumerable.Repeat(full, Layouts.Floors).ToArray();
-        world.Get<AssetRegistry>().OverrideTemplate(GameManager.LevelPath + "1_Level",
+        world.Services.Get<AssetRegistry>().OverrideTemplate(GameManager.LevelPath + "1_Level",
             new Template("1_Level", () => LevelBuilder.Build(1, shapes, LargerRadius)));
     }
 }

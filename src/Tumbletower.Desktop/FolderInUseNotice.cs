@@ -19,7 +19,7 @@ internal static class FolderInUseNotice
     {
         var log = new DebugLog();
         var world = new World(new GameTime(), new GameRandom(1), log, new SettingsStore(log));
-        UiEventSystem.Install(world);
+        var events = UiEventSystem.Install(world);
         var canvas = UiFactory.Canvas("Notice");
         var card = UiFactory.Image("Card", canvas, UiSprites.Panel, UiFactory.Center, Vector2.Zero, new Vector2(940f, 560f));
         var title = UiFactory.Text("Title", card.Owner, "Already running", 76f, UiFactory.Top, new Vector2(0f, -70f), new Vector2(860f, 110f));
@@ -29,7 +29,7 @@ internal static class FolderInUseNotice
         text.Color = UiSprites.Navy;
         text.Outline = false;
         world.Spawn(canvas);
-        var input = UiEventSystem.For(world).Input;
+        var input = events.Input;
         var shown = 0f;
         while (shown < Seconds && !window.CloseRequested)
         {

@@ -79,7 +79,7 @@ public static class Program
             PrepareStore = options.BenchRender ? store => store.SetInt(SavedKeys.PlayerLvlNum, RenderBenchmark.Level) : null,
             Configure = world =>
             {
-                world.Services.Set<IVibrator>(new Services.GamepadVibrator(world.Log));
+                world.Services.Add<IVibrator>(new Services.GamepadVibrator(world.Log));
                 if (arrangement != null) world.Scenes.Register(arrangement);
             },
         };

@@ -40,9 +40,8 @@ public sealed class Autopilot
 
     public void Steer()
     {
-        input ??= world.Services.Find<InputState>();
-        physics ??= world.Services.Find<PhysicsWorld>();
-        if (input == null) return;
+        input ??= world.Services.Get<InputState>();
+        physics ??= world.Services.Get<PhysicsWorld>();
         var gm = GameManager.inst;
         if (!GameManager.isGamePlaying || GameManager.isReviving || gm == null || gm.player.IsAbsent())
         {

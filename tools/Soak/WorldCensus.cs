@@ -28,22 +28,18 @@ public sealed class WorldCensus
         census.counts["roots"] = world.Roots.Count(r => !r.IsDestroyed);
         census.counts["system:sequences"] = world.Sequences.Count;
         census.counts["system:delayed-calls"] = world.Calls.Count;
-        if (world.Services.Find<PhysicsWorld>() is { } physics)
-        {
-            census.counts["system:tile-colliders"] = physics.TileCount;
-            census.counts["system:other-colliders"] = physics.OtherColliderCount;
-        }
-        var render = RenderRegistry.For(world);
+        var physics = world.Services.Get<PhysicsWorld>();
+        census.counts["system:tile-colliders"] = physics.TileCount;
+        census.counts["system:other-colliders"] = physics.OtherColliderCount;
+        var render = world.Services.Get<RenderRegistry>();
         census.counts["system:renderers"] = render.RendererCount;
         census.counts["system:shadows"] = render.ShadowCount;
         census.counts["system:labels"] = render.LabelCount;
         census.counts["system:previews"] = render.PreviewCount;
-        if (world.Services.Find<AudioSystem>() is { } audio) census.counts["system:voices"] = audio.Voices.Count;
-        if (world.Services.Find<AssetRegistry>() is { } assets)
-        {
-            census.counts["system:loaded-assets"] = assets.LoadedCount;
-            census.counts["system:pending-loads"] = assets.PendingLoads;
-        }
+        census.counts["system:voices"] = world.Services.Get<AudioSystem>().Voices.Count;
+        var assets = world.Services.Get<AssetRegistry>();
+        census.counts["system:loaded-assets"] = assets.LoadedCount;
+        census.counts["system:pending-loads"] = assets.PendingLoads;
         return census;
     }
 

@@ -33,8 +33,7 @@ public static class DesktopAudio
     public static void Update(World world)
     {
         if (voices == null) return;
-        var audio = world.Services.Find<AudioSystem>();
-        if (audio != null) voices.Update(audio);
+        voices.Update(world.Services.Get<AudioSystem>());
     }
 
     public static void Close()

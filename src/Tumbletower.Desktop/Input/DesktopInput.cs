@@ -33,8 +33,8 @@ public static class DesktopInput
     public static void Poll(World world, int width, int height)
     {
         if (width <= 0 || height <= 0) return;
-        var events = UiEventSystem.For(world);
-        world.Get<UiScreen>().SetSize(width, height);
+        var events = world.Services.Get<UiEventSystem>();
+        world.Services.Get<UiScreen>().SetSize(width, height);
         var input = events.Input;
 
         var mouse = Raylib.GetMousePosition();

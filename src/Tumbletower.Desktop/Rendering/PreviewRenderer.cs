@@ -34,7 +34,7 @@ public sealed class PreviewRenderer : IDisposable
 
     internal int RenderAll(World world, RenderStats stats)
     {
-        var registry = RenderRegistry.For(world);
+        var registry = world.Services.Get<RenderRegistry>();
         seen.Clear();
         var drawn = 0;
         for (var i = 0; i < registry.PreviewCount; i++)

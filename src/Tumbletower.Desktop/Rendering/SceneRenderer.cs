@@ -52,7 +52,7 @@ internal sealed class SceneRenderer : IDisposable
     public void RenderPreviews(World world)
     {
         meshes.BeginFrame();
-        var stats = RenderStats.Of(world);
+        var stats = world.Services.Get<RenderStats>();
         stats.Clear();
         stats.Previews = previews.RenderAll(world, stats);
     }
@@ -63,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Gather(World world, int width, int height)
     {
-        var registry = RenderRegistry.For(world);
+        var registry = world.Services.Get<RenderRegistry>();
         registry.TakePreloads(preload);
         camera = MainCamera.Find(world);
         var pose = camera?.Pose ?? FallbackPose;
@@ -88,7 +88,7 @@ internal sealed class SceneRenderer : IDisposable
             SceneGatherer.AddRenderer(r, view, list, occlusion);
         }
         list.GrowReserved();
-        SceneGatherer.AddShadows(registry, PhysicsFloorProbe.Of(world), view, list, occlusion);
+        SceneGatherer.AddShadows(registry, world.Services.Get<IFloorProbe>(), view, list, occlusion);
         list.SortTransparent();
         list.SortOpaque(view.Pose.Position, view.Forward);
     }
@@ -96,8 +96,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws what the last <see cref="Gather"/> found into the current target.</summary>
     public void Draw(World world)
     {
-        var stats = RenderStats.Of(world);
-        var registry = RenderRegistry.For(world);
+        var stats = world.Services.Get<RenderStats>();
+        var registry = world.Services.Get<RenderRegistry>();
         var look = registry.Sky;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, view.Width, view.Height);
@@ -113,7 +113,7 @@ internal sealed class SceneRenderer : IDisposable
         stats.DrawCalls += sky.Draw(view, look);
         surfaces.DrawBlended(view, list, sun, look, stats);
         RestoreDrawingState();
-        if (camera != null) stats.Labels = labels.Draw(registry, view, world.Services.Find<PhysicsWorld>());
+        if (camera != null) stats.Labels = labels.Draw(registry, view, world.Services.Get<PhysicsWorld>());
     }
 
     /// <summary>Back to what Raylib's own 2D drawing expects.</summary>

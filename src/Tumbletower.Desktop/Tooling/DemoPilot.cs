@@ -49,7 +49,7 @@ internal sealed class DemoPilot
     /// <summary>Once a frame before the game's step, after the desktop input was read (window size in pixels).</summary>
     public void Steer(int width = 0, int height = 0)
     {
-        var input = UiEventSystem.For(world).Input;
+        var input = world.Services.Get<UiEventSystem>().Input;
         if (presses != null)
         {
             PressNext(input);
@@ -84,7 +84,7 @@ internal sealed class DemoPilot
     /// <summary>Holds the pointer down and drags it the chosen way, turned to the camera's heading as the player's thumb would be.</summary>
     void Drag(InputState input, InputController legs, int height)
     {
-        var screen = UiScreen.Of(world);
+        var screen = world.Services.Get<UiScreen>();
         if (!dragging)
         {
             // the fixed stick takes a press on its base; the floating one anywhere, here low in the middle
@@ -148,7 +148,7 @@ internal sealed class DemoPilot
         var rect = world.FindObject(name)?.GetComponent<UiRect>();
         if (rect == null || GameManager.inst == null || ++menuFrames < SettleFrames) return false;
         pressedAt = ClearPoint(rect, above);
-        var met = UiEventSystem.For(world).Raycast(pressedAt);
+        var met = world.Services.Get<UiEventSystem>().Raycast(pressedAt);
         LastTap = $"the last tap at ({pressedAt.X:F0}, {pressedAt.Y:F0}) met \"{met.Hit?.Name ?? "nothing"}\"{(met.Control != null ? $" ({met.Control.GetType().Name}, {(met.Interactable ? "interactable" : "not interactable")})" : "")}";
         input.RawPointerPosition = pressedAt;
         input.RawPointerHeld = true;
@@ -165,7 +165,7 @@ internal sealed class DemoPilot
     /// </summary>
     Vector2 ClearPoint(UiRect rect, float above)
     {
-        var events = UiEventSystem.For(world);
+        var events = world.Services.Get<UiEventSystem>();
         var first = rect.WorldCenter + new Vector2(0f, rect.WorldBounds.Height * above);
         if (events.Raycast(first).Control?.Owner == rect.Owner) return first;
         foreach (var h in OtherHeights)
@@ -179,8 +179,7 @@ internal sealed class DemoPilot
     /// <summary>The direction nearest the current one that has floor ahead, leaning back towards the middle when far out.</summary>
     Vector2 Choose(Vector3 at)
     {
-        var physics = world.Services.Find<PhysicsWorld>();
-        if (physics == null) return direction;
+        var physics = world.Services.Get<PhysicsWorld>();
         var best = direction;
         var bestScore = float.NegativeInfinity;
         var home = -new Vector2(at.X, at.Z) / 20f;

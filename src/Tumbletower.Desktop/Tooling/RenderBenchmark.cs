@@ -97,7 +97,7 @@ internal sealed class RenderBenchmark
         if (bytes != 0) allocatingFrames++;
         if (Parts != null)
             for (var i = 0; i < FrameParts.Count; i++) partTotals[i] += Parts.Milliseconds(i);
-        var stats = RenderStats.Of(world);
+        var stats = world.Services.Get<RenderStats>();
         drawCalls += stats.DrawCalls;
         triangles += stats.Triangles;
         maxDrawCalls = Math.Max(maxDrawCalls, stats.DrawCalls);
@@ -121,7 +121,7 @@ internal sealed class RenderBenchmark
             Console.WriteLine($"render bench {width}x{height}: no figures ({problem})");
             return;
         }
-        var stats = RenderStats.Of(world);
+        var stats = world.Services.Get<RenderStats>();
         var seed = Seed is { } s ? s.ToString(CultureInfo.InvariantCulture) : "none";
         var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture,
             $"render bench {width}x{height}: {frames / measured:F1} fps mean (worst frame {worst * 1000:F1} ms) over {frames} frames, " +

@@ -34,10 +34,9 @@ public static class UiDrawer
     public static void Draw(World world, int width, int height)
     {
         if (width <= 0 || height <= 0) return;
-        var events = world.Services.Find<UiEventSystem>();
-        if (events == null) return;
+        var events = world.Services.Get<UiEventSystem>();
         Fonts.EnsureLoaded();
-        Painter.Begin(width, height, UiScreen.Of(world));
+        Painter.Begin(width, height, world.Services.Get<UiScreen>());
         Visitor.Begin(events, world.Time.RealClock);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

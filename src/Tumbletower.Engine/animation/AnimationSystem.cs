@@ -19,7 +19,7 @@ public sealed class AnimationSystem
     public static AnimationSystem Install(World world)
     {
         var system = new AnimationSystem(world);
-        world.Services.Set(system);
+        world.Services.Add(system);
         world.AddSystem(FramePhase.Animation, system.Update);
         return system;
     }

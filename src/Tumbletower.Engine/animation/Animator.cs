@@ -81,7 +81,7 @@ public sealed class Animator : Component
 
     protected internal override void OnEnable()
     {
-        system = World.Services.Find<AnimationSystem>();
+        system = World.Services.Get<AnimationSystem>();
         if (resetOnEnable && graph != null) Graph = graph;
         resetOnEnable = false;
         anchorClock = Clock;

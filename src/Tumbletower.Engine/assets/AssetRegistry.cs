@@ -33,10 +33,8 @@ public sealed class AssetRegistry
 
     public static AssetRegistry Install(World world)
     {
-        var existing = world.Services.Find<AssetRegistry>();
-        if (existing != null) return existing;
         var registry = new AssetRegistry(world);
-        world.Services.Set(registry);
+        world.Services.Add(registry);
         world.AddSystem(FramePhase.Input, registry.CompleteDueLoads);
         return registry;
     }
@@ -82,12 +80,12 @@ public sealed class AssetRegistry
     /// <summary>Drops loaded assets nobody holds (sound clips also when no source uses them); returns how many.</summary>
     public int UnloadUnused()
     {
-        var audio = world.Services.Find<AudioSystem>();
+        var audio = world.Services.Get<AudioSystem>();
         var dropped = new List<Loaded>();
         foreach (var entry in loadedByAddress.Values)
         {
             if (entry.Holds > 0) continue;
-            if (entry.Asset is AudioClip clip && audio != null && audio.IsClipInUse(clip)) continue;
+            if (entry.Asset is AudioClip clip && audio.IsClipInUse(clip)) continue;
             dropped.Add(entry);
         }
         foreach (var entry in dropped)

@@ -77,7 +77,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnEnable()
     {
-        system = AudioSystem.Of(World);
+        system = World.Services.Get<AudioSystem>();
         system.AddSource(this);
         if (PlayOnEnable) Play();
     }

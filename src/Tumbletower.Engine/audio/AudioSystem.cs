@@ -27,16 +27,12 @@ public sealed class AudioSystem
 
     public static AudioSystem Install(World world)
     {
-        var existing = world.Services.Find<AudioSystem>();
-        if (existing != null) return existing;
         var system = new AudioSystem(world);
-        world.Services.Set(system);
+        world.Services.Add(system);
         world.AddSystem(FramePhase.Input, system.Advance);
         world.AddSystem(FramePhase.AfterLateTick, system.Mix);
         return system;
     }
-
-    public static AudioSystem Of(World world) => world.Services.Find<AudioSystem>() ?? Install(world);
 
     /// <summary>A clip is in use while a voice plays it or an enabled source holds it.</summary>
     public bool IsClipInUse(AudioClip clip)

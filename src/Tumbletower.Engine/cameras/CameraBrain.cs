@@ -57,7 +57,7 @@ public sealed class CameraBrain : Component
         if (lens != null) lens.FieldOfView = Output.FieldOfView;
     }
 
-    protected internal override void OnEnable() => CameraSystem.For(World).Add(this);
+    protected internal override void OnEnable() => World.Services.Get<CameraSystem>().Add(this);
 
-    protected internal override void OnDisable() => CameraSystem.For(World).Remove(this);
+    protected internal override void OnDisable() => World.Services.Get<CameraSystem>().Remove(this);
 }

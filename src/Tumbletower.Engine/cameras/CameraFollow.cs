@@ -18,7 +18,7 @@ public sealed class CameraFollow : Component
     {
         if (target.IsAbsent())
         {
-            var player = World.Services.Find<IPlayerSource>()?.PlayerTransform;
+            var player = World.Services.Get<CameraSystem>().PlayerSource?.PlayerTransform;
             target = player.IsAbsent() ? null : player;
             return;
         }

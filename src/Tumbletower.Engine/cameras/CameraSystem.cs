@@ -16,18 +16,17 @@ public sealed class CameraSystem
 
     public IReadOnlyList<VirtualCamera> Cameras => cameras;
 
-    /// <summary>Installs the camera update of a world (once); further calls return the same system.</summary>
+    /// <summary>What a follow camera without a target takes up; the match controller sets it, and nothing is followed without it.</summary>
+    public IPlayerSource? PlayerSource { get; set; }
+
+    /// <summary>Installs the camera update of a world; a second install is an error.</summary>
     public static CameraSystem Install(World world)
     {
-        var s = world.Services.Find<CameraSystem>();
-        if (s != null) return s;
-        s = new CameraSystem(world);
-        world.Services.Set(s);
+        var s = new CameraSystem(world);
+        world.Services.Add(s);
         world.AddSystem(FramePhase.AfterLateTick, s.Update);
         return s;
     }
-
-    public static CameraSystem For(World world) => Install(world);
 
     /// <summary>The drawn camera: highest depth, then the one enabled last.</summary>
     public MainCamera? Main

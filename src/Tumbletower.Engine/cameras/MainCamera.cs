@@ -23,9 +23,9 @@ public sealed class MainCamera : Component
     public CameraPose Pose => new(Transform.Position, Transform.Rotation, FieldOfView);
 
     /// <summary>The camera the world is drawn from now, or none.</summary>
-    public static MainCamera? Find(World world) => CameraSystem.For(world).Main;
+    public static MainCamera? Find(World world) => world.Services.Get<CameraSystem>().Main;
 
-    protected internal override void OnEnable() => CameraSystem.For(World).Add(this);
+    protected internal override void OnEnable() => World.Services.Get<CameraSystem>().Add(this);
 
-    protected internal override void OnDisable() => CameraSystem.For(World).Remove(this);
+    protected internal override void OnDisable() => World.Services.Get<CameraSystem>().Remove(this);
 }

@@ -74,8 +74,8 @@ public sealed class VirtualCamera : Component
     protected internal override void OnEnable()
     {
         hasPose = false;
-        CameraSystem.For(World).Add(this);
+        World.Services.Get<CameraSystem>().Add(this);
     }
 
-    protected internal override void OnDisable() => CameraSystem.For(World).Remove(this);
+    protected internal override void OnDisable() => World.Services.Get<CameraSystem>().Remove(this);
 }

@@ -48,8 +48,6 @@ public sealed partial class World
     public IReadOnlyList<SceneObject> Roots => roots;
     internal bool InEndOfFrame { get; private set; }
 
-    public T Get<T>() where T : class => Services.Get<T>();
-
     /// <summary>Registers an engine system to run in a phase of every frame.</summary>
     public void AddSystem(FramePhase phase, Action run) => systems[phase].Add(run);
 

@@ -77,13 +77,11 @@ public sealed class InputState
         _ => null,
     };
 
-    /// <summary>Installs the input state once per world and reads it at the start of every frame.</summary>
+    /// <summary>Installs the input state of a world, read at the start of every frame; a second install is an error.</summary>
     public static InputState Install(World world)
     {
-        var existing = world.Services.Find<InputState>();
-        if (existing != null) return existing;
         var input = new InputState();
-        world.Services.Set(input);
+        world.Services.Add(input);
         world.AddSystem(FramePhase.Input, () => input.BeginFrame(world.Time.UnscaledDeltaTime));
         return input;
     }

@@ -51,9 +51,9 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnEnable()
     {
-        physics = World.Services.Find<PhysicsWorld>();
+        physics = World.Services.Get<PhysicsWorld>();
         poseValid = false;
-        physics?.Add(this);
+        physics.Add(this);
     }
 
     protected internal sealed override void OnDisable()

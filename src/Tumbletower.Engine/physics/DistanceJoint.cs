@@ -22,11 +22,11 @@ public sealed class DistanceJoint : Component
 
     protected internal override void OnEnable()
     {
-        physics = World.Services.Find<PhysicsWorld>();
+        physics = World.Services.Get<PhysicsWorld>();
         body = GetComponent<RigidBody>();
         if (Distance < 0f && ConnectedBody != null)
             Distance = Vector3.Distance(Transform.TransformPoint(Anchor), ConnectedBody.Transform.TransformPoint(ConnectedAnchor));
-        physics?.Bodies.Add(this);
+        physics.Bodies.Add(this);
     }
 
     protected internal override void OnDisable()

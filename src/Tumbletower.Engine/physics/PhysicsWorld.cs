@@ -39,16 +39,14 @@ public sealed class PhysicsWorld
     internal MoverSolver Movers { get; }
     internal BodySolver Bodies { get; }
 
-    /// <summary>Creates the service, registers it and hooks the rigid-body step into the fixed steps.</summary>
+    /// <summary>Creates the service, registers it and hooks the rigid-body step into the fixed steps; a second install is an error.</summary>
     public static PhysicsWorld Install(World world)
     {
         var physics = new PhysicsWorld(world);
-        world.Services.Set(physics);
+        world.Services.Add(physics);
         world.AddSystem(FramePhase.FixedStep, () => physics.Bodies.Step(GameTime.FixedStep));
         return physics;
     }
-
-    public static PhysicsWorld Of(World world) => world.Services.Get<PhysicsWorld>();
 
     // registration
 

@@ -40,9 +40,9 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable()
     {
-        physics = World.Services.Find<PhysicsWorld>();
+        physics = World.Services.Get<PhysicsWorld>();
         AttachShape();
-        physics?.Bodies.Add(this);
+        physics.Bodies.Add(this);
     }
 
     protected internal override void OnDisable()

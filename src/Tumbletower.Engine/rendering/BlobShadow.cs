@@ -23,7 +23,7 @@ public sealed class BlobShadow : Component, ISlotted
         return (Radius * (0.55f + 0.45f * k), Opacity * k);
     }
 
-    protected internal override void OnEnable() => RenderRegistry.For(World).Shadows.Add(this);
+    protected internal override void OnEnable() => World.Services.Get<RenderRegistry>().Shadows.Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.For(World).Shadows.Remove(this);
+    protected internal override void OnDisable() => World.Services.Get<RenderRegistry>().Shadows.Remove(this);
 }

@@ -17,7 +17,7 @@ public sealed class Light : Component
     /// <summary>The direction the light travels (world).</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => RenderRegistry.For(World).AddLight(this);
+    protected internal override void OnEnable() => World.Services.Get<RenderRegistry>().AddLight(this);
 
-    protected internal override void OnDisable() => RenderRegistry.For(World).RemoveLight(this);
+    protected internal override void OnDisable() => World.Services.Get<RenderRegistry>().RemoveLight(this);
 }

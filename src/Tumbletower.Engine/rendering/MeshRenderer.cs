@@ -47,7 +47,7 @@ public sealed class MeshRenderer : Component, ISlotted
     /// <summary>The material the renderer draws with, without making an instance.</summary>
     public Material DrawnMaterial => instance ?? shared ?? Platform.Material.Default;
 
-    protected internal override void OnEnable() => RenderRegistry.For(World).Renderers.Add(this);
+    protected internal override void OnEnable() => World.Services.Get<RenderRegistry>().Renderers.Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.For(World).Renderers.Remove(this);
+    protected internal override void OnDisable() => World.Services.Get<RenderRegistry>().Renderers.Remove(this);
 }

@@ -13,7 +13,7 @@ public sealed class OccludingHexFloor : Component, ISlotted
 
     int ISlotted.Slot { get; set; } = -1;
 
-    protected internal override void OnEnable() => RenderRegistry.For(World).Floors.Add(this);
+    protected internal override void OnEnable() => World.Services.Get<RenderRegistry>().Floors.Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.For(World).Floors.Remove(this);
+    protected internal override void OnDisable() => World.Services.Get<RenderRegistry>().Floors.Remove(this);
 }

@@ -24,16 +24,4 @@ public sealed class PhysicsFloorProbe : IFloorProbe
         normal = Vector3.UnitY;
         return false;
     }
-
-    /// <summary>The world's floor probe: one registered in its services, else one over its physics world, else none.</summary>
-    public static IFloorProbe? Of(World world)
-    {
-        var probe = world.Services.Find<IFloorProbe>();
-        if (probe != null) return probe;
-        var physics = world.Services.Find<PhysicsWorld>();
-        if (physics == null) return null;
-        probe = new PhysicsFloorProbe(physics);
-        world.Services.Set(probe);
-        return probe;
-    }
 }

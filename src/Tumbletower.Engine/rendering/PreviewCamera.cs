@@ -30,7 +30,7 @@ public sealed class PreviewCamera : Component, ISlotted
         return new CameraPose(pos, rot, FieldOfView);
     }
 
-    protected internal override void OnEnable() => RenderRegistry.For(World).Previews.Add(this);
+    protected internal override void OnEnable() => World.Services.Get<RenderRegistry>().Previews.Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.For(World).Previews.Remove(this);
+    protected internal override void OnDisable() => World.Services.Get<RenderRegistry>().Previews.Remove(this);
 }

@@ -35,15 +35,6 @@ public sealed class RenderRegistry
     /// <summary>The sky of the environment enabled last, or the morning sky.</summary>
     public SkyLook Sky => skies.Count > 0 ? skies[^1].Look : SkyLook.Morning;
 
-    public static RenderRegistry For(World world)
-    {
-        var r = world.Services.Find<RenderRegistry>();
-        if (r != null) return r;
-        r = new RenderRegistry();
-        world.Services.Set(r);
-        return r;
-    }
-
     /// <summary>
     /// Asks for the meshes of a subtree, inactive parts included, to be made ready for drawing before they first show
     /// (stocked copies that come out mid-match, pooled effects), with room in their batches for every one of the

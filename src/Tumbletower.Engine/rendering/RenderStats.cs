@@ -16,16 +16,6 @@ public sealed class RenderStats
         DrawCalls = Triangles = OpaqueInstances = TransparentInstances = Shadows = Labels = Previews = 0;
     }
 
-    /// <summary>The stats of a world's renderer (made on first use).</summary>
-    public static RenderStats Of(World world)
-    {
-        var s = world.Services.Find<RenderStats>();
-        if (s != null) return s;
-        s = new RenderStats();
-        world.Services.Set(s);
-        return s;
-    }
-
     public override string ToString() =>
         $"draw calls {DrawCalls}, triangles {Triangles}, opaque {OpaqueInstances}, transparent {TransparentInstances}, shadows {Shadows}, labels {Labels}";
 }

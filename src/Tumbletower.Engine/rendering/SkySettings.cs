@@ -8,7 +8,7 @@ public sealed class SkySettings : Component
 {
     public SkyLook Look = SkyLook.Morning;
 
-    protected internal override void OnEnable() => RenderRegistry.For(World).AddSky(this);
+    protected internal override void OnEnable() => World.Services.Get<RenderRegistry>().AddSky(this);
 
-    protected internal override void OnDisable() => RenderRegistry.For(World).RemoveSky(this);
+    protected internal override void OnDisable() => World.Services.Get<RenderRegistry>().RemoveSky(this);
 }

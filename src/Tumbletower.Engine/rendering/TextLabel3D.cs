@@ -23,7 +23,7 @@ public sealed class TextLabel3D : Component, ISlotted
 
     public Vector3 WorldPosition => Transform.Position + Offset;
 
-    protected internal override void OnEnable() => RenderRegistry.For(World).Labels.Add(this);
+    protected internal override void OnEnable() => World.Services.Get<RenderRegistry>().Labels.Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.For(World).Labels.Remove(this);
+    protected internal override void OnDisable() => World.Services.Get<RenderRegistry>().Labels.Remove(this);
 }

@@ -40,8 +40,8 @@ public sealed class InAppReviewStandIn : IInAppReview
     public static InAppReviewStandIn Install(World world, Func<float, Action, SceneObject> buildThanks)
     {
         var review = new InAppReviewStandIn(world, buildThanks);
+        world.Services.Add<IInAppReview>(review);
         world.AddSystem(FramePhase.Input, review.Pump);
-        world.Services.Set<IInAppReview>(review);
         return review;
     }
 

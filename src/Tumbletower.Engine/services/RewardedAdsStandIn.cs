@@ -42,15 +42,14 @@ public sealed class RewardedAdsStandIn : QueuedAdsSdk
     public SceneObject? Showing => showing.IsPresent() ? showing : null;
 
     /// <summary>
-    /// Makes the stand-in the world's rewarded-video service, with a recording ad network beside it;
+    /// Makes the stand-in the world's rewarded-video service;
     /// <paramref name="buildVideo"/> makes the detached view of a video of so many seconds.
     /// </summary>
     public static RewardedAdsStandIn Install(World world, Func<float, SceneObject> buildVideo)
     {
         var sdk = new RewardedAdsStandIn(world, buildVideo);
+        world.Services.Add<IRewardedAdsSdk>(sdk);
         sdk.AttachTo(world);
-        world.Services.Set<IRewardedAdsSdk>(sdk);
-        world.Services.Set<IAdNetworkDataOptions>(new RecordingAdNetworkOptions());
         return sdk;
     }
 

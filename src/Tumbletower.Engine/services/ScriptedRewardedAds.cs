@@ -29,8 +29,8 @@ public sealed class ScriptedRewardedAds : QueuedAdsSdk
     public static ScriptedRewardedAds Install(World world)
     {
         var sdk = new ScriptedRewardedAds();
+        world.Services.Add<IRewardedAdsSdk>(sdk);
         sdk.AttachTo(world);
-        world.Services.Set<IRewardedAdsSdk>(sdk);
         return sdk;
     }
 

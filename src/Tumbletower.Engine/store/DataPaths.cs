@@ -1,4 +1,4 @@
 namespace Tumbletower.Platform;
 
-/// <summary>The data folder of the running host, for services that keep files there.</summary>
-public sealed record DataPaths(string Root);
+/// <summary>The data folder of the running host, for services that keep files there; no folder when the game plays without one.</summary>
+public sealed record DataPaths(string? Root);

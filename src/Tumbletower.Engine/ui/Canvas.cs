@@ -24,7 +24,7 @@ public sealed class Canvas : Component
     {
         get
         {
-            var screen = UiScreen.Of(Owner.World);
+            var screen = Screen;
             return MathF.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight);
         }
     }
@@ -34,20 +34,23 @@ public sealed class Canvas : Component
     {
         get
         {
-            var screen = UiScreen.Of(Owner.World);
+            var screen = Screen;
             var k = ScaleFactor;
             var world = Matrix3x2.CreateScale(k) * Matrix3x2.CreateTranslation(screen.Width * 0.5f, screen.Height * 0.5f);
             return new UiSpace(world, new UiBounds(-ReferenceWidth * 0.5f, -ReferenceHeight * 0.5f, ReferenceWidth * 0.5f, ReferenceHeight * 0.5f));
         }
     }
 
+    // a canvas built but not yet live is laid out for the default screen
+    UiScreen Screen => Owner.World?.Services.Get<UiScreen>() ?? UiScreen.Detached;
+
     /// <summary>The area the canvas covers on the screen, in pixels (y up).</summary>
     public UiBounds ScreenBounds => Space.WorldBounds;
 
     /// <summary>Lays out every layout group of this canvas now.</summary>
-    public void ForceLayout() => UiEventSystem.For(World).Layout.Rebuild();
+    public void ForceLayout() => World.Services.Get<UiEventSystem>().Layout.Rebuild();
 
-    protected internal override void OnEnable() => UiEventSystem.For(World).Registry.Add(this);
+    protected internal override void OnEnable() => World.Services.Get<UiEventSystem>().Registry.Add(this);
 
-    protected internal override void OnDisable() => UiEventSystem.For(World).Registry.Remove(this);
+    protected internal override void OnDisable() => World.Services.Get<UiEventSystem>().Registry.Remove(this);
 }

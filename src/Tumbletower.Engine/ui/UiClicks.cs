@@ -21,7 +21,7 @@ public static class UiClicks
             world.Log.Warning($"Click: no active UI object '{objectName}'");
             return false;
         }
-        var events = UiEventSystem.For(world);
+        var events = world.Services.Get<UiEventSystem>();
         var center = rect.WorldCenter;
         var before = events.ClickCount;
         Pointer(world, center, held: true, step);
@@ -39,14 +39,14 @@ public static class UiClicks
         var obj = world.FindObject(objectName);
         var rect = obj?.GetComponent<UiRect>();
         if (obj == null || rect == null || !obj.ActiveInHierarchy) return false;
-        var hit = UiEventSystem.For(world).Raycast(rect.WorldCenter);
+        var hit = world.Services.Get<UiEventSystem>().Raycast(rect.WorldCenter);
         return hit.Control != null && hit.Interactable && obj.Transform.IsChildOf(hit.Control.Owner.Transform);
     }
 
     /// <summary>Moves the pointer (pixels, y up from the bottom-left corner) with the button held or not, and runs one frame.</summary>
     public static void Pointer(World world, Vector2 position, bool held, Action<float> step)
     {
-        var input = UiEventSystem.For(world).Input;
+        var input = world.Services.Get<UiEventSystem>().Input;
         input.RawPointerPosition = position;
         input.RawPointerHeld = held;
         step(FrameTime);

@@ -42,22 +42,17 @@ public sealed class UiEventSystem
     /// <summary>Clicks so far, for tests that count them.</summary>
     public int ClickCount { get; private set; }
 
-    /// <summary>Installs input, the screen size and the event system once per world.</summary>
+    /// <summary>Installs input, the screen size and the event system of a world; a second install is an error.</summary>
     public static UiEventSystem Install(World world)
     {
-        var existing = world.Services.Find<UiEventSystem>();
-        if (existing != null) return existing;
         var input = InputState.Install(world);
-        if (world.Services.Find<UiScreen>() == null) world.Services.Set(new UiScreen());
+        world.Services.Add(new UiScreen());
         var events = new UiEventSystem(world, input);
-        world.Services.Set(events);
+        world.Services.Add(events);
         world.AddSystem(FramePhase.Input, events.Update);
         world.AddSystem(FramePhase.AfterLateTick, events.Layout.Run);
         return events;
     }
-
-    /// <summary>The world's event system, installed on first use.</summary>
-    public static UiEventSystem For(World world) => world.Services.Find<UiEventSystem>() ?? Install(world);
 
     /// <summary>What the pointer would meet at a screen point (pixels, y up).</summary>
     public UiRaycastResult Raycast(Vector2 screenPoint) => raycaster.Cast(world, screenPoint);

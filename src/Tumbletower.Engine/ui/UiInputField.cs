@@ -145,6 +145,6 @@ public sealed class UiInputField : UiControl
 
     protected internal override void OnDisable()
     {
-        if (IsFocused) World.Services.Find<UiEventSystem>()?.Select(null);
+        if (IsFocused) World.Services.Get<UiEventSystem>().Select(null);
     }
 }

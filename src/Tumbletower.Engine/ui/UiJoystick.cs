@@ -102,13 +102,13 @@ public sealed class UiJoystick : UiControl
 
     protected internal override void OnEnable()
     {
-        UiEventSystem.For(World).Registry.Add(this);
+        World.Services.Get<UiEventSystem>().Registry.Add(this);
         if (Kind == UiJoystickKind.Dynamic && Background != null && Background.Owner != Owner && !IsHeld) Background.Owner.SetActive(false);
     }
 
     protected internal override void OnDisable()
     {
-        UiEventSystem.For(World).Registry.Remove(this);
+        World.Services.Get<UiEventSystem>().Registry.Remove(this);
         IsCovered = false;
         IsHeld = false;
         Direction = Vector2.Zero;

@@ -118,7 +118,7 @@ public sealed class UiLayoutGroup : Component
         return o.GetComponent<UiRect>();
     }
 
-    protected internal override void OnEnable() => UiEventSystem.For(World).Registry.Add(this);
+    protected internal override void OnEnable() => World.Services.Get<UiEventSystem>().Registry.Add(this);
 
-    protected internal override void OnDisable() => UiEventSystem.For(World).Registry.Remove(this);
+    protected internal override void OnDisable() => World.Services.Get<UiEventSystem>().Registry.Remove(this);
 }

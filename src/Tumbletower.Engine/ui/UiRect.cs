@@ -147,5 +147,5 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Lays out the layout groups of the whole UI now, so positions read right after a change of children.</summary>
-    public void ForceLayout() => UiEventSystem.For(World).Layout.Rebuild();
+    public void ForceLayout() => World.Services.Get<UiEventSystem>().Layout.Rebuild();
 }

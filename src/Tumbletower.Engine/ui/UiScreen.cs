@@ -15,8 +15,6 @@ public sealed class UiScreen
         Height = Math.Max(1, height);
     }
 
-    /// <summary>The screen of a world, or the default portrait screen when none is installed.</summary>
-    public static UiScreen Of(World? world) => world?.Services.Find<UiScreen>() ?? Default;
-
-    static readonly UiScreen Default = new();
+    /// <summary>The screen of a tree that is not live yet: the default portrait screen.</summary>
+    public static UiScreen Detached { get; } = new();
 }

@@ -195,13 +195,13 @@ public sealed class UiScrollView : UiControl
     {
         var vp = Viewport;
         if (vp != null && vp.Owner.GetComponent<UiMask>() == null) vp.Owner.AddComponent<UiMask>();
-        UiEventSystem.For(World).Registry.Add(this);
+        World.Services.Get<UiEventSystem>().Registry.Add(this);
     }
 
     protected internal override void OnDisable()
     {
         IsDragging = false;
         velocity = Vector2.Zero;
-        UiEventSystem.For(World).Registry.Remove(this);
+        World.Services.Get<UiEventSystem>().Registry.Remove(this);
     }
 }

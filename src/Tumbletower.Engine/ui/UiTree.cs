@@ -11,7 +11,7 @@ public static class UiTree
     /// </summary>
     public static void Walk(World world, IUiVisitor visitor, bool looks = false)
     {
-        var registry = UiEventSystem.For(world).Registry;
+        var registry = world.Services.Get<UiEventSystem>().Registry;
         var canvases = registry.Canvases;
         var now = world.Time.RealClock;
         // looked up per element only while some stick is covered, which is seldom
@@ -76,7 +76,7 @@ public static class UiTree
     {
         if (t == null)
         {
-            var screen = UiScreen.Of(world);
+            var screen = world?.Services.Get<UiScreen>() ?? UiScreen.Detached;
             return new UiSpace(Matrix3x2.Identity, new UiBounds(0f, 0f, screen.Width, screen.Height));
         }
         var canvas = t.Owner.GetComponent<Canvas>();

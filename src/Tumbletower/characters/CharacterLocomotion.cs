@@ -69,7 +69,7 @@ public abstract partial class CharacterLocomotion : Component
         anim = GetComponentInChildren<Animator>();
         controller = GetComponent<CharacterMover>();
         bcc = GetComponent<BasicCharController>();
-        physics = World.Services.Find<PhysicsWorld>();
+        physics = World.Services.Get<PhysicsWorld>();
         // made here, not at the first ledge grab in play
         controllerCheck ??= ControllerCheck;
         if (anim == null) return;

@@ -34,7 +34,7 @@ public sealed class InputController : CharacterLocomotion
     protected override void OnStart()
     {
         base.OnStart();
-        axes = World.Services.Find<InputState>();
+        axes = World.Services.Get<InputState>();
     }
 
     protected override void OnDestroy()

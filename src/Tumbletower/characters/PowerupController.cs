@@ -28,16 +28,16 @@ public sealed class PowerupController : Component
     {
         // sound off at the board's creation means a silent board for its whole life
         if (powerUp != Powerup.Hoverboard || GameManager.inst.IsAbsent() || !GameManager.inst.isAudioOn) return;
-        World.Services.Find<AssetRegistry>()?.LoadAsync<AudioClip>(AssetAddresses.HoverBoard, onSoundLoaded);
+        World.Services.Get<AssetRegistry>().LoadAsync<AudioClip>(AssetAddresses.HoverBoard, onSoundLoaded);
     }
 
     void OnSoundLoaded(AssetLoad<AudioClip> load)
     {
-        var assets = World.Services.Find<AssetRegistry>();
+        var assets = World.Services.Get<AssetRegistry>();
         if (Owner.IsAbsent())
         {
             // the board went before its hum arrived
-            assets?.Release(load.Result);
+            assets.Release(load.Result);
             return;
         }
         heldClip = load.Result;
@@ -62,7 +62,7 @@ public sealed class PowerupController : Component
 
     protected override void OnDestroy()
     {
-        World.Services.Find<AssetRegistry>()?.Release(heldClip);
+        World.Services.Get<AssetRegistry>().Release(heldClip);
         heldClip = null;
     }
 }

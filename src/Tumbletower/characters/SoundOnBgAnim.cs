@@ -18,7 +18,7 @@ public sealed class SoundOnBgAnim : Component, IAnimationEventReceiver
         var gm = GameManager.inst;
         if (gm.IsAbsent() || !gm.isAudioOn) return;
         var log = Log;
-        World.Get<AssetRegistry>().LoadAsync<AudioClip>(clipPath, load => OnClipLoaded(load, log));
+        World.Services.Get<AssetRegistry>().LoadAsync<AudioClip>(clipPath, load => OnClipLoaded(load, log));
     }
 
     /// <summary>Called by the object's animation; silent until the clip and the source are there.</summary>

@@ -31,6 +31,7 @@ public static class GameScene
         var cameras = CameraRig.Build(gm, player);
         var canvas = GameCanvas.Build(gm);
         var dust = DustPuffs.Build();
+        gm.dust = dust.GetComponent<DustPuffs>();
 
         // the controller comes last so every panel it touches at creation is already live
         world.SpawnAll(services, cameras, player, dust, canvas, controller);

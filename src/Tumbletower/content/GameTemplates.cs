@@ -8,7 +8,7 @@ public static class GameTemplates
 {
     public static void Register(World world)
     {
-        var assets = world.Get<AssetRegistry>();
+        var assets = world.Services.Get<AssetRegistry>();
         assets.RegisterAddress(GameManager.IntroAddress, () => IntroRig.Template);
         Levels.Register(assets);
         Environments.Register(assets);

@@ -21,7 +21,7 @@ public sealed class TopViewFit : Component
     protected override void OnLateTick()
     {
         if (view == null) return;
-        var screen = UiScreen.Of(World);
+        var screen = World.Services.Get<UiScreen>();
         if (screen.Width <= 0 || screen.Height <= 0) return;
         var depth = Vector3.Dot(centre - view.Transform.Position, view.Transform.Forward);
         if (depth <= 0f) return;

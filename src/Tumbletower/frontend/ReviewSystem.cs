@@ -47,13 +47,13 @@ public sealed class ReviewSystem : Component
         if (reviewStars > 3)
         {
             if (getSDKInt() > InAppReviewAfterSdk) StartReviewRequest();
-            else World.Get<IUrlOpener>().OpenUrl(StoreLinkPrefix + World.Get<ISystemInfo>().PackageIdentifier);
+            else World.Services.Get<IUrlOpener>().OpenUrl(StoreLinkPrefix + World.Services.Get<ISystemInfo>().PackageIdentifier);
         }
         Owner.SetActive(false);
     }
 
     /// <summary>The operating system's SDK level; a failure to ask propagates.</summary>
-    public int getSDKInt() => World.Get<ISystemInfo>().SdkLevel;
+    public int getSDKInt() => World.Services.Get<ISystemInfo>().SdkLevel;
 
     /// <summary>The chosen star and every one before it pop in one after another; the ones after it vanish at once.</summary>
     IEnumerator SetStars()
@@ -116,7 +116,7 @@ public sealed class ReviewSystem : Component
     {
         world.Log.Info("requestFlowOperationRoutine");
         world.Store.SetInt(SavedKeys.IsReviewed, 1);
-        var client = world.Get<IInAppReview>().CreateClient();
+        var client = world.Services.Get<IInAppReview>().CreateClient();
         _reviewManager = client;
         var request = client.RequestReviewFlow();
         yield return new WaitUntil(() => request.IsDone);

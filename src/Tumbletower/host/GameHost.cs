@@ -65,9 +65,11 @@ public sealed class GameHost : IDisposable
         var world = new World(new GameTime(), new GameRandom(options.Seed ?? GameRandom.FreshSeed()), log, store);
         // unseeded, the names keep the source they were born with
         if (options.Seed is { } seed) Names.Seed(seed);
-        EngineSetup.Install(world, unusable == null ? DataDir : null);
+        // the engine, then the program's own services, then stand-ins for the outside services it did not bring
+        EngineSetup.InstallEngine(world, unusable == null ? DataDir : null);
         options.PrepareStore?.Invoke(store);
         options.Configure?.Invoke(world);
+        EngineSetup.AddStandInsWhereMissing(world);
         GameScenes.Register(world.Scenes);
         var first = world.Scenes.ByIndex(options.StartScene)
             ?? throw new ArgumentException($"no scene with build index {options.StartScene}");
@@ -132,7 +134,7 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Pointer helpers in screen pixels (origin bottom-left, y up); each runs one frame.</summary>
     public void PointerDown(float x, float y) => UiClicks.Pointer(World, new(x, y), held: true, dt => Step(dt));
-    public void PointerMove(float x, float y) => UiClicks.Pointer(World, new(x, y), held: UiEventSystem.For(World).Input.RawPointerHeld, dt => Step(dt));
+    public void PointerMove(float x, float y) => UiClicks.Pointer(World, new(x, y), held: World.Services.Get<UiEventSystem>().Input.RawPointerHeld, dt => Step(dt));
     public void PointerUp(float x, float y) => UiClicks.Pointer(World, new(x, y), held: false, dt => Step(dt));
 
     public void Dispose()

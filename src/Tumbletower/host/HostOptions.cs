@@ -18,6 +18,9 @@ public sealed class HostOptions
     public bool EchoLog { get; init; }
     /// <summary>Writes to the settings store before the first scene is built (saved progress for a scenario).</summary>
     public Action<SettingsStore>? PrepareStore { get; init; }
-    /// <summary>Installs or replaces engine services before the first scene is built (backends, fakes).</summary>
+    /// <summary>
+    /// Adds the program's own outside services (backends, test fakes) after the engine's systems; each one it
+    /// does not add gets its stand-in afterwards. Adding one the engine already has is an error.
+    /// </summary>
     public Action<World>? Configure { get; init; }
 }

@@ -17,27 +17,21 @@ public sealed partial class GameManager
 
     public void SpawnEnvBg()
     {
-        var template = Assets?.LoadTemplate(EnvironmentPath + sectionNum);
+        var template = Assets.LoadTemplate(EnvironmentPath + sectionNum);
         if (template == null) return;
         currEnvBg = World.Instantiate(template);
     }
 
     public void SpawnLevel()
     {
-        var template = Assets?.LoadTemplate(LevelPath + lvlNum + "_Level");
+        var template = Assets.LoadTemplate(LevelPath + lvlNum + "_Level");
         if (template == null) return;
         currLevel = World.Instantiate(template);
     }
 
     void StartIntro()
     {
-        var assets = Assets;
-        if (assets == null)
-        {
-            IntroFailed("no asset registry");
-            return;
-        }
-        assets.LoadAsync<Template>(IntroAddress, OnLoadDollyTrack);
+        Assets.LoadAsync<Template>(IntroAddress, OnLoadDollyTrack);
     }
 
     void OnLoadDollyTrack(AssetLoad<Template> load)

@@ -44,7 +44,7 @@ public sealed partial class GameManager
     {
         try
         {
-            var assets = World.Get<AssetRegistry>();
+            var assets = World.Services.Get<AssetRegistry>();
             assets.LoadAsync<AudioClip>(AssetAddresses.Music, load => OnMusicLoaded(assets, load));
             assets.LoadAsync<AudioClip>(AssetAddresses.Btn, load => Keep(assets, load, ref btnClip));
             assets.LoadAsync<AudioClip>(AssetAddresses.Teleport, load => Keep(assets, load, ref teleportClip));
@@ -71,7 +71,7 @@ public sealed partial class GameManager
     {
         if (!musicSource.IsAbsent()) musicSource.Enabled = false;
         ReleaseAudioClips();
-        Assets?.UnloadUnused();
+        Assets.UnloadUnused();
         GC.Collect();
     }
 
@@ -81,7 +81,7 @@ public sealed partial class GameManager
         var assets = Assets;
         if (musicSource != null)
         {
-            assets?.Release(musicSource.Clip);
+            assets.Release(musicSource.Clip);
             musicSource.Clip = null;
         }
         Drop(assets, ref btnClip);
@@ -125,9 +125,9 @@ public sealed partial class GameManager
         field = load.Result;
     }
 
-    static void Drop(AssetRegistry? assets, ref AudioClip? field)
+    static void Drop(AssetRegistry assets, ref AudioClip? field)
     {
-        assets?.Release(field);
+        assets.Release(field);
         field = null;
     }
 }

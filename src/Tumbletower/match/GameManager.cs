@@ -1,3 +1,4 @@
+using Tumbletower.Content;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Match;
@@ -17,6 +18,8 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     public Template? botTemplate;
     public Transform? player;
+    /// <summary>The scene's dust, raised by the characters' landings.</summary>
+    public DustPuffs? dust;
     public int totalLvls = 10;
     public int totalEnvBgs = 3;
     public int sectionChange = 5;
@@ -61,9 +64,9 @@ public sealed partial class GameManager : Component, IPlayerSource
     protected override void OnCreate()
     {
         if (inst.IsAbsent()) inst = this;
-        World.Services.Set<IPlayerSource>(this);
+        World.Services.Get<CameraSystem>().PlayerSource = this;
         StopAllSequences();
-        Assets?.UnloadUnused();
+        Assets.UnloadUnused();
         SetSettingsPanel();
         isGamePlaying = false;
         isReviving = false;
@@ -133,9 +136,11 @@ public sealed partial class GameManager : Component, IPlayerSource
         // a reload loads the clips anew; this scene's hold on them ends here
         ReleaseAudioClips();
         if (inst == this) inst = null;
+        var cameras = World.Services.Get<CameraSystem>();
+        if (cameras.PlayerSource == this) cameras.PlayerSource = null;
     }
 
-    AssetRegistry? Assets => World.Services.Find<AssetRegistry>();
+    AssetRegistry Assets => World.Services.Get<AssetRegistry>();
 
     void ShowSectionNodes()
     {

@@ -28,7 +28,7 @@ public sealed class Spares
             var root = template.Build();
             root.SetActive(false);
             spares.Push(world.Spawn(root));
-            RenderRegistry.For(world).Preload(root);
+            world.Services.Get<RenderRegistry>().Preload(root);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class Spares
             var root = template.Build();
             root.SetActive(false);
             copies.Add(world.Spawn(root));
-            RenderRegistry.For(world).Preload(root);
+            world.Services.Get<RenderRegistry>().Preload(root);
         }
     }
 

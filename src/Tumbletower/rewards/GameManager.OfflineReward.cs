@@ -63,7 +63,7 @@ public sealed partial class GameManager
         offlinePanel?.SetActive(false);
     }
 
-    IWallClock WallClock => World.Services.Find<IWallClock>() ?? new SystemClock();
+    IWallClock WallClock => World.Services.Get<IWallClock>();
 
     /// <summary>The reference is written in the round-trip form, which no regional setting changes.</summary>
     static string FormatReference(DateTime time) => time.ToString("O", CultureInfo.InvariantCulture);

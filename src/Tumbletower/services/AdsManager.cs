@@ -50,18 +50,13 @@ public sealed class AdsManager : Component
     protected override void OnStart()
     {
         if (instance != this) return;
-        var settings = AdsSettings.Read(World.Services.Find<DataPaths>()?.Root, new AdsSettings(SdkKey, RewardedAdUnitId_Android), Log);
+        var settings = AdsSettings.Read(World.Services.Get<DataPaths>().Root, new AdsSettings(SdkKey, RewardedAdUnitId_Android), Log);
         SdkKey = settings.SdkKey;
         RewardedAdUnitId_Android = settings.RewardedAdUnitId;
 
-        World.Services.Find<IAdNetworkDataOptions>()?.SetDataProcessingOptions(LimitedDataUse, 1, 1000);
+        World.Services.Get<IAdNetworkDataOptions>().SetDataProcessingOptions(LimitedDataUse, 1, 1000);
         RewardedAdUnitId = RewardedAdUnitId_Android;
-        sdk = World.Services.Find<IRewardedAdsSdk>();
-        if (sdk == null)
-        {
-            Log.Warning("AdsManager: no rewarded-video service installed");
-            return;
-        }
+        sdk = World.Services.Get<IRewardedAdsSdk>();
         sdk.SdkInitialized += OnSdkInitialized;
         sdk.SetSdkKey(SdkKey);
         sdk.InitializeSdk();

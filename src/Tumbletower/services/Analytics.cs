@@ -29,10 +29,10 @@ public sealed class Analytics : Component
         }
         inst = this;
         World.KeepAcrossScenes(Owner);
-        service = World.Services.Find<IAnalyticsService>();
-        social = World.Services.Find<ISocialSdk>();
-        social?.Initialize(OnSocialInitialized);
-        service?.Initialize();
+        service = World.Services.Get<IAnalyticsService>();
+        social = World.Services.Get<ISocialSdk>();
+        social.Initialize(OnSocialInitialized);
+        service.Initialize();
         // the switch is fetched once the service is up; its own retries follow
         GetRemoteConfig_MaxPlayer();
     }

@@ -30,6 +30,6 @@ public sealed class HapticsManager : Component
     void Vibrate(int milliseconds)
     {
         if (!IsVibrationOn) return;
-        World.Services.Find<IVibrator>()?.Vibrate(milliseconds, FullAmplitude, cancelRunning: false);
+        World.Services.Get<IVibrator>().Vibrate(milliseconds, FullAmplitude, cancelRunning: false);
     }
 }

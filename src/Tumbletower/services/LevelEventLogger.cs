@@ -25,7 +25,7 @@ public sealed class LevelEventLogger : Component
 
     public void LoginEvent()
     {
-        var log = World.Services.Find<IEventLogService>();
-        log?.LogEvent(log.LoginEventName);
+        var log = World.Services.Get<IEventLogService>();
+        log.LogEvent(log.LoginEventName);
     }
 }

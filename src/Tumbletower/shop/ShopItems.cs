@@ -130,7 +130,7 @@ public sealed class ShopItems : Component
     {
         if (myRect == null) return 0;
         myRect.GetWorldCorners(corners);
-        var screen = UiScreen.Of(Owner.World);
+        var screen = World.Services.Get<UiScreen>();
         var view = new UiBounds(0f, 0f, screen.Width, screen.Height);
         for (var t = Transform.Parent; t != null; t = t.Parent)
         {
@@ -146,12 +146,7 @@ public sealed class ShopItems : Component
 
     void StartLoad()
     {
-        assets = World.Services.Find<AssetRegistry>();
-        if (assets == null)
-        {
-            Log.Error("asset load error=>no asset registry");
-            return;
-        }
+        assets = World.Services.Get<AssetRegistry>();
         loading = true;
         assets.LoadAsync<Template>(objAssetPath, OnLoadDone);
     }

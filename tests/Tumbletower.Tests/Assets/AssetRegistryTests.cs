@@ -36,7 +36,7 @@ public sealed class AssetRegistryTests
         public int Completions;
 
         protected override void OnEnable() =>
-            Load = World.Get<AssetRegistry>().LoadAsync<Template>("Assets/Prefabs/Preview.prefab", load =>
+            Load = World.Services.Get<AssetRegistry>().LoadAsync<Template>("Assets/Prefabs/Preview.prefab", load =>
             {
                 Completions++;
                 WasAbsentAtCompletion = this.IsAbsent();

@@ -12,8 +12,8 @@ public sealed class HostAssetsTests
     {
         using var dir = new TempDir();
         using var host = GameHost.StartHeadless(new HostOptions { DataDir = dir.Path });
-        Assert.NotNull(host.World.Services.Find<AudioSystem>());
-        var assets = host.World.Get<AssetRegistry>();
+        Assert.NotNull(host.World.Services.Get<AudioSystem>());
+        var assets = host.World.Services.Get<AssetRegistry>();
         var loaded = new List<AssetLoad<AudioClip>>();
         foreach (var address in AssetAddresses.MatchSounds.Append(AssetAddresses.HoverBoard))
             assets.LoadAsync<AudioClip>(address, loaded.Add);

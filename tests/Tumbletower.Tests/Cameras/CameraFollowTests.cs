@@ -23,7 +23,7 @@ public class CameraFollowTests
         world.Step(1f / 60f); // no player known yet
         Assert.Null(follow.target);
 
-        world.Services.Set<IPlayerSource>(new PlayerSource { PlayerTransform = player.Transform });
+        world.Services.Get<CameraSystem>().PlayerSource = new PlayerSource { PlayerTransform = player.Transform };
         world.Step(1f / 60f);
         Assert.Same(player.Transform, follow.target);
         Assert.Equal(Vector3.Zero, follower.Transform.Position);

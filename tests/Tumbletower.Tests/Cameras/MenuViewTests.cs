@@ -33,7 +33,7 @@ public sealed class MenuViewTests
     public void Every_spawn_tile_of_the_top_floor_is_in_the_menu_view(int width, int height)
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
-        s.Host.World.Get<UiScreen>().SetSize(width, height);
+        s.Host.World.Services.Get<UiScreen>().SetSize(width, height);
         s.Host.RunFrames(2);
         foreach (var tile in LevelManager.inst!.twentyPoses)
         {
@@ -47,7 +47,7 @@ public sealed class MenuViewTests
     {
         // with this seed the rebuilt level puts the player on the rim tile at the floor's west side
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2), seed: 3);
-        s.Host.World.Get<UiScreen>().SetSize(540, 960);
+        s.Host.World.Services.Get<UiScreen>().SetSize(540, 960);
         Assert.True(s.Host.Click(MenuPanel.ShopButtonName));
         s.Host.RunFrames(3);
         Assert.True(s.Host.Click(ShopPanel.CloseButtonName));

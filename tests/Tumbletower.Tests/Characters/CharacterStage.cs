@@ -35,8 +35,8 @@ internal sealed class CharacterStage : IDisposable
 
     public GameHost Host { get; }
     public World World => Host.World;
-    public InputState Input => World.Get<InputState>();
-    public PhysicsWorld Physics => World.Get<PhysicsWorld>();
+    public InputState Input => World.Services.Get<InputState>();
+    public PhysicsWorld Physics => World.Services.Get<PhysicsWorld>();
 
     static void Build(World world)
     {

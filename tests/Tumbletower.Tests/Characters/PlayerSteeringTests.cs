@@ -48,7 +48,7 @@ public class PlayerSteeringTests
         using var s = InPlay(joystick);
         var legs = InputController.inst!;
         var stick = joystick == 0 ? legs.fixedJoystick! : legs.dynamicJoystick!;
-        var screen = s.Host.World.Get<UiScreen>();
+        var screen = s.Host.World.Services.Get<UiScreen>();
         var press = joystick == 0 ? stick.Background!.WorldCenter : new Vector2(screen.Width * sx, screen.Height * sy);
         // from the middle of the floor, so a run of a few units stays on it
         s.Gm.player!.Position = new Vector3(0f, 18.05f, 0f);
@@ -103,7 +103,7 @@ public class PlayerSteeringTests
             s.Host.PointerUp(at.X, at.Y);
             s.Host.PointerDown(at.X, at.Y);
             Assert.False(stick.IsHeld);
-            Assert.NotSame(stick, UiEventSystem.For(s.Host.World).Pressed);
+            Assert.NotSame(stick, s.Host.World.Services.Get<UiEventSystem>().Pressed);
             s.Host.PointerUp(at.X, at.Y);
         });
 
@@ -121,7 +121,7 @@ public class PlayerSteeringTests
     public void Letting_go_of_an_arrow_key_stops_the_player_within_a_tile_and_a_tap_still_turns_it()
     {
         using var s = InPlay(joystick: 1);
-        var input = s.Host.World.Get<InputState>();
+        var input = s.Host.World.Services.Get<InputState>();
         var player = s.Gm.player!;
         player.Position = new Vector3(0f, 18.05f, 0f);
         s.Host.RunFrames(2);

@@ -31,7 +31,7 @@ public sealed class AdFlowScenario : IDisposable
     public SettingsStore Store => Host.Store;
 
     public int DesignEvents(string name) =>
-        ((RecordingAnalytics)Host.World.Get<IAnalyticsService>()).Events.Count(e => e == "Design:" + name);
+        ((RecordingAnalytics)Host.World.Services.Get<IAnalyticsService>()).Events.Count(e => e == "Design:" + name);
 
     public void PlayUntilMatch()
     {

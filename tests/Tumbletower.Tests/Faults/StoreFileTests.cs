@@ -69,7 +69,7 @@ public class StoreFileTests
         // a check that cannot fail proves nothing: a game whose scene throws at creation must be caught
         using var dir = new TempDir();
         var outcome = StartupCheck.Run(dir.Path, Encoding.UTF8.GetBytes("{}"), seed: 1, configure: world =>
-            world.Get<Tumbletower.Platform.AssetRegistry>().OverrideTemplate("Levels/1_Level",
+            world.Services.Get<Tumbletower.Platform.AssetRegistry>().OverrideTemplate("Levels/1_Level",
                 new Tumbletower.Platform.Template("1_Level", () => throw new InvalidOperationException("broken level"))));
         Assert.False(outcome.Passed);
     }

@@ -12,7 +12,7 @@ public sealed class EscapeKeyTests
 
     static void PressEscape(Scenario s)
     {
-        UiEventSystem.For(s.Host.World).Input.PressKey(InputKey.Escape);
+        s.Host.World.Services.Get<UiEventSystem>().Input.PressKey(InputKey.Escape);
         s.Host.RunFrames(1);
     }
 
@@ -66,7 +66,7 @@ public sealed class EscapeKeyTests
         s.Host.PointerDown(at.X, at.Y);
         s.Host.PointerUp(at.X, at.Y);
         Assert.True(field.IsFocused);
-        UiEventSystem.For(s.Host.World).Input.TypeText("Bo");
+        s.Host.World.Services.Get<UiEventSystem>().Input.TypeText("Bo");
         s.Host.RunFrames(1);
         PressEscape(s);
         Assert.False(field.IsFocused);

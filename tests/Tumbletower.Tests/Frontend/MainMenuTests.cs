@@ -19,7 +19,7 @@ public sealed class MainMenuTests
         saved?.Invoke(store);
     });
 
-    static InputState Input(GameHost host) => UiEventSystem.For(host.World).Input;
+    static InputState Input(GameHost host) => host.World.Services.Get<UiEventSystem>().Input;
 
     static BasicCharController Body(Scenario s) => s.Gm.player!.Owner.GetComponent<BasicCharController>()!;
 
@@ -202,7 +202,7 @@ public sealed class MainMenuTests
         var texts = cue.GetComponentsInChildren<UiText>();
         Assert.Equal(powerup == 1 ? "KNIFE READY" : "BOARD READY", Assert.Single(texts).Text);
         Assert.Contains(cue.GetComponentsInChildren<UiImage>(), i => i.Sprite == (powerup == 1 ? UiSprites.Knife : UiSprites.Board));
-        var screen = host.World.Get<UiScreen>();
+        var screen = host.World.Services.Get<UiScreen>();
         var (w, h) = (screen.Width, screen.Height);
         foreach (var (sw, sh) in new[] { (1080, 1920), (540, 960) })
         {

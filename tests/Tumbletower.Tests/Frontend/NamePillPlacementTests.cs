@@ -22,7 +22,7 @@ public sealed class NamePillPlacementTests
     public void The_name_pill_stays_inside_the_screen_wherever_the_player_spawns(int tile, int width, int height)
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
-        s.Host.World.Get<UiScreen>().SetSize(width, height);
+        s.Host.World.Services.Get<UiScreen>().SetSize(width, height);
         s.Gm.player!.Position = LevelManager.inst!.twentyPoses[tile].Transform.Position;
         s.Host.RunFrames(2);
         var pill = s.Host.FindObject("UsernameField")!.GetComponent<UiRect>()!.WorldBounds;

@@ -27,9 +27,9 @@ public sealed class ReviewPromptTests
     }
 
     static ReviewSystem Review(Scenario s) => s.Gm.reviewPanel!.GetComponent<ReviewSystem>()!;
-    static StandInSystemInfo System(Scenario s) => (StandInSystemInfo)s.Host.World.Get<ISystemInfo>();
-    static LoggingUrlOpener Urls(Scenario s) => (LoggingUrlOpener)s.Host.World.Get<IUrlOpener>();
-    static InAppReviewStandIn InApp(Scenario s) => (InAppReviewStandIn)s.Host.World.Get<IInAppReview>();
+    static StandInSystemInfo System(Scenario s) => (StandInSystemInfo)s.Host.World.Services.Get<ISystemInfo>();
+    static LoggingUrlOpener Urls(Scenario s) => (LoggingUrlOpener)s.Host.World.Services.Get<IUrlOpener>();
+    static InAppReviewStandIn InApp(Scenario s) => (InAppReviewStandIn)s.Host.World.Services.Get<IInAppReview>();
     static float[] StarScales(Scenario s) => Review(s).startImages.Select(t => t.LocalScale.X).ToArray();
 
     static void TapStar(Scenario s, int index) => Assert.True(s.Host.Click(ReviewPanel.StarButtonName(index)));

@@ -23,7 +23,7 @@ public sealed class SettingsPanelTests
     static AudioClip?[] Effects(GameManager gm) =>
         new[] { gm.btnClip, gm.teleportClip, gm.countDownClip, gm.tilePingClip, gm.pickPowerup, gm.knifeKill, gm.confettiClip, gm.gemsCollectClip, gm.loseClip, gm.wonClip };
 
-    static RecordingVibrator Vibrator(Scenario s) => (RecordingVibrator)s.Host.World.Get<IVibrator>();
+    static RecordingVibrator Vibrator(Scenario s) => (RecordingVibrator)s.Host.World.Services.Get<IVibrator>();
 
     static UiImage SpeakerIcon(Scenario s) => s.Host.FindObject("SoundIcon")!.FindDescendant("Icon")!.GetComponent<UiImage>()!;
 

@@ -24,7 +24,7 @@ public class DataFileCapTests
     static void Append(GameHost host, string fileName, string text)
     {
         if (fileName == GameHost.LogFileName) host.DebugLog.Info(text);
-        else host.World.Get<IAnalyticsService>().DesignEvent(text);
+        else host.World.Services.Get<IAnalyticsService>().DesignEvent(text);
     }
 
     static string[] FilesOf(TempDir dir, string fileName) =>

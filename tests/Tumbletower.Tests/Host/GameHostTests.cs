@@ -71,4 +71,34 @@ public class GameHostTests
         using var again = GameHost.StartHeadless(new HostOptions { DataDir = dir.Path });
         Assert.Equal(3, again.Store.GetInt("LvlNum", 1));
     }
+
+    [Fact]
+    public void The_program_s_own_outside_services_are_kept_and_stand_ins_fill_the_rest()
+    {
+        using var dir = new TempDir();
+        var vibrator = new LoggingVibrator(new DebugLog());
+        using var host = GameHost.StartHeadless(new HostOptions
+        {
+            DataDir = dir.Path,
+            Configure = world => world.Services.Add<IVibrator>(vibrator),
+        });
+        var services = host.World.Services;
+        Assert.Same(vibrator, services.Get<IVibrator>());
+        Assert.IsType<SystemClock>(services.Get<IWallClock>());
+        Assert.IsType<RewardedAdsStandIn>(services.Get<IRewardedAdsSdk>());
+        Assert.IsType<RecordingAdNetworkOptions>(services.Get<IAdNetworkDataOptions>());
+        Assert.Equal(dir.Path, services.Get<DataPaths>().Root);
+    }
+
+    [Fact]
+    public void A_program_that_installs_an_engine_system_again_is_refused_with_its_name()
+    {
+        using var dir = new TempDir();
+        var e = Assert.Throws<InvalidOperationException>(() => GameHost.StartHeadless(new HostOptions
+        {
+            DataDir = dir.Path,
+            Configure = world => AudioSystem.Install(world),
+        }));
+        Assert.Equal("a second AudioSystem in this host", e.Message);
+    }
 }

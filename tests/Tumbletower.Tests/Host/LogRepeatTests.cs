@@ -59,7 +59,7 @@ public class LogRepeatTests
         {
             DataDir = dir.Path,
             StartScene = HostOptions.GameScene,
-            Configure = world => world.Services.Set<IVibrator>(new LoggingVibrator(world.Log)),
+            Configure = world => world.Services.Add<IVibrator>(new LoggingVibrator(world.Log)),
         }))
         {
             host.RunFrames(1);

@@ -11,7 +11,7 @@ public sealed class InputStateTests
     static (World world, InputState input) Setup()
     {
         var world = Engine.NewWorld();
-        return (world, InputState.Install(world));
+        return (world, world.Services.Get<InputState>());
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class MatchEndTests
         Assert.Equal(section2, s.Store.GetInt(SavedKeys.SectionNum));
         // the completion reports the advanced level once the won panel opens
         s.Host.RunSeconds(2.1f);
-        var analytics = (RecordingAnalytics)s.Host.World.Get<IAnalyticsService>();
+        var analytics = (RecordingAnalytics)s.Host.World.Services.Get<IAnalyticsService>();
         Assert.Contains($"Complete:Classic:{level2}", analytics.Events);
     }
 
@@ -118,7 +118,7 @@ public class MatchEndTests
             var rows = s.Gm.lpMhNode.Where(r => !r.IsAbsent()).Select(r => r.Text).ToArray();
             Assert.Equal(Enumerable.Repeat(GameManager.NoNameRow, 7).Concat(new[] { "You", "otto", "ava" }), rows);
             Assert.Equal(s.Gm.doneColor, s.Gm.lpMhNode[7].Color);
-            var analytics = (RecordingAnalytics)s.Host.World.Get<IAnalyticsService>();
+            var analytics = (RecordingAnalytics)s.Host.World.Services.Get<IAnalyticsService>();
             Assert.Contains("Fail:Classic:2", analytics.Events);
             Assert.Equal(4, s.Store.GetInt(SavedKeys.GamePlayed, 5));
             Assert.Equal(2, s.Store.GetInt(SavedKeys.PlayerLvlNum));

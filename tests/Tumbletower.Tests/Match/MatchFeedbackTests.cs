@@ -156,7 +156,7 @@ public class MatchFeedbackTests
         var player = s.Gm.player!;
         var squash = player.Owner.GetComponent<LandingSquash>()!;
         var model = squash.model!;
-        var dust = s.Host.World.Services.Find<DustPuffs>()!;
+        var dust = s.Gm.dust!;
         Story.Step("nothing shows before a landing", () =>
         {
             Assert.False(squash.IsSquashing);
@@ -281,11 +281,11 @@ public class MatchFeedbackTests
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
         s.Host.RunSeconds(2.1f);
         Assert.NotNull(s.Host.FindObject("WonPanel"));
-        Assert.Same(s.Gm.wonStageCam, CameraSystem.For(s.Host.World).Best());
+        Assert.Same(s.Gm.wonStageCam, s.Host.World.Services.Get<CameraSystem>().Best());
         // once the blend is over
         s.Host.RunSeconds(1.5f);
         var cam = MainCamera.Find(s.Host.World)!;
-        var screen = UiScreen.Of(s.Host.World);
+        var screen = s.Host.World.Services.Get<UiScreen>();
         float HeightOnScreen(Vector3 world)
         {
             var to = world - cam.Position;

@@ -145,7 +145,7 @@ public class MatchFlowTests
     public void An_intro_rig_that_fails_to_load_is_logged_and_the_match_starts_without_it()
     {
         using var s = new Scenario();
-        s.Host.World.Get<AssetRegistry>().RegisterAddress<Template>(GameManager.IntroAddress, () => null);
+        s.Host.World.Services.Get<AssetRegistry>().RegisterAddress<Template>(GameManager.IntroAddress, () => null);
         Assert.True(s.Host.Click("MainPanel"));
         s.Host.RunFrames(3);
         Assert.Contains(s.Host.Log, l => l.StartsWith("asset load error=>"));

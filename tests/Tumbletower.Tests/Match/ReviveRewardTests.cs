@@ -33,7 +33,7 @@ public class ReviveRewardTests
     }
 
     static int DesignEvents(GameHost host) =>
-        ((RecordingAnalytics)host.World.Get<IAnalyticsService>()).Events.Count(e => e == "Design:Rewarded:Revive");
+        ((RecordingAnalytics)host.World.Services.Get<IAnalyticsService>()).Events.Count(e => e == "Design:Rewarded:Revive");
 
     static void AssertRevived(GameHost host, GameManager gm)
     {

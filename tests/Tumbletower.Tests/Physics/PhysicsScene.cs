@@ -15,8 +15,8 @@ internal sealed class PhysicsScene
     public PhysicsScene(int seed = 1)
     {
         World = Engine.NewWorld(seed);
-        Physics = PhysicsWorld.Install(World);
-        Animation = AnimationSystem.Install(World);
+        Physics = World.Services.Get<PhysicsWorld>();
+        Animation = World.Services.Get<AnimationSystem>();
     }
 
     public World World { get; }

@@ -19,7 +19,7 @@ public class RayBroadPhaseTests
     public void Seeded_rays_through_a_real_level_hit_what_a_cast_against_every_collider_hits(int layout, int seed)
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.LvlNum, layout), seed);
-        var physics = s.Host.World.Get<PhysicsWorld>();
+        var physics = s.Host.World.Services.Get<PhysicsWorld>();
         var random = new System.Random(seed);
         // holes in every floor, as a match makes them
         foreach (var tile in s.Host.FindAll<HexPrismCollider>())

@@ -94,7 +94,7 @@ public sealed class PowerupControllerTests
     public void A_board_gives_its_hum_back_when_it_goes_so_the_clip_can_be_unloaded()
     {
         using var m = new PowerupMatch();
-        var assets = m.World.Get<AssetRegistry>();
+        var assets = m.World.Services.Get<AssetRegistry>();
         var board = m.World.Instantiate(m.Gm.hoverboardTemplate!, new Vector3(0f, 30f, 0f), Quaternion.Identity);
         m.Host.RunFrames(5);
         Assert.True(board.GetComponent<AudioSource>()!.IsPlaying);

@@ -9,7 +9,6 @@ public class FloorProbeTests
     static World WorldWithTwoFloors()
     {
         var world = Engine.NewWorld();
-        PhysicsWorld.Install(world);
         foreach (var (x, y) in new[] { (0f, 17.25f), (0f, -0.75f), (3.55f, -0.75f) })
         {
             var tile = new SceneObject("tile") { Tag = "HexTile" }.At(new Vector3(x, y, 0f));
@@ -31,9 +30,8 @@ public class FloorProbeTests
     public void Shadows_land_on_the_first_solid_floor_below(float x, float y, float floorY)
     {
         var world = WorldWithTwoFloors();
-        var probe = PhysicsFloorProbe.Of(world);
-        Assert.NotNull(probe);
-        var found = probe!.FindFloorBelow(new Vector3(x, y, 0f), 40f, out var point, out var normal);
+        var probe = world.Services.Get<IFloorProbe>();
+        var found = probe.FindFloorBelow(new Vector3(x, y, 0f), 40f, out var point, out var normal);
         Assert.Equal(!float.IsNaN(floorY), found);
         if (!found) return;
         Assert.Equal(floorY, point.Y, 3);
@@ -41,15 +39,11 @@ public class FloorProbeTests
     }
 
     [Fact]
-    public void Without_a_physics_world_there_is_no_probe_and_a_registered_one_wins()
+    public void The_engine_probes_its_own_physics_and_a_probe_without_layers_finds_no_floor()
     {
-        var bare = Engine.NewWorld();
-        Assert.Null(PhysicsFloorProbe.Of(bare));
-
         var world = WorldWithTwoFloors();
-        var mine = new PhysicsFloorProbe(world.Get<PhysicsWorld>()) { LayerMask = 0 };
-        world.Services.Set<IFloorProbe>(mine);
-        Assert.Same(mine, PhysicsFloorProbe.Of(world));
-        Assert.False(mine.FindFloorBelow(new Vector3(0f, 19f, 0f), 40f, out _, out _));
+        Assert.IsType<PhysicsFloorProbe>(world.Services.Get<IFloorProbe>());
+        var blind = new PhysicsFloorProbe(world.Services.Get<PhysicsWorld>()) { LayerMask = 0 };
+        Assert.False(blind.FindFloorBelow(new Vector3(0f, 19f, 0f), 40f, out _, out _));
     }
 }

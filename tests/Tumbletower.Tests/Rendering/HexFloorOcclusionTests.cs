@@ -35,7 +35,7 @@ public class HexFloorOcclusionTests
     static HexFloorOcclusion Frame(World world, Vector3 eye)
     {
         var occlusion = new HexFloorOcclusion();
-        var registry = RenderRegistry.For(world);
+        var registry = world.Services.Get<RenderRegistry>();
         occlusion.Begin(registry, eye, ~0);
         for (var i = 0; i < registry.RendererCount; i++)
             occlusion.Offer(registry.RendererAt(i), registry.RendererAt(i).Transform.WorldMatrix);

@@ -9,7 +9,7 @@ public class RenderRegistryTests
     public void Renderers_are_listed_while_they_are_active_and_enabled()
     {
         var world = Engine.NewWorld();
-        var registry = RenderRegistry.For(world);
+        var registry = world.Services.Get<RenderRegistry>();
         var objects = new List<SceneObject>();
         for (var i = 0; i < 4; i++)
         {
@@ -38,7 +38,7 @@ public class RenderRegistryTests
     public void The_sky_and_the_sun_enabled_last_win_and_the_morning_sky_is_the_fallback()
     {
         var world = Engine.NewWorld();
-        var registry = RenderRegistry.For(world);
+        var registry = world.Services.Get<RenderRegistry>();
         Assert.Equal(SkyLook.Morning, registry.Sky);
         Assert.Null(registry.Sun);
 
@@ -87,7 +87,7 @@ public class RenderRegistryTests
             return root;
         });
         new Tumbletower.Match.Spares(world).Stock(knife, 3);
-        var registry = RenderRegistry.For(world);
+        var registry = world.Services.Get<RenderRegistry>();
         Assert.Equal(0, registry.RendererCount);
 
         // once per renderer, so the renderer makes room in their batches for all three copies

@@ -23,7 +23,7 @@ public class GemCounterTests
             store.SetBool(SavedKeys.IsSplashSeen, true);
             store.SetString(SavedKeys.OfflineTime, (DateTime.Now - TimeSpan.FromHours(5)).ToString("O", CultureInfo.InvariantCulture));
         });
-        s.Host.World.Get<UiScreen>().SetSize(width, height);
+        s.Host.World.Services.Get<UiScreen>().SetSize(width, height);
         return s;
     }
 

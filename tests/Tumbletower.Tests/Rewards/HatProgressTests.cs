@@ -30,7 +30,7 @@ public class HatProgressTests
     }
 
     static int DesignEvents(GameHost host, string name) =>
-        ((RecordingAnalytics)host.World.Get<IAnalyticsService>()).Events.Count(e => e == "Design:" + name);
+        ((RecordingAnalytics)host.World.Services.Get<IAnalyticsService>()).Events.Count(e => e == "Design:" + name);
 
     [Fact]
     public void A_won_level_goes_from_its_gems_to_the_panel_whose_continue_comes_two_real_seconds_after_the_fill()
@@ -162,7 +162,7 @@ public class HatProgressTests
     public void The_bar_is_drawn_on_34_frames_never_shows_more_than_100_percent_and_ends_on_the_completion()
     {
         using var s = new Scenario(store => store.SetFloat(SavedKeys.HatProgVal, 0.9f));
-        var motor = (RecordingVibrator)s.Host.World.Get<IVibrator>();
+        var motor = (RecordingVibrator)s.Host.World.Services.Get<IVibrator>();
         motor.Requests.Clear();
         var gm = s.Gm;
         gm.GemsSended();

@@ -25,7 +25,7 @@ public class OfflineRewardTests
             },
             Configure = world =>
             {
-                world.Services.Set<IWallClock>(new FixedClock(now ?? Now));
+                world.Services.Add<IWallClock>(new FixedClock(now ?? Now));
                 ScriptedRewardedAds.Install(world);
             },
         });

@@ -12,8 +12,9 @@ public sealed class AdsRig : IDisposable
     {
         GameManager.isReviveAdPlaying = false;
         World = Engine.NewWorld();
+        World.Services.Add(new DataPaths(null));
         Sdk = ScriptedRewardedAds.Install(World);
-        World.Services.Set<IAdNetworkDataOptions>(Network);
+        World.Services.Add<IAdNetworkDataOptions>(Network);
         script?.Invoke(Sdk);
         World.SpawnWith(out AdsManager manager, "Services");
         Manager = manager;

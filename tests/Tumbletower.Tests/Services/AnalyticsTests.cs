@@ -16,7 +16,14 @@ public class AnalyticsTests
             DataDir = dir.Path,
             StartScene = HostOptions.GameScene,
             PrepareStore = saved,
-            Configure = world => remote?.Invoke((RecordingAnalytics)world.Get<IAnalyticsService>()),
+            Configure = remote == null ? null : world =>
+            {
+                // the host's own recording analytics, with its remote values set before the game reads them
+                var analytics = new RecordingAnalytics(dir.Path, world.Log, new SystemClock());
+                remote(analytics);
+                world.Services.Add<IAnalyticsService>(analytics);
+                world.Services.Add<IEventLogService>(analytics);
+            },
         });
         host.RunFrames(1);
         return host;
@@ -139,7 +146,7 @@ public class AnalyticsTests
     {
         using var dir = new TempDir();
         using var host = Start(dir);
-        var social = (StandInSocialSdk)host.World.Get<ISocialSdk>();
+        var social = (StandInSocialSdk)host.World.Services.Get<ISocialSdk>();
         Assert.True(social.IsInitialized);
         Assert.Equal(1, social.Activations);
         host.World.NotifyAppPause(true);
@@ -155,7 +162,7 @@ public class AnalyticsTests
         using var host = Start(dir, saved: store => store.SetInt(SavedKeys.PlayerLvlNum, 7));
         host.ReloadScene();
         host.RunFrames(2);
-        var analytics = (RecordingAnalytics)host.World.Get<IAnalyticsService>();
+        var analytics = (RecordingAnalytics)host.World.Services.Get<IAnalyticsService>();
         Assert.Single(analytics.Events, e => e == "Event:login");
         Assert.True(host.Click("MainPanel"), "tap to play did not land");
         Assert.True(host.RunUntil(() => analytics.Events.Contains("Start:Classic:7"), 3f), "the level's start was never sent");

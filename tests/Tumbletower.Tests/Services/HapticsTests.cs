@@ -17,7 +17,7 @@ public class HapticsTests
     public void Each_strength_asks_for_its_duration_at_full_strength_only_when_vibration_is_on(int? stored, bool vibrates)
     {
         using var s = new Scenario(store => { if (stored is { } v) store.SetInt(SavedKeys.Vibration, v); });
-        var motor = (RecordingVibrator)s.Host.World.Get<IVibrator>();
+        var motor = (RecordingVibrator)s.Host.World.Services.Get<IVibrator>();
         motor.Requests.Clear();
         var haptics = HapticsManager.inst!;
         haptics.DoHaptics_Short();

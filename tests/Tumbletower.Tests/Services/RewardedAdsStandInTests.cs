@@ -8,7 +8,7 @@ namespace Tumbletower.Tests.Services;
 [Collection(GameCollection.Name)]
 public class RewardedAdsStandInTests
 {
-    static RewardedAdsStandIn StandIn(Scenario s) => (RewardedAdsStandIn)s.Host.World.Get<IRewardedAdsSdk>();
+    static RewardedAdsStandIn StandIn(Scenario s) => (RewardedAdsStandIn)s.Host.World.Services.Get<IRewardedAdsSdk>();
 
     static Scenario Ready(Action<StandInAdFailures>? failures = null)
     {
@@ -50,7 +50,7 @@ public class RewardedAdsStandInTests
         Assert.NotNull(video);
         Story.Step("the video shows above every panel", () =>
         {
-            var canvases = UiEventSystem.For(s.Host.World).Registry.Canvases;
+            var canvases = s.Host.World.Services.Get<UiEventSystem>().Registry.Canvases;
             Assert.Same(video.GetComponent<Canvas>(), canvases[^1]);
             Assert.True(canvases.Count > 1 && canvases[^2].SortOrder < RewardedVideoOverlay.SortOrder, "a panel sorts above the video");
             Assert.NotNull(s.Host.FindObject(RewardedVideoOverlay.CloseButtonName));

@@ -17,7 +17,7 @@ namespace Tumbletower.Tests.Services;
 public class RewardedOfferRaceTests
 {
     static int DesignEvents(GameHost host, string name) =>
-        ((RecordingAnalytics)host.World.Get<IAnalyticsService>()).Events.Count(e => e == "Design:" + name);
+        ((RecordingAnalytics)host.World.Services.Get<IAnalyticsService>()).Events.Count(e => e == "Design:" + name);
 
     static bool Shown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
 
@@ -38,7 +38,7 @@ public class RewardedOfferRaceTests
             },
             Configure = world =>
             {
-                world.Services.Set<IWallClock>(new FixedClock(now));
+                world.Services.Add<IWallClock>(new FixedClock(now));
                 sdk = ScriptedRewardedAds.Install(world);
             },
         });

@@ -21,7 +21,7 @@ public class RandomUnlockTests
         Enumerable.Range(2, 8).Where(n => !locked.Contains(n)).Select(n => "Colors" + n).ToArray();
 
     static int DesignEvents(ShopScene s, string name) =>
-        ((RecordingAnalytics)s.Host.World.Get<IAnalyticsService>()).Events.Count(e => e == "Design:" + name);
+        ((RecordingAnalytics)s.Host.World.Services.Get<IAnalyticsService>()).Events.Count(e => e == "Design:" + name);
 
     [Theory]
     [InlineData(750f, true)]
@@ -126,7 +126,7 @@ public class RandomUnlockTests
         Assert.True(s.Gm.notEnoughGems!.ActiveSelf);
         s.Host.RunSeconds(1.5f);
         Assert.DoesNotContain(s.Page(Categories.Colors).Skip(1), c => !c.isLocked);
-        Assert.DoesNotContain(((RecordingAnalytics)s.Host.World.Get<IAnalyticsService>()).Events, e => e.StartsWith("Design:Unlock:", StringComparison.Ordinal));
+        Assert.DoesNotContain(((RecordingAnalytics)s.Host.World.Services.Get<IAnalyticsService>()).Events, e => e.StartsWith("Design:Unlock:", StringComparison.Ordinal));
     }
 
     [Fact]

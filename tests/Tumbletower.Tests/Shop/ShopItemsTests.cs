@@ -122,7 +122,7 @@ public class ShopItemsTests
     {
         using var s = new ShopScene(store => store.SetBool("Hats4", false));
         s.Open();
-        var assets = s.Host.World.Get<AssetRegistry>();
+        var assets = s.Host.World.Services.Get<AssetRegistry>();
         s.Gm.SetShopPanel((int)Categories.Hats);
         var cell = s.Cell(Categories.Hats, 4);
         Assert.Null(cell.myObjInst);
@@ -167,7 +167,7 @@ public class ShopItemsTests
     public void Every_item_has_a_preview_model_of_its_own()
     {
         using var s = new ShopScene();
-        var assets = s.Host.World.Get<AssetRegistry>();
+        var assets = s.Host.World.Services.Get<AssetRegistry>();
         foreach (var category in Enum.GetValues<Categories>())
             for (var n = 1; n <= ShopPreviews.ItemCount; n++)
             {

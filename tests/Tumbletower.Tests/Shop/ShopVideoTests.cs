@@ -10,7 +10,7 @@ namespace Tumbletower.Tests.Shop;
 public class ShopVideoTests
 {
     static int DesignEvents(ScriptedAdsScenario s) =>
-        ((RecordingAnalytics)s.Host.World.Get<IAnalyticsService>()).Events.Count(e => e == "Design:Rewarded:Shop:Gems");
+        ((RecordingAnalytics)s.Host.World.Services.Get<IAnalyticsService>()).Events.Count(e => e == "Design:Rewarded:Shop:Gems");
 
     [Fact]
     public void A_watched_video_pays_150_gems_through_the_shops_burst_a_second_later()

@@ -27,7 +27,7 @@ public sealed class SoundCatalogueTests
     public void Every_address_loads_a_clip_of_real_samples_within_range(string address)
     {
         var world = Engine.NewWorld();
-        var assets = AssetRegistry.Install(world);
+        var assets = world.Services.Get<AssetRegistry>();
         SoundCatalogue.Register(assets);
         AssetLoad<AudioClip>? load = null;
         assets.LoadAsync<AudioClip>(address, l => load = l);

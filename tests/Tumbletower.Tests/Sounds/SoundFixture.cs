@@ -1,27 +1,28 @@
 using Tumbletower.Content.Sounds;
+using Tumbletower.Host;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Sounds;
 
 /// <summary>
-/// A bare world with the audio system, the asset registry serving the game's sounds, and a match
+/// An engine world whose asset registry serves the game's sounds, and a match
 /// controller on an object with its music source (looping, disabled as in the scene) and sound source.
 /// </summary>
 public sealed class SoundFixture
 {
     public const float Frame = 1f / 60f;
 
-    public SoundFixture(bool withRegistry = true, Action<AssetRegistry>? registerSounds = null)
+    public SoundFixture(Action<AssetRegistry>? registerSounds = null)
     {
-        var log = new DebugLog();
-        World = new World(new GameTime(), new GameRandom(1), log, new SettingsStore(log));
-        Audio = AudioSystem.Install(World);
-        if (withRegistry)
-        {
-            Assets = AssetRegistry.Install(World);
-            (registerSounds ?? SoundCatalogue.Register)(Assets);
-        }
+        World = Engine.NewWorld();
+        // the match controller reads the host's outside services (the clock of the offline reward)
+        World.Services.Add(new DataPaths(null));
+        EngineSetup.AddStandInsWhereMissing(World);
+        Audio = World.Services.Get<AudioSystem>();
+        Assets = World.Services.Get<AssetRegistry>();
+        (registerSounds ?? SoundCatalogue.Register)(Assets);
         var obj = new SceneObject("GameManager");
         Music = obj.AddComponent(new AudioSource { Loop = true, Enabled = false });
         Effects = obj.AddComponent(new AudioSource());
@@ -33,7 +34,7 @@ public sealed class SoundFixture
 
     public World World { get; }
     public AudioSystem Audio { get; }
-    public AssetRegistry? Assets { get; }
+    public AssetRegistry Assets { get; }
     public GameManager Manager { get; }
     public AudioSource Music { get; }
     public AudioSource Effects { get; }

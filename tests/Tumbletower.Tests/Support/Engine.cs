@@ -2,10 +2,19 @@ using Tumbletower.Platform;
 
 namespace Tumbletower.Tests.Support;
 
-/// <summary>A bare world with no scenes, for engine-level tests.</summary>
+/// <summary>A world of the engine alone, no game and no scenes, for engine-level tests.</summary>
 public static class Engine
 {
+    /// <summary>A new world with every engine system installed, as a host has them.</summary>
     public static World NewWorld(int seed = 1)
+    {
+        var world = EmptyWorld(seed);
+        EngineSystems.Install(world);
+        return world;
+    }
+
+    /// <summary>A new world without even the engine's systems, for tests that install their own.</summary>
+    public static World EmptyWorld(int seed = 1)
     {
         var log = new DebugLog();
         return new World(new GameTime(), new GameRandom(seed), log, new SettingsStore(log));

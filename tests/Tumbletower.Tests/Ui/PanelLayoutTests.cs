@@ -34,7 +34,7 @@ public class PanelLayoutTests
             store.SetInt(SavedKeys.SpawnPlayer, level == 0 ? 0 : 1);
             for (var n = 2; n <= 9; n++) store.SetBool("Hats" + n, false);
         });
-        s.Host.World.Get<UiScreen>().SetSize(width, height);
+        s.Host.World.Services.Get<UiScreen>().SetSize(width, height);
         return s;
     }
 
@@ -160,7 +160,7 @@ public class PanelLayoutTests
     public void The_level_one_title_card_fits_the_screen_and_stands_still_while_the_camera_flies(int width, int height)
     {
         using var s = new Scenario();
-        s.Host.World.Get<UiScreen>().SetSize(width, height);
+        s.Host.World.Services.Get<UiScreen>().SetSize(width, height);
         Assert.True(s.Host.Click("MainPanel"), "tap to play did not land");
         s.Host.RunSeconds(0.3f);
         var title = s.Host.FindObject("TitleText")!.GetComponent<UiText>()!;

@@ -10,8 +10,8 @@ public sealed class UiFixture
     public UiFixture(int width = 1080, int height = 1920)
     {
         World = Engine.NewWorld();
-        Events = UiEventSystem.Install(World);
-        World.Get<UiScreen>().SetSize(width, height);
+        Events = World.Services.Get<UiEventSystem>();
+        World.Services.Get<UiScreen>().SetSize(width, height);
         Canvas = UiFactory.Canvas();
     }
 

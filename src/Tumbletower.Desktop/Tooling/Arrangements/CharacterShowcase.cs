@@ -30,7 +30,7 @@ internal static class CharacterShowcase
 
     static void Build(World world, string view)
     {
-        var assets = world.Get<AssetRegistry>();
+        var assets = world.Services.Get<AssetRegistry>();
         Environments.Register(assets);
         var env = assets.LoadTemplate("BgEnv/Enviroment1")!.Build();
         var floor = StandIns.Floor(0, 3, StandIns.FloorMaterial(0));

@@ -111,8 +111,8 @@ internal sealed class FeedbackMoments : Component
     /// <summary>A pickup on the tile under a point, placed as the level places its own.</summary>
     void Lay(Template? template, Vector3 near)
     {
-        var physics = World.Services.Find<PhysicsWorld>();
-        if (template == null || physics == null) return;
+        var physics = World.Services.Get<PhysicsWorld>();
+        if (template == null) return;
         if (!physics.Raycast(near + new Vector3(0f, 4f, 0f), -Vector3.UnitY, 8f, Layers.Ground, out var hit)) return;
         var point = new SceneObject("PowerupPoint", hit.Collider!.Owner.Transform).At(new Vector3(0f, LevelBuilder.TileThickness / 2f, 0f));
         World.Spawn(point);

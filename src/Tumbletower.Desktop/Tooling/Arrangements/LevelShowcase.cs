@@ -20,7 +20,7 @@ internal static class LevelShowcase
         var parts = view.Split(':');
         var layout = parts.Length > 1 && int.TryParse(parts[1], out var n) ? Math.Clamp(n, 1, Layouts.Count) : 1;
         var section = parts.Length > 2 && int.TryParse(parts[2], out var s) ? Math.Clamp(s, 1, Environments.Count) : 1;
-        var assets = world.Get<AssetRegistry>();
+        var assets = world.Services.Get<AssetRegistry>();
         Environments.Register(assets);
         var env = assets.LoadTemplate("BgEnv/Enviroment" + section)!.Build();
         var level = LevelBuilder.Build(layout);

@@ -58,20 +58,14 @@ public sealed class DustPuffs : Component
 
     protected override void OnCreate()
     {
-        World.Services.Set(this);
         // made ready for drawing now, with room for every ball: a batch growing at the first landings would allocate in play
-        RenderRegistry.For(World).Preload(Owner);
+        World.Services.Get<RenderRegistry>().Preload(Owner);
         for (var b = 0; b < Balls; b++)
         {
             var a = MathF.Tau * (b + 0.37f * (b % 3)) / Balls;
             way[b] = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             size[b] = 0.75f + 0.25f * ((b * 5) % 3);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (World.Services.Find<DustPuffs>() == this) World.Services.Set<DustPuffs>(null!);
     }
 
     /// <summary>A puff at a character's feet; <paramref name="strength"/> 0..1 (from a short hop to a whole floor's drop) sizes it.</summary>

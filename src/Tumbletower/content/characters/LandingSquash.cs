@@ -40,7 +40,7 @@ public sealed class LandingSquash : Component
     {
         mover = GetComponent<CharacterMover>();
         body = GetComponent<BasicCharController>();
-        dust = World.Services.Find<DustPuffs>();
+        dust = GameManager.inst?.dust;
         peak = Transform.Position.Y;
     }
 

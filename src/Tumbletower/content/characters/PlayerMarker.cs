@@ -58,7 +58,7 @@ public sealed class PlayerMarker : Component
     // its meshes are made ready for drawing with the scene, not when the arrow first shows at the countdown
     protected override void OnCreate()
     {
-        if (arrow != null) RenderRegistry.For(World).Preload(arrow);
+        if (arrow != null) World.Services.Get<RenderRegistry>().Preload(arrow);
     }
 
     protected override void OnStart() => cam = MainCamera.Find(World)?.Transform;

@@ -15,7 +15,7 @@ public sealed class EscapeClosesPanel : Component
     protected override void OnTick()
     {
         if (gm == null) return;
-        if (!EscapePressed(UiEventSystem.For(World).Input.KeysPressed)) return;
+        if (!EscapePressed(World.Services.Get<UiEventSystem>().Input.KeysPressed)) return;
         if (settingsPanel is { ActiveInHierarchy: true }) SettingsPanel.Toggle(settingsPanel, gm);
         else if (gm.shopPanel is { ActiveInHierarchy: true }) gm.UI_S_OnShopClose();
     }

@@ -39,7 +39,7 @@ public sealed class UsernameField : Component
         var camera = MainCamera.Find(World);
         var canvas = rect.Canvas;
         if (camera == null || canvas == null) return;
-        var screen = UiScreen.Of(World);
+        var screen = World.Services.Get<UiScreen>();
         if (!CameraMath.WorldToScreen(camera.Pose, anchor!.Position, screen.Width, screen.Height, out var at, out var depth) || depth <= 0f) return;
         var k = canvas.ScaleFactor;
         var bounds = canvas.ScreenBounds;
