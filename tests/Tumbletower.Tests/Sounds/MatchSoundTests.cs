@@ -54,6 +54,18 @@ public sealed class MatchSoundTests
     }
 
     [Fact]
+    public void When_the_loads_cannot_start_the_error_is_logged_and_nothing_is_stored()
+    {
+        var f = new SoundFixture(withRegistry: false);
+        f.Manager.LoadAudioClips();
+        f.Step(2);
+
+        Assert.True(f.World.Log.Contains("Audio clip load exception=>no AssetRegistry in this host"));
+        Assert.All(f.EffectFields(), Assert.Null);
+        Assert.False(f.Music.Enabled);
+    }
+
+    [Fact]
     public void Loading_again_restarts_the_music_and_keeps_one_hold_per_clip()
     {
         var f = new SoundFixture(registerSounds: SoundFixture.StandIns(new List<string>()));
@@ -71,7 +83,7 @@ public sealed class MatchSoundTests
 
         // after two rounds of loads, a single clearing lets every clip go
         f.Manager.ClearAudioClips();
-        Assert.Equal(0, f.Assets.LoadedCount);
+        Assert.Equal(0, f.Assets!.LoadedCount);
     }
 
     [Fact]
@@ -81,14 +93,14 @@ public sealed class MatchSoundTests
         f.Manager.LoadAudioClips();
         f.Step();
         var kept = f.EffectFields().Append(f.Music.Clip).ToList();
-        Assert.Equal(11, f.Assets.LoadedCount);
+        Assert.Equal(11, f.Assets!.LoadedCount);
 
         f.Manager.ClearAudioClips();
         Assert.False(f.Music.Enabled);
         Assert.False(f.Music.IsPlaying);
         Assert.Null(f.Music.Clip);
         Assert.All(f.EffectFields(), Assert.Null);
-        Assert.Equal(0, f.Assets.LoadedCount);
+        Assert.Equal(0, f.Assets!.LoadedCount);
         Assert.All(kept, c => Assert.Equal(1, c!.Unloads));
 
         f.Manager.PlayOneShot("BtnClick");
@@ -100,14 +112,14 @@ public sealed class MatchSoundTests
     {
         var f = new SoundFixture(registerSounds: SoundFixture.StandIns(new List<string>()));
         // the loads land a frame after the controller's destruction at the end of the first
-        f.Assets.LoadFrames = 2;
+        f.Assets!.LoadFrames = 2;
         f.Manager.LoadAudioClips();
         f.World.Destroy(f.Manager.Owner);
         f.Step(3);
 
         Assert.All(f.EffectFields(), Assert.Null);
-        Assert.Equal(11, f.Assets.LoadedCount);
-        f.Assets.UnloadUnused();
-        Assert.Equal(0, f.Assets.LoadedCount);
+        Assert.Equal(11, f.Assets!.LoadedCount);
+        f.Assets!.UnloadUnused();
+        Assert.Equal(0, f.Assets!.LoadedCount);
     }
 }

@@ -14,15 +14,17 @@ public sealed class SoundFixture
 {
     public const float Frame = 1f / 60f;
 
-    public SoundFixture(Action<AssetRegistry>? registerSounds = null)
+    public SoundFixture(Action<AssetRegistry>? registerSounds = null, bool withRegistry = true)
     {
-        World = Engine.NewWorld();
+        // without a registry: only the audio system, so starting the loads fails as it would in a host that lost it
+        World = withRegistry ? Engine.NewWorld() : Engine.EmptyWorld();
+        if (!withRegistry) AudioSystem.Install(World);
         // the match controller reads the host's outside services (the clock of the offline reward)
         World.Services.Add(new DataPaths(null));
         EngineSetup.AddStandInsWhereMissing(World);
         Audio = World.Services.Get<AudioSystem>();
-        Assets = World.Services.Get<AssetRegistry>();
-        (registerSounds ?? SoundCatalogue.Register)(Assets);
+        Assets = withRegistry ? World.Services.Get<AssetRegistry>() : null;
+        if (Assets != null) (registerSounds ?? SoundCatalogue.Register)(Assets);
         var obj = new SceneObject("GameManager");
         Music = obj.AddComponent(new AudioSource { Loop = true, Enabled = false });
         Effects = obj.AddComponent(new AudioSource());
@@ -34,7 +36,7 @@ public sealed class SoundFixture
 
     public World World { get; }
     public AudioSystem Audio { get; }
-    public AssetRegistry Assets { get; }
+    public AssetRegistry? Assets { get; }
     public GameManager Manager { get; }
     public AudioSource Music { get; }
     public AudioSource Effects { get; }
