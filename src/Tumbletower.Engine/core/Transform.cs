@@ -72,9 +72,7 @@ public sealed class Transform
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -88,10 +86,6 @@ public sealed class Transform
         var dir = target - Position;
         if (dir.LengthSquared() > 1e-12f) Rotation = MathX.LookRotation(dir, Vector3.UnitY);
     }
-
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
-
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathX.Euler(eulerDegrees);
 
     /// <summary>Re-parents; with <paramref name="keepWorld"/> the world placement is kept, else the local one.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
@@ -115,13 +109,6 @@ public sealed class Transform
         }
         MarkDirty();
         Owner.OnParentChanged(wasActive);
-    }
-
-    public void SetSiblingIndex(int index)
-    {
-        if (Parent == null) return;
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
