@@ -23,8 +23,8 @@ internal sealed class LabelPass : IDisposable
     readonly LabelImages images = new();
     Placed[] placed = new Placed[32];
 
-    /// <summary>Draws the labels; with a physics world, one behind a solid (a floor above a falling character) is left out.</summary>
-    public int Draw(RenderRegistry registry, FrameView view, PhysicsWorld? physics)
+    /// <summary>Draws the labels; one behind a solid (a floor above a falling character) is left out.</summary>
+    public int Draw(RenderRegistry registry, FrameView view, PhysicsWorld physics)
     {
         var count = 0;
         var pose = view.Pose;
@@ -36,7 +36,7 @@ internal sealed class LabelPass : IDisposable
             var at = label.WorldPosition;
             if (!CameraMath.WorldToScreen(vp, pose, at, view.Width, view.Height, out var screen, out var depth)) continue;
             if (depth < 0.3f || depth > label.MaxDistance) continue;
-            if (physics != null && Hidden(physics, pose.Position, at)) continue;
+            if (Hidden(physics, pose.Position, at)) continue;
             var px = MathF.Max(label.Size * CameraMath.PixelsPerUnit(pose.FieldOfView, view.Height, depth), label.MinScreenHeight * view.Height);
             if (px < 5f) continue;
             if (count == placed.Length) Array.Resize(ref placed, count * 2);

@@ -68,9 +68,8 @@ internal static class SceneGatherer
     }
 
     /// <summary>One soft disc on the floor below each blob shadow, found through the floor probe.</summary>
-    public static void AddShadows(RenderRegistry registry, IFloorProbe? probe, FrameView view, DrawList list, HexFloorOcclusion? occlusion = null)
+    public static void AddShadows(RenderRegistry registry, IFloorProbe probe, FrameView view, DrawList list, HexFloorOcclusion? occlusion = null)
     {
-        if (probe == null) return;
         for (var i = 0; i < registry.ShadowCount; i++)
         {
             var s = registry.ShadowAt(i);
