@@ -75,50 +75,45 @@ public static class StartupBench
 
     const string MenuOnScreenLine = "menu-on-screen";
 
-    static double LaunchDesktop(string dll, string display)
+    static double LaunchDesktop(string dll, string display) =>
+        TimeToLine(MenuOnScreenLine, dir => new[] { dll, "--data", dir, "--exit-at-menu" },
+            new Dictionary<string, string> { ["DISPLAY"] = display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" }).Seconds;
+
+    static (double seconds, double splashWait) Launch()
+    {
+        var dll = typeof(StartupBench).Assembly.Location;
+        var (seconds, line) = TimeToLine(ReadyLine, dir => new[] { dll, ChildSwitch, dir });
+        var wait = line == null ? double.NaN : double.Parse(line[(ReadyLine.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        return (seconds, wait);
+    }
+
+    /// <summary>
+    /// Starts dotnet with the arguments made for a fresh data folder and times the launch, in this process, to the
+    /// first output line starting with <paramref name="marker"/>; NaN and no line when none came.
+    /// </summary>
+    static (double Seconds, string? Line) TimeToLine(string marker, Func<string, string[]> arguments, Dictionary<string, string>? environment = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tumbletower-start-" + Guid.NewGuid().ToString("N"));
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--data", dir, "--exit-at-menu" }) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
-        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var a in arguments(dir)) info.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (name, value) in environment) info.Environment[name] = value;
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info)!;
         _ = p.StandardError.ReadToEndAsync();
         var seconds = double.NaN;
-        var lines = p.StandardOutput;
-        while (lines.ReadLine() is { } line)
+        string? found = null;
+        while (p.StandardOutput.ReadLine() is { } line)
         {
-            if (!line.StartsWith(MenuOnScreenLine, StringComparison.Ordinal)) continue;
+            if (!line.StartsWith(marker, StringComparison.Ordinal)) continue;
             seconds = clock.Elapsed.TotalSeconds;
+            found = line;
             break;
         }
         if (!p.WaitForExit(30000)) p.Kill(entireProcessTree: true);
         try { Directory.Delete(dir, recursive: true); }
         catch (IOException) { }
-        return seconds;
-    }
-
-    static (double seconds, double splashWait) Launch()
-    {
-        var dll = typeof(StartupBench).Assembly.Location;
-        var dir = Path.Combine(Path.GetTempPath(), "tumbletower-start-" + Guid.NewGuid().ToString("N"));
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, ChildSwitch, dir }) info.ArgumentList.Add(a);
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(info)!;
-        _ = p.StandardError.ReadToEndAsync();
-        double seconds = double.NaN, wait = double.NaN;
-        while (p.StandardOutput.ReadLine() is { } line)
-        {
-            if (!line.StartsWith(ReadyLine, StringComparison.Ordinal)) continue;
-            seconds = clock.Elapsed.TotalSeconds;
-            wait = double.Parse(line[(ReadyLine.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
-        }
-        p.WaitForExit(30000);
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-        return (seconds, wait);
+        return (seconds, found);
     }
 
     /// <summary>The child: from the splash to the main menu on real frame times, then one line and out.</summary>
