@@ -22,8 +22,9 @@ internal sealed class FeedbackMoments : Component
     public static readonly string[] Moments = { "feed", "marker", "drop", "lastfloor", "floorpickups" };
 
     public string moment = "";
-    bool tapped, staged, frozen;
-    float playing, since;
+    readonly TapThenPlay start = new();
+    bool staged, frozen;
+    float since;
     int fallen;
     int landingsBefore;
     LandingSquash? landing;
@@ -32,16 +33,8 @@ internal sealed class FeedbackMoments : Component
     {
         var gm = GameManager.inst;
         if (gm == null || frozen) return;
-        if (!tapped)
-        {
-            tapped = true;
-            gm.UI_MM_TapToPlay();
-            return;
-        }
-        if (!GameManager.isGamePlaying) return;
         var dt = Time.UnscaledDeltaTime;
-        playing += dt;
-        if (playing < 0.6f) return;
+        if (!start.Tick(gm, dt) || start.Playing < 0.6f) return;
         var player = gm.player!;
         landing ??= player.Owner.GetComponent<LandingSquash>();
         if (!staged)

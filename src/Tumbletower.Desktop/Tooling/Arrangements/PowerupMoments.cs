@@ -19,24 +19,17 @@ internal sealed class PowerupMoments : Component
     const float FreezeAfter = 0.4f;
 
     public string moment = "";
-    bool tapped, staged, frozen;
-    float playing, sinceHit, sinceStaged;
+    readonly TapThenPlay start = new();
+    bool staged, frozen;
+    float sinceHit, sinceStaged;
     BasicCharController? holder, victim;
 
     protected override void OnTick()
     {
         var gm = GameManager.inst;
         if (gm == null || frozen) return;
-        if (!tapped)
-        {
-            tapped = true;
-            gm.UI_MM_TapToPlay();
-            return;
-        }
-        if (!GameManager.isGamePlaying) return;
-        playing += Time.UnscaledDeltaTime;
         // soon after the start, before the tiles under the player give way
-        if (playing < 0.15f) return;
+        if (!start.Tick(gm, Time.UnscaledDeltaTime) || start.Playing < 0.15f) return;
         var player = gm.player!.Owner.GetComponent<BasicCharController>()!;
         if (!staged)
         {

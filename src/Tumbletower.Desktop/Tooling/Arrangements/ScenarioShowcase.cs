@@ -35,22 +35,15 @@ internal static class ScenarioShowcase
     sealed class Director : Component
     {
         public string moment = "";
-        bool tapped, ended;
-        float playing;
+        readonly TapThenPlay start = new();
+        bool ended;
 
         protected override void OnTick()
         {
             var gm = GameManager.inst;
             if (gm == null || ended) return;
-            if (!tapped)
-            {
-                tapped = true;
-                gm.UI_MM_TapToPlay();
-                return;
-            }
-            if (moment == "countdown" || !GameManager.isGamePlaying) return;
-            playing += Time.UnscaledDeltaTime;
-            if (moment == "play" || playing < 1.5f) return;
+            // "countdown" and "play" show the match as it runs; the other moments come 1.5 s into play
+            if (!start.Tick(gm, Time.UnscaledDeltaTime) || moment == "countdown" || moment == "play" || start.Playing < 1.5f) return;
             ended = true;
             switch (moment)
             {
