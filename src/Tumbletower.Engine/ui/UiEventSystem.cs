@@ -108,6 +108,11 @@ public sealed class UiEventSystem
 
     void Held(Vector2 p, UiRaycastResult under)
     {
+        if (pressed == null)
+        {
+            TakeUpHeldPress(p, under);
+            return;
+        }
         if (pressed.IsAbsent() || !pressed.IsActiveAndEnabled)
         {
             CancelPress();
@@ -124,6 +129,19 @@ public sealed class UiEventSystem
         }
         if (pressed.CapturesDrag) pressed.PointerDrag(this, p, input.PointerDelta);
         if (pressed is UiButton b) b.IsPressed = under.Control == b;
+    }
+
+    /// <summary>
+    /// A stick reads the pointer as it is, not only its presses: a press held from before the stick came up
+    /// (or from under a panel that has gone) is taken up by the stick it now lies on, as a press there and
+    /// then. A button never takes up a held press, so nothing is clicked that was not pressed.
+    /// </summary>
+    void TakeUpHeldPress(Vector2 p, UiRaycastResult under)
+    {
+        if (under.Control is not UiJoystick stick || !under.Interactable) return;
+        pressPoint = p;
+        pressed = stick;
+        stick.PointerDown(this, p);
     }
 
     void Up(Vector2 p, UiRaycastResult under)

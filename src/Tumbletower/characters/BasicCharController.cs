@@ -113,8 +113,10 @@ public sealed partial class BasicCharController : Component
 
     protected override void OnLateTick()
     {
-        if (GameManager.isGamePlaying) SetNameTextFace();
+        if ((flow ??= World.Services.Get<MatchFlow>()).InPlay) SetNameTextFace();
     }
+
+    MatchFlow? flow;
 
     void SetNameTextFace()
     {

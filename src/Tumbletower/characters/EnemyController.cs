@@ -37,7 +37,7 @@ public sealed class EnemyController : CharacterLocomotion
 
     void SetEnemyInput()
     {
-        if (isClimbing && !GameManager.isGamePlaying) return;
+        if (isClimbing && !InPlay) return;
         var p = Transform.Position;
         var xMin = p.X < minMoveLimit.X ? 0f : -1f;
         var xMax = p.X > maxMoveLimit.X ? 0f : 1f;
@@ -47,7 +47,10 @@ public sealed class EnemyController : CharacterLocomotion
         input.Y = Random.Range(zMin, zMax);
     }
 
-    protected override bool CanTick() => !isClimbing && GameManager.isGamePlaying;
+    protected override bool CanTick() => !isClimbing && InPlay;
+
+    MatchFlow? flow;
+    bool InPlay => (flow ??= World.Services.Get<MatchFlow>()).InPlay;
 
     // the input is whatever the last draw was
     protected override void ReadInput() { }

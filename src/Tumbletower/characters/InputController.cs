@@ -23,6 +23,7 @@ public sealed class InputController : CharacterLocomotion
     public VirtualCamera? view;
 
     InputState? axes;
+    MatchFlow? flow;
     Action? offInstruction;
 
     protected override float ClimbCheckDelay => controllerCheckDelay;
@@ -65,7 +66,7 @@ public sealed class InputController : CharacterLocomotion
     protected override bool CanTick()
     {
         if ((dynamicJoystick.IsAbsent() && fixedJoystick.IsAbsent()) || isClimbing) return false;
-        return GameManager.isGamePlaying && !GameManager.isReviving;
+        return (flow ??= World.Services.Get<MatchFlow>()).StickLive;
     }
 
     protected override void ReadInput()

@@ -1,6 +1,7 @@
 using Tumbletower.Characters;
 using Tumbletower.Frontend;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Services;
 
 namespace Tumbletower.Match;
@@ -62,15 +63,17 @@ public sealed partial class GameManager
     public void UI_MM_StartPowerup(int powerupNum)
     {
         PlayOneShot("BtnClick");
+        if (powerupNum is not (1 or 2)) return;
         OfferRewardedVideo(new RewardedOffer(nameof(GiveStartPowerup), 0f, () => GiveStartPowerup(powerupNum),
-            new[] { ButtonOf(startKnifeBtn), ButtonOf(startHoverBtn) }));
+            new[] { ButtonOf(startKnifeBtn), ButtonOf(startHoverBtn) },
+            moment: () => PanelShows(mainPanel), owed: RewardEntry.StartPowerup(powerupNum)));
     }
 
     /// <summary>The bought power-up waits in the store for the coming match; both offers go and the ready cue takes their place.</summary>
     void GiveStartPowerup(int powerupNum)
     {
-        Store.SetInt(SavedKeys.StartPowerup, powerupNum);
-        ShowStartPowerupReady(powerupNum);
+        Journal.Deliver(RewardEntry.StartPowerup(powerupNum));
+        ShowStartPowerupReady(Store.GetInt(SavedKeys.StartPowerup, 0));
     }
 
     /// <summary>The menu says which power-up the coming match starts with (1 the knife, 2 the board) instead of offering them.</summary>

@@ -1,4 +1,5 @@
 using Tumbletower.Content.Sounds;
+using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Services;
 
@@ -16,6 +17,7 @@ internal static class EngineSetup
         EngineSystems.Install(world);
         SoundCatalogue.Register(world.Services.Get<AssetRegistry>());
         world.Services.Add(new DataPaths(dataDir));
+        world.Services.Add(new MatchFlow(world.Time, world.Log));
     }
 
     /// <summary>The one place that looks before it adds: the program's services (backends, test fakes) come first.</summary>

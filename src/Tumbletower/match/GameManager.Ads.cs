@@ -1,5 +1,6 @@
 using System.Collections;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Services;
 
 namespace Tumbletower.Match;
@@ -7,8 +8,6 @@ namespace Tumbletower.Match;
 // the one way every panel offers a rewarded video
 public sealed partial class GameManager
 {
-    /// <summary>The longest a paid reward waits for the video to stop covering the game (a service that never reports the close still pays).</summary>
-    public const float MaxCoverWaitSeconds = 60f;
     /// <summary>How long an offer waits for a video that never comes on screen nor answers, before its buttons come back.</summary>
     public const float NoVideoSeconds = 2.5f;
 
@@ -17,6 +16,9 @@ public sealed partial class GameManager
 
     /// <summary>Whether a rewarded video or its grant is on its way.</summary>
     public bool IsOfferPending => pendingOffer != null;
+
+    /// <summary>An offer's video or grant is on its way, or a video is on screen (one given up on may still come).</summary>
+    bool VideoOnItsWay => pendingOffer != null || (AdsManager.instance.IsPresent() && AdsManager.instance.IsShowing);
 
     /// <summary>The ad manager, or none with "AdsManager not found" written to the log.</summary>
     AdsManager? FoundAds()
@@ -30,9 +32,10 @@ public sealed partial class GameManager
     /// <summary>
     /// Offers a rewarded video. Until its answer and grant are through, the offer's buttons (those that would
     /// end or repeat it) are locked and a second offer is refused. A refusal gives the buttons back. A paid
-    /// answer is granted exactly once: when the video no longer covers the game, the offer's paid step runs,
-    /// and the grant follows by a delayed call of its name. An answer after the first, or after this scene
-    /// went, is ignored. False when no video could be asked for.
+    /// answer is owed at once (journaled with what the offer writes with it) and granted exactly once: when
+    /// the video no longer covers the game, the offer's paid step runs and the grant follows by a delayed
+    /// call of its name. A paid answer that comes after its moment went, or after this scene went, is
+    /// delivered without the grant. False when no video could be asked for.
     /// </summary>
     bool OfferRewardedVideo(RewardedOffer offer)
     {
@@ -45,12 +48,13 @@ public sealed partial class GameManager
         if (ads == null) return false;
         pendingOffer = offer;
         offer.Lock();
-        ads.ShowRewardedAd(paid => AnswerOffer(offer, paid));
-        if (pendingOffer == offer) StartSequence(GiveUpWithoutVideo(offer), nameof(GiveUpWithoutVideo));
+        var journal = Journal;
+        ads.ShowRewardedAd(paid => AnswerOffer(offer, paid, journal));
+        if (pendingOffer == offer && !offer.Answered) StartSequence(GiveUpWithoutVideo(offer), nameof(GiveUpWithoutVideo));
         return true;
     }
 
-    /// <summary>A service that neither shows a video nor answers must not leave the panel locked for good.</summary>
+    /// <summary>A service that neither shows a video nor answers must not leave the panel locked for good; its late answer still counts.</summary>
     IEnumerator GiveUpWithoutVideo(RewardedOffer offer)
     {
         var idle = 0f;
@@ -60,41 +64,104 @@ public sealed partial class GameManager
             var showing = AdsManager.instance.IsPresent() && AdsManager.instance.IsShowing;
             idle = showing ? 0f : idle + Time.UnscaledDeltaTime;
             if (idle < NoVideoSeconds) continue;
+            // its answer routine stays with the ad manager: a late reward still counts
             Log.Info("No rewarded video came: the offer is given up");
             pendingOffer = null;
+            offer.GivenUp = true;
             offer.Unlock();
             offer.Refused?.Invoke();
             yield break;
         }
     }
 
-    void AnswerOffer(RewardedOffer offer, bool paid)
+    void AnswerOffer(RewardedOffer offer, bool paid, RewardJournal journal)
     {
-        if (this.IsAbsent() || offer.Answered || pendingOffer != offer) return;
+        if (offer.Answered) return;
         offer.Answered = true;
+        var here = this.IsPresent();
         if (!paid)
         {
+            if (!here) return;
             Log.Info("Failed callbak here");
+            // given up on already: its buttons and whatever the refusal undoes came back then
+            if (offer.GivenUp || pendingOffer != offer) return;
             pendingOffer = null;
             offer.Unlock();
             offer.Refused?.Invoke();
             return;
         }
+        using (journal.Store.BeginBatch())
+        {
+            if (offer.Owed is { } owed) journal.Add(owed);
+            if (here) offer.AlsoWhenPaid?.Invoke();
+        }
+        if (!here)
+        {
+            // this scene went: the live one delivers it now, or the next start does
+            if (offer.Owed is { } late) inst?.DeliverLate(late);
+            return;
+        }
         Log.Info("Success callbak here");
-        StartSequence(GrantWhenUncovered(offer), nameof(GrantWhenUncovered));
+        if (pendingOffer == offer || (pendingOffer == null && offer.MomentStands))
+        {
+            pendingOffer = offer;
+            offer.Lock();
+            StartSequence(GrantWhenUncovered(offer), nameof(GrantWhenUncovered));
+            return;
+        }
+        if (offer.Owed is { } after) DeliverLate(after);
+        else Log.Info("A rewarded video paid after its moment; there is nothing left to give for it");
     }
 
-    /// <summary>Waits for the video's end card to close, so nothing covers the game when the reward arrives.</summary>
+    /// <summary>Delivers at once what a video paid for after its moment went.</summary>
+    void DeliverLate(RewardEntry owed)
+    {
+        if (!Journal.Deliver(owed)) return;
+        Log.Info($"Delivered {owed.Encode()}, paid after its moment");
+        pickedItemNums = PickedItems.Read(Store, Log);
+        UpdateGemsOnAll();
+        ShowStartPowerupReady(Store.GetInt(SavedKeys.StartPowerup, 0));
+    }
+
+    /// <summary>
+    /// Waits for the video's end card to close, so nothing covers the game when the reward arrives. A service
+    /// that paid and never reports the close would freeze the game: the player's next press that reaches the
+    /// game (not the video's own card) ends the wait.
+    /// </summary>
     IEnumerator GrantWhenUncovered(RewardedOffer offer)
     {
-        var waited = 0f;
-        while (AdsManager.instance.IsPresent() && AdsManager.instance.IsShowing && waited < MaxCoverWaitSeconds)
+        while (AdsManager.instance.IsPresent() && AdsManager.instance.IsShowing)
         {
             yield return null;
-            waited += Time.UnscaledDeltaTime;
+            if (!PressReachedGame()) continue;
+            Log.Info("A press reached the game under a video that reports itself on screen: its reward comes now");
+            break;
+        }
+        if (!offer.MomentStands)
+        {
+            // the panel went while the card was up (a scene that moved on): delivered without the grant
+            pendingOffer = null;
+            offer.Unlock();
+            if (offer.Owed is { } owed) DeliverLate(owed);
+            yield break;
         }
         offer.Paid?.Invoke();
         CallLater(offer.GrantName, offer.GrantDelay, () => GrantOffer(offer));
+    }
+
+    bool PressReachedGame()
+    {
+        var events = World.Services.Get<UiEventSystem>();
+        if (!events.Input.PointerDown) return false;
+        var hit = events.Raycast(events.Input.PointerPosition).Hit;
+        return hit == null || !IsVideoOverlay(hit.Transform);
+    }
+
+    static bool IsVideoOverlay(Transform t)
+    {
+        for (var at = t; at != null; at = at.Parent)
+            if (at.Owner.Name == RewardedVideoOverlay.RootName) return true;
+        return false;
     }
 
     /// <summary>Every button of a panel (hidden ones too): what an offer made from it keeps locked.</summary>
@@ -102,6 +169,8 @@ public sealed partial class GameManager
         panel == null ? Array.Empty<UiButton?>() : panel.GetComponentsInChildren<UiButton>(includeInactive: true).ToArray<UiButton?>();
 
     static UiButton? ButtonOf(SceneObject? obj) => obj?.GetComponent<UiButton>();
+
+    static bool PanelShows(SceneObject? panel) => panel.IsPresent() && panel.ActiveInHierarchy;
 
     void GrantOffer(RewardedOffer offer)
     {

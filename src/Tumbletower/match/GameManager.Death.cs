@@ -49,6 +49,7 @@ public sealed partial class GameManager
     {
         var isPlayer = hittedTrans.Owner.CompareTag("Player");
         if (isPlayer && !PlayerCanDie) return;
+        if (isPlayer) Flow.Enter(MatchPhase.Dying);
         var at = hittedTrans.Position;
         if (bloodPart != null)
         {
@@ -60,7 +61,6 @@ public sealed partial class GameManager
         {
             if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Heavy();
             diedPlayerNames.Add(charName);
-            Time.TimeScale = KnifeDeathTimeScale;
             hittedTrans.Owner.SetActive(false);
             if (playerRagdoll != null)
             {
@@ -101,7 +101,6 @@ public sealed partial class GameManager
         knifeDeathPause = null;
         World.Destroy(cuuPlayerRag);
         cuuPlayerRag = null;
-        Time.TimeScale = 1f;
         player?.Owner.SetActive(true);
         if (PlayerBody is { } body) body.isDied = false;
         RemovePlayersOwnDeath();

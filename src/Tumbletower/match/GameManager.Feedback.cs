@@ -86,7 +86,7 @@ public sealed partial class GameManager
     /// </summary>
     public void PlayerLanded()
     {
-        if (!isGamePlaying || isReviving || isGameLose || player.IsAbsent() || floorTops.Length == 0) return;
+        if (Flow.Phase != MatchPhase.Play || player.IsAbsent() || floorTops.Length == 0) return;
         var floor = FloorOf(player.Position.Y);
         if (floor <= playerFloor) return;
         playerFloor = floor;

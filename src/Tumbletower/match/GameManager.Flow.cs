@@ -15,11 +15,12 @@ public sealed partial class GameManager
     void LoadGameplay()
     {
         if (Store.GetInt(SavedKeys.PlayerLvlNum, 1) != 1) StartGameplay();
-        else StartIntro();
+        else if (Flow.Enter(MatchPhase.Intro)) StartIntro();
     }
 
     void StartGameplay()
     {
+        if (!Flow.Enter(MatchPhase.Gathering)) return;
         gatheringPanel?.SetActive(true);
         var level = LevelManager.inst;
         if (level.IsPresent())
@@ -39,6 +40,7 @@ public sealed partial class GameManager
 
     public void CharSpawned()
     {
+        if (!Flow.Enter(MatchPhase.Countdown)) return;
         gatheringPanel?.SetActive(false);
         goObj?.SetActive(true);
         PlayOneShot("CountDown");
@@ -54,7 +56,7 @@ public sealed partial class GameManager
         goObj?.SetActive(false);
         var bots = World.FindAll<EnemyController>();
         enemies = new Transform?[remainCharCount];
-        isGamePlaying = true;
+        Flow.Enter(MatchPhase.Play);
         for (var i = 0; i < barPosEnemies.Length; i++)
         {
             if (i < bots.Count)
@@ -84,13 +86,13 @@ public sealed partial class GameManager
         if (!string.IsNullOrEmpty(charName)) diedPlayerNames.Add(charName);
         if (isPlayer)
         {
-            isReviving = true;
             HapticsManager.inst?.DoHaptics_Heavy();
-            StartSequence(ReviveGame(), nameof(ReviveGame));
+            if (Flow.PlayerFell()) StartSequence(ReviveGame(), nameof(ReviveGame));
             return;
         }
-        if (remainCharCount != 0 || !isGamePlaying || isGameLose) return;
+        if (remainCharCount != 0 || Flow.Phase is not (MatchPhase.Play or MatchPhase.Dying)) return;
         if (InKnifeDeathPause) EndKnifeDeathPause();
+        if (!Flow.Enter(MatchPhase.Won)) return;
         PlayerBody?.GameWon();
         if (wonCam != null)
         {
@@ -102,7 +104,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Only a match in play can take the player's life: once it is won, a death that comes in later changes nothing.</summary>
-    static bool PlayerCanDie => isGamePlaying;
+    bool PlayerCanDie => Flow.Phase == MatchPhase.Play;
 
     /// <summary>The player's character body, when the player exists.</summary>
     BasicCharController? PlayerBody => player.IsAbsent() ? null : player.Owner.GetComponent<BasicCharController>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Services;
 
 namespace Tumbletower.Match;
@@ -13,10 +14,9 @@ public sealed partial class GameManager
 
     IEnumerator GameWon()
     {
-        if (!isGamePlaying) yield break;
+        if (Flow.Phase != MatchPhase.Won) yield break;
         Log.Info("Level complete");
         PlayOneShot("GameWon");
-        isGamePlaying = false;
         HapticsManager.inst?.DoHaptics_Heavy();
         AdvanceCounters();
 
@@ -40,7 +40,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The win's counters and the gems the level owes, in one write: a stop at any moment leaves either the
+    /// The win's counters and what the level owes (its gems, its share of the hat), in one write: a stop at any moment leaves either the
     /// level as it was or the next one with its reward still to pay, never a layout or section out of range.
     /// </summary>
     void AdvanceCounters()
@@ -55,7 +55,8 @@ public sealed partial class GameManager
         Store.SetInt(SavedKeys.PlayerLvlNum, won + 1);
         var layout = Store.GetInt(SavedKeys.LvlNum, 1) + 1;
         Store.SetInt(SavedKeys.LvlNum, layout >= totalLvls + 1 ? 1 : layout);
-        Store.SetFloat(SavedKeys.OwedGems, WinGems);
+        Journal.Add(RewardEntry.Gems(RewardEntry.LevelSource, WinGems));
+        Journal.Add(RewardEntry.HatFill(RewardEntry.LevelSource, progVal));
     }
 
     void FillWonList()
@@ -70,9 +71,8 @@ public sealed partial class GameManager
 
     IEnumerator GameLose()
     {
-        if (!isGamePlaying || revivePanel == null || !revivePanel.ActiveInHierarchy) yield break;
+        if (revivePanel == null || !revivePanel.ActiveInHierarchy || !Flow.Enter(MatchPhase.Lost)) yield break;
         Log.Info("Level failed");
-        isGameLose = true;
         reviveFallingSpeed = 4f;
         if (wonCam != null)
         {

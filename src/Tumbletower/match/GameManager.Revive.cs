@@ -20,10 +20,9 @@ public sealed partial class GameManager
         Log.Info("Revive Game");
         // a win during the pause stops this sequence before the offer (EndKnifeDeathPause)
         if (cuuPlayerRag.IsPresent()) yield return new WaitRealSeconds(3f);
-        isGameLose = true;
+        if (!Flow.Enter(MatchPhase.Offer)) yield break;
         if (mainBrain != null) mainBrain.DefaultBlendTime = 1f;
         gameplay?.Owner.SetActive(false);
-        Time.TimeScale = 0f;
         PlayerBody?.OffName();
         if (player != null) player.Rotation = MathX.Yaw(180f);
         if (reviveCam != null)
@@ -36,6 +35,7 @@ public sealed partial class GameManager
         reviveCountdown = StartSequence(ReviveCountdown(), nameof(ReviveCountdown));
     }
 
+    /// <summary>The offer's seconds run while no video is on its way; when they are out, the match is lost.</summary>
     IEnumerator ReviveCountdown()
     {
         var elapsed = 0f;
@@ -43,14 +43,15 @@ public sealed partial class GameManager
         {
             if (reviveText != null) reviveText.Text = NumberText.Of(MathX.RoundToInt(ReviveSeconds - elapsed));
             yield return null;
-            elapsed += Time.UnscaledDeltaTime;
+            if (!VideoOnItsWay) elapsed += Time.UnscaledDeltaTime;
             if (elapsed > ReviveSeconds) break;
         }
-        if (!isReviveAdPlaying) StartSequence(GameLose(), nameof(GameLose));
+        StartSequence(GameLose(), nameof(GameLose));
     }
 
     public void UI_RP_FailBtn()
     {
+        if (Flow.Phase != MatchPhase.Offer) return;
         PlayOneShot("BtnClick");
         EndReviveCountdown();
         StartSequence(GameLose(), nameof(GameLose));

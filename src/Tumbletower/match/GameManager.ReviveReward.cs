@@ -11,29 +11,36 @@ public sealed partial class GameManager
     /// <summary>The revive video: on false the offer stays open and its countdown goes on; "No, thanks" waits while it plays.</summary>
     public void UI_RP_ChanceBtn()
     {
+        if (Flow.Phase != MatchPhase.Offer) return;
         PlayOneShot("BtnClick");
-        // the world runs again for the half second before the revive, once the video has closed
-        OfferRewardedVideo(new RewardedOffer(nameof(GiveReviveReward), ReviveRewardDelay, GiveReviveReward, ButtonsOf(revivePanel),
-            paid: () => Time.TimeScale = 1f));
+        var offered = OfferRewardedVideo(new RewardedOffer(nameof(GiveReviveReward), ReviveRewardDelay, GiveReviveReward, ButtonsOf(revivePanel),
+            refused: () => Flow.Enter(MatchPhase.Offer), paid: RevivePaid,
+            moment: () => PanelShows(revivePanel) && Flow.Phase is MatchPhase.Offer or MatchPhase.Video));
+        if (offered && IsOfferPending) Flow.Enter(MatchPhase.Video);
+    }
+
+    /// <summary>The video paid and closed: the offer goes at once and the world runs again for the half second before the revive.</summary>
+    void RevivePaid()
+    {
+        EndReviveCountdown();
+        revivePanel?.SetActive(false);
+        Flow.Enter(MatchPhase.Reviving);
     }
 
     void GiveReviveReward()
     {
+        if (!Flow.Enter(MatchPhase.Play)) return;
         if (cuuPlayerRag.IsPresent()) World.Destroy(cuuPlayerRag);
-        isGameLose = false;
-        Time.TimeScale = 1f;
         player?.Owner.SetActive(true);
         gameplay?.Owner.SetActive(true);
         EndReviveCountdown();
         revivePanel?.SetActive(false);
         losePanel?.SetActive(false);
         if (reviveCam != null) reviveCam.Priority = 0;
-        isReviving = false;
         PlayerBody?.ReviveAfterDeath();
         RemovePlayersOwnDeath();
         // the win re-test: every bot may have died during the offer
         CharacterDied(false, 0, "");
-        isReviveAdPlaying = false;
         if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Revive");
     }
 }

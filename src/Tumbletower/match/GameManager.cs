@@ -1,5 +1,6 @@
 using Tumbletower.Content;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 
 namespace Tumbletower.Match;
 
@@ -10,11 +11,12 @@ namespace Tumbletower.Match;
 /// </summary>
 public sealed partial class GameManager : Component, IPlayerSource
 {
-    // shared across scenes; the flags are reset at every creation
     public static GameManager? inst;
-    public static bool isReviving;
-    public static bool isReviveAdPlaying;
-    public static bool isGamePlaying;
+
+    /// <summary>The live match is in play: from the end of the countdown until a win (a lost match stays in play).</summary>
+    public static bool isGamePlaying => inst?.Flow.InPlay == true;
+    /// <summary>The live match's player fell into the dead zone and has not been revived.</summary>
+    public static bool isReviving => inst?.Flow.PlayerSinking == true;
 
     public Template? botTemplate;
     public Transform? player;
@@ -49,7 +51,8 @@ public sealed partial class GameManager : Component, IPlayerSource
     public List<string> diedPlayerNames = new(32);
     public int wpEarnedGems;
     public UiText? wpSkipBtnGems;
-    public bool isGameLose;
+    /// <summary>The player is down in this match: the offer or its video runs, the revive is on its way, or the match is lost.</summary>
+    public bool isGameLose => Flow.PlayerDown;
     public int sectionNum = 1;
     public int lvlNum = 1;
     public int[] pickedItemNums = { 1, 1, 1 };
@@ -58,20 +61,24 @@ public sealed partial class GameManager : Component, IPlayerSource
     /// <summary>Green of a finished sub-level dot and of the player's row in the placing lists.</summary>
     public Rgba doneColor = Rgba.Hex("#3DDC84");
 
+    /// <summary>Where this match is; every change of phase, and the time scale, goes through it.</summary>
+    public MatchFlow Flow { get; private set; } = null!;
+    /// <summary>Rewards earned or paid for and not yet delivered.</summary>
+    public RewardJournal Journal { get; private set; } = null!;
+
     /// <summary>What a camera without a target follows.</summary>
     public Transform? PlayerTransform => player;
 
     protected override void OnCreate()
     {
         if (inst.IsAbsent()) inst = this;
+        Flow = World.Services.Get<MatchFlow>();
+        Flow.Reset();
+        Journal = new RewardJournal(Store, Log);
         World.Services.Get<CameraSystem>().PlayerSource = this;
         StopAllSequences();
         Assets.UnloadUnused();
         SetSettingsPanel();
-        isGamePlaying = false;
-        isReviving = false;
-        isReviveAdPlaying = false;
-        Time.TimeScale = 1f;
         pickedItemNums = PickedItems.Read(Store, Log);
         ClampCounters();
         if (lvlNumText != null) lvlNumText.Text = "Level " + Store.GetInt(SavedKeys.PlayerLvlNum, 1);
@@ -104,7 +111,8 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     protected override void OnStart()
     {
-        PayOwedGems();
+        // what was earned or paid for before the game last stopped, and not delivered
+        if (Journal.DeliverAll() > 0) pickedItemNums = PickedItems.Read(Store, Log);
         if (Store.GetInt(SavedKeys.GamePlayed, 5) <= 0)
         {
             reviewPanel?.SetActive(true);
@@ -120,15 +128,15 @@ public sealed partial class GameManager : Component, IPlayerSource
     protected override void OnTick()
     {
         ragdolls?.Tick();
-        if (!isGamePlaying) return;
+        if (!Flow.InPlay) return;
         SetCharPosOnBar();
-        if (isReviving) SinkDeadPlayer();
+        if (Flow.PlayerSinking) SinkDeadPlayer();
     }
 
     protected override void OnLateTick()
     {
         RunTouchedTiles();
-        if (isGamePlaying) FadeLoop();
+        if (Flow.InPlay) FadeLoop();
     }
 
     protected override void OnDestroy()

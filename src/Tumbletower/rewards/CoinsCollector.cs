@@ -7,27 +7,19 @@ using Tumbletower.Services;
 namespace Tumbletower.Rewards;
 
 /// <summary>
-/// A gem burst: icons spread into a ring around this object, then set off one after another into the
-/// gem counter, each crediting an equal share of the reward as it lands, so the counter ticks up icon
-/// by icon (with a pop, when it has a <see cref="GemCounterPop"/>). After the last icon the counter
-/// shows the new total for <see cref="holdSeconds"/> before the burst ends (and, when asked, calls
-/// back). Runs on real time. A reward that starts it while it runs gets a burst of its own right
-/// after this one.
+/// A gem burst: a picture of gems already in the wallet. Icons spread into a ring around this object,
+/// then set off one after another into the gem counter, which holds back what has not landed yet, so
+/// it ticks up icon by icon (with a pop, when it has a <see cref="GemCounterPop"/>) to the stored
+/// balance. After the last icon the counter shows the new total for <see cref="holdSeconds"/> before
+/// the burst ends (and, when asked, calls back). Runs on real time. Gems shown while it runs get a
+/// burst of their own right after this one; a burst switched off early lets the counter catch up.
 /// </summary>
 public sealed class CoinsCollector : Component
 {
     public Template? coinTemplate;
     public int coinsToSpawn = 30;
-    /// <summary>Gems the burst credits in all. Set while a burst runs, the amount waits for a burst of its own; nothing is overwritten.</summary>
-    public float totalCoinsToAdd
-    {
-        get => amount;
-        set
-        {
-            if (IsActiveAndEnabled) waitingAmounts.Enqueue(value);
-            else amount = value;
-        }
-    }
+    /// <summary>Gems the running (or the next) burst shows landing.</summary>
+    public float totalCoinsToAdd => amount;
     public UiRect? targetPos;
     public float minSpawnGap = 0.04f;
     public float maxSpawnGap = 0.04f;
@@ -49,14 +41,12 @@ public sealed class CoinsCollector : Component
     public bool isSpawned;
     public float distance;
     public bool callToMain;
-    /// <summary>The burst pays a won level's gems: each share also comes off what the level owes.</summary>
-    public bool paysLevelReward;
 
-    float amount = 150f;
+    float amount;
     // rewards that arrived while a burst ran; a few at most, so the queue never grows in play
     readonly Queue<float> waitingAmounts = new(4);
     int landedCoins;
-    // what the balance really rose by: a float wallet rounds every sum, so the last icon pays the rest
+    // what the landed icons have let the counter show: the last icon shows the rest
     double creditedGems;
     float[] outFor = Array.Empty<float>();
     bool[] flying = Array.Empty<bool>();
@@ -67,10 +57,28 @@ public sealed class CoinsCollector : Component
 
     /// <summary>Icons of the running burst that have landed.</summary>
     public int LandedCoins => landedCoins;
-    /// <summary>What the running burst has added to the balance so far.</summary>
+    /// <summary>What the running burst's landed icons have let the counter show so far.</summary>
     public double CreditedGems => creditedGems;
     /// <summary>True from the last icon's landing until the burst ends: the counter shows the total.</summary>
     public bool IsHolding => isSpawned && launched >= spawnedObj && held > 0f;
+
+    /// <summary>
+    /// Shows <paramref name="committed"/> gems, already written to the wallet, flying into the counter; while a
+    /// burst runs they wait for a burst of their own.
+    /// </summary>
+    public void Show(float committed)
+    {
+        if (committed <= 0f) return;
+        GameManager.inst?.HoldBackGems(committed);
+        if (IsActiveAndEnabled) waitingAmounts.Enqueue(committed);
+        else
+        {
+            amount = committed;
+            Owner.SetActive(true);
+            // a burst that cannot run (its panel is off) shows nothing: the counter catches up at once
+            if (!IsActiveAndEnabled) OnDisable();
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -80,8 +88,12 @@ public sealed class CoinsCollector : Component
 
     protected override void OnDisable()
     {
-        // switched off early: the shares not yet credited, and the rewards waiting, are gone with it
+        // switched off early: the counter catches up with what is in the wallet
+        var unshown = amount - creditedGems;
+        foreach (var waiting in waitingAmounts) unshown += waiting;
         waitingAmounts.Clear();
+        amount = 0f;
+        if (unshown > 0) GameManager.inst?.HoldBackGems(-unshown);
         ClearCoins();
     }
 
@@ -185,6 +197,7 @@ public sealed class CoinsCollector : Component
             StartSequence(Animate(), nameof(Animate));
             return;
         }
+        creditedGems = amount;
         Owner.SetActive(false);
         if (callToMain) GameManager.inst?.GemsSended();
         Log.Info("gems sended");
@@ -194,14 +207,9 @@ public sealed class CoinsCollector : Component
     {
         landedCoins++;
         var gm = GameManager.inst;
-        if (gm != null)
-        {
-            var share = landedCoins < coinsToSpawn ? amount / coinsToSpawn : (float)(amount - creditedGems);
-            var before = Store.GetAmount(SavedKeys.Gems, 0f);
-            if (paysLevelReward) gm.AddLevelGems(share);
-            else gm.AddGems(share);
-            creditedGems += (double)Store.GetAmount(SavedKeys.Gems, 0f) - before;
-        }
+        var share = landedCoins < coinsToSpawn ? amount / coinsToSpawn : (float)(amount - creditedGems);
+        creditedGems += share;
+        gm?.HoldBackGems(-(double)share);
         if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Short();
         if (counter.IsPresent()) counter.Pop();
         coin.SetActive(false);

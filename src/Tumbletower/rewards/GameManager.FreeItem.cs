@@ -1,4 +1,5 @@
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Services;
 using Tumbletower.Shop;
 
@@ -61,14 +62,21 @@ public sealed partial class GameManager
     {
         PlayOneShot("BtnClick");
         // "No, thanks" would reload the scene under the grant: it waits too
-        OfferRewardedVideo(new RewardedOffer(nameof(GiveFreeCd), 0.5f, GiveFreeCd, ButtonsOf(freeCdPanel)));
+        OfferRewardedVideo(new RewardedOffer(nameof(GiveFreeCd), 0.5f, GiveFreeCd, ButtonsOf(freeCdPanel),
+            moment: () => PanelShows(freeCdPanel), owed: FreeItem));
     }
+
+    RewardEntry FreeItem => RewardEntry.ShopItem(freeCdSkin ? Categories.Colors : Categories.Dances, freeCdItemId);
 
     /// <summary>The offered item is unlocked and in use; on to the next level.</summary>
     public void GiveFreeCd()
     {
         var cells = (freeCdSkin ? shopColorsBuyBtn1 : shopDanceBuyBtn1)?.shopItems ?? Array.Empty<ShopItems>();
-        UnlockAndUse(cells, freeCdSkin ? Categories.Colors : Categories.Dances, freeCdItemId);
+        using (Store.BeginBatch())
+        {
+            Journal.Deliver(FreeItem);
+            UnlockAndUse(cells, freeCdSkin ? Categories.Colors : Categories.Dances, freeCdItemId);
+        }
         World.Scenes.ReloadActive();
     }
 

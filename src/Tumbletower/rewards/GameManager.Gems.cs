@@ -24,6 +24,9 @@ public sealed partial class GameManager
     public UiText? wpClaimGems;
     public bool isRewardedAdSeen;
 
+    // gems in the wallet whose burst has not shown them landing yet
+    double gemsHeldBack;
+
     /// <summary>Adds a signed amount to the balance and shows it everywhere.</summary>
     public void AddGems(float gems)
     {
@@ -31,30 +34,20 @@ public sealed partial class GameManager
         UpdateGemsOnAll();
     }
 
-    /// <summary>A share of the won level's gems: credited and taken off what the level owes in one write.</summary>
-    public void AddLevelGems(float gems)
+    /// <summary>A burst's gems are in the wallet but not on the counters yet (negative: they have landed).</summary>
+    public void HoldBackGems(double gems)
     {
-        using var _ = Store.BeginBatch();
-        AddGems(gems);
-        var owed = Store.GetAmount(SavedKeys.OwedGems, 0f) - gems;
-        // the burst's shares add up to the whole reward; what float rounding leaves over is nothing owed
-        Store.SetFloat(SavedKeys.OwedGems, owed < 0.01f ? 0f : owed);
+        gemsHeldBack = Math.Max(0.0, gemsHeldBack + gems);
+        if (gemsHeldBack < 1e-4) gemsHeldBack = 0.0;
+        UpdateGemsOnAll();
     }
 
-    /// <summary>The gems of a level won before the game stopped, paid at the next start.</summary>
-    void PayOwedGems()
-    {
-        var owed = Store.GetAmount(SavedKeys.OwedGems, 0f);
-        if (owed <= 0f) return;
-        using var _ = Store.BeginBatch();
-        AddGems(owed);
-        Store.SetFloat(SavedKeys.OwedGems, 0f);
-        Log.Info($"Paid the {owed} gems of a level won before the game stopped");
-    }
+    /// <summary>The balance the counters show: the wallet less what a burst has still to bring in.</summary>
+    public double ShownGems => Store.GetAmount(SavedKeys.Gems, 0f) - gemsHeldBack;
 
     public void UpdateGemsOnAll()
     {
-        var text = ((int)MathF.Truncate(Store.GetAmount(SavedKeys.Gems, 0f))).ToString();
+        var text = ((int)Math.Truncate(ShownGems)).ToString();
         if (mmGemsText != null) mmGemsText.Text = text;
         if (spGemsText != null) spGemsText.Text = text;
         if (lpGemsText != null) lpGemsText.Text = text;
@@ -73,11 +66,18 @@ public sealed partial class GameManager
     {
         PlayOneShot("BtnClick");
         SetRewardOffer(swinging: false);
-        // the skip stays locked from the tap until the multiplied reward is offered, so a level never pays twice
+        // the skip stays locked from the tap until the multiplied reward is offered, so a level never pays twice;
+        // the extra is owed from the paid answer on
+        var extra = RewardEntry.Gems(RewardEntry.ExtraSource, wpEarnedGems * (RewardScale.xRewardVal - 1));
         var offered = OfferRewardedVideo(new RewardedOffer(nameof(Give_X_Reward), 1f, Give_X_Reward, ButtonsOf(wonPanel),
-            refused: () => SetRewardOffer(swinging: true)));
+            refused: () => SetRewardOffer(swinging: true), moment: () => LevelGemsOwed, owed: extra.Amount > 0f ? extra : null));
         if (!offered) SetRewardOffer(swinging: true);
     }
+
+    /// <summary>The won panel shows and its gems have not been taken yet.</summary>
+    bool LevelGemsOwed => wonPanel is { ActiveInHierarchy: true } && !levelGemsTaken;
+
+    bool levelGemsTaken;
 
     void SetRewardOffer(bool swinging)
     {
@@ -89,8 +89,6 @@ public sealed partial class GameManager
     {
         isRewardedAdSeen = true;
         wpEarnedGems *= RewardScale.xRewardVal;
-        // the multiplied reward is what the level owes now
-        Store.SetFloat(SavedKeys.OwedGems, wpEarnedGems);
         SetEarnedGems_WP(1);
         getxReward?.Owner.SetActive(false);
         nextLvlBtn?.Owner.SetActive(false);
@@ -101,18 +99,28 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>The skip, and the claim after the multiplier: the level's gems (and the extra) go into the wallet in one write, then fly in.</summary>
     public void UI_WP_MissBtn()
     {
-        if (IsOfferPending) return;
+        if (IsOfferPending || levelGemsTaken) return;
         PlayOneShot("BtnClick");
         if (nextLvlBtn != null) nextLvlBtn.Interactable = false;
         if (getxReward != null) getxReward.Interactable = false;
         if (claimBtn != null) claimBtn.Interactable = false;
+        levelGemsTaken = true;
+        float paid;
+        using (Store.BeginBatch())
+            paid = Journal.DeliverGemsFrom(RewardEntry.LevelSource) + Journal.DeliverGemsFrom(RewardEntry.ExtraSource);
         var burst = isRewardedAdSeen ? gemsCollector : skipGemsCollector;
-        if (burst == null) return;
-        burst.totalCoinsToAdd = wpEarnedGems;
+        if (burst == null)
+        {
+            UpdateGemsOnAll();
+            GemsSended();
+            return;
+        }
         burst.callToMain = true;
-        burst.Owner.SetActive(true);
+        if (paid > 0f) burst.Show(paid);
+        else GemsSended();
     }
 
     /// <summary>The level's gems have arrived: on to the hat progress panel, or the next level when no hat is left to give.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Services;
 using Tumbletower.Shop;
 
@@ -79,7 +80,7 @@ public sealed partial class GameManager
         progClaimBtn?.SetActive(false);
         progPanel?.SetActive(true);
         player?.Owner.SetActive(false);
-        StartSequence(FillProgbar(progVal), nameof(FillProgbar));
+        StartSequence(FillProgbar(RewardEntry.HatFill(RewardEntry.LevelSource, progVal)), nameof(FillProgbar));
     }
 
     /// <summary>A different hat from the last one while there is a choice; the only one left otherwise.</summary>
@@ -99,13 +100,15 @@ public sealed partial class GameManager
     static string FilledPercentText(float fill) =>
         float.IsNaN(fill) ? percentLabels[0] : percentLabels[MathX.RoundToInt(Math.Clamp(fill, 0f, 1f) * 100f)];
 
-    /// <summary>Adds <paramref name="currProgVal"/> to the stored progress, drawing the bar over 34 frames.</summary>
-    public IEnumerator FillProgbar(float currProgVal)
+    /// <summary>Delivers a fill the journal owes to the stored progress at once, then draws the bar rising to it over 34 frames.</summary>
+    public IEnumerator FillProgbar(RewardEntry fill)
     {
         var start = Store.GetAmount(SavedKeys.HatProgVal, 0f);
-        var target = start + currProgVal;
+        var target = start + fill.Amount;
+        // the panel opens only after a won level: a share the journal does not hold is still the level's
+        if (!Journal.Deliver(fill)) Journal.Apply(fill);
         var t = 0f;
-        // a tap on continue mid-fill would lose what the fill adds, which is written only at its end
+        // continue waits for the bar, so the panel's next step starts from the picture the player saw
         SetContinueInteractable(false);
         yield return null;
         while (true)
@@ -134,8 +137,6 @@ public sealed partial class GameManager
             }
             PlayOneShot("Confetti");
             if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Heavy();
-            target -= 1f;
-            Store.SetBool(SavedKeys.ChangeHat, true);
             if (progSubtitleText != null) progSubtitleText.Text = ProgSubtitleComplete;
             progClaimBtn?.SetActive(true);
             SetInteractable(progClaimBtn, true);
@@ -145,18 +146,20 @@ public sealed partial class GameManager
             progAdBtn?.SetActive(true);
             SetInteractable(progAdBtn, true);
         }
-        Store.SetFloat(SavedKeys.HatProgVal, target);
         SetContinueInteractable(true);
 
         yield return new WaitRealSeconds(ContinueDelaySeconds);
         progContinueBtn?.SetActive(true);
     }
 
+    static readonly RewardEntry ExtraFill = RewardEntry.HatFill(RewardEntry.ExtraSource, ExtraPercentFill);
+
     public void UI_PP_AdPercentBtn()
     {
         PlayOneShot("BtnClick");
         // continue would reload the scene under the grant: it waits with the rest of the panel
-        OfferRewardedVideo(new RewardedOffer(nameof(ProgAddPercentReward), 0.5f, ProgAddPercentReward, ButtonsOf(progPanel)));
+        OfferRewardedVideo(new RewardedOffer(nameof(ProgAddPercentReward), 0.5f, ProgAddPercentReward, ButtonsOf(progPanel),
+            moment: () => PanelShows(progPanel), owed: ExtraFill));
     }
 
     public void ProgAddPercentReward()
@@ -164,19 +167,24 @@ public sealed partial class GameManager
         if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Progression:XtraPercent");
         // the button goes while its fill runs; the fill's end shows it again, or the claim
         progAdBtn?.SetActive(false);
-        StartSequence(FillProgbar(ExtraPercentFill), nameof(FillProgbar));
+        StartSequence(FillProgbar(ExtraFill), nameof(FillProgbar));
     }
 
     public void UI_PP_ClaimBtn()
     {
         PlayOneShot("BtnClick");
-        OfferRewardedVideo(new RewardedOffer(nameof(ProgClaimReward), 0.5f, ProgClaimReward, ButtonsOf(progPanel)));
+        OfferRewardedVideo(new RewardedOffer(nameof(ProgClaimReward), 0.5f, ProgClaimReward, ButtonsOf(progPanel),
+            moment: () => PanelShows(progPanel), owed: RewardEntry.Hat(currHatNum)));
     }
 
     /// <summary>The claimed hat is unlocked and worn from now on; then on as the continue button goes.</summary>
     public void ProgClaimReward()
     {
-        UnlockAndUse(hatsShopItem, Categories.Hats, currHatNum);
+        using (Store.BeginBatch())
+        {
+            Journal.Deliver(RewardEntry.Hat(currHatNum));
+            UnlockAndUse(hatsShopItem, Categories.Hats, currHatNum);
+        }
         if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Progression:Claim");
         UI_PP_ContinueBtn();
     }

@@ -30,37 +30,48 @@ public sealed partial class GameManager
         }
         var elapsed = (now - reference).TotalHours;
         if (elapsed < OfflineHours) return;
+        // the reference moves on only when a reward is taken: a game closed on this panel shows it again
         offlinePanel?.SetActive(true);
-        Store.SetString(SavedKeys.OfflineTime, FormatReference(now));
     }
+
+    static readonly RewardEntry OfflineVideoEntry = RewardEntry.Gems(RewardEntry.OfflineSource, OfflineVideoGems);
 
     public void UI_ORP_OnSimpleReward()
     {
         PlayOneShot("BtnClick");
+        if (!PanelShows(offlinePanel)) return;
+        using (Store.BeginBatch())
+        {
+            Store.SetFloat(SavedKeys.Gems, Store.GetAmount(SavedKeys.Gems, 0f) + OfflineGems);
+            RestartOfflineClock();
+        }
         StartOfflineBurst(OfflineGems);
     }
 
     public void UI_ORP_OfflineVideoReward()
     {
         PlayOneShot("BtnClick");
-        // both buttons wait for the answer and the grant: the reward comes once a launch
-        OfferRewardedVideo(new RewardedOffer(nameof(OfflineVideoReward), 1f, OfflineVideoReward, ButtonsOf(offlinePanel)));
+        // both buttons wait for the answer and the grant: the reward comes once a launch; the paid answer
+        // owes the gems and restarts the clock in one write
+        OfferRewardedVideo(new RewardedOffer(nameof(OfflineVideoReward), 1f, OfflineVideoReward, ButtonsOf(offlinePanel),
+            moment: () => PanelShows(offlinePanel), owed: OfflineVideoEntry, alsoWhenPaid: RestartOfflineClock));
     }
 
     public void OfflineVideoReward()
     {
-        StartOfflineBurst(OfflineVideoGems);
+        if (Journal.Deliver(OfflineVideoEntry)) StartOfflineBurst(OfflineVideoGems);
+        else offlinePanel?.SetActive(false);
         if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:OfflineReward");
     }
 
+    void RestartOfflineClock() => Store.SetString(SavedKeys.OfflineTime, FormatReference(WallClock.Now));
+
+    /// <summary>Shows gems already in the wallet flying in; the panel goes.</summary>
     void StartOfflineBurst(int gems)
     {
-        if (offlineCollector != null)
-        {
-            offlineCollector.totalCoinsToAdd = gems;
-            offlineCollector.Owner.SetActive(true);
-        }
         offlinePanel?.SetActive(false);
+        if (offlineCollector != null) offlineCollector.Show(gems);
+        else UpdateGemsOnAll();
     }
 
     IWallClock WallClock => World.Services.Get<IWallClock>();

@@ -79,7 +79,6 @@ public sealed class AdsManager : Component
         if (sdk != null && sdk.IsRewardedAdReady(RewardedAdUnitId))
         {
             sdk.ShowRewardedAd(RewardedAdUnitId);
-            GameManager.isReviveAdPlaying = true;
             CallLater(nameof(LoadRewardedAd), ReloadAfterShowSeconds, LoadRewardedAd);
             return;
         }
@@ -161,7 +160,6 @@ public sealed class AdsManager : Component
     {
         Log.Info("RewardedAd Displayed event");
         IsShowing = true;
-        GameManager.isReviveAdPlaying = true;
     }
 
     void OnRewardedAdClickedEvent(string adUnitId) { }

@@ -193,8 +193,12 @@ public sealed partial class GameManager
 
         if (last != null)
         {
-            AddGems(-buyingPrice);
-            last.UnlockItem(true);
+            // the price and the item land in one write: a stop can never take one without the other
+            using (Store.BeginBatch())
+            {
+                AddGems(-buyingPrice);
+                last.UnlockItem(true);
+            }
             if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Unlock:" + last.itemCategory + ":" + last.itemNum);
         }
         randBtn.Interactable = true;
@@ -206,15 +210,18 @@ public sealed partial class GameManager
     {
         PlayOneShot("BtnClick");
         // the shop stays usable meanwhile; only a second video waits for this one's gems
-        OfferRewardedVideo(new RewardedOffer(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward, new[] { shopGemsVideoBtn }));
+        OfferRewardedVideo(new RewardedOffer(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward, new[] { shopGemsVideoBtn },
+            moment: () => PanelShows(shopPanel), owed: ShopVideoEntry));
     }
+
+    static readonly RewardEntry ShopVideoEntry = RewardEntry.Gems(RewardEntry.ShopSource, ShopVideoGems);
 
     public void ShopVideoGemsReward()
     {
-        if (gemsCoinsCollector != null)
+        if (Journal.Deliver(ShopVideoEntry))
         {
-            gemsCoinsCollector.totalCoinsToAdd = ShopVideoGems;
-            gemsCoinsCollector.Owner.SetActive(true);
+            if (gemsCoinsCollector != null) gemsCoinsCollector.Show(ShopVideoGems);
+            else UpdateGemsOnAll();
         }
         if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Shop:Gems");
     }

@@ -93,7 +93,7 @@ public class BodyTests
         var towards = Vector3.Normalize(label.Position - cam.Position);
         Assert.Equal(1f, Vector3.Dot(label.Forward, towards), 3);
 
-        GameManager.isGamePlaying = false;
+        stage.InPlay(false);
         cam.Position += new Vector3(20f, 0f, 0f);
         stage.Frame();
         Assert.Equal(1f, Vector3.Dot(label.Forward, towards), 3);

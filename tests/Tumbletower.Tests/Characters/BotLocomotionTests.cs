@@ -63,7 +63,7 @@ public class BotLocomotionTests
         legs.minMoveLimit = Vector2.Zero;
         legs.maxMoveLimit = Vector2.One;
         // out of play the bot stands still but keeps drawing
-        GameManager.isGamePlaying = false;
+        stage.InPlay(false);
         legs.StartGameplay();
         var draws = new List<Vector2>();
         for (var f = 0; f < 300; f++)

@@ -29,11 +29,27 @@ internal sealed class CharacterStage : IDisposable
             StartScene = SceneIndex,
             Configure = w => w.Scenes.Register(new SceneDefinition(SceneIndex, "CharacterStage", Build)),
         });
-        GameManager.isGamePlaying = true;
-        GameManager.isReviving = false;
+        InPlay(true);
     }
 
     public GameHost Host { get; }
+    public MatchFlow Flow => World.Services.Get<MatchFlow>();
+
+    /// <summary>Puts the stage's match in play the way a match gets there, or back at the menu.</summary>
+    public void InPlay(bool playing)
+    {
+        if (playing == (Flow.Phase == MatchPhase.Play)) return;
+        Flow.Reset();
+        if (!playing) return;
+        Assert.True(Flow.Enter(MatchPhase.Gathering) && Flow.Enter(MatchPhase.Countdown) && Flow.Enter(MatchPhase.Play), "the stage's match did not get into play");
+    }
+
+    /// <summary>The player fell and its offer is up; or the revive came and play goes on.</summary>
+    public void PlayerDown(bool down)
+    {
+        if (down) Assert.True(Flow.PlayerFell(), "the player could not fall");
+        else Assert.True(Flow.Enter(MatchPhase.Video) && Flow.Enter(MatchPhase.Reviving) && Flow.Enter(MatchPhase.Play), "the revive did not bring play back");
+    }
     public World World => Host.World;
     public InputState Input => World.Services.Get<InputState>();
     public PhysicsWorld Physics => World.Services.Get<PhysicsWorld>();
@@ -79,7 +95,8 @@ internal sealed class CharacterStage : IDisposable
         World.SpawnWith(out GameManager gm, "GameManager");
         gm.knifeTemplate = TestPowerups.Knife;
         gm.hoverboardTemplate = TestPowerups.Board;
-        GameManager.isGamePlaying = true;
+        // a new match controller starts at the menu
+        InPlay(true);
         return gm;
     }
 
@@ -118,8 +135,6 @@ internal sealed class CharacterStage : IDisposable
 
     public void Dispose()
     {
-        GameManager.isGamePlaying = false;
-        GameManager.isReviving = false;
         Host.Dispose();
         dir.Dispose();
     }

@@ -150,14 +150,14 @@ public class LocomotionTests
         var (stage, player) = OnFloor();
         using var _ = stage;
         stage.Stick(0f, 1f);
-        Tumbletower.Match.GameManager.isGamePlaying = false;
+        stage.InPlay(false);
         stage.Frames(30);
         Assert.Equal(0f, player.Position.Z, 4);
-        Tumbletower.Match.GameManager.isGamePlaying = true;
-        Tumbletower.Match.GameManager.isReviving = true;
+        stage.InPlay(true);
+        stage.PlayerDown(true);
         stage.Frames(30);
         Assert.Equal(0f, player.Position.Z, 4);
-        Tumbletower.Match.GameManager.isReviving = false;
+        stage.PlayerDown(false);
         stage.Frames(30);
         Assert.True(player.Position.Z > 2f);
     }

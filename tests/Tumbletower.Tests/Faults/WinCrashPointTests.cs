@@ -24,7 +24,8 @@ public class WinCrashPointTests
             store.Persisted += () => files.Add(File.ReadAllBytes(store.FilePath!));
             Assert.Null(WinScript.Play(host));
         }
-        Assert.True(files.Count > 10, $"only {files.Count} writes");
+        // the win's counters with what it owes, the gems delivered, the hat's share, and the next start's own
+        Assert.True(files.Count >= 4, $"only {files.Count} writes");
 
         var failures = new List<string>();
         for (var n = 0; n < files.Count; n++)

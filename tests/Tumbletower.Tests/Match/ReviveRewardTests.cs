@@ -43,7 +43,7 @@ public class ReviveRewardTests
         Assert.True(gm.player!.Owner.ActiveInHierarchy);
         Assert.False(gm.isGameLose);
         Assert.False(GameManager.isReviving);
-        Assert.False(GameManager.isReviveAdPlaying);
+        Assert.Equal(MatchPhase.Play, gm.Flow.Phase);
         Assert.Equal(0, gm.reviveCam!.Priority);
         Assert.Equal(1f, host.Time.TimeScale);
     }
@@ -58,7 +58,7 @@ public class ReviveRewardTests
 
         Assert.True(s.Host.Click("ChanceBtn"));
         Assert.NotNull(s.Host.FindObject(RewardedVideoOverlay.RootName));
-        Assert.True(GameManager.isReviveAdPlaying);
+        Assert.Equal(MatchPhase.Video, s.Gm.Flow.Phase);
         s.Host.RunSeconds(5.1f);
         Assert.Contains("Success callbak here", s.Host.Log);
         // the revive follows half a game second later, while the video shows its end card
@@ -182,12 +182,12 @@ public class ReviveRewardTests
         Assert.Equal(2, s.Host.Log.Count(l => l == "Revive Game"));
     }
 
-    // how an earlier video of this scene ended | the offer then waits at 0 instead of losing
+    // how an earlier video of this scene ended; nothing is on its way when the seconds run out, so the match is lost
     [Theory]
     [InlineData("closed during the offer")]
     [InlineData("closed before its reward")]
     [InlineData("watched in the menu")]
-    public void A_countdown_that_runs_out_after_an_earlier_video_does_not_lose(string earlier)
+    public void A_countdown_that_runs_out_after_an_earlier_video_loses_and_never_sticks_at_zero(string earlier)
     {
         using var s = new ScriptedAdsScenario();
         if (earlier == "watched in the menu") AdsManager.instance!.ShowRewardedAd(_ => { });
@@ -203,15 +203,10 @@ public class ReviveRewardTests
         }
 
         s.Host.RunSeconds(6f);
-        Assert.NotNull(s.Host.FindObject("RevivePanel"));
-        Assert.Equal("0", s.Gm.reviveText!.Text);
-        Assert.Null(s.Host.FindObject("LosePanel"));
-        Assert.Equal(0, DesignEvents(s.Host));
-        Assert.True(s.Gm.isGameLose);
-
-        Assert.True(s.Host.Click("FailBtn"));
-        s.Host.RunFrames(1);
+        Assert.Null(s.Host.FindObject("RevivePanel"));
         Assert.NotNull(s.Host.FindObject("LosePanel"));
+        Assert.Equal(MatchPhase.Lost, s.Gm.Flow.Phase);
+        Assert.Equal(0, DesignEvents(s.Host));
     }
 
     [Fact]

@@ -4,20 +4,35 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Rewards;
 
-/// <summary>A gem burst of the game scene, started the way every reward starts one: the amount set, then the object switched on.</summary>
+/// <summary>
+/// A gem burst of the game scene, started the way every reward starts one: the gems written to the wallet
+/// first, then shown flying in. The stored wallet is right at every frame; the counter catches up.
+/// </summary>
 [Collection(GameCollection.Name)]
 public class GemBurstTests
 {
     static Scenario WithBalance(float gems) => new(store => store.SetFloat(SavedKeys.Gems, gems));
 
-    static void Start(CoinsCollector burst, float gems)
+    static void Commit(Scenario s, CoinsCollector burst, float gems)
     {
-        burst.totalCoinsToAdd = gems;
-        burst.Owner.SetActive(true);
+        s.Store.SetFloat(SavedKeys.Gems, s.Store.GetFloat(SavedKeys.Gems) + gems);
+        burst.Show(gems);
     }
 
-    static void RunToEnd(Scenario s, CoinsCollector burst) =>
-        Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 40f), "the burst never ended");
+    static int Shown(Scenario s) => int.Parse(s.Gm.spGemsText!.Text, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Runs the burst out, holding at every frame that the store keeps the whole total and the counter only climbs.</summary>
+    static void RunToEnd(Scenario s, CoinsCollector burst, float stored, int from)
+    {
+        var last = from;
+        Assert.True(s.Host.RunUntil(() =>
+        {
+            Assert.Equal(stored, s.Store.GetFloat(SavedKeys.Gems));
+            Assert.True(Shown(s) >= last, $"the counter went back from {last} to {Shown(s)}");
+            last = Shown(s);
+            return !burst.Owner.ActiveSelf;
+        }, 40f), "the burst never ended");
+    }
 
     // balance before | gems of the burst | icons of the burst
     [Theory]
@@ -27,38 +42,54 @@ public class GemBurstTests
     [InlineData(999.9f, 250f, 7)]
     [InlineData(12345f, 100f, 3)]
     [InlineData(0f, 75f, 30)]
-    public void A_burst_pays_exactly_its_total_onto_any_balance(float before, float gems, int icons)
+    public void A_burst_shows_its_committed_total_arriving_and_ends_on_the_stored_balance(float before, float gems, int icons)
     {
         using var s = WithBalance(before);
         var burst = s.Gm.offlineCollector!;
         burst.coinsToSpawn = icons;
-        Start(burst, gems);
-        RunToEnd(s, burst);
-        Assert.Equal(before + gems, s.Store.GetFloat(SavedKeys.Gems));
-        Assert.Equal(((int)(before + gems)).ToString(), s.Gm.spGemsText!.Text);
+        Commit(s, burst, gems);
+        Story.Step("the counter holds the burst back at first", () => Assert.Equal((int)before, Shown(s)));
+        RunToEnd(s, burst, before + gems, (int)before);
+        Story.Step("it ends on the balance in the store", () => Assert.Equal(((int)(before + gems)).ToString(), s.Gm.spGemsText!.Text));
     }
 
     // amounts started one after another in the same frame, on a balance of 777
     [Theory]
     [InlineData(new[] { 150f, 150f })]
     [InlineData(new[] { 50f, 250f, 75f })]
-    public void Bursts_started_while_one_runs_are_each_paid_in_full_one_after_another(float[] amounts)
+    public void Bursts_started_while_one_runs_are_each_shown_in_full_one_after_another(float[] amounts)
     {
         using var s = WithBalance(777f);
         var burst = s.Gm.offlineCollector!;
-        foreach (var gems in amounts) Start(burst, gems);
+        foreach (var gems in amounts) Commit(s, burst, gems);
+        var total = 777f + amounts.Sum();
 
-        // the first amount arrives alone, and the burst goes on for the next
-        var first = 777f + amounts[0];
-        Assert.True(s.Host.RunUntil(() => s.Store.GetFloat(SavedKeys.Gems) >= first, 20f), "the first amount never arrived");
-        Assert.Equal(first, s.Store.GetFloat(SavedKeys.Gems));
-        Assert.True(burst.Owner.ActiveSelf);
-
-        RunToEnd(s, burst);
-        Assert.Equal(777f + amounts.Sum(), s.Store.GetFloat(SavedKeys.Gems));
+        Story.Step("the first amount arrives alone, and the burst goes on for the next", () =>
+        {
+            var first = 777 + (int)amounts[0];
+            Assert.True(s.Host.RunUntil(() => Shown(s) >= first, 20f), "the first amount never arrived");
+            Assert.Equal(first, Shown(s));
+            Assert.True(burst.Owner.ActiveSelf);
+        });
+        RunToEnd(s, burst, total, Shown(s));
+        Assert.Equal(((int)total).ToString(), s.Gm.spGemsText!.Text);
         Assert.Equal(1, s.Host.Log.Count(l => l == "gems sended"));
         s.Host.RunFrames(1);
         Assert.Empty(burst.spawnedCoinsObj);
         Assert.Equal(0, burst.Owner.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_burst_cut_short_lets_the_counter_catch_up_at_once()
+    {
+        using var s = WithBalance(100f);
+        var burst = s.Gm.offlineCollector!;
+        Commit(s, burst, 250f);
+        Commit(s, burst, 50f);
+        s.Host.RunSeconds(0.5f);
+        Assert.True(Shown(s) < 400, "the burst showed everything at once");
+        burst.Owner.SetActive(false);
+        Assert.Equal(400f, s.Store.GetFloat(SavedKeys.Gems));
+        Assert.Equal("400", s.Gm.spGemsText!.Text);
     }
 }

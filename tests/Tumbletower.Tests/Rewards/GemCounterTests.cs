@@ -93,6 +93,8 @@ public class GemCounterTests
         if (claimed)
         {
             gm.wpEarnedGems = 75;
+            // as the multiplier's paid answer leaves it: the extra owed, then granted
+            gm.Journal.Add(RewardEntry.Gems(RewardEntry.ExtraSource, 75 * (RewardScale.xRewardVal - 1)));
             gm.Give_X_Reward();
             Assert.True(s.Host.Click("ClaimBtn"));
         }
@@ -135,6 +137,8 @@ public class GemCounterTests
         var gm = s.Gm;
         gm.UI_MM_OnShopOpen();
         s.Host.RunFrames(1);
+        // as the video's paid answer leaves it: the gems owed, then granted
+        gm.Journal.Add(RewardEntry.Gems(RewardEntry.ShopSource, GameManager.ShopVideoGems));
         gm.ShopVideoGemsReward();
         FollowBurst(s, gm.gemsCoinsCollector!, gm.spGemsText!, 10f, GameManager.ShopVideoGems);
     }

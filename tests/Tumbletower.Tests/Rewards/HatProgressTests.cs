@@ -297,7 +297,7 @@ public class HatProgressTests
     }
 
     [Fact]
-    public void A_claim_video_that_pays_only_after_the_player_moved_on_grants_nothing()
+    public void A_claim_video_that_pays_only_after_the_player_moved_on_still_gives_the_hat()
     {
         using var s = new ScriptedAdsScenario(sdk => sdk.DefaultShow = AdScript.Never);
         s.Host.Store.SetFloat(SavedKeys.HatProgVal, 0.8f);
@@ -312,11 +312,14 @@ public class HatProgressTests
         s.Host.RunFrames(1);
         Assert.NotSame(gm, GameManager.inst);
 
+        // paid after its panel went: the hat is unlocked and worn at once, without the panel's grant
         s.Sdk.Raise(AdSdkEvent.ReceivedReward, AdsManager.RewardedAdUnitId);
         s.Host.RunSeconds(1f);
-        Assert.Equal(1, s.Host.Store.GetInt("Hats" + hat, 1));
+        Assert.Equal(0, s.Host.Store.GetInt("Hats" + hat, 1));
+        Assert.Equal(hat, s.Host.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[1]);
+        Assert.Contains($"Delivered hat:{hat}, paid after its moment", s.Host.Log);
+        Assert.Empty(s.Host.Store.GetString(SavedKeys.RewardJournal, ""));
         Assert.Equal(0, DesignEvents(s.Host, "Rewarded:Progression:Claim"));
-        Assert.DoesNotContain("Success callbak here", s.Host.Log);
         Assert.DoesNotContain(s.Host.DebugLog.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -347,6 +350,7 @@ public class HatProgressTests
             // a fresh store, as far as the draw is concerned
             s.Store.SetInt(SavedKeys.ChangeHat, 1);
             s.Store.SetInt(SavedKeys.UnlockHatNum, 2);
+            s.Store.SetFloat(SavedKeys.HatProgVal, 0f);
             gm.GemsSended();
             drawn.Add(gm.currHatNum);
             Assert.Equal(gm.currHatNum, s.Store.GetInt(SavedKeys.UnlockHatNum));

@@ -35,11 +35,12 @@ public class OfflineRewardTests
 
     static string Ago(TimeSpan span) => (Now - span).ToString("O", CultureInfo.InvariantCulture);
 
-    // minutes away | the panel shows | the reference is renewed (a reference ahead of the clock counts as now)
+    // minutes away | the panel shows | the reference is renewed (a reference ahead of the clock counts as now;
+    // a panel that shows renews it only when a reward is taken, so a game closed on it shows it again)
     [Theory]
     [InlineData(179, false, false)]
-    [InlineData(180, true, true)]
-    [InlineData(60 * 24 * 30, true, true)]
+    [InlineData(180, true, false)]
+    [InlineData(60 * 24 * 30, true, false)]
     [InlineData(-90, false, true)]
     public void The_offer_needs_three_hours_since_it_was_last_shown(int minutes, bool shows, bool renewed)
     {
@@ -71,7 +72,7 @@ public class OfflineRewardTests
         using (var host = Start(dir, reference: null, now: later))
         {
             Assert.NotNull(host.FindObject("OfflinePanel"));
-            Assert.Equal(later.ToString("O", CultureInfo.InvariantCulture), host.Store.GetString(SavedKeys.OfflineTime));
+            Assert.Equal(Now.ToString("O", CultureInfo.InvariantCulture), host.Store.GetString(SavedKeys.OfflineTime));
         }
     }
 

@@ -78,27 +78,28 @@ public class WonPanelTests
     }
 
     [Fact]
-    public void A_burst_credits_its_whole_amount_in_shares_and_calls_back_only_when_asked()
+    public void A_burst_shows_its_whole_amount_in_shares_and_calls_back_only_when_asked()
     {
         using var s = Won();
         var burst = s.Gm.skipGemsCollector!;
-        burst.totalCoinsToAdd = 250f;
         burst.callToMain = false;
-        burst.Owner.SetActive(true);
+        s.Store.SetFloat(SavedKeys.Gems, 250f);
+        burst.Show(250f);
         var before = s.Gm;
         Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 12f));
-        // the last icon pays what the equal shares left over
-        Assert.Equal(250f, s.Store.GetFloat(SavedKeys.Gems));
+        // the last icon shows what the equal shares left over
+        Assert.Equal("250", s.Gm.wpGemsText!.Text);
         Assert.Same(before, GameManager.inst);
         s.Host.RunFrames(2);
         Assert.Same(before, GameManager.inst);
         Assert.Empty(s.Host.FindAll<CoinsCollector>().SelectMany(c => c.spawnedCoinsObj));
 
         // it runs again from the start with the new amount
-        burst.totalCoinsToAdd = 30f;
-        burst.Owner.SetActive(true);
+        s.Store.SetFloat(SavedKeys.Gems, 280f);
+        burst.Show(30f);
+        Assert.Equal("250", s.Gm.wpGemsText!.Text);
         Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 12f));
-        Assert.Equal(280f, s.Store.GetFloat(SavedKeys.Gems));
+        Assert.Equal("280", s.Gm.wpGemsText!.Text);
     }
 
     [Fact]

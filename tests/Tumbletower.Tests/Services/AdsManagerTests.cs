@@ -45,7 +45,6 @@ public class AdsManagerTests
         using var ads = new AdsRig(sdk => sdk.DefaultShow = AdScript.Never);
         ads.Request();
         ads.World.Run(1);
-        GameManager.isReviveAdPlaying = false;
         ads.Manager.rewardRequestTime = 1;
         var loads = ads.Sdk.Loads.Count;
         var lines = ads.Log.Count;
@@ -54,7 +53,7 @@ public class AdsManagerTests
         Assert.Equal(answers, Letters(ads.Answers));
         Assert.Equal(countAfter, ads.Manager.rewardRequestTime);
         Assert.Equal(loads + loadsAtOnce, ads.Sdk.Loads.Count);
-        Assert.Equal(kind == AdSdkEvent.Displayed, GameManager.isReviveAdPlaying);
+        Assert.Equal(kind == AdSdkEvent.Displayed, ads.Manager.IsShowing);
         var added = ads.Log.Skip(lines).ToList();
         if (line == null) Assert.Empty(added);
         else Assert.Equal(new[] { line }, added);
@@ -81,7 +80,6 @@ public class AdsManagerTests
     {
         using var ads = new AdsRig(sdk => sdk.DefaultShow = Script(script));
         ads.Request();
-        Assert.True(GameManager.isReviveAdPlaying);
         Assert.Empty(ads.Answers);
         Assert.Equal(new[] { ads.Unit }, ads.Sdk.Shows);
         ads.RunSeconds(1f);
@@ -121,7 +119,7 @@ public class AdsManagerTests
         Assert.Equal("F", Letters(ads.Answers));
         Assert.Equal(loads + 1, ads.Sdk.Loads.Count);
         Assert.Empty(ads.Sdk.Shows);
-        Assert.False(GameManager.isReviveAdPlaying);
+        Assert.False(ads.Manager.IsShowing);
         ads.World.Run(1);
         Assert.Equal("FF", Letters(ads.Answers));
     }

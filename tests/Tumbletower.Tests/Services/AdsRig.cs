@@ -10,7 +10,6 @@ public sealed class AdsRig : IDisposable
 {
     public AdsRig(Action<ScriptedRewardedAds>? script = null)
     {
-        GameManager.isReviveAdPlaying = false;
         World = Engine.NewWorld();
         World.Services.Add(new DataPaths(null));
         Sdk = ScriptedRewardedAds.Install(World);

@@ -21,6 +21,7 @@ public sealed class SoundFixture
         if (!withRegistry) AudioSystem.Install(World);
         // the match controller reads the host's outside services (the clock of the offline reward)
         World.Services.Add(new DataPaths(null));
+        World.Services.Add(new MatchFlow(World.Time, World.Log));
         EngineSetup.AddStandInsWhereMissing(World);
         Audio = World.Services.Get<AudioSystem>();
         Assets = withRegistry ? World.Services.Get<AssetRegistry>() : null;

@@ -40,7 +40,6 @@ public static class OfflinePanel
         {
             coinTemplate = GemIcon.Template,
             targetPos = counter.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>(),
-            totalCoinsToAdd = GameManager.OfflineGems,
         });
         burst.SetActive(false);
         root.AddComponent(new ShowCounterWhileBusy { counter = counter.Transform.Parent!.Owner, panel = panel, burst = burst });

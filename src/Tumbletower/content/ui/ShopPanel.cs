@@ -58,7 +58,7 @@ public static class ShopPanel
         // the burst lives beside the panel, so closing the shop never cuts a reward short
         var target = gm.spGemsText!.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
         var burst = Rect("ShopGemsCollector", canvas, TopRight, new Vector2(-181f, -755f), new Vector2(10f, 10f)).Owner;
-        gm.gemsCoinsCollector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target, totalCoinsToAdd = GameManager.ShopVideoGems });
+        gm.gemsCoinsCollector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target });
         burst.SetActive(false);
 
         var shopButton = canvas.FindDescendant(MenuPanel.ShopButtonName)?.GetComponent<UiButton>();

@@ -106,7 +106,7 @@ public static class WonPanel
     static CoinsCollector Burst(SceneObject panel, string name, Vector2 at, UiRect target)
     {
         var burst = Rect(name, panel, Center, at, new Vector2(10f, 10f)).Owner;
-        var collector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target, totalCoinsToAdd = 75f, paysLevelReward = true });
+        var collector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target });
         burst.SetActive(false);
         return collector;
     }

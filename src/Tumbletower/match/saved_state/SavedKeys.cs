@@ -23,8 +23,10 @@ public static class SavedKeys
     public const string ChangeHat = "ChangeHat";
     public const string HatProgVal = "HatProgVal";
     public const string FreeRewardLevel = "FreeRewardLevel";
-    /// <summary>Gems a won level still owes the wallet: written with the win's counters, paid down by its burst, so a stop in between loses nothing.</summary>
+    /// <summary>Gems a won level owed the wallet, as older saves kept them; read into the journal at the next start.</summary>
     public const string OwedGems = "OwedGems";
+    /// <summary>Rewards earned or paid for and not yet delivered, one entry each (see RewardJournal).</summary>
+    public const string RewardJournal = "RewardJournal";
 
     public const string DefaultPlayerName = "You";
 }
