@@ -6,18 +6,26 @@ namespace Tumbletower.Desktop.Tooling;
 /// <summary>
 /// How far the player's character runs over the ground while a match is in play, for a demo run to
 /// report at its end (a test that drags the pointer reads it to see the player move). Says on standard
-/// output when play first begins, so a driver outside the program knows when to start.
+/// output when the match first leaves the menu and when play first begins, so a driver outside the
+/// program knows when to press and when to drag.
 /// </summary>
 internal sealed class PlayerTravel
 {
     Vector3? last;
     bool announced;
+    bool readyingAnnounced;
 
     public float Units { get; private set; }
 
     /// <summary>Once a frame, after the game's step.</summary>
     public void Frame(double realClock)
     {
+        if (!readyingAnnounced && GameManager.inst?.Flow is { Phase: not MatchPhase.Menu } flow)
+        {
+            readyingAnnounced = true;
+            Console.WriteLine($"match getting ready at {realClock:F1} s ({flow.Phase})");
+            Console.Out.Flush();
+        }
         var player = GameManager.inst?.player;
         if (player == null || !GameManager.isGamePlaying || GameManager.isReviving)
         {

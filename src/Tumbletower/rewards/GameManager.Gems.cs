@@ -107,6 +107,8 @@ public sealed partial class GameManager
         if (nextLvlBtn != null) nextLvlBtn.Interactable = false;
         if (getxReward != null) getxReward.Interactable = false;
         if (claimBtn != null) claimBtn.Interactable = false;
+        // the offer is over: the needle stops where it is, whatever a late answer says
+        if (rewardScaleAnim != null) rewardScaleAnim.Enabled = false;
         levelGemsTaken = true;
         float paid;
         using (Store.BeginBatch())
