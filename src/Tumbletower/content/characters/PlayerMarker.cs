@@ -61,13 +61,14 @@ public sealed class PlayerMarker : Component
         if (arrow != null) World.Services.Get<RenderRegistry>().Preload(arrow);
     }
 
+    MatchFlow? flow;
+
     protected override void OnStart() => cam = MainCamera.Find(World)?.Transform;
 
     protected override void OnLateTick()
     {
-        var gm = GameManager.inst;
-        var show = gm != null && (GameManager.isGamePlaying || (gm.goObj != null && gm.goObj.ActiveSelf))
-            && !GameManager.isReviving && !gm.isGameLose;
+        // from the countdown until the match ends or the player is down
+        var show = (flow ??= World.Services.Get<MatchFlow>()).Phase is MatchPhase.Countdown or MatchPhase.Play or MatchPhase.Dying;
         if (arrow == null) return;
         if (arrow.ActiveSelf != show) arrow.SetActive(show);
         if (!show) return;

@@ -40,9 +40,6 @@ public sealed class MatchFlow
     /// <summary>The player is down: from the revive offer until the revive is granted, and for good once lost.</summary>
     public bool PlayerDown => Phase is MatchPhase.Offer or MatchPhase.Video or MatchPhase.Reviving or MatchPhase.Lost;
 
-    /// <summary>Something covers play: a panel of the player's death, or the revive's video.</summary>
-    public bool PlayCovered => Phase is MatchPhase.Offer or MatchPhase.Video or MatchPhase.Lost;
-
     /// <summary>The player fell into the dead zone (not a knife death) and sinks until revived.</summary>
     public bool PlayerSinking { get; private set; }
 
