@@ -123,6 +123,67 @@ public sealed class SmokeTest : IClassFixture<VirtualScreen>, IDisposable
         Assert.True(travel > 5f, $"the player ran {travel:F1} units under a real drag");
     }
 
+    [Theory]
+    [InlineData(2, 15f)]
+    // level 1 flies past the tower first, so play begins later
+    [InlineData(1, 24f)]
+    public void A_real_press_held_from_before_play_becomes_the_stick_at_go_and_dragging_it_runs_the_player(int level, float demoSeconds)
+    {
+        if (screen.Display == null)
+        {
+            output.WriteLine($"SKIPPED: {screen.SkipReason}");
+            return;
+        }
+        if (!Xdotool.IsThere(screen.Display, out var why))
+        {
+            output.WriteLine($"SKIPPED: {why}");
+            return;
+        }
+        SavedProgress(level);
+        Thread? press = null;
+        Thread? drag = null;
+        string? window = null;
+        var downBeforePlay = false;
+        var dragged = false;
+        try
+        {
+            // the button goes down once the tap on play has taken, stays still through the arrivals and the
+            // countdown, and only moves once play has begun
+            var shot = RunProgram(out var text, (line, pid) =>
+            {
+                if (line.StartsWith("match getting ready at", StringComparison.Ordinal) && press == null)
+                {
+                    press = new Thread(() => window = Xdotool.PressInWindowOf(pid, screen.Display!, output));
+                    press.Start();
+                }
+                else if (line.StartsWith("in play at", StringComparison.Ordinal) && drag == null)
+                {
+                    downBeforePlay = press != null && press.Join(0) && window != null;
+                    drag = new Thread(() =>
+                    {
+                        press?.Join();
+                        dragged = window != null && Xdotool.DragHeldPressUpwards(window, screen.Display!, output);
+                    });
+                    drag.Start();
+                }
+            }, "--demo", demoSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--press", "MainPanel");
+            if (shot == null) return;
+            Assert.True(press != null, "the match never left the menu");
+            Assert.True(drag != null, "play never began");
+            Assert.True(downBeforePlay, "the button was not down before play began");
+            Assert.True(drag!.Join(TimeSpan.FromSeconds(20)) && dragged, "the drag could not be made");
+            var travel = PlayerTravel(text);
+            Assert.True(travel > 5f, $"the player ran {travel:F1} units under a drag of a press held from before play");
+        }
+        finally
+        {
+            // a failed run must not leave the button down for the runs after it
+            press?.Join(TimeSpan.FromSeconds(20));
+            drag?.Join(TimeSpan.FromSeconds(20));
+            Xdotool.LetGo(screen.Display);
+        }
+    }
+
     /// <summary>A saved game at <paramref name="level"/> with the floating stick, in the data folder the program is given.</summary>
     void SavedProgress(int level)
     {

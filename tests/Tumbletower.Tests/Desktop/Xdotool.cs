@@ -29,13 +29,8 @@ public static class Xdotool
     /// </summary>
     public static bool DragInWindowOf(int pid, string display, ITestOutputHelper log)
     {
-        var (found, ids) = Run(display, "search", "--sync", "--onlyvisible", "--pid", pid.ToString());
-        var window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-        if (found != 0 || window == null)
-        {
-            log.WriteLine($"no window of process {pid}: {ids}");
-            return false;
-        }
+        var window = WindowOf(pid, display, log);
+        if (window == null) return false;
         var (code, text) = Run(display,
             "mousemove", "--window", window, "270", "640", "mousedown", "1", "sleep", "0.2",
             "mousemove", "--window", window, "270", "610", "sleep", "0.2",
@@ -43,6 +38,46 @@ public static class Xdotool
             "mouseup", "1");
         if (code != 0) log.WriteLine($"xdotool said: {text}");
         return code == 0;
+    }
+
+    /// <summary>
+    /// Presses the left button where <see cref="DragInWindowOf"/> presses in the window of process
+    /// <paramref name="pid"/> and keeps it down. The window's id, or null when no press could be made.
+    /// </summary>
+    public static string? PressInWindowOf(int pid, string display, ITestOutputHelper log)
+    {
+        var window = WindowOf(pid, display, log);
+        if (window == null) return null;
+        var (code, text) = Run(display, "mousemove", "--window", window, "270", "640", "mousedown", "1");
+        if (code == 0) return window;
+        log.WriteLine($"xdotool said: {text}");
+        return null;
+    }
+
+    /// <summary>
+    /// With the button still down from <see cref="PressInWindowOf"/>, drags upwards (away from the camera)
+    /// in the same steps as <see cref="DragInWindowOf"/>, holds there for three seconds and lets go.
+    /// </summary>
+    public static bool DragHeldPressUpwards(string window, string display, ITestOutputHelper log)
+    {
+        var (code, text) = Run(display,
+            "mousemove", "--window", window, "270", "610", "sleep", "0.2",
+            "mousemove", "--window", window, "270", "570", "sleep", "3",
+            "mouseup", "1");
+        if (code != 0) log.WriteLine($"xdotool said: {text}");
+        return code == 0;
+    }
+
+    /// <summary>Lets go of the left button, so a run that failed holding it leaves the screen as it found it.</summary>
+    public static void LetGo(string display) => Run(display, "mouseup", "1");
+
+    static string? WindowOf(int pid, string display, ITestOutputHelper log)
+    {
+        var (found, ids) = Run(display, "search", "--sync", "--onlyvisible", "--pid", pid.ToString());
+        var window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        if (found == 0 && window != null) return window;
+        log.WriteLine($"no window of process {pid}: {ids}");
+        return null;
     }
 
     static (int code, string output) Run(string? display, params string[] args)
