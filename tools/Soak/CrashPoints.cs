@@ -1,39 +1,45 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
+using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Tools.Soak;
 
 /// <summary>
-/// The win killed at each of its store writes, for real: a child process plays <see cref="WinScript"/> and
+/// Every reward flow killed at each of its store writes, for real: a child process plays the flow and
 /// kills itself right after its Nth durable write (the file then is what a kill during write N+1 leaves,
-/// as every write is a rename of a whole file); the game then starts from that folder and must have lost
-/// nothing. Every N of the win is tried.
+/// as every write is a rename of a whole file); the game then starts twice from that folder and the
+/// flow's economy ledger must hold. Every N of every flow is tried.
 /// </summary>
 public static class CrashPoints
 {
     public const string ChildMode = "crash-child";
+    /// <summary>The child's answers when it was not killed: the flow went through, or it did not.</summary>
+    const int Finished = 0;
+    const int FlowFailed = 3;
+    const int ChildThrew = 4;
 
-    public static int Run()
+    /// <param name="names">The flows to try; none for all.</param>
+    public static int Run(IReadOnlyList<string> names)
     {
+        var flows = names.Count == 0 ? RewardFlows.All : names.Select(RewardFlows.Named).ToArray();
         var root = Path.Combine(Path.GetTempPath(), "tumbletower-crash-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var writes = CountWrites(Path.Combine(root, "count"));
-            Console.WriteLine($"crash points: a win makes {writes} store writes; killing it after each");
+            var kills = 0;
             var failures = 0;
-            for (var n = 1; n <= writes; n++)
+            var unplayed = 0;
+            foreach (var flow in flows)
             {
-                var dir = Path.Combine(root, "kill-" + n);
-                Prepare(dir);
-                var code = RunChild(dir, n);
-                var problem = code == 0 ? "the child was not killed" : WinScript.CheckAfterStop(dir);
-                if (problem == null) continue;
-                failures++;
-                Console.WriteLine($"PROBLEM after write {n}: {problem}");
+                var (k, f, played) = RunFlow(flow, Path.Combine(root, flow.Name));
+                kills += k;
+                failures += f;
+                if (!played) unplayed++;
             }
-            Console.WriteLine($"crash points: {writes - failures} of {writes} kills lost nothing");
-            return failures == 0 ? 0 : 1;
+            Console.WriteLine($"crash points: {kills - failures} of {kills} kills over {flows.Length} flows kept the ledger"
+                + (unplayed > 0 ? $"; {unplayed} flows could not be played" : ""));
+            return failures == 0 && unplayed == 0 ? 0 : 1;
         }
         finally
         {
@@ -42,46 +48,135 @@ public static class CrashPoints
         }
     }
 
-    /// <summary>The child: plays the win from the prepared folder and kills itself after write <paramref name="killAfter"/>.</summary>
-    public static int Child(string dir, int killAfter)
+    static (int Kills, int Failures, bool Played) RunFlow(RewardFlow flow, string root)
     {
-        using var host = WinScript.Start(dir);
-        var writes = 0;
-        host.Store.Persisted += () =>
+        var saved = Prepare(Path.Combine(root, "saved"), flow);
+        var files = new List<byte[]>();
+        EconomyLedger ledger;
+        string? problem;
+        var count = Path.Combine(root, "count");
+        Seed(count, saved);
+        using (var host = RewardFlows.Start(count))
         {
-            if (++writes == killAfter) Process.GetCurrentProcess().Kill();
-        };
-        return WinScript.Play(host) == null ? 0 : 3;
+            ledger = new EconomyLedger(host);
+            host.Store.Persisted += () => files.Add(File.ReadAllBytes(host.Store.FilePath!));
+            problem = flow.Play(host, ledger) ?? ledger.Unwritten();
+        }
+        if (problem != null)
+        {
+            Console.WriteLine($"PROBLEM {flow.Name}: the flow could not be played: {problem}");
+            return (0, 0, false);
+        }
+        Console.WriteLine($"crash points: {flow.Name} makes {files.Count} store writes and pays {string.Join("; ", ledger.Payments)}; killing it after each");
+
+        var children = new (int Code, string Errors)[files.Count + 1];
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(1, files.Count + 1, parallel, n =>
+        {
+            var dir = Path.Combine(root, "kill-" + n);
+            Seed(dir, saved);
+            children[n] = RunChild(dir, flow.Name, n);
+        });
+
+        var failures = 0;
+        for (var n = 1; n <= files.Count; n++)
+        {
+            var dir = Path.Combine(root, "kill-" + n);
+            var (code, errors) = children[n];
+            problem = code switch
+            {
+                Finished => "the child was not killed",
+                FlowFailed => "the child could not play the flow: " + errors,
+                ChildThrew => "the child threw: " + errors,
+                _ => null,
+            };
+            problem ??= SameProgress(files[n - 1], File.ReadAllBytes(Path.Combine(dir, SettingsStore.FileName)));
+            problem ??= ledger.CheckAfterStop(dir, n);
+            problem ??= flow.AfterStop?.Invoke(dir);
+            if (problem == null) continue;
+            failures++;
+            Console.WriteLine($"PROBLEM {flow.Name} after write {n} of {files.Count}: {problem}");
+        }
+        Console.WriteLine($"crash points: {flow.Name}: {files.Count - failures} of {files.Count} kills kept the ledger");
+        return (files.Count, failures, true);
     }
 
-    static void Prepare(string dir)
+    /// <summary>The child: plays the flow from the prepared folder and kills itself after write <paramref name="killAfter"/>.</summary>
+    public static int Child(string dir, string flowName, int killAfter)
     {
-        using var host = WinScript.Start(dir, WinScript.Saved);
-        host.RunFrames(1);
+        try
+        {
+            var flow = RewardFlows.Named(flowName);
+            using var host = RewardFlows.Start(dir);
+            var ledger = new EconomyLedger(host);
+            var writes = 0;
+            host.Store.Persisted += () =>
+            {
+                if (++writes == killAfter) Process.GetCurrentProcess().Kill();
+            };
+            var problem = flow.Play(host, ledger);
+            if (problem == null) return Finished;
+            Console.Error.WriteLine(problem);
+            return FlowFailed;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            return ChildThrew;
+        }
     }
 
-    static int CountWrites(string dir)
+    /// <summary>The flow's saved game written straight to a store file, as a player's earlier sessions left it.</summary>
+    static byte[] Prepare(string dir, RewardFlow flow)
     {
-        Prepare(dir);
-        using var host = WinScript.Start(dir);
-        var writes = 0;
-        host.Store.Persisted += () => writes++;
-        var problem = WinScript.Play(host);
-        if (problem != null) throw new InvalidOperationException("the win could not be played: " + problem);
-        return writes;
+        using (var log = new DebugLog())
+        {
+            var store = new SettingsStore(log, dir);
+            using (store.BeginBatch()) flow.Saved(store);
+        }
+        return File.ReadAllBytes(Path.Combine(dir, SettingsStore.FileName));
     }
 
-    static int RunChild(string dir, int killAfter)
+    static void Seed(string dir, byte[] settings)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, SettingsStore.FileName), settings);
+    }
+
+    /// <summary>
+    /// The killed child must have left what the counted run held after the same write, or the ledger of that
+    /// run says nothing about it; only the offline clock, which reads the wall clock, may differ.
+    /// </summary>
+    static string? SameProgress(byte[] counted, byte[] killed)
+    {
+        var a = JsonNode.Parse(counted)!.AsObject();
+        var b = JsonNode.Parse(killed)!.AsObject();
+        foreach (var kind in new[] { "ints", "floatBits", "strings" })
+        {
+            var x = a[kind]?.AsObject().DeepClone().AsObject() ?? new JsonObject();
+            var y = b[kind]?.AsObject().DeepClone().AsObject() ?? new JsonObject();
+            x.Remove(SavedKeys.OfflineTime);
+            y.Remove(SavedKeys.OfflineTime);
+            if (!JsonNode.DeepEquals(x, y)) return $"the killed child went another way than the counted run ({kind}: {y.ToJsonString()} where the counted run had {x.ToJsonString()})";
+        }
+        return null;
+    }
+
+    /// <summary>Runs the child to its end; its exit code, and what it wrote to its error stream.</summary>
+    static (int Code, string Errors) RunChild(string dir, string flowName, int killAfter)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(typeof(CrashPoints).Assembly.Location);
         info.ArgumentList.Add(ChildMode);
         info.ArgumentList.Add(dir);
+        info.ArgumentList.Add(flowName);
         info.ArgumentList.Add(killAfter.ToString(CultureInfo.InvariantCulture));
         using var p = Process.Start(info)!;
-        p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
+        // both streams drain while it runs, so a full pipe never stalls it
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
         p.WaitForExit();
-        return p.ExitCode;
+        Task.WaitAll(output, errors);
+        return (p.ExitCode, errors.Result.Trim());
     }
 }

@@ -4,15 +4,16 @@ namespace Tumbletower.Tools.Soak;
 
 /// <summary>
 /// The soak, long form: "Soak [MATCHES] [--seed S]" plays MATCHES matches back to back (default 500)
-/// and prints what it saw; "Soak crash-points" kills a win at each of its store writes and starts the
-/// game after each kill. The exit code is 1 when anything went wrong.
+/// and prints what it saw; "Soak crash-points [FLOW...]" kills every reward flow (or the ones named) at
+/// each of its store writes and holds the game's two starts after each kill to the flow's economy
+/// ledger. The exit code is 1 when anything went wrong.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length == 3 && args[0] == CrashPoints.ChildMode) return CrashPoints.Child(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
-        if (args.Length == 1 && args[0] == "crash-points") return CrashPoints.Run();
+        if (args.Length == 4 && args[0] == CrashPoints.ChildMode) return CrashPoints.Child(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
+        if (args.Length >= 1 && args[0] == "crash-points") return CrashPoints.Run(args[1..]);
         var matches = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var m) ? m : 500;
         var seedAt = Array.IndexOf(args, "--seed");
         var seed = seedAt >= 0 && seedAt + 1 < args.Length ? int.Parse(args[seedAt + 1], CultureInfo.InvariantCulture) : Environment.TickCount;

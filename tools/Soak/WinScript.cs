@@ -12,6 +12,7 @@ public static class WinScript
 {
     public const int Level = 10;
     public const float StartGems = 777f;
+    const string LevelComplete = "Level complete";
 
     public static void Saved(SettingsStore store)
     {
@@ -27,18 +28,43 @@ public static class WinScript
         GameHost.StartHeadless(new HostOptions { DataDir = dataDir, Seed = 4, StartScene = HostOptions.GameScene, PrepareStore = saved });
 
     /// <summary>Plays the win; null when it went through, else the step that did not.</summary>
-    public static string? Play(GameHost host)
+    public static string? Play(GameHost host, EconomyLedger? ledger = null)
     {
+        ledger ??= new EconomyLedger(host);
         host.RunFrames(1);
-        if (!host.Click("MainPanel") || !host.RunUntil(() => GameManager.isGamePlaying, 20f)) return "the match never began";
+        var problem = WinToHatProgress(host, ledger);
+        if (problem != null) return problem;
         var gm = GameManager.inst!;
-        for (var i = gm.remainCharCount; i > 0; i--) gm.CharacterDied(false, 1, "bot" + i);
-        if (!host.RunUntil(() => host.FindObject("WonPanel") != null, 4f)) return "no won panel";
-        host.RunSeconds(0.6f);
-        if (!host.Click("NextLvlBtn")) return "the skip did not take";
         if (!host.RunUntil(() => gm.progContinueBtn is { ActiveInHierarchy: true }, 20f)) return "the hat progress never offered continue";
         if (!host.Click("ProgContinueBtn")) return "continue did not take";
         return host.RunUntil(() => GameManager.inst != gm, 3f) ? null : "the next level never loaded";
+    }
+
+    /// <summary>Tap play, every bot out, skip on the won panel.</summary>
+    public static string? WinToHatProgress(GameHost host, EconomyLedger ledger)
+    {
+        var problem = Win(host, ledger);
+        if (problem != null) return problem;
+        host.RunSeconds(0.6f);
+        return host.Click("NextLvlBtn") ? null : "the skip did not take";
+    }
+
+    /// <summary>
+    /// Tap play, every bot out, on to the won panel: the level's gems as the won panel shows them, and its
+    /// share of the hat, go into the ledger with the writes made as the win was logged.
+    /// </summary>
+    public static string? Win(GameHost host, EconomyLedger ledger)
+    {
+        if (!host.Click("MainPanel") || !host.RunUntil(() => GameManager.isGamePlaying, 20f)) return "the match never began";
+        var gm = GameManager.inst!;
+        var wins = host.DebugLog.Count(LevelComplete);
+        for (var i = gm.remainCharCount; i > 0; i--) gm.CharacterDied(false, 1, "bot" + i);
+        if (!host.RunUntil(() => host.DebugLog.Count(LevelComplete) > wins, 4f)) return "the match was not won";
+        // the level's counters and what it owes are written as the win is logged
+        var won = ledger.SinceLogLine(LevelComplete);
+        if (!host.RunUntil(() => host.FindObject("WonPanel") != null, 4f)) return "no won panel";
+        ledger.Paid(new Payment("the level's reward", won) { Gems = RewardFlows.Shown(gm.wpSkipBtnGems), HatFill = gm.progVal, Levels = 1 });
+        return null;
     }
 
     /// <summary>

@@ -40,8 +40,9 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The win's counters and what the level owes (its gems, its share of the hat), in one write: a stop at any moment leaves either the
-    /// level as it was or the next one with its reward still to pay, never a layout or section out of range.
+    /// The win's counters and what the level owes (its gems, its share of the hat), in one write: a stop at
+    /// any moment leaves either the level as it was or the next one with its rewards still owed, never a
+    /// layout or section out of range.
     /// </summary>
     void AdvanceCounters()
     {
