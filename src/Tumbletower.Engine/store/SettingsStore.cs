@@ -52,8 +52,19 @@ public sealed class SettingsStore
     public string? FilePath => path;
     /// <summary>Raised after each write that reached the disk, for fault tools that look at every state a stop could leave.</summary>
     public event Action? Persisted;
-    /// <summary>False once a write could not reach the disk.</summary>
+    /// <summary>False once a write could not reach the disk, until one does again.</summary>
     public bool IsPersisting { get; private set; } = true;
+    /// <summary>Why the last write did not reach the disk, in the player's words; null while writes land.</summary>
+    public string? SaveProblem { get; private set; }
+    /// <summary>Nothing will be written whatever is tried: the file could not be read, or there is no folder.</summary>
+    public bool SavingBlocked => savingBlocked;
+
+    /// <summary>Writes everything again when the last write did not land (a disk freed, a folder made writable again); true once it lands.</summary>
+    public bool RetrySave()
+    {
+        if (IsPersisting || savingBlocked || batchDepth > 0) return IsPersisting;
+        return Persist();
+    }
 
     // the platform's three kinds
 
@@ -168,13 +179,18 @@ public sealed class SettingsStore
         {
             Directory.CreateDirectory(folder);
             WriteThroughTemporaryFile(folder);
+            if (!IsPersisting) log.Info($"Settings are saved to {path} again");
             IsPersisting = true;
+            SaveProblem = null;
+            // a later failure is news again
+            refusalLogged = false;
             Persisted?.Invoke();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsPersisting = false;
+            SaveProblem = PlayerWords(e);
             if (!refusalLogged)
             {
                 log.Error($"Settings could not be saved to {path}: {e.Message}; keeping them in memory");
@@ -206,6 +222,12 @@ public sealed class SettingsStore
         }
         FolderSync.Flush(folder);
     }
+
+    // ENOSPC on Unix, ERROR_DISK_FULL on Windows
+    static string PlayerWords(Exception e) =>
+        e is IOException && ((e.HResult & 0xFFFF) is 28 or 112 || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase))
+            ? "the disk is full"
+            : "the data folder can't be written to";
 
     static void TryDelete(string file)
     {
