@@ -47,7 +47,8 @@ public sealed class SettingsStore
     }
 
     /// <summary>A store for a game that cannot save at all: values live in memory and every write answers false.</summary>
-    public static SettingsStore WithoutSaving(DebugLog log) => new(log) { savingBlocked = true, IsPersisting = false };
+    public static SettingsStore WithoutSaving(DebugLog log) =>
+        new(log) { savingBlocked = true, IsPersisting = false, SaveProblem = "the data folder can't be used" };
 
     public string? FilePath => path;
     /// <summary>Raised after each write that reached the disk, for fault tools that look at every state a stop could leave.</summary>

@@ -32,8 +32,9 @@ public static class GameScene
         var canvas = GameCanvas.Build(gm);
         var dust = DustPuffs.Build();
         gm.dust = dust.GetComponent<DustPuffs>();
+        var saveNotice = SaveNoticePanel.Build();
 
         // the controller comes last so every panel it touches at creation is already live
-        world.SpawnAll(services, cameras, player, dust, canvas, controller);
+        world.SpawnAll(services, cameras, player, dust, canvas, saveNotice, controller);
     }
 }

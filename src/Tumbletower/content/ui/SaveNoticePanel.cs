@@ -1,0 +1,28 @@
+using System.Numerics;
+using Tumbletower.Frontend;
+using Tumbletower.Platform;
+using static Tumbletower.Platform.UiFactory;
+
+namespace Tumbletower.Content;
+
+/// <summary>The notice that progress is not being saved: a dark pill low on the screen, over every panel but the video, that catches no press.</summary>
+public static class SaveNoticePanel
+{
+    public const string Name = "SaveNotice";
+    public const int SortOrder = 900;
+
+    public static SceneObject Build()
+    {
+        var root = Canvas(Name, SortOrder);
+        var pill = Image("SaveNoticePill", root, UiSprites.DarkPanel with { CornerRadius = 999f }, Bottom, new Vector2(0f, 36f), new Vector2(1000f, 92f));
+        var warning = Image("SaveNoticeIcon", pill.Owner, UiSprites.Circle, Left, new Vector2(22f, 0f), new Vector2(60f, 60f));
+        warning.Color = UiSprites.Coral;
+        Text("SaveNoticeMark", warning.Owner, "!", 46f, Center, Vector2.Zero, new Vector2(60f, 60f)).Outline = false;
+        var text = Text("SaveNoticeText", pill.Owner, "", 36f, Left, new Vector2(100f, 0f), new Vector2(880f, 80f), UiTextAlign.Left);
+        text.Wrap = false;
+        text.AutoShrink = true;
+        pill.Owner.SetActive(false);
+        root.AddComponent(new SaveNotice { pill = pill.Owner, text = text });
+        return root;
+    }
+}
