@@ -14,11 +14,12 @@ public static class SaveNoticePanel
     public static SceneObject Build()
     {
         var root = Canvas(Name, SortOrder);
-        var pill = Image("SaveNoticePill", root, UiSprites.DarkPanel with { CornerRadius = 999f }, Bottom, new Vector2(0f, 36f), new Vector2(1000f, 92f));
-        var warning = Image("SaveNoticeIcon", pill.Owner, UiSprites.Circle, Left, new Vector2(22f, 0f), new Vector2(60f, 60f));
+        // under the menu's lowest buttons, clear of their edge
+        var pill = Image("SaveNoticePill", root, UiSprites.DarkPanel with { CornerRadius = 999f }, Bottom, new Vector2(0f, 10f), new Vector2(1000f, 70f));
+        var warning = Image("SaveNoticeIcon", pill.Owner, UiSprites.Circle, Left, new Vector2(16f, 0f), new Vector2(50f, 50f));
         warning.Color = UiSprites.Coral;
-        Text("SaveNoticeMark", warning.Owner, "!", 46f, Center, Vector2.Zero, new Vector2(60f, 60f)).Outline = false;
-        var text = Text("SaveNoticeText", pill.Owner, "", 36f, Left, new Vector2(100f, 0f), new Vector2(880f, 80f), UiTextAlign.Left);
+        Text("SaveNoticeMark", warning.Owner, "!", 40f, Center, Vector2.Zero, new Vector2(50f, 50f)).Outline = false;
+        var text = Text("SaveNoticeText", pill.Owner, "", 34f, Left, new Vector2(84f, 0f), new Vector2(900f, 64f), UiTextAlign.Left);
         text.Wrap = false;
         text.AutoShrink = true;
         pill.Owner.SetActive(false);
