@@ -1,7 +1,12 @@
+using System.Buffers;
 using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Win32.SafeHandles;
 
 namespace Tumbletower.Platform;
 
@@ -255,13 +260,23 @@ public sealed class SettingsStore
         return JsonSerializer.SerializeToUtf8Bytes(root, Indented);
     }
 
+    /// <summary>The largest settings file read; the real one is a few KB.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>Copies of damaged files kept at most; the oldest go first.</summary>
+    public const int KeptAside = 5;
+    const string AsideInfix = ".unreadable-";
+    // a live writer's temporary file is never older than its process; the margin covers how coarsely a start time is known
+    static readonly TimeSpan StartTimeSlack = TimeSpan.FromSeconds(2);
+    static readonly SearchValues<char> LowerHex = SearchValues.Create("0123456789abcdef");
+
     void Load()
     {
+        RemoveStaleTemporaryFiles();
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path!);
+            if (HeldElsewhere()) throw new IOException("another program holds it");
+            bytes = SafeFile.ReadAll(path!, MaxFileBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -269,65 +284,179 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // the file may well be fine; writing over it would lose the progress it holds
-            savingBlocked = true;
-            IsPersisting = false;
-            log.Error($"Settings file {path} cannot be read ({e.Message}); it is left as it is, and this game's changes are kept in memory and not saved");
+            if (IsMissing()) return;
+            if (IsOversized(out var length))
+            {
+                // never a file the store wrote, and it will not shrink by itself: renamed whole, so saving goes on and no byte is lost
+                if (KeepAside(null) is { } moved)
+                {
+                    log.Error($"Settings file {path} is {length} bytes, far beyond any the game writes; moved whole to {moved}; starting from defaults");
+                    return;
+                }
+            }
+            // a link, a pipe, a device, a file held or forbidden: maybe the player's own arrangement, so nothing is moved or written over
+            BlockSaving($"cannot be read ({e.Message})");
             return;
         }
         var contents = SettingsFileReader.Read(bytes);
         if (contents.NotASettingsFile is { } reason)
         {
-            var aside = MoveAside();
-            log.Error($"Settings file {path} could not be read ({reason}); moved to {aside ?? "nowhere"}; starting from defaults");
+            if (KeepAside(null) is { } moved) log.Error($"Settings file {path} could not be read ({reason}); moved to {moved}; starting from defaults");
+            else BlockSaving($"could not be read ({reason}) nor moved aside");
             return;
         }
         foreach (var (k, v) in contents.Values) values[k] = v;
-        if (contents.DamagedParts.Count > 0) LogDamage(contents.DamagedParts);
+        if (contents.DamageCount > 0) LogDamage(contents, bytes);
     }
 
-    void LogDamage(IReadOnlyList<string> damaged)
+    void BlockSaving(string why)
     {
-        foreach (var part in damaged.Take(DamageLinesLogged))
-            log.Error($"Settings file {path}: {part}; it reads as its default");
-        if (damaged.Count > DamageLinesLogged)
-            log.Error($"Settings file {path}: {damaged.Count - DamageLinesLogged} more damaged values read as their defaults");
-        // the next write replaces the file, so the developer keeps a copy of it as it was
-        var copy = CopyAside();
-        log.Error($"Settings file {path} had {damaged.Count} damaged value(s); the other values loaded; a copy of the file is kept at {copy ?? "nowhere"}");
+        // the file may well hold the player's progress; writing over it would lose that for good
+        savingBlocked = true;
+        IsPersisting = false;
+        log.Error($"Settings file {path} {why}; it is left as it is, and this game's changes are kept in memory and not saved");
     }
 
-    string? CopyAside()
+    void LogDamage(SettingsFileContents contents, byte[] bytes)
     {
-        for (var i = 1; i < 1000; i++)
+        foreach (var part in contents.DamagedParts.Take(DamageLinesLogged))
+            log.Error($"Settings file {path}: {part}");
+        if (contents.DamageCount > DamageLinesLogged)
+            log.Error($"Settings file {path}: {contents.DamageCount - DamageLinesLogged} more damaged parts");
+        // the next write replaces the file, so a copy of it as it was is kept first
+        if (KeepAside(bytes) is { } copy)
+            log.Error($"Settings file {path} had {contents.DamageCount} damaged part(s); every value that could be read loaded; a copy of the file is kept at {copy}");
+        else
+            BlockSaving($"had {contents.DamageCount} damaged part(s) and no copy of it could be kept");
+    }
+
+    /// <summary>
+    /// Another program holds the file for itself: on Linux .NET's FileShare.None is an flock, which a plain
+    /// open does not see, so it is asked for here (never following a link, never waiting on a pipe).
+    /// </summary>
+    bool HeldElsewhere()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var fd = Posix.Open(path!, Posix.ReadOnly | Posix.NoFollow | Posix.NonBlocking | Posix.CloseOnExec, 0);
+        // whatever stands in the way, the read says so
+        if (fd < 0) return false;
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        return Posix.IsRegularFile(handle) && NativeMethods.flock(handle, LockShared | LockNoWait) != 0 && Marshal.GetLastPInvokeError() == WouldBlock;
+    }
+
+    const int LockShared = 1, LockNoWait = 4, WouldBlock = 11;
+
+    static class NativeMethods
+    {
+        [DllImport("libc", SetLastError = true)]
+        public static extern int flock(SafeFileHandle fd, int operation);
+    }
+
+    bool IsMissing()
+    {
+        // a folder standing in for the data folder's own path, say; a dangling link is not missing but refused
+        try { return !File.Exists(path) && !Directory.Exists(path) && new FileInfo(path!).LinkTarget == null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    bool IsOversized(out long length)
+    {
+        length = 0;
+        try
         {
-            var target = $"{path}.unreadable-{i}";
-            if (File.Exists(target)) continue;
+            var info = new FileInfo(path!);
+            if (!info.Exists || info.LinkTarget != null) return false;
+            length = info.Length;
+            return length > MaxFileBytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>
+    /// Keeps the file aside as the next settings.json.unreadable-N: a copy of <paramref name="copy"/>, or
+    /// the file itself renamed when null. Then only the newest <see cref="KeptAside"/> are kept. Null when
+    /// it could not be kept.
+    /// </summary>
+    string? KeepAside(byte[]? copy)
+    {
+        var next = AsideNumbers().DefaultIfEmpty(0).Max() + 1;
+        for (var attempt = 0; attempt < 10; attempt++, next++)
+        {
+            var target = path + AsideInfix + next.ToString(CultureInfo.InvariantCulture);
             try
             {
-                File.Copy(path!, target, overwrite: false);
-                return target;
+                if (copy == null) File.Move(path!, target);
+                else
+                {
+                    // made new, so a link planted at the name is never written through
+                    using var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                    stream.Write(copy);
+                    stream.Flush(flushToDisk: true);
+                }
             }
-            catch (IOException) when (File.Exists(target)) { }
+            catch (IOException) when (Path.Exists(target) || new FileInfo(target).LinkTarget != null) { continue; }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            // made first, pruned after: a failure never costs an older copy
+            foreach (var old in AsideNumbers().Order().SkipLast(KeptAside)) TryDelete(path + AsideInfix + old.ToString(CultureInfo.InvariantCulture));
+            return target;
         }
         return null;
     }
 
-    string? MoveAside()
+    List<long> AsideNumbers()
     {
-        for (var i = 1; i < 1000; i++)
+        var numbers = new List<long>();
+        var prefix = Path.GetFileName(path!) + AsideInfix;
+        try
         {
-            var target = $"{path}.unreadable-{i}";
-            if (File.Exists(target)) continue;
-            try
+            foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(path!)!, prefix + "*"))
             {
-                File.Move(path!, target);
-                return target;
+                var number = Path.GetFileName(file).AsSpan(prefix.Length);
+                if (number.Length is > 0 and < 10 && !number.ContainsAnyExceptInRange('0', '9')) numbers.Add(long.Parse(number, CultureInfo.InvariantCulture));
             }
-            catch (IOException) { return null; }
-            catch (UnauthorizedAccessException) { return null; }
         }
-        return null;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return numbers;
+    }
+
+    /// <summary>
+    /// Removes the store's own temporary files (settings.json.PID.HEX.tmp, as <see cref="WriteThroughTemporaryFile"/> names
+    /// them) that a write cut off by a kill left behind: their process is gone, or the number now belongs to a
+    /// process that started after the file was written.
+    /// </summary>
+    void RemoveStaleTemporaryFiles()
+    {
+        var removed = 0;
+        var prefix = Path.GetFileName(path!) + ".";
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(path!)!, prefix + "*.tmp"))
+            {
+                var name = Path.GetFileName(file);
+                var middle = name.AsSpan(prefix.Length, name.Length - prefix.Length - ".tmp".Length);
+                var dot = middle.IndexOf('.');
+                if (dot is < 1 or > 10 || middle[..dot].ContainsAnyExceptInRange('0', '9') || !int.TryParse(middle[..dot], CultureInfo.InvariantCulture, out var pid)) continue;
+                var random = middle[(dot + 1)..];
+                if (random.Length != 12 || random.ContainsAnyExcept(LowerHex)) continue;
+                if (!WriterIsGone(pid, File.GetLastWriteTimeUtc(file))) continue;
+                TryDelete(file);
+                if (!File.Exists(file)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (removed > 0) log.Info($"Removed {removed} temporary settings file(s) left by writes that never finished");
+    }
+
+    static bool WriterIsGone(int pid, DateTime writtenUtc)
+    {
+        try
+        {
+            using var process = pid == Environment.ProcessId ? Process.GetCurrentProcess() : Process.GetProcessById(pid);
+            return writtenUtc < process.StartTime.ToUniversalTime() - StartTimeSlack;
+        }
+        // no process has that number now
+        catch (ArgumentException) { return true; }
+        // a process we may not look at: it may be writing, so its file stays
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException) { return false; }
     }
 }
