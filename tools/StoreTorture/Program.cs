@@ -7,6 +7,8 @@ namespace Tumbletower.Tools.StoreTorture;
 ///   StoreTorture kills [N] [--seed S]   kill the writing child N times (default 200)
 ///   StoreTorture files [N] [--seed S] [--no-huge]   start the game on N random and damaged files (default 10000)
 ///   StoreTorture survivors [N] [--seed S]   start the game on N good files with one bad part each (default 700)
+///   StoreTorture salvage [N] [--seed S]   damage N real settings files by hand-edit faults and check every intact value reads back (default 800)
+///   StoreTorture locks [N] [--seed S]   delete the lock file under a running game and start a second one, N times (default 10)
 ///   StoreTorture child DIR START SEED   the child itself: writes bursts and prints each acknowledged write
 /// </summary>
 public static class Program
@@ -15,8 +17,9 @@ public static class Program
     {
         if (args.Length == 4 && args[0] == TortureChild.Mode)
             return TortureChild.Run(args[1], long.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
+        if (args.Length == 2 && args[0] == LockRounds.ChildMode) return LockRounds.RunChild(args[1]);
         var mode = args.Length > 0 ? args[0] : "";
-        var count = args.Length > 1 && int.TryParse(args[1], out var n) ? n : mode switch { "kills" => 200, "survivors" => 700, _ => 10000 };
+        var count = args.Length > 1 && int.TryParse(args[1], out var n) ? n : mode switch { "kills" => 200, "survivors" => 700, "locks" => 10, "salvage" => 800, _ => 10000 };
         var seedAt = Array.IndexOf(args, "--seed");
         var seed = seedAt >= 0 && seedAt + 1 < args.Length ? int.Parse(args[seedAt + 1], CultureInfo.InvariantCulture) : Environment.TickCount;
         var dir = Path.Combine(Path.GetTempPath(), "tumbletower-torture-" + Guid.NewGuid().ToString("N"));
@@ -27,8 +30,10 @@ public static class Program
                 case "kills": return Kills(dir, count, seed);
                 case "files": return Files(dir, count, seed, allowHuge: !args.Contains("--no-huge"));
                 case "survivors": return Survivors(dir, count, seed);
+                case "locks": return LockRounds.Report(dir, count, seed);
+                case "salvage": return SalvageRounds.Report(dir, count, seed);
                 default:
-                    Console.Error.WriteLine("usage: StoreTorture kills [N] [--seed S] | files [N] [--seed S] [--no-huge] | survivors [N] [--seed S]");
+                    Console.Error.WriteLine("usage: StoreTorture kills [N] [--seed S] | files [N] [--seed S] [--no-huge] | survivors [N] [--seed S] | locks [N] [--seed S] | salvage [N] [--seed S]");
                     return 2;
             }
         }

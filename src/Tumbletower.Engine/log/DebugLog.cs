@@ -7,8 +7,10 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// <summary>
 /// Developer output: plain lines kept in memory (for tests) and appended to a file in the data
 /// folder, which rolls over to "&lt;name&gt;.1" at <see cref="MaxFileBytes"/>. A line that comes again
-/// and again is written once and followed by its count. A file that cannot be opened leaves the log
-/// in memory only.
+/// and again is written once and followed by its count. Each line reaches the file in one append, so
+/// another writer's lines never cut into it, and a link in the file's place is never followed. While
+/// the file cannot be written (no space, a link, a folder in its way) the log goes on in memory and
+/// every new line tries the file again; the first that lands says how many were missed.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -18,11 +20,17 @@ public sealed class DebugLog : IDisposable
 
     readonly List<LogEntry> entries = new();
     readonly string? filePath;
-    StreamWriter? file;
+    FileStream? file;
+    byte[] bytes = new byte[256];
+    bool disposed;
+    // since the file last failed: the lines it missed and why (null while it writes)
+    int missed;
+    string? failure;
     // the run of one repeated line: what was written and how often it came again since
     LogEntry lastWritten;
     string? lastLine;
     int repeats;
+    bool lastLanded;
 
     public DebugLog(string? filePath = null, bool echoToConsole = false)
     {
@@ -32,11 +40,11 @@ public sealed class DebugLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = Open(filePath);
+            file = SafeFile.OpenAppend(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Add(LogLevel.Warning, $"Log file unavailable: {e.Message}");
+            Failed("Log file unavailable", e);
         }
     }
 
@@ -53,9 +61,8 @@ public sealed class DebugLog : IDisposable
 
     public void Add(LogLevel level, string message)
     {
-        if (entries.Count >= MemoryLimit) entries.RemoveRange(0, MemoryLimit / 4);
         var entry = new LogEntry(level, message);
-        entries.Add(entry);
+        Remember(entry);
         if (lastLine != null && entry == lastWritten)
         {
             repeats++;
@@ -64,7 +71,7 @@ public sealed class DebugLog : IDisposable
         EndRun();
         lastWritten = entry;
         lastLine = level == LogLevel.Info ? message : $"[{level}] {message}";
-        Emit(lastLine, mayRollOver: true);
+        lastLanded = Emit(lastLine, mayRollOver: true);
     }
 
     /// <summary>Writes a pending repeat count, so the file holds everything logged so far.</summary>
@@ -72,51 +79,89 @@ public sealed class DebugLog : IDisposable
     {
         EndRun();
         lastLine = null;
-        try { file?.Flush(); }
-        catch (IOException) { }
     }
 
     public void Dispose()
     {
         Flush();
+        disposed = true;
         CloseFile();
+    }
+
+    void Remember(LogEntry entry)
+    {
+        if (entries.Count >= MemoryLimit) entries.RemoveRange(0, MemoryLimit / 4);
+        entries.Add(entry);
     }
 
     void EndRun()
     {
+        // a count of a line the file never got would count the wrong line: the repeats are missed too
+        if (repeats > 0 && !lastLanded && filePath != null) missed += repeats;
         // one repeat is shorter written out than counted
-        if (repeats == 1) Emit(lastLine!, mayRollOver: true);
+        else if (repeats == 1) Emit(lastLine!, mayRollOver: true);
         else if (repeats > 1) Emit($"(the line above repeated {repeats} times)", mayRollOver: false);
         repeats = 0;
     }
 
-    void Emit(string line, bool mayRollOver)
+    bool Emit(string line, bool mayRollOver)
     {
         // the log is the one place a library line may reach the console
 #pragma warning disable RS0030
         if (EchoToConsole) Console.WriteLine(line);
 #pragma warning restore RS0030
-        WriteToFile(line, mayRollOver);
+        return WriteToFile(line, mayRollOver);
     }
 
-    static StreamWriter Open(string path) =>
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-
-    /// <summary>A count is never rolled away from the line it counts.</summary>
-    void WriteToFile(string line, bool mayRollOver)
+    /// <summary>True when the line landed. A count is never rolled away from the line it counts.</summary>
+    bool WriteToFile(string line, bool mayRollOver)
     {
-        if (file == null) return;
+        if (filePath == null || disposed) return false;
         try
         {
-            if (mayRollOver) RollOverIfFull();
-            file?.WriteLine(line);
+            // a file that failed is opened afresh: the fault may have been the file (replaced, removed) as well as the disk
+            file ??= SafeFile.OpenAppend(filePath);
+            // its length, not our position: another writer may have appended too
+            if (mayRollOver && file.Length >= MaxFileBytes) RollOver();
+            if (failure != null)
+            {
+                Append($"[{LogLevel.Warning}] ({missed} lines before this one could not be written here: {failure})");
+                Remember(new LogEntry(LogLevel.Info, $"Log file written again after {missed} lines missed"));
+                missed = 0;
+                failure = null;
+            }
+            Append(line);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // a log that cannot be written (or bounded) goes on in memory only
             CloseFile();
-            if (e is not ObjectDisposedException) entries.Add(new LogEntry(LogLevel.Warning, $"Log file given up: {e.Message}"));
+            missed++;
+            Failed("Log file write failed", e);
+            return false;
         }
+    }
+
+    /// <summary>The line and its end in one write: an append of one buffer lands whole.</summary>
+    void Append(string line)
+    {
+        var most = System.Text.Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (bytes.Length < most) bytes = new byte[Math.Max(most, bytes.Length * 2)];
+        var length = System.Text.Encoding.UTF8.GetBytes(line, bytes);
+        bytes[length++] = (byte)'\n';
+        file!.Write(bytes, 0, length);
+    }
+
+    /// <summary>Said once in memory when the file stops taking lines, not again until it has taken one.</summary>
+    void Failed(string what, Exception e)
+    {
+        if (failure != null) return;
+        failure = e.Message;
+        var entry = new LogEntry(LogLevel.Warning, $"{what}: {e.Message}; the log goes on in memory and tries the file again with each line");
+#pragma warning disable RS0030
+        if (EchoToConsole) Console.WriteLine($"[{entry.Level}] {entry.Message}");
+#pragma warning restore RS0030
+        Remember(entry);
     }
 
     void CloseFile()
@@ -126,12 +171,10 @@ public sealed class DebugLog : IDisposable
         file = null;
     }
 
-    void RollOverIfFull()
+    void RollOver()
     {
-        if (file!.BaseStream.Position < MaxFileBytes) return;
-        file.Dispose();
-        file = null;
+        CloseFile();
         FileRollover.Roll(filePath!);
-        file = Open(filePath!);
+        file = SafeFile.OpenAppend(filePath!);
     }
 }

@@ -1,29 +1,92 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Tumbletower.Platform;
 
 /// <summary>
-/// One game per data folder: an operating-system lock on the folder's "lock" file, held while the
-/// game runs. Two games on one folder would each write their own memory over the other's progress.
+/// One game per data folder, held while the game runs. Two games on one folder would each write their
+/// own memory over the other's progress. On Linux the lock is on the folder itself, which nothing in
+/// the folder can take away: deleting or replacing the "lock" file lets no second game in. The "lock"
+/// file is still made and locked too, as earlier builds lock only it and may run beside this one.
+/// Elsewhere the "lock" file alone is the lock.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "lock";
 
-    FileStream? stream;
+    SafeFileHandle? folder;
+    FileStream? file;
 
-    DataFolderLock(FileStream stream) => this.stream = stream;
+    DataFolderLock(SafeFileHandle? folder, FileStream file)
+    {
+        this.folder = folder;
+        this.file = file;
+    }
 
     /// <summary>
     /// Makes the folder when missing and takes its lock. Throws <see cref="DataFolderInUseException"/>
-    /// when another game holds it, and the IO error when the folder or its lock file cannot be made.
+    /// when another game holds it, and an IO error when the folder or its lock file cannot be made or a
+    /// link stands in the lock file's place (it is never followed).
     /// </summary>
     public static DataFolderLock Take(string folder)
     {
         Directory.CreateDirectory(folder);
+        return OperatingSystem.IsLinux() ? TakeOnLinux(folder) : new DataFolderLock(null, TakeFile(folder));
+    }
+
+    static DataFolderLock TakeOnLinux(string folder)
+    {
+        // the folder first: a game refused here has made nothing in the folder, not even the lock file
+        var handle = Posix.OpenFolder(RealFolder(folder));
+        try
+        {
+            if (!TryLock(handle)) throw InUse(folder);
+            var stream = SafeFile.OpenReadWrite(Path.Combine(folder, FileName));
+            try
+            {
+                if (!TryLock(stream.SafeFileHandle)) throw InUse(folder);
+                return new DataFolderLock(handle, stream);
+            }
+            catch
+            {
+                stream.Dispose();
+                throw;
+            }
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    // a data folder the player put elsewhere behind a link is theirs: the folder it leads to is locked,
+    // so a game started on the link and one on the folder itself still exclude each other
+    static string RealFolder(string folder) =>
+        new DirectoryInfo(folder).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? folder;
+
+    // a file system without locks (some network ones) leaves only the other lock, as .NET's own file lock does
+    static bool TryLock(SafeFileHandle handle)
+    {
+        try
+        {
+            return Posix.TryLock(handle);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    static DataFolderInUseException InUse(string folder) =>
+        new(folder, new IOException($"{folder} is locked by another process"));
+
+    static FileStream TakeFile(string folder)
+    {
         var path = Path.Combine(folder, FileName);
         try
         {
             // FileShare.None is an exclusive lock the system drops when the process ends, however it ends
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
@@ -42,8 +105,10 @@ public sealed class DataFolderLock : IDisposable
 
     public void Dispose()
     {
-        stream?.Dispose();
-        stream = null;
+        file?.Dispose();
+        file = null;
+        folder?.Dispose();
+        folder = null;
     }
 }
 

@@ -19,6 +19,14 @@ internal static class Posix
 
     public static int Open(string path, int flags, int mode) => NativeMethods.open(path, flags, mode);
 
+    /// <summary>Opens a folder itself (never a link in its place), to lock it; the handle closes it.</summary>
+    public static SafeFileHandle OpenFolder(string path)
+    {
+        var fd = NativeMethods.open(path, ReadOnly | Directory | NoFollow | CloseOnExec, 0);
+        if (fd < 0) throw Error(path, Marshal.GetLastPInvokeError());
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
     public static bool IsRegularFile(SafeFileHandle handle)
     {
         // struct stat: st_mode sits after dev, ino and (on x86-64) nlink
