@@ -6,7 +6,8 @@ namespace Tumbletower.Platform;
 /// <summary>
 /// The analytics stand-in every build uses: events are kept in memory and, with a data folder, appended
 /// as JSON lines with a timestamp to "analytics.jsonl", which rolls over to "analytics.jsonl.1" at its cap.
-/// A folder that cannot be written is logged once; the game goes on. The remote configuration is read
+/// Each line lands in one append and a link in the file's place is never followed. A folder that cannot
+/// be written is logged once; the game goes on. The remote configuration is read
 /// from "remote-config.json" in the same folder.
 /// </summary>
 public sealed class RecordingAnalytics : IAnalyticsService, IEventLogService
@@ -91,9 +92,7 @@ public sealed class RecordingAnalytics : IAnalyticsService, IEventLogService
         });
         try
         {
-            var file = new FileInfo(path);
-            if (file.Exists && file.Length >= MaxFileBytes) FileRollover.Roll(path);
-            File.AppendAllText(path, line + "\n");
+            Append(Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -102,18 +101,46 @@ public sealed class RecordingAnalytics : IAnalyticsService, IEventLogService
             log?.Error($"Analytics file {path} could not be written: {e.Message}");
         }
     }
+
+    void Append(byte[] bytes)
+    {
+        var file = SafeFile.OpenAppend(path!);
+        try
+        {
+            // the size of the file opened, never of what a link in its place leads to
+            if (file.Length >= MaxFileBytes)
+            {
+                file.Dispose();
+                FileRollover.Roll(path!);
+                file = SafeFile.OpenAppend(path!);
+            }
+            file.Write(bytes);
+        }
+        finally
+        {
+            file.Dispose();
+        }
+    }
 }
 
-/// <summary>The remote configuration's stand-in: string values from "remote-config.json"; a bad file reads as not ready.</summary>
+/// <summary>
+/// The remote configuration's stand-in: string values from "remote-config.json", read as the settings are.
+/// A value that is not a string of valid text reads as absent (its default answers) and the others stand;
+/// a file that is not a JSON object, not a regular file (a link, a pipe, a device) or too large reads as not
+/// ready. Each is one line of the log, not repeated while the fetch retries on the same file.
+/// </summary>
 public sealed class RemoteConfigFile
 {
     public const string FileName = "remote-config.json";
     /// <summary>One switch fits in a few bytes; a larger file is not read at all.</summary>
     public const int MaxFileBytes = 64 * 1024;
+    // bad values named one by one at most; the rest are counted
+    const int ValueLinesLogged = 5;
+    const int KeyShown = 40;
 
     readonly string path;
     readonly DebugLog log;
-    bool oversizeLogged;
+    List<string> reported = new();
 
     public RemoteConfigFile(string dataDir, DebugLog log)
     {
@@ -129,35 +156,87 @@ public sealed class RemoteConfigFile
         IsReady = false;
         Values = null;
         if (!File.Exists(path)) return;
+        var problems = new List<string>();
+        Values = Read(problems);
+        IsReady = Values != null;
+        // the fetch retries; the same trouble found again says nothing new
+        if (!problems.SequenceEqual(reported))
+            foreach (var line in problems) log.Error(line);
+        reported = problems;
+    }
+
+    Dictionary<string, string>? Read(List<string> problems)
+    {
+        byte[] bytes;
+        try { bytes = SafeFile.ReadAll(path, MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(TooLarge() ? $"Remote configuration {path} ignored: larger than {MaxFileBytes} bytes" : $"Remote configuration {path} could not be read: {e.Message}");
+            return null;
+        }
+        // a file saved by a Windows editor may start with a byte-order mark
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
         try
         {
-            var bytes = ReadUpToLimit();
-            if (bytes == null)
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
             {
-                // the fetch retries; one line says why it keeps finding nothing
-                if (!oversizeLogged) log.Error($"Remote configuration {path} ignored: larger than {MaxFileBytes} bytes");
-                oversizeLogged = true;
-                return;
+                problems.Add($"Remote configuration {path} could not be read: the document is {Describe(root.ValueKind)}, not an object");
+                return null;
             }
-            oversizeLogged = false;
-            // a file saved by a Windows editor may start with a byte-order mark
-            var json = bytes.AsSpan();
-            if (json.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
-            Values = JsonSerializer.Deserialize<Dictionary<string, string>>(json);
-            IsReady = Values != null;
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            var bad = 0;
+            foreach (var entry in root.EnumerateObject())
+            {
+                if (Take(entry, values) is not { } problem) continue;
+                if (++bad <= ValueLinesLogged) problems.Add($"Remote configuration {path}: {problem}; it reads as its default");
+            }
+            if (bad > ValueLinesLogged) problems.Add($"Remote configuration {path}: {bad - ValueLinesLogged} more values read as their defaults");
+            return values;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (JsonException e)
         {
-            log.Error($"Remote configuration {path} could not be read: {e.Message}");
+            problems.Add($"Remote configuration {path} could not be read: {e.Message}");
+            return null;
         }
     }
 
-    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/>; never reads past the limit.</summary>
-    byte[]? ReadUpToLimit()
+    /// <summary>Adds the entry's value; what is wrong with it otherwise (its value is never told).</summary>
+    static string? Take(JsonProperty entry, Dictionary<string, string> values)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[MaxFileBytes + 1];
-        var count = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        return count > MaxFileBytes ? null : buffer[..count];
+        string key;
+        // a lone surrogate or bytes that are not UTF-8 make no text
+        try { key = entry.Name; }
+        catch (InvalidOperationException) { return "a key that is not valid text"; }
+        if (entry.Value.ValueKind != JsonValueKind.String) return $"{Quote(key)} holds {Describe(entry.Value.ValueKind)}, not a string";
+        try { values[key] = entry.Value.GetString()!; }
+        catch (InvalidOperationException) { return $"{Quote(key)} holds a string that is not valid text"; }
+        return null;
+    }
+
+    // a plain file over the cap is told as such; any other refusal keeps the opener's own words
+    bool TooLarge()
+    {
+        var file = new FileInfo(path);
+        return file.Exists && file.LinkTarget == null && file.Length > MaxFileBytes;
+    }
+
+    static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a bool",
+        _ => "null",
+    };
+
+    // a key is the file's own text: clipped, and on one line
+    static string Quote(string key)
+    {
+        var shown = key.Length <= KeyShown ? key : key[..KeyShown] + "…";
+        return "\"" + string.Concat(shown.Select(c => char.IsControl(c) ? '?' : c)) + "\"";
     }
 }

@@ -45,7 +45,9 @@ public sealed partial class BasicCharController : Component
         isPlayer = CompareTag("Player");
         if (isPlayer)
         {
-            myName = Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName);
+            myName = PlayerName.Saved(Store);
+            // a name from an older build or an edited file is kept as it is shown, so it always reads back
+            if (myName != Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName)) Store.SetString(SavedKeys.CurrPlayerName, myName);
             var picked = PickedItems.Read(Store, Log);
             hatNum = picked[1];
             for (var i = 0; i < hats.Length; i++) hats[i].SetActive(hatNum == i + 1);
@@ -213,7 +215,7 @@ public sealed partial class BasicCharController : Component
 
     public void UpdateName(string? name)
     {
-        myName = name ?? "";
+        myName = PlayerName.Clean(name);
         if (nameText != null) nameText.Text = myName;
     }
 

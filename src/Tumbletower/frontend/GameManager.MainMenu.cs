@@ -46,7 +46,7 @@ public sealed partial class GameManager
 
     public void UI_MM_UsernameSelect()
     {
-        if (usernameText != null) usernameText.Text = PlayerName.Clean(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+        if (usernameText != null) usernameText.Text = PlayerName.Saved(Store);
     }
 
     /// <summary>Stores the field's name as typed (an empty one too), within the name's length and markup limits, and puts it over the player.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbletower.Frontend;
 using Tumbletower.Platform;
 using Tumbletower.Services;
 
@@ -109,7 +110,7 @@ public sealed partial class GameManager
     /// <summary>Takes the player's death back out of the deaths: the last entry of its name, as a bot may share the name.</summary>
     void RemovePlayersOwnDeath()
     {
-        var own = diedPlayerNames.LastIndexOf(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+        var own = diedPlayerNames.LastIndexOf(PlayerName.Saved(Store));
         if (own >= 0) diedPlayerNames.RemoveAt(own);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tumbletower.Frontend;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
 using Tumbletower.Services;
@@ -23,7 +24,7 @@ public sealed partial class GameManager
         yield return new WaitSeconds(2f);
         wpEarnedGems = WinGems;
         if (wpSkipBtnGems != null) wpSkipBtnGems.Text = wpEarnedGems.ToString();
-        diedPlayerNames.Add(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+        diedPlayerNames.Add(PlayerName.Saved(Store));
         FillWonList();
         wonPanel?.SetActive(true);
         ShowWonStage();
@@ -94,7 +95,7 @@ public sealed partial class GameManager
     {
         var n = enemies.Length;
         var k = diedPlayerNames.Count;
-        var playerName = Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName);
+        var playerName = PlayerName.Saved(Store);
         UiRect? target = null;
         for (var j = 0; j < lpMhNode.Length; j++)
         {

@@ -1,3 +1,4 @@
+using System.Text;
 using Tumbletower.Host;
 using Tumbletower.Match;
 using Tumbletower.Platform;
@@ -130,6 +131,46 @@ public class AnalyticsTests
         using var host = Start(dir);
         Assert.Equal(read ? 0 : 1, host.Store.GetInt(SavedKeys.SpawnPlayer, 1));
         Assert.Equal(!read, host.Log.Contains("RemoteConfig not ready"));
+    }
+
+    static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    /// <summary>
+    /// case | how remote-config.json stands and its bytes | stored SpawnPlayer (null: nothing) | fetched.
+    /// A bad value reads as its default ("a", so 1); a file that cannot be read leaves the switch unfetched.
+    /// </summary>
+    static readonly Dictionary<string, (string Kind, byte[] File, int? Stored, bool Fetched)> RemoteFiles = new()
+    {
+        ["a lone surrogate as the switch"] = (PlantedFile.Regular, Utf8("{\"SpawnPlayer\":\"\\ud800\",\"Other\":\"b\"}"), 1, true),
+        ["bytes that are not UTF-8 as the switch"] = (PlantedFile.Regular, [.. Utf8("{\"SpawnPlayer\":\""), 0xC3, .. Utf8("\"}")], 1, true),
+        ["a number as the switch"] = (PlantedFile.Regular, Utf8("{\"SpawnPlayer\":2}"), 1, true),
+        ["a lone surrogate naming another value"] = (PlantedFile.Regular, Utf8("{\"\\udc00\":\"x\",\"SpawnPlayer\":\"b\"}"), 0, true),
+        ["an object as another value"] = (PlantedFile.Regular, Utf8("{\"Other\":{\"a\":1},\"SpawnPlayer\":\"b\"}"), 0, true),
+        ["an array, not an object"] = (PlantedFile.Regular, Utf8("[\"b\"]"), null, false),
+        ["not JSON"] = (PlantedFile.Regular, Utf8("SpawnPlayer=b"), null, false),
+        [PlantedFile.Link] = (PlantedFile.Link, Utf8("{\"SpawnPlayer\":\"b\"}"), null, false),
+        [PlantedFile.Pipe] = (PlantedFile.Pipe, Utf8("{\"SpawnPlayer\":\"b\"}"), null, false),
+    };
+
+    public static TheoryData<string> RemoteFileCases => new(RemoteFiles.Keys);
+
+    [Theory]
+    [MemberData(nameof(RemoteFileCases))]
+    public void A_bad_remote_value_reads_as_its_default_a_bad_file_as_not_ready_each_in_one_line_and_the_game_goes_on(string name)
+    {
+        var (kind, bytes, stored, fetched) = RemoteFiles[name];
+        using var dir = new TempDir();
+        using var planted = PlantedFile.Plant(Path.Combine(dir.Path, RemoteConfigFile.FileName), kind, bytes);
+        if (planted == null) return;
+        using var host = Start(dir);
+        // past every retry of the fetch
+        host.RunSeconds(10f);
+        Assert.Equal(stored, host.Store.HasKey(SavedKeys.SpawnPlayer) ? host.Store.GetInt(SavedKeys.SpawnPlayer) : null);
+        Assert.Equal(fetched ? 1 : 0, host.Store.GetInt(SavedKeys.SpawnPlayerVal, 0));
+        Assert.Equal(fetched ? 0 : 4, host.Log.Count(l => l == "RemoteConfig not ready"));
+        Assert.Single(host.Log, l => l.StartsWith("Remote configuration", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Log, l => l.StartsWith("Remoteconfig exception", StringComparison.Ordinal));
+        AssertNoLongLogLine(host, dir.Path);
     }
 
     [Fact]

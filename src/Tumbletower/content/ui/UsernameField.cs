@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumbletower.Frontend;
-using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Content;
@@ -30,7 +29,7 @@ public sealed class UsernameField : Component
 
     protected override void OnStart()
     {
-        if (field != null) field.Text = PlayerName.Clean(Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
+        if (field != null) field.Text = PlayerName.Saved(Store);
     }
 
     protected override void OnLateTick()
