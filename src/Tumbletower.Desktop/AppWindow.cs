@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumbletower.Desktop.Rendering;
 using Tumbletower.Platform;
@@ -96,5 +97,62 @@ internal sealed class AppWindow : IDisposable
     {
         Present();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>The one line the program says when it cannot open its window, and why.</summary>
+    public static string NoDisplay(string why) => $"No display to open the window on: {why}.";
+
+    /// <summary>
+    /// Why the window cannot be opened here, or null when it can. The window library crashes on a display
+    /// it cannot use instead of failing, so it is only asked to open one that was tried first.
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x)) return XDisplay.Problem(x);
+        // the window library here is built for X alone; a Wayland session serves it through XWayland's DISPLAY
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "neither DISPLAY nor WAYLAND_DISPLAY is set"
+            : "only WAYLAND_DISPLAY is set, and the game needs an X display (DISPLAY, as XWayland gives one)";
+    }
+
+    /// <summary>Opens the X display the window would go on, asks it for OpenGL (GLX) and closes it again.</summary>
+    static class XDisplay
+    {
+        const string Lib = "libX11.so.6";
+
+        [DllImport(Lib)]
+        static extern IntPtr XOpenDisplay(IntPtr name);
+
+        [DllImport(Lib)]
+        static extern int XCloseDisplay(IntPtr display);
+
+        [DllImport(Lib)]
+        static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, out int opcode, out int firstEvent, out int firstError);
+
+        public static string? Problem(string name)
+        {
+            try
+            {
+                // a null name opens what DISPLAY names, as the window library will
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display == IntPtr.Zero) return $"the X display '{name}' cannot be opened";
+                try
+                {
+                    return XQueryExtension(display, "GLX", out _, out _, out _) != 0
+                        ? null
+                        : $"the X display '{name}' has no OpenGL (its server lacks GLX)";
+                }
+                finally
+                {
+                    _ = XCloseDisplay(display);
+                }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                return $"the X library ({Lib}) cannot be loaded";
+            }
+        }
     }
 }

@@ -15,6 +15,8 @@ public static class Program
 {
     /// <summary>The exit code when another game already runs on the data folder.</summary>
     public const int FolderInUseExitCode = 3;
+    /// <summary>How the folders of the tools' own stores begin.</summary>
+    public const string ToolDataPrefix = "tumbletower-tool-";
 
     public static int Main(string[] args)
     {
@@ -25,24 +27,24 @@ public static class Program
             Console.Error.WriteLine(ProgramOptions.Usage);
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
-        // the window library crashes on a missing display instead of failing, so it is not asked to try
-        if (NoDisplay())
+        if (AppWindow.DisplayProblem() is { } why)
         {
-            Console.Error.WriteLine("No display to open the window on: neither DISPLAY nor WAYLAND_DISPLAY is set.");
+            Console.Error.WriteLine(AppWindow.NoDisplay(why));
             return 1;
         }
         using var window = new AppWindow(options, vsync: !options.BenchRender);
         if (!window.IsReady)
         {
-            Console.Error.WriteLine("No window could be opened (is there a display?).");
+            Console.Error.WriteLine(AppWindow.NoDisplay("the window could not be opened there (the game needs OpenGL 3.3)"));
             return 1;
         }
         DesktopAudio.Init();
-        // the benchmark plays on a fresh store of its own, never on the player's
-        var benchData = options.BenchRender && options.DataDir == null ? FreshDataDir() : null;
+        // a tool looks, plays by itself or measures: it never touches the player's progress, so it runs on a
+        // fresh store of its own unless --data names one
+        var toolData = options.IsTool && options.DataDir == null ? FreshDataDir() : null;
         try
         {
-            using var host = GameHost.Start(HostOptionsFor(options, benchData));
+            using var host = GameHost.Start(HostOptionsFor(options, toolData));
             if (host.NotSavingReason != null) Console.Error.WriteLine(host.NotSavingReason);
             Run(options, window, host);
             return 0;
@@ -58,21 +60,16 @@ public static class Program
         finally
         {
             DesktopAudio.Close();
-            if (benchData != null) Directory.Delete(benchData, recursive: true);
+            if (toolData != null) Directory.Delete(toolData, recursive: true);
         }
     }
 
-    static bool NoDisplay() =>
-        OperatingSystem.IsLinux()
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    static HostOptions HostOptionsFor(ProgramOptions options, string? benchData)
+    static HostOptions HostOptionsFor(ProgramOptions options, string? toolData)
     {
         var arrangement = options.Showcase != null ? Showcase.Scene(options.Showcase) : null;
         return new HostOptions
         {
-            DataDir = benchData ?? options.DataDir,
+            DataDir = toolData ?? options.DataDir,
             Seed = options.Seed,
             StartScene = arrangement?.BuildIndex ?? HostOptions.SplashScene,
             // the benchmark plays the largest match: 20 characters on six floors
@@ -85,13 +82,9 @@ public static class Program
         };
     }
 
-    static string FreshDataDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "tumbletower-bench-" + Environment.ProcessId);
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    /// <summary>A new folder under the temporary one, made for this run alone (a name no one could have planted).</summary>
+    static string FreshDataDir() => Directory.CreateTempSubdirectory(ToolDataPrefix).FullName;
+
 
     static void Run(ProgramOptions options, AppWindow window, GameHost host)
     {

@@ -26,6 +26,8 @@ internal sealed class ProgramOptions
     public bool ExitAtMenu { get; private set; }
     /// <summary>In demo mode: buttons the pilot presses in order instead of tapping play (for looking at panels).</summary>
     public IReadOnlyList<string>? Presses { get; private set; }
+    /// <summary>A run that looks at the game, plays it by itself or measures it, rather than one the player plays.</summary>
+    public bool IsTool => Showcase != null || DemoSeconds != null || BenchRender || ExitAtMenu;
 
     static readonly string[] OwnShowcaseViews = { "tower", "field", "ui", "level:N:S", "fade:N" };
 

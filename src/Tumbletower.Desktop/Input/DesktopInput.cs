@@ -30,6 +30,13 @@ public static class DesktopInput
 
     static bool releaseNextFrame;
 
+    static InputKey? InputKeyOf(KeyboardKey key)
+    {
+        foreach (var (k, input) in AxisKeys) if (k == key) return input;
+        foreach (var (k, input) in EditKeys) if (k == key) return input;
+        return null;
+    }
+
     public static void Poll(World world, int width, int height)
     {
         if (width <= 0 || height <= 0) return;
@@ -58,16 +65,19 @@ public static class DesktopInput
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddWheel(wheel);
 
-        // a key pressed and let go between two frames still counts for one
-        foreach (var (key, axisKey) in AxisKeys) input.SetKey(axisKey, Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key));
+        foreach (var (key, axisKey) in AxisKeys) input.SetKey(axisKey, Raylib.IsKeyDown(key));
 
         for (var cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
         {
             if (cp <= 0xFFFF) input.TypeChar((char)cp);
             else input.TypeText(char.ConvertFromUtf32(cp));
         }
+        // a key pressed and let go between two polls is neither down nor pressed for the library, only in
+        // its queue of presses: the queue is what makes such a tap count, for steering and for editing
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (InputKeyOf((KeyboardKey)k) is { } pressed) input.KeyWentDown(pressed);
         foreach (var (key, editKey) in EditKeys)
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) input.PressKey(editKey);
+            if (Raylib.IsKeyPressedRepeat(key)) input.PressKey(editKey);
 
         input.RawStick = Raylib.IsGamepadAvailable(0)
             ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))

@@ -129,8 +129,10 @@ internal sealed class DemoPilot
 
     void PressNext(InputState input)
     {
-        if (nextPress >= presses!.Count) return;
-        if (Tap(input, presses[nextPress], 0f)) nextPress++;
+        if (nextPress >= presses!.Count || !Tap(input, presses[nextPress], 0f)) return;
+        // said, so a driver outside knows what is on the screen from now on
+        Console.WriteLine($"pressed {presses[nextPress]} at {world.Time.RealClock:F1} s");
+        nextPress++;
     }
 
     /// <summary>Presses an object's rectangle for one frame once it has been on screen for a moment; true once released.</summary>

@@ -4,8 +4,8 @@ namespace Tumbletower.Platform;
 
 /// <summary>
 /// What the player does this frame. The backend (or a test) writes the raw side between frames:
-/// pointer position and button, wheel, held keys, typed characters, key presses and the game pad's
-/// left stick. At the start of every frame the world turns that into this frame's view: pointer
+/// pointer position and button, wheel, held keys, keys that went down, typed characters, key presses
+/// and the game pad's left stick. At the start of every frame the world turns that into this frame's view: pointer
 /// down/held/up edges, wheel, typed text and the smoothed virtual axes "Horizontal" and "Vertical".
 /// Pointer positions are screen pixels with the origin at the bottom-left corner and y up, the
 /// same space as the UI's world corners.
@@ -18,6 +18,8 @@ public sealed class InputState
     public const float StickDeadZone = 0.19f;
 
     readonly bool[] heldKeys = new bool[Enum.GetValues<InputKey>().Length];
+    readonly bool[] wentDown = new bool[Enum.GetValues<InputKey>().Length];
+    readonly bool[] heldThisFrame = new bool[Enum.GetValues<InputKey>().Length];
     readonly List<TextEdit> pendingEdits = new();
     readonly List<TextEdit> edits = new();
     readonly List<char> typedChars = new();
@@ -36,6 +38,21 @@ public sealed class InputState
     public Vector2 RawStick { get; set; }
 
     public void SetKey(InputKey key, bool held) => heldKeys[(int)key] = held;
+
+    /// <summary>
+    /// A key went down since the last frame, whether or not it is still down: the next frame sees it held,
+    /// so a tap shorter than a frame still steers, and an editing key presses once. Its repeats come by <see cref="PressKey"/>.
+    /// </summary>
+    public void KeyWentDown(InputKey key)
+    {
+        wentDown[(int)key] = true;
+        if (IsEditingKey(key)) PressKey(key);
+    }
+
+    /// <summary>The keys the text field acts on: the caret's, the deleting ones, and ending or dropping the edit.</summary>
+    public static bool IsEditingKey(InputKey key) =>
+        key is InputKey.Left or InputKey.Right or InputKey.Home or InputKey.End
+            or InputKey.Backspace or InputKey.Delete or InputKey.Enter or InputKey.Escape;
 
     /// <summary>Wheel notches since the last frame; positive scrolls toward the top of a list.</summary>
     public void AddWheel(float notches) => pendingWheel += notches;
@@ -62,7 +79,8 @@ public sealed class InputState
     public IReadOnlyList<InputKey> KeysPressed => keysPressed;
     /// <summary>Typed characters and editing keys of this frame in the order they came.</summary>
     public IReadOnlyList<TextEdit> TextEdits => edits;
-    public bool IsKeyHeld(InputKey key) => heldKeys[(int)key];
+    /// <summary>Whether the key was down at some moment since the last frame.</summary>
+    public bool IsKeyHeld(InputKey key) => heldThisFrame[(int)key];
 
     /// <summary>Smoothed virtual axis, −1..1; 0 for an unknown name.</summary>
     public float GetAxis(string name) => AxisByName(name)?.Value ?? 0f;
@@ -106,6 +124,12 @@ public sealed class InputState
         {
             if (e.Key is { } k) keysPressed.Add(k);
             else typedChars.Add(e.Char);
+        }
+
+        for (var k = 0; k < heldKeys.Length; k++)
+        {
+            heldThisFrame[k] = heldKeys[k] || wentDown[k];
+            wentDown[k] = false;
         }
 
         var stick = ApplyDeadZone(RawStick);

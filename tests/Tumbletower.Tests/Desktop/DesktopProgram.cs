@@ -22,11 +22,10 @@ public static class DesktopProgram
     }
 
     /// <summary>
-    /// Runs the program to its end. <paramref name="onLine"/> sees each line it prints on standard output as
-    /// it comes, with the program's process id (for a driver that acts on what the program says).
-    /// The sound library's own lines are left out unless <paramref name="rawErrors"/> asks for everything.
+    /// How the program is started on <paramref name="display"/>. <paramref name="environment"/> sets more
+    /// variables last; a null value removes one.
     /// </summary>
-    public static Outcome Run(string dll, string display, IEnumerable<string> args, TimeSpan timeout, Action<string, int>? onLine = null, bool rawErrors = false)
+    public static ProcessStartInfo StartInfo(string dll, string display, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -40,6 +39,22 @@ public static class DesktopProgram
         // the window goes on that X display and no other
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
+        return info;
+    }
+
+    /// <summary>
+    /// Runs the program to its end. <paramref name="onLine"/> sees each line it prints on standard output as
+    /// it comes, with the program's process id (for a driver that acts on what the program says).
+    /// The sound library's own lines are left out unless <paramref name="rawErrors"/> asks for everything.
+    /// </summary>
+    public static Outcome Run(string dll, string display, IEnumerable<string> args, TimeSpan timeout, Action<string, int>? onLine = null, bool rawErrors = false, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var info = StartInfo(dll, display, args, environment);
         using var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started");
         var output = new System.Text.StringBuilder();
         var pid = p.Id;

@@ -10,10 +10,12 @@ public sealed class VirtualScreen : IDisposable
 {
     Process? xvfb;
 
-    public VirtualScreen()
+    public VirtualScreen() : this(reuse: true, Array.Empty<string>()) { }
+
+    VirtualScreen(bool reuse, string[] serverArgs)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing) && SocketExists(existing))
+        if (reuse && !string.IsNullOrEmpty(existing) && SocketExists(existing))
         {
             Display = existing;
             return;
@@ -29,7 +31,7 @@ public sealed class VirtualScreen : IDisposable
             if (InUse(n)) continue;
             // a dead server's socket would look like a ready one below
             TryDelete($"/tmp/.X11-unix/X{n}");
-            var p = Process.Start(new ProcessStartInfo(exe, new[] { $":{n}", "-screen", "0", "1280x2000x24", "-nolisten", "tcp" })
+            var p = Process.Start(new ProcessStartInfo(exe, new[] { $":{n}", "-screen", "0", "1280x2000x24", "-nolisten", "tcp" }.Concat(serverArgs))
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -57,6 +59,17 @@ public sealed class VirtualScreen : IDisposable
 
     public string? Display { get; }
     public string? SkipReason { get; }
+
+    /// <summary>An Xvfb of our own, always, whose server leaves <paramref name="extension"/> out.</summary>
+    public static VirtualScreen Without(string extension) => new(reuse: false, new[] { "-extension", extension });
+
+    /// <summary>A display name no server answers to: no lock and no socket for its number.</summary>
+    public static string UnservedDisplay()
+    {
+        for (var n = 400; n < 1000; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return $":{n}";
+        throw new InvalidOperationException("every display number from :400 to :999 has a server or its remains");
+    }
 
     public void Dispose()
     {

@@ -68,6 +68,21 @@ public static class Xdotool
         return code == 0;
     }
 
+    /// <summary>
+    /// Gives the window of process <paramref name="pid"/> the keyboard and taps each key in turn, as a quick
+    /// finger does: press and release back to back, inside one of the program's frames, a pause between keys.
+    /// </summary>
+    public static bool TapKeysInWindowOf(int pid, string display, ITestOutputHelper log, params string[] keys)
+    {
+        var window = WindowOf(pid, display, log);
+        if (window == null) return false;
+        var args = new List<string> { "windowfocus", "--sync", window };
+        foreach (var key in keys) args.AddRange(new[] { "key", "--delay", "0", key, "sleep", "0.3" });
+        var (code, text) = Run(display, args.ToArray());
+        if (code != 0) log.WriteLine($"xdotool said: {text}");
+        return code == 0;
+    }
+
     /// <summary>Lets go of the left button, so a run that failed holding it leaves the screen as it found it.</summary>
     public static void LetGo(string display) => Run(display, "mouseup", "1");
 
