@@ -1,3 +1,4 @@
+using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;
 using Xunit.Abstractions;
@@ -50,7 +51,30 @@ public sealed class DataFolderProgramTests : IClassFixture<VirtualScreen>, IDisp
         Assert.Equal("mine", File.ReadAllText(file));
     }
 
-    DesktopProgram.Outcome? Run(params string[] args)
+    // a tool on the player's own folder: the showcases set gems and levels, the demo plays and wins
+    [Theory]
+    [InlineData("--showcase shop --demo 2")]
+    [InlineData("--showcase won --demo 3")]
+    [InlineData("--showcase freeitem-color --demo 3")]
+    [InlineData("--demo 4")]
+    public void A_tool_run_leaves_the_players_data_folder_as_it_was(string tool)
+    {
+        var data = Path.Combine(temp.Path, "player");
+        var store = new SettingsStore(new DebugLog(), data);
+        Assert.True(store.SetInt(SavedKeys.PlayerLvlNum, 49) && store.SetFloat(SavedKeys.Gems, 10091f));
+        var saved = File.ReadAllBytes(store.FilePath!);
+
+        var result = Run(tool.Split(' '), new Dictionary<string, string?> { ["TUMBLETOWER_DATA_DIR"] = data, ["XDG_DATA_HOME"] = null });
+        if (result == null) return;
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        Assert.Equal(saved, File.ReadAllBytes(store.FilePath!));
+    }
+
+    DesktopProgram.Outcome? Run(params string[] args) => Run(args, null);
+
+    DesktopProgram.Outcome? Run(string[] args, IReadOnlyDictionary<string, string?>? environment)
     {
         if (screen.Display == null)
         {
@@ -59,7 +83,7 @@ public sealed class DataFolderProgramTests : IClassFixture<VirtualScreen>, IDisp
         }
         var dll = DesktopProgram.Locate();
         Assert.True(dll != null, "the desktop program is not built next to the tests (build the solution)");
-        var result = DesktopProgram.Run(dll!, screen.Display, args, Timeout);
+        var result = DesktopProgram.Run(dll!, screen.Display, args, Timeout, environment: environment);
         output.WriteLine(result.Output);
         Assert.False(result.TimedOut, "the program did not exit by itself");
         return result;

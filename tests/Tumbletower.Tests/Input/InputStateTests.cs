@@ -52,6 +52,27 @@ public sealed class InputStateTests
         Assert.Equal(0f, input.GetAxis("Jump"));
     }
 
+    // a key pressed and let go between two frames: it was never held when a frame looked
+    [Theory]
+    [InlineData(InputKey.Backspace, true)]
+    [InlineData(InputKey.Escape, true)]
+    [InlineData(InputKey.Enter, true)]
+    [InlineData(InputKey.D, false)]
+    public void A_tap_shorter_than_a_frame_counts_once(InputKey key, bool edits)
+    {
+        var (world, input) = Setup();
+        input.KeyWentDown(key);
+        input.SetKey(key, false);
+        world.Run(1);
+        Assert.True(input.IsKeyHeld(key));
+        Assert.Equal(edits ? 1 : 0, input.TextEdits.Count(e => e.Key == key));
+        if (!edits) Assert.True(input.GetAxisRaw(InputState.Horizontal) > 0f);
+
+        world.Run(1);
+        Assert.False(input.IsKeyHeld(key));
+        Assert.Empty(input.TextEdits);
+    }
+
     // raw stick deflection -> value after the radial dead zone of 0.19, rescaled to start at 0
     [Theory]
     [InlineData(0.1f, 0f, 0f, 0f)]
