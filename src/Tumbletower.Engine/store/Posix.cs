@@ -9,7 +9,7 @@ internal static class Posix
     public const int ReadOnly = 0, WriteOnly = 1, ReadWrite = 2, Create = 0x40, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
     public const int DefaultMode = 0x1A4; // rw-r--r--
     const int WouldBlock = 11, NoEntry = 2, Access = 13, Loop = 40, NoSpace = 28;
-    const int LockExclusive = 2, LockNoWait = 4;
+    const int LockShared = 1, LockExclusive = 2, LockNoWait = 4;
     const int TypeMask = 0xF000, RegularType = 0x8000;
 
     static readonly bool Arm = RuntimeInformation.ProcessArchitecture == Architecture.Arm64;
@@ -44,6 +44,10 @@ internal static class Posix
         if (error == WouldBlock) return false;
         throw new IOException($"the lock could not be taken (error {error})");
     }
+
+    /// <summary>Whether another process holds an exclusive lock on the open file (a shared one is taken and dropped with the handle).</summary>
+    public static bool IsLockedElsewhere(SafeFileHandle handle) =>
+        NativeMethods.flock(handle, LockShared | LockNoWait) != 0 && Marshal.GetLastPInvokeError() == WouldBlock;
 
     public static IOException Error(string path, int errno) => errno switch
     {

@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -341,15 +340,7 @@ public sealed class SettingsStore
         // whatever stands in the way, the read says so
         if (fd < 0) return false;
         using var handle = new SafeFileHandle(fd, ownsHandle: true);
-        return Posix.IsRegularFile(handle) && NativeMethods.flock(handle, LockShared | LockNoWait) != 0 && Marshal.GetLastPInvokeError() == WouldBlock;
-    }
-
-    const int LockShared = 1, LockNoWait = 4, WouldBlock = 11;
-
-    static class NativeMethods
-    {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int flock(SafeFileHandle fd, int operation);
+        return Posix.IsRegularFile(handle) && Posix.IsLockedElsewhere(handle);
     }
 
     bool IsMissing()
