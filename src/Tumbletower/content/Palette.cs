@@ -5,11 +5,15 @@ namespace Tumbletower.Content;
 /// <summary>The game's colours and shared materials.</summary>
 public static class Palette
 {
-    /// <summary>One saturated colour per floor, top to bottom.</summary>
+    /// <summary>
+    /// One saturated colour per floor, top to bottom. Neighbours differ in lightness as well as hue, so
+    /// they stay apart for eyes that lose red-green or blue-yellow: the blue is a deep one, the violet a
+    /// light one, and a touched tile's pale glass over the next floor never matches the floor it is in.
+    /// </summary>
     public static readonly Rgba[] Floors =
     {
-        Rgba.Hex("#FF7A59"), Rgba.Hex("#FFC83D"), Rgba.Hex("#4CD992"),
-        Rgba.Hex("#45B3FF"), Rgba.Hex("#A07CFF"), Rgba.Hex("#FF6FB1"),
+        Rgba.Hex("#FF7A59"), Rgba.Hex("#FFC83D"), Rgba.Hex("#32C078"),
+        Rgba.Hex("#2077B4"), Rgba.Hex("#AF90FF"), Rgba.Hex("#EE6294"),
     };
 
     /// <summary>Spawn tiles in use: a pale blue pad, unlike any floor colour and unlike the white flash of a touched tile.</summary>
