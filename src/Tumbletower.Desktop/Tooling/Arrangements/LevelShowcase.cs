@@ -6,8 +6,9 @@ namespace Tumbletower.Desktop.Tooling.Arrangements;
 
 /// <summary>
 /// One real level template in one environment, seen from the side and above, for looking at the
-/// layouts: "level:N:S" shows layout N in section S; "fade:N" shows the top floor with tiles in each
-/// stage of their fade.
+/// layouts: "level:N:S" shows layout N in section S; "level:N:S:F" shows floor F from the gameplay
+/// camera's place, the floors above it gone and a row of its tiles in each stage of their fade over the
+/// floor below; "fade:N" shows the top floor with tiles in each stage of their fade.
 /// </summary>
 internal static class LevelShowcase
 {
@@ -26,12 +27,25 @@ internal static class LevelShowcase
         var level = LevelBuilder.Build(layout);
         ColourFloors(level);
         var fade = parts[0] == "fade";
-        if (fade) StageFades(level);
+        var near = parts.Length > 3 && int.TryParse(parts[3], out var f) ? Math.Clamp(f, 1, Layouts.Floors) - 1 : -1;
+        if (fade) StageFades(level, 0);
+        if (near >= 0)
+        {
+            var floors = level.GetComponent<Arena.LevelManager>()!.lvlFloors;
+            for (var above = 0; above < near; above++) floors[above].meshes[0].Transform.Parent!.Parent!.Owner.SetActive(false);
+            StageFades(level, near);
+        }
         // no match runs here: the arena controller would repaint the floors at its start
         world.Destroy(level.GetComponent<Arena.LevelManager>());
         var eye = fade ? new Vector3(0f, 44f, -34f) : new Vector3(0f, 70f, -120f);
         var look = fade ? new Vector3(0f, 17f, 0f) : new Vector3(0f, -22f, 0f);
-        var (main, cam) = StandIns.Cameras(eye, MathX.LookRotation(look - eye), fade ? 50f : 52f);
+        if (near >= 0)
+        {
+            var ground = new Vector3(0f, LevelBuilder.TopFloorY - near * LevelBuilder.FloorSpacing, 0f);
+            eye = ground + CameraRig.GameplayOffset;
+            look = ground + CameraRig.GameplayLookAhead;
+        }
+        var (main, cam) = StandIns.Cameras(eye, MathX.LookRotation(look - eye), near >= 0 ? 58f : fade ? 50f : 52f);
         world.SpawnAll(env, level, main, cam);
     }
 
@@ -43,13 +57,13 @@ internal static class LevelShowcase
         foreach (var tile in lm.twentyPoses) tile.Material = lm.topMat!;
     }
 
-    /// <summary>A row of top-floor tiles at successive moments of the fade: touched, open, fading, almost gone.</summary>
-    static void StageFades(SceneObject level)
+    /// <summary>A row of a floor's tiles at successive moments of the fade: touched, open, fading, almost gone.</summary>
+    static void StageFades(SceneObject level, int floor)
     {
         var lm = level.GetComponent<Arena.LevelManager>()!;
         var trans = Palette.TransparentTile();
         (float alpha, float flash, float dip)[] stages = { (1f, 1f, 0.35f), (1f, 0.35f, 0f), (0.7f, 0.35f, 0f), (0.4f, 0.35f, 0f), (0.15f, 0.35f, 0f) };
-        var row = lm.lvlFloors[0].meshes.Where(m => MathF.Abs(m.Transform.Position.Z) < 1f).OrderBy(m => m.Transform.Position.X).ToArray();
+        var row = lm.lvlFloors[floor].meshes.Where(m => MathF.Abs(m.Transform.Position.Z) < 1f).OrderBy(m => m.Transform.Position.X).ToArray();
         for (var i = 0; i < stages.Length && 2 + i * 2 < row.Length; i++)
         {
             var tile = row[2 + i * 2];
