@@ -24,7 +24,8 @@ public sealed partial class GameManager
         if (mainBrain != null) mainBrain.DefaultBlendTime = 1f;
         gameplay?.Owner.SetActive(false);
         PlayerBody?.OffName();
-        if (player != null) player.Rotation = MathX.Yaw(180f);
+        TurnCamerasToMatchHeading();
+        if (player != null) player.Rotation = FacingTheCameras;
         if (reviveCam != null)
         {
             reviveCam.Owner.SetActive(true);
