@@ -91,7 +91,7 @@ public sealed partial class GameManager
         if (input.PointerDown || input.IsKeyPressed(InputKey.Space) || input.IsKeyPressed(InputKey.Enter)) SkipIntro();
     }
 
-    public void SkipIntro()
+    void SkipIntro()
     {
         if (Flow.Phase != MatchPhase.Intro) return;
         Log.Info("Intro skipped");
