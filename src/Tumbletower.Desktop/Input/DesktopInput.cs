@@ -28,12 +28,19 @@ public static class DesktopInput
         (KeyboardKey.Escape, InputKey.Escape),
     };
 
+    /// <summary>Keys that only press (no steering, no editing): the space bar skips what can be skipped.</summary>
+    static readonly (KeyboardKey key, InputKey input)[] PressKeys =
+    {
+        (KeyboardKey.Space, InputKey.Space),
+    };
+
     static bool releaseNextFrame;
 
     static InputKey? InputKeyOf(KeyboardKey key)
     {
         foreach (var (k, input) in AxisKeys) if (k == key) return input;
         foreach (var (k, input) in EditKeys) if (k == key) return input;
+        foreach (var (k, input) in PressKeys) if (k == key) return input;
         return null;
     }
 

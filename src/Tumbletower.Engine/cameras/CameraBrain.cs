@@ -17,6 +17,7 @@ public sealed class CameraBrain : Component
     float blendDuration;
     bool hasOutput;
     MainCamera? lens;
+    bool cutThisFrame;
 
     public VirtualCamera? ActiveCamera { get; private set; }
     /// <summary>The view last written to the main camera.</summary>
@@ -27,13 +28,18 @@ public sealed class CameraBrain : Component
     /// <summary>Weight of the incoming camera after easing, 0..1.</summary>
     public float BlendWeight => MathX.SmoothStep01(BlendProgress);
 
+    /// <summary>A change of camera in this frame cuts instead of blending (a skipped shot jumps to the next one).</summary>
+    public void CutThisFrame() => cutThisFrame = true;
+
     internal void Advance(VirtualCamera? best, float dt)
     {
+        var cut = cutThisFrame;
+        cutThisFrame = false;
         if (best != ActiveCamera)
         {
             ActiveCamera = best;
             if (best == null) return;
-            if (!hasOutput || DefaultBlendTime <= 0f)
+            if (!hasOutput || DefaultBlendTime <= 0f || cut)
             {
                 blendDuration = 0f;
             }

@@ -17,4 +17,5 @@ public enum InputKey
     End,
     Enter,
     Escape,
+    Space,
 }

@@ -20,6 +20,7 @@ public sealed class InputState
     readonly bool[] heldKeys = new bool[Enum.GetValues<InputKey>().Length];
     readonly bool[] wentDown = new bool[Enum.GetValues<InputKey>().Length];
     readonly bool[] heldThisFrame = new bool[Enum.GetValues<InputKey>().Length];
+    readonly bool[] pressedThisFrame = new bool[Enum.GetValues<InputKey>().Length];
     readonly List<TextEdit> pendingEdits = new();
     readonly List<TextEdit> edits = new();
     readonly List<char> typedChars = new();
@@ -81,6 +82,8 @@ public sealed class InputState
     public IReadOnlyList<TextEdit> TextEdits => edits;
     /// <summary>Whether the key was down at some moment since the last frame.</summary>
     public bool IsKeyHeld(InputKey key) => heldThisFrame[(int)key];
+    /// <summary>Whether the key went down since the last frame: once per press, however long it is held.</summary>
+    public bool IsKeyPressed(InputKey key) => pressedThisFrame[(int)key];
 
     /// <summary>Smoothed virtual axis, −1..1; 0 for an unknown name.</summary>
     public float GetAxis(string name) => AxisByName(name)?.Value ?? 0f;
@@ -129,6 +132,7 @@ public sealed class InputState
         for (var k = 0; k < heldKeys.Length; k++)
         {
             heldThisFrame[k] = heldKeys[k] || wentDown[k];
+            pressedThisFrame[k] = wentDown[k];
             wentDown[k] = false;
         }
 

@@ -56,6 +56,7 @@ public static class CameraRig
             LookAtOffset = GameplayLookAhead,
             FieldOfView = 58f,
         });
+        gm.gameplayCam = follow;
         // looking in from the rim, wherever the player arrives; the stick turns with the view
         play.AddComponent(new ArenaFacingCamera { view = follow });
         // the jolt of a landing on a lower floor
@@ -63,7 +64,8 @@ public static class CameraRig
         var legs = player.GetComponent<InputController>();
         if (legs != null) legs.view = follow;
 
-        // facing the player, who turns round to the camera at a win
+        // facing the player, who turns round to the camera at a win; it and the two below take the match's
+        // heading as play stops, so they look from the side the match was seen from
         var won = new SceneObject("WonCam", root.Transform);
         gm.wonCam = won.AddComponent(new VirtualCamera
         {

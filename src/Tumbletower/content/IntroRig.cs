@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbletower.Characters;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Content;
@@ -8,7 +9,7 @@ namespace Tumbletower.Content;
 /// menu view while it keeps the tower in sight. The cart's first child, a title card, goes when it ends.
 /// The card is a canvas of its own: its line stands still on the screen, under the sky, and fits the
 /// portrait screen's width at any size (it is not a label in the world, which the turning camera would
-/// carry about and which is wider than the view).
+/// carry about and which is wider than the view). A hint under it says that a tap skips the flight.
 /// </summary>
 public static class IntroRig
 {
@@ -54,8 +55,16 @@ public static class IntroRig
         text.Wrap = false;
         text.AutoShrink = true;
         text.OutlineWidth = 7f;
+        // the flight can be cut short: say so, low and small, where the thumb rests
+        var hint = UiFactory.Text(SkipHintName, fade.Owner, SkipHint, 56f, UiFactory.Bottom, new Vector2(0f, 150f), new Vector2(700f, 90f));
+        hint.Wrap = false;
+        hint.OutlineWidth = 5f;
+        hint.Owner.AddComponent(new PingPongScale { maxScale = new Vector3(1.06f, 1.06f, 1f), speed = 0.1f });
         card.AddComponent(new FadeIn { group = fade, Seconds = 0.6f });
     }
+
+    public const string SkipHint = "TAP TO SKIP";
+    public const string SkipHintName = "SkipHint";
 
     /// <summary>Raises a fade group's alpha from nothing to full over a time.</summary>
     sealed class FadeIn : Component

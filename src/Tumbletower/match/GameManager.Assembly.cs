@@ -14,6 +14,8 @@ public sealed partial class GameManager
     public SceneObject? currEnvBg;
     public SceneObject? currLevel;
     public SceneObject? mainCam;
+    SceneObject? introRig;
+    Sequence? introFlight;
 
     public void SpawnEnvBg()
     {
@@ -36,13 +38,15 @@ public sealed partial class GameManager
 
     void OnLoadDollyTrack(AssetLoad<Template> load)
     {
+        // skipped before its rig came: the match has gone on without it
+        if (Flow.Phase != MatchPhase.Intro) return;
         try
         {
             if (!load.Succeeded || load.Result == null) throw new InvalidOperationException(load.Error ?? "intro rig did not load");
             Log.Info(load.Result.Name);
-            var rig = World.Instantiate(load.Result);
+            introRig = World.Instantiate(load.Result);
             CallLater(nameof(SpawnEnvBg), IntroSeconds, SpawnEnvBg);
-            StartSequence(LerpDolyCam(rig), nameof(LerpDolyCam));
+            introFlight = StartSequence(LerpDolyCam(introRig), nameof(LerpDolyCam));
         }
         catch (Exception e)
         {
@@ -61,11 +65,45 @@ public sealed partial class GameManager
     {
         if (currEnvBg.IsPresent()) World.Destroy(currEnvBg, 0.2f);
         yield return new WaitSeconds(IntroSeconds);
+        EndIntro(dolyCam);
+    }
+
+    /// <summary>The arrivals begin and the view goes back to the menu's camera; the rig's title card goes now, the rig soon after.</summary>
+    void EndIntro(SceneObject? dolyCam)
+    {
         StartGameplay();
+        if (dolyCam.IsAbsent()) return;
         var cam = dolyCam.GetComponentInChildren<VirtualCamera>();
         if (cam != null) cam.Priority = 0;
         if (dolyCam.Transform.ChildCount > 0 && dolyCam.Transform.GetChild(0).ChildCount > 0)
             World.Destroy(dolyCam.Transform.GetChild(0).GetChild(0).Owner);
         World.Destroy(dolyCam, 2f);
+    }
+
+    /// <summary>
+    /// A tap (or Space, or Enter) during the fly-through cuts to its end: the arrivals start in this frame. A
+    /// press that skips and is held on is the stick's once play begins, as any press held from before.
+    /// </summary>
+    void SkipIntroOnPress()
+    {
+        if (Flow.Phase != MatchPhase.Intro) return;
+        var input = World.Services.Get<UiEventSystem>().Input;
+        if (input.PointerDown || input.IsKeyPressed(InputKey.Space) || input.IsKeyPressed(InputKey.Enter)) SkipIntro();
+    }
+
+    void SkipIntro()
+    {
+        if (Flow.Phase != MatchPhase.Intro) return;
+        Log.Info("Intro skipped");
+        StopSequence(introFlight);
+        if (introRig.IsPresent())
+        {
+            // the flight had taken the environment away; it comes back now rather than at the flight's end
+            CancelCall(nameof(SpawnEnvBg));
+            World.Destroy(currEnvBg);
+            SpawnEnvBg();
+            mainBrain?.CutThisFrame();
+        }
+        EndIntro(introRig);
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class GameManager
 
     void LoadGameplay()
     {
-        if (Store.GetInt(SavedKeys.PlayerLvlNum, 1) != 1) StartGameplay();
+        if (Store.GetInt(SavedKeys.PlayerLvlNum, 1) != 1 || Flow.IntroSeen) StartGameplay();
         else if (Flow.Enter(MatchPhase.Intro)) StartIntro();
     }
 
@@ -94,12 +94,13 @@ public sealed partial class GameManager
         if (InKnifeDeathPause) EndKnifeDeathPause();
         if (!Flow.Enter(MatchPhase.Won)) return;
         PlayerBody?.GameWon();
+        TurnCamerasToMatchHeading();
         if (wonCam != null)
         {
             wonCam.Owner.SetActive(true);
             wonCam.Priority = 5;
         }
-        if (player != null) player.Rotation = MathX.Yaw(180f);
+        if (player != null) player.Rotation = FacingTheCameras;
         StartSequence(GameWon(), nameof(GameWon));
     }
 

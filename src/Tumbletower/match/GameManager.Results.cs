@@ -76,6 +76,7 @@ public sealed partial class GameManager
         if (revivePanel == null || !revivePanel.ActiveInHierarchy || !Flow.Enter(MatchPhase.Lost)) yield break;
         Log.Info("Level failed");
         reviveFallingSpeed = 4f;
+        TurnCamerasToMatchHeading();
         if (wonCam != null)
         {
             wonCam.Owner.SetActive(true);

@@ -24,7 +24,8 @@ public sealed partial class GameManager
         if (mainBrain != null) mainBrain.DefaultBlendTime = 1f;
         gameplay?.Owner.SetActive(false);
         PlayerBody?.OffName();
-        if (player != null) player.Rotation = MathX.Yaw(180f);
+        TurnCamerasToMatchHeading();
+        if (player != null) player.Rotation = FacingTheCameras;
         if (reviveCam != null)
         {
             reviveCam.Owner.SetActive(true);
@@ -69,7 +70,8 @@ public sealed partial class GameManager
     {
         if (player.IsAbsent()) return;
         player.Position -= new System.Numerics.Vector3(0f, reviveFallingSpeed * Time.UnscaledDeltaTime, 0f);
+        // swings 45 degrees either side of facing the revive camera
         var p = MathX.PingPong(Time.RealTime * 50f, 90f);
-        player.Rotation = MathX.Yaw(135f + p);
+        player.Rotation = MathX.Yaw(MatchHeading + 135f + p);
     }
 }

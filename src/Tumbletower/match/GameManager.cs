@@ -128,6 +128,7 @@ public sealed partial class GameManager : Component, IPlayerSource
     protected override void OnTick()
     {
         ragdolls?.Tick();
+        SkipIntroOnPress();
         if (!Flow.InPlay) return;
         SetCharPosOnBar();
         if (Flow.PlayerSinking) SinkDeadPlayer();

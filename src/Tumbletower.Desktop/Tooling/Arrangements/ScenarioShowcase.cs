@@ -6,12 +6,17 @@ namespace Tumbletower.Desktop.Tooling.Arrangements;
 
 /// <summary>
 /// The real game scene driven to one moment of a match, for looking at its panels:
-/// "countdown", "play", "revive", "won", "lose", and past the won panel the moments of
-/// <see cref="RewardsFollowUp"/>. It plays level 2 (no intro) in the given data folder.
+/// "countdown", "play", "revive", "won", "lose", "won-turned" (a win in a match seen from another side of
+/// the tower than the usual one), and past the won panel the moments of <see cref="RewardsFollowUp"/>.
+/// It plays level 2 (no intro) in the given data folder.
 /// </summary>
 internal static class ScenarioShowcase
 {
-    static readonly string[] moments = { "countdown", "play", "revive", "won", "lose" };
+    const string WonTurned = "won-turned";
+    /// <summary>The side the "won-turned" match is seen from: the player arrives so that the view looks in at this yaw.</summary>
+    const float TurnedHeading = 120f;
+
+    static readonly string[] moments = { "countdown", "play", "revive", "won", "lose", WonTurned };
 
     /// <summary>Every moment this arrangement can show.</summary>
     public static IEnumerable<string> Views => moments.Concat(PowerupMoments.Moments).Concat(FeedbackMoments.Moments).Concat(RewardsFollowUp.Moments).Concat(ShopMoments.Moments);
@@ -37,11 +42,13 @@ internal static class ScenarioShowcase
         public string moment = "";
         readonly TapThenPlay start = new();
         bool ended;
+        bool turned;
 
         protected override void OnTick()
         {
             var gm = GameManager.inst;
             if (gm == null || ended) return;
+            if (moment == WonTurned && !turned && gm.Flow.Phase == MatchPhase.Countdown) ArriveTurned(gm);
             // "countdown" and "play" show the match as it runs; the other moments come 1.5 s into play
             if (!start.Tick(gm, Time.UnscaledDeltaTime) || moment == "countdown" || moment == "play" || start.Playing < 1.5f) return;
             ended = true;
@@ -51,6 +58,7 @@ internal static class ScenarioShowcase
                     Owner.AddComponent(new RewardsFollowUp { moment = later });
                     goto case "won";
                 case "won":
+                case WonTurned:
                     var bots = gm.remainCharCount;
                     for (var i = 0; i < bots; i++) gm.CharacterDied(false, 1, Frontend.Names.GetRandUsername());
                     break;
@@ -65,6 +73,19 @@ internal static class ScenarioShowcase
                     gm.CallLater("lose", 1f, gm.UI_RP_FailBtn);
                     break;
             }
+        }
+
+        /// <summary>Moves the player, before play, to the side of the top floor from which the match looks in at <see cref="TurnedHeading"/>.</summary>
+        void ArriveTurned(GameManager gm)
+        {
+            turned = true;
+            var player = gm.player;
+            if (player == null || Arena.LevelManager.inst == null) return;
+            var middle = Arena.LevelManager.inst.Transform.Position;
+            var reach = 0.6f * new System.Numerics.Vector2(player.Position.X - middle.X, player.Position.Z - middle.Z).Length();
+            var away = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0f, 0f, -reach), MathX.Yaw(TurnedHeading));
+            player.Position = new System.Numerics.Vector3(middle.X + away.X, player.Position.Y, middle.Z + away.Z);
+            Console.WriteLine($"the match looks in at {TurnedHeading} degrees");
         }
     }
 }

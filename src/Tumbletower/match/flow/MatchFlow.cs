@@ -43,6 +43,12 @@ public sealed class MatchFlow
     /// <summary>The player fell into the dead zone (not a knife death) and sinks until revived.</summary>
     public bool PlayerSinking { get; private set; }
 
+    /// <summary>
+    /// Level 1's fly-through has run (in full or skipped) in this run of the game. It outlives the scene's
+    /// reloads, so a retry after a loss goes straight to the arrivals instead of flying again.
+    /// </summary>
+    public bool IntroSeen { get; private set; }
+
     /// <summary>Moves the match to <paramref name="next"/>; false, with a warning, when it cannot get there from here.</summary>
     public bool Enter(MatchPhase next)
     {
@@ -55,6 +61,7 @@ public sealed class MatchFlow
         log.Info($"Match phase {Phase} -> {next}");
         Phase = next;
         time.TimeScale = TimeScaleOf(next);
+        if (next == MatchPhase.Intro) IntroSeen = true;
         if (next is MatchPhase.Play or MatchPhase.Won) PlayerSinking = false;
         return true;
     }
