@@ -46,7 +46,7 @@ internal static class SceneGatherer
                 material.Outline,
                 mesh.Shape is MeshShape.HexPrism or MeshShape.HexTile ? mesh.Size.X * 0.8660254f : 0f),
         };
-        if (material.Transparent) list.AddTransparent(drawn, d, view.DepthOf(centre));
+        if (material.Transparent) list.AddTransparent(drawn, d, view.DepthOf(centre) - material.DrawNearer);
         else list.AddOpaque(drawn, d);
     }
 

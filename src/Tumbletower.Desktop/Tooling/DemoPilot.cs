@@ -36,6 +36,14 @@ internal sealed class DemoPilot
     Vector2 direction = new(0f, 1f);
     bool dragging;
     Vector2 dragFrom;
+    IPilotCourse? course;
+
+    sealed class NoCourse : IPilotCourse
+    {
+        public static readonly NoCourse Instance = new();
+        public bool Steers => false;
+        public Vector2 Direction => default;
+    }
 
     /// <summary>What the latest tap on the menu landed on, for a bench that gives up waiting.</summary>
     public string? LastTap { get; private set; }
@@ -73,7 +81,18 @@ internal sealed class DemoPilot
             LetGo(input);
             return;
         }
-        if (--framesToTurn <= 0)
+        // a showcase moment may name the way (looked up once: a showcase does not reload its scene)
+        course ??= world.FindFirst<IPilotCourse>() ?? NoCourse.Instance;
+        if (course != NoCourse.Instance)
+        {
+            if (!course.Steers)
+            {
+                LetGo(input);
+                return;
+            }
+            direction = course.Direction;
+        }
+        else if (--framesToTurn <= 0)
         {
             direction = Choose(GameManager.inst.player.Position);
             framesToTurn = TurnEveryFrames;

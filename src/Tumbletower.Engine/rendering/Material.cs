@@ -33,6 +33,8 @@ public sealed class Material
     public float Outline { get; set; }
     /// <summary>0..1: how opaque a transparent surface is drawn at full alpha, so a see-through look keeps alpha 1 as its start.</summary>
     public float Opacity { get; set; } = 1f;
+    /// <summary>Transparent: sorted as if this much nearer the camera, so a glow lying on a see-through surface is drawn over it.</summary>
+    public float DrawNearer { get; set; }
 
     /// <summary>The material this one was copied from, if any.</summary>
     public Material? Source { get; private set; }
@@ -62,6 +64,7 @@ public sealed class Material
         Emission = other.Emission;
         Outline = other.Outline;
         Opacity = other.Opacity;
+        DrawNearer = other.DrawNearer;
     }
 
     /// <summary>A fresh instance with the same settings.</summary>

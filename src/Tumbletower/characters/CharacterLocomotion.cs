@@ -119,11 +119,11 @@ public abstract partial class CharacterLocomotion : Component
             velocity.Y = 0f;
             velocityY = 0f;
         }
+        BeginRimMove();
         if (controller.Enabled) controller.Move(velocity * dt);
 
         // the speed the character's own move achieved: being pushed out of an overlap is not running
-        var achieved = controller.OwnVelocity;
-        currentSpeed = MathF.Sqrt(achieved.X * achieved.X + achieved.Z * achieved.Z);
+        currentSpeed = EndRimMove(velocity, controller.OwnVelocity);
         if (controller.IsGrounded) velocityY = 0f;
         anim?.SetBool(groundedId, controller.IsGrounded);
         anim?.SetFloat(speedId, inputDir.Length(), 0.1f, dt);

@@ -80,7 +80,7 @@ public static class LevelBuilder
     /// jump: a runner pushing outwards at the rim stays on the tower and drops only through its floors.
     /// They stand one character radius outside the notches between the rim tiles, so a character's
     /// middle never gets over the sky beyond the rim (the tiles' outer corners reach through them).
-    /// Ragdolls and the probes do not meet them.
+    /// Ragdolls and the probes do not meet them; where a runner leans on one, a glow shows it.
     /// </summary>
     internal static void RimWall(SceneObject root, int radius, float bottom)
     {
@@ -98,6 +98,7 @@ public static class LevelBuilder
             piece.Transform.LocalRotation = MathX.Yaw(yaw);
             piece.AddComponent(new BoxCollider { Size = new Vector3(length, top - bottom, WallThickness), BlocksOnlyMovers = true });
         }
+        RimGlowLook.Build(wall);
     }
 
     /// <summary>The cells of a shape, in a fixed order (rows, then columns).</summary>
