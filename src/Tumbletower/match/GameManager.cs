@@ -49,6 +49,8 @@ public sealed partial class GameManager : Component, IPlayerSource
     public SceneObject? wonPanel;
     public UiText[] wpMhNode = Array.Empty<UiText>();
     public List<string> diedPlayerNames = new(32);
+    /// <summary>The names given out in this match, so no bot gets one already on the tower.</summary>
+    public readonly Frontend.MatchNames matchNames = new();
     public int wpEarnedGems;
     public UiText? wpSkipBtnGems;
     /// <summary>The player is down in this match: the offer or its video runs, the revive is on its way, or the match is lost.</summary>

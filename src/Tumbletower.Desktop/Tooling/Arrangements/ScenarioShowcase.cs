@@ -52,7 +52,8 @@ internal static class ScenarioShowcase
                     goto case "won";
                 case "won":
                     var bots = gm.remainCharCount;
-                    for (var i = 0; i < bots; i++) gm.CharacterDied(false, 1, Frontend.Names.GetRandUsername());
+                    // the bots on the tower, by their own names, as if they fell in turn
+                    for (var i = 0; i < bots; i++) gm.CharacterDied(false, 1, BotName(gm, i));
                     break;
                 case "revive":
                     gm.CharacterDied(false, 1, "otto");
@@ -66,5 +67,8 @@ internal static class ScenarioShowcase
                     break;
             }
         }
+
+        static string BotName(GameManager gm, int i) =>
+            i < gm.enemies.Length && gm.enemies[i]?.Owner.GetComponent<Characters.BasicCharController>() is { } bot ? bot.myName : "bot " + (i + 1);
     }
 }
