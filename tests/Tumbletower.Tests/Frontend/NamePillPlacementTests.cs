@@ -12,6 +12,8 @@ public sealed class NamePillPlacementTests
 {
     /// <summary>The party cone: the tallest hat, so the head's top is as high as it gets.</summary>
     const int TallestHat = 5;
+    /// <summary>The cowboy hat: the widest brim, at the top of the head.</summary>
+    const int WidestHat = 4;
 
     static Scenario OnLevel7(int hat) => new(store =>
     {
@@ -45,10 +47,13 @@ public sealed class NamePillPlacementTests
         return data;
     }
 
-    // screen width | screen height | hat in use (1: the first; the party cone is the tallest)
+    // screen width | screen height | hat in use (1: the first; the party cone is the tallest, the cowboy hat's brim the widest)
     [Theory]
     [InlineData(540, 960, 1)]
     [InlineData(540, 960, TallestHat)]
+    [InlineData(540, 960, WidestHat)]
+    [InlineData(540, 960, 9)]
+    [InlineData(1080, 1920, WidestHat)]
     [InlineData(720, 1280, TallestHat)]
     [InlineData(1080, 1920, 1)]
     [InlineData(1080, 1920, TallestHat)]

@@ -17,9 +17,10 @@ public sealed class UsernameField : Component
     public Transform? character;
     /// <summary>The character's own name label: off while the field shows.</summary>
     public SceneObject? nameLabel;
-    /// <summary>World units round the feet that hold the character: up, and out from its axis.</summary>
+    /// <summary>World units round the feet that hold the character: up, and out from its axis at the feet and at the top.</summary>
     public float height = CharacterModel.SilhouetteHeight;
     public float reach = CharacterModel.SilhouetteReach;
+    public float topReach = CharacterModel.SilhouetteTopReach;
     /// <summary>Reference units between the character on screen and the field's nearest edge.</summary>
     public float lift = 14f;
     /// <summary>Reference units kept free at the screen's edges and round its middle.</summary>
@@ -81,7 +82,9 @@ public sealed class UsernameField : Component
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
         for (var corner = 0; corner < 8; corner++)
         {
-            var point = feet + new Vector3((corner & 1) == 0 ? -reach : reach, (corner & 2) == 0 ? 0f : height, (corner & 4) == 0 ? -reach : reach);
+            var top = (corner & 2) != 0;
+            var r = top ? topReach : reach;
+            var point = feet + new Vector3((corner & 1) == 0 ? -r : r, top ? height : 0f, (corner & 4) == 0 ? -r : r);
             if (!CameraMath.WorldToScreen(viewProjection, pose, point, screen.Width, screen.Height, out var at, out var depth) || depth <= 0f) return false;
             var up = screen.Height - at.Y;
             xMin = MathF.Min(xMin, at.X);
