@@ -56,7 +56,8 @@ public sealed partial class BasicCharController : Component
         else
         {
             bodyNum = Random.Range(1, 9);
-            myName = Names.GetRandUsername();
+            var gm = GameManager.inst;
+            myName = gm != null ? gm.matchNames.DrawForBot(PlayerName.Saved(Store)) : Names.GetRandUsername();
             // about half of the bots wear a hat, never the first one; the template's own hats stay as they are
             if (Random.Range(0, 101) <= 50 && hats.Length > 1) hats[Random.Range(1, hats.Length)].SetActive(true);
         }

@@ -29,6 +29,7 @@ public sealed partial class GameManager : Component, IPlayerSource
     public VirtualCamera? wonCam;
     public SceneObject? confettiObj;
     public SceneObject? reviewPanel;
+    public Frontend.ReviewPromptOpener? reviewOpener;
     public UiText? lvlNumText;
     public UiImage[] subLvlImages = Array.Empty<UiImage>();
     public UiImage[] nodes = Array.Empty<UiImage>();
@@ -49,6 +50,8 @@ public sealed partial class GameManager : Component, IPlayerSource
     public SceneObject? wonPanel;
     public UiText[] wpMhNode = Array.Empty<UiText>();
     public List<string> diedPlayerNames = new(32);
+    /// <summary>The names given out in this match, so no bot gets one already on the tower.</summary>
+    public readonly Frontend.MatchNames matchNames = new();
     public int wpEarnedGems;
     public UiText? wpSkipBtnGems;
     /// <summary>The player is down in this match: the offer or its video runs, the revive is on its way, or the match is lost.</summary>
@@ -113,11 +116,8 @@ public sealed partial class GameManager : Component, IPlayerSource
     {
         // what was earned or paid for before the game last stopped, and not delivered
         if (Journal.DeliverAll() > 0) pickedItemNums = PickedItems.Read(Store, Log);
-        if (Store.GetInt(SavedKeys.GamePlayed, 5) <= 0)
-        {
-            reviewPanel?.SetActive(true);
-            Store.SetInt(SavedKeys.GamePlayed, 10);
-        }
+        // the prompt is due: it opens at once unless a press is on its way, and then stores the count-down anew
+        if (Store.GetInt(SavedKeys.GamePlayed, 5) <= 0) reviewOpener?.Open();
         UpdateGemsOnAll();
         // a power-up bought before the program last closed still waits for the coming match
         ShowStartPowerupReady(Store.GetInt(SavedKeys.StartPowerup, 0));

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tumbletower.Arena;
+using Tumbletower.Characters;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;
@@ -8,13 +10,18 @@ namespace Tumbletower.Tests.Frontend;
 [Collection(GameCollection.Name)]
 public sealed class NamePillPlacementTests
 {
-    public static TheoryData<int, int, int> RimTilesAndScreens()
+    /// <summary>The party cone: the tallest hat, so the head's top is as high as it gets.</summary>
+    const int TallestHat = 5;
+    /// <summary>The cowboy hat: the widest brim, at the top of the head.</summary>
+    const int WidestHat = 4;
+
+    static Scenario OnLevel7(int hat) => new(store =>
     {
-        var data = new TheoryData<int, int, int>();
-        foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
-            for (var tile = 0; tile < 20; tile++) data.Add(tile, w, h);
-        return data;
-    }
+        store.SetInt(SavedKeys.PlayerLvlNum, 7);
+        store.SetIntArray(SavedKeys.PickedItemNums, new[] { 1, hat, 1 });
+    });
+
+    static UiBounds Pill(Scenario s) => s.Host.FindObject("UsernameField")!.GetComponent<UiRect>()!.WorldBounds;
 
     // a spawn tile of the largest set | screen width | screen height
     [Theory]
@@ -25,10 +32,84 @@ public sealed class NamePillPlacementTests
         s.Host.World.Services.Get<UiScreen>().SetSize(width, height);
         s.Gm.player!.Position = LevelManager.inst!.twentyPoses[tile].Transform.Position;
         s.Host.RunFrames(2);
-        var pill = s.Host.FindObject("UsernameField")!.GetComponent<UiRect>()!.WorldBounds;
+        var pill = Pill(s);
         Assert.InRange(pill.XMin, 0f, width);
         Assert.InRange(pill.XMax, 0f, width);
         Assert.InRange(pill.YMin, 0f, height);
         Assert.InRange(pill.YMax, 0f, height);
     }
+
+    public static TheoryData<int, int, int> RimTilesAndScreens()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
+            for (var tile = 0; tile < 20; tile++) data.Add(tile, w, h);
+        return data;
+    }
+
+    // screen width | screen height | hat in use (1: the first; the party cone is the tallest, the cowboy hat's brim the widest)
+    [Theory]
+    [InlineData(540, 960, 1)]
+    [InlineData(540, 960, TallestHat)]
+    [InlineData(540, 960, WidestHat)]
+    [InlineData(540, 960, 9)]
+    [InlineData(1080, 1920, WidestHat)]
+    [InlineData(720, 1280, TallestHat)]
+    [InlineData(1080, 1920, 1)]
+    [InlineData(1080, 1920, TallestHat)]
+    [InlineData(600, 1300, TallestHat)]
+    [InlineData(960, 540, TallestHat)]
+    [InlineData(1920, 1080, 1)]
+    public void On_every_spawn_tile_the_character_is_seen_whole_and_the_pill_stands_over_its_head_clear_of_it(int width, int height, int hat)
+    {
+        using var s = OnLevel7(hat);
+        s.Host.World.Services.Get<UiScreen>().SetSize(width, height);
+        var screen = new UiBounds(0f, 0f, width, height);
+        var middle = screen.Center;
+        var level = LevelManager.inst!;
+        var wrong = new List<string>();
+        foreach (var (set, tiles) in new[] { ("5", level.fivePoses), ("10", level.tenPoses), ("15", level.fifteenPoses), ("20", level.twentyPoses) })
+            for (var tile = 0; tile < tiles.Length; tile++)
+            {
+                s.Gm.player!.Position = tiles[tile].Transform.Position;
+                s.Host.RunFrames(2);
+                var body = OnScreen.MeshBounds(s.Host.World, s.Gm.player.Owner);
+                var pill = Pill(s);
+                var at = $"set {set} tile {tile}: body {Show(body)}, pill {Show(pill)}";
+                if (!Inside(body, screen)) wrong.Add(at + " - the character is cut by the screen's edge");
+                if (!Inside(pill, screen)) wrong.Add(at + " - the pill leaves the screen");
+                if (pill.Overlaps(body)) wrong.Add(at + " - the pill covers the character");
+                if (pill.YMin < body.YMax) wrong.Add(at + " - the pill is not above the head");
+                if (pill.Contains(middle)) wrong.Add(at + " - the pill covers the middle of the screen");
+            }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void The_pill_is_the_name_on_the_menu_and_the_label_takes_over_from_the_tap_to_play_on()
+    {
+        using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
+        var label = s.Gm.player!.Owner.GetComponent<BasicCharController>()!.nameText!.Owner;
+        Assert.False(label.ActiveSelf);
+
+        // the shop hides the menu and brings it back: the label follows the pill
+        Assert.True(s.Host.Click(Content.MenuPanel.ShopButtonName));
+        s.Host.RunFrames(2);
+        Assert.True(label.ActiveSelf);
+        s.Gm.UI_S_OnShopClose();
+        s.Host.RunFrames(2);
+        Assert.False(label.ActiveSelf);
+
+        // the tap in the middle of the screen plays, and the name shows over the character again
+        var screen = s.Host.World.Services.Get<UiScreen>();
+        s.Host.PointerDown(screen.Width * 0.5f, screen.Height * 0.5f);
+        s.Host.PointerUp(screen.Width * 0.5f, screen.Height * 0.5f);
+        Assert.False(s.Gm.mainPanel!.ActiveSelf);
+        Assert.True(label.ActiveSelf);
+    }
+
+    static string Show(UiBounds b) => $"{b.XMin:F0}..{b.XMax:F0} x {b.YMin:F0}..{b.YMax:F0}";
+
+    static bool Inside(UiBounds inner, UiBounds outer) =>
+        !inner.IsEmpty && inner.XMin >= outer.XMin && inner.XMax <= outer.XMax && inner.YMin >= outer.YMin && inner.YMax <= outer.YMax;
 }

@@ -246,6 +246,120 @@ public sealed class ReviewPromptTests
         Assert.All(StarScales(s), x => Assert.Equal(0f, x));
     }
 
+    static void TapAt(Scenario s, Vector2 at)
+    {
+        s.Host.PointerDown(at.X, at.Y);
+        s.Host.PointerUp(at.X, at.Y);
+    }
+
+    /// <summary>The middle of the "TAP TO PLAY" words: on the menu a tap there plays; it lies outside the prompt's card.</summary>
+    static Vector2 TapToPlayWords(Scenario s) => s.Host.FindObject("TapToPlayText")!.GetComponent<UiRect>()!.WorldCenter;
+
+    static void PressEscape(Scenario s)
+    {
+        s.Host.World.Services.Get<UiEventSystem>().Input.PressKey(InputKey.Escape);
+        s.Host.RunFrames(1);
+    }
+
+    // how the player says "not now": the later button, Esc, a tap on the shade outside the card
+    [Theory]
+    [InlineData("later")]
+    [InlineData("escape")]
+    [InlineData("shade")]
+    public void Not_now_closes_the_prompt_storing_nothing_and_the_next_tap_plays(string how)
+    {
+        using var s = Prompted();
+        TapStar(s, 4);
+        s.Host.RunFrames(5);
+        var outside = TapToPlayWords(s);
+        Assert.False(s.Host.FindObject(ReviewPanel.CardName)!.GetComponent<UiRect>()!.WorldBounds.Contains(outside));
+        switch (how)
+        {
+            case "later": Assert.True(s.Host.Click(ReviewPanel.LaterButtonName)); break;
+            case "escape": PressEscape(s); break;
+            default: TapAt(s, outside); break;
+        }
+
+        Assert.Null(s.Host.FindObject(ReviewPanel.RootName));
+        Assert.False(s.Store.HasKey(SavedKeys.IsReviewed));
+        Assert.Equal(10, s.Store.GetInt(SavedKeys.GamePlayed));
+        Assert.Empty(Urls(s).Opened);
+        Assert.Equal(0, InApp(s).Requests);
+        // the menu is as it was, and the tap that closed the prompt did not start a match behind it
+        Assert.True(s.Gm.mainPanel!.ActiveSelf);
+        Assert.Null(s.Host.FindObject(SettingsPanel.RootName));
+        Assert.Equal(MatchPhase.Menu, s.Host.World.Services.Get<MatchFlow>().Phase);
+
+        TapAt(s, outside);
+        Assert.False(s.Gm.mainPanel.ActiveSelf);
+        Assert.NotEqual(MatchPhase.Menu, s.Host.World.Services.Get<MatchFlow>().Phase);
+    }
+
+    [Fact]
+    public void A_tap_on_the_card_between_its_buttons_leaves_the_prompt_open()
+    {
+        using var s = Prompted();
+        var screen = s.Host.World.Services.Get<UiScreen>();
+        TapAt(s, new Vector2(screen.Width * 0.5f, screen.Height * 0.5f));
+        Assert.NotNull(s.Host.FindObject(ReviewPanel.RootName));
+        Assert.True(s.Gm.mainPanel!.ActiveSelf);
+        Assert.Equal(MatchPhase.Menu, s.Host.World.Services.Get<MatchFlow>().Phase);
+    }
+
+    [Fact]
+    public void Esc_with_the_offline_reward_over_the_prompt_closes_neither()
+    {
+        using var s = Prompted();
+        s.Gm.offlinePanel!.SetActive(true);
+        PressEscape(s);
+        Assert.NotNull(s.Host.FindObject(ReviewPanel.RootName));
+        Assert.True(s.Gm.offlinePanel.ActiveSelf);
+    }
+
+    // where the press that is on its way when the prompt falls due lands
+    [Theory]
+    [InlineData("play")]
+    [InlineData("shop")]
+    public void A_press_on_its_way_when_the_prompt_falls_due_lands_where_it_was_aimed(string aim)
+    {
+        using var s = new Scenario(store =>
+        {
+            store.SetInt(SavedKeys.PlayerLvlNum, 6);
+            store.SetInt(SavedKeys.GamePlayed, 1);
+        });
+        Assert.Null(s.Host.FindObject(ReviewPanel.RootName));
+        // the count-down as a finished level leaves it, then the next game scene, whose first frame takes a press
+        s.Store.SetInt(SavedKeys.GamePlayed, 0);
+        s.Host.ReloadScene();
+        var at = aim == "play" ? TapToPlayWords(s) : s.Host.FindObject(MenuPanel.ShopButtonName)!.GetComponent<UiRect>()!.WorldCenter;
+        s.Host.PointerDown(at.X, at.Y);
+        Assert.True(s.Gm.reviewOpener!.IsWaiting);
+        Assert.Null(s.Host.FindObject(ReviewPanel.RootName));
+        s.Host.PointerUp(at.X, at.Y);
+        s.Host.RunFrames(2);
+
+        if (aim == "play")
+        {
+            // the match starts; the prompt is still due and opens over the next menu
+            Assert.NotEqual(MatchPhase.Menu, s.Host.World.Services.Get<MatchFlow>().Phase);
+            Assert.Null(s.Host.FindObject(ReviewPanel.RootName));
+            Assert.Equal(0, s.Store.GetInt(SavedKeys.GamePlayed));
+            Assert.Contains("Rating prompt left for the next game scene", s.Host.Log);
+            s.Host.ReloadScene();
+            s.Host.RunFrames(1);
+        }
+        else
+        {
+            // the shop opens; the prompt waits for the menu and opens when the shop closes
+            Assert.NotNull(s.Host.FindObject(ShopPanel.PanelName));
+            Assert.Null(s.Host.FindObject(ReviewPanel.RootName));
+            s.Gm.UI_S_OnShopClose();
+            s.Host.RunFrames(1);
+        }
+        Assert.NotNull(s.Host.FindObject(ReviewPanel.RootName));
+        Assert.Equal(10, s.Store.GetInt(SavedKeys.GamePlayed));
+    }
+
     sealed class Near : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-3f;

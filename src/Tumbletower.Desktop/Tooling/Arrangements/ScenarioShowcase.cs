@@ -61,7 +61,8 @@ internal static class ScenarioShowcase
                 case "won":
                 case WonTurned:
                     var bots = gm.remainCharCount;
-                    for (var i = 0; i < bots; i++) gm.CharacterDied(false, 1, Frontend.Names.GetRandUsername());
+                    // the bots on the tower, by their own names, as if they fell in turn
+                    for (var i = 0; i < bots; i++) gm.CharacterDied(false, 1, BotName(gm, i));
                     break;
                 case "revive":
                     gm.CharacterDied(false, 1, "otto");
@@ -88,5 +89,8 @@ internal static class ScenarioShowcase
             player.Position = new System.Numerics.Vector3(middle.X + away.X, player.Position.Y, middle.Z + away.Z);
             Console.WriteLine($"the match looks in at {TurnedHeading} degrees");
         }
+
+        static string BotName(GameManager gm, int i) =>
+            i < gm.enemies.Length && gm.enemies[i]?.Owner.GetComponent<Characters.BasicCharController>() is { } bot ? bot.myName : "bot " + (i + 1);
     }
 }

@@ -19,6 +19,14 @@ public static class CharacterModel
     /// <summary>Where the hats sit, above the pelvis.</summary>
     public const float HeadTop = 1.3f;
     public const float LabelHeight = 2.6f;
+    /// <summary>
+    /// A box round the feet, narrower at its top, that holds the character however it stands on the
+    /// menu: as tall as the tallest hat (the party cone), as wide at the bottom as the idle arms swing
+    /// and at the top as the widest brim (the cowboy hat's), each with a little to spare.
+    /// </summary>
+    public const float SilhouetteHeight = 2.85f;
+    public const float SilhouetteReach = 1.05f;
+    public const float SilhouetteTopReach = 0.72f;
     /// <summary>Line heights of the name labels, in metres.</summary>
     public const float PlayerLabelSize = 0.74f;
     public const float BotLabelSize = 0.64f;

@@ -1,11 +1,13 @@
+using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Content;
 
 /// <summary>
-/// Esc closes the open panel of the menu: the settings card first (it lies over the menu), else the
-/// shop. Anywhere else it does nothing (the name field takes its own Esc: the edit is cancelled).
+/// Esc closes the open panel of the menu: the rating prompt first (as its later button does), then the
+/// settings card (it lies over the menu), else the shop. Anywhere else it does nothing (the name field
+/// takes its own Esc: the edit is cancelled).
 /// </summary>
 public sealed class EscapeClosesPanel : Component
 {
@@ -16,7 +18,12 @@ public sealed class EscapeClosesPanel : Component
     {
         if (gm == null) return;
         if (!EscapePressed(World.Services.Get<UiEventSystem>().Input.KeysPressed)) return;
-        if (settingsPanel is { ActiveInHierarchy: true }) SettingsPanel.Toggle(settingsPanel, gm);
+        // the rating prompt lies over the menu and its settings; the offline reward, drawn over it, takes no Esc
+        if (gm.reviewPanel is { ActiveInHierarchy: true })
+        {
+            if (gm.offlinePanel is not { ActiveInHierarchy: true }) gm.reviewPanel.GetComponent<ReviewSystem>()?.UI_OnLaterBtn();
+        }
+        else if (settingsPanel is { ActiveInHierarchy: true }) SettingsPanel.Toggle(settingsPanel, gm);
         else if (gm.shopPanel is { ActiveInHierarchy: true }) gm.UI_S_OnShopClose();
     }
 

@@ -159,8 +159,8 @@ public static class MenuPanel
         field.OnSelect.Add(gm.UI_MM_UsernameSelect);
         field.OnEndEdit.Add(_ => gm.UI_MM_UsernameEditEnd());
         gm.usernameText = name;
-        // the pill stands on the name label and hides it while the menu shows
+        // the pill stands over the character's head and takes the name label's place while the menu shows
         var body = gm.player?.Owner.GetComponent<BasicCharController>();
-        pill.Owner.AddComponent(new UsernameField { field = field, anchor = body?.nameText?.Transform ?? gm.player, lift = 30f });
+        pill.Owner.AddComponent(new UsernameField { field = field, character = gm.player, nameLabel = body?.nameText?.Owner });
     }
 }

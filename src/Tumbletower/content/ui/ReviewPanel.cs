@@ -8,7 +8,8 @@ namespace Tumbletower.Content;
 
 /// <summary>
 /// The rating prompt: a card with five stars to tap, a submit button that pops in once a star is
-/// chosen, and a quiet later button. The filled stars and the submit button start at scale zero.
+/// chosen, and a quiet later button; the shade round the card and Esc are a later too. The filled
+/// stars and the submit button start at scale zero.
 /// </summary>
 public static class ReviewPanel
 {
@@ -16,6 +17,8 @@ public static class ReviewPanel
     public const int Stars = 5;
     public const string SubmitButtonName = "SubmitBtn";
     public const string LaterButtonName = "LaterBtn";
+    public const string ShadeName = "ReviewShade";
+    public const string CardName = "ReviewCard";
 
     static readonly UiSprite Badge = new("ReviewBadge", UiShape.Circle, UiSprites.Gold);
 
@@ -26,10 +29,16 @@ public static class ReviewPanel
     public static SceneObject Build(SceneObject canvas, GameManager gm)
     {
         var panel = Stretched(RootName, canvas).Owner;
-        panel.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = UiSprites.Navy.WithAlpha(0.6f), RaycastTarget = true });
         var review = new ReviewSystem();
+        // a tap on the shade round the card is a "not now", so no tap on the prompt goes unanswered
+        var shade = Stretched(ShadeName, panel).Owner;
+        shade.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = UiSprites.Navy.WithAlpha(0.6f), RaycastTarget = true });
+        shade.AddComponent(new UiButton { PressedTint = Rgba.White, HoverTint = Rgba.White, PressedScale = 1f }).OnClick.Add(review.UI_OnLaterBtn);
 
-        var card = Image("ReviewCard", panel, UiSprites.Panel, Center, new Vector2(0f, 40f), new Vector2(900f, 880f)).Owner;
+        // the card catches its own taps: one between its buttons does nothing
+        var cardImage = Image(CardName, panel, UiSprites.Panel, Center, new Vector2(0f, 40f), new Vector2(900f, 880f));
+        cardImage.RaycastTarget = true;
+        var card = cardImage.Owner;
         // a gold badge over the card's top edge, ringed in the card's cream
         var rim = Image("ReviewBadgeRim", card, UiSprites.Circle, Top, new Vector2(0f, 112f), new Vector2(224f, 224f));
         rim.Color = UiSprites.Cream;
@@ -66,6 +75,7 @@ public static class ReviewPanel
         panel.AddComponent(review);
         panel.SetActive(false);
         gm.reviewPanel = panel;
+        gm.reviewOpener = canvas.AddComponent(new ReviewPromptOpener { panel = panel, menu = gm.mainPanel });
         return panel;
     }
 }
