@@ -130,6 +130,7 @@ public sealed partial class GameManager : Component, IPlayerSource
         ragdolls?.Tick();
         if (!Flow.InPlay) return;
         SetCharPosOnBar();
+        FollowPlayerSupport();
         if (Flow.PlayerSinking) SinkDeadPlayer();
     }
 

@@ -82,8 +82,26 @@ public static class MatchHud
         inner.Color = Palette.Bodies[0];
         gm.barPosPlayer = you.Owner.GetComponent<UiRect>();
         gm.barPlayerPop = you.Owner.AddComponent(new UiPop { amount = 0.6f, seconds = 0.5f });
+        gm.depthBar = bar.GetComponent<UiRect>();
+        gm.deathMark = BuildDeathMark(bar);
         hud.SetActive(false);
     }
+
+    /// <summary>Where the player's run ended: a red tick across the floor's band and a crossed-out marker beside it.</summary>
+    static UiRect BuildDeathMark(SceneObject bar)
+    {
+        var mark = Rect("DeathMark", bar, Center, Vector2.Zero, new Vector2(56f, 60f));
+        var tick = Image("DeathTick", mark.Owner, UiSprites.Rounded, Center, Vector2.Zero, new Vector2(68f, 12f));
+        tick.Color = DeathRed;
+        var disc = Image("DeathDisc", mark.Owner, UiSprites.Circle, Center, new Vector2(-54f, 0f), new Vector2(56f, 56f));
+        disc.Color = Rgba.White;
+        var cross = Image("DeathCross", disc.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(36f, 36f));
+        cross.Color = DeathRed;
+        mark.Owner.SetActive(false);
+        return mark;
+    }
+
+    static readonly Rgba DeathRed = Rgba.Hex("#E8303A");
 
     /// <summary>The lines of who went out, at the upper middle: made once, reused line by line.</summary>
     static void BuildFeed(SceneObject hud, GameManager gm)
