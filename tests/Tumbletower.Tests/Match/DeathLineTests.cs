@@ -15,9 +15,10 @@ namespace Tumbletower.Tests.Match;
 public sealed class DeathLineTests
 {
     /// <summary>The real level-2 match with the bots standing where they are, so only the staged death happens.</summary>
-    static PowerupMatch StillMatch()
+    static PowerupMatch StillMatch(int width = 1080, int height = 1920)
     {
         var m = new PowerupMatch();
+        m.Host.World.Services.Get<UiScreen>().SetSize(width, height);
         foreach (var legs in m.Host.FindAll<EnemyController>()) legs.Enabled = false;
         return m;
     }
@@ -75,24 +76,37 @@ public sealed class DeathLineTests
         }
     }
 
-    /// <summary>The panel shows the line under its title and the bar, its cross at the floor's band in place of the player's marker.</summary>
-    static void AssertTold(PowerupMatch m, string panelName, string lineName, string titleName, string line, int floor)
+    /// <summary>
+    /// The panel shows the line between its title's letters and what comes next (the heart, the list),
+    /// smaller than the title, and the bar with its cross on the floor's band in place of the player's marker.
+    /// </summary>
+    static void AssertTold(PowerupMatch m, string panelName, string lineName, string line, int floor)
     {
         var panel = m.Host.FindObject(panelName);
         Assert.NotNull(panel);
+        var (titleName, belowName) = panelName == "RevivePanel" ? ("ReviveTitle", "ReviveHeart") : ("LoseTitle", "LpMhScroll");
         var text = m.Host.FindObject(lineName)!.GetComponent<UiText>()!;
         Assert.Equal(line, text.Text);
-        var title = m.Host.FindObject(titleName)!.GetComponent<UiRect>()!.WorldBounds;
+        Assert.False(text.Wrap);
+        Assert.True(text.AutoShrink);
+        var scale = m.Host.FindObject("Canvas")!.GetComponent<Canvas>()!.ScaleFactor;
+        var title = m.Host.FindObject(titleName)!.GetComponent<UiText>()!;
+        var titleLetters = title.Rect!.WorldBounds.Center.Y - title.FontSize * scale / 2f;
         var under = text.Rect!.WorldBounds;
-        Assert.True(under.YMax <= title.YMin + 0.5f && title.YMin - under.YMax < 20f, $"{lineName} is not right under {titleName}");
-        Assert.True(under.Height < title.Height, $"{lineName} is not smaller than its title");
+        var below = m.Host.FindObject(belowName)!.GetComponent<UiRect>()!.WorldBounds;
+        Assert.True(under.YMax <= titleLetters && titleLetters - under.YMax < 30f * scale, $"{lineName} is not right under the letters of {titleName}");
+        Assert.True(under.YMin >= below.YMax, $"{lineName} runs into {belowName}");
+        Assert.True(text.FontSize < title.FontSize / 1.5f, $"{lineName} is not smaller than its title");
 
         var mark = m.Host.FindObject("DeathMark");
         Assert.NotNull(mark);
         Assert.True(mark.Transform.IsChildOf(panel.Transform), $"the depth bar is not on the {panelName}");
+        var bounds = mark.GetComponent<UiRect>()!.WorldBounds;
         var band = m.Gm.barPosImages[floor].Rect!;
-        Assert.Equal(band.WorldCenter.Y, mark.GetComponent<UiRect>()!.WorldCenter.Y, 1);
+        Assert.Equal(band.WorldCenter.Y, bounds.Center.Y, 1);
         Assert.True(band.Owner.ActiveInHierarchy);
+        var bar = m.Host.FindObject("BarBack")!.GetComponent<UiRect>()!.WorldBounds;
+        Assert.True(bounds.XMin >= bar.XMin && bounds.XMax <= bar.XMax, "the cross leaves the bar");
         Assert.False(m.Gm.barPosPlayer!.Owner.ActiveInHierarchy, "the sinking player's marker still shows");
     }
 
@@ -106,7 +120,8 @@ public sealed class DeathLineTests
     [InlineData(DeathCause.KnockedOut, 3, "Knocked out by mira")]
     public void The_revive_offer_and_the_lose_panel_say_what_ended_the_run_and_the_bar_marks_its_floor(DeathCause cause, int floor, string line)
     {
-        using var m = StillMatch();
+        // on the small window; the revive test below plays on the full-size one
+        using var m = StillMatch(540, 960);
         Assert.Equal(5, LastFloor);
         Stage(m, cause, floor);
         Assert.True(m.Host.RunUntil(() => m.Host.FindObject("RevivePanel") != null, 12f), "the revive offer never opened");
@@ -115,13 +130,13 @@ public sealed class DeathLineTests
         {
             Assert.Equal(cause, m.Gm.Death.Cause);
             Assert.Equal(floor, m.Gm.Death.Floor);
-            AssertTold(m, "RevivePanel", "ReviveCause", "ReviveTitle", line, floor);
+            AssertTold(m, "RevivePanel", "ReviveCause", line, floor);
         });
         Story.Step("the lose panel", () =>
         {
             Assert.True(m.Host.Click("FailBtn"));
             m.Host.RunFrames(2);
-            AssertTold(m, "LosePanel", "LoseCause", "LoseTitle", line, floor);
+            AssertTold(m, "LosePanel", "LoseCause", line, floor);
         });
     }
 
@@ -131,7 +146,7 @@ public sealed class DeathLineTests
         using var m = StillMatch();
         Stage(m, DeathCause.KnockedOut, 0);
         Assert.True(m.Host.RunUntil(() => m.Host.FindObject("RevivePanel") != null, 5f), "the first offer never opened");
-        AssertTold(m, "RevivePanel", "ReviveCause", "ReviveTitle", "Knocked out by mira", 0);
+        AssertTold(m, "RevivePanel", "ReviveCause", "Knocked out by mira", 0);
 
         Story.Step("the revive", () =>
         {
@@ -150,9 +165,9 @@ public sealed class DeathLineTests
         Assert.True(m.Host.RunUntil(() => !m.Player.isHoverPicked, 6f), "the revive's board never ran out");
         StandOverTheVoid(m, LastFloor);
         Assert.True(m.Host.RunUntil(() => m.Host.FindObject("RevivePanel") != null, 8f), "the second offer never opened");
-        AssertTold(m, "RevivePanel", "ReviveCause", "ReviveTitle", DeathReport.LastFloorLine, LastFloor);
+        AssertTold(m, "RevivePanel", "ReviveCause", DeathReport.LastFloorLine, LastFloor);
         Assert.True(m.Host.Click("FailBtn"));
         m.Host.RunFrames(2);
-        AssertTold(m, "LosePanel", "LoseCause", "LoseTitle", DeathReport.LastFloorLine, LastFloor);
+        AssertTold(m, "LosePanel", "LoseCause", DeathReport.LastFloorLine, LastFloor);
     }
 }

@@ -87,16 +87,14 @@ public static class MatchHud
         hud.SetActive(false);
     }
 
-    /// <summary>Where the player's run ended: a red tick across the floor's band and a crossed-out marker beside it.</summary>
+    /// <summary>Where the player's run ended: a red disc crossed out in white, on the floor's band and inside the bar.</summary>
     static UiRect BuildDeathMark(SceneObject bar)
     {
-        var mark = Rect("DeathMark", bar, Center, Vector2.Zero, new Vector2(56f, 60f));
-        var tick = Image("DeathTick", mark.Owner, UiSprites.Rounded, Center, Vector2.Zero, new Vector2(68f, 12f));
-        tick.Color = DeathRed;
-        var disc = Image("DeathDisc", mark.Owner, UiSprites.Circle, Center, new Vector2(-54f, 0f), new Vector2(56f, 56f));
-        disc.Color = Rgba.White;
-        var cross = Image("DeathCross", disc.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(36f, 36f));
-        cross.Color = DeathRed;
+        var mark = Rect("DeathMark", bar, Center, Vector2.Zero, new Vector2(64f, 64f));
+        Image("DeathRing", mark.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(64f, 64f)).Color = Rgba.White;
+        var disc = Image("DeathDisc", mark.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(52f, 52f));
+        disc.Color = DeathRed;
+        Image("DeathCross", disc.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(30f, 30f)).Color = Rgba.White;
         mark.Owner.SetActive(false);
         return mark;
     }

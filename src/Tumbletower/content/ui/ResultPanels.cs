@@ -69,7 +69,7 @@ public static class ResultPanels
         var title = Text("LoseTitle", panel, "ELIMINATED", 110f, Top, new Vector2(0f, -200f), new Vector2(1000f, 150f));
         title.Color = UiSprites.Coral;
         title.OutlineWidth = 9f;
-        gm.loseCauseText = CauseLine("LoseCause", panel, new Vector2(0f, -350f), 46f);
+        gm.loseCauseText = CauseLine("LoseCause", panel, new Vector2(0f, -336f), 44f);
         // a window of whole rows: the list opens with none of them cut
         var scroll = ScrollView("LpMhScroll", panel, Top, new Vector2(0f, -412f), new Vector2(PlacingLayout.ListWidth, PlacingLayout.ListMaxHeight),
             spacing: PlacingLayout.ListRowGap, padding: PlacingLayout.ListPadding);
