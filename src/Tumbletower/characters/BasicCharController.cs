@@ -174,7 +174,7 @@ public sealed partial class BasicCharController : Component
         var gm = GameManager.inst;
         if (gm == null) return;
         gm.PlayOneShot("KnifeKill");
-        gm.GenerateRagdoll(Transform, dir, bodyNum, myName);
+        gm.GenerateRagdoll(Transform, dir, bodyNum, myName, owner.myController?.myName ?? "");
     }
 
     void FallIntoDeadZone()

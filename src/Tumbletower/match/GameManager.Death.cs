@@ -46,7 +46,8 @@ public sealed partial class GameManager
         spares != null ? spares.Take(template, position, rotation, parent) : World.Instantiate(template, position, rotation, parent);
 
     /// <summary>A character killed by another's knife: replaced by its ragdoll; a bot is thrown along <paramref name="dir"/>, removed and counted.</summary>
-    public void GenerateRagdoll(Transform hittedTrans, Vector3 dir, int bodyNum, string charName)
+    /// <param name="killerName">The knife holder's name, for the player's death line.</param>
+    public void GenerateRagdoll(Transform hittedTrans, Vector3 dir, int bodyNum, string charName, string killerName = "")
     {
         var isPlayer = hittedTrans.Owner.CompareTag("Player");
         if (isPlayer && !PlayerCanDie) return;
@@ -62,6 +63,7 @@ public sealed partial class GameManager
         {
             if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Heavy();
             diedPlayerNames.Add(charName);
+            ReportKnockout(killerName, at.Y);
             hittedTrans.Owner.SetActive(false);
             if (playerRagdoll != null)
             {
@@ -105,6 +107,7 @@ public sealed partial class GameManager
         player?.Owner.SetActive(true);
         if (PlayerBody is { } body) body.isDied = false;
         RemovePlayersOwnDeath();
+        Death.Revived();
     }
 
     /// <summary>Takes the player's death back out of the deaths: the last entry of its name, as a bot may share the name.</summary>

@@ -67,6 +67,7 @@ public sealed partial class GameManager
             else World.Destroy(barPosEnemies[i].Owner);
         }
         PrepareFeedback(bots);
+        PrepareDeathReport();
         var p = Store.GetInt(SavedKeys.StartPowerup, 0);
         if (p != 0) PlayerBody?.PickPowerUp(p, null, 17f);
         Store.SetInt(SavedKeys.StartPowerup, 0);
@@ -87,7 +88,9 @@ public sealed partial class GameManager
         if (isPlayer)
         {
             HapticsManager.inst?.DoHaptics_Heavy();
-            if (Flow.PlayerFell()) StartSequence(ReviveGame(), nameof(ReviveGame));
+            if (!Flow.PlayerFell()) return;
+            ReportFall();
+            StartSequence(ReviveGame(), nameof(ReviveGame));
             return;
         }
         if (remainCharCount != 0 || Flow.Phase is not (MatchPhase.Play or MatchPhase.Dying)) return;

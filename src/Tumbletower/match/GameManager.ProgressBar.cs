@@ -12,6 +12,10 @@ public sealed partial class GameManager
 
     public UiImage[] barPosImages = Array.Empty<UiImage>();
     public UiRect? barPosPlayer;
+    /// <summary>The bar itself, with its bands and markers; it goes along with the revive offer and the lose panel.</summary>
+    public UiRect? depthBar;
+    /// <summary>The cross on the bar at the floor where the player's run ended, shown with the offer and the lose panel.</summary>
+    public UiRect? deathMark;
     public float covered;
     public Vector2 currPos;
 
@@ -44,5 +48,31 @@ public sealed partial class GameManager
             }
             else marker.Owner.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// The bar goes onto <paramref name="panel"/> (the revive offer, then the lose panel), the HUD being
+    /// hidden there, with the cross at the band of the death's floor in place of the player's marker:
+    /// the body sinks on past the bar's end, and its marker with it.
+    /// </summary>
+    void ShowDeathOnBar(SceneObject? panel)
+    {
+        if (depthBar == null || panel == null) return;
+        depthBar.Transform.SetParent(panel.Transform, keepWorld: false);
+        barPosPlayer?.Owner.SetActive(false);
+        if (deathMark == null) return;
+        var floor = Death.Floor;
+        var band = floor >= 0 && floor < barPosImages.Length ? barPosImages[floor].Rect : null;
+        if (band != null) deathMark.AnchoredPosition = new Vector2(deathMark.AnchoredPosition.X, band.AnchoredPosition.Y);
+        deathMark.Owner.SetActive(band != null);
+    }
+
+    /// <summary>Back in play after a revive: the bar returns to the HUD with the player's marker and no cross.</summary>
+    void ReturnBarToPlay()
+    {
+        if (depthBar == null || gameplay == null) return;
+        depthBar.Transform.SetParent(gameplay.Transform, keepWorld: false);
+        barPosPlayer?.Owner.SetActive(true);
+        deathMark?.Owner.SetActive(false);
     }
 }

@@ -86,6 +86,7 @@ public sealed partial class GameManager
         gameplay?.Owner.SetActive(false);
         var target = FillLoseList();
         losePanel?.SetActive(true);
+        ShowDeathOnBar(losePanel);
         SnapTo(target);
         CountDownToRatingPrompt();
         if (Analytics.inst.IsPresent()) Analytics.ProgFailed(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());

@@ -32,6 +32,7 @@ public sealed partial class GameManager
             reviveCam.Priority = 5;
         }
         revivePanel?.SetActive(true);
+        ShowDeathOnBar(revivePanel);
         PlayOneShot("LoseBuzzer");
         reviveCountdown = StartSequence(ReviveCountdown(), nameof(ReviveCountdown));
     }

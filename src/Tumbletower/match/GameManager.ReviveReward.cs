@@ -39,6 +39,8 @@ public sealed partial class GameManager
         if (reviveCam != null) reviveCam.Priority = 0;
         PlayerBody?.ReviveAfterDeath();
         RemovePlayersOwnDeath();
+        Death.Revived();
+        ReturnBarToPlay();
         // the win re-test: every bot may have died during the offer
         CharacterDied(false, 0, "");
         if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Revive");

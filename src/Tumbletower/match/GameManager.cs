@@ -131,6 +131,7 @@ public sealed partial class GameManager : Component, IPlayerSource
         SkipIntroOnPress();
         if (!Flow.InPlay) return;
         SetCharPosOnBar();
+        FollowPlayerSupport();
         if (Flow.PlayerSinking) SinkDeadPlayer();
     }
 

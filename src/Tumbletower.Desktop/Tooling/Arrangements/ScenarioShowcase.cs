@@ -19,7 +19,8 @@ internal static class ScenarioShowcase
     static readonly string[] moments = { "countdown", "play", "revive", "won", "lose", WonTurned };
 
     /// <summary>Every moment this arrangement can show.</summary>
-    public static IEnumerable<string> Views => moments.Concat(PowerupMoments.Moments).Concat(FeedbackMoments.Moments).Concat(RewardsFollowUp.Moments).Concat(ShopMoments.Moments).Concat(RimMoment.Moments);
+    public static IEnumerable<string> Views => moments.Concat(PowerupMoments.Moments).Concat(FeedbackMoments.Moments).Concat(RewardsFollowUp.Moments).Concat(ShopMoments.Moments)
+        .Concat(RimMoment.Moments).Concat(DeathMoments.Moments);
 
     public static bool Handles(string view) => Views.Contains(view);
 
@@ -34,6 +35,7 @@ internal static class ScenarioShowcase
         else if (FeedbackMoments.Moments.Contains(view)) director.AddComponent(new FeedbackMoments { moment = view });
         else if (ShopMoments.Moments.Contains(view)) director.AddComponent(new ShopMoments { moment = view });
         else if (RimMoment.Moments.Contains(view)) director.AddComponent(new RimMoment { moment = view });
+        else if (DeathMoments.Moments.Contains(view)) director.AddComponent(new DeathMoments { moment = view });
         else director.AddComponent(new Director { moment = view });
         world.Spawn(director);
     });

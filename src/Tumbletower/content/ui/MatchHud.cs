@@ -82,8 +82,24 @@ public static class MatchHud
         inner.Color = Palette.Bodies[0];
         gm.barPosPlayer = you.Owner.GetComponent<UiRect>();
         gm.barPlayerPop = you.Owner.AddComponent(new UiPop { amount = 0.6f, seconds = 0.5f });
+        gm.depthBar = bar.GetComponent<UiRect>();
+        gm.deathMark = BuildDeathMark(bar);
         hud.SetActive(false);
     }
+
+    /// <summary>Where the player's run ended: a red disc crossed out in white, on the floor's band and inside the bar.</summary>
+    static UiRect BuildDeathMark(SceneObject bar)
+    {
+        var mark = Rect("DeathMark", bar, Center, Vector2.Zero, new Vector2(64f, 64f));
+        Image("DeathRing", mark.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(64f, 64f)).Color = Rgba.White;
+        var disc = Image("DeathDisc", mark.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(52f, 52f));
+        disc.Color = DeathRed;
+        Image("DeathCross", disc.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(30f, 30f)).Color = Rgba.White;
+        mark.Owner.SetActive(false);
+        return mark;
+    }
+
+    static readonly Rgba DeathRed = Rgba.Hex("#E8303A");
 
     /// <summary>The lines of who went out, at the upper middle: made once, reused line by line.</summary>
     static void BuildFeed(SceneObject hud, GameManager gm)

@@ -31,6 +31,7 @@ public static class ResultPanels
         var panel = Shade(canvas, "RevivePanel");
         var title = Text("ReviveTitle", panel, "Second chance?", 96f, Top, new Vector2(0f, -300f), new Vector2(1000f, 140f));
         title.OutlineWidth = 7f;
+        gm.reviveCauseText = CauseLine("ReviveCause", panel, new Vector2(0f, -440f), 54f);
         var heart = Image("ReviveHeart", panel, UiSprites.Heart, Center, new Vector2(0f, 180f), new Vector2(420f, 380f));
         heart.Owner.AddComponent(new Characters.PingPongScale { maxScale = new Vector3(1.08f, 1.08f, 1f), speed = 0.16f });
         gm.reviveText = Text("ReviveText", heart.Owner, "5", 190f, Center, new Vector2(0f, 10f), new Vector2(360f, 300f));
@@ -68,6 +69,7 @@ public static class ResultPanels
         var title = Text("LoseTitle", panel, "ELIMINATED", 110f, Top, new Vector2(0f, -200f), new Vector2(1000f, 150f));
         title.Color = UiSprites.Coral;
         title.OutlineWidth = 9f;
+        gm.loseCauseText = CauseLine("LoseCause", panel, new Vector2(0f, -336f), 44f);
         // a window of whole rows: the list opens with none of them cut
         var scroll = ScrollView("LpMhScroll", panel, Top, new Vector2(0f, -412f), new Vector2(PlacingLayout.ListWidth, PlacingLayout.ListMaxHeight),
             spacing: PlacingLayout.ListRowGap, padding: PlacingLayout.ListPadding);
@@ -84,6 +86,16 @@ public static class ResultPanels
         retry.Pulse = true;
         retry.OnClick.Add(gm.UI_LP_Reload);
         gm.losePanel = panel;
+    }
+
+    /// <summary>The one line under a title that says what ended the run; a long name shrinks it to its width.</summary>
+    static UiText CauseLine(string name, SceneObject panel, Vector2 position, float fontSize)
+    {
+        var line = Text(name, panel, "", fontSize, Top, position, new Vector2(940f, fontSize * 1.35f));
+        line.OutlineWidth = 5f;
+        line.AutoShrink = true;
+        line.Wrap = false;
+        return line;
     }
 
     /// <summary>The won card's placing rows (laid out by its <see cref="PlacingCard"/>); returns their name labels.</summary>
