@@ -43,7 +43,9 @@ internal sealed class LabelPass : IDisposable
             if (px < 5f) continue;
             if (Hidden(physics, fades, pose.Position, at)) continue;
             if (count == placed.Length) Array.Resize(ref placed, count * 2);
-            placed[count++] = new Placed { Depth = depth, Label = label, Screen = screen, Pixels = px, Fade = fade };
+            // the player's own name goes on top of the faded ones of bots passing in front
+            var order = label.Fade is { IsSubject: true } ? 0f : depth;
+            placed[count++] = new Placed { Depth = order, Label = label, Screen = screen, Pixels = px, Fade = fade };
         }
         placed.AsSpan(0, count).Sort(farFirst);
         var font = LabelFont.Get();
