@@ -54,7 +54,7 @@ internal static class SceneGatherer
                 outline,
                 mesh.Shape is MeshShape.HexPrism or MeshShape.HexTile ? mesh.Size.X * 0.8660254f : 0f),
         };
-        if (transparent) list.AddTransparent(drawn, d, view.DepthOf(centre));
+        if (transparent) list.AddTransparent(drawn, d, view.DepthOf(centre), writesDepth: !material.Transparent);
         else list.AddOpaque(drawn, d);
     }
 
