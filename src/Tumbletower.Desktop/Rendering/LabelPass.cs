@@ -94,7 +94,7 @@ internal sealed class LabelPass : IDisposable
     static bool Drawn(Collider? collider, CameraFades fades)
     {
         var renderer = collider?.Owner.GetComponentInChildren<MeshRenderer>();
-        return renderer != null && renderer.IsActiveAndEnabled && fades.AlphaOf(renderer.Fade) >= 1f;
+        return renderer != null && renderer.IsActiveAndEnabled && fades.AlphaOf(renderer.Fade) >= CameraFades.Solid;
     }
 
     /// <summary>Far names thin out over the last part of their range rather than vanish.</summary>

@@ -11,9 +11,6 @@ internal static class SceneGatherer
 
     static readonly Vector4 ShadowColor = new(0.06f, 0.05f, 0.16f, 1f);
 
-    /// <summary>A character faded by less than this is still drawn solid: no see-through body for a barely visible fade.</summary>
-    const float SolidFade = 0.995f;
-
     public static void AddRenderer(MeshRenderer r, FrameView view, DrawList list, HexFloorOcclusion? occlusion = null, CameraFades? fades = null)
     {
         var mesh = r.Mesh;
@@ -24,7 +21,7 @@ internal static class SceneGatherer
         if (material.Transparent) c = c.WithAlpha(c.A * material.Opacity);
         // a character near the camera goes through the see-through pass like a touched tile
         var fade = fades?.AlphaOf(r.Fade) ?? 1f;
-        var transparent = material.Transparent || fade < SolidFade;
+        var transparent = material.Transparent || fade < CameraFades.Solid;
         if (transparent) c = c.WithAlpha(c.A * fade);
         var outline = material.Outline * fade;
         if (c.A <= 0.002f && outline <= 0.002f) return;

@@ -11,6 +11,8 @@ namespace Tumbletower.Platform;
 /// </summary>
 public sealed class CameraFades
 {
+    /// <summary>A character kept this much of itself or more is drawn solid: no see-through body for a fade no one sees.</summary>
+    public const float Solid = 0.995f;
     /// <summary>Distance from the eye to a character's reach at which nothing of it is left.</summary>
     public const float GoneWithin = 1f;
     /// <summary>Distance from the eye to a character's reach from which it is drawn whole.</summary>
