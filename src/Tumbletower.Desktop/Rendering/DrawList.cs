@@ -54,6 +54,8 @@ internal sealed class DrawList
         public float Depth;
         public Mesh Mesh;
         public InstanceData Data;
+        /// <summary>A solid part faded near the camera: it keeps its depth, so the parts inside it stay hidden.</summary>
+        public bool WritesDepth;
     }
 
     // one delegate for good: sorting through an IComparer would wrap it in a new one every frame
@@ -106,10 +108,10 @@ internal sealed class DrawList
         Shadows.Add(d);
     }
 
-    public void AddTransparent(Mesh mesh, in InstanceData d, float depth)
+    public void AddTransparent(Mesh mesh, in InstanceData d, float depth, bool writesDepth = false)
     {
         if (TransparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
-        transparent[TransparentCount++] = new Transparent { Depth = depth, Mesh = mesh, Data = d };
+        transparent[TransparentCount++] = new Transparent { Depth = depth, Mesh = mesh, Data = d, WritesDepth = writesDepth };
     }
 
     public void SortTransparent() => transparent.AsSpan(0, TransparentCount).Sort(farFirst);

@@ -16,6 +16,7 @@ internal sealed class LabelPass : IDisposable
         public float Pixels;
         public Rectangle Image;
         public float Scale;
+        public float Fade;
     }
 
     static readonly Comparison<Placed> farFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -23,8 +24,8 @@ internal sealed class LabelPass : IDisposable
     readonly LabelImages images = new();
     Placed[] placed = new Placed[32];
 
-    /// <summary>Draws the labels; one behind a solid (a floor above a falling character) is left out.</summary>
-    public int Draw(RenderRegistry registry, FrameView view, PhysicsWorld physics)
+    /// <summary>Draws the labels, faded with their characters; one behind a solid (a floor above a falling character) is left out.</summary>
+    public int Draw(RenderRegistry registry, FrameView view, PhysicsWorld physics, CameraFades fades)
     {
         var count = 0;
         var pose = view.Pose;
@@ -36,11 +37,15 @@ internal sealed class LabelPass : IDisposable
             var at = label.WorldPosition;
             if (!CameraMath.WorldToScreen(vp, pose, at, view.Width, view.Height, out var screen, out var depth)) continue;
             if (depth < 0.3f || depth > label.MaxDistance) continue;
-            if (Hidden(physics, pose.Position, at)) continue;
-            var px = MathF.Max(label.Size * CameraMath.PixelsPerUnit(pose.FieldOfView, view.Height, depth), label.MinScreenHeight * view.Height);
+            var fade = DistanceFade(label, depth) * fades.AlphaOf(label.Fade);
+            if (fade <= 0.004f) continue;
+            var px = label.ScreenPixels(pose.FieldOfView, view.Height, depth);
             if (px < 5f) continue;
+            if (Hidden(physics, fades, pose.Position, at)) continue;
             if (count == placed.Length) Array.Resize(ref placed, count * 2);
-            placed[count++] = new Placed { Depth = depth, Label = label, Screen = screen, Pixels = MathF.Min(px, view.Height * 0.2f) };
+            // the player's own name goes on top of the faded ones of bots passing in front
+            var order = label.Fade is { IsSubject: true } ? 0f : depth;
+            placed[count++] = new Placed { Depth = order, Label = label, Screen = screen, Pixels = px, Fade = fade };
         }
         placed.AsSpan(0, count).Sort(farFirst);
         var font = LabelFont.Get();
@@ -64,9 +69,10 @@ internal sealed class LabelPass : IDisposable
     /// Whether something drawn lies between the eye and a label. A solid that is not drawn does not hide it:
     /// the floors above the player are left out of the picture once it has dropped below them, and the
     /// gameplay camera looks down through the one just above, so its tiles would hide every name of the
-    /// player's own floor. The ray goes on past such solids (a few, one per floor at most).
+    /// player's own floor. Nor does a character faded near the camera: the player's name shows through it as
+    /// the player does. The ray goes on past such solids (a few, one per floor at most).
     /// </summary>
-    static bool Hidden(PhysicsWorld physics, Vector3 eye, Vector3 at)
+    static bool Hidden(PhysicsWorld physics, CameraFades fades, Vector3 eye, Vector3 at)
     {
         var toLabel = at - eye;
         var distance = toLabel.Length();
@@ -77,7 +83,7 @@ internal sealed class LabelPass : IDisposable
         for (var i = 0; i < 8 && left > 0f; i++)
         {
             if (!physics.Raycast(from, dir, left, PhysicsWorld.AllLayers, out var hit, QueryTriggers.Ignore)) return false;
-            if (Drawn(hit.Collider)) return true;
+            if (Drawn(hit.Collider, fades)) return true;
             var step = hit.Distance + 0.05f;
             from += dir * step;
             left -= step;
@@ -85,18 +91,16 @@ internal sealed class LabelPass : IDisposable
         return false;
     }
 
-    static bool Drawn(Collider? collider)
+    static bool Drawn(Collider? collider, CameraFades fades)
     {
         var renderer = collider?.Owner.GetComponentInChildren<MeshRenderer>();
-        return renderer != null && renderer.IsActiveAndEnabled;
+        return renderer != null && renderer.IsActiveAndEnabled && fades.AlphaOf(renderer.Fade) >= CameraFades.Solid;
     }
 
-    void DrawOne(in Placed p)
-    {
-        var label = p.Label;
-        var fade = MathX.Clamp01((label.MaxDistance - p.Depth) / (label.MaxDistance * 0.15f));
-        images.Draw(p.Image, p.Screen, p.Scale, fade);
-    }
+    /// <summary>Far names thin out over the last part of their range rather than vanish.</summary>
+    static float DistanceFade(TextLabel3D label, float depth) => MathX.Clamp01((label.MaxDistance - depth) / (label.MaxDistance * 0.15f));
+
+    void DrawOne(in Placed p) => images.Draw(p.Image, p.Screen, p.Scale, p.Fade);
 
     public void Dispose() => images.Dispose();
 }

@@ -11,7 +11,7 @@ internal static class SceneGatherer
 
     static readonly Vector4 ShadowColor = new(0.06f, 0.05f, 0.16f, 1f);
 
-    public static void AddRenderer(MeshRenderer r, FrameView view, DrawList list, HexFloorOcclusion? occlusion = null)
+    public static void AddRenderer(MeshRenderer r, FrameView view, DrawList list, HexFloorOcclusion? occlusion = null, CameraFades? fades = null)
     {
         var mesh = r.Mesh;
         if (mesh == null) return;
@@ -19,7 +19,12 @@ internal static class SceneGatherer
         var material = r.DrawnMaterial;
         var c = material.BaseColor;
         if (material.Transparent) c = c.WithAlpha(c.A * material.Opacity);
-        if (c.A <= 0.002f && material.Outline <= 0f) return;
+        // a character near the camera goes through the see-through pass like a touched tile
+        var fade = fades?.AlphaOf(r.Fade) ?? 1f;
+        var transparent = material.Transparent || fade < CameraFades.Solid;
+        if (transparent) c = c.WithAlpha(c.A * fade);
+        var outline = material.Outline * fade;
+        if (c.A <= 0.002f && outline <= 0.002f) return;
         var m = r.Transform.WorldMatrix;
         // shapes that scale as a whole go out as their unit mesh, so every size shares one batch; their
         // bound comes from the unit mesh too, so the sized one's corners are never built
@@ -43,10 +48,10 @@ internal static class SceneGatherer
             Params = new Vector4(
                 material.Emission,
                 material.Unlit ? InstanceData.ModeUnlit : InstanceData.ModeLit,
-                material.Outline,
+                outline,
                 mesh.Shape is MeshShape.HexPrism or MeshShape.HexTile ? mesh.Size.X * 0.8660254f : 0f),
         };
-        if (material.Transparent) list.AddTransparent(drawn, d, view.DepthOf(centre) - material.DrawNearer);
+        if (transparent) list.AddTransparent(drawn, d, view.DepthOf(centre) - material.DrawNearer, writesDepth: !material.Transparent);
         else list.AddOpaque(drawn, d);
     }
 

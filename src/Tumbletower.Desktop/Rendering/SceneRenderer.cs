@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly FrameView view = new();
     readonly DrawList list = new();
     readonly HexFloorOcclusion occlusion = new();
+    readonly CameraFades fades = new();
     readonly Action<Mesh> preload;
     readonly PreviewRenderer previews;
     // what the last gather saw from
@@ -80,12 +81,14 @@ internal sealed class SceneRenderer : IDisposable
                 var r = registry.RendererAt(i);
                 occlusion.Offer(r, r.Transform.WorldMatrix);
             }
+        // once per character, before its parts look it up
+        fades.Begin(registry, view.Pose.Position);
         for (var i = 0; i < registry.RendererCount; i++)
         {
             var r = registry.RendererAt(i);
             // built for the GPU as soon as it exists, not when first seen: no hitch mid-match
             if (r.Mesh != null) Prepare(r.Mesh);
-            SceneGatherer.AddRenderer(r, view, list, occlusion);
+            SceneGatherer.AddRenderer(r, view, list, occlusion, fades);
         }
         list.GrowReserved();
         SceneGatherer.AddShadows(registry, world.Services.Get<IFloorProbe>(), view, list, occlusion);
@@ -113,7 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         stats.DrawCalls += sky.Draw(view, look);
         surfaces.DrawBlended(view, list, sun, look, stats);
         RestoreDrawingState();
-        if (camera != null) stats.Labels = labels.Draw(registry, view, world.Services.Get<PhysicsWorld>());
+        if (camera != null) stats.Labels = labels.Draw(registry, view, world.Services.Get<PhysicsWorld>(), fades);
     }
 
     /// <summary>Back to what Raylib's own 2D drawing expects.</summary>

@@ -92,20 +92,29 @@ internal sealed class SurfacePass : IDisposable
     {
         var items = list.TransparentItems;
         var i = 0;
+        var writingDepth = false;
         while (i < items.Length)
         {
             // consecutive items of one mesh go out together, keeping the back-to-front order
             var mesh = items[i].Mesh;
+            var writesDepth = items[i].WritesDepth;
             var n = 0;
-            while (i + n < items.Length && items[i + n].Mesh == mesh)
+            while (i + n < items.Length && items[i + n].Mesh == mesh && items[i + n].WritesDepth == writesDepth)
             {
                 if (n == run.Length) Array.Resize(ref run, run.Length * 2);
                 run[n] = items[i + n].Data;
                 n++;
             }
+            if (writesDepth != writingDepth)
+            {
+                if (writesDepth) Rlgl.EnableDepthMask();
+                else Rlgl.DisableDepthMask();
+                writingDepth = writesDepth;
+            }
             DrawBatch(mesh, run.AsSpan(0, n), stats);
             i += n;
         }
+        if (writingDepth) Rlgl.DisableDepthMask();
         stats.TransparentInstances += items.Length;
     }
 

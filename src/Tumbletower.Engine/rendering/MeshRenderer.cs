@@ -47,7 +47,14 @@ public sealed class MeshRenderer : Component, ISlotted
     /// <summary>The material the renderer draws with, without making an instance.</summary>
     public Material DrawnMaterial => instance ?? shared ?? Platform.Material.Default;
 
-    protected internal override void OnEnable() => World.Services.Get<RenderRegistry>().Renderers.Add(this);
+    /// <summary>The fade of the character this is part of (the nearest above it when it was enabled), or none.</summary>
+    public CameraFade? Fade { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        Fade = Owner.GetComponentInParent<CameraFade>();
+        World.Services.Get<RenderRegistry>().Renderers.Add(this);
+    }
 
     protected internal override void OnDisable() => World.Services.Get<RenderRegistry>().Renderers.Remove(this);
 }

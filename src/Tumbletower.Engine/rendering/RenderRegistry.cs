@@ -17,6 +17,7 @@ public sealed class RenderRegistry
     internal SlotList<TextLabel3D> Labels { get; } = new();
     internal SlotList<PreviewCamera> Previews { get; } = new();
     internal SlotList<OccludingHexFloor> Floors { get; } = new();
+    internal SlotList<CameraFade> Fades { get; } = new();
 
     public int RendererCount => Renderers.Count;
     public MeshRenderer RendererAt(int i) => Renderers[i];
@@ -28,6 +29,8 @@ public sealed class RenderRegistry
     public PreviewCamera PreviewAt(int i) => Previews[i];
     public int FloorCount => Floors.Count;
     public OccludingHexFloor FloorAt(int i) => Floors[i];
+    public int FadeCount => Fades.Count;
+    public CameraFade FadeAt(int i) => Fades[i];
 
     /// <summary>The light enabled last, or none.</summary>
     public Light? Sun => lights.Count > 0 ? lights[^1] : null;

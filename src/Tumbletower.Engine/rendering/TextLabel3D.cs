@@ -16,6 +16,8 @@ public sealed class TextLabel3D : Component, ISlotted
     public Vector3 Offset;
     /// <summary>The smallest height on screen, as a share of the view's height (0 for none): a far name stays readable.</summary>
     public float MinScreenHeight;
+    /// <summary>The largest height on screen, as a share of the view's height: a name close to the camera stays a name.</summary>
+    public float MaxScreenHeight = 0.2f;
     /// <summary>Beyond this distance from the camera the label is not drawn.</summary>
     public float MaxDistance = 80f;
 
@@ -23,7 +25,21 @@ public sealed class TextLabel3D : Component, ISlotted
 
     public Vector3 WorldPosition => Transform.Position + Offset;
 
-    protected internal override void OnEnable() => World.Services.Get<RenderRegistry>().Labels.Add(this);
+    /// <summary>Height on screen in pixels at a depth along the view, kept between the smallest and the largest.</summary>
+    public float ScreenPixels(float fieldOfView, float viewHeight, float depth)
+    {
+        var px = Size * CameraMath.PixelsPerUnit(fieldOfView, viewHeight, depth);
+        return Math.Clamp(px, MinScreenHeight * viewHeight, MathF.Max(MinScreenHeight, MaxScreenHeight) * viewHeight);
+    }
+
+    /// <summary>The fade of the character this names (the nearest above it when it was enabled), or none.</summary>
+    public CameraFade? Fade { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        Fade = Owner.GetComponentInParent<CameraFade>();
+        World.Services.Get<RenderRegistry>().Labels.Add(this);
+    }
 
     protected internal override void OnDisable() => World.Services.Get<RenderRegistry>().Labels.Remove(this);
 }

@@ -64,6 +64,8 @@ public sealed partial class BasicCharController
             knife.targetTrans = powerParent;
             knife.myController = this;
         }
+        var fade = puKnife.GetComponent<CameraFade>();
+        if (fade != null) fade.Holder = Owner.GetComponent<CameraFade>();
         // the blade is solid to everyone but the one holding it
         if (controller != null)
         {

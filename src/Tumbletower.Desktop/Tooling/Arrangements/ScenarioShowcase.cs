@@ -19,8 +19,8 @@ internal static class ScenarioShowcase
     static readonly string[] moments = { "countdown", "play", "revive", "won", "lose", WonTurned };
 
     /// <summary>Every moment this arrangement can show.</summary>
-    public static IEnumerable<string> Views => moments.Concat(PowerupMoments.Moments).Concat(FeedbackMoments.Moments).Concat(RewardsFollowUp.Moments).Concat(ShopMoments.Moments)
-        .Concat(RimMoment.Moments).Concat(DeathMoments.Moments);
+    public static IEnumerable<string> Views => moments.Concat(PowerupMoments.Moments).Concat(FeedbackMoments.Moments).Concat(FadeMoments.Moments).Concat(RewardsFollowUp.Moments)
+        .Concat(ShopMoments.Moments).Concat(RimMoment.Moments).Concat(DeathMoments.Moments);
 
     public static bool Handles(string view) => Views.Contains(view);
 
@@ -33,6 +33,7 @@ internal static class ScenarioShowcase
         var director = new SceneObject("Director");
         if (PowerupMoments.Moments.Contains(view)) director.AddComponent(new PowerupMoments { moment = view });
         else if (FeedbackMoments.Moments.Contains(view)) director.AddComponent(new FeedbackMoments { moment = view });
+        else if (FadeMoments.Moments.Contains(view)) director.AddComponent(new FadeMoments { moment = view });
         else if (ShopMoments.Moments.Contains(view)) director.AddComponent(new ShopMoments { moment = view });
         else if (RimMoment.Moments.Contains(view)) director.AddComponent(new RimMoment { moment = view });
         else if (DeathMoments.Moments.Contains(view)) director.AddComponent(new DeathMoments { moment = view });

@@ -32,6 +32,11 @@ public static class CharacterModel
     public const float BotLabelSize = 0.64f;
     /// <summary>A name far off (on a floor below, seen through the holes) is still this share of the screen's height: 16 pixels at 960.</summary>
     public const float MinLabelScreenHeight = 0.017f;
+    /// <summary>A name close to the camera grows no taller than this share of the screen's height: 40 pixels at 960.</summary>
+    public const float MaxLabelScreenHeight = 0.042f;
+    /// <summary>The middle of a character (feet to label) and its reach from there, for the fade near the camera.</summary>
+    public const float FadeCentreHeight = 1.3f;
+    public const float FadeRadius = 1.5f;
 
     public static readonly Vector3 ShoulderL = new(-0.56f, 0.68f, 0.02f);
     public static readonly Vector3 HipL = new(-0.21f, PelvisHeight, 0f);
@@ -54,6 +59,8 @@ public static class CharacterModel
     /// <summary>Builds the rig under <paramref name="root"/> and fills the body's and the locomotion's scene fields.</summary>
     public static SceneObject Build(SceneObject root, BasicCharController body, CharacterLocomotion legs, bool isPlayer)
     {
+        // a bot close to the camera fades with its hat, board and label; the player is the one kept in sight
+        root.AddComponent(new CameraFade { IsSubject = isPlayer, CentreHeight = FadeCentreHeight, Radius = FadeRadius });
         var model = new SceneObject("Model", root.Transform);
         model.AddComponent(new Animator(CharacterGraph.Instance));
         model.AddComponent<AnimEventReceiver>();
@@ -107,6 +114,7 @@ public static class CharacterModel
             Size = isPlayer ? PlayerLabelSize : BotLabelSize,
             Color = isPlayer ? Rgba.Hex("#FFE45C") : Rgba.White,
             MinScreenHeight = MinLabelScreenHeight,
+            MaxScreenHeight = MaxLabelScreenHeight,
             MaxDistance = 70f,
         });
 

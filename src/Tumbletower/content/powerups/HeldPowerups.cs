@@ -31,6 +31,8 @@ public static class HeldPowerups
         var root = new SceneObject("Knife") { Layer = Layers.Pickups };
         root.AddComponent(new PowerupController { powerUp = Powerup.Knife, yAxis = true, speed = 500f });
         var animator = root.AddComponent(new Animator(KnifeGraph.Instance));
+        // it only follows its holder, so it is told whose fade near the camera it shares
+        root.AddComponent(new CameraFade { CentreHeight = BladeLift, Radius = BladeReach });
 
         // the lethal part: solid to everyone but the holder (the body tells the collider whom to let through)
         var length = BladeReach - BladeStart;
