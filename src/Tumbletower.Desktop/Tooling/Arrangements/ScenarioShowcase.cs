@@ -14,7 +14,7 @@ internal static class ScenarioShowcase
     static readonly string[] moments = { "countdown", "play", "revive", "won", "lose" };
 
     /// <summary>Every moment this arrangement can show.</summary>
-    public static IEnumerable<string> Views => moments.Concat(PowerupMoments.Moments).Concat(FeedbackMoments.Moments).Concat(RewardsFollowUp.Moments).Concat(ShopMoments.Moments);
+    public static IEnumerable<string> Views => moments.Concat(PowerupMoments.Moments).Concat(FeedbackMoments.Moments).Concat(RewardsFollowUp.Moments).Concat(ShopMoments.Moments).Concat(ReplayMoments.Moments);
 
     public static bool Handles(string view) => Views.Contains(view);
 
@@ -28,6 +28,7 @@ internal static class ScenarioShowcase
         if (PowerupMoments.Moments.Contains(view)) director.AddComponent(new PowerupMoments { moment = view });
         else if (FeedbackMoments.Moments.Contains(view)) director.AddComponent(new FeedbackMoments { moment = view });
         else if (ShopMoments.Moments.Contains(view)) director.AddComponent(new ShopMoments { moment = view });
+        else if (ReplayMoments.Moments.Contains(view)) director.AddComponent(new ReplayMoments { moment = view });
         else director.AddComponent(new Director { moment = view });
         world.Spawn(director);
     });
