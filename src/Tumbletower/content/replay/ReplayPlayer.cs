@@ -19,7 +19,7 @@ public sealed class ReplayPlayer : Component
     public float speed = 1f;
 
     ReplayStage? stage;
-    float elapsed;
+    double elapsed;
 
     public ReplayStage? Stage => stage;
     public bool IsPlaying { get; private set; }
@@ -46,7 +46,7 @@ public sealed class ReplayPlayer : Component
             view.Subject = stage.Root;
             view.Enabled = true;
         }
-        elapsed = 0f;
+        elapsed = 0;
         IsPlaying = true;
         Show();
     }
@@ -61,7 +61,7 @@ public sealed class ReplayPlayer : Component
     protected override void OnTick()
     {
         if (!IsPlaying) return;
-        elapsed += Time.UnscaledDeltaTime * speed;
+        elapsed += (double)Time.UnscaledDeltaTime * speed;
         Show();
     }
 
@@ -70,7 +70,7 @@ public sealed class ReplayPlayer : Component
     {
         if (!IsPlaying || stage == null) return;
         Skips++;
-        elapsed = (float)(stage.EndClock - stage.StartClock);
+        elapsed = stage.EndClock - stage.StartClock;
         Show();
     }
 

@@ -75,7 +75,7 @@ public sealed class ReplayTiles
             }
             var live = tile.DrawnMaterial;
             var solid = live.Source ?? live;
-            var copy = new SceneObject(tile.Owner.Name, floors[f].Transform).At(rest);
+            var copy = new SceneObject(holder.Owner.Name, floors[f].Transform).At(rest);
             copy.Transform.LocalRotation = holder.Rotation;
             var material = solid.Clone();
             copy.AddComponent(new MeshRenderer(tile.Mesh, material));

@@ -9,15 +9,15 @@ namespace Tumbletower.Match;
 /// Keeps the last seconds of play for the lose panel's replay: a ring of samples taken at a fixed rate,
 /// each the match camera's placement and every character's body, and the tiles' history. Everything is
 /// made once per world; a frame of play writes one sample at most, a fixed amount per character, and
-/// allocates nothing. The recording starts afresh each time play begins (a revive too), and its last
-/// sample is taken in the frame play stopped, so a run that ended in a death ends on the moment of it.
+/// allocates nothing. The recording starts afresh each time play begins (a revive too) and stops with
+/// play, so a run that ended in a death ends within a sample of it.
 /// </summary>
 public sealed class MatchRecorder
 {
     public const int SamplesPerSecond = 30;
     public const float Seconds = 3f;
     public const int MaxCharacters = 20;
-    /// <summary>Three seconds of samples, the one that ends play and one to spare.</summary>
+    /// <summary>Three seconds of samples and one to spare.</summary>
     public const int Capacity = (int)(SamplesPerSecond * Seconds) + 2;
     const double Step = 1.0 / SamplesPerSecond;
 
@@ -108,12 +108,9 @@ public sealed class MatchRecorder
         if (level.IsPresent() && level.World == world && Tiles.Level != level) Tiles.Bind(level);
         var playing = gm.Flow.Phase == MatchPhase.Play;
         if (playing && !wasPlaying) Begin(gm);
-        if (Recording && playing && time.Clock >= nextAt - 1e-9) Sample(closing: false);
-        else if (Recording && !playing && wasPlaying)
-        {
-            Sample(closing: true);
-            EndedInDeath = gm.Flow.Phase is MatchPhase.Dying or MatchPhase.Offer;
-        }
+        // the frame that ends play already shows the revive offer's turn and camera, so the last sample is one before it
+        if (Recording && playing && time.Clock >= nextAt - 1e-9) Sample();
+        if (!playing && wasPlaying) EndedInDeath = gm.Flow.Phase is MatchPhase.Dying or MatchPhase.Offer;
         wasPlaying = playing;
     }
 
@@ -136,7 +133,7 @@ public sealed class MatchRecorder
         slots[slotCount++] = new Slot { Body = body, Pose = pose, Look = CharacterLook.Of(body) };
     }
 
-    void Sample(bool closing)
+    void Sample()
     {
         int at;
         if (count < Capacity) at = Index(count++);
@@ -152,10 +149,7 @@ public sealed class MatchRecorder
         for (var i = 0; i < slotCount; i++)
         {
             ref var into = ref bodies[at * MaxCharacters + i];
-            if (Read(slots[i], ref into)) continue;
-            // the player taken off by a knife in the last frame: the body as it fell
-            if (closing && i == 0 && previous >= 0) into = bodies[previous * MaxCharacters];
-            else into.Parts = BodyParts.None;
+            if (!Read(slots[i], ref into)) into.Parts = BodyParts.None;
         }
         nextAt += Step;
         if (nextAt <= time.Clock) nextAt = time.Clock + Step;
