@@ -17,6 +17,7 @@ public static class Program
         ["sounds"] = SoundBench.Run,
         ["soak"] = SoakBench.Run,
         ["rim"] = RimBench.Run,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static int Main(string[] args)

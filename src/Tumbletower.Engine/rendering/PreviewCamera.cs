@@ -18,12 +18,15 @@ public sealed class PreviewCamera : Component, ISlotted
     public float FieldOfView = 30f;
     public int SizePixels = 256;
     public Rgba Background = Rgba.Clear;
+    /// <summary>When set, the camera stands here instead of circling the subject (a view that follows a recorded camera).</summary>
+    public CameraPose? Placement;
 
     int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>The camera placement for the subject's current position.</summary>
     public CameraPose Pose()
     {
+        if (Placement is { } placed) return placed;
         var target = (Subject.IsAbsent() ? Transform.Position : Subject.Transform.Position) + LookOffset;
         var rot = MathX.Euler(Pitch, Yaw + 180f, 0f);
         var pos = target - Vector3.Transform(Vector3.UnitZ, rot) * Distance;

@@ -18,6 +18,7 @@ internal static class EngineSetup
         SoundCatalogue.Register(world.Services.Get<AssetRegistry>());
         world.Services.Add(new DataPaths(dataDir));
         world.Services.Add(new MatchFlow(world.Time, world.Log));
+        MatchRecorder.Install(world);
     }
 
     /// <summary>The one place that looks before it adds: the program's services (backends, test fakes) come first.</summary>

@@ -16,6 +16,9 @@ public sealed partial class GameManager
     // so they live in one reused array instead of a pair of sequences each
     TouchedTile[] touched = new TouchedTile[256];
     int touchedCount;
+    // the replay's record of the tiles; none in a world without one
+    MatchRecorder? recorder;
+    bool recorderLooked;
 
     struct TouchedTile
     {
@@ -27,6 +30,7 @@ public sealed partial class GameManager
 
     public void AddHexToHide(MeshRenderer currTile)
     {
+        Recorder?.TileTouched(currTile);
         currTile.Owner.GetComponentInParent<Animator>()?.SetTrigger("Ping");
         if (transMat != null) WearSeeThrough(currTile, transMat);
         if (touchedCount == touched.Length) Array.Resize(ref touched, touched.Length * 2);
@@ -38,6 +42,16 @@ public sealed partial class GameManager
             FadeAt = now + timeBetweenFadeStart,
             Frame = Time.FrameCount,
         };
+    }
+
+    MatchRecorder? Recorder
+    {
+        get
+        {
+            if (recorderLooked) return recorder;
+            recorderLooked = true;
+            return recorder = World.Services.Has<MatchRecorder>() ? World.Services.Get<MatchRecorder>() : null;
+        }
     }
 
     /// <summary>
@@ -74,6 +88,7 @@ public sealed partial class GameManager
                 {
                     t.Fading = true;
                     tilesList.Add(t.Tile);
+                    Recorder?.TileFading(t.Tile);
                 }
             }
             if (t.Opened && t.Fading) continue;
@@ -106,6 +121,7 @@ public sealed partial class GameManager
             if (col.A <= 0f)
             {
                 (tile.Transform.Parent?.Owner ?? tile.Owner).SetActive(false);
+                Recorder?.TileGone(tile);
                 // the tile that moves up into this place is handled in this same pass
                 tilesList.RemoveAt(i--);
             }

@@ -20,7 +20,7 @@ internal static class ScenarioShowcase
 
     /// <summary>Every moment this arrangement can show.</summary>
     public static IEnumerable<string> Views => moments.Concat(PowerupMoments.Moments).Concat(FeedbackMoments.Moments).Concat(FadeMoments.Moments).Concat(RewardsFollowUp.Moments)
-        .Concat(ShopMoments.Moments).Concat(RimMoment.Moments).Concat(DeathMoments.Moments);
+        .Concat(ShopMoments.Moments).Concat(RimMoment.Moments).Concat(DeathMoments.Moments).Concat(ReplayMoments.Moments);
 
     public static bool Handles(string view) => Views.Contains(view);
 
@@ -37,6 +37,7 @@ internal static class ScenarioShowcase
         else if (ShopMoments.Moments.Contains(view)) director.AddComponent(new ShopMoments { moment = view });
         else if (RimMoment.Moments.Contains(view)) director.AddComponent(new RimMoment { moment = view });
         else if (DeathMoments.Moments.Contains(view)) director.AddComponent(new DeathMoments { moment = view });
+        else if (ReplayMoments.Moments.Contains(view)) director.AddComponent(new ReplayMoments { moment = view });
         else director.AddComponent(new Director { moment = view });
         world.Spawn(director);
     });

@@ -12,7 +12,10 @@ public sealed class BodyPaint : Component
     public MeshRenderer[] arms = Array.Empty<MeshRenderer>();
     public MeshRenderer[] legs = Array.Empty<MeshRenderer>();
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Paint();
+
+    /// <summary>Gives the shared limbs this variant's colours (also for a copy made before the rig goes live).</summary>
+    public void Paint()
     {
         foreach (var r in arms) r.Material.BaseColor = colour;
         foreach (var r in legs) r.Material.BaseColor = colour.Scaled(0.78f) with { A = 1f };

@@ -9,10 +9,13 @@ namespace Tumbletower.Content;
 /// </summary>
 public sealed class TileLook : Component, IAnimationEventReceiver
 {
+    /// <summary>How deep a touched tile dips at the height of its ping.</summary>
+    public const float DipDepth = 0.35f;
+
     public Animator? animator;
     public Transform? mesh;
     public MeshRenderer? tileRenderer;
-    public float dipDepth = 0.35f;
+    public float dipDepth = DipDepth;
 
     float elapsed;
     float restY = float.NaN;

@@ -85,6 +85,7 @@ public static class ResultPanels
         var retry = Button("RetryBtn", panel, UiSprites.Primary, "RETRY", Bottom, new Vector2(0f, 200f), new Vector2(560f, 170f), 80f);
         retry.Pulse = true;
         retry.OnClick.Add(gm.UI_LP_Reload);
+        ReplayPanel.Build(panel);
         gm.losePanel = panel;
     }
 
