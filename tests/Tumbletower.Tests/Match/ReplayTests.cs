@@ -145,6 +145,7 @@ public class ReplayTests
         var atSamples = 0;
         var between = 0;
         var touchedSeen = 0;
+        var placedSeen = 0;
         var floors = LevelManager.inst!.lvlFloors;
         var floorOf = fall.Tiles.Select(t => Array.FindIndex(floors, f => f.meshes.Contains(t))).ToArray();
         var copies = fall.Tiles.Select((t, i) => stage.Root.FindDescendant($"ReplayFloor{floorOf[i] + 1}")?.FindDescendant(t.Transform.Parent!.Owner.Name)).ToArray();
@@ -162,10 +163,27 @@ public class ReplayTests
                 // those 33 ms puts it a little off the path the match took
                 var within = onSample ? 1e-3f : 0.25f;
                 var what = $"{(onSample ? "sample" : "between samples")} at {shown - stage.StartClock:F3} s";
-                AssertSame(match.Player, Pose.OfPuppet(stage.PuppetOf(0)), within, "player " + what);
+                // a body placed between two samples (a ledge snap) is not slid there: it holds the earlier
+                // sample's pose exactly until the later one
+                var earlier = sampleClocks.FindLastIndex(c => c <= shown + 1e-6);
+                var later = Math.Min(earlier + 1, sampleClocks.Count - 1);
+                bool Placed(int character)
+                {
+                    ref readonly var a = ref recorder.BodyAt(earlier, character);
+                    ref readonly var z = ref recorder.BodyAt(later, character);
+                    return !onSample && a.Has(BodyParts.Present) && z.Has(BodyParts.Present)
+                        && BodySample.GroundDistance(a, z) > ReplayStage.PlacedSpeed * (sampleClocks[later] - sampleClocks[earlier]);
+                }
+                var held = fall.At(sampleClocks[earlier]);
+                AssertSame(Placed(0) ? held.Player : match.Player, Pose.OfPuppet(stage.PuppetOf(0)), Placed(0) ? 1e-3f : within, "player " + what);
                 var bot = stage.PuppetOf(1);
                 Assert.Equal(match.Bot != null, bot.Model.ActiveSelf);
-                if (match.Bot is { } b) AssertSame(b, Pose.OfPuppet(bot), within, "bot " + what);
+                if (Placed(1))
+                {
+                    placedSeen++;
+                    AssertSame(held.Bot!.Value, Pose.OfPuppet(bot), 1e-3f, "bot held before a snap, " + what);
+                }
+                else if (match.Bot is { } b) AssertSame(b, Pose.OfPuppet(bot), within, "bot " + what);
                 for (var i = 0; i < fall.Tiles.Length; i++)
                 {
                     var copy = copies[i];
@@ -187,6 +205,7 @@ public class ReplayTests
             }
             Assert.True(atSamples >= 60 && between >= 60, $"{atSamples} frames on samples, {between} between them");
             Assert.True(touchedSeen > 100, $"only {touchedSeen} looks of touched tiles compared");
+            Assert.True(placedSeen > 0, "the bot grabbed no ledge in the replayed seconds: the hold across a snap went unchecked");
         });
 
         Story.Step("played once, it holds the moment of the fall", () =>
@@ -237,4 +256,5 @@ public class ReplayTests
             Assert.NotNull(fall.S.Host.FindObject("RetryBtn"));
         });
     }
+
 }

@@ -17,6 +17,12 @@ public sealed class ReplayStage
     public const float CameraZoom = 0.42f;
     /// <summary>The point the zoom closes in on, above the player's feet.</summary>
     static readonly Vector3 Focus = new(0f, 1f, 0f);
+    /// <summary>
+    /// Twice a run's speed across the floor: a body that went farther than this between two samples was
+    /// placed, not run (a ledge snap, the climb's step onto the floor), so it holds, then shows there,
+    /// rather than slide through the air. Falls are left out: only the ground distance counts.
+    /// </summary>
+    public const float PlacedSpeed = 20f;
 
     readonly MatchRecorder recorder;
     readonly ReplayPuppet[] puppets;
@@ -90,9 +96,12 @@ public sealed class ReplayStage
 
         var player = Vector3.Zero;
         var hasPlayer = false;
+        var farthest = PlacedSpeed * (float)span;
         for (var i = 0; i < puppets.Length; i++)
         {
-            BodySample.Lerp(recorder.BodyAt(cursor, i), recorder.BodyAt(next, i), t, out pose);
+            ref readonly var from = ref recorder.BodyAt(cursor, i);
+            ref readonly var to = ref recorder.BodyAt(next, i);
+            BodySample.Lerp(from, to, BodySample.GroundDistance(from, to) > farthest ? 0f : t, out pose);
             puppets[i].Show(pose);
             if (i != 0 || !pose.Has(BodyParts.Present)) continue;
             player = pose.ModelPosition;

@@ -39,6 +39,14 @@ public struct BodySample
 
     public readonly bool Has(BodyParts part) => (Parts & part) == part;
 
+    /// <summary>How far the model went across the ground from one sample to the other.</summary>
+    public static float GroundDistance(in BodySample a, in BodySample b)
+    {
+        var dx = b.ModelPosition.X - a.ModelPosition.X;
+        var dz = b.ModelPosition.Z - a.ModelPosition.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
     /// <summary>Between two samples: positions straight, rotations on the sphere; what was worn and held is the earlier one's.</summary>
     public static void Lerp(in BodySample a, in BodySample b, float t, out BodySample into)
     {
