@@ -217,6 +217,43 @@ public class ReplayTests
             AssertSame(fall.At(stage.EndClock).Player, Pose.OfPuppet(stage.PuppetOf(0)), 1e-3f, "the held moment");
             Assert.Equal(0, replay.Skips);
         });
+
+        Story.Step("the held picture looks up past the player at the hole it fell through", () =>
+        {
+            // the match's own frames: back from the death while the player dropped, to where it stood when the floor gave way
+            var k = fall.Moments.Count - 2;
+            while (k > 0 && fall.Moments[k - 1].Player.Model.Y > fall.Moments[k].Player.Model.Y + 1e-3f) k--;
+            var floorY = fall.Moments[k].Player.Model.Y;
+            var hole = fall.Moments.Skip(k).First(m => m.Player.Model.Y < floorY - LevelBuilder.TileThickness - 0.5f).Player.Model;
+            var body = death.Player.Model + Vector3.UnitY;
+
+            var shot = replay.view!.Placement!.Value;
+            var eye = shot.Position - ReplayStage.Offset;
+            bool InPicture(Vector3 at) => Vector3.Dot(Vector3.Normalize(at - eye), shot.Forward) > MathF.Cos(shot.FieldOfView / 2f * MathX.Deg2Rad);
+            Assert.True(shot.Forward.Y > 0.5f && eye.Y < death.Player.Model.Y, $"the camera at {eye} looks along {shot.Forward}, not up from below the player");
+            Assert.True(InPicture(body), $"the player at {body} is out of the picture from {eye} along {shot.Forward}");
+            Assert.True(InPicture(hole), $"the hole at {hole} is out of the picture from {eye} along {shot.Forward}");
+
+            // up to where the player stood, no solid tile is in the way (touched ones are see-through, as in the match)
+            var stood = fall.Moments[k].Player.Model;
+            var inradius = LevelBuilder.DrawnRadius * MathF.Sqrt(3f) / 2f;
+            var solidLooked = 0;
+            for (var i = 0; i < fall.Tiles.Length; i++)
+            {
+                var copy = copies[i];
+                if (copy is not { ActiveInHierarchy: true } || recorder.Tiles.TouchedAt(i) <= stage.EndClock) continue;
+                var top = copy.Transform.Position - ReplayStage.Offset;
+                if (top.Y < eye.Y || top.Y > stood.Y + 0.01f) continue;
+                solidLooked++;
+                // the line of sight through the slab's underside and its top
+                foreach (var y in new[] { top.Y - LevelBuilder.TileThickness, top.Y })
+                {
+                    var crossing = Vector3.Lerp(eye, stood, (y - eye.Y) / (stood.Y - eye.Y));
+                    Assert.False(MathX.Flat(crossing - top).Length() < inradius, $"floor {floorOf[i] + 1}'s {copy.Name} at {top} hides the hole");
+                }
+            }
+            Assert.True(solidLooked > 0, "no solid tile round the hole was in the picture's way to look at");
+        });
     }
 
     [Fact]
@@ -256,5 +293,6 @@ public class ReplayTests
             Assert.NotNull(fall.S.Host.FindObject("RetryBtn"));
         });
     }
+
 
 }

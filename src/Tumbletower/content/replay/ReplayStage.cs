@@ -38,10 +38,13 @@ public sealed class ReplayStage
         Tiles = tiles;
         First = cursor = first;
         last = recorder.SampleCount - 1;
+        EndView = ReplayEndView.Of(recorder, first, last);
     }
 
     public SceneObject Root { get; }
     public ReplayTiles Tiles { get; }
+    /// <summary>Where the camera ends up after a fall.</summary>
+    public ReplayEndView EndView { get; }
     /// <summary>The recording's first sample the replay shows.</summary>
     public int First { get; }
     public double StartClock => recorder.ClockAt(First);
@@ -108,14 +111,19 @@ public sealed class ReplayStage
             hasPlayer = true;
         }
         var view = CameraPose.Lerp(recorder.CameraAt(cursor), recorder.CameraAt(next), t);
-        Tiles.Show(clock, hasPlayer ? player.Y : view.Position.Y);
         var at = view.Position;
         if (hasPlayer)
         {
             var focus = player + Focus;
             at = focus + (at - focus) * CameraZoom;
         }
-        return new CameraPose(Offset + at, view.Rotation, view.FieldOfView);
+        var shot = new CameraPose(at, view.Rotation, view.FieldOfView);
+        var rise = EndView.Weight(clock);
+        if (rise > 0f) shot = CameraPose.Lerp(shot, EndView.Pose, rise);
+        // the floors above the player hide, as in the match; looking up after a fall, they are what is shown
+        var shownUpTo = shot.Forward.Y > 0f ? float.MaxValue : (hasPlayer ? player.Y : view.Position.Y) + ReplayTiles.Clearance;
+        Tiles.Show(clock, shownUpTo);
+        return shot with { Position = Offset + shot.Position };
     }
 
     public void Remove(World world) => world.Destroy(Root);

@@ -65,6 +65,8 @@ public sealed class ReplayTiles
             if (history.GoneAt(i) <= from) continue;
             var tile = history.TileAt(i);
             var holder = tile.Transform.Parent ?? tile.Transform;
+            // gone now and never seen going: taken away before the recording knew the level
+            if (!holder.Owner.ActiveSelf && double.IsPositiveInfinity(history.GoneAt(i))) continue;
             var rest = holder.Position + Vector3.Transform(new Vector3(0f, LevelBuilder.TileThickness / 2f, 0f), holder.Rotation);
             if (rest.Y > top + Clearance + 1f || !Near(rest, path) || tile.Mesh == null) continue;
             var f = history.FloorOf(i);
@@ -106,14 +108,14 @@ public sealed class ReplayTiles
         return false;
     }
 
-    /// <summary>The tiles as they were at <paramref name="clock"/>, the player then at height <paramref name="playerY"/>.</summary>
-    public void Show(double clock, float playerY)
+    /// <summary>The tiles as they were at <paramref name="clock"/>, the floors whose tops are above <paramref name="shownUpTo"/> hidden.</summary>
+    public void Show(double clock, float shownUpTo)
     {
         for (var f = 0; f < floors.Length; f++)
         {
             var floor = floors[f];
             if (floor == null) continue;
-            var shown = floorTops[f] <= playerY + Clearance;
+            var shown = floorTops[f] <= shownUpTo;
             if (floor.ActiveSelf != shown) floor.SetActive(shown);
         }
         for (var i = 0; i < changing.Length; i++) Show(ref changing[i], clock);
