@@ -295,4 +295,33 @@ public class ReplayTests
     }
 
 
+
+    [Fact]
+    public void Retry_tapped_while_the_replay_plays_leaves_nothing_of_it_in_the_next_match()
+    {
+        using var fall = new RecordedFall(seed: 5);
+        var host = fall.S.Host;
+        host.RunFrames(20);
+        Assert.True(fall.Replay.IsPlaying);
+        var lost = host.Time.Clock;
+
+        Story.Step("RETRY takes the tap mid-replay and the menu comes back without the replay's set", () =>
+        {
+            Assert.True(host.Click("RetryBtn"), "RETRY did not take the tap");
+            Assert.True(host.RunUntil(() => host.FindObject("MainPanel") != null && host.FindObject("LosePanel") == null, 10f), "the menu never came back");
+            Assert.Null(host.FindObject("ReplayStage"));
+        });
+
+        Story.Step("the next match records afresh and builds nothing of a replay while it runs", () =>
+        {
+            fall.S.PlayUntilMatch();
+            var began = host.Time.Clock;
+            host.RunSeconds(1f);
+            var recorder = fall.Recorder;
+            Assert.False(recorder.EndedInDeath);
+            Assert.True(recorder.SampleCount > 0, "the next match is not recorded");
+            Assert.True(recorder.ClockAt(0) >= began - 1e-6 && began > lost, $"the recording holds a moment from before the retry ({recorder.ClockAt(0):F3} s, play began at {began:F3} s)");
+            Assert.Null(host.FindObject("ReplayStage"));
+        });
+    }
 }
