@@ -163,7 +163,9 @@ public sealed partial class BasicCharController : Component
         var renderer = tile.Owner.GetComponentInChildren<MeshRenderer>();
         if (gm != null && renderer != null) gm.AddHexToHide(renderer);
         if (isSoundOn && gm?.tilePingClip != null) myAudio?.PlayOneShot(gm.tilePingClip);
-        if (isPlayer) HapticsManager.inst?.DoHaptics_Short();
+        if (!isPlayer) return;
+        var haptics = World.Services.Get<HapticsManager>();
+        if (haptics.IsPresent()) haptics.DoHaptics_Short();
     }
 
     void TouchKnife(Collider knife, System.Numerics.Vector3 dir)

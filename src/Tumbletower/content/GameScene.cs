@@ -6,19 +6,14 @@ namespace Tumbletower.Content;
 
 /// <summary>
 /// The game scene: the services, the cameras, the player, the panels and the match controller with
-/// every reference wired. The level and its environment come from templates the controller loads.
+/// every reference wired. The level and its environment come from templates the controller loads; the
+/// service components are the world's (<see cref="GameServices"/>), made once before any scene.
 /// </summary>
 public static class GameScene
 {
     public static void Build(World world)
     {
         GameTemplates.Register(world);
-
-        var services = new SceneObject("Services");
-        services.AddComponent<Analytics>();
-        services.AddComponent<LevelEventLogger>();
-        services.AddComponent<HapticsManager>();
-        services.AddComponent<AdsManager>();
 
         var controller = new SceneObject("GameManager");
         var gm = controller.AddComponent<GameManager>();
@@ -35,6 +30,6 @@ public static class GameScene
         var saveNotice = SaveNoticePanel.Build();
 
         // the controller comes last so every panel it touches at creation is already live
-        world.SpawnAll(services, cameras, player, dust, canvas, saveNotice, controller);
+        world.SpawnAll(cameras, player, dust, canvas, saveNotice, controller);
     }
 }

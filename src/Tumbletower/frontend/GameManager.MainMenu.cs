@@ -102,7 +102,7 @@ public sealed partial class GameManager
         PlayOneShot("BtnClick");
         Store.SetBool(SavedKeys.Vibration, !Store.GetSwitch(SavedKeys.Vibration, true));
         SetSettingsPanel();
-        if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Heavy();
+        if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
     }
 
     /// <summary>0 fixed, 1 floating; the joystick is picked when the next level's characters have spawned.</summary>

@@ -1,6 +1,7 @@
 using Tumbletower.Content;
 using Tumbletower.Frontend;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 
 namespace Tumbletower.Host;
 
@@ -70,6 +71,8 @@ public sealed class GameHost : IDisposable
         options.PrepareStore?.Invoke(store);
         options.Configure?.Invoke(world);
         EngineSetup.AddStandInsWhereMissing(world);
+        // once per world, over the outside services: no scene load makes them again
+        GameServices.Install(world);
         GameScenes.Register(world.Scenes);
         var first = world.Scenes.ByIndex(options.StartScene)
             ?? throw new ArgumentException($"no scene with build index {options.StartScene}");

@@ -18,12 +18,12 @@ public sealed partial class GameManager
     public bool IsOfferPending => pendingOffer != null;
 
     /// <summary>An offer's video or grant is on its way, or a video is on screen (one given up on may still come).</summary>
-    bool VideoOnItsWay => pendingOffer != null || (AdsManager.instance.IsPresent() && AdsManager.instance.IsShowing);
+    bool VideoOnItsWay => pendingOffer != null || (Ads.IsPresent() && Ads.IsShowing);
 
     /// <summary>The ad manager, or none with "AdsManager not found" written to the log.</summary>
     AdsManager? FoundAds()
     {
-        var ads = AdsManager.instance;
+        var ads = Ads;
         if (ads.IsPresent()) return ads;
         Log.Info("AdsManager not found");
         return null;
@@ -61,7 +61,7 @@ public sealed partial class GameManager
         while (!offer.Answered && pendingOffer == offer)
         {
             yield return null;
-            var showing = AdsManager.instance.IsPresent() && AdsManager.instance.IsShowing;
+            var showing = Ads.IsPresent() && Ads.IsShowing;
             idle = showing ? 0f : idle + Time.UnscaledDeltaTime;
             if (idle < NoVideoSeconds) continue;
             // its answer routine stays with the ad manager: a late reward still counts
@@ -130,7 +130,7 @@ public sealed partial class GameManager
     /// </summary>
     IEnumerator GrantWhenUncovered(RewardedOffer offer)
     {
-        while (AdsManager.instance.IsPresent() && AdsManager.instance.IsShowing)
+        while (Ads.IsPresent() && Ads.IsShowing)
         {
             yield return null;
             if (!PressReachedGame()) continue;

@@ -61,7 +61,7 @@ public sealed partial class GameManager
 
         if (isPlayer)
         {
-            if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Heavy();
+            if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
             diedPlayerNames.Add(charName);
             ReportKnockout(killerName, at.Y);
             hittedTrans.Owner.SetActive(false);

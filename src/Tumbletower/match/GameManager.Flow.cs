@@ -29,7 +29,7 @@ public sealed partial class GameManager
             level.StartSequence(level.SpawnCharacters(), nameof(LevelManager.SpawnCharacters));
         }
         if (isAudioOn) PlayerBody?.SetSounds();
-        if (Analytics.inst.IsPresent()) Analytics.ProgStart(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
+        if (Analytics.IsPresent()) Analytics.ProgStart(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
     }
 
     public void SetSpawnParticle()
@@ -87,7 +87,7 @@ public sealed partial class GameManager
         if (!string.IsNullOrEmpty(charName)) diedPlayerNames.Add(charName);
         if (isPlayer)
         {
-            HapticsManager.inst?.DoHaptics_Heavy();
+            if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
             if (!Flow.PlayerFell()) return;
             ReportFall();
             StartSequence(ReviveGame(), nameof(ReviveGame));

@@ -18,7 +18,7 @@ public sealed partial class GameManager
         if (Flow.Phase != MatchPhase.Won) yield break;
         Log.Info("Level complete");
         PlayOneShot("GameWon");
-        HapticsManager.inst?.DoHaptics_Heavy();
+        if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
         AdvanceCounters();
 
         yield return new WaitSeconds(2f);
@@ -37,7 +37,7 @@ public sealed partial class GameManager
         }
         else PlayOneShot("Confetti");
         CountDownToRatingPrompt();
-        if (Analytics.inst.IsPresent()) Analytics.ProgComplete(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
+        if (Analytics.IsPresent()) Analytics.ProgComplete(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
     }
 
     /// <summary>
@@ -89,7 +89,7 @@ public sealed partial class GameManager
         ShowDeathOnBar(losePanel);
         SnapTo(target);
         CountDownToRatingPrompt();
-        if (Analytics.inst.IsPresent()) Analytics.ProgFailed(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
+        if (Analytics.IsPresent()) Analytics.ProgFailed(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
     }
 
     /// <summary>Fills the lose list: a "-----" row per character alive, then the dead from the newest; returns the player's row.</summary>

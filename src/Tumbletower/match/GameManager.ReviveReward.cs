@@ -43,6 +43,6 @@ public sealed partial class GameManager
         ReturnBarToPlay();
         // the win re-test: every bot may have died during the offer
         CharacterDied(false, 0, "");
-        if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Revive");
+        if (Analytics.IsPresent()) Analytics.DesignEvent("Rewarded:Revive");
     }
 }

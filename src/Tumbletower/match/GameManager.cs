@@ -1,6 +1,7 @@
 using Tumbletower.Content;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
+using Tumbletower.Services;
 
 namespace Tumbletower.Match;
 
@@ -68,6 +69,11 @@ public sealed partial class GameManager : Component, IPlayerSource
     public MatchFlow Flow { get; private set; } = null!;
     /// <summary>Rewards earned or paid for and not yet delivered.</summary>
     public RewardJournal Journal { get; private set; } = null!;
+
+    // the world's service components; a test may have destroyed one to play without it
+    AdsManager Ads => World.Services.Get<AdsManager>();
+    Analytics Analytics => World.Services.Get<Analytics>();
+    HapticsManager Haptics => World.Services.Get<HapticsManager>();
 
     /// <summary>What a camera without a target follows.</summary>
     public Transform? PlayerTransform => player;

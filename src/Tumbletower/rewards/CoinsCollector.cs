@@ -210,7 +210,8 @@ public sealed class CoinsCollector : Component
         var share = landedCoins < coinsToSpawn ? amount / coinsToSpawn : (float)(amount - creditedGems);
         creditedGems += share;
         gm?.HoldBackGems(-(double)share);
-        if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Short();
+        var haptics = World.Services.Get<HapticsManager>();
+        if (haptics.IsPresent()) haptics.DoHaptics_Short();
         if (counter.IsPresent()) counter.Pop();
         coin.SetActive(false);
         gm?.PlayOneShot("GemsCollect");

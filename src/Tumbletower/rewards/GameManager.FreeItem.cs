@@ -37,7 +37,7 @@ public sealed partial class GameManager
         freeCdPanel?.SetActive(true);
         freeCdObj?.SetActive(true);
         PlayOneShot("Confetti");
-        if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Heavy();
+        if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
         mainCam?.SetActive(false);
         player?.Owner.SetActive(false);
         if (currLevel.IsPresent()) World.Destroy(currLevel);

@@ -136,7 +136,7 @@ public sealed partial class GameManager
                 confettiObj.SetActive(true);
             }
             PlayOneShot("Confetti");
-            if (HapticsManager.inst.IsPresent()) HapticsManager.inst.DoHaptics_Heavy();
+            if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
             if (progSubtitleText != null) progSubtitleText.Text = ProgSubtitleComplete;
             progClaimBtn?.SetActive(true);
             SetInteractable(progClaimBtn, true);
@@ -164,7 +164,7 @@ public sealed partial class GameManager
 
     public void ProgAddPercentReward()
     {
-        if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Progression:XtraPercent");
+        if (Analytics.IsPresent()) Analytics.DesignEvent("Rewarded:Progression:XtraPercent");
         // the button goes while its fill runs; the fill's end shows it again, or the claim
         progAdBtn?.SetActive(false);
         StartSequence(FillProgbar(ExtraFill), nameof(FillProgbar));
@@ -185,7 +185,7 @@ public sealed partial class GameManager
             Journal.Deliver(RewardEntry.Hat(currHatNum));
             UnlockAndUse(hatsShopItem, Categories.Hats, currHatNum);
         }
-        if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Progression:Claim");
+        if (Analytics.IsPresent()) Analytics.DesignEvent("Rewarded:Progression:Claim");
         UI_PP_ContinueBtn();
     }
 

@@ -61,7 +61,7 @@ public sealed partial class GameManager
     {
         if (Journal.Deliver(OfflineVideoEntry)) StartOfflineBurst(OfflineVideoGems);
         else offlinePanel?.SetActive(false);
-        if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:OfflineReward");
+        if (Analytics.IsPresent()) Analytics.DesignEvent("Rewarded:OfflineReward");
     }
 
     void RestartOfflineClock() => Store.SetString(SavedKeys.OfflineTime, FormatReference(WallClock.Now));

@@ -6,8 +6,8 @@ namespace Tumbletower.Services;
 /// <summary>
 /// The game's one door to rewarded videos: starts the mediation service once per process, keeps a
 /// video loaded and answers each request with true (the video paid out) or false (anything else).
-/// It lives on an object that survives scene loads, so its pending request and retry count outlive
-/// the reload that starts every level.
+/// One per world (<see cref="GameServices"/>), so its pending request and retry count outlive the
+/// reload that starts every level.
 /// </summary>
 public sealed class AdsManager : Component
 {
@@ -16,8 +16,6 @@ public sealed class AdsManager : Component
     const int MaxLoadRetries = 2;
     const float RetrySeconds = 5f;
     const float ReloadAfterShowSeconds = 2f;
-
-    public static AdsManager? instance;
 
     /// <summary>The mediation account key; a data-folder "ads.json" overrides it at start.</summary>
     public string SdkKey = AdsSettings.Default.SdkKey;
@@ -36,20 +34,8 @@ public sealed class AdsManager : Component
     IRewardedAdsSdk? sdk;
     bool handlersRegistered;
 
-    protected override void OnCreate()
-    {
-        if (instance.IsPresent() && instance != this)
-        {
-            World.Destroy(Owner);
-            return;
-        }
-        instance = this;
-        World.KeepAcrossScenes(Owner);
-    }
-
     protected override void OnStart()
     {
-        if (instance != this) return;
         var settings = AdsSettings.Read(World.Services.Get<DataPaths>().Root, new AdsSettings(SdkKey, RewardedAdUnitId_Android), Log);
         SdkKey = settings.SdkKey;
         RewardedAdUnitId_Android = settings.RewardedAdUnitId;
@@ -64,9 +50,7 @@ public sealed class AdsManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
         // only the end of the world gets here: the manager survives every scene load
-        instance = null;
         if (sdk == null) return;
         sdk.SdkInitialized -= OnSdkInitialized;
         if (handlersRegistered) RegisterHandlers(false);

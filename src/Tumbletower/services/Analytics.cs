@@ -5,15 +5,13 @@ namespace Tumbletower.Services;
 
 /// <summary>
 /// Reports level progression and design events, starts the social SDK and fetches the remote spawn
-/// switch. One per process, on an object that survives scene loads.
+/// switch. One per world (<see cref="GameServices"/>).
 /// </summary>
 public sealed class Analytics : Component
 {
     public const string RemoteKey = "SpawnPlayer";
     /// <summary>The switch's variants are a letter; anything much longer is not one of them.</summary>
     public const int MaxRemoteValueLength = 64;
-
-    public static Analytics? inst;
 
     public int interRecallTime;
 
@@ -22,13 +20,6 @@ public sealed class Analytics : Component
 
     protected override void OnCreate()
     {
-        if (inst.IsPresent() && inst != this)
-        {
-            World.Destroy(Owner);
-            return;
-        }
-        inst = this;
-        World.KeepAcrossScenes(Owner);
         service = World.Services.Get<IAnalyticsService>();
         social = World.Services.Get<ISocialSdk>();
         social.Initialize(OnSocialInitialized);
@@ -47,10 +38,10 @@ public sealed class Analytics : Component
         if (!paused && social is { IsInitialized: true }) social.ActivateApp();
     }
 
-    public static void ProgStart(string val1, string val2) => inst?.service?.ProgressionEvent(ProgressionStatus.Start, val1, val2);
-    public static void ProgFailed(string val1, string val2) => inst?.service?.ProgressionEvent(ProgressionStatus.Fail, val1, val2);
-    public static void ProgComplete(string val1, string val2) => inst?.service?.ProgressionEvent(ProgressionStatus.Complete, val1, val2);
-    public static void DesignEvent(string eventName) => inst?.service?.DesignEvent(eventName);
+    public void ProgStart(string val1, string val2) => service?.ProgressionEvent(ProgressionStatus.Start, val1, val2);
+    public void ProgFailed(string val1, string val2) => service?.ProgressionEvent(ProgressionStatus.Fail, val1, val2);
+    public void ProgComplete(string val1, string val2) => service?.ProgressionEvent(ProgressionStatus.Complete, val1, val2);
+    public void DesignEvent(string eventName) => service?.DesignEvent(eventName);
 
     void GetRemoteConfig_MaxPlayer()
     {

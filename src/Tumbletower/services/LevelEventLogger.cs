@@ -2,26 +2,10 @@ using Tumbletower.Platform;
 
 namespace Tumbletower.Services;
 
-/// <summary>Sends one login event to the second analytics service per process.</summary>
+/// <summary>Sends one login event to the second analytics service per world (<see cref="GameServices"/>).</summary>
 public sealed class LevelEventLogger : Component
 {
-    public static LevelEventLogger? instance;
-
-    protected override void OnCreate()
-    {
-        if (instance.IsPresent() && instance != this)
-        {
-            World.Destroy(Owner);
-            return;
-        }
-        instance = this;
-        World.KeepAcrossScenes(Owner);
-    }
-
-    protected override void OnStart()
-    {
-        if (instance == this) LoginEvent();
-    }
+    protected override void OnStart() => LoginEvent();
 
     public void LoginEvent()
     {

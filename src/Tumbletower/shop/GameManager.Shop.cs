@@ -199,7 +199,7 @@ public sealed partial class GameManager
                 AddGems(-buyingPrice);
                 last.UnlockItem(true);
             }
-            if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Unlock:" + last.itemCategory + ":" + last.itemNum);
+            if (Analytics.IsPresent()) Analytics.DesignEvent("Unlock:" + last.itemCategory + ":" + last.itemNum);
         }
         randBtn.Interactable = true;
         if (other != null) other.Interactable = otherWas;
@@ -223,7 +223,7 @@ public sealed partial class GameManager
             if (gemsCoinsCollector != null) gemsCoinsCollector.Show(ShopVideoGems);
             else UpdateGemsOnAll();
         }
-        if (Analytics.inst.IsPresent()) Analytics.DesignEvent("Rewarded:Shop:Gems");
+        if (Analytics.IsPresent()) Analytics.DesignEvent("Rewarded:Shop:Gems");
     }
 
     /// <summary>Sets one of the shop character's triggers; the others still pending are dropped, so the last choice wins.</summary>

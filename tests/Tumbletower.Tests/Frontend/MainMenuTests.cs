@@ -136,7 +136,7 @@ public sealed class MainMenuTests
     public void Without_the_ad_manager_the_start_power_up_only_logs()
     {
         using var s = OnLevel2();
-        s.Host.World.Destroy(AdsManager.instance!.Owner);
+        s.Host.World.Destroy(s.Host.World.Services.Get<AdsManager>().Owner);
         s.Host.RunFrames(1);
         Assert.True(s.Host.Click("StartHoverBtn"));
         Assert.Contains("AdsManager not found", s.Host.Log);

@@ -63,7 +63,7 @@ public class LogRepeatTests
         }))
         {
             host.RunFrames(1);
-            var haptics = HapticsManager.inst!;
+            var haptics = host.World.Services.Get<HapticsManager>();
             // past the in-memory limit once, so its list has reached its largest
             for (var i = 0; i < Warmup; i++) haptics.DoHaptics_Short();
             var before = GC.GetAllocatedBytesForCurrentThread();

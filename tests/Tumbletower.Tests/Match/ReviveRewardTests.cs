@@ -190,7 +190,7 @@ public class ReviveRewardTests
     public void A_countdown_that_runs_out_after_an_earlier_video_loses_and_never_sticks_at_zero(string earlier)
     {
         using var s = new ScriptedAdsScenario();
-        if (earlier == "watched in the menu") AdsManager.instance!.ShowRewardedAd(_ => { });
+        if (earlier == "watched in the menu") s.Host.World.Services.Get<AdsManager>().ShowRewardedAd(_ => { });
         else s.Sdk.DefaultShow = earlier == "closed during the offer" ? AdScript.ClosedEarly : AdScript.HiddenBeforeReward;
         s.Host.RunFrames(2);
         s.PlayUntilMatch();
@@ -245,7 +245,7 @@ public class ReviveRewardTests
     public void Without_an_ad_manager_the_chance_button_only_logs()
     {
         using var s = InPlay();
-        s.Host.World.Destroy(AdsManager.instance!.Owner);
+        s.Host.World.Destroy(s.Host.World.Services.Get<AdsManager>().Owner);
         s.Host.RunFrames(1);
         FallIntoDeadZone(s.Host, s.Gm);
         s.Gm.UI_RP_ChanceBtn();

@@ -174,7 +174,7 @@ public class FreeItemTests
     public void Without_an_ad_service_the_video_button_only_logs()
     {
         using var s = new Scenario();
-        s.Host.World.Destroy(AdsManager.instance!.Owner);
+        s.Host.World.Destroy(s.Host.World.Services.Get<AdsManager>().Owner);
         s.Host.RunFrames(1);
         var gm = s.Gm;
         gm.ShowFreeCdPanel();

@@ -327,7 +327,7 @@ public class HatProgressTests
     public void Without_an_ad_service_both_video_buttons_only_log()
     {
         using var s = new Scenario(store => store.SetFloat(SavedKeys.HatProgVal, 0.8f));
-        s.Host.World.Destroy(AdsManager.instance!.Owner);
+        s.Host.World.Destroy(s.Host.World.Services.Get<AdsManager>().Owner);
         s.Host.RunFrames(1);
         var gm = OpenAndFill(s.Host);
         gm.UI_PP_ClaimBtn();

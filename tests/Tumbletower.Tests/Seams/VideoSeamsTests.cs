@@ -197,7 +197,7 @@ public class VideoSeamsTests
         Assert.Equal("", s.Journal.Replace("fill:level:0.2", "", StringComparison.Ordinal).Trim(';'));
     }
 
-    static bool AdsManagerShowing(SeamScene s) => Tumbletower.Services.AdsManager.instance!.IsShowing;
+    static bool AdsManagerShowing(SeamScene s) => s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().IsShowing;
 
     static void Away(SettingsStore store)
     {

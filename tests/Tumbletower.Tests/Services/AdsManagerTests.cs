@@ -178,19 +178,22 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_second_manager_removes_itself_and_the_first_keeps_its_request_and_count()
+    public void A_scene_reload_makes_no_second_manager_and_the_first_keeps_its_request_and_count()
     {
-        using var ads = new AdsRig(sdk => sdk.DefaultShow = AdScript.Never);
-        ads.Request();
-        ads.Manager.rewardRequestTime = 2;
-        var second = ads.World.SpawnWith(out AdsManager newcomer, "Services");
-        ads.World.Run(1);
-        Assert.True(second.IsDestroyed);
-        Assert.Same(ads.Manager, AdsManager.instance);
-        Assert.Equal(1, ads.Sdk.Initializations);
-        Assert.Equal(2, ads.Manager.rewardRequestTime);
-        ads.Deliver(AdSdkEvent.ReceivedReward);
-        Assert.Equal("T", Letters(ads.Answers));
+        using var s = new ScriptedAdsScenario(sdk => sdk.DefaultShow = AdScript.Never);
+        var manager = s.Host.World.Services.Get<AdsManager>();
+        var answers = new List<bool>();
+        manager.ShowRewardedAd(answers.Add);
+        manager.rewardRequestTime = 2;
+        s.Host.ReloadScene();
+        s.Host.RunFrames(1);
+        Assert.Same(manager, s.Host.World.Services.Get<AdsManager>());
+        Assert.Same(manager, Assert.Single(s.Host.FindAll<AdsManager>()));
+        Assert.Equal(1, s.Sdk.Initializations);
+        Assert.Equal(2, manager.rewardRequestTime);
+        s.Sdk.Raise(AdSdkEvent.ReceivedReward, AdsManager.RewardedAdUnitId);
+        s.Host.RunFrames(1);
+        Assert.Equal("T", Letters(answers));
     }
 
     [Fact]

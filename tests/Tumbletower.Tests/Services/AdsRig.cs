@@ -17,7 +17,6 @@ public sealed class AdsRig : IDisposable
         script?.Invoke(Sdk);
         World.SpawnWith(out AdsManager manager, "Services");
         Manager = manager;
-        Assert.Same(manager, AdsManager.instance);
         // start, initialisation delivered, first load answered
         World.Run(3);
     }

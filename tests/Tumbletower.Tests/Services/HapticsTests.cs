@@ -19,7 +19,7 @@ public class HapticsTests
         using var s = new Scenario(store => { if (stored is { } v) store.SetInt(SavedKeys.Vibration, v); });
         var motor = (RecordingVibrator)s.Host.World.Services.Get<IVibrator>();
         motor.Requests.Clear();
-        var haptics = HapticsManager.inst!;
+        var haptics = s.Host.World.Services.Get<HapticsManager>();
         haptics.DoHaptics_Short();
         haptics.DoHaptics_Medium();
         haptics.DoHaptics_Heavy();
@@ -28,14 +28,15 @@ public class HapticsTests
     }
 
     [Fact]
-    public void A_second_manager_removes_itself_and_the_first_survives_reloads()
+    public void A_reload_makes_no_second_manager_and_the_first_survives_it()
     {
         using var s = new Scenario();
-        var first = HapticsManager.inst;
+        var first = s.Host.World.Services.Get<HapticsManager>();
         s.Host.ReloadScene();
         s.Host.RunFrames(1);
-        Assert.Same(first, HapticsManager.inst);
-        Assert.Single(s.Host.FindAll<HapticsManager>());
+        Assert.Same(first, s.Host.World.Services.Get<HapticsManager>());
+        Assert.Same(first, Assert.Single(s.Host.FindAll<HapticsManager>()));
+        Assert.True(first.IsPresent());
     }
 
     [Fact]

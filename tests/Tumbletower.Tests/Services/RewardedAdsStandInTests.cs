@@ -22,7 +22,7 @@ public class RewardedAdsStandInTests
     static List<bool> Request(Scenario s)
     {
         var answers = new List<bool>();
-        AdsManager.instance!.ShowRewardedAd(answers.Add);
+        s.Host.World.Services.Get<AdsManager>().ShowRewardedAd(answers.Add);
         return answers;
     }
 
