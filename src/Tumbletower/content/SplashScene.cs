@@ -66,8 +66,8 @@ public static class SplashScene
         splash.okBtn = ok.Owner.GetComponent<UiImage>();
         splash.okSprite = UiSprites.Primary;
         splash.notOkSprite = UiSprites.Disabled;
-        toggle.OnClick.Add(splash.UI_OnAcceptBtn);
-        ok.OnClick.Add(splash.UI_OnOkBtn);
+        toggle.OnClick.Add(splash.OnAcceptTogglePressed);
+        ok.OnClick.Add(splash.OnOkPressed);
         shade.SetActive(false);
     }
 }

@@ -37,20 +37,20 @@ public sealed partial class GameManager
     public Rgba audioOnColor = new(0.23f, 0.61f, 1f, 1f);
     public Rgba audioOffColor = new(0.6f, 0.64f, 0.71f, 1f);
 
-    public void UI_MM_TapToPlay()
+    public void OnTapToPlayPressed()
     {
         PlayOneShot("BtnClick");
         mainPanel?.SetActive(false);
         LoadGameplay();
     }
 
-    public void UI_MM_UsernameSelect()
+    public void OnNameFieldSelected()
     {
         if (usernameText != null) usernameText.Text = PlayerName.Saved(Store);
     }
 
     /// <summary>Stores the field's name as typed (an empty one too), within the name's length and markup limits, and puts it over the player.</summary>
-    public void UI_MM_UsernameEditEnd()
+    public void OnNameFieldEditEnded()
     {
         var typed = PlayerName.Clean(usernameText?.Text);
         if (usernameText != null) usernameText.Text = typed;
@@ -60,7 +60,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>A knife (1) or a board (2) for the coming level, for a rewarded video; one per scene.</summary>
-    public void UI_MM_StartPowerup(int powerupNum)
+    public void OnStartPowerupPressed(int powerupNum)
     {
         PlayOneShot("BtnClick");
         if (powerupNum is not (1 or 2)) return;
@@ -89,7 +89,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Flips the sound; the click comes after the change, so turning sound off is silent.</summary>
-    public void UI_SP_SoundsBtn()
+    public void OnSoundTogglePressed()
     {
         Store.SetBool(SavedKeys.Audio, !Store.GetSwitch(SavedKeys.Audio, true));
         SetSettingsPanel();
@@ -97,7 +97,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Flips the vibration; the vibrator reads the new value, so only turning it on gives a buzz.</summary>
-    public void UI_SP_HapticsBtn()
+    public void OnVibrationTogglePressed()
     {
         PlayOneShot("BtnClick");
         Store.SetBool(SavedKeys.Vibration, !Store.GetSwitch(SavedKeys.Vibration, true));
@@ -106,7 +106,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>0 fixed, 1 floating; the joystick is picked when the next level's characters have spawned.</summary>
-    public void UI_SP_ChangeControlBtn(int controlNum)
+    public void OnJoystickChoicePressed(int controlNum)
     {
         PlayOneShot("BtnClick");
         Store.SetInt(SavedKeys.JoystickNum, controlNum);

@@ -31,7 +31,7 @@ public sealed class ReviewSystem : Component
         StartSequence(SetStars(), nameof(SetStars));
     }
 
-    public void UI_OnStarClick(int starNum)
+    public void OnStarPressed(int starNum)
     {
         if (rateBtn != null && rateBtn.LocalScale != Vector3.One)
             StartSequence(LerpScaleAnim(Vector3.One, rateBtn, starAnimSpeed, null), nameof(LerpScaleAnim));
@@ -39,9 +39,9 @@ public sealed class ReviewSystem : Component
         StartSequence(SetStars(), nameof(SetStars));
     }
 
-    public void UI_OnLaterBtn() => Owner.SetActive(false);
+    public void OnLaterPressed() => Owner.SetActive(false);
 
-    public void UI_OnSubmiBtn()
+    public void OnSubmitPressed()
     {
         // the fifth star (index 4) or beyond
         if (reviewStars > 3)

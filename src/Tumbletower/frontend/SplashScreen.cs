@@ -40,14 +40,14 @@ public sealed class SplashScreen : Component
         }
     }
 
-    public void UI_OnAcceptBtn()
+    public void OnAcceptTogglePressed()
     {
         isAccept = !isAccept;
         if (acceptBtn != null) acceptBtn.Sprite = isAccept ? acceptSprite : notAcceptSprite;
         if (okBtn != null) okBtn.Sprite = isAccept ? okSprite : notOkSprite;
     }
 
-    public void UI_OnOkBtn()
+    public void OnOkPressed()
     {
         if (!isAccept) return;
         Time.TimeScale = 1f;

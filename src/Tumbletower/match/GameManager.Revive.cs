@@ -51,7 +51,7 @@ public sealed partial class GameManager
         StartSequence(GameLose(), nameof(GameLose));
     }
 
-    public void UI_RP_FailBtn()
+    public void OnReviveNoThanksPressed()
     {
         if (Flow.Phase != MatchPhase.Offer) return;
         PlayOneShot("BtnClick");

@@ -9,7 +9,7 @@ public sealed partial class GameManager
     public const float ReviveRewardDelay = 0.5f;
 
     /// <summary>The revive video: on false the offer stays open and its countdown goes on; "No, thanks" waits while it plays.</summary>
-    public void UI_RP_ChanceBtn()
+    public void OnRevivePressed()
     {
         if (Flow.Phase != MatchPhase.Offer) return;
         PlayOneShot("BtnClick");

@@ -199,7 +199,7 @@ public sealed class CoinsCollector : Component
         }
         creditedGems = amount;
         Owner.SetActive(false);
-        if (callToMain) GameManager.inst?.GemsSended();
+        if (callToMain) GameManager.inst?.GemsSent();
         Log.Info("gems sended");
     }
 

@@ -58,7 +58,7 @@ public sealed partial class GameManager
         else freeCdAnim?.SetTrigger("Dance" + freeCdItemId);
     }
 
-    public void UI_FCD_AdToGetFree()
+    public void OnFreeItemVideoPressed()
     {
         PlayOneShot("BtnClick");
         // "No, thanks" would reload the scene under the grant: it waits too
@@ -81,7 +81,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The offer turned down: on to the next level with nothing given.</summary>
-    public void UI_FCD_NoThanksBtn()
+    public void OnFreeItemNoThanksPressed()
     {
         PlayOneShot("BtnClick");
         World.Scenes.ReloadActive();

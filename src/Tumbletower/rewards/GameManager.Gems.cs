@@ -62,7 +62,7 @@ public sealed partial class GameManager
         if (wpClaimGems != null) wpClaimGems.Text = text;
     }
 
-    public void UI_WP_StopRewardScaleBtn()
+    public void OnMultiplierVideoPressed()
     {
         PlayOneShot("BtnClick");
         SetRewardOffer(swinging: false);
@@ -100,7 +100,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The skip, and the claim after the multiplier: the level's gems (and the extra) go into the wallet in one write, then fly in.</summary>
-    public void UI_WP_MissBtn()
+    public void OnCollectGemsPressed()
     {
         if (IsOfferPending || levelGemsTaken) return;
         PlayOneShot("BtnClick");
@@ -117,23 +117,23 @@ public sealed partial class GameManager
         if (burst == null)
         {
             UpdateGemsOnAll();
-            GemsSended();
+            GemsSent();
             return;
         }
         burst.callToMain = true;
         if (paid > 0f) burst.Show(paid);
-        else GemsSended();
+        else GemsSent();
     }
 
     /// <summary>The level's gems have arrived: on to the hat progress panel, or the next level when no hat is left to give.</summary>
-    public void GemsSended()
+    public void GemsSent()
     {
         wonPanel?.SetActive(false);
         OpenHatProgress();
     }
 
     /// <summary>The lose panel's retry: the level was not advanced, so the same level is played again.</summary>
-    public void UI_LP_Reload()
+    public void OnRetryPressed()
     {
         PlayOneShot("BtnClick");
         World.Scenes.ReloadActive();

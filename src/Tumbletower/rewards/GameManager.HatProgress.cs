@@ -154,7 +154,7 @@ public sealed partial class GameManager
 
     static readonly RewardEntry ExtraFill = RewardEntry.HatFill(RewardEntry.ExtraSource, ExtraPercentFill);
 
-    public void UI_PP_AdPercentBtn()
+    public void OnProgressVideoPressed()
     {
         PlayOneShot("BtnClick");
         // continue would reload the scene under the grant: it waits with the rest of the panel
@@ -170,7 +170,7 @@ public sealed partial class GameManager
         StartSequence(FillProgbar(ExtraFill), nameof(FillProgbar));
     }
 
-    public void UI_PP_ClaimBtn()
+    public void OnProgressClaimPressed()
     {
         PlayOneShot("BtnClick");
         OfferRewardedVideo(new RewardedOffer(nameof(ProgClaimReward), 0.5f, ProgClaimReward, ButtonsOf(progPanel),
@@ -186,10 +186,10 @@ public sealed partial class GameManager
             UnlockAndUse(hatsShopItem, Categories.Hats, currHatNum);
         }
         if (Analytics.IsPresent()) Analytics.DesignEvent("Rewarded:Progression:Claim");
-        UI_PP_ContinueBtn();
+        OnProgressContinuePressed();
     }
 
-    public void UI_PP_ContinueBtn()
+    public void OnProgressContinuePressed()
     {
         PlayOneShot("BtnClick");
         progAdBtn?.SetActive(false);

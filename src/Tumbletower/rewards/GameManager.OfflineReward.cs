@@ -36,7 +36,7 @@ public sealed partial class GameManager
 
     static readonly RewardEntry OfflineVideoEntry = RewardEntry.Gems(RewardEntry.OfflineSource, OfflineVideoGems);
 
-    public void UI_ORP_OnSimpleReward()
+    public void OnOfflineCollectPressed()
     {
         PlayOneShot("BtnClick");
         if (!PanelShows(offlinePanel)) return;
@@ -48,7 +48,7 @@ public sealed partial class GameManager
         StartOfflineBurst(OfflineGems);
     }
 
-    public void UI_ORP_OfflineVideoReward()
+    public void OnOfflineVideoPressed()
     {
         PlayOneShot("BtnClick");
         // both buttons wait for the answer and the grant: the reward comes once a launch; the paid answer

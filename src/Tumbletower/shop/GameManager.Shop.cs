@@ -42,7 +42,7 @@ public sealed partial class GameManager
     /// <summary>A flicker is running; a second one waits for it, so two unlocks never spend the same gems.</summary>
     public bool isRandUnlocking;
 
-    public void UI_MM_OnShopOpen()
+    public void OnShopPressed()
     {
         // the stage first, so the cells that come up with the panel pose a live character
         shopObj?.SetActive(true);
@@ -55,14 +55,14 @@ public sealed partial class GameManager
         if (bots != null) World.Destroy(bots);
     }
 
-    public void UI_S_OnChangeCategoryBtn(int categoryNum)
+    public void OnShopTabPressed(int categoryNum)
     {
         PlayOneShot("BtnClick");
         SetShopPanel(categoryNum);
         shopPanel?.SetActive(true);
     }
 
-    public void UI_S_OnShopClose()
+    public void OnShopClosePressed()
     {
         PlayOneShot("BtnClick");
         if (currShopItem.IsPresent()) currShopItem.ResetItem();
@@ -206,7 +206,7 @@ public sealed partial class GameManager
         isRandUnlocking = false;
     }
 
-    public void UI_S_OnRewardedGems()
+    public void OnShopVideoPressed()
     {
         PlayOneShot("BtnClick");
         // the shop stays usable meanwhile; only a second video waits for this one's gems

@@ -100,10 +100,10 @@ public sealed class ShopItems : Component
         rawImage?.SetActive(true);
         questText?.SetActive(false);
         if (!isLocked && IsActiveAndEnabled && myObjInst.IsAbsent() && !loading) StartLoad();
-        if (isItemSelected) UI_OnSelectItem();
+        if (isItemSelected) OnItemPressed();
     }
 
-    public void UI_OnSelectItem()
+    public void OnItemPressed()
     {
         if (isLocked) return;
         Log.Info(itemNum.ToString());

@@ -33,7 +33,7 @@ public static class RewardedFlows
             var gm = s.Gm;
             return new Offer
             {
-                Press = gm.UI_RP_ChanceBtn,
+                Press = gm.OnRevivePressed,
                 Paid = () => s.DesignEvents("Rewarded:Revive"),
                 // revived and playing, or the offer turned down for the lose panel
                 Leave = () => (s.Host.FindObject("RevivePanel") == null && GameManager.isGamePlaying)
@@ -50,7 +50,7 @@ public static class RewardedFlows
             {
                 Press = () =>
                 {
-                    gm.UI_WP_StopRewardScaleBtn();
+                    gm.OnMultiplierVideoPressed();
                     zone = RewardScale.xRewardVal;
                 },
                 // multiplied once by the zone the needle stopped in, or not at all
@@ -74,7 +74,7 @@ public static class RewardedFlows
             var gm = s.Gm;
             return new Offer
             {
-                Press = gm.UI_ORP_OfflineVideoReward,
+                Press = gm.OnOfflineVideoPressed,
                 Paid = () => s.DesignEvents("Rewarded:OfflineReward"),
                 Leave = () =>
                 {
@@ -89,11 +89,11 @@ public static class RewardedFlows
         new("hat extra", store => store.SetInt(SavedKeys.PlayerLvlNum, 5), s =>
         {
             var gm = s.Gm;
-            gm.GemsSended();
+            gm.GemsSent();
             Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn), 3f), "no extra-percent offer");
             return new Offer
             {
-                Press = gm.UI_PP_AdPercentBtn,
+                Press = gm.OnProgressVideoPressed,
                 Paid = () => s.DesignEvents("Rewarded:Progression:XtraPercent"),
                 Leave = () => s.Host.RunUntil(() => Shown(gm.progContinueBtn), 4f) && s.Host.Click("ProgContinueBtn") && !Shown(gm.progPanel),
             };
@@ -105,11 +105,11 @@ public static class RewardedFlows
         }, s =>
         {
             var gm = s.Gm;
-            gm.GemsSended();
+            gm.GemsSent();
             Assert.True(s.Host.RunUntil(() => Shown(gm.progClaimBtn), 3f), "no claim offer");
             return new Offer
             {
-                Press = gm.UI_PP_ClaimBtn,
+                Press = gm.OnProgressClaimPressed,
                 Paid = () => s.DesignEvents("Rewarded:Progression:Claim"),
                 Leave = () => !Shown(gm.progPanel)
                               || (s.Host.RunUntil(() => Shown(gm.progContinueBtn), 4f) && s.Host.Click("ProgContinueBtn") && !Shown(gm.progPanel)),
@@ -122,7 +122,7 @@ public static class RewardedFlows
             var item = (gm.freeCdSkin ? "Colors" : "Dances") + gm.freeCdItemId;
             return new Offer
             {
-                Press = gm.UI_FCD_AdToGetFree,
+                Press = gm.OnFreeItemVideoPressed,
                 Paid = () => UnlockedItems(s.Store),
                 // the next level, with the offer taken or turned down
                 Leave = () => GameManager.inst != gm
@@ -132,11 +132,11 @@ public static class RewardedFlows
         new("shop gems", store => store.SetInt(SavedKeys.PlayerLvlNum, 2), s =>
         {
             var gm = s.Gm;
-            gm.UI_MM_OnShopOpen();
+            gm.OnShopPressed();
             s.Host.RunFrames(2);
             return new Offer
             {
-                Press = gm.UI_S_OnRewardedGems,
+                Press = gm.OnShopVideoPressed,
                 Paid = () => s.DesignEvents("Rewarded:Shop:Gems"),
                 Leave = () =>
                 {
@@ -144,7 +144,7 @@ public static class RewardedFlows
                     s.Host.RunSeconds(6f);
                     var gems = s.Store.GetFloat(SavedKeys.Gems);
                     if (gems != 0f && Math.Abs(gems - GameManager.ShopVideoGems) > 0.01f) return false;
-                    gm.UI_S_OnShopClose();
+                    gm.OnShopClosePressed();
                     s.Host.RunFrames(2);
                     return s.Host.Click("MainPanel") && s.Host.RunUntil(() => GameManager.isGamePlaying, 20f);
                 },
@@ -155,7 +155,7 @@ public static class RewardedFlows
             var gm = s.Gm;
             return new Offer
             {
-                Press = () => gm.UI_MM_StartPowerup(1),
+                Press = () => gm.OnStartPowerupPressed(1),
                 Paid = () => s.Host.Log.Count(l => l == "Success callbak here"),
                 // whatever the answer, play starts; a paid power-up is given there and used up
                 Leave = () => s.Host.Click("MainPanel") && s.Host.RunUntil(() => GameManager.isGamePlaying, 20f)

@@ -96,7 +96,7 @@ public sealed class NamePillPlacementTests
         Assert.True(s.Host.Click(Content.MenuPanel.ShopButtonName));
         s.Host.RunFrames(2);
         Assert.True(label.ActiveSelf);
-        s.Gm.UI_S_OnShopClose();
+        s.Gm.OnShopClosePressed();
         s.Host.RunFrames(2);
         Assert.False(label.ActiveSelf);
 

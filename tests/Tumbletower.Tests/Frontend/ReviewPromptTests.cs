@@ -60,7 +60,7 @@ public sealed class ReviewPromptTests
             TapStar(s, star);
             s.Host.RunFrames(60);
         }
-        else Review(s).UI_OnSubmiBtn();
+        else Review(s).OnSubmitPressed();
         if (star >= 0) Assert.True(s.Host.Click(ReviewPanel.SubmitButtonName));
         s.Host.RunSeconds(1f);
 
@@ -173,7 +173,7 @@ public sealed class ReviewPromptTests
     public void Stars_pop_in_one_after_another_up_to_the_one_tapped_one_fiftieth_a_frame(float dt)
     {
         using var s = Prompted();
-        Review(s).UI_OnStarClick(2);
+        Review(s).OnStarPressed(2);
         // the first end-of-frame step is at zero, then 0.02 more each frame
         s.Host.RunFrames(26, dt);
         Assert.Equal(new[] { 0.5f, 0f, 0f, 0f, 0f }, StarScales(s), new Near());
@@ -206,9 +206,9 @@ public sealed class ReviewPromptTests
     public void A_tap_while_the_stars_still_grow_starts_over_from_the_new_choice()
     {
         using var s = Prompted();
-        Review(s).UI_OnStarClick(4);
+        Review(s).OnStarPressed(4);
         s.Host.RunFrames(10);
-        Review(s).UI_OnStarClick(0);
+        Review(s).OnStarPressed(0);
         s.Host.RunFrames(55);
         Assert.Equal(1f, StarScales(s)[0]);
         s.Host.RunFrames(200);
@@ -353,7 +353,7 @@ public sealed class ReviewPromptTests
             // the shop opens; the prompt waits for the menu and opens when the shop closes
             Assert.NotNull(s.Host.FindObject(ShopPanel.PanelName));
             Assert.Null(s.Host.FindObject(ReviewPanel.RootName));
-            s.Gm.UI_S_OnShopClose();
+            s.Gm.OnShopClosePressed();
             s.Host.RunFrames(1);
         }
         Assert.NotNull(s.Host.FindObject(ReviewPanel.RootName));

@@ -51,7 +51,7 @@ public sealed class SavedPlayerNameTests
             {
                 gm.CharacterDied(true, 1, body.myName);
                 host.RunFrames(2);
-                gm.UI_RP_FailBtn();
+                gm.OnReviveNoThanksPressed();
                 host.RunFrames(2);
                 row = gm.lpMhNode.Single(r => !r.IsAbsent() && r.Color == gm.doneColor);
             }

@@ -103,7 +103,7 @@ public class MatchEndTests
 
         Story.Step("the offer is declined", () =>
         {
-            s.Gm.UI_RP_FailBtn();
+            s.Gm.OnReviveNoThanksPressed();
             s.Host.RunFrames(2);
             Assert.Contains("Level failed", s.Host.Log);
             Assert.True(s.Gm.isGameLose);
@@ -128,7 +128,7 @@ public class MatchEndTests
         Story.Step("a second decline does nothing more", () =>
         {
             var lines = s.Host.Log.Count(l => l == "Level failed");
-            s.Gm.UI_RP_FailBtn();
+            s.Gm.OnReviveNoThanksPressed();
             s.Host.RunFrames(2);
             Assert.Equal(lines, s.Host.Log.Count(l => l == "Level failed"));
         });
@@ -182,7 +182,7 @@ public class MatchEndTests
         using var s = InPlay();
         s.Gm.CharacterDied(true, 1, "You");
         s.Host.RunFrames(2);
-        s.Gm.UI_RP_FailBtn();
+        s.Gm.OnReviveNoThanksPressed();
         s.Host.RunFrames(2);
         var before = s.Gm;
         Assert.True(s.Host.Click("RetryBtn"));

@@ -118,7 +118,7 @@ public class ReviveRewardTests
         using var s = InPlay();
         FallIntoDeadZone(s.Host, s.Gm);
         s.Host.RunSeconds(1f);
-        s.Gm.UI_RP_ChanceBtn();
+        s.Gm.OnRevivePressed();
         s.Host.RunSeconds(0.6f);
         AssertRevived(s.Host, s.Gm);
         var shown = s.Gm.reviveText!.Text;
@@ -136,7 +136,7 @@ public class ReviveRewardTests
         s.Gm.player!.Owner.SetActive(false);
         s.Gm.CharacterDied(true, 1, SavedKeys.DefaultPlayerName);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("RevivePanel") != null, 3.5f));
-        s.Gm.UI_RP_ChanceBtn();
+        s.Gm.OnRevivePressed();
         s.Host.RunSeconds(0.6f);
         Assert.True(rag.IsDestroyed);
         AssertRevived(s.Host, s.Gm);
@@ -149,7 +149,7 @@ public class ReviveRewardTests
         FallIntoDeadZone(s.Host, s.Gm);
         KillBots(s.Gm, s.Gm.remainCharCount);
         Assert.DoesNotContain("Level complete", s.Host.Log);
-        s.Gm.UI_RP_ChanceBtn();
+        s.Gm.OnRevivePressed();
         s.Host.RunSeconds(0.6f);
         Assert.Contains("Level complete", s.Host.Log);
         Assert.False(GameManager.isGamePlaying);
@@ -171,7 +171,7 @@ public class ReviveRewardTests
             Assert.Contains(SavedKeys.DefaultPlayerName, s.Gm.diedPlayerNames);
             s.Host.RunSeconds(1.2f);
             Assert.Equal("4", s.Gm.reviveText.Text);
-            s.Gm.UI_RP_ChanceBtn();
+            s.Gm.OnRevivePressed();
             s.Host.RunSeconds(0.6f);
             AssertRevived(s.Host, s.Gm);
             Assert.DoesNotContain(SavedKeys.DefaultPlayerName, s.Gm.diedPlayerNames);
@@ -197,7 +197,7 @@ public class ReviveRewardTests
         FallIntoDeadZone(s.Host, s.Gm);
         if (earlier != "watched in the menu")
         {
-            s.Gm.UI_RP_ChanceBtn();
+            s.Gm.OnRevivePressed();
             s.Host.RunFrames(2);
             Assert.Contains("Failed callbak here", s.Host.Log);
         }
@@ -214,7 +214,7 @@ public class ReviveRewardTests
     {
         using var s = InPlay(sdk => sdk.DefaultLoad = AdScript.Never);
         FallIntoDeadZone(s.Host, s.Gm);
-        s.Gm.UI_RP_ChanceBtn();
+        s.Gm.OnRevivePressed();
         Assert.Contains("Failed callbak here", s.Host.Log);
         Assert.Empty(s.Sdk.Shows);
         Assert.NotNull(s.Host.FindObject("RevivePanel"));
@@ -226,7 +226,7 @@ public class ReviveRewardTests
     {
         using var s = InPlay(sdk => sdk.DefaultShow = AdScript.Never);
         FallIntoDeadZone(s.Host, s.Gm);
-        s.Gm.UI_RP_ChanceBtn();
+        s.Gm.OnRevivePressed();
         // "No, thanks" waits for the video; one that never comes gives the panel back
         Assert.False(s.Host.Click("FailBtn"));
         Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("No rewarded video came: the offer is given up"), GameManager.NoVideoSeconds + 1f));
@@ -248,7 +248,7 @@ public class ReviveRewardTests
         s.Host.World.Destroy(s.Host.World.Services.Get<AdsManager>().Owner);
         s.Host.RunFrames(1);
         FallIntoDeadZone(s.Host, s.Gm);
-        s.Gm.UI_RP_ChanceBtn();
+        s.Gm.OnRevivePressed();
         Assert.Contains("AdsManager not found", s.Host.Log);
         Assert.NotNull(s.Host.FindObject("RevivePanel"));
         Assert.Empty(s.Sdk.Shows);

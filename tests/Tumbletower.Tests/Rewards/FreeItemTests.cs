@@ -178,7 +178,7 @@ public class FreeItemTests
         s.Host.RunFrames(1);
         var gm = s.Gm;
         gm.ShowFreeCdPanel();
-        gm.UI_FCD_AdToGetFree();
+        gm.OnFreeItemVideoPressed();
         s.Host.RunSeconds(1f);
         Assert.Contains("AdsManager not found", s.Host.Log);
         Assert.Same(gm, GameManager.inst);

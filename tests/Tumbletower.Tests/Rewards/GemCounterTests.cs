@@ -135,7 +135,7 @@ public class GemCounterTests
     {
         using var s = Menu(10f);
         var gm = s.Gm;
-        gm.UI_MM_OnShopOpen();
+        gm.OnShopPressed();
         s.Host.RunFrames(1);
         // as the video's paid answer leaves it: the gems owed, then granted
         gm.Journal.Add(RewardEntry.Gems(RewardEntry.ShopSource, GameManager.ShopVideoGems));

@@ -24,7 +24,7 @@ public class HatProgressTests
     static GameManager OpenAndFill(GameHost host)
     {
         var gm = GameManager.inst!;
-        gm.GemsSended();
+        gm.GemsSent();
         Assert.True(host.RunUntil(() => FillEnded(gm), 2f), "the fill never ended");
         return gm;
     }
@@ -165,7 +165,7 @@ public class HatProgressTests
         var motor = (RecordingVibrator)s.Host.World.Services.Get<IVibrator>();
         motor.Requests.Clear();
         var gm = s.Gm;
-        gm.GemsSended();
+        gm.GemsSent();
         Story.Step("the panel opens at ninety percent", () =>
         {
             Assert.Equal("90%", gm.progPercentText!.Text);
@@ -330,9 +330,9 @@ public class HatProgressTests
         s.Host.World.Destroy(s.Host.World.Services.Get<AdsManager>().Owner);
         s.Host.RunFrames(1);
         var gm = OpenAndFill(s.Host);
-        gm.UI_PP_ClaimBtn();
+        gm.OnProgressClaimPressed();
         gm.progAdBtn!.SetActive(true);
-        gm.UI_PP_AdPercentBtn();
+        gm.OnProgressVideoPressed();
         s.Host.RunSeconds(1f);
         Assert.Equal(2, s.Host.Log.Count(l => l == "AdsManager not found"));
         Assert.Equal(0f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
@@ -351,7 +351,7 @@ public class HatProgressTests
             s.Store.SetInt(SavedKeys.ChangeHat, 1);
             s.Store.SetInt(SavedKeys.UnlockHatNum, 2);
             s.Store.SetFloat(SavedKeys.HatProgVal, 0f);
-            gm.GemsSended();
+            gm.GemsSent();
             drawn.Add(gm.currHatNum);
             Assert.Equal(gm.currHatNum, s.Store.GetInt(SavedKeys.UnlockHatNum));
             Assert.Equal(0, s.Store.GetInt(SavedKeys.ChangeHat, 1));
@@ -374,7 +374,7 @@ public class HatProgressTests
             store.SetInt(SavedKeys.UnlockHatNum, stored);
             store.SetInt(SavedKeys.ChangeHat, change);
         });
-        s.Gm.GemsSended();
+        s.Gm.GemsSent();
         Assert.Equal(expected, s.Gm.currHatNum);
         Assert.Equal(expected, s.Store.GetInt(SavedKeys.UnlockHatNum));
     }
@@ -388,7 +388,7 @@ public class HatProgressTests
             store.SetInt(SavedKeys.PlayerLvlNum, 6);
         });
         var gm = s.Gm;
-        gm.GemsSended();
+        gm.GemsSent();
         Assert.False(Shown(gm.progPanel));
         s.Host.RunFrames(1);
         Assert.NotSame(gm, GameManager.inst);

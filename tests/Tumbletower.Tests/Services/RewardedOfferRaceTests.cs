@@ -74,7 +74,7 @@ public class RewardedOfferRaceTests
         s.Host.Store.SetInt(SavedKeys.FreeRewardLevel, 2);
         s.Host.Store.SetFloat(SavedKeys.HatProgVal, progress);
         var gm = s.Gm;
-        gm.GemsSended();
+        gm.GemsSent();
         Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn), 2f), "the fill never ended");
         var hat = gm.currHatNum;
         Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");

@@ -120,7 +120,7 @@ public class ShopPageTests
         Story.Step("a dance plays by its number", () =>
         {
             s.Tab(Categories.Dances);
-            s.Cell(Categories.Dances, 6).UI_OnSelectItem();
+            s.Cell(Categories.Dances, 6).OnItemPressed();
             s.Host.RunFrames(20);
             Assert.Equal("Dance6", anim.CurrentStateName);
         });
@@ -151,7 +151,7 @@ public class ShopPageTests
             s.Gm.InstantiateChar(2);
             s.Host.RunFrames(20);
             s.Tab(Categories.Hats);
-            s.Cell(Categories.Hats, 5).UI_OnSelectItem();
+            s.Cell(Categories.Hats, 5).OnItemPressed();
             s.Host.RunFrames(20);
             Assert.Equal("Locomotion", anim.CurrentStateName);
             Assert.Equal(4, Array.FindIndex(s.Gm.shopPlayerHats, h => h.ActiveSelf));
@@ -166,8 +166,8 @@ public class ShopPageTests
         s.Store.SetBool("Colors2", false);
         s.Store.SetBool("Dances8", false);
         // the colour page's idle and the dance page's dance come in the same frame: the last one wins
-        s.Gm.UI_MM_OnShopOpen();
-        s.Gm.UI_S_OnChangeCategoryBtn((int)Categories.Dances);
+        s.Gm.OnShopPressed();
+        s.Gm.OnShopTabPressed((int)Categories.Dances);
         s.Host.RunFrames(30);
         Assert.Equal("Dance8", s.Gm.shopPlayerAnim!.CurrentStateName);
         Assert.Equal(1, Array.FindIndex(s.Gm.shopPlayerBodies, b => b.ActiveSelf));

@@ -47,7 +47,7 @@ internal sealed class DeathMoments : Component
         offerShown += dt;
         if (offerShown < 0.8f) return;
         refused = true;
-        gm.UI_RP_FailBtn();
+        gm.OnReviveNoThanksPressed();
     }
 
     void Stage(BasicCharController player)

@@ -35,7 +35,7 @@ internal sealed class ReplayMoments : Component
         if (!refused && gm.Flow.Phase == MatchPhase.Offer)
         {
             refused = true;
-            gm.UI_RP_FailBtn();
+            gm.OnReviveNoThanksPressed();
         }
         var replay = World.FindFirst<ReplayPlayer>();
         if (replay == null || !replay.IsPlaying || moment != "replay") return;

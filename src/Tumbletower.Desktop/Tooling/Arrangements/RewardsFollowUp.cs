@@ -42,7 +42,7 @@ internal sealed class RewardsFollowUp : Component
             wonFor += Time.UnscaledDeltaTime;
             if (wonFor < 1f) return;
             skipped = true;
-            gm.UI_WP_MissBtn();
+            gm.OnCollectGemsPressed();
             return;
         }
         if (moment == "progress" && !frozen && gm.progPanel is { ActiveInHierarchy: true } && ++fillFrames >= FreezeAfterFrames)
@@ -53,7 +53,7 @@ internal sealed class RewardsFollowUp : Component
         if (moment.StartsWith("freeitem", StringComparison.Ordinal) && !continued && gm.progContinueBtn is { ActiveInHierarchy: true })
         {
             continued = true;
-            gm.UI_PP_ContinueBtn();
+            gm.OnProgressContinuePressed();
         }
     }
 }

@@ -36,9 +36,9 @@ internal sealed class ShopMoments : Component
         switch (stage)
         {
             case 0 when waited > 0.3f:
-                gm.UI_MM_OnShopOpen();
-                if (moment == "shop-hats") gm.UI_S_OnChangeCategoryBtn((int)Categories.Hats);
-                if (moment == "shop-dances") gm.UI_S_OnChangeCategoryBtn((int)Categories.Dances);
+                gm.OnShopPressed();
+                if (moment == "shop-hats") gm.OnShopTabPressed((int)Categories.Hats);
+                if (moment == "shop-dances") gm.OnShopTabPressed((int)Categories.Dances);
                 Next();
                 break;
             case 1 when moment == "flicker" && waited > 1f:

@@ -16,7 +16,7 @@ internal sealed class TapThenPlay
         if (!tapped)
         {
             tapped = true;
-            gm.UI_MM_TapToPlay();
+            gm.OnTapToPlayPressed();
             return false;
         }
         if (!GameManager.isGamePlaying) return false;

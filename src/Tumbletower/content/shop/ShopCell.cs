@@ -48,7 +48,7 @@ public static class ShopCell
             rtRenderObj = stage,
             objAssetPath = ShopPreviews.Address(category, itemNum),
         });
-        button.OnClick.Add(cell.UI_OnSelectItem);
+        button.OnClick.Add(cell.OnItemPressed);
         return cell;
     }
 }

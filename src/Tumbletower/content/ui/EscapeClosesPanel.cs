@@ -21,10 +21,10 @@ public sealed class EscapeClosesPanel : Component
         // the rating prompt lies over the menu and its settings; the offline reward, drawn over it, takes no Esc
         if (gm.reviewPanel is { ActiveInHierarchy: true })
         {
-            if (gm.offlinePanel is not { ActiveInHierarchy: true }) gm.reviewPanel.GetComponent<ReviewSystem>()?.UI_OnLaterBtn();
+            if (gm.offlinePanel is not { ActiveInHierarchy: true }) gm.reviewPanel.GetComponent<ReviewSystem>()?.OnLaterPressed();
         }
         else if (settingsPanel is { ActiveInHierarchy: true }) SettingsPanel.Toggle(settingsPanel, gm);
-        else if (gm.shopPanel is { ActiveInHierarchy: true }) gm.UI_S_OnShopClose();
+        else if (gm.shopPanel is { ActiveInHierarchy: true }) gm.OnShopClosePressed();
     }
 
     static bool EscapePressed(IReadOnlyList<InputKey> keys)

@@ -41,11 +41,11 @@ public static class FreeItemPanel
         get.Pulse = true;
         Image("VideoIcon", get.Owner, UiSprites.Video, Left, new Vector2(50f, 0f), new Vector2(100f, 80f));
         Text("FreeCdGetLabel", get.Owner, "GET IT!", 84f, Center, new Vector2(50f, 0f), new Vector2(420f, 140f));
-        get.OnClick.Add(gm.UI_FCD_AdToGetFree);
+        get.OnClick.Add(gm.OnFreeItemVideoPressed);
 
         var skip = Button("FreeCdSkipBtn", panel, UiSprites.Pixel, "No, thanks", Center, new Vector2(0f, -760f), new Vector2(480f, 110f), 56f);
         skip.Owner.GetComponent<UiImage>()!.Color = Rgba.Clear;
-        skip.OnClick.Add(gm.UI_FCD_NoThanksBtn);
+        skip.OnClick.Add(gm.OnFreeItemNoThanksPressed);
 
         panel.SetActive(false);
     }

@@ -42,7 +42,7 @@ public static class MenuPanel
         // the tap area lies under everything else of the menu, so the menu's own buttons still work
         var tap = panel.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = Rgba.Clear, RaycastTarget = true });
         var tapButton = panel.AddComponent(new UiButton { TargetGraphic = tap });
-        tapButton.OnClick.Add(gm.UI_MM_TapToPlay);
+        tapButton.OnClick.Add(gm.OnTapToPlayPressed);
 
         gm.mmGemsText = GemCounter.Build(panel, WalletName, WalletAnchor, WalletPosition);
         BuildHeader(panel, gm);
@@ -105,8 +105,8 @@ public static class MenuPanel
         var caption = Text("StartPowerupsText", row, "START WITH", 46f, Top, Vector2.Zero, new Vector2(600f, 60f));
         caption.OutlineWidth = 5f;
         gm.startPowerupsCaption = caption.Owner;
-        gm.startKnifeBtn = StartPowerup(row, "StartKnifeBtn", UiSprites.Knife, "KNIFE", -215f, () => gm.UI_MM_StartPowerup(1));
-        gm.startHoverBtn = StartPowerup(row, "StartHoverBtn", UiSprites.Board, "BOARD", 215f, () => gm.UI_MM_StartPowerup(2));
+        gm.startKnifeBtn = StartPowerup(row, "StartKnifeBtn", UiSprites.Knife, "KNIFE", -215f, () => gm.OnStartPowerupPressed(1));
+        gm.startHoverBtn = StartPowerup(row, "StartHoverBtn", UiSprites.Board, "BOARD", 215f, () => gm.OnStartPowerupPressed(2));
         BuildStartReady(row, gm);
     }
 
@@ -156,8 +156,8 @@ public static class MenuPanel
         var hint = GameCanvas.Ink(Text("UsernamePlaceholder", pill.Owner, "Your name", 48f, Center, Vector2.Zero, new Vector2(344f, 80f)));
         hint.Color = UiSprites.Navy.WithAlpha(0.4f);
         var field = pill.Owner.AddComponent(new UiInputField { TextComponent = name, Placeholder = hint, CharacterLimit = PlayerName.MaxLength });
-        field.OnSelect.Add(gm.UI_MM_UsernameSelect);
-        field.OnEndEdit.Add(_ => gm.UI_MM_UsernameEditEnd());
+        field.OnSelect.Add(gm.OnNameFieldSelected);
+        field.OnEndEdit.Add(_ => gm.OnNameFieldEditEnded());
         gm.usernameText = name;
         // the pill stands over the character's head and takes the name label's place while the menu shows
         var body = gm.player?.Owner.GetComponent<BasicCharController>();

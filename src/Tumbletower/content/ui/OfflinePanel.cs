@@ -24,11 +24,11 @@ public static class OfflinePanel
         Image("VideoIcon", video.Owner, UiSprites.Video, Left, new Vector2(50f, 0f), new Vector2(96f, 76f));
         Text("OfflineVideoGems", video.Owner, GameManager.OfflineVideoGems.ToString(), 80f, Center, new Vector2(30f, 0f), new Vector2(260f, 130f));
         Image("GemIcon", video.Owner, UiSprites.Gem, Right, new Vector2(-60f, 0f), new Vector2(80f, 80f));
-        video.OnClick.Add(gm.UI_ORP_OfflineVideoReward);
+        video.OnClick.Add(gm.OnOfflineVideoPressed);
         var plain = Button("OfflineSimpleBtn", card.Owner, UiSprites.Secondary, null, Bottom, new Vector2(0f, 70f), new Vector2(460f, 120f));
         Text("OfflineSimpleLabel", plain.Owner, $"Collect {GameManager.OfflineGems}", 56f, Center, new Vector2(-30f, 0f), new Vector2(340f, 100f));
         Image("GemIcon", plain.Owner, UiSprites.Gem, Right, new Vector2(-40f, 0f), new Vector2(60f, 60f));
-        plain.OnClick.Add(gm.UI_ORP_OnSimpleReward);
+        plain.OnClick.Add(gm.OnOfflineCollectPressed);
         panel.SetActive(false);
         gm.offlinePanel = panel;
 

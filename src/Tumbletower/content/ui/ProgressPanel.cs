@@ -39,19 +39,19 @@ public static class ProgressPanel
         var more = Button("ProgAdBtn", panel, UiSprites.Secondary, null, Center, new Vector2(0f, -540f), new Vector2(640f, 170f));
         Image("VideoIcon", more.Owner, UiSprites.Video, Left, new Vector2(50f, 0f), new Vector2(100f, 80f));
         Text("ProgAdLabel", more.Owner, "+" + Percent(GameManager.ExtraPercentFill), 86f, Center, new Vector2(50f, 0f), new Vector2(400f, 140f));
-        more.OnClick.Add(gm.UI_PP_AdPercentBtn);
+        more.OnClick.Add(gm.OnProgressVideoPressed);
         gm.progAdBtn = more.Owner;
 
         var claim = Button("ProgClaimBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, -540f), new Vector2(640f, 170f));
         claim.Pulse = true;
         Image("VideoIcon", claim.Owner, UiSprites.Video, Left, new Vector2(50f, 0f), new Vector2(100f, 80f));
         Text("ProgClaimLabel", claim.Owner, "CLAIM", 84f, Center, new Vector2(50f, 0f), new Vector2(400f, 140f));
-        claim.OnClick.Add(gm.UI_PP_ClaimBtn);
+        claim.OnClick.Add(gm.OnProgressClaimPressed);
         gm.progClaimBtn = claim.Owner;
 
         var next = Button("ProgContinueBtn", panel, UiSprites.Pixel, "Continue", Center, new Vector2(0f, -740f), new Vector2(480f, 110f), 58f);
         next.Owner.GetComponent<UiImage>()!.Color = Rgba.Clear;
-        next.OnClick.Add(gm.UI_PP_ContinueBtn);
+        next.OnClick.Add(gm.OnProgressContinuePressed);
         gm.progContinueBtn = next.Owner;
 
         more.Owner.SetActive(false);

@@ -40,10 +40,10 @@ public static class ResultPanels
         chance.Pulse = true;
         Image("VideoIcon", chance.Owner, UiSprites.Video, Left, new Vector2(50f, 0f), new Vector2(100f, 80f));
         Text("ChanceLabel", chance.Owner, "REVIVE", 78f, Center, new Vector2(50f, 0f), new Vector2(420f, 140f));
-        chance.OnClick.Add(gm.UI_RP_ChanceBtn);
+        chance.OnClick.Add(gm.OnRevivePressed);
         var fail = Button("FailBtn", panel, UiSprites.Pixel, "No, thanks", Center, new Vector2(0f, -390f), new Vector2(480f, 110f), 56f);
         fail.Owner.GetComponent<UiImage>()!.Color = Rgba.Clear;
-        fail.OnClick.Add(gm.UI_RP_FailBtn);
+        fail.OnClick.Add(gm.OnReviveNoThanksPressed);
         gm.revivePanel = panel;
     }
 
@@ -84,7 +84,7 @@ public static class ResultPanels
         gm.lpMhNode = rows;
         var retry = Button("RetryBtn", panel, UiSprites.Primary, "RETRY", Bottom, new Vector2(0f, 200f), new Vector2(560f, 170f), 80f);
         retry.Pulse = true;
-        retry.OnClick.Add(gm.UI_LP_Reload);
+        retry.OnClick.Add(gm.OnRetryPressed);
         ReplayPanel.Build(panel);
         gm.losePanel = panel;
     }

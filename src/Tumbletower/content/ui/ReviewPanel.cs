@@ -33,7 +33,7 @@ public static class ReviewPanel
         // a tap on the shade round the card is a "not now", so no tap on the prompt goes unanswered
         var shade = Stretched(ShadeName, panel).Owner;
         shade.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = UiSprites.Navy.WithAlpha(0.6f), RaycastTarget = true });
-        shade.AddComponent(new UiButton { PressedTint = Rgba.White, HoverTint = Rgba.White, PressedScale = 1f }).OnClick.Add(review.UI_OnLaterBtn);
+        shade.AddComponent(new UiButton { PressedTint = Rgba.White, HoverTint = Rgba.White, PressedScale = 1f }).OnClick.Add(review.OnLaterPressed);
 
         // the card catches its own taps: one between its buttons does nothing
         var cardImage = Image(CardName, panel, UiSprites.Panel, Center, new Vector2(0f, 40f), new Vector2(900f, 880f));
@@ -55,7 +55,7 @@ public static class ReviewPanel
         {
             var star = Button(StarButtonName(i), row, UiSprites.StarEmpty, null, Center, new Vector2((i - 2) * 164f, 0f), new Vector2(150f, 150f));
             var index = i;
-            star.OnClick.Add(() => review.UI_OnStarClick(index));
+            star.OnClick.Add(() => review.OnStarPressed(index));
             var fill = Image("StarFill", star.Owner, UiSprites.Star with { Shadow = true }, Center, Vector2.Zero, new Vector2(150f, 150f));
             fill.Transform.LocalScale = Vector3.Zero;
             review.startImages[i] = fill.Transform;
@@ -63,14 +63,14 @@ public static class ReviewPanel
 
         var submit = Button(SubmitButtonName, card, UiSprites.Primary, "SUBMIT", Bottom, new Vector2(0f, 170f), new Vector2(520f, 160f), 76f);
         submit.Pulse = true;
-        submit.OnClick.Add(review.UI_OnSubmiBtn);
+        submit.OnClick.Add(review.OnSubmitPressed);
         submit.Transform.LocalScale = Vector3.Zero;
         review.rateBtn = submit.Transform;
 
         var later = Button(LaterButtonName, card, UiSprites.Pixel, "Later", Bottom, new Vector2(0f, 40f), new Vector2(360f, 100f), 54f);
         later.Owner.GetComponent<UiImage>()!.Color = Rgba.Clear;
         GameCanvas.Ink(later.Owner.GetComponentInChildren<UiText>()!).Color = UiSprites.Navy.WithAlpha(0.55f);
-        later.OnClick.Add(review.UI_OnLaterBtn);
+        later.OnClick.Add(review.OnLaterPressed);
 
         panel.AddComponent(review);
         panel.SetActive(false);

@@ -36,7 +36,7 @@ public static class SettingsPanel
 
         gm.toggleOnSprite = UiSprites.SwitchOn;
         gm.toggleOffSprite = UiSprites.SwitchOff;
-        gm.audioToggleImage = SwitchRow(card.Owner, "Sound", UiSprites.Sound, UiSprites.Blue, -190f, "SoundToggle", gm.UI_SP_SoundsBtn);
+        gm.audioToggleImage = SwitchRow(card.Owner, "Sound", UiSprites.Sound, UiSprites.Blue, -190f, "SoundToggle", gm.OnSoundTogglePressed);
         // the speaker shows the sound's state too: waves while on, crossed out while off
         // (and its disk goes grey)
         var soundDisk = card.Owner.FindDescendant("SoundIcon")!;
@@ -46,7 +46,7 @@ public static class SettingsPanel
         gm.audioOffIcon = UiSprites.Mute;
         gm.audioOnColor = UiSprites.Blue;
         gm.audioOffColor = UiSprites.Grey;
-        gm.hapticsToggleImage = SwitchRow(card.Owner, "Vibration", UiSprites.Vibrate, UiSprites.Pink, -350f, "VibrationToggle", gm.UI_SP_HapticsBtn);
+        gm.hapticsToggleImage = SwitchRow(card.Owner, "Vibration", UiSprites.Vibrate, UiSprites.Pink, -350f, "VibrationToggle", gm.OnVibrationTogglePressed);
 
         var line = Image("SettingsDivider", card.Owner, UiSprites.Bar, Top, new Vector2(0f, -520f), new Vector2(760f, 8f));
         line.Color = UiSprites.Navy.WithAlpha(0.12f);
@@ -54,8 +54,8 @@ public static class SettingsPanel
         // the scene's own shades of the house grey and green
         gm.activeJoyColor = UiSprites.Green;
         gm.disableJoyColor = UiSprites.Grey;
-        gm.fixedJoystickBtn = JoystickChoice(card.Owner, "FixedJoystickBtn", "FIXED", -200f, floating: false, () => gm.UI_SP_ChangeControlBtn(0));
-        gm.floatingJoystickBtn = JoystickChoice(card.Owner, "FloatingJoystickBtn", "FLOATING", 200f, floating: true, () => gm.UI_SP_ChangeControlBtn(1));
+        gm.fixedJoystickBtn = JoystickChoice(card.Owner, "FixedJoystickBtn", "FIXED", -200f, floating: false, () => gm.OnJoystickChoicePressed(0));
+        gm.floatingJoystickBtn = JoystickChoice(card.Owner, "FloatingJoystickBtn", "FLOATING", 200f, floating: true, () => gm.OnJoystickChoicePressed(1));
 
         panel.SetActive(false);
         return panel;

@@ -62,7 +62,7 @@ public static class ShopPanel
         burst.SetActive(false);
 
         var shopButton = canvas.FindDescendant(MenuPanel.ShopButtonName)?.GetComponent<UiButton>();
-        shopButton?.OnClick.Add(gm.UI_MM_OnShopOpen);
+        shopButton?.OnClick.Add(gm.OnShopPressed);
     }
 
     static void Tints(GameManager gm)
@@ -88,7 +88,7 @@ public static class ShopPanel
     {
         var close = Button(CloseButtonName, panel, RoundButton, null, TopLeft, new Vector2(36f, -44f), new Vector2(140f, 140f));
         Image("CloseIcon", close.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(70f, 70f));
-        close.OnClick.Add(gm.UI_S_OnShopClose);
+        close.OnClick.Add(gm.OnShopClosePressed);
         var title = Text("ShopTitle", panel, "SHOP", 104f, Top, new Vector2(0f, -50f), new Vector2(440f, 140f));
         title.OutlineWidth = 8f;
         gm.spGemsText = GemCounter.Build(panel, "SpGems");
@@ -101,7 +101,7 @@ public static class ShopPanel
         Image("VideoIcon", video.Owner, UiSprites.Video, Left, new Vector2(20f, 0f), new Vector2(66f, 50f));
         Text("VideoGemsText", video.Owner, "+150", 50f, Center, new Vector2(11f, 0f), new Vector2(140f, 90f)).OutlineWidth = 4f;
         Image("GemIcon", video.Owner, UiSprites.Gem, Right, new Vector2(-14f, 0f), new Vector2(50f, 50f));
-        video.OnClick.Add(gm.UI_S_OnRewardedGems);
+        video.OnClick.Add(gm.OnShopVideoPressed);
         gm.shopGemsVideoBtn = video;
     }
 
@@ -115,7 +115,7 @@ public static class ShopPanel
             var label = Text("Label", tab.Owner, TabLabels[i], 50f, Left, new Vector2(108f, 0f), new Vector2(192f, 100f), UiTextAlign.Left);
             label.AutoShrink = true;
             label.OutlineWidth = 4f;
-            tab.OnClick.Add(() => gm.UI_S_OnChangeCategoryBtn(category));
+            tab.OnClick.Add(() => gm.OnShopTabPressed(category));
             gm.shopSelectBtns[i] = tab.Owner.GetComponent<UiImage>();
         }
     }

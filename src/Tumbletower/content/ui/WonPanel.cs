@@ -51,7 +51,7 @@ public static class WonPanel
         Image("VideoIcon", offer.Owner, UiSprites.Video, Left, new Vector2(44f, 0f), new Vector2(96f, 76f));
         gm.wpGetxGemsText = Text("WpGetxGemsText", offer.Owner, "150", 84f, Center, new Vector2(30f, 0f), new Vector2(300f, 140f));
         Image("GemIcon", offer.Owner, UiSprites.Gem, Right, new Vector2(-56f, 0f), new Vector2(84f, 84f));
-        offer.OnClick.Add(gm.UI_WP_StopRewardScaleBtn);
+        offer.OnClick.Add(gm.OnMultiplierVideoPressed);
         gm.getxReward = offer;
 
         var skip = Button("NextLvlBtn", panel, UiSprites.Pixel, null, Center, new Vector2(0f, SkipY), new Vector2(520f, 110f));
@@ -59,7 +59,7 @@ public static class WonPanel
         Text("SkipLabel", skip.Owner, "No thanks,", 54f, Center, new Vector2(-110f, 0f), new Vector2(300f, 100f), UiTextAlign.Right);
         gm.wpSkipBtnGems = Text("WpSkipBtnGems", skip.Owner, "75", 60f, Center, new Vector2(95f, 0f), new Vector2(120f, 100f));
         Image("GemIcon", skip.Owner, UiSprites.Gem, Center, new Vector2(195f, 0f), new Vector2(64f, 64f));
-        skip.OnClick.Add(gm.UI_WP_MissBtn);
+        skip.OnClick.Add(gm.OnCollectGemsPressed);
         gm.nextLvlBtn = skip;
 
         var claim = Button("ClaimBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, OfferY), new Vector2(660f, 170f));
@@ -67,7 +67,7 @@ public static class WonPanel
         Text("ClaimLabel", claim.Owner, "CLAIM", 76f, Center, new Vector2(-120f, 0f), new Vector2(300f, 140f));
         gm.wpClaimGems = Text("WpClaimGems", claim.Owner, "150", 76f, Center, new Vector2(120f, 0f), new Vector2(220f, 140f));
         Image("GemIcon", claim.Owner, UiSprites.Gem, Right, new Vector2(-40f, 0f), new Vector2(76f, 76f));
-        claim.OnClick.Add(gm.UI_WP_MissBtn);
+        claim.OnClick.Add(gm.OnCollectGemsPressed);
         claim.Owner.SetActive(false);
         gm.claimBtn = claim;
 
