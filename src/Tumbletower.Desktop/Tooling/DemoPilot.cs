@@ -75,7 +75,7 @@ internal sealed class DemoPilot
             TakeRevive(input);
             return;
         }
-        var legs = InputController.inst;
+        var legs = GameManager.inst?.playerLegs;
         if (!GameManager.isGamePlaying || GameManager.isReviving || GameManager.inst?.player == null || legs == null)
         {
             LetGo(input);

@@ -14,8 +14,6 @@ public sealed class LevelManager : Component
     public const float posOnLastFloor = -72f;
     public const float ArrivalSeconds = 2f;
 
-    public static LevelManager? inst;
-
     public MeshRenderer[] fivePoses = Array.Empty<MeshRenderer>();
     public MeshRenderer[] tenPoses = Array.Empty<MeshRenderer>();
     public MeshRenderer[] fifteenPoses = Array.Empty<MeshRenderer>();
@@ -35,7 +33,6 @@ public sealed class LevelManager : Component
 
     protected override void OnCreate()
     {
-        inst = this;
         totalHeight = posOnFirstFloor - posOnLastFloor;
         playerLvlNum = Store.GetInt(SavedKeys.PlayerLvlNum, 1);
     }
@@ -45,11 +42,6 @@ public sealed class LevelManager : Component
         GiveColorToFloors();
         SetSpawnPoints();
         SpawnPowerups();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (inst == this) inst = null;
     }
 
     public void GiveColorToFloors()

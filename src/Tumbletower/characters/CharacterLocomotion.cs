@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tumbletower.Arena;
 using Tumbletower.Content;
+using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Characters;
@@ -189,7 +189,8 @@ public abstract partial class CharacterLocomotion : Component
     /// </summary>
     bool RimAhead()
     {
-        var level = LevelManager.inst;
+        // the match controller holds the level it loaded: two field reads, no scene walk
+        var level = GameManager.inst?.Level;
         return level != null && !level.IsOverTower(Transform.Position + Transform.Forward * RimLookAhead);
     }
 

@@ -13,8 +13,6 @@ public sealed class InputController : CharacterLocomotion
 {
     public const float InstructionSeconds = 3f;
 
-    public static InputController? inst;
-
     public float controllerCheckDelay = 0.25f;
     public UiJoystick? dynamicJoystick;
     public UiJoystick? fixedJoystick;
@@ -30,17 +28,10 @@ public sealed class InputController : CharacterLocomotion
 
     protected override bool AirRulesWhileRiding => false;
 
-    protected override void OnCreate() => inst = this;
-
     protected override void OnStart()
     {
         base.OnStart();
         axes = World.Services.Get<InputState>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (inst == this) inst = null;
     }
 
     /// <summary>Shows the joystick chosen in the settings, once per match; the floating one comes with a hint for a few seconds.</summary>

@@ -18,6 +18,7 @@ public static class PlayerRig
         var model = CharacterModel.Build(player, body, legs, isPlayer: true);
         player.AddComponent(new LandingSquash { model = model.Transform });
         gm.player = player.Transform;
+        gm.playerLegs = legs;
         return player;
     }
 }

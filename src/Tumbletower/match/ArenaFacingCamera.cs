@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumbletower.Arena;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Match;
@@ -19,9 +18,10 @@ public sealed class ArenaFacingCamera : Component
     protected override void OnLateTick()
     {
         if (view == null || GameManager.isGamePlaying) return;
-        var player = GameManager.inst?.player;
+        var gm = GameManager.inst;
+        var player = gm?.player;
         if (player == null) return;
-        view.Heading = HeadingTowardsMiddle(player.Position, LevelManager.inst?.Transform.Position ?? Vector3.Zero);
+        view.Heading = HeadingTowardsMiddle(player.Position, gm!.Level?.Transform.Position ?? Vector3.Zero);
     }
 
     /// <summary>The yaw (degrees) that looks from <paramref name="from"/> towards <paramref name="middle"/> over the ground.</summary>

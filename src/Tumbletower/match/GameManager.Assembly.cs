@@ -1,4 +1,5 @@
 using System.Collections;
+using Tumbletower.Arena;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Match;
@@ -13,6 +14,7 @@ public sealed partial class GameManager
 
     public SceneObject? currEnvBg;
     public SceneObject? currLevel;
+    LevelManager? level;
     public SceneObject? mainCam;
     SceneObject? introRig;
     Sequence? introFlight;
@@ -29,7 +31,11 @@ public sealed partial class GameManager
         var template = Assets.LoadTemplate(LevelPath + lvlNum + "_Level");
         if (template == null) return;
         currLevel = World.Instantiate(template);
+        level = currLevel.GetComponent<LevelManager>();
     }
+
+    /// <summary>The arena controller of the level this scene loaded; null once that level is gone.</summary>
+    public LevelManager? Level => level.IsPresent() ? level : null;
 
     void StartIntro()
     {

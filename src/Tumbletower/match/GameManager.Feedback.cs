@@ -53,7 +53,7 @@ public sealed partial class GameManager
             FeedText(name, knockedOut: false);
             FeedText(name, knockedOut: true);
         }
-        var level = LevelManager.inst;
+        var level = Level;
         var floors = level.IsPresent() ? level.lvlFloors : Array.Empty<LevelPortion>();
         floorTops = new float[floors.Length];
         for (var i = 0; i < floors.Length; i++)

@@ -22,7 +22,7 @@ public sealed partial class GameManager
     {
         if (!Flow.Enter(MatchPhase.Gathering)) return;
         gatheringPanel?.SetActive(true);
-        var level = LevelManager.inst;
+        var level = Level;
         if (level.IsPresent())
         {
             for (var i = 0; i < barPosImages.Length; i++) barPosImages[i].Color = level.GetColor(i);
@@ -45,7 +45,7 @@ public sealed partial class GameManager
         goObj?.SetActive(true);
         PlayOneShot("CountDown");
         if (topCam != null) topCam.Priority = 0;
-        InputController.inst?.SetJoystick();
+        if (playerLegs.IsPresent()) playerLegs.SetJoystick();
         if (gameplay != null) StartSequence(FadePanel(gameplay, 1f, 0.12f), nameof(FadePanel));
         StartSequence(GoGapAfterSpawned(), nameof(GoGapAfterSpawned));
     }

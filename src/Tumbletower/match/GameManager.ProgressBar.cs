@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumbletower.Arena;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Match;
@@ -21,7 +20,7 @@ public sealed partial class GameManager
 
     void SetCharPosOnBar()
     {
-        var level = LevelManager.inst;
+        var level = Level;
         if (level.IsAbsent() || level.totalHeight == 0f) return;
         if (!player.IsAbsent() && barPosPlayer != null)
         {

@@ -1,3 +1,4 @@
+using Tumbletower.Characters;
 using Tumbletower.Content;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
@@ -21,6 +22,8 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     public Template? botTemplate;
     public Transform? player;
+    /// <summary>The player's joystick locomotion, wired with the player's rig.</summary>
+    public InputController? playerLegs;
     /// <summary>The scene's dust, raised by the characters' landings.</summary>
     public DustPuffs? dust;
     public int totalLvls = 10;

@@ -42,7 +42,7 @@ public class FloorVisibilityTests
     public void Floors_above_the_player_stop_being_drawn_and_come_back_when_the_player_is_above_them_again()
     {
         using var s = new Tumbletower.Tests.Support.Scenario();
-        var lm = Tumbletower.Arena.LevelManager.inst!;
+        var lm = s.Gm.Level!;
         bool Drawn(int floor) => lm.lvlFloors[floor].meshes.All(m => m.Enabled);
         Assert.True(Enumerable.Range(0, 6).All(Drawn));
 

@@ -35,7 +35,7 @@ public class SpawnTests
             store.SetInt(SavedKeys.PlayerLvlNum, level);
             store.SetInt(SavedKeys.SpawnPlayer, schedule);
         });
-        var lm = LevelManager.inst!;
+        var lm = s.Gm.Level!;
         Assert.Equal(expected, lm.totalSpawn);
         Assert.All(lm.currMeshes, tile => Assert.Equal(lm.topMat!.BaseColor, tile.Material.BaseColor));
         var spot = lm.currMeshes[lm.playerPoint].Transform.Position;
@@ -46,7 +46,7 @@ public class SpawnTests
     public void Bots_arrive_one_gap_apart_the_player_slot_making_no_bot_but_costing_its_gap()
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
-        var lm = LevelManager.inst!;
+        var lm = s.Gm.Level!;
         s.Host.Time.TimeScale = 0f; // the arrival runs on real time
         Assert.True(s.Host.Click("MainPanel"));
         var arrivals = new List<float>();

@@ -24,7 +24,7 @@ public class AfterPlayHeadingTests
         Assert.True(s.Host.Click("MainPanel"), "tap to play did not land");
         Assert.True(s.Host.RunUntil(() => flow.Phase == MatchPhase.Countdown, 3f), "the countdown never came");
         var player = s.Gm.player!;
-        var middle = LevelManager.inst!.Transform.Position;
+        var middle = s.Gm.Level!.Transform.Position;
         var spawn = player.Position;
         // inside the rim the spawn tiles stand on, so the player stands on floor at any heading
         var reach = 0.6f * new Vector2(spawn.X - middle.X, spawn.Z - middle.Z).Length();

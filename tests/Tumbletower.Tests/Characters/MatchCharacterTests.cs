@@ -26,7 +26,7 @@ public class MatchCharacterTests
         using var s = InPlay();
         var bots = s.Host.FindAll<EnemyController>().Take(2).ToList();
         // an untouched tile of the second floor, and three characters dropped onto it together
-        var tile = LevelManager.inst!.lvlFloors[1].meshes.First(m => m.Transform.Parent!.Owner.Tag == "HexTile");
+        var tile = s.Gm.Level!.lvlFloors[1].meshes.First(m => m.Transform.Parent!.Owner.Tag == "HexTile");
         var top = tile.Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!.TopY;
         var centre = tile.Transform.Position with { Y = top + 0.005f };
         s.Gm.player!.Position = centre + new Vector3(-0.6f, 0f, 0f);
@@ -43,7 +43,7 @@ public class MatchCharacterTests
         // and over a stretch of play no tile ever goes to the fading twice
         s.Host.RunSeconds(3f);
         Assert.Equal(s.Gm.tilesList.Count, s.Gm.tilesList.Distinct().Count());
-        var tiles = LevelManager.inst.lvlFloors.SelectMany(f => f.meshes).Select(m => m.Transform.Parent!.Owner.GetComponent<Animator>()!);
+        var tiles = s.Gm.Level!.lvlFloors.SelectMany(f => f.meshes).Select(m => m.Transform.Parent!.Owner.GetComponent<Animator>()!);
         Assert.DoesNotContain(tiles, a => a.GetBool("Ping"));
     }
 
@@ -89,7 +89,7 @@ public class MatchCharacterTests
         var player = s.Gm.player!;
         var cam = MainCamera.Find(s.Host.World)!;
         // off the top floor and onto the second: the camera comes along
-        foreach (var tile in LevelManager.inst!.lvlFloors[0].meshes) tile.Transform.Parent!.Owner.SetActive(false);
+        foreach (var tile in s.Gm.Level!.lvlFloors[0].meshes) tile.Transform.Parent!.Owner.SetActive(false);
         Assert.True(s.Host.RunUntil(() => player.Position.Y < 1f && player.GetComponent<CharacterMover>()!.IsGrounded, 4f));
         s.Host.RunSeconds(1.5f);
         var toPlayer = player.Position - cam.Position;

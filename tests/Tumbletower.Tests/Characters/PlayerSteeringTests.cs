@@ -46,7 +46,7 @@ public class PlayerSteeringTests
     public void A_press_and_drag_anywhere_in_play_runs_the_player_the_way_of_the_drag(int joystick, float sx, float sy, float dx, float dy)
     {
         using var s = InPlay(joystick);
-        var legs = InputController.inst!;
+        var legs = s.Gm.playerLegs!;
         var stick = joystick == 0 ? legs.fixedJoystick! : legs.dynamicJoystick!;
         var screen = s.Host.World.Services.Get<UiScreen>();
         var press = joystick == 0 ? stick.Background!.WorldCenter : new Vector2(screen.Width * sx, screen.Height * sy);
@@ -86,7 +86,7 @@ public class PlayerSteeringTests
     public void The_revive_and_lose_panels_take_the_press_and_hide_the_fixed_stick_under_them()
     {
         using var s = InPlay(joystick: 0);
-        var stick = InputController.inst!.fixedJoystick!;
+        var stick = s.Gm.playerLegs!.fixedJoystick!;
         var at = stick.Background!.WorldCenter;
         s.Host.PointerDown(at.X, at.Y);
         Assert.True(stick.IsHeld, "the press did not take the stick");
@@ -130,13 +130,13 @@ public class PlayerSteeringTests
         {
             input.SetKey(InputKey.Up, true);
             s.Host.RunSeconds(0.6f);
-            Assert.True(InputController.inst!.currentSpeed > 9f, "not running at full speed");
+            Assert.True(s.Gm.playerLegs!.currentSpeed > 9f, "not running at full speed");
             input.SetKey(InputKey.Up, false);
             var released = Flat(player.Position);
             s.Host.RunSeconds(0.5f);
             var slide = Vector2.Distance(released, Flat(player.Position));
             Assert.True(slide < 1.5f, $"slid {slide:F2} units after the key was let go");
-            Assert.True(InputController.inst.currentSpeed < 0.05f, $"still running at {InputController.inst.currentSpeed}");
+            Assert.True(s.Gm.playerLegs.currentSpeed < 0.05f, $"still running at {s.Gm.playerLegs.currentSpeed}");
         });
 
         // a tap of two frames on the right arrow turns the character to the right and hardly moves it

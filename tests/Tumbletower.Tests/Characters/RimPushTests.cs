@@ -40,7 +40,7 @@ public class RimPushTests
     /// <summary>Presses the floating stick and drags it so the player runs along <paramref name="world"/> over the ground, as a thumb would.</summary>
     static Vector2 Drag(Scenario s, Vector2 world)
     {
-        var stick = InputController.StickToWorld(Vector2.Normalize(world), -InputController.inst!.view!.Heading);
+        var stick = InputController.StickToWorld(Vector2.Normalize(world), -s.Gm.playerLegs!.view!.Heading);
         var press = new Vector2(540f, 700f);
         var held = press + stick * 150f;
         s.Host.PointerDown(press.X, press.Y);
@@ -62,7 +62,7 @@ public class RimPushTests
     {
         using var s = InPlay();
         var player = s.Gm.player!;
-        var legs = InputController.inst!;
+        var legs = s.Gm.playerLegs!;
         var glow = Glow(s);
         var (_, stopZ) = NorthSide(s);
         player.Position = NearTheRim(-3);
@@ -166,7 +166,7 @@ public class RimPushTests
     {
         using var s = InPlay();
         var player = s.Gm.player!;
-        var legs = InputController.inst!;
+        var legs = s.Gm.playerLegs!;
         var glow = Glow(s);
         var input = s.Host.World.Services.Get<InputState>();
         // up the screen runs away from the camera: the player stands a unit short of the rim that way

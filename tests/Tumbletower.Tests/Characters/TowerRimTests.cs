@@ -28,7 +28,7 @@ public class TowerRimTests
     /// <summary>Holds the floating stick so the player runs along <paramref name="world"/> over the ground, as a thumb on the screen would.</summary>
     static void Drag(Scenario s, Vector2 world, out Vector2 press, out Vector2 held)
     {
-        var stick = InputController.StickToWorld(Vector2.Normalize(world), -InputController.inst!.view!.Heading);
+        var stick = InputController.StickToWorld(Vector2.Normalize(world), -s.Gm.playerLegs!.view!.Heading);
         press = new Vector2(540f, 700f);
         held = press + stick * 150f;
         s.Host.PointerDown(press.X, press.Y);
@@ -45,7 +45,7 @@ public class TowerRimTests
     {
         using var s = InPlay();
         var player = s.Gm.player!;
-        var legs = InputController.inst!;
+        var legs = s.Gm.playerLegs!;
         player.Position = TopOf(q, r);
         s.Host.RunFrames(2);
         var outwards = Vector2.Normalize(new Vector2(player.Position.X, player.Position.Z));
@@ -58,7 +58,7 @@ public class TowerRimTests
             s.Host.Step(1f / 60f);
             jumped |= legs.velocityY > 0f;
             // a hair towards the middle: the rim tiles' edges are the footprint's own edge
-            Assert.True(LevelManager.inst!.IsOverTower(player.Position * new Vector3(0.99f, 1f, 0.99f)), $"frame {i}: the player left the tower at {player.Position}");
+            Assert.True(s.Gm.Level!.IsOverTower(player.Position * new Vector3(0.99f, 1f, 0.99f)), $"frame {i}: the player left the tower at {player.Position}");
         }
         s.Host.PointerUp(held.X, held.Y);
         Assert.False(jumped, "the player jumped at the rim");
@@ -79,7 +79,7 @@ public class TowerRimTests
             var angle = (float)(random.NextDouble() * MathF.Tau);
             var spot = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (2.5f + (float)random.NextDouble()) * HexGrid.Spacing(LevelBuilder.TileRadius, LevelBuilder.Gap);
             var (cq, cr) = HexGrid.CellOf(spot, LevelBuilder.TileRadius, LevelBuilder.Gap);
-            foreach (var mesh in LevelManager.inst!.lvlFloors[0].meshes)
+            foreach (var mesh in s.Gm.Level!.lvlFloors[0].meshes)
             {
                 var tile = mesh.Transform.Parent!.Owner;
                 var (q, r) = HexGrid.CellOf(tile.Transform.Position, LevelBuilder.TileRadius, LevelBuilder.Gap);

@@ -30,7 +30,7 @@ public sealed class NamePillPlacementTests
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         s.Host.World.Services.Get<UiScreen>().SetSize(width, height);
-        s.Gm.player!.Position = LevelManager.inst!.twentyPoses[tile].Transform.Position;
+        s.Gm.player!.Position = s.Gm.Level!.twentyPoses[tile].Transform.Position;
         s.Host.RunFrames(2);
         var pill = Pill(s);
         Assert.InRange(pill.XMin, 0f, width);
@@ -66,7 +66,7 @@ public sealed class NamePillPlacementTests
         s.Host.World.Services.Get<UiScreen>().SetSize(width, height);
         var screen = new UiBounds(0f, 0f, width, height);
         var middle = screen.Center;
-        var level = LevelManager.inst!;
+        var level = s.Gm.Level!;
         var wrong = new List<string>();
         foreach (var (set, tiles) in new[] { ("5", level.fivePoses), ("10", level.tenPoses), ("15", level.fifteenPoses), ("20", level.twentyPoses) })
             for (var tile = 0; tile < tiles.Length; tile++)

@@ -213,7 +213,7 @@ public sealed class SettingsPanelTests
         Assert.True(s.Host.Click("SettingsBtn"));
 
         s.PlayUntilMatch();
-        var legs = InputController.inst!;
+        var legs = s.Gm.playerLegs!;
         Assert.True(legs.fixedJoystick!.Owner.ActiveSelf);
         Assert.False(legs.dynamicJoystick!.Owner.ActiveSelf);
     }

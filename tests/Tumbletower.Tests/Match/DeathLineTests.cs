@@ -23,13 +23,13 @@ public sealed class DeathLineTests
         return m;
     }
 
-    static int LastFloor => LevelManager.inst!.lvlFloors.Length - 1;
+    static int LastFloor => GameManager.inst!.Level!.lvlFloors.Length - 1;
 
     /// <summary>The top of a tile of <paramref name="floor"/>, the one nearest a spot off the middle.</summary>
     static Vector3 TileTop(int floor)
     {
         var near = new Vector3(5f, 0f, 4f);
-        var tile = LevelManager.inst!.lvlFloors[floor].meshes.Where(t => t.Owner.ActiveInHierarchy)
+        var tile = GameManager.inst!.Level!.lvlFloors[floor].meshes.Where(t => t.Owner.ActiveInHierarchy)
             .OrderBy(t => MathX.Flat(t.Transform.Position - near).LengthSquared()).First();
         return tile.Transform.Position + new Vector3(0f, LevelBuilder.TileThickness, 0f);
     }
@@ -37,7 +37,7 @@ public sealed class DeathLineTests
     /// <summary>Takes out the tiles round a spot on <paramref name="fromFloor"/> and every floor under it, as the falls of a match do.</summary>
     static void OpenColumn(Vector3 at, int fromFloor)
     {
-        var floors = LevelManager.inst!.lvlFloors;
+        var floors = GameManager.inst!.Level!.lvlFloors;
         for (var f = fromFloor; f < floors.Length; f++)
             foreach (var tile in floors[f].meshes)
                 if (MathX.Flat(tile.Transform.Position - at).Length() < 4f) tile.Transform.Parent!.Owner.SetActive(false);

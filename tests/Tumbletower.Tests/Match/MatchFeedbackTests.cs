@@ -30,7 +30,7 @@ public class MatchFeedbackTests
     /// <summary>Opens the floor under the player (every tile within a few metres), as touched tiles do.</summary>
     static void OpenUnder(Transform player, int floor, float radius = 4f)
     {
-        foreach (var tile in LevelManager.inst!.lvlFloors[floor].meshes)
+        foreach (var tile in GameManager.inst!.Level!.lvlFloors[floor].meshes)
             if (MathX.Flat(tile.Transform.Position - player.Position).Length() < radius) tile.Transform.Parent!.Owner.SetActive(false);
     }
 
@@ -255,7 +255,7 @@ public class MatchFeedbackTests
     {
         using var s = InPlay();
         var player = s.Gm.player!;
-        var floors = LevelManager.inst!.lvlFloors;
+        var floors = s.Gm.Level!.lvlFloors;
         var last = floors[^1].meshes.OrderBy(t => MathX.Flat(t.Transform.Position).LengthSquared()).First().Transform.Position;
         var band = s.Gm.barPosImages[^1];
         var colour = band.Color;

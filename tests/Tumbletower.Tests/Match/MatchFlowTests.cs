@@ -98,7 +98,7 @@ public class MatchFlowTests
         Story.Step("the bots gather in two real seconds", () =>
         {
             Assert.True(s.Host.RunUntil(() => s.Host.FindObject("CountdownSign") != null, 2.2f), "the countdown never came");
-            Assert.Equal(LevelManager.inst!.totalSpawn - 1, s.Gm.remainCharCount);
+            Assert.Equal(s.Gm.Level!.totalSpawn - 1, s.Gm.remainCharCount);
             Assert.Equal(9, s.Gm.remainCharCount);
             Assert.Equal("9", s.Gm.charCountText!.Text);
             Assert.Equal(0, s.Gm.topCam!.Priority);

@@ -71,7 +71,7 @@ public class PlayEventAllocationTests
         void DropTo(int floor)
         {
             target = floor;
-            foreach (var tile in Tumbletower.Arena.LevelManager.inst!.lvlFloors[s.Gm.playerFloor].meshes)
+            foreach (var tile in s.Gm.Level!.lvlFloors[s.Gm.playerFloor].meshes)
                 if (MathX.Flat(tile.Transform.Position - player.Position).Length() < 4f) tile.Transform.Parent!.Owner.SetActive(false);
             arrived = s.Host.RunUntil(reached, 4f);
             // the squash, the dust, the bump and the call-out run their course (about 1.5 s; the tile under

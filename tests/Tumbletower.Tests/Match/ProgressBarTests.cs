@@ -47,6 +47,6 @@ public class ProgressBarTests
         s.Host.World.Destroy(s.Gm.enemies[2]!.Owner);
         s.Host.RunFrames(2);
         Assert.False(marker.Owner.ActiveSelf);
-        Assert.Equal(Tumbletower.Arena.LevelManager.inst!.GetColor(0), s.Gm.barPosImages[0].Color);
+        Assert.Equal(s.Gm.Level!.GetColor(0), s.Gm.barPosImages[0].Color);
     }
 }

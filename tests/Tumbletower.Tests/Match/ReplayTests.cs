@@ -49,7 +49,7 @@ public class ReplayTests
             S = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2), seed);
             S.PlayUntilMatch();
             Assert.True(S.Host.RunUntil(() => S.Gm.gameplay!.Alpha >= 1f, 2f), "the gameplay panel never faded in");
-            Tiles = LevelManager.inst!.lvlFloors.SelectMany(f => f.meshes).ToArray();
+            Tiles = S.Gm.Level!.lvlFloors.SelectMany(f => f.meshes).ToArray();
             var player = S.Gm.player!;
             var cam = S.Host.FindObject("Main Camera")!.Transform;
             var ahead = Vector3.Normalize(new Vector3(cam.Forward.X, 0f, cam.Forward.Z));
@@ -80,7 +80,7 @@ public class ReplayTests
         /// <summary>The tiles of every floor round a point are touched, as runners touch them: they ping, open and fade.</summary>
         void OpenShaft(Vector3 at)
         {
-            foreach (var floor in LevelManager.inst!.lvlFloors)
+            foreach (var floor in S.Gm.Level!.lvlFloors)
                 foreach (var tile in floor.meshes)
                 {
                     var holder = tile.Transform.Parent!.Owner;
@@ -146,7 +146,7 @@ public class ReplayTests
         var between = 0;
         var touchedSeen = 0;
         var placedSeen = 0;
-        var floors = LevelManager.inst!.lvlFloors;
+        var floors = fall.S.Gm.Level!.lvlFloors;
         var floorOf = fall.Tiles.Select(t => Array.FindIndex(floors, f => f.meshes.Contains(t))).ToArray();
         var copies = fall.Tiles.Select((t, i) => stage.Root.FindDescendant($"ReplayFloor{floorOf[i] + 1}")?.FindDescendant(t.Transform.Parent!.Owner.Name)).ToArray();
         var path = Enumerable.Range(stage.First, recorder.SampleCount - stage.First).Select(k => recorder.BodyAt(k, 0).ModelPosition).ToList();

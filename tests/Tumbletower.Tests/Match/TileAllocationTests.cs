@@ -13,7 +13,7 @@ public class TileAllocationTests
     const int Batch = 40;
 
     static List<MeshRenderer> UntouchedTiles() =>
-        LevelManager.inst!.lvlFloors.Skip(2).SelectMany(f => f.meshes)
+        GameManager.inst!.Level!.lvlFloors.Skip(2).SelectMany(f => f.meshes)
             .Where(m => m.Transform.Parent!.Owner.Tag == BasicCharController.TileTag).Take(Batch).ToList();
 
     /// <summary>Hands the tiles over as characters' touches do and runs until they should be gone; allocates nothing of its own.</summary>

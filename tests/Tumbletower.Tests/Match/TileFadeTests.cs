@@ -16,7 +16,7 @@ public class TileFadeTests
     }
 
     // the last floor: the bots, which are running by now, are far from it
-    static MeshRenderer TileAt(int index) => LevelManager.inst!.lvlFloors[5].meshes[index];
+    static MeshRenderer TileAt(int index) => GameManager.inst!.Level!.lvlFloors[5].meshes[index];
 
     /// <summary>Hands a tile over as a character's touch does: retagged first, so nobody hands it over again.</summary>
     static void Touch(Scenario s, MeshRenderer tile)

@@ -18,7 +18,7 @@ public sealed class PickupTests
         using var m = new PowerupMatch();
         var pickups = m.Host.FindAll<PowerPickup>();
         // one pickup at each point, on one of its two places
-        Assert.Equal(LevelManager.inst!.powerupPoints.Length, pickups.Count);
+        Assert.Equal(m.Gm.Level!.powerupPoints.Length, pickups.Count);
         Assert.NotEmpty(pickups);
         Assert.All(pickups, p => Assert.Equal(PowerPickup.HoverTag, p.Owner.Tag));
         Assert.All(pickups, p => Assert.True(p.GetComponent<SphereCollider>()!.IsTrigger));

@@ -80,7 +80,7 @@ public sealed class SeamScene : IDisposable
         return Vector2.Distance(start, end);
     }
 
-    public UiJoystick Stick => InputController.inst!.dynamicJoystick!;
+    public UiJoystick Stick => Gm.playerLegs!.dynamicJoystick!;
 
     public void Dispose()
     {

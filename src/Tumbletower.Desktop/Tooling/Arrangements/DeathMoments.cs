@@ -59,7 +59,7 @@ internal sealed class DeathMoments : Component
                 StandOver(player, 2);
                 break;
             case "deathlast":
-                StandOver(player, LevelManager.inst!.lvlFloors.Length - 1);
+                StandOver(player, GameManager.inst!.Level!.lvlFloors.Length - 1);
                 break;
             case "deathboard":
                 StandOver(player, 1);
@@ -88,14 +88,14 @@ internal sealed class DeathMoments : Component
     static Vector3 TileTop(int floor)
     {
         var near = new Vector3(5f, 0f, 4f);
-        var tile = LevelManager.inst!.lvlFloors[floor].meshes.Where(t => t.Owner.ActiveInHierarchy)
+        var tile = GameManager.inst!.Level!.lvlFloors[floor].meshes.Where(t => t.Owner.ActiveInHierarchy)
             .OrderBy(t => MathX.Flat(t.Transform.Position - near).LengthSquared()).First();
         return tile.Transform.Position + new Vector3(0f, LevelBuilder.TileThickness, 0f);
     }
 
     static void OpenColumn(Vector3 at, int fromFloor)
     {
-        var floors = LevelManager.inst!.lvlFloors;
+        var floors = GameManager.inst!.Level!.lvlFloors;
         for (var f = fromFloor; f < floors.Length; f++)
             foreach (var tile in floors[f].meshes)
                 if (MathX.Flat(tile.Transform.Position - at).Length() < 4f) tile.Transform.Parent!.Owner.SetActive(false);

@@ -58,7 +58,7 @@ internal sealed class FadeMoments : Component
     /// <summary>A hole round the player in the top floor, and the player on the floor below it.</summary>
     static void DropToSecondFloor(Transform player)
     {
-        var level = LevelManager.inst;
+        var level = GameManager.inst?.Level;
         if (level == null || level.lvlFloors.Length < 2) return;
         foreach (var tile in level.lvlFloors[0].meshes)
             if (MathX.Flat(tile.Transform.Position - player.Position).Length() < 9f) tile.Transform.Parent!.Owner.SetActive(false);

@@ -58,7 +58,7 @@ internal sealed class FeedbackMoments : Component
             case "drop":
             case "lastfloor":
                 // from the landing on the floor below (a jump's landing on the same floor does not count)
-                var floors = LevelManager.inst?.lvlFloors.Length ?? 0;
+                var floors = gm.Level?.lvlFloors.Length ?? 0;
                 var reached = moment == "drop" ? gm.playerFloor > 0 : gm.playerFloor == floors - 1;
                 if (landing == null || landing.Landings == landingsBefore || !reached) since = 0f;
                 else if (since >= (moment == "drop" ? 0.07f : 0.45f)) Freeze();
@@ -68,7 +68,7 @@ internal sealed class FeedbackMoments : Component
 
     void Stage(GameManager gm, Transform player)
     {
-        var level = LevelManager.inst;
+        var level = gm.Level;
         if (level == null) return;
         switch (moment)
         {

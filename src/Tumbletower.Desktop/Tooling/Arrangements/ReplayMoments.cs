@@ -46,7 +46,7 @@ internal sealed class ReplayMoments : Component
     /// <summary>Every floor round the point under the player is touched, as runners touch tiles: they ping, open and fade.</summary>
     static void OpenUnder(GameManager gm, Transform player)
     {
-        var level = LevelManager.inst;
+        var level = gm.Level;
         if (level == null) return;
         foreach (var floor in level.lvlFloors)
             foreach (var tile in floor.meshes)

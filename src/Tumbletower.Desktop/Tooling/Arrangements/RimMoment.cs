@@ -46,7 +46,7 @@ internal sealed class RimMoment : Component, IPilotCourse
     /// <summary>A little in from the rim side the camera looks at, to one side of its middle, facing the way of the push.</summary>
     void Stage(Transform player)
     {
-        var heading = InputController.inst?.view?.Heading ?? 0f;
+        var heading = GameManager.inst?.playerLegs?.view?.Heading ?? 0f;
         var ahead = Vector3.Transform(Vector3.UnitZ, MathX.Yaw(heading));
         BoxCollider? side = null;
         for (var i = 1; i <= 6; i++)

@@ -86,8 +86,9 @@ internal static class ScenarioShowcase
         {
             turned = true;
             var player = gm.player;
-            if (player == null || Arena.LevelManager.inst == null) return;
-            var middle = Arena.LevelManager.inst.Transform.Position;
+            var level = gm.Level;
+            if (player == null || level == null) return;
+            var middle = level.Transform.Position;
             var reach = 0.6f * new System.Numerics.Vector2(player.Position.X - middle.X, player.Position.Z - middle.Z).Length();
             var away = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0f, 0f, -reach), MathX.Yaw(TurnedHeading));
             player.Position = new System.Numerics.Vector3(middle.X + away.X, player.Position.Y, middle.Z + away.Z);

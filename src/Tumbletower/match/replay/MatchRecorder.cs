@@ -1,4 +1,3 @@
-using Tumbletower.Arena;
 using Tumbletower.Characters;
 using Tumbletower.Content;
 using Tumbletower.Platform;
@@ -104,8 +103,8 @@ public sealed class MatchRecorder
     {
         var gm = GameManager.inst;
         if (gm.IsAbsent() || gm.World != world) return;
-        var level = LevelManager.inst;
-        if (level.IsPresent() && level.World == world && Tiles.Level != level) Tiles.Bind(level);
+        var level = gm.Level;
+        if (level != null && Tiles.Level != level) Tiles.Bind(level);
         var playing = gm.Flow.Phase == MatchPhase.Play;
         if (playing && !wasPlaying) Begin(gm);
         // the frame that ends play already shows the revive offer's turn and camera, so the last sample is one before it
