@@ -182,18 +182,7 @@ public class IntroSkipTests
             s.Host.RunFrames(1);
             Assert.Equal(MatchPhase.Gathering, s.Flow.Phase);
         });
-        Story.Step("held through the arrivals and the countdown, the stick takes it at go", () =>
-        {
-            Assert.True(s.Host.RunUntil(() => s.Flow.Phase == MatchPhase.Play, 6f), "play never began");
-            s.Host.RunFrames(2);
-            Assert.True(s.Stick.IsHeld, "the stick did not take up the held press");
-        });
-        Story.Step("drag up: the player runs", () =>
-        {
-            s.Gm.player!.Position = new System.Numerics.Vector3(0f, 18.05f, 0f);
-            var ran = s.DragUpAndMeasure(at);
-            Assert.True(ran > 1.5f, $"the player ran {ran:F2} units under the held drag");
-        });
-        s.Host.PointerUp(at.X, at.Y);
+        // held through the arrivals and the countdown
+        s.HeldPressRunsThePlayerAtGo(at, 6f);
     }
 }

@@ -24,19 +24,7 @@ public class PressAcrossPhasesTests
             Assert.True(s.Host.RunUntil(() => s.Flow.Phase == pressedIn, 10f), $"the match never reached {pressedIn}");
             s.Host.PointerDown(at.X, at.Y);
         });
-        Story.Step("hold through to play", () =>
-        {
-            Assert.True(s.Host.RunUntil(() => s.Flow.Phase == MatchPhase.Play, 25f), "play never began");
-            s.Host.RunFrames(2);
-            Assert.True(s.Stick.IsHeld, "the stick did not take up the held press");
-        });
-        Story.Step("drag up: the player runs", () =>
-        {
-            s.Gm.player!.Position = new System.Numerics.Vector3(0f, 18.05f, 0f);
-            var ran = s.DragUpAndMeasure(at);
-            Assert.True(ran > 1.5f, $"the player ran {ran:F2} units under the held drag");
-        });
-        s.Host.PointerUp(at.X, at.Y);
+        s.HeldPressRunsThePlayerAtGo(at, 25f);
     }
 
     [Fact]

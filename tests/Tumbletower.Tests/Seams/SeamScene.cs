@@ -80,6 +80,28 @@ public sealed class SeamScene : IDisposable
         return Vector2.Distance(start, end);
     }
 
+    /// <summary>
+    /// With a press held at <paramref name="at"/> from before play: play begins within <paramref name="patience"/>
+    /// seconds, the stick takes the press up, and a drag from it runs the player (set on the top floor's middle,
+    /// clear of any hole) off its spot. Lets go at the end.
+    /// </summary>
+    public void HeldPressRunsThePlayerAtGo(Vector2 at, float patience)
+    {
+        Story.Step("held through to play, the stick takes it at go", () =>
+        {
+            Assert.True(Host.RunUntil(() => Flow.Phase == MatchPhase.Play, patience), "play never began");
+            Host.RunFrames(2);
+            Assert.True(Stick.IsHeld, "the stick did not take up the held press");
+        });
+        Story.Step("drag up: the player runs", () =>
+        {
+            Gm.player!.Position = new Vector3(0f, 18.05f, 0f);
+            var ran = DragUpAndMeasure(at);
+            Assert.True(ran > 1.5f, $"the player ran {ran:F2} units under the held drag");
+        });
+        Host.PointerUp(at.X, at.Y);
+    }
+
     public UiJoystick Stick => Gm.playerLegs!.dynamicJoystick!;
 
     public void Dispose()

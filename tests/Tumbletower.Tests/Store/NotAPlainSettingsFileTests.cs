@@ -8,7 +8,7 @@ namespace Tumbletower.Tests.Store;
 /// What else may stand at settings.json: nothing that is not a regular file is opened, followed or
 /// written through, and a start never hangs on it; and what a killed write leaves behind is cleared.
 /// </summary>
-public class SpecialSettingsFileTests
+public class NotAPlainSettingsFileTests
 {
     const string Saved = "{\"format\": 1, \"ints\": {\"PlayerLvlNum\": 12}, \"floatBits\": {}, \"strings\": {}}";
 
