@@ -98,7 +98,7 @@ public static class MatchBench
             using var host = LargestMatchHost(dir, seed, layout: 1, larger ? OverrideWithLargerFloors : null);
             host.RunFrames(3);
             if (!host.Click("MainPanel")) throw new InvalidOperationException("the tap to play did not land");
-            if (!host.RunUntil(() => GameManager.isGamePlaying, 30f)) throw new InvalidOperationException("the match never started");
+            if (!host.RunUntil(() => host.Flow.InPlay, 30f)) throw new InvalidOperationException("the match never started");
             var pilot = new Autopilot(host.World, new Random(seed));
             var characters = host.FindAll<Tumbletower.Characters.BasicCharController>().Count;
             var tiles = host.World.Services.Get<PhysicsWorld>().TileCount / Layouts.Floors;
@@ -111,8 +111,8 @@ public static class MatchBench
             var ending = "the time limit";
             for (var frame = 0; frame < maxFrames; frame++)
             {
-                if (!GameManager.isGamePlaying) { ending = "the win"; break; }
-                if (GameManager.isReviving) { ending = "the player's fall"; break; }
+                if (!host.Flow.InPlay) { ending = "the win"; break; }
+                if (host.Flow.PlayerSinking) { ending = "the player's fall"; break; }
                 pilot.Steer();
                 if (evictBetweenFrames) EvictCaches();
                 var before = GC.GetAllocatedBytesForCurrentThread();

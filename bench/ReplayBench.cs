@@ -60,14 +60,14 @@ public static class ReplayBench
             host.World.Services.Get<MatchRecorder>().Recording = recording;
             host.RunFrames(3);
             if (!host.Click("MainPanel")) throw new InvalidOperationException("the tap to play did not land");
-            if (!host.RunUntil(() => GameManager.isGamePlaying, 30f)) throw new InvalidOperationException("the match never started");
+            if (!host.RunUntil(() => host.Flow.InPlay, 30f)) throw new InvalidOperationException("the match never started");
             var pilot = new Autopilot(host.World, new Random(seed));
             var total = 0.0;
             var frames = 0;
             long bytes = 0;
             for (var frame = 0; frame < (int)(seconds / Dt); frame++)
             {
-                if (!GameManager.isGamePlaying || GameManager.isReviving) break;
+                if (!host.Flow.InPlay || host.Flow.PlayerSinking) break;
                 pilot.Steer();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();

@@ -38,18 +38,18 @@ public static class SoakBench
                     host.ReloadScene();
                     host.RunFrames(2);
                 }
-                if (!host.Click("MainPanel") || !host.RunUntil(() => GameManager.isGamePlaying, 20f, Dt))
+                if (!host.Click("MainPanel") || !host.RunUntil(() => host.Flow.InPlay, 20f, Dt))
                 {
                     startFailed++;
                     continue;
                 }
                 var start = host.Time.Clock;
-                var ended = host.RunUntil(() => GameManager.isReviving || !GameManager.isGamePlaying, MatchLimit, Dt);
+                var ended = host.RunUntil(() => host.Flow.PlayerSinking || !host.Flow.InPlay, MatchLimit, Dt);
                 lengths.Add(host.Time.Clock - start);
                 if (!ended) timedOut++;
-                else if (GameManager.isReviving) playerFell++;
+                else if (host.Flow.PlayerSinking) playerFell++;
                 else botsGone++;
-                botsLeft += GameManager.inst?.remainCharCount ?? 0;
+                botsLeft += host.Match?.remainCharCount ?? 0;
             }
             var errors = host.DebugLog.Entries.Count(e => e.Level == LogLevel.Error);
             Figures.Note($"{matches} matches of 19 bots and an idle player, level 7 and on, one scene reloaded between them");

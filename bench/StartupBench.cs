@@ -130,7 +130,7 @@ public static class StartupBench
             // real frame times, as the program without vsync: the splash waits its real 2.75 s
             host.Step(Math.Clamp(dt, 1e-6f, 0.1f));
             // interactive: a tap on the panel lands
-            if (GameManager.inst != null && host.FindObject("MainPanel") != null && host.Click("MainPanel"))
+            if (host.Match != null && host.FindObject("MainPanel") != null && host.Click("MainPanel"))
             {
                 Console.WriteLine(FormattableString.Invariant($"{ReadyLine} {wait}"));
                 return 0;

@@ -119,7 +119,7 @@ public static class Program
             host.Step(dt, draw);
             DesktopAudio.Update(world);
             bench?.Frame(world, window.RenderWidth, window.RenderHeight);
-            travel?.Frame(world.Time.RealClock);
+            travel?.Frame(world);
             menu?.Frame(world);
         }
         window.Present();

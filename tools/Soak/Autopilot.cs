@@ -42,8 +42,8 @@ public sealed class Autopilot
     {
         input ??= world.Services.Get<InputState>();
         physics ??= world.Services.Get<PhysicsWorld>();
-        var gm = GameManager.inst;
-        if (!GameManager.isGamePlaying || GameManager.isReviving || gm == null || gm.player.IsAbsent())
+        var gm = world.SceneServices.Find<GameManager>();
+        if (!world.Services.Get<MatchFlow>().InPlay || world.Services.Get<MatchFlow>().PlayerSinking || gm == null || gm.player.IsAbsent())
         {
             input.RawStick = Vector2.Zero;
             return;

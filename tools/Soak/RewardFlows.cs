@@ -62,7 +62,7 @@ public static class RewardFlows
     public static GameHost Start(string dataDir, Action<SettingsStore>? saved = null)
     {
         // a controller left by a world that was never shut down must not stand in for this scene's
-        GameManager.inst = null;
+        
         return GameHost.StartHeadless(new HostOptions
         {
             DataDir = dataDir,
@@ -111,7 +111,7 @@ public static class RewardFlows
         if (!host.Click("ShopVideoBtn")) return "the video button did not take";
         if (ledger.Until(Answered(host), 5f) is not { } span) return "the video never paid";
         ledger.Paid(new Payment("the shop video's gems", span) { Gems = gems });
-        var burst = GameManager.inst?.gemsCoinsCollector?.Owner;
+        var burst = host.Match?.gemsCoinsCollector?.Owner;
         if (!host.RunUntil(() => Showing(burst), 5f) || !host.RunUntil(() => !Showing(burst), 10f)) return "the shop's gems never flew";
         return host.Click("ShopCloseBtn") ? null : "the shop did not close";
     }
@@ -127,7 +127,7 @@ public static class RewardFlows
         if (ledger.Until(() => locked.Any(c => !c.isLocked), 5f) is not { } span) return "no dance was unlocked";
         var item = locked.First(c => !c.isLocked);
         ledger.Paid(new Payment($"dance {item.itemNum} for its price", span) { Gems = -price, Unlocks = item.LockKey });
-        var gm = GameManager.inst!;
+        var gm = host.Match!;
         if (!host.RunUntil(() => !gm.isRandUnlocking, 3f)) return "the random unlock never finished";
         return host.Click("ShopCloseBtn") ? null : "the shop did not close";
     }
@@ -137,7 +137,7 @@ public static class RewardFlows
         host.RunFrames(1);
         var problem = WinScript.Win(host, ledger);
         if (problem != null) return problem;
-        var gm = GameManager.inst!;
+        var gm = host.Match!;
         var level = Shown(gm.wpSkipBtnGems);
         host.RunSeconds(0.6f);
         if (!VideoReady(host)) return "no video loaded";
@@ -155,7 +155,7 @@ public static class RewardFlows
         host.RunFrames(1);
         var problem = WinScript.WinToHatProgress(host, ledger);
         if (problem != null) return problem;
-        var gm = GameManager.inst!;
+        var gm = host.Match!;
         if (!host.RunUntil(() => Showing(gm.progAdBtn), 5f)) return "no extra-percent offer";
         var share = Shown(host, "ProgAdLabel") / 100f;
         if (!host.Click("ProgAdBtn")) return "the extra-percent offer did not take";
@@ -169,21 +169,21 @@ public static class RewardFlows
         host.RunFrames(1);
         var problem = WinScript.WinToHatProgress(host, ledger);
         if (problem != null) return problem;
-        var gm = GameManager.inst!;
+        var gm = host.Match!;
         if (!host.RunUntil(() => Showing(gm.progContinueBtn), 20f) || !host.Click("ProgContinueBtn")) return "the hat progress never let the player on";
         if (!host.RunUntil(() => Showing(gm.freeCdPanel), 3f)) return "no free item offer";
         var item = ShopItems.LockKeyOf(gm.freeCdSkin ? Categories.Colors : Categories.Dances, gm.freeCdItemId);
         if (!host.Click("FreeCdGetBtn")) return "the free item offer did not take";
         if (ledger.Until(Answered(host), 5f) is not { } span) return "the free item's video never paid";
         ledger.Paid(new Payment("the free " + item, span) { Unlocks = item });
-        return host.RunUntil(() => GameManager.inst != gm, 5f) ? null : "the next level never loaded after the free item";
+        return host.RunUntil(() => host.Match != gm, 5f) ? null : "the next level never loaded after the free item";
     }
 
     /// <summary>Continue on the hat progress, into the next level.</summary>
     static string? OnToNextLevel(GameHost host, GameManager gm)
     {
         if (!host.RunUntil(() => Showing(gm.progContinueBtn), 20f) || !host.Click("ProgContinueBtn")) return "the hat progress never let the player on";
-        return host.RunUntil(() => GameManager.inst != gm, 3f) ? null : "the next level never loaded";
+        return host.RunUntil(() => host.Match != gm, 3f) ? null : "the next level never loaded";
     }
 
     static string? HatClaim(GameHost host, EconomyLedger ledger)
@@ -191,13 +191,13 @@ public static class RewardFlows
         host.RunFrames(1);
         var problem = WinScript.WinToHatProgress(host, ledger);
         if (problem != null) return problem;
-        var gm = GameManager.inst!;
+        var gm = host.Match!;
         if (!host.RunUntil(() => Showing(gm.progClaimBtn), 5f)) return "the full hat offered no claim";
         var hat = gm.currHatNum;
         if (!host.Click("ProgClaimBtn")) return "the claim did not take";
         if (ledger.Until(Answered(host), 5f) is not { } span) return "the claim's video never paid";
         ledger.Paid(new Payment($"hat {hat}", span) { Unlocks = ShopItems.LockKeyOf(Categories.Hats, hat) });
-        return host.RunUntil(() => GameManager.inst != gm, 5f) ? null : "the next level never loaded after the claim";
+        return host.RunUntil(() => host.Match != gm, 5f) ? null : "the next level never loaded after the claim";
     }
 
     static string? StartPowerup(GameHost host, EconomyLedger ledger)
@@ -207,7 +207,7 @@ public static class RewardFlows
         if (!host.Click("StartKnifeBtn")) return "the knife offer did not take";
         if (ledger.Until(Answered(host), 5f) is not { } span) return "the video never paid";
         ledger.Paid(new Payment("the start knife", span) { Powerup = Knife });
-        var gm = GameManager.inst!;
+        var gm = host.Match!;
         return host.RunUntil(() => Showing(gm.startReadyCue), 3f) ? null : "the menu never said the knife is ready";
     }
 
@@ -226,7 +226,7 @@ public static class RewardFlows
 
     static bool OfflineBurstOver(GameHost host)
     {
-        var gm = GameManager.inst!;
+        var gm = host.Match!;
         return host.RunUntil(() => host.FindObject("OfflinePanel") == null && !Showing(gm.offlineCollector?.Owner), 10f);
     }
 

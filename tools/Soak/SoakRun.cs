@@ -64,7 +64,7 @@ public sealed class SoakRun : IDisposable
         var outcomeCounted = false;
         while (report.Matches < matches)
         {
-            var gm = GameManager.inst;
+            var gm = host.Match;
             if (gm != scene)
             {
                 if (scene != null && won) CheckWinEconomy(report);
@@ -177,7 +177,7 @@ public sealed class SoakRun : IDisposable
             if (host.Click(choice.Button)) report.Clicks++;
             return;
         }
-        if (!GameManager.isGamePlaying && host.FindObject("MainPanel") != null && host.Click("MainPanel")) report.Clicks++;
+        if (!host.Flow.InPlay && host.FindObject("MainPanel") != null && host.Click("MainPanel")) report.Clicks++;
     }
 
     PanelChoices.Choice Pick(PanelChoices.Choice[] choices)
@@ -204,7 +204,7 @@ public sealed class SoakRun : IDisposable
     string Showing()
     {
         var shown = PanelChoices.All.Select(p => p.Name).Append("MainPanel").Where(n => host.FindObject(n) != null).ToList();
-        var state = $"playing {GameManager.isGamePlaying}, reviving {GameManager.isReviving}, bots left {GameManager.inst?.remainCharCount}";
+        var state = $"playing {host.Flow.InPlay}, reviving {host.Flow.PlayerSinking}, bots left {host.Match?.remainCharCount}";
         return (shown.Count == 0 ? "no panel up" : "panels up: " + string.Join(", ", shown)) + "; " + state;
     }
 

@@ -34,10 +34,10 @@ public static class WinScript
         host.RunFrames(1);
         var problem = WinToHatProgress(host, ledger);
         if (problem != null) return problem;
-        var gm = GameManager.inst!;
+        var gm = host.Match!;
         if (!host.RunUntil(() => gm.progContinueBtn is { ActiveInHierarchy: true }, 20f)) return "the hat progress never offered continue";
         if (!host.Click("ProgContinueBtn")) return "continue did not take";
-        return host.RunUntil(() => GameManager.inst != gm, 3f) ? null : "the next level never loaded";
+        return host.RunUntil(() => host.Match != gm, 3f) ? null : "the next level never loaded";
     }
 
     /// <summary>Tap play, every bot out, skip on the won panel.</summary>
@@ -55,8 +55,8 @@ public static class WinScript
     /// </summary>
     public static string? Win(GameHost host, EconomyLedger ledger)
     {
-        if (!host.Click("MainPanel") || !host.RunUntil(() => GameManager.isGamePlaying, 20f)) return "the match never began";
-        var gm = GameManager.inst!;
+        if (!host.Click("MainPanel") || !host.RunUntil(() => host.Flow.InPlay, 20f)) return "the match never began";
+        var gm = host.Match!;
         var wins = host.DebugLog.Count(LevelComplete);
         for (var i = gm.remainCharCount; i > 0; i--) gm.CharacterDied(false, 1, "bot" + i);
         if (!host.RunUntil(() => host.DebugLog.Count(LevelComplete) > wins, 4f)) return "the match was not won";
@@ -85,7 +85,7 @@ public static class WinScript
             return state + ": progress lost or paid twice";
         if (layout is < 1 or > 10 || section is < 1 or > 3) return state + ": a counter out of range";
         if (host.Log.Any(l => l.Contains("No template", StringComparison.Ordinal))) return state + ": a template is missing";
-        if (!host.Click("MainPanel") || !host.RunUntil(() => GameManager.isGamePlaying, 20f)) return state + ": the next match never began";
+        if (!host.Click("MainPanel") || !host.RunUntil(() => host.Flow.InPlay, 20f)) return state + ": the next match never began";
         return null;
     }
 }

@@ -28,7 +28,7 @@ public static class StartupCheck
             host.RunFrames(3);
             var problem = Exceptions(host);
             if (problem != null) return new Outcome(false, "at start: " + problem, Errors(host));
-            if (GameManager.inst == null || host.FindObject("MainPanel") == null) return new Outcome(false, "no main menu", Errors(host));
+            if (host.Match == null || host.FindObject("MainPanel") == null) return new Outcome(false, "no main menu", Errors(host));
             if (!TapPlay(host)) return new Outcome(false, $"the main menu did not take the tap (up: {string.Join(", ", Covers.Select(c => c.Panel).Where(p => host.FindObject(p) != null))})", Errors(host));
             host.RunFrames(framesAfterTap);
             problem = Exceptions(host);

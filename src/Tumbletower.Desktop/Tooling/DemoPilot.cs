@@ -64,19 +64,20 @@ internal sealed class DemoPilot
             return;
         }
         // the menu hides itself when its tap takes; while it is still up, tap it again a moment later
-        if (!GameManager.isGamePlaying && (pressed || world.FindObject("MainPanel") != null))
+        if (!world.Services.Get<MatchFlow>().InPlay && (pressed || world.FindObject("MainPanel") != null))
         {
             Tap(input, "MainPanel", 0.08f);
             return;
         }
-        if (GameManager.isReviving)
+        if (world.Services.Get<MatchFlow>().PlayerSinking)
         {
             LetGo(input);
             TakeRevive(input);
             return;
         }
-        var legs = GameManager.inst?.playerLegs;
-        if (!GameManager.isGamePlaying || GameManager.isReviving || GameManager.inst?.player == null || legs == null)
+        var gm = world.SceneServices.Find<GameManager>();
+        var legs = gm?.playerLegs;
+        if (!world.Services.Get<MatchFlow>().InPlay || world.Services.Get<MatchFlow>().PlayerSinking || gm?.player == null || legs == null)
         {
             LetGo(input);
             return;
@@ -94,7 +95,7 @@ internal sealed class DemoPilot
         }
         else if (--framesToTurn <= 0)
         {
-            direction = Choose(GameManager.inst.player.Position);
+            direction = Choose(gm.player.Position);
             framesToTurn = TurnEveryFrames;
         }
         Drag(input, legs, height);
@@ -167,7 +168,7 @@ internal sealed class DemoPilot
             return true;
         }
         var rect = world.FindObject(name)?.GetComponent<UiRect>();
-        if (rect == null || GameManager.inst == null || ++menuFrames < SettleFrames) return false;
+        if (rect == null || world.SceneServices.Find<GameManager>() == null || ++menuFrames < SettleFrames) return false;
         pressedAt = ClearPoint(rect, above);
         var met = world.Services.Get<UiEventSystem>().Raycast(pressedAt);
         LastTap = $"the last tap at ({pressedAt.X:F0}, {pressedAt.Y:F0}) met \"{met.Hit?.Name ?? "nothing"}\"{(met.Control != null ? $" ({met.Control.GetType().Name}, {(met.Interactable ? "interactable" : "not interactable")})" : "")}";

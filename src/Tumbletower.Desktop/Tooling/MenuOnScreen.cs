@@ -25,6 +25,6 @@ internal sealed class MenuOnScreen
             Console.WriteLine(FormattableString.Invariant($"{Line} {world.Time.RealClock:F3}"));
             return;
         }
-        drawnWithMenu = GameManager.inst != null && UiClicks.WouldClick(world, "MainPanel");
+        drawnWithMenu = world.SceneServices.Find<GameManager>() != null && UiClicks.WouldClick(world, "MainPanel");
     }
 }

@@ -18,16 +18,18 @@ internal sealed class PlayerTravel
     public float Units { get; private set; }
 
     /// <summary>Once a frame, after the game's step.</summary>
-    public void Frame(double realClock)
+    public void Frame(Platform.World world)
     {
-        if (!readyingAnnounced && GameManager.inst?.Flow is { Phase: not MatchPhase.Menu } flow)
+        var realClock = world.Time.RealClock;
+        var flow = world.Services.Get<MatchFlow>();
+        if (!readyingAnnounced && world.SceneServices.Find<GameManager>() != null && flow.Phase != MatchPhase.Menu)
         {
             readyingAnnounced = true;
             Console.WriteLine($"match getting ready at {realClock:F1} s ({flow.Phase})");
             Console.Out.Flush();
         }
-        var player = GameManager.inst?.player;
-        if (player == null || !GameManager.isGamePlaying || GameManager.isReviving)
+        var player = world.SceneServices.Find<GameManager>()?.player;
+        if (player == null || !flow.InPlay || flow.PlayerSinking)
         {
             last = null;
             return;

@@ -71,7 +71,7 @@ internal sealed class RenderBenchmark
         var now = clock.Elapsed.TotalSeconds;
         var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
         var processorNow = Environment.CpuUsage.TotalTime;
-        var playing = GameManager.isGamePlaying && !GameManager.isReviving && !GameManager.inst.IsAbsent();
+        var playing = world.Services.Get<MatchFlow>().InPlay && !world.Services.Get<MatchFlow>().PlayerSinking && !world.SceneServices.Find<GameManager>().IsAbsent();
         if (playing && last >= 0) Count(world, now - last, allocatedNow - allocatedBefore, processorNow - processorBefore);
         last = now;
         allocatedBefore = allocatedNow;
@@ -80,14 +80,14 @@ internal sealed class RenderBenchmark
         wasPlaying = playing;
         framesOutOfPlay = playing ? 0 : framesOutOfPlay + 1;
         if (frames >= framesWanted) Finish(world, width, height, "the seconds of play asked for", null);
-        else if (frames > 0 && !playing && !GameManager.isReviving) Finish(world, width, height, "the end of the match", null);
+        else if (frames > 0 && !playing && !world.Services.Get<MatchFlow>().PlayerSinking) Finish(world, width, height, "the end of the match", null);
         else if (frames > 0 && framesOutOfPlay > OutOfPlayFrames) Finish(world, width, height, "the player's fall (not revived)", null);
         else if (frames == 0 && framesShown > GiveUpFrames) Finish(world, width, height, "", GaveUp(world));
     }
 
     void Count(World world, double dt, long bytes, TimeSpan cpu)
     {
-        if (charactersAtStart < 0) charactersAtStart = GameManager.inst!.remainCharCount + 1;
+        if (charactersAtStart < 0) charactersAtStart = world.SceneServices.Find<GameManager>()!.remainCharCount + 1;
         frames++;
         measured += dt;
         worst = Math.Max(worst, dt);
@@ -108,9 +108,9 @@ internal sealed class RenderBenchmark
     {
         var menu = world.FindObject("MainPanel") != null ? ", the main menu up" : "";
         var managers = world.FindAll<GameManager>().Count;
-        menu += GameManager.inst.IsAbsent() ? $", no game manager in charge ({managers} in the scene)" : "";
+        menu += world.SceneServices.Find<GameManager>().IsAbsent() ? $", no game manager in charge ({managers} in the scene)" : "";
         var tap = Pilot?.LastTap is { } t ? "; " + t : "";
-        return $"the match never got going: {framesShown} frames shown, playing {GameManager.isGamePlaying}, reviving {GameManager.isReviving}, scene \"{world.Scenes.ActiveName}\"{menu}{tap}";
+        return $"the match never got going: {framesShown} frames shown, playing {world.Services.Get<MatchFlow>().InPlay}, reviving {world.Services.Get<MatchFlow>().PlayerSinking}, scene \"{world.Scenes.ActiveName}\"{menu}{tap}";
     }
 
     void Finish(World world, int width, int height, string ending, string? problem)

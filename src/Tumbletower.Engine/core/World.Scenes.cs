@@ -9,6 +9,7 @@ public sealed partial class World
             if (!root.keepAcrossScenes) DestroyNow(root);
         foreach (var obj in destroyQueue) if (!obj.IsDestroyed && !RootOf(obj).keepAcrossScenes) DestroyNow(obj);
         timedDestroys.RemoveAll(t => t.obj.IsDestroyed);
+        SceneServices.Clear();
     }
 
     /// <summary>Destroys every object, those kept across scenes too: the world is done.</summary>
@@ -17,6 +18,7 @@ public sealed partial class World
         foreach (var root in roots.ToArray()) DestroyNow(root);
         destroyQueue.Clear();
         timedDestroys.Clear();
+        SceneServices.Clear();
     }
 
     static SceneObject RootOf(SceneObject obj)

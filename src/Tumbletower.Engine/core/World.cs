@@ -45,6 +45,8 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     /// <summary>Engine services reached by type (physics, audio, input, assets, outside services).</summary>
     public ServiceRegistry Services { get; } = new();
+    /// <summary>The active scene's components reached by type; emptied when the scene unloads.</summary>
+    public SceneServices SceneServices { get; } = new();
     public IReadOnlyList<SceneObject> Roots => roots;
     internal bool InEndOfFrame { get; private set; }
 

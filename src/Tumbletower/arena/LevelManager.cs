@@ -77,13 +77,13 @@ public sealed class LevelManager : Component
             if (topMat != null) tile.Material = topMat;
             tile.Transform.Parent?.Owner.SetActive(true);
         }
-        var player = GameManager.inst?.player;
+        var player = World.SceneServices.Find<GameManager>()?.player;
         if (player != null && playerPoint < currMeshes.Length) player.Position = currMeshes[playerPoint].Transform.Position;
     }
 
     public void SpawnPowerups()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm == null) return;
         int knives = 0, boards = 0;
         foreach (var point in powerupPoints)
@@ -109,14 +109,14 @@ public sealed class LevelManager : Component
         {
             yield return new WaitRealSeconds(gap);
             if (i == playerPoint) continue;
-            var gm = GameManager.inst;
+            var gm = World.SceneServices.Find<GameManager>();
             if (gm?.botTemplate == null) continue;
             World.Instantiate(gm.botTemplate, currMeshes[i].Transform.Position, MathX.Yaw(180f), parent.Transform);
             gm.PlayOneShot("Teleport");
             gm.SetSpawnParticle();
         }
         yield return null;
-        GameManager.inst?.CharSpawned();
+        World.SceneServices.Find<GameManager>()?.CharSpawned();
     }
 
     /// <summary>Whether a world point lies over the tower's footprint (true when the level has none).</summary>

@@ -20,7 +20,7 @@ public sealed partial class BasicCharController
     /// <summary>Takes a power-up (1 knife, 2 board) from a pickup, or from nowhere for the start power-up; a pickup of the other kind than the one held is handed back.</summary>
     public void PickPowerUp(int powerupNum, Transform? trans, float yPos)
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (isSoundOn && gm?.pickPowerup != null) myAudio?.PlayOneShot(gm.pickPowerup);
         switch (powerupNum)
         {
@@ -82,7 +82,7 @@ public sealed partial class BasicCharController
     public void HoverPick(Transform? trans, float yPos, bool isRevived)
     {
         if (trans != null) World.Destroy(trans.Owner);
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (!isHoverPicked)
         {
             if (gm?.hoverboardTemplate == null || powerParent == null)
@@ -139,7 +139,7 @@ public sealed partial class BasicCharController
         Store.SetString(SavedKeys.CurrPlayerName, myName);
         DestroyPuHover();
         OffName();
-        var dance = GameManager.inst?.pickedItemNums[2] ?? 1;
+        var dance = World.SceneServices.Find<GameManager>()?.pickedItemNums[2] ?? 1;
         anim?.SetTrigger("Dance" + dance);
     }
 

@@ -56,8 +56,9 @@ public sealed partial class BasicCharController : Component
         else
         {
             bodyNum = Random.Range(1, 9);
-            var gm = GameManager.inst;
-            myName = gm != null ? gm.matchNames.DrawForBot(PlayerName.Saved(Store)) : Names.GetRandUsername();
+            var gm = World.SceneServices.Find<GameManager>();
+            var names = World.Services.Get<NameDraws>().Random;
+            myName = gm != null ? gm.matchNames.DrawForBot(PlayerName.Saved(Store), names) : Names.GetRandUsername(names);
             // about half of the bots wear a hat, never the first one; the template's own hats stay as they are
             if (Random.Range(0, 101) <= 50 && hats.Length > 1) hats[Random.Range(1, hats.Length)].SetActive(true);
         }
@@ -76,7 +77,7 @@ public sealed partial class BasicCharController : Component
     /// <summary>Makes the character's own audio source when sound is on; with sound off the character stays silent for the scene.</summary>
     public void SetSounds()
     {
-        isSoundOn = GameManager.inst != null && GameManager.inst.isAudioOn;
+        isSoundOn = World.SceneServices.Find<GameManager>()?.isAudioOn == true;
         if (!isSoundOn) return;
         myAudio = Owner.AddComponent(new AudioSource());
         if (isPlayer) return;
@@ -89,7 +90,7 @@ public sealed partial class BasicCharController : Component
     protected override void OnTick()
     {
         var dt = Time.DeltaTime;
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
 
         var t = puTimeKnife;
         if (t >= 0f && isKnifePicked)
@@ -159,7 +160,7 @@ public sealed partial class BasicCharController : Component
     {
         // retagged first, so the tile is handed over once, by whoever touched it first
         tile.Owner.Tag = SceneObject.Untagged;
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         var renderer = tile.Owner.GetComponentInChildren<MeshRenderer>();
         if (gm != null && renderer != null) gm.AddHexToHide(renderer);
         if (isSoundOn && gm?.tilePingClip != null) myAudio?.PlayOneShot(gm.tilePingClip);
@@ -173,7 +174,7 @@ public sealed partial class BasicCharController : Component
         var owner = knife.Owner.GetComponentInParent<PowerupController>();
         if (owner == null || owner.myController == this || puKnife.IsPresent() || isDied) return;
         isDied = true;
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm == null) return;
         gm.PlayOneShot("KnifeKill");
         gm.GenerateRagdoll(Transform, dir, bodyNum, myName, owner.myController?.myName ?? "");
@@ -182,7 +183,7 @@ public sealed partial class BasicCharController : Component
     void FallIntoDeadZone()
     {
         if (isDied) return;
-        GameManager.inst?.CharacterDied(isPlayer, 1, myName, bodyNum);
+        World.SceneServices.Find<GameManager>()?.CharacterDied(isPlayer, 1, myName, bodyNum);
         isDied = true;
         DestroyPuKnife();
         if (!isPlayer)
@@ -206,13 +207,13 @@ public sealed partial class BasicCharController : Component
 
     public void SetColor()
     {
-        bodyNum = GameManager.inst?.pickedItemNums[0] ?? bodyNum;
+        bodyNum = World.SceneServices.Find<GameManager>()?.pickedItemNums[0] ?? bodyNum;
         ShowBody();
     }
 
     public void SetHats()
     {
-        hatNum = GameManager.inst?.pickedItemNums[1] ?? hatNum;
+        hatNum = World.SceneServices.Find<GameManager>()?.pickedItemNums[1] ?? hatNum;
         for (var i = 0; i < hats.Length; i++) hats[i].SetActive(i == hatNum - 1);
     }
 

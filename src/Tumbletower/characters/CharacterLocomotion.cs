@@ -190,7 +190,7 @@ public abstract partial class CharacterLocomotion : Component
     bool RimAhead()
     {
         // the match controller holds the level it loaded: two field reads, no scene walk
-        var level = GameManager.inst?.Level;
+        var level = World.SceneServices.Find<GameManager>()?.Level;
         return level != null && !level.IsOverTower(Transform.Position + Transform.Forward * RimLookAhead);
     }
 

@@ -4,18 +4,21 @@ using Tumbletower.Platform;
 namespace Tumbletower.Characters;
 
 /// <summary>
-/// Plays a sound for an animated background object when its animation says so. The clip is loaded
-/// once per scene with sound on and shared by every such object, and kept across scene reloads.
+/// Plays a sound for an animated background object when its animation says so. With sound on, each
+/// such object asks for the clip; the asset registry loads it once and hands every one the same clip.
 /// </summary>
 public sealed class SoundOnBgAnim : Component, IAnimationEventReceiver
 {
     public string clipPath = "";
     public AudioSource? source;
-    public static AudioClip? bgSoundClip;
+    AudioClip? clip;
+
+    /// <summary>The loaded clip; null with sound off or while (or when) the load fails.</summary>
+    public AudioClip? Clip => clip;
 
     protected override void OnCreate()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm.IsAbsent() || !gm.isAudioOn) return;
         var log = Log;
         World.Services.Get<AssetRegistry>().LoadAsync<AudioClip>(clipPath, load => OnClipLoaded(load, log));
@@ -24,7 +27,7 @@ public sealed class SoundOnBgAnim : Component, IAnimationEventReceiver
     /// <summary>Called by the object's animation; silent until the clip and the source are there.</summary>
     public void SoundTrigger()
     {
-        if (bgSoundClip != null && source != null) source.PlayOneShot(bgSoundClip);
+        if (clip != null && source != null) source.PlayOneShot(clip);
     }
 
     void IAnimationEventReceiver.OnAnimationEvent(string name, int? argument)
@@ -37,8 +40,8 @@ public sealed class SoundOnBgAnim : Component, IAnimationEventReceiver
         try
         {
             if (!load.Succeeded) throw new InvalidOperationException(load.Error);
-            bgSoundClip = load.Result;
             if (this.IsAbsent()) return;
+            clip = load.Result;
             source = Owner.GetComponent<AudioSource>();
         }
         catch (Exception e)

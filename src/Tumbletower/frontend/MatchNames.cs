@@ -1,3 +1,5 @@
+using Tumbletower.Platform;
+
 namespace Tumbletower.Frontend;
 
 /// <summary>
@@ -10,12 +12,12 @@ public sealed class MatchNames
     readonly List<string> botNames = new(24);
 
     /// <summary>A name for a new bot, unlike <paramref name="playerName"/> (read as it is now) and every bot's so far.</summary>
-    public string DrawForBot(string playerName)
+    public string DrawForBot(string playerName, GameRandom random)
     {
         taken.Clear();
         taken.Add(playerName);
         taken.AddRange(botNames);
-        var name = Names.GetRandUsername(taken);
+        var name = Names.GetRandUsername(random, taken);
         botNames.Add(name);
         return name;
     }

@@ -2,7 +2,7 @@ using Tumbletower.Platform;
 
 namespace Tumbletower.Frontend;
 
-/// <summary>The built-in bot names and the one shared random source they are drawn with.</summary>
+/// <summary>The built-in bot names, drawn with the caller's random source (a host's <see cref="NameDraws"/>).</summary>
 public static class Names
 {
     public static readonly string[] userNames =
@@ -18,35 +18,24 @@ public static class Names
         "ava", "ahmed", "theo",
     };
 
-    static GameRandom rand = new(GameRandom.FreshSeed());
-
-    /// <summary>A uniformly drawn entry; safe from any thread.</summary>
-    public static string GetRandUsername()
-    {
-        lock (userNames)
-        {
-            return userNames[rand.Range(0, userNames.Length)];
-        }
-    }
+    /// <summary>A uniformly drawn entry.</summary>
+    public static string GetRandUsername(GameRandom rand) => userNames[rand.Range(0, userNames.Length)];
 
     /// <summary>
     /// A uniformly drawn entry among those that no name in <paramref name="taken"/> matches (case and
     /// surrounding spaces aside), so no two characters of one match share a name; with every entry taken,
-    /// any entry. One draw from the shared source either way, so a seeded run names its bots the same way.
+    /// any entry. One draw from <paramref name="rand"/> either way, so a seeded run names its bots the same way.
     /// </summary>
-    public static string GetRandUsername(IReadOnlyList<string> taken)
+    public static string GetRandUsername(GameRandom rand, IReadOnlyList<string> taken)
     {
-        lock (userNames)
-        {
-            var free = 0;
-            for (var i = 0; i < userNames.Length; i++)
-                if (!IsTaken(userNames[i], taken)) free++;
-            if (free == 0) return userNames[rand.Range(0, userNames.Length)];
-            var pick = rand.Range(0, free);
-            for (var i = 0; i < userNames.Length; i++)
-                if (!IsTaken(userNames[i], taken) && pick-- == 0) return userNames[i];
-            throw new InvalidOperationException("a free name was counted and not found");
-        }
+        var free = 0;
+        for (var i = 0; i < userNames.Length; i++)
+            if (!IsTaken(userNames[i], taken)) free++;
+        if (free == 0) return userNames[rand.Range(0, userNames.Length)];
+        var pick = rand.Range(0, free);
+        for (var i = 0; i < userNames.Length; i++)
+            if (!IsTaken(userNames[i], taken) && pick-- == 0) return userNames[i];
+        throw new InvalidOperationException("a free name was counted and not found");
     }
 
     /// <summary>Whether a name reads the same as one already on the tower: "Emma " is "emma".</summary>
@@ -57,14 +46,5 @@ public static class Names
         for (var i = 0; i < taken.Count; i++)
             if (SameName(name, taken[i])) return true;
         return false;
-    }
-
-    /// <summary>Makes the draws repeatable; the host seeds it so a seeded run names its bots the same way.</summary>
-    internal static void Seed(int seed)
-    {
-        lock (userNames)
-        {
-            rand = new GameRandom(seed);
-        }
     }
 }

@@ -64,8 +64,7 @@ public sealed class GameHost : IDisposable
             log.Error(NotSavingReason);
         }
         var world = new World(new GameTime(), new GameRandom(options.Seed ?? GameRandom.FreshSeed()), log, store);
-        // unseeded, the names keep the source they were born with
-        if (options.Seed is { } seed) Names.Seed(seed);
+        world.Services.Add(new NameDraws(new GameRandom(options.Seed ?? GameRandom.FreshSeed())));
         // the engine, then the program's own services, then stand-ins for the outside services it did not bring
         EngineSetup.InstallEngine(world, unusable == null ? DataDir : null);
         options.PrepareStore?.Invoke(store);
@@ -89,6 +88,10 @@ public sealed class GameHost : IDisposable
     public GameTime Time => World.Time;
     public IReadOnlyList<string> Log => World.Log.Entries.Select(e => e.Message).ToList();
     public DebugLog DebugLog => World.Log;
+    /// <summary>The game scene's match controller; null while another scene (the splash) is up.</summary>
+    public Match.GameManager? Match => World.SceneServices.Find<Match.GameManager>();
+    /// <summary>Where the match is (menu, countdown, play, offer, won, lost ...), across scene loads.</summary>
+    public Match.MatchFlow Flow => World.Services.Get<Match.MatchFlow>();
 
     public static GameHost StartHeadless(HostOptions options) => new(options);
 
@@ -142,7 +145,6 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        // destroy callbacks run, so managers of this world let go of their static instances
         World.Shutdown();
         World.Log.Flush();
         World.Log.Dispose();

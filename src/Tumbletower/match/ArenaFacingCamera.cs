@@ -17,8 +17,8 @@ public sealed class ArenaFacingCamera : Component
 
     protected override void OnLateTick()
     {
-        if (view == null || GameManager.isGamePlaying) return;
-        var gm = GameManager.inst;
+        if (view == null || World.Services.Get<MatchFlow>().InPlay) return;
+        var gm = World.SceneServices.Find<GameManager>();
         var player = gm?.player;
         if (player == null) return;
         view.Heading = HeadingTowardsMiddle(player.Position, gm!.Level?.Transform.Position ?? Vector3.Zero);

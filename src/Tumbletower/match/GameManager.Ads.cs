@@ -98,7 +98,7 @@ public sealed partial class GameManager
         if (!here)
         {
             // this scene went: the live one delivers it now, or the next start does
-            if (offer.Owed is { } late) inst?.DeliverLate(late);
+            if (offer.Owed is { } late) World.SceneServices.Find<GameManager>()?.DeliverLate(late);
             return;
         }
         Log.Info("Success callbak here");

@@ -13,13 +13,6 @@ namespace Tumbletower.Match;
 /// </summary>
 public sealed partial class GameManager : Component, IPlayerSource
 {
-    public static GameManager? inst;
-
-    /// <summary>The live match is in play: from the end of the countdown until a win (a lost match stays in play).</summary>
-    public static bool isGamePlaying => inst?.Flow.InPlay == true;
-    /// <summary>The live match's player fell into the dead zone and has not been revived.</summary>
-    public static bool isReviving => inst?.Flow.PlayerSinking == true;
-
     public Template? botTemplate;
     public Transform? player;
     /// <summary>The player's joystick locomotion, wired with the player's rig.</summary>
@@ -83,7 +76,7 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     protected override void OnCreate()
     {
-        if (inst.IsAbsent()) inst = this;
+        World.SceneServices.Add(this);
         Flow = World.Services.Get<MatchFlow>();
         Flow.Reset();
         Journal = new RewardJournal(Store, Log);
@@ -154,7 +147,6 @@ public sealed partial class GameManager : Component, IPlayerSource
     {
         // a reload loads the clips anew; this scene's hold on them ends here
         ReleaseAudioClips();
-        if (inst == this) inst = null;
         var cameras = World.Services.Get<CameraSystem>();
         if (cameras.PlayerSource == this) cameras.PlayerSource = null;
     }

@@ -69,7 +69,7 @@ public sealed class CoinsCollector : Component
     public void Show(float committed)
     {
         if (committed <= 0f) return;
-        GameManager.inst?.HoldBackGems(committed);
+        World.SceneServices.Find<GameManager>()?.HoldBackGems(committed);
         if (IsActiveAndEnabled) waitingAmounts.Enqueue(committed);
         else
         {
@@ -93,7 +93,7 @@ public sealed class CoinsCollector : Component
         foreach (var waiting in waitingAmounts) unshown += waiting;
         waitingAmounts.Clear();
         amount = 0f;
-        if (unshown > 0) GameManager.inst?.HoldBackGems(-unshown);
+        if (unshown > 0) World.SceneServices.Find<GameManager>()?.HoldBackGems(-unshown);
         ClearCoins();
     }
 
@@ -199,14 +199,14 @@ public sealed class CoinsCollector : Component
         }
         creditedGems = amount;
         Owner.SetActive(false);
-        if (callToMain) GameManager.inst?.GemsSent();
+        if (callToMain) World.SceneServices.Find<GameManager>()?.GemsSent();
         Log.Info("gems sended");
     }
 
     void Land(SceneObject coin)
     {
         landedCoins++;
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         var share = landedCoins < coinsToSpawn ? amount / coinsToSpawn : (float)(amount - creditedGems);
         creditedGems += share;
         gm?.HoldBackGems(-(double)share);

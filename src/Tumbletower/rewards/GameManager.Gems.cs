@@ -12,6 +12,7 @@ public sealed partial class GameManager
     public UiText? spGemsText;
     public UiText? lpGemsText;
     public Animator? rewardScaleAnim;
+    public RewardScale? rewardScale;
     public CoinsCollector? gemsCollector;
     public CoinsCollector? skipGemsCollector;
     public UiText? wpGemsText;
@@ -68,7 +69,7 @@ public sealed partial class GameManager
         SetRewardOffer(swinging: false);
         // the skip stays locked from the tap until the multiplied reward is offered, so a level never pays twice;
         // the extra is owed from the paid answer on
-        var extra = RewardEntry.Gems(RewardEntry.ExtraSource, wpEarnedGems * (RewardScale.xRewardVal - 1));
+        var extra = RewardEntry.Gems(RewardEntry.ExtraSource, wpEarnedGems * (NeedleMultiplier - 1));
         var offered = OfferRewardedVideo(new RewardedOffer(nameof(Give_X_Reward), 1f, Give_X_Reward, ButtonsOf(wonPanel),
             refused: () => SetRewardOffer(swinging: true), moment: () => LevelGemsOwed, owed: extra.Amount > 0f ? extra : null));
         if (!offered) SetRewardOffer(swinging: true);
@@ -79,6 +80,8 @@ public sealed partial class GameManager
 
     bool levelGemsTaken;
 
+    int NeedleMultiplier => rewardScale?.Multiplier ?? NeedleGraph.Zones[0];
+
     void SetRewardOffer(bool swinging)
     {
         if (getxReward != null) getxReward.Interactable = swinging;
@@ -88,7 +91,7 @@ public sealed partial class GameManager
     public void Give_X_Reward()
     {
         isRewardedAdSeen = true;
-        wpEarnedGems *= RewardScale.xRewardVal;
+        wpEarnedGems *= NeedleMultiplier;
         SetEarnedGems_WP(1);
         getxReward?.Owner.SetActive(false);
         nextLvlBtn?.Owner.SetActive(false);

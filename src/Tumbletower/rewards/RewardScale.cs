@@ -6,13 +6,13 @@ namespace Tumbletower.Rewards;
 /// <summary>The won panel's needle: each zone it swings into reports its multiplier here.</summary>
 public sealed class RewardScale : Component, IAnimationEventReceiver
 {
-    /// <summary>The multiplier under the needle; lives for the process, as the needle last reported it.</summary>
-    public static int xRewardVal;
+    /// <summary>The multiplier under the needle, as it last reported it; the needle starts in the first zone.</summary>
+    public int Multiplier { get; private set; } = NeedleGraph.Zones[0];
 
     public void ScaleValue(int xReward)
     {
-        xRewardVal = xReward;
-        GameManager.inst?.SetEarnedGems_WP(xReward);
+        Multiplier = xReward;
+        World.SceneServices.Find<GameManager>()?.SetEarnedGems_WP(xReward);
     }
 
     public void OnAnimationEvent(string name, int? argument)

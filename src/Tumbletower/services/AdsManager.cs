@@ -20,8 +20,8 @@ public sealed class AdsManager : Component
     /// <summary>The mediation account key; a data-folder "ads.json" overrides it at start.</summary>
     public string SdkKey = AdsSettings.Default.SdkKey;
     public string RewardedAdUnitId_Android = AdsSettings.Default.RewardedAdUnitId;
-    /// <summary>The unit every ad call uses; empty until the first manager starts.</summary>
-    public static string RewardedAdUnitId = "";
+    /// <summary>The unit every ad call uses; empty until the manager starts.</summary>
+    public string RewardedAdUnitId { get; private set; } = "";
 
     Action<bool>? Callback { get; set; }
 

@@ -58,7 +58,7 @@ public sealed class ShopItems : Component
     public void OnSceneLoad()
     {
         isLocked = Store.GetBool(LockKey, defaultLocked);
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (isLocked)
         {
             if (itemImage != null && gm.IsPresent()) itemImage.Color = gm.lockedSprite;
@@ -74,7 +74,7 @@ public sealed class ShopItems : Component
 
     public void SelectItem()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm.IsAbsent()) return;
         if (gm.currShopItem.IsPresent()) gm.currShopItem.ResetItem();
         gm.pickedItemNums[(int)itemCategory] = itemNum;
@@ -86,7 +86,7 @@ public sealed class ShopItems : Component
     public void ResetItem()
     {
         Transform.LocalScale = Vector3.One;
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (itemImage != null && gm.IsPresent()) itemImage.Color = gm.unlockNotuse;
     }
 
@@ -95,7 +95,7 @@ public sealed class ShopItems : Component
     {
         Store.SetBool(LockKey, false);
         isLocked = Store.GetBool(LockKey, defaultLocked);
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (itemImage != null && gm.IsPresent()) itemImage.Color = gm.unlockNotuse;
         rawImage?.SetActive(true);
         questText?.SetActive(false);

@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Arena;
 
-[Collection(GameCollection.Name)]
 public class EnvironmentTests
 {
     [Theory]
@@ -20,22 +19,21 @@ public class EnvironmentTests
         var chime = env.FindDescendant("Chime")!;
         var source = chime.GetComponent<AudioSource>()!;
         Assert.True(s.Host.RunUntil(() => source.VoiceCount > 0, 12f), "the chime never played");
-        Assert.NotNull(SoundOnBgAnim.bgSoundClip);
+        Assert.NotNull(chime.GetComponent<SoundOnBgAnim>()!.Clip);
     }
 
     [Fact]
     public void With_sound_off_the_chime_loads_nothing_and_stays_silent()
     {
-        SoundOnBgAnim.bgSoundClip = null;
         using var s = new Scenario(store => store.SetInt(SavedKeys.Audio, 0));
-        var source = s.Gm.currEnvBg!.FindDescendant("Chime")!.GetComponent<AudioSource>()!;
+        var chime = s.Gm.currEnvBg!.FindDescendant("Chime")!;
+        var source = chime.GetComponent<AudioSource>()!;
         s.Host.RunSeconds(12f);
         Assert.Equal(0, source.VoiceCount);
-        Assert.Null(SoundOnBgAnim.bgSoundClip);
+        Assert.Null(chime.GetComponent<SoundOnBgAnim>()!.Clip);
     }
 }
 
-[Collection(GameCollection.Name)]
 public class FloorVisibilityTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Arena;
 
-[Collection(GameCollection.Name)]
 public class SpawnTests
 {
     // level | spawn set on the fast schedule ("SpawnPlayer" 1) | on the slow one

@@ -10,7 +10,6 @@ namespace Tumbletower.Tests.Cameras;
 /// The views that take over when play stops (the win's, the won panel's, the revive offer's) look from the
 /// side the match was seen from, whichever side of the tower the player arrived on: the view never swings round.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class AfterPlayHeadingTests
 {
     /// <summary>How far the view's heading may wander while one camera hands over to the next (the follow's lag, the player's dance).</summary>

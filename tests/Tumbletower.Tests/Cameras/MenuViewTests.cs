@@ -8,7 +8,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Cameras;
 
-[Collection(GameCollection.Name)]
 public sealed class MenuViewTests
 {
     /// <summary>Screen pixels kept free at the sides: a character is about a unit wide.</summary>

@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Characters;
 
 /// <summary>Who a character is and how it looks: bodies, hats and names of bots and of the player.</summary>
-[Collection(GameCollection.Name)]
 public class BodyTests
 {
     static int ActiveIndex(Tumbletower.Platform.SceneObject[] parts) => Array.FindIndex(parts, p => p.ActiveSelf);

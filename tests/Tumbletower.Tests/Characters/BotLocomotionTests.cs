@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Characters;
 
 /// <summary>The bots' wandering: when they draw a new direction and which directions they may draw.</summary>
-[Collection(GameCollection.Name)]
 public class BotLocomotionTests
 {
     [Fact]

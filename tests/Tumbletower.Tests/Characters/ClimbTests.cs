@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Characters;
 
 /// <summary>The ledge grab: a character falling beside a floor edge with the stick towards it climbs onto it.</summary>
-[Collection(GameCollection.Name)]
 public class ClimbTests
 {
     // half a floor (rows r >= 0): its edge faces -z; the corner of tile (0, 0) points at z = -2

@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Characters;
 
 /// <summary>The player's movement model on a bare floor: turning, speed, jumps at gaps, falls.</summary>
-[Collection(GameCollection.Name)]
 public class LocomotionTests
 {
     static (CharacterStage stage, Character player) OnFloor(Func<int, int, bool>? keep = null, Vector3? at = null, float yaw = 0f)

@@ -8,7 +8,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Characters;
 
 /// <summary>The characters in the real game scene: tiles they touch, the dead zone, the camera, whole matches.</summary>
-[Collection(GameCollection.Name)]
 public class MatchCharacterTests
 {
     static Scenario InPlay(int level = 2, int seed = 1)
@@ -71,7 +70,7 @@ public class MatchCharacterTests
         var body = player.GetComponent<BasicCharController>()!;
         player.Transform.Position = DeadZoneCentre(s) + new Vector3(0f, 2f, 0f);
         s.Host.RunFrames(2);
-        Assert.True(GameManager.isReviving);
+        Assert.True(s.Host.Flow.PlayerSinking);
         Assert.True(body.isDied);
         Assert.False(player.GetComponent<CharacterMover>()!.Enabled);
         var anim = player.GetComponentInChildren<Animator>()!;

@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Characters;
 
 /// <summary>The player's thumb in the real game scene: a press and drag on the screen, routed by the UI as in the window.</summary>
-[Collection(GameCollection.Name)]
 public class PlayerSteeringTests
 {
     const float Dt = 1f / 60f;

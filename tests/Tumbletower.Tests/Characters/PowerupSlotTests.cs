@@ -8,7 +8,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Characters;
 
 /// <summary>The knife and board slots of the body, with minimal power-up templates, on ground that never fades.</summary>
-[Collection(GameCollection.Name)]
 public class PowerupSlotTests
 {
     static (CharacterStage stage, GameManager gm) Stage()

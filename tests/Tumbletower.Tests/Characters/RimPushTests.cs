@@ -9,7 +9,7 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Characters;
 
 /// <summary>The player leaning on the tower's unseen rim in the real game scene: it stops there, slides along it at an angle, and the rim glows where it is pressed.</summary>
-[Collection(GameCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class RimPushTests
 {
     const float Dt = 1f / 60f;

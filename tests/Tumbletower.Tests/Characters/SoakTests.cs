@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Characters;
 
 /// <summary>Whole matches of nineteen bots and an idle player, run to their end, one scene after another.</summary>
-[Collection(GameCollection.Name)]
 public class SoakTests
 {
     [Fact]
@@ -29,9 +28,9 @@ public class SoakTests
                 host.RunFrames(2);
             }
             Assert.True(host.Click("MainPanel"), $"tap to play did not land in match {match + 1}");
-            Assert.True(host.RunUntil(() => GameManager.isGamePlaying, 20f), "the match never started");
-            Assert.Equal(19, GameManager.inst!.remainCharCount);
-            var ended = host.RunUntil(() => GameManager.isReviving || !GameManager.isGamePlaying, 180f);
+            Assert.True(host.RunUntil(() => host.Flow.InPlay, 20f), "the match never started");
+            Assert.Equal(19, host.Match!.remainCharCount);
+            var ended = host.RunUntil(() => host.Flow.PlayerSinking || !host.Flow.InPlay, 180f);
             Assert.True(ended, $"match {match + 1} ran on for three minutes");
         }
         var errors = host.DebugLog.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();

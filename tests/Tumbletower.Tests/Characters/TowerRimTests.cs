@@ -9,7 +9,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Characters;
 
 /// <summary>The tower's edges in the real game scene: the rim, holes through one floor, and the view at the start.</summary>
-[Collection(GameCollection.Name)]
 public class TowerRimTests
 {
     static Scenario InPlay(int layout = 1, int seed = 5)

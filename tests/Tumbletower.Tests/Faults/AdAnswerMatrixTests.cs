@@ -9,7 +9,6 @@ namespace Tumbletower.Tests.Faults;
 /// the video paid out (however often that is reported), never when it did not, and afterwards the
 /// player can always get past the panel.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class AdAnswerMatrixTests
 {
     /// <summary>The answers, each with whether the player earned the reward.</summary>

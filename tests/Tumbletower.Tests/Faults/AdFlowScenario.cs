@@ -27,7 +27,7 @@ public sealed class AdFlowScenario : IDisposable
 
     public GameHost Host { get; }
     public ScriptedRewardedAds Sdk => sdk!;
-    public GameManager Gm => GameManager.inst ?? throw new InvalidOperationException("no match controller");
+    public GameManager Gm => Host.Match ?? throw new InvalidOperationException("no match controller");
     public SettingsStore Store => Host.Store;
 
     public int DesignEvents(string name) =>
@@ -36,7 +36,7 @@ public sealed class AdFlowScenario : IDisposable
     public void PlayUntilMatch()
     {
         Assert.True(Host.Click("MainPanel"), "tap to play did not land");
-        Assert.True(Host.RunUntil(() => GameManager.isGamePlaying, 20f), "the match never started");
+        Assert.True(Host.RunUntil(() => Host.Flow.InPlay, 20f), "the match never started");
     }
 
     public void WinMatch()

@@ -11,7 +11,6 @@ namespace Tumbletower.Tests.Faults;
 /// started twice, held to the flow's economy ledger: each reward its panels showed as paid by then is
 /// in the store once and whole, none that was not, and the journal is empty after the first start.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class RewardCrashPointTests
 {
     public static readonly TheoryData<string> Flows = new(RewardFlows.All.Select(f => f.Name));

@@ -36,7 +36,7 @@ public static class RewardedFlows
                 Press = gm.OnRevivePressed,
                 Paid = () => s.DesignEvents("Rewarded:Revive"),
                 // revived and playing, or the offer turned down for the lose panel
-                Leave = () => (s.Host.FindObject("RevivePanel") == null && GameManager.isGamePlaying)
+                Leave = () => (s.Host.FindObject("RevivePanel") == null && s.Host.Flow.InPlay)
                               || (s.Host.Click("FailBtn") && s.Host.RunUntil(() => s.Host.FindObject("LosePanel") != null, 1f)),
             };
         }),
@@ -51,7 +51,7 @@ public static class RewardedFlows
                 Press = () =>
                 {
                     gm.OnMultiplierVideoPressed();
-                    zone = RewardScale.xRewardVal;
+                    zone = s.Gm.rewardScale!.Multiplier;
                 },
                 // multiplied once by the zone the needle stopped in, or not at all
                 Paid = () => !gm.isRewardedAdSeen ? 0 : gm.wpEarnedGems == GameManager.WinGems * zone ? 1 : 2,
@@ -125,8 +125,8 @@ public static class RewardedFlows
                 Press = gm.OnFreeItemVideoPressed,
                 Paid = () => UnlockedItems(s.Store),
                 // the next level, with the offer taken or turned down
-                Leave = () => GameManager.inst != gm
-                              || (s.Host.Click("FreeCdSkipBtn") && s.Host.RunUntil(() => GameManager.inst != gm, 2f)),
+                Leave = () => s.Host.Match != gm
+                              || (s.Host.Click("FreeCdSkipBtn") && s.Host.RunUntil(() => s.Host.Match != gm, 2f)),
             };
         }),
         new("shop gems", store => store.SetInt(SavedKeys.PlayerLvlNum, 2), s =>
@@ -146,7 +146,7 @@ public static class RewardedFlows
                     if (gems != 0f && Math.Abs(gems - GameManager.ShopVideoGems) > 0.01f) return false;
                     gm.OnShopClosePressed();
                     s.Host.RunFrames(2);
-                    return s.Host.Click("MainPanel") && s.Host.RunUntil(() => GameManager.isGamePlaying, 20f);
+                    return s.Host.Click("MainPanel") && s.Host.RunUntil(() => s.Host.Flow.InPlay, 20f);
                 },
             };
         }),
@@ -158,7 +158,7 @@ public static class RewardedFlows
                 Press = () => gm.OnStartPowerupPressed(1),
                 Paid = () => s.Host.Log.Count(l => l == "Success callbak here"),
                 // whatever the answer, play starts; a paid power-up is given there and used up
-                Leave = () => s.Host.Click("MainPanel") && s.Host.RunUntil(() => GameManager.isGamePlaying, 20f)
+                Leave = () => s.Host.Click("MainPanel") && s.Host.RunUntil(() => s.Host.Flow.InPlay, 20f)
                               && s.Store.GetInt(SavedKeys.StartPowerup) == 0,
             };
         }),

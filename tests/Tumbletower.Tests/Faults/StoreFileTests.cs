@@ -5,7 +5,6 @@ using Tumbletower.Tools.StoreTorture;
 namespace Tumbletower.Tests.Faults;
 
 /// <summary>The game starts on damaged settings files: the menu comes up, takes a tap, and the store can be written again.</summary>
-[Collection(GameCollection.Name)]
 public class StoreFileTests
 {
     /// <summary>

@@ -10,7 +10,6 @@ namespace Tumbletower.Tests.Faults;
 /// what a kill just after it (or during write N+1) leaves on disk; from each, the game must start, play
 /// the next match and have lost no acknowledged progress.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class WinCrashPointTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Frontend;
 
-[Collection(GameCollection.Name)]
 public sealed class EscapeKeyTests
 {
     static Scenario OnLevel2() => new(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
@@ -25,7 +24,7 @@ public sealed class EscapeKeyTests
         PressEscape(s);
         Assert.Null(s.Host.FindObject(SettingsPanel.RootName));
         Assert.NotNull(s.Host.FindObject("MainPanel"));
-        Assert.False(GameManager.isGamePlaying);
+        Assert.False(s.Host.Flow.InPlay);
     }
 
     [Fact]
@@ -54,7 +53,7 @@ public sealed class EscapeKeyTests
         Assert.Null(s.Host.FindObject(SettingsPanel.RootName));
         Assert.Null(s.Host.FindObject(ShopPanel.PanelName));
         Assert.Same(level, s.Gm.currLevel);
-        Assert.False(GameManager.isGamePlaying);
+        Assert.False(s.Host.Flow.InPlay);
     }
 
     [Fact]

@@ -10,7 +10,6 @@ using Tumbletower.Tests.Ui;
 
 namespace Tumbletower.Tests.Frontend;
 
-[Collection(GameCollection.Name)]
 public sealed class MainMenuTests
 {
     static Scenario OnLevel2(Action<SettingsStore>? saved = null) => new(store =>
@@ -183,10 +182,10 @@ public sealed class MainMenuTests
             AssertReadyCue(second, powerup);
         });
         Assert.True(second.Click("MainPanel"), "tap to play did not land");
-        Assert.True(second.RunUntil(() => GameManager.isGamePlaying, 20f), "the match never started");
+        Assert.True(second.RunUntil(() => second.Flow.InPlay, 20f), "the match never started");
         Story.Step("the level starts with it", () =>
         {
-            var body = GameManager.inst!.player!.Owner.GetComponent<BasicCharController>()!;
+            var body = second.Match!.player!.Owner.GetComponent<BasicCharController>()!;
             Assert.Equal(powerup == 1, body.isKnifePicked);
             Assert.Equal(powerup == 2, body.isHoverPicked);
             Assert.Equal(0, second.Store.GetInt(SavedKeys.StartPowerup));

@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Frontend;
 
-[Collection(GameCollection.Name)]
 public sealed class NamePillPlacementTests
 {
     /// <summary>The party cone: the tallest hat, so the head's top is as high as it gets.</summary>

@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Frontend;
 
-[Collection(GameCollection.Name)]
 public class NamesTests
 {
     [Fact]
@@ -19,10 +18,11 @@ public class NamesTests
         var doubled = Names.userNames.GroupBy(n => n).Where(g => g.Count() == 2).Select(g => g.Key).OrderBy(n => n);
         Assert.Equal(new[] { "ahmed", "ava", "emma" }, doubled);
 
+        var random = new GameRandom(7);
         var counts = new Dictionary<string, int>();
         for (var i = 0; i < 83 * 1000; i++)
         {
-            var n = Names.GetRandUsername();
+            var n = Names.GetRandUsername(random);
             counts[n] = counts.GetValueOrDefault(n) + 1;
         }
         Assert.Equal(80, counts.Count);
@@ -33,17 +33,18 @@ public class NamesTests
     [Fact]
     public void A_draw_skips_every_taken_name_whatever_its_case_and_with_all_taken_gives_any_entry()
     {
+        var random = new GameRandom(7);
         var taken = new List<string> { " Monkey", "EMMA", "not on the list" };
         for (var i = 0; i < 2000; i++)
         {
-            var name = Names.GetRandUsername(taken);
+            var name = Names.GetRandUsername(random, taken);
             Assert.DoesNotContain(taken, t => Names.SameName(t, name));
         }
 
         // every entry but one taken: that one is all that is left
         var allBut = Names.userNames.Where(n => n != "theo").ToList();
-        Assert.All(Enumerable.Range(0, 50), _ => Assert.Equal("theo", Names.GetRandUsername(allBut)));
-        Assert.Contains(Names.GetRandUsername(Names.userNames), Names.userNames);
+        Assert.All(Enumerable.Range(0, 50), _ => Assert.Equal("theo", Names.GetRandUsername(random, allBut)));
+        Assert.Contains(Names.GetRandUsername(random, Names.userNames), Names.userNames);
     }
 
     /// <summary>A level-7 scene (twenty characters) played until every bot has arrived; the bots' names in arrival order.</summary>

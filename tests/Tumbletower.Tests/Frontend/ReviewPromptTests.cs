@@ -8,7 +8,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Frontend;
 
-[Collection(GameCollection.Name)]
 public sealed class ReviewPromptTests
 {
     const string StoreLink = "market://details?id=" + StandInSystemInfo.DefaultPackageIdentifier;

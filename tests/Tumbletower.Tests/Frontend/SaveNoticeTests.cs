@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Frontend;
 
 /// <summary>A save that fails is shown, retried, and gone once a write lands; nothing the player did is lost meanwhile.</summary>
-[Collection(GameCollection.Name)]
 public class SaveNoticeTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Frontend;
 
 /// <summary>A name read from the settings file is drawn and kept as the menu would have cleaned it.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SavedPlayerNameTests
 {
     // 3,000 accents on the d and a break: within what the store reads, far past what a name may be
@@ -28,18 +27,17 @@ public sealed class SavedPlayerNameTests
             ints = new Dictionary<string, int> { [SavedKeys.PlayerLvlNum] = 2 },
             strings = new Dictionary<string, string> { [SavedKeys.CurrPlayerName] = Flooded },
         }));
-        GameManager.inst = null;
         using (var host = GameHost.StartHeadless(new HostOptions { DataDir = dir.Path, Seed = 1, StartScene = HostOptions.GameScene }))
         {
             host.RunFrames(1);
-            var gm = GameManager.inst!;
+            var gm = host.Match!;
             var body = gm.player!.Owner.GetComponent<BasicCharController>()!;
             Assert.Equal(Shown, body.nameText!.Text);
             Assert.Equal(Shown, gm.usernameText!.Text);
             Assert.Equal(Shown, host.Store.GetString(SavedKeys.CurrPlayerName));
 
             Assert.True(host.Click("MainPanel"), "tap to play did not land");
-            Assert.True(host.RunUntil(() => GameManager.isGamePlaying, 20f), "the match never started");
+            Assert.True(host.RunUntil(() => host.Flow.InPlay, 20f), "the match never started");
             UiText row;
             if (outcome == "won")
             {

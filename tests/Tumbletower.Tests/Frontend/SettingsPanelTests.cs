@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Frontend;
 
-[Collection(GameCollection.Name)]
 public sealed class SettingsPanelTests
 {
     static Scenario WithSettingsOpen(Action<SettingsStore>? saved = null)

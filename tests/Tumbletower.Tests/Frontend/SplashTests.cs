@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Frontend;
 
-[Collection(GameCollection.Name)]
 public class SplashTests
 {
     [Fact]
@@ -20,7 +19,7 @@ public class SplashTests
         {
             // the bar object is gone after the swap but still holds its last fill
             fills.Add(splash.fillBar!.FillAmount);
-            return GameManager.inst != null;
+            return s.Host.Match != null;
         }, 5f));
         // nothing loads before 2.75 s; the bar only moves forward and is full just before the swap
         Assert.InRange(s.Host.Time.Time, 2.75f, 3.4f);
@@ -59,7 +58,7 @@ public class SplashTests
             Assert.True(s.Host.Click("OkBtn"), "OK took no tap");
             Assert.False(splash.gdprPanel.ActiveSelf);
             Assert.Equal(1f, s.Host.Time.TimeScale);
-            Assert.True(s.Host.RunUntil(() => GameManager.inst != null, 2f), "the game never loaded");
+            Assert.True(s.Host.RunUntil(() => s.Host.Match != null, 2f), "the game never loaded");
         });
     }
 }

@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Host;
 
 /// <summary>The files the game only ever appends to stay bounded: at most the file and its ".1", each about its cap.</summary>
-[Collection(GameCollection.Name)]
 public class DataFileCapTests
 {
     // a file of the data folder that only grows | its cap in bytes

@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Host;
 
 /// <summary>One game per data folder whatever is done to the files in it while a game runs.</summary>
-[Collection(GameCollection.Name)]
 public class DataFolderLockTests
 {
     static HostOptions On(string dataDir) => new() { DataDir = dataDir, Seed = 1, StartScene = HostOptions.GameScene };

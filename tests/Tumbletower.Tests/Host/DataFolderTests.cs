@@ -4,7 +4,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Host;
 
-[Collection(GameCollection.Name)]
 public class DataFolderTests
 {
     static HostOptions On(string dataDir) => new() { DataDir = dataDir, Seed = 1, StartScene = HostOptions.GameScene };

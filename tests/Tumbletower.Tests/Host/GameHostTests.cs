@@ -4,7 +4,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Host;
 
-[Collection(GameCollection.Name)]
 public class GameHostTests
 {
     sealed class Service : Component

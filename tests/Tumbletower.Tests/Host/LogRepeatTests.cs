@@ -6,7 +6,7 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Host;
 
 /// <summary>A line that comes again and again reaches the log file once, with a count; memory keeps every line for tests.</summary>
-[Collection(GameCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class LogRepeatTests
 {
     const string Short = "vibration 35 ms (no game pad)";

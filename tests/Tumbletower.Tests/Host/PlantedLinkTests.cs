@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Host;
 
 /// <summary>A link planted in the data folder in place of a file the game writes is never written through.</summary>
-[Collection(GameCollection.Name)]
 public class PlantedLinkTests
 {
     // the file a link stands in for | the file it leads to exists | the game still saves its settings

@@ -8,7 +8,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Match;
 
 /// <summary>The last bot falls out and, later in the same frame, the player's death comes in: the win has decided.</summary>
-[Collection(GameCollection.Name)]
 public class DeathAfterWinTests
 {
     // how the player's death reaches the match after the win
@@ -35,7 +34,7 @@ public class DeathAfterWinTests
 
         // one frame: the last bot falls out, then the player's death is handled
         TriggerEvents.Enter(deadZone, last.GetComponent<CharacterMover>()!, m.Host.World.Log);
-        Assert.False(GameManager.isGamePlaying);
+        Assert.False(m.Host.Flow.InPlay);
         if (how == "dead zone") TriggerEvents.Enter(deadZone, player.GetComponent<CharacterMover>()!, m.Host.World.Log);
         else MoverContacts.Deliver(new MoverContact(player.GetComponent<CharacterMover>()!, knife, knife.Transform.Position, Vector3.UnitX, -Vector3.UnitX, 0.1f), m.Host.World.Log);
         m.Host.RunFrames(2);
@@ -43,7 +42,7 @@ public class DeathAfterWinTests
         Assert.Contains("Level complete", m.Host.Log);
         Assert.DoesNotContain("Revive Game", m.Host.Log);
         Assert.Null(m.Host.FindObject("RevivePanel"));
-        Assert.False(GameManager.isReviving);
+        Assert.False(m.Host.Flow.PlayerSinking);
         Assert.False(gm.isGameLose);
         Assert.True(gm.player!.Owner.ActiveInHierarchy);
         Assert.Equal(1f, m.Host.Time.TimeScale);
@@ -55,9 +54,9 @@ public class DeathAfterWinTests
         Assert.Equal(1, rows.Count(r => r == SavedKeys.DefaultPlayerName));
 
         Assert.True(m.Host.Click("NextLvlBtn"));
-        Assert.True(m.Host.RunUntil(() => GameManager.inst != gm, 15f), "the next level never loaded");
+        Assert.True(m.Host.RunUntil(() => m.Host.Match != gm, 15f), "the next level never loaded");
         m.Host.RunFrames(1);
-        Assert.Equal("Level 3", GameManager.inst!.lvlNumText!.Text);
+        Assert.Equal("Level 3", m.Host.Match!.lvlNumText!.Text);
         Assert.Equal(1f, m.Host.Time.TimeScale);
     }
 }

@@ -11,7 +11,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Match;
 
 /// <summary>The revive offer and the lose panel say what ended the run, and the depth bar marks the floor.</summary>
-[Collection(GameCollection.Name)]
 public sealed class DeathLineTests
 {
     /// <summary>The real level-2 match with the bots standing where they are, so only the staged death happens.</summary>
@@ -23,21 +22,21 @@ public sealed class DeathLineTests
         return m;
     }
 
-    static int LastFloor => GameManager.inst!.Level!.lvlFloors.Length - 1;
+    static int LastFloor(PowerupMatch m) => m.Host.Match!.Level!.lvlFloors.Length - 1;
 
     /// <summary>The top of a tile of <paramref name="floor"/>, the one nearest a spot off the middle.</summary>
-    static Vector3 TileTop(int floor)
+    static Vector3 TileTop(PowerupMatch m, int floor)
     {
         var near = new Vector3(5f, 0f, 4f);
-        var tile = GameManager.inst!.Level!.lvlFloors[floor].meshes.Where(t => t.Owner.ActiveInHierarchy)
+        var tile = m.Host.Match!.Level!.lvlFloors[floor].meshes.Where(t => t.Owner.ActiveInHierarchy)
             .OrderBy(t => MathX.Flat(t.Transform.Position - near).LengthSquared()).First();
         return tile.Transform.Position + new Vector3(0f, LevelBuilder.TileThickness, 0f);
     }
 
     /// <summary>Takes out the tiles round a spot on <paramref name="fromFloor"/> and every floor under it, as the falls of a match do.</summary>
-    static void OpenColumn(Vector3 at, int fromFloor)
+    static void OpenColumn(PowerupMatch m, Vector3 at, int fromFloor)
     {
-        var floors = GameManager.inst!.Level!.lvlFloors;
+        var floors = m.Host.Match!.Level!.lvlFloors;
         for (var f = fromFloor; f < floors.Length; f++)
             foreach (var tile in floors[f].meshes)
                 if (MathX.Flat(tile.Transform.Position - at).Length() < 4f) tile.Transform.Parent!.Owner.SetActive(false);
@@ -46,8 +45,8 @@ public sealed class DeathLineTests
     /// <summary>Stands the player on <paramref name="floor"/> until it has stood there, over a way down to the dead zone.</summary>
     static void StandOverTheVoid(PowerupMatch m, int floor)
     {
-        var top = TileTop(floor);
-        OpenColumn(top, floor + 1);
+        var top = TileTop(m, floor);
+        OpenColumn(m, top, floor + 1);
         PowerupMatch.Teleport(m.Player, top);
         var mover = m.Player.GetComponent<CharacterMover>()!;
         Assert.True(m.Host.RunUntil(() => mover.IsGrounded, 1f), "the player never stood on the tile");
@@ -65,12 +64,12 @@ public sealed class DeathLineTests
             case DeathCause.BoardRanOut:
                 StandOverTheVoid(m, floor);
                 m.Player.PickPowerUp(BasicCharController.HoverNum, null, m.Player.Transform.Position.Y);
-                OpenColumn(m.Player.Transform.Position, floor);
+                OpenColumn(m, m.Player.Transform.Position, floor);
                 break;
             case DeathCause.KnockedOut:
                 var holder = m.FreeBot();
                 holder.myName = "mira";
-                PowerupMatch.Teleport(holder, TileTop(floor) + Vector3.UnitY);
+                PowerupMatch.Teleport(holder, TileTop(m, floor) + Vector3.UnitY);
                 m.KnifeKill(holder, m.Player);
                 break;
         }
@@ -122,7 +121,7 @@ public sealed class DeathLineTests
     {
         // on the small window; the revive test below plays on the full-size one
         using var m = StillMatch(540, 960);
-        Assert.Equal(5, LastFloor);
+        Assert.Equal(5, LastFloor(m));
         Stage(m, cause, floor);
         Assert.True(m.Host.RunUntil(() => m.Host.FindObject("RevivePanel") != null, 12f), "the revive offer never opened");
 
@@ -163,11 +162,11 @@ public sealed class DeathLineTests
 
         // back on its feet once the revive's board is over, then down through the last floor
         Assert.True(m.Host.RunUntil(() => !m.Player.isHoverPicked, 6f), "the revive's board never ran out");
-        StandOverTheVoid(m, LastFloor);
+        StandOverTheVoid(m, LastFloor(m));
         Assert.True(m.Host.RunUntil(() => m.Host.FindObject("RevivePanel") != null, 8f), "the second offer never opened");
-        AssertTold(m, "RevivePanel", "ReviveCause", DeathReport.LastFloorLine, LastFloor);
+        AssertTold(m, "RevivePanel", "ReviveCause", DeathReport.LastFloorLine, LastFloor(m));
         Assert.True(m.Host.Click("FailBtn"));
         m.Host.RunFrames(2);
-        AssertTold(m, "LosePanel", "LoseCause", DeathReport.LastFloorLine, LastFloor);
+        AssertTold(m, "LosePanel", "LoseCause", DeathReport.LastFloorLine, LastFloor(m));
     }
 }

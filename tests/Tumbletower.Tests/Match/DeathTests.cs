@@ -8,7 +8,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Match;
 
-[Collection(GameCollection.Name)]
 public sealed class DeathTests
 {
     static SceneObject ActiveVariant(SceneObject parent)
@@ -100,7 +99,7 @@ public sealed class DeathTests
             Assert.Equal(Palette.Bodies[2], BodyColour(ActiveVariant(variants)));
             Assert.Equal(SavedKeys.DefaultPlayerName, m.Gm.diedPlayerNames[^1]);
             Assert.Equal(remain, m.Gm.remainCharCount);
-            Assert.False(GameManager.isReviving);
+            Assert.False(m.Host.Flow.PlayerSinking);
             Assert.Contains("Revive Game", m.Host.Log);
         });
 

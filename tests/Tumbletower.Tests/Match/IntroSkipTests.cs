@@ -9,7 +9,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Match;
 
 /// <summary>Level 1's fly-through: it plays in full unless the player taps, a tap goes straight to the arrivals, and it flies once a run.</summary>
-[Collection(GameCollection.Name)]
 public class IntroSkipTests
 {
     static MatchFlow FlowOf(GameHost host) => host.World.Services.Get<MatchFlow>();

@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Match;
 
-[Collection(GameCollection.Name)]
 public class KnifePauseWinTests
 {
     [Fact]
@@ -20,7 +19,7 @@ public class KnifePauseWinTests
         s.Host.RunSeconds(1f);
         var bots = s.Gm.remainCharCount;
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
-        Assert.False(GameManager.isGamePlaying);
+        Assert.False(s.Host.Flow.InPlay);
 
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 8f), "the win never showed");
         Assert.Null(s.Host.FindObject("RevivePanel"));
@@ -60,7 +59,7 @@ public class KnifePauseWinTests
         {
             m.Host.RunSeconds(1f);
             PowerupMatch.Teleport(holder, m.AboveDeadZone);
-            Assert.True(m.Host.RunUntil(() => !GameManager.isGamePlaying, 1f), "the match was not won");
+            Assert.True(m.Host.RunUntil(() => !m.Host.Flow.InPlay, 1f), "the match was not won");
             m.Host.RunFrames(1);
         });
 
@@ -97,9 +96,9 @@ public class KnifePauseWinTests
         Story.Step("the next level loads", () =>
         {
             Assert.True(m.Host.Click("NextLvlBtn"), "the next level button did not take the tap");
-            Assert.True(m.Host.RunUntil(() => GameManager.inst != gm, 15f), "the next level never loaded");
+            Assert.True(m.Host.RunUntil(() => m.Host.Match != gm, 15f), "the next level never loaded");
             m.Host.RunFrames(1);
-            Assert.Equal("Level 3", GameManager.inst!.lvlNumText!.Text);
+            Assert.Equal("Level 3", m.Host.Match!.lvlNumText!.Text);
         });
     }
 }

@@ -4,7 +4,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Match;
 
-[Collection(GameCollection.Name)]
 public class MatchEndTests
 {
     static Scenario InPlay(Action<SettingsStore>? saved = null)
@@ -40,7 +39,7 @@ public class MatchEndTests
             store.SetInt(SavedKeys.SectionNum, section);
         });
         KillAllBots(s);
-        Assert.False(GameManager.isGamePlaying);
+        Assert.False(s.Host.Flow.InPlay);
         Assert.Equal(level2, s.Store.GetInt(SavedKeys.PlayerLvlNum));
         Assert.Equal(layout2, s.Store.GetInt(SavedKeys.LvlNum));
         Assert.Equal(section2, s.Store.GetInt(SavedKeys.SectionNum));
@@ -95,7 +94,7 @@ public class MatchEndTests
             s.Gm.CharacterDied(false, 1, "ava");
             s.Gm.CharacterDied(false, 1, "otto");
             s.Gm.CharacterDied(true, 1, "You");
-            Assert.True(GameManager.isReviving);
+            Assert.True(s.Host.Flow.PlayerSinking);
             s.Host.RunFrames(2);
             Assert.NotNull(s.Host.FindObject("RevivePanel"));
             Assert.Equal(0f, s.Host.Time.TimeScale);
@@ -107,7 +106,7 @@ public class MatchEndTests
             s.Host.RunFrames(2);
             Assert.Contains("Level failed", s.Host.Log);
             Assert.True(s.Gm.isGameLose);
-            Assert.True(GameManager.isGamePlaying);
+            Assert.True(s.Host.Flow.InPlay);
             Assert.NotNull(s.Host.FindObject("LosePanel"));
             Assert.Null(s.Host.FindObject("RevivePanel"));
             Assert.Equal(10, s.Gm.wonCam!.Priority);
@@ -154,7 +153,7 @@ public class MatchEndTests
         s.Gm.CharacterDied(true, 1, "You");
         s.Host.RunFrames(1);
         KillAllBots(s);
-        Assert.True(GameManager.isGamePlaying);
+        Assert.True(s.Host.Flow.InPlay);
         Assert.DoesNotContain("Level complete", s.Host.Log);
     }
 
@@ -187,10 +186,10 @@ public class MatchEndTests
         var before = s.Gm;
         Assert.True(s.Host.Click("RetryBtn"));
         s.Host.RunFrames(2);
-        Assert.NotSame(before, GameManager.inst);
+        Assert.NotSame(before, s.Host.Match);
         Assert.Equal(1f, s.Host.Time.TimeScale);
         Assert.NotNull(s.Host.FindObject("MainPanel"));
         Assert.Equal("Level 2", s.Gm.lvlNumText!.Text);
-        Assert.False(GameManager.isGamePlaying);
+        Assert.False(s.Host.Flow.InPlay);
     }
 }

@@ -13,7 +13,6 @@ namespace Tumbletower.Tests.Match;
 /// bot goes out, the player's arrow, the landing's squash and dust, the new floor's bump and call-out,
 /// the last floor's warning, and the win's stage between the placing card and the dial.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class MatchFeedbackTests
 {
     static Scenario InPlay(int level = 2)
@@ -28,9 +27,9 @@ public class MatchFeedbackTests
     static BasicCharController Bot(Scenario s, int index = 0) => s.Host.FindAll<EnemyController>()[index].GetComponent<BasicCharController>()!;
 
     /// <summary>Opens the floor under the player (every tile within a few metres), as touched tiles do.</summary>
-    static void OpenUnder(Transform player, int floor, float radius = 4f)
+    static void OpenUnder(Scenario s, Transform player, int floor, float radius = 4f)
     {
-        foreach (var tile in GameManager.inst!.Level!.lvlFloors[floor].meshes)
+        foreach (var tile in s.Host.Match!.Level!.lvlFloors[floor].meshes)
             if (MathX.Flat(tile.Transform.Position - player.Position).Length() < radius) tile.Transform.Parent!.Owner.SetActive(false);
     }
 
@@ -214,7 +213,7 @@ public class MatchFeedbackTests
         var player = s.Gm.player!;
         var view = s.Host.FindObject("GameplayCam")!.GetComponent<VirtualCamera>()!;
         var squash = player.Owner.GetComponent<LandingSquash>()!;
-        OpenUnder(player, 0);
+        OpenUnder(s, player, 0);
         Assert.True(s.Host.RunUntil(() => s.Gm.playerFloor == 1, 4f), "the player never reached the second floor");
 
         Story.Step("the drop squashes, bumps, pulses and calls the floor", () =>

@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Match;
 
-[Collection(GameCollection.Name)]
 public class MatchFlowTests
 {
     static readonly Rgba White = Rgba.White;
@@ -24,7 +23,7 @@ public class MatchFlowTests
         });
         Assert.Same(s.Gm.nodeSprite[0], s.Gm.nodes[0].Sprite);
         Assert.Same(s.Gm.nodeSprite[1], s.Gm.nodes[1].Sprite);
-        Assert.False(GameManager.isGamePlaying);
+        Assert.False(s.Host.Flow.InPlay);
     }
 
     // stored LvlNum, SectionNum | green dots, animating dot | first and second section icon
@@ -102,14 +101,14 @@ public class MatchFlowTests
             Assert.Equal(9, s.Gm.remainCharCount);
             Assert.Equal("9", s.Gm.charCountText!.Text);
             Assert.Equal(0, s.Gm.topCam!.Priority);
-            Assert.False(GameManager.isGamePlaying);
+            Assert.False(s.Host.Flow.InPlay);
         });
         Story.Step("play starts after the countdown", () =>
         {
             s.Host.RunSeconds(2.6f);
-            Assert.False(GameManager.isGamePlaying);
+            Assert.False(s.Host.Flow.InPlay);
             s.Host.RunSeconds(0.2f);
-            Assert.True(GameManager.isGamePlaying);
+            Assert.True(s.Host.Flow.InPlay);
             Assert.Null(s.Host.FindObject("CountdownSign"));
             Assert.Equal(9, s.Gm.enemies.Length);
             Assert.All(s.Host.FindAll<EnemyController>(), bot => Assert.True(bot.isStarted));

@@ -6,7 +6,7 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Match;
 
 /// <summary>What happens again and again in a big match (bots falling out, pickups taken) must leave nothing for the collector.</summary>
-[Collection(GameCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class PlayEventAllocationTests
 {
     /// <summary>A level-7 match with everyone standing still, so the events a test makes are all that happens.</summary>
@@ -44,7 +44,7 @@ public class PlayEventAllocationTests
         s.Host.RunSeconds(EliminationFeed.Life + 0.1f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(GameManager.isGamePlaying);
+        Assert.True(s.Host.Flow.InPlay);
         Assert.Equal(NumberText.Of(bots.Count - 5), s.Gm.charCountText!.Text);
         Assert.True(bots.Take(5).All(b => b.Owner.IsDestroyed));
         Assert.Equal(EliminationFeed.Lines, full);

@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Match;
 
-[Collection(GameCollection.Name)]
 public class ProgressBarTests
 {
     // height | marker y (null: the bot's marker is hidden)

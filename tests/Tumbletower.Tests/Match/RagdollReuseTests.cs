@@ -9,7 +9,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Match;
 
 /// <summary>Bots' ragdolls reuse the body variants of earlier ones: a reused one must look and move exactly like a new one.</summary>
-[Collection(GameCollection.Name)]
 public sealed class RagdollReuseTests
 {
     const int Body = 4;

@@ -9,7 +9,7 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Match;
 
 /// <summary>The lose panel's replay of a real fall: the player run by a drag into a shaft of touched tiles, down every floor.</summary>
-[Collection(GameCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class ReplayTests
 {
     const float Dt = 1f / 60f;

@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Match;
 
-[Collection(GameCollection.Name)]
 public class ReviveRewardTests
 {
     static readonly string[] BotNames = { "ava", "otto", "mira", "kai", "nora", "lee", "iris", "juno", "theo", "emir", "deniz", "ravi", "lena", "nils", "eva", "rosa", "sven", "mei", "omar" };
@@ -42,7 +41,7 @@ public class ReviveRewardTests
         Assert.NotNull(host.FindObject("Gameplay"));
         Assert.True(gm.player!.Owner.ActiveInHierarchy);
         Assert.False(gm.isGameLose);
-        Assert.False(GameManager.isReviving);
+        Assert.False(host.Flow.PlayerSinking);
         Assert.Equal(MatchPhase.Play, gm.Flow.Phase);
         Assert.Equal(0, gm.reviveCam!.Priority);
         Assert.Equal(1f, host.Time.TimeScale);
@@ -69,7 +68,7 @@ public class ReviveRewardTests
         AssertRevived(s.Host, s.Gm);
         Assert.Null(s.Host.FindObject(RewardedVideoOverlay.RootName));
         Assert.Equal(new[] { "ava", "otto" }, s.Gm.diedPlayerNames);
-        Assert.True(GameManager.isGamePlaying);
+        Assert.True(s.Host.Flow.InPlay);
         Assert.DoesNotContain("Level complete", s.Host.Log);
         Assert.Equal(1, DesignEvents(s.Host));
     }
@@ -87,7 +86,7 @@ public class ReviveRewardTests
         // the player reads the end card for a while: the world stays frozen under it
         s.Host.RunSeconds(2f);
         Assert.NotNull(s.Host.FindObject(RewardedVideoOverlay.ContinueButtonName));
-        Assert.True(GameManager.isReviving);
+        Assert.True(s.Host.Flow.PlayerSinking);
         Assert.Equal(0f, s.Host.Time.TimeScale);
         Assert.NotNull(s.Host.FindObject("RevivePanel"));
 
@@ -108,7 +107,7 @@ public class ReviveRewardTests
         s.Gm.CharacterDied(true, 1, "kai");
         s.Host.RunFrames(2);
         Assert.True(s.Host.Click("ChanceBtn"));
-        Assert.True(s.Host.RunUntil(() => !GameManager.isReviving, 3f), "no revive");
+        Assert.True(s.Host.RunUntil(() => !s.Host.Flow.PlayerSinking, 3f), "no revive");
         Assert.Equal(new[] { "kai", "ava" }, s.Gm.diedPlayerNames);
     }
 
@@ -152,7 +151,7 @@ public class ReviveRewardTests
         s.Gm.OnRevivePressed();
         s.Host.RunSeconds(0.6f);
         Assert.Contains("Level complete", s.Host.Log);
-        Assert.False(GameManager.isGamePlaying);
+        Assert.False(s.Host.Flow.InPlay);
         Assert.Equal(1, DesignEvents(s.Host));
         s.Host.RunSeconds(2.1f);
         Assert.NotNull(s.Host.FindObject("WonPanel"));
@@ -233,7 +232,7 @@ public class ReviveRewardTests
         Assert.True(s.Host.Click("FailBtn"));
         Assert.True(s.Host.Click("RetryBtn"));
         s.Host.RunFrames(2);
-        s.Sdk.Raise(AdSdkEvent.ReceivedReward, AdsManager.RewardedAdUnitId);
+        s.Sdk.Raise(AdSdkEvent.ReceivedReward, s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId);
         s.Host.RunSeconds(1f);
         Assert.Contains("RewardedAd event received for EarnedReward", s.Host.Log);
         Assert.DoesNotContain("Success callbak here", s.Host.Log);

@@ -4,7 +4,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Match;
 
 /// <summary>Level counters a damaged save holds out of range read as the nearest real ones, so the game always plays.</summary>
-[Collection(GameCollection.Name)]
 public class SavedCountersTests
 {
     // stored level, layout, section -> what the game reads and keeps

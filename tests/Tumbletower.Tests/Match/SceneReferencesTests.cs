@@ -11,7 +11,6 @@ namespace Tumbletower.Tests.Match;
 /// The level and the player's locomotion are scene objects the match controller loads and wires; what it
 /// holds must be this scene's, never a level the shop took away or one left from before a reload.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class SceneReferencesTests
 {
     static void AssertHoldsTheLiveScene(Scenario s, string when)

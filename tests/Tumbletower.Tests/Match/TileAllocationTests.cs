@@ -7,13 +7,13 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Match;
 
 /// <summary>A match touches hundreds of tiles: their whole life in play must leave nothing for the collector.</summary>
-[Collection(GameCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class TileAllocationTests
 {
     const int Batch = 40;
 
-    static List<MeshRenderer> UntouchedTiles() =>
-        GameManager.inst!.Level!.lvlFloors.Skip(2).SelectMany(f => f.meshes)
+    static List<MeshRenderer> UntouchedTiles(Scenario s) =>
+        s.Host.Match!.Level!.lvlFloors.Skip(2).SelectMany(f => f.meshes)
             .Where(m => m.Transform.Parent!.Owner.Tag == BasicCharController.TileTag).Take(Batch).ToList();
 
     /// <summary>Hands the tiles over as characters' touches do and runs until they should be gone; allocates nothing of its own.</summary>
@@ -34,15 +34,15 @@ public class TileAllocationTests
         s.PlayUntilMatch();
         // everyone stands still, so the tiles are all that happens in the frames measured
         foreach (var legs in s.Host.FindAll<CharacterLocomotion>()) legs.Enabled = false;
-        TouchAndRunOut(s, UntouchedTiles());
+        TouchAndRunOut(s, UntouchedTiles(s));
 
-        var tiles = UntouchedTiles();
+        var tiles = UntouchedTiles(s);
         Assert.Equal(Batch, tiles.Count);
         var before = GC.GetAllocatedBytesForCurrentThread();
         TouchAndRunOut(s, tiles);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(GameManager.isGamePlaying);
+        Assert.True(s.Host.Flow.InPlay);
         Assert.All(tiles, t => Assert.False(t.Transform.Parent!.Owner.ActiveSelf));
         Assert.True(allocated == 0, $"{Batch} tiles from touch to gone allocated {allocated} bytes over 2.5 s of play");
     }

@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Match;
 
-[Collection(GameCollection.Name)]
 public class TileFadeTests
 {
     static Scenario InPlay()
@@ -16,7 +15,7 @@ public class TileFadeTests
     }
 
     // the last floor: the bots, which are running by now, are far from it
-    static MeshRenderer TileAt(int index) => GameManager.inst!.Level!.lvlFloors[5].meshes[index];
+    static MeshRenderer TileAt(Scenario s, int index) => s.Host.Match!.Level!.lvlFloors[5].meshes[index];
 
     /// <summary>Hands a tile over as a character's touch does: retagged first, so nobody hands it over again.</summary>
     static void Touch(Scenario s, MeshRenderer tile)
@@ -32,7 +31,7 @@ public class TileFadeTests
     public void A_touched_tile_pings_opens_at_three_quarters_fades_from_one_and_is_gone_at_two(float scale)
     {
         using var s = InPlay();
-        var tile = TileAt(10);
+        var tile = TileAt(s, 10);
         var tileObject = tile.Transform.Parent!.Owner;
         var collider = tileObject.GetComponent<Collider>()!;
         s.Host.Time.TimeScale = scale;
@@ -58,7 +57,7 @@ public class TileFadeTests
     public void Nothing_moves_while_time_stands_still()
     {
         using var s = InPlay();
-        var tile = TileAt(3);
+        var tile = TileAt(s, 3);
         var collider = tile.Transform.Parent!.Owner.GetComponent<Collider>()!;
         Touch(s, tile);
         s.Host.Time.TimeScale = 0f;
@@ -73,8 +72,8 @@ public class TileFadeTests
     public void Two_neighbours_in_the_list_that_finish_in_the_same_frame_both_go()
     {
         using var s = InPlay();
-        var a = TileAt(20);
-        var b = TileAt(21);
+        var a = TileAt(s, 20);
+        var b = TileAt(s, 21);
         Touch(s, a);
         Touch(s, b);
         Assert.True(s.Host.RunUntil(() => !a.Transform.Parent!.Owner.ActiveSelf, 3f));
@@ -87,7 +86,7 @@ public class TileFadeTests
     public void After_a_win_fading_tiles_keep_their_alpha()
     {
         using var s = InPlay();
-        var tile = TileAt(7);
+        var tile = TileAt(s, 7);
         Touch(s, tile);
         s.Host.RunSeconds(1.5f);
         var bots = s.Gm.remainCharCount;

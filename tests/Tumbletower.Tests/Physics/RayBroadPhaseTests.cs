@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Physics;
 
 /// <summary>The tile broad phase against its slow twin: every enabled collider of a real level cast one by one.</summary>
-[Collection(GameCollection.Name)]
 public class RayBroadPhaseTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Powerups;
 
-[Collection(GameCollection.Name)]
 public sealed class HeldKnifeTests
 {
     [Fact]

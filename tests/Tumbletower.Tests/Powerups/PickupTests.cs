@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Powerups;
 
-[Collection(GameCollection.Name)]
 public sealed class PickupTests
 {
     static int Knives(PowerupMatch m) => m.Host.FindAll<PowerupController>().Count(p => p.powerUp == Powerup.Knife);

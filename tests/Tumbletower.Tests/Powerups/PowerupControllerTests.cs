@@ -8,7 +8,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Powerups;
 
-[Collection(GameCollection.Name)]
 public sealed class PowerupControllerTests
 {
     // spin on | degrees turned after 6 frames of 1/60 s at 500 degrees per second

@@ -38,8 +38,8 @@ internal sealed class PowerupMatch : IDisposable
             .Where(b => !b.isHoverPicked && !b.isKnifePicked && !b.isDied).Skip(skip).First();
 
     /// <summary>The places of the top floor's pickup points that carry no pickup.</summary>
-    public static Transform FreeTopPlace(int skip = 0) =>
-        GameManager.inst!.Level!.powerupPoints.SelectMany(p => p.points)
+    public Transform FreeTopPlace(int skip = 0) =>
+        Host.Match!.Level!.powerupPoints.SelectMany(p => p.points)
             .Where(t => t.Position.Y > LevelBuilder.TopFloorY - 1f && t.ChildCount == 0).Skip(skip).First();
 
     /// <summary>A pickup from the scene's own template, laid on a free place of the top floor and started.</summary>

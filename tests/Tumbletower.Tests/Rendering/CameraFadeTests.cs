@@ -8,7 +8,7 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Rendering;
 
-[Collection(GameCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class CameraFadeTests
 {
     static readonly Vector3 Eye = new(0f, 30f, -20f);

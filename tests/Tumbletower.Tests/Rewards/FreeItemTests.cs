@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Rewards;
 
-[Collection(GameCollection.Name)]
 public class FreeItemTests
 {
     /// <summary>Writes the colour and dance lock flags: only the listed items 2..9 stay locked.</summary>
@@ -109,7 +108,7 @@ public class FreeItemTests
         Assert.False(Shown(gm.freeCdPanel));
         Assert.True(gm.currLevel.IsPresent());
         s.Host.RunFrames(1);
-        Assert.NotSame(gm, GameManager.inst);
+        Assert.NotSame(gm, s.Host.Match);
     }
 
     // colours left | dances left | the item is in use in the next level
@@ -125,7 +124,7 @@ public class FreeItemTests
         var item = gm.freeCdItemId;
         var colour = gm.freeCdSkin;
         Assert.True(s.Host.Click("FreeCdGetBtn"));
-        Assert.True(s.Host.RunUntil(() => GameManager.inst != gm, 3f), "the offer never went on to the next level");
+        Assert.True(s.Host.RunUntil(() => s.Host.Match != gm, 3f), "the offer never went on to the next level");
         s.Host.RunFrames(1);
 
         Assert.Contains("Success callbak here", s.Host.Log);
@@ -151,7 +150,7 @@ public class FreeItemTests
         Assert.True(s.Host.Click("FreeCdGetBtn"));
         s.Host.RunSeconds(1.5f);
         Assert.Contains("Failed callbak here", s.Host.Log);
-        Assert.Same(gm, GameManager.inst);
+        Assert.Same(gm, s.Host.Match);
         Assert.True(Shown(gm.freeCdPanel));
         Assert.Equal(1, s.Host.Store.GetInt((gm.freeCdSkin ? "Colors" : "Dances") + gm.freeCdItemId, 1));
     }
@@ -165,7 +164,7 @@ public class FreeItemTests
         var key = (gm.freeCdSkin ? "Colors" : "Dances") + gm.freeCdItemId;
         Assert.True(s.Host.Click("FreeCdSkipBtn"));
         s.Host.RunFrames(1);
-        Assert.NotSame(gm, GameManager.inst);
+        Assert.NotSame(gm, s.Host.Match);
         Assert.Equal(1, s.Store.GetInt(key, 1));
         Assert.Equal(new[] { 1, 1, 1 }, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3));
     }
@@ -181,7 +180,7 @@ public class FreeItemTests
         gm.OnFreeItemVideoPressed();
         s.Host.RunSeconds(1f);
         Assert.Contains("AdsManager not found", s.Host.Log);
-        Assert.Same(gm, GameManager.inst);
+        Assert.Same(gm, s.Host.Match);
         Assert.True(Shown(gm.freeCdPanel));
     }
 }

@@ -8,7 +8,6 @@ namespace Tumbletower.Tests.Rewards;
 /// A gem burst of the game scene, started the way every reward starts one: the gems written to the wallet
 /// first, then shown flying in. The stored wallet is right at every frame; the counter catches up.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class GemBurstTests
 {
     static Scenario WithBalance(float gems) => new(store => store.SetFloat(SavedKeys.Gems, gems));

@@ -9,7 +9,6 @@ using Tumbletower.Tests.Ui;
 namespace Tumbletower.Tests.Rewards;
 
 /// <summary>What the gem counters show while a burst's gems fly into them, on the real game scene.</summary>
-[Collection(GameCollection.Name)]
 public class GemCounterTests
 {
     static Scenario Menu(float gems, bool away = false, int width = 1080, int height = 1920)
@@ -94,7 +93,7 @@ public class GemCounterTests
         {
             gm.wpEarnedGems = 75;
             // as the multiplier's paid answer leaves it: the extra owed, then granted
-            gm.Journal.Add(RewardEntry.Gems(RewardEntry.ExtraSource, 75 * (RewardScale.xRewardVal - 1)));
+            gm.Journal.Add(RewardEntry.Gems(RewardEntry.ExtraSource, 75 * (s.Gm.rewardScale!.Multiplier - 1)));
             gm.Give_X_Reward();
             Assert.True(s.Host.Click("ClaimBtn"));
         }

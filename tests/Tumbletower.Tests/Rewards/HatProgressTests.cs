@@ -8,7 +8,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Rewards;
 
-[Collection(GameCollection.Name)]
 public class HatProgressTests
 {
     static bool Shown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
@@ -23,7 +22,7 @@ public class HatProgressTests
     /// <summary>Opens the panel as the end of the won panel's burst does and runs the fill to its end.</summary>
     static GameManager OpenAndFill(GameHost host)
     {
-        var gm = GameManager.inst!;
+        var gm = host.Match!;
         gm.GemsSent();
         Assert.True(host.RunUntil(() => FillEnded(gm), 2f), "the fill never ended");
         return gm;
@@ -84,7 +83,7 @@ public class HatProgressTests
         {
             s.Host.Time.TimeScale = 1f;
             Assert.True(s.Host.Click("ProgContinueBtn"));
-            Assert.Same(gm, GameManager.inst);
+            Assert.Same(gm, s.Host.Match);
             Assert.False(Shown(gm.progPanel));
             Assert.True(Shown(gm.freeCdPanel));
             Assert.Equal(6, s.Store.GetInt(SavedKeys.FreeRewardLevel));
@@ -153,7 +152,7 @@ public class HatProgressTests
                 // level 1 is below the first offer's level 3: straight on to the next level
                 Assert.True(s.Host.Click("ProgContinueBtn"));
                 s.Host.RunFrames(1);
-                Assert.NotSame(gm, GameManager.inst);
+                Assert.NotSame(gm, s.Host.Match);
             });
         }
     }
@@ -264,7 +263,7 @@ public class HatProgressTests
         var gm = OpenAndFill(s.Host);
         var hat = gm.currHatNum;
         Assert.True(s.Host.Click("ProgClaimBtn"));
-        Assert.True(s.Host.RunUntil(() => GameManager.inst != gm, 3f), "the claim never went on to the next level");
+        Assert.True(s.Host.RunUntil(() => s.Host.Match != gm, 3f), "the claim never went on to the next level");
         s.Host.RunFrames(1);
 
         Assert.Equal(0, s.Host.Store.GetInt("Hats" + hat, 1));
@@ -290,7 +289,7 @@ public class HatProgressTests
         Assert.True(s.Host.Click(button));
         s.Host.RunSeconds(1.5f);
         Assert.Contains("Failed callbak here", s.Host.Log);
-        Assert.Same(gm, GameManager.inst);
+        Assert.Same(gm, s.Host.Match);
         Assert.Equal(after, s.Host.Store.GetFloat(SavedKeys.HatProgVal));
         Assert.Equal(1, s.Host.Store.GetInt("Hats" + gm.currHatNum, 1));
         Assert.True(s.Host.FindObject(button)!.GetComponent<UiButton>()!.Interactable);
@@ -310,10 +309,10 @@ public class HatProgressTests
         Assert.True(s.Host.RunUntil(() => gm.progContinueBtn!.GetComponent<UiButton>()!.Interactable, GameManager.NoVideoSeconds + 1f));
         Assert.True(s.Host.Click("ProgContinueBtn"));
         s.Host.RunFrames(1);
-        Assert.NotSame(gm, GameManager.inst);
+        Assert.NotSame(gm, s.Host.Match);
 
         // paid after its panel went: the hat is unlocked and worn at once, without the panel's grant
-        s.Sdk.Raise(AdSdkEvent.ReceivedReward, AdsManager.RewardedAdUnitId);
+        s.Sdk.Raise(AdSdkEvent.ReceivedReward, s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId);
         s.Host.RunSeconds(1f);
         Assert.Equal(0, s.Host.Store.GetInt("Hats" + hat, 1));
         Assert.Equal(hat, s.Host.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[1]);
@@ -391,7 +390,7 @@ public class HatProgressTests
         gm.GemsSent();
         Assert.False(Shown(gm.progPanel));
         s.Host.RunFrames(1);
-        Assert.NotSame(gm, GameManager.inst);
+        Assert.NotSame(gm, s.Host.Match);
         s.Host.RunSeconds(1f);
         Assert.False(Shown(s.Gm.progPanel));
         Assert.False(Shown(s.Gm.freeCdPanel));
@@ -414,7 +413,7 @@ public class HatProgressTests
         Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");
         Assert.True(s.Host.Click("ProgContinueBtn"));
         s.Host.RunFrames(1);
-        Assert.Equal(offer, ReferenceEquals(gm, GameManager.inst));
+        Assert.Equal(offer, ReferenceEquals(gm, s.Host.Match));
         Assert.Equal(offer, Shown(gm.freeCdPanel));
         Assert.Equal(nextDue, s.Store.GetInt(SavedKeys.FreeRewardLevel, 3));
         Assert.False(Shown(gm.progAdBtn) || Shown(gm.progClaimBtn) || Shown(gm.progContinueBtn));

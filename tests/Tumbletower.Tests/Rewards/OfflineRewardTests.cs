@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Rewards;
 
-[Collection(GameCollection.Name)]
 public class OfflineRewardTests
 {
     static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0);
@@ -88,7 +87,7 @@ public class OfflineRewardTests
         using (var dir = new TempDir())
         using (var host = Start(dir, reference: "le 3 brumaire à midi"))
         {
-            Assert.NotNull(GameManager.inst);
+            Assert.NotNull(host.Match);
             Assert.Equal(Now.ToString("O", CultureInfo.InvariantCulture), host.Store.GetString(SavedKeys.OfflineTime));
         }
     }
@@ -113,7 +112,7 @@ public class OfflineRewardTests
         host.ReloadScene();
         host.RunFrames(2);
         Assert.Null(host.FindObject("OfflinePanel"));
-        Assert.Contains("Level 1", GameManager.inst!.lvlNumText!.Text);
+        Assert.Contains("Level 1", host.Match!.lvlNumText!.Text);
     }
 
     [Fact]
@@ -127,7 +126,7 @@ public class OfflineRewardTests
         Assert.True(host.RunUntil(() => host.FindObject("OfflinePanel") == null, 3f), "the video never paid");
         Assert.True(host.RunUntil(() => host.FindObject("OfflineCollector") == null, 12f));
         Assert.Equal(1027f, host.Store.GetFloat(SavedKeys.Gems));
-        Assert.Equal("1027", GameManager.inst!.spGemsText!.Text);
+        Assert.Equal("1027", host.Match!.spGemsText!.Text);
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Rewards;
 
 /// <summary>What a start finds in the journal: each whole entry delivered once, anything damaged left out without losing the rest.</summary>
-[Collection(GameCollection.Name)]
 public class RewardJournalTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Rewards;
 
-[Collection(GameCollection.Name)]
 public class WonPanelTests
 {
     /// <summary>A won level two seconds on: the won panel shows with its offer.</summary>
@@ -33,8 +32,8 @@ public class WonPanelTests
         for (var i = 0; i < 150; i++)
         {
             s.Host.RunFrames(1);
-            seen.Add(RewardScale.xRewardVal);
-            Assert.Equal((75 * RewardScale.xRewardVal).ToString(), s.Gm.wpGetxGemsText!.Text);
+            seen.Add(s.Gm.rewardScale!.Multiplier);
+            Assert.Equal((75 * s.Gm.rewardScale!.Multiplier).ToString(), s.Gm.wpGetxGemsText!.Text);
         }
         Assert.Equal(NeedleGraph.Zones.Distinct().OrderBy(z => z), seen.OrderBy(z => z));
     }
@@ -52,7 +51,7 @@ public class WonPanelTests
         s.Host.Time.TimeScale = 0f;
         var burst = panel.skipGemsCollector!;
         Assert.True(burst.Owner.ActiveSelf);
-        Assert.True(s.Host.RunUntil(() => GameManager.inst != panel, 12f), "the next level never loaded");
+        Assert.True(s.Host.RunUntil(() => s.Host.Match != panel, 12f), "the next level never loaded");
         s.Host.RunFrames(1);
         Assert.Equal(77.5f, s.Store.GetFloat(SavedKeys.Gems), 3);
         Assert.Equal(1, s.Host.Log.Count(l => l == "gems sended"));
@@ -71,7 +70,7 @@ public class WonPanelTests
         Assert.Equal("0", s.Gm.wpGemsText!.Text);
         Assert.True(s.Host.Click("NextLvlBtn"));
         var panel = s.Gm;
-        Assert.True(s.Host.RunUntil(() => GameManager.inst != panel, 12f), "the next level never loaded");
+        Assert.True(s.Host.RunUntil(() => s.Host.Match != panel, 12f), "the next level never loaded");
         s.Host.RunFrames(1);
         Assert.Equal(75f, s.Store.GetFloat(SavedKeys.Gems), 3);
         Assert.Equal("75", s.Gm.lpGemsText!.Text);
@@ -89,9 +88,9 @@ public class WonPanelTests
         Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 12f));
         // the last icon shows what the equal shares left over
         Assert.Equal("250", s.Gm.wpGemsText!.Text);
-        Assert.Same(before, GameManager.inst);
+        Assert.Same(before, s.Host.Match);
         s.Host.RunFrames(2);
-        Assert.Same(before, GameManager.inst);
+        Assert.Same(before, s.Host.Match);
         Assert.Empty(s.Host.FindAll<CoinsCollector>().SelectMany(c => c.spawnedCoinsObj));
 
         // it runs again from the start with the new amount
@@ -117,7 +116,7 @@ public class WonPanelTests
         using var s = Won();
         s.Host.RunSeconds(0.7f);
         Assert.True(s.Host.Click("GetXRewardBtn"), "the video button took no tap");
-        var stoppedAt = RewardScale.xRewardVal;
+        var stoppedAt = s.Gm.rewardScale!.Multiplier;
         Story.Step("the needle stops and the video plays", () =>
         {
             Assert.False(s.Gm.getxReward!.Interactable);
@@ -146,7 +145,7 @@ public class WonPanelTests
             s.Host.RunFrames(2);
             Assert.True(s.Host.Click("ClaimBtn"), "the claim took no tap");
             var panel = s.Gm;
-            Assert.True(s.Host.RunUntil(() => GameManager.inst != panel, 15f), "the next level never loaded");
+            Assert.True(s.Host.RunUntil(() => s.Host.Match != panel, 15f), "the next level never loaded");
             Assert.Equal(75f * stoppedAt, s.Store.GetFloat(SavedKeys.Gems), 2);
         });
     }

@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Seams;
 
 /// <summary>A thumb that went down before play could steer, and stays down: the stick takes it up the moment it is live.</summary>
-[Collection(GameCollection.Name)]
 public class PressAcrossPhasesTests
 {
     // the level (1 has the fly-through) | the phase the press begins in

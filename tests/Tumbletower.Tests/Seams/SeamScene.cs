@@ -40,7 +40,7 @@ public sealed class SeamScene : IDisposable
 
     public GameHost Host { get; }
     public ScriptedRewardedAds Sdk => sdk!;
-    public GameManager Gm => GameManager.inst ?? throw new InvalidOperationException("no match controller");
+    public GameManager Gm => Host.Match ?? throw new InvalidOperationException("no match controller");
     public MatchFlow Flow => Host.World.Services.Get<MatchFlow>();
     public SettingsStore Store => Host.Store;
     public float Gems => Store.GetFloat(SavedKeys.Gems);

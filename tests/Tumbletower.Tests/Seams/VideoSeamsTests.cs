@@ -11,7 +11,6 @@ namespace Tumbletower.Tests.Seams;
 /// up for minutes, a service that never reports the close, a quit on the end card, a second tap.
 /// What the player sees, and what the wallet holds, for each.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class VideoSeamsTests
 {
     const float Dt = 1f / 30f;
@@ -164,7 +163,7 @@ public class VideoSeamsTests
         });
         Story.Step("a late no leaves the needle stopped", () =>
         {
-            s.Sdk.Raise(AdSdkEvent.Hidden, Tumbletower.Services.AdsManager.RewardedAdUnitId);
+            s.Sdk.Raise(AdSdkEvent.Hidden, s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId);
             s.Host.RunFrames(2);
             Assert.False(s.Gm.rewardScaleAnim!.Enabled);
             Assert.False(s.Gm.getxReward!.Interactable);
@@ -185,13 +184,13 @@ public class VideoSeamsTests
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 4f));
         var before = s.Gems;
         Assert.True(s.Host.Click("GetXRewardBtn"));
-        var times = RewardScale.xRewardVal;
+        var times = s.Gm.rewardScale!.Multiplier;
         Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("No rewarded video came: the offer is given up"), 3f));
         Assert.True(s.Host.Click("NextLvlBtn"));
-        s.Sdk.Raise(AdSdkEvent.ReceivedReward, Tumbletower.Services.AdsManager.RewardedAdUnitId);
+        s.Sdk.Raise(AdSdkEvent.ReceivedReward, s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId);
         s.Host.RunFrames(2);
         Assert.Equal(before + GameManager.WinGems * times, s.Gems);
-        s.Sdk.Raise(AdSdkEvent.ReceivedReward, Tumbletower.Services.AdsManager.RewardedAdUnitId);
+        s.Sdk.Raise(AdSdkEvent.ReceivedReward, s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId);
         s.Host.RunSeconds(1f);
         Assert.Equal(before + GameManager.WinGems * times, s.Gems);
         Assert.Equal("", s.Journal.Replace("fill:level:0.2", "", StringComparison.Ordinal).Trim(';'));

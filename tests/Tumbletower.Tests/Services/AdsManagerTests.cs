@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Services;
 
 // the ad manager reads and writes the match controller's static flag, so it runs with the game scenes
-[Collection(GameCollection.Name)]
 public class AdsManagerTests
 {
     [Fact]
@@ -15,7 +14,7 @@ public class AdsManagerTests
         using var ads = new AdsRig(sdk => sdk.DefaultLoad = AdScript.Never);
         Assert.Equal(new[] { "LDU" }, ads.Network.Options);
         Assert.Equal((1, 1000), (ads.Network.Country, ads.Network.State));
-        Assert.Equal(AdsSettings.Default.RewardedAdUnitId, AdsManager.RewardedAdUnitId);
+        Assert.Equal(AdsSettings.Default.RewardedAdUnitId, ads.Manager.RewardedAdUnitId);
         Assert.Equal(AdsSettings.Default.SdkKey, ads.Sdk.SdkKey);
         Assert.Equal(1, ads.Sdk.Initializations);
         Assert.Contains("Ads SDK initialized", ads.Log);
@@ -191,7 +190,7 @@ public class AdsManagerTests
         Assert.Same(manager, Assert.Single(s.Host.FindAll<AdsManager>()));
         Assert.Equal(1, s.Sdk.Initializations);
         Assert.Equal(2, manager.rewardRequestTime);
-        s.Sdk.Raise(AdSdkEvent.ReceivedReward, AdsManager.RewardedAdUnitId);
+        s.Sdk.Raise(AdSdkEvent.ReceivedReward, s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId);
         s.Host.RunFrames(1);
         Assert.Equal("T", Letters(answers));
     }

@@ -27,7 +27,7 @@ public sealed class AdsRig : IDisposable
     public AdsManager Manager { get; }
     /// <summary>Every answer the requests made through <see cref="Request"/> received, in order.</summary>
     public List<bool> Answers { get; } = new();
-    public string Unit => AdsManager.RewardedAdUnitId;
+    public string Unit => Manager.RewardedAdUnitId;
     public List<string> Log => World.Log.Entries.Select(e => e.Message).ToList();
 
     public void Request() => Manager.ShowRewardedAd(Answers.Add);

@@ -103,7 +103,6 @@ public class AdsSettingsTests
 }
 
 /// <summary>The ad manager's start over a data folder holding a damaged "ads.json".</summary>
-[Collection(GameCollection.Name)]
 public class AdsSettingsAtStartTests
 {
     [Fact]
@@ -120,9 +119,9 @@ public class AdsSettingsAtStartTests
         });
         host.RunFrames(3);
         Assert.Equal(AdsSettings.Default.SdkKey, sdk!.SdkKey);
-        Assert.Equal(AdsSettings.Default.RewardedAdUnitId, AdsManager.RewardedAdUnitId);
+        Assert.Equal(AdsSettings.Default.RewardedAdUnitId, host.World.Services.Get<AdsManager>().RewardedAdUnitId);
         Assert.Contains("Ads SDK initialized", host.Log);
-        Assert.Contains(AdsManager.RewardedAdUnitId, sdk.Loads);
+        Assert.Contains(host.World.Services.Get<AdsManager>().RewardedAdUnitId, sdk.Loads);
         Assert.Equal(2, host.DebugLog.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith(AdsSettings.FileName, StringComparison.Ordinal)));
     }
 }

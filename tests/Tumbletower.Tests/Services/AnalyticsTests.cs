@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Services;
 
-[Collection(GameCollection.Name)]
 public class AnalyticsTests
 {
     static GameHost Start(TempDir dir, Action<RecordingAnalytics>? remote = null, Action<SettingsStore>? saved = null)

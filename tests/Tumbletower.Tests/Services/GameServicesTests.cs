@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Services;
 
-[Collection(GameCollection.Name)]
 public class GameServicesTests
 {
     static Component[] Registered(World world) =>
@@ -18,7 +17,7 @@ public class GameServicesTests
         using var s = new Scenario(startScene: HostOptions.SplashScene);
         var world = s.Host.World;
         var first = Registered(world);
-        Assert.True(s.Host.RunUntil(() => GameManager.inst != null, 5f), "the game scene never came");
+        Assert.True(s.Host.RunUntil(() => s.Host.Match != null, 5f), "the game scene never came");
         s.Host.ReloadScene();
         s.Host.ReloadScene();
         s.Host.RunFrames(1);

@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Services;
 
-[Collection(GameCollection.Name)]
 public class HapticsTests
 {
     // stored "Vibration" (null: absent; a number the toggle never writes reads as the default, on) | vibrates

@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Services;
 
 /// <summary>The stand-in every build uses, through the real game scene and the ad manager on it.</summary>
-[Collection(GameCollection.Name)]
 public class RewardedAdsStandInTests
 {
     static RewardedAdsStandIn StandIn(Scenario s) => (RewardedAdsStandIn)s.Host.World.Services.Get<IRewardedAdsSdk>();
@@ -14,7 +13,7 @@ public class RewardedAdsStandInTests
     {
         var s = new Scenario();
         failures?.Invoke(StandIn(s).Failures);
-        if (failures == null) Assert.True(s.Host.RunUntil(() => StandIn(s).IsRewardedAdReady(AdsManager.RewardedAdUnitId), 3f));
+        if (failures == null) Assert.True(s.Host.RunUntil(() => StandIn(s).IsRewardedAdReady(s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId), 3f));
         else s.Host.RunSeconds(2f);
         return s;
     }
@@ -33,7 +32,7 @@ public class RewardedAdsStandInTests
     {
         using var s = new Scenario();
         Assert.False(StandIn(s).IsInitialized);
-        Assert.True(s.Host.RunUntil(() => StandIn(s).IsRewardedAdReady(AdsManager.RewardedAdUnitId), 3f));
+        Assert.True(s.Host.RunUntil(() => StandIn(s).IsRewardedAdReady(s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId), 3f));
         Assert.InRange(s.Host.Time.RealTime, 1.3f, 1.6f);
         Assert.Contains("Ads SDK initialized", s.Host.Log);
         Assert.Contains("RewardedAd Loaded event", s.Host.Log);
@@ -141,7 +140,7 @@ public class RewardedAdsStandInTests
     {
         using var s = Ready(f => f.FailingLoads = -1);
         Assert.Contains("Rewarded Failed ToReceive with error code" + RewardedAdsStandIn.ErrorNoFill, s.Host.Log);
-        Assert.False(StandIn(s).IsRewardedAdReady(AdsManager.RewardedAdUnitId));
+        Assert.False(StandIn(s).IsRewardedAdReady(s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId));
         Assert.Equal(new[] { false }, Request(s));
     }
 

@@ -13,7 +13,6 @@ namespace Tumbletower.Tests.Services;
 /// way, a second video in the grant's delay, and late second answers. Each reward is paid exactly once
 /// and no panel is left stuck.
 /// </summary>
-[Collection(GameCollection.Name)]
 public class RewardedOfferRaceTests
 {
     static int DesignEvents(GameHost host, string name) =>
@@ -85,7 +84,7 @@ public class RewardedOfferRaceTests
             Assert.False(s.Host.Click(tapped));
             Assert.False(s.Host.Click(video));
             s.Host.RunSeconds(0.6f);
-            Assert.Same(gm, GameManager.inst);
+            Assert.Same(gm, s.Host.Match);
         });
         if (video == "ProgClaimBtn")
         {
@@ -122,7 +121,7 @@ public class RewardedOfferRaceTests
         Assert.True(s.Host.Click("FreeCdGetBtn"));
         Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 1f));
         Assert.False(s.Host.Click("FreeCdSkipBtn"));
-        Assert.True(s.Host.RunUntil(() => GameManager.inst != gm, 2f));
+        Assert.True(s.Host.RunUntil(() => s.Host.Match != gm, 2f));
         Assert.Equal(0, s.Host.Store.GetInt("Colors6", 1));
     }
 
@@ -135,7 +134,7 @@ public class RewardedOfferRaceTests
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
         s.Host.RunSeconds(0.6f);
         Assert.True(s.Host.Click("GetXRewardBtn"));
-        var times = RewardScale.xRewardVal;
+        var times = s.Gm.rewardScale!.Multiplier;
         Assert.False(s.Host.Click("NextLvlBtn"));
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("ClaimBtn") != null, 4f), "the claim was never offered");
         var gm = s.Gm;
@@ -195,7 +194,7 @@ public class RewardedOfferRaceTests
         Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 1f));
         Assert.False(s.Host.Click("FailBtn"));
         Assert.False(s.Host.Click("ChanceBtn"));
-        Assert.True(s.Host.RunUntil(() => !GameManager.isReviving, 2f), "no revive");
+        Assert.True(s.Host.RunUntil(() => !s.Host.Flow.PlayerSinking, 2f), "no revive");
         Assert.Null(s.Host.FindObject("LosePanel"));
         Assert.Single(s.Sdk.Shows);
         Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Revive"));

@@ -30,12 +30,12 @@ public sealed class ScriptedAdsScenario : IDisposable
 
     public GameHost Host { get; }
     public ScriptedRewardedAds Sdk => sdk!;
-    public GameManager Gm => GameManager.inst ?? throw new InvalidOperationException("no match controller");
+    public GameManager Gm => Host.Match ?? throw new InvalidOperationException("no match controller");
 
     public void PlayUntilMatch()
     {
         Assert.True(Host.Click("MainPanel"), "tap to play did not land");
-        Assert.True(Host.RunUntil(() => GameManager.isGamePlaying, 20f), "the match never started");
+        Assert.True(Host.RunUntil(() => Host.Flow.InPlay, 20f), "the match never started");
     }
 
     public void Dispose()

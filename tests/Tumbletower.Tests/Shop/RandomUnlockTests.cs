@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Shop;
 
-[Collection(GameCollection.Name)]
 public class RandomUnlockTests
 {
     const float Frame = 1f / 60f;

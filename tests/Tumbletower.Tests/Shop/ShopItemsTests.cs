@@ -7,7 +7,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Shop;
 
-[Collection(GameCollection.Name)]
 public class ShopItemsTests
 {
     static IEnumerable<string> LockKeys() =>

@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Shop;
 
-[Collection(GameCollection.Name)]
 public class ShopPageTests
 {
     // every page of a fresh store: item 1 in use, the rest locked
@@ -84,7 +83,7 @@ public class ShopPageTests
         Story.Step("the match starts from the rebuilt level", () =>
         {
             Assert.True(s.Host.Click("MainPanel"), "tap to play did not land");
-            Assert.True(s.Host.RunUntil(() => GameManager.isGamePlaying, 20f), "the match never started");
+            Assert.True(s.Host.RunUntil(() => s.Host.Flow.InPlay, 20f), "the match never started");
         });
     }
 

@@ -6,7 +6,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Shop;
 
-[Collection(GameCollection.Name)]
 public class ShopVideoTests
 {
     static int DesignEvents(ScriptedAdsScenario s) =>
@@ -41,7 +40,7 @@ public class ShopVideoTests
             Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 15f), "the burst never ended");
             Assert.Equal(150f, s.Host.Store.GetFloat(SavedKeys.Gems), 3);
             Assert.Equal("150", gm.spGemsText!.Text);
-            Assert.Same(gm, GameManager.inst);
+            Assert.Same(gm, s.Host.Match);
             Assert.True(gm.mainPanel!.ActiveSelf);
         });
     }

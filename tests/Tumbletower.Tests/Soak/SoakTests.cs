@@ -5,7 +5,6 @@ using Tumbletower.Tools.Soak;
 namespace Tumbletower.Tests.Soak;
 
 /// <summary>The soak's short form: a few matches back to back through the game's own reloads, every offer answered at random.</summary>
-[Collection(GameCollection.Name)]
 public class SoakTests
 {
     [Fact]

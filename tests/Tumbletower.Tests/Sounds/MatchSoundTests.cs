@@ -4,7 +4,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Sounds;
 
-[Collection(GameCollection.Name)]
 public sealed class MatchSoundTests
 {
     [Fact]

@@ -31,8 +31,6 @@ public sealed class SoundFixture
         Effects = obj.AddComponent(new AudioSource());
         Manager = obj.AddComponent(new GameManager { musicSource = Music, soundSource = Effects });
         World.Spawn(obj);
-        // earlier tests leave their controllers alive in their own worlds
-        GameManager.inst = Manager;
     }
 
     public World World { get; }

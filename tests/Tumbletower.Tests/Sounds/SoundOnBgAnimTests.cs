@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Sounds;
 
-[Collection(GameCollection.Name)]
 public sealed class SoundOnBgAnimTests
 {
     static (SoundOnBgAnim anim, AudioSource source) Spawn(SoundFixture f, string clipPath)
@@ -20,14 +19,13 @@ public sealed class SoundOnBgAnimTests
     [Fact]
     public void With_sound_on_the_clip_loads_and_the_animation_event_plays_it_on_the_objects_source()
     {
-        SoundOnBgAnim.bgSoundClip = null;
         var f = new SoundFixture();
         var (anim, source) = Spawn(f, AssetAddresses.Btn);
         anim.SoundTrigger();
         Assert.Empty(f.Audio.Voices);
 
         f.Step();
-        Assert.Equal("Btn", SoundOnBgAnim.bgSoundClip?.Name);
+        Assert.Equal("Btn", anim.Clip?.Name);
         Assert.Same(source, anim.source);
         ((IAnimationEventReceiver)anim).OnAnimationEvent("SoundTrigger", null);
         ((IAnimationEventReceiver)anim).OnAnimationEvent("SomethingElse", null);
@@ -35,32 +33,30 @@ public sealed class SoundOnBgAnimTests
     }
 
     [Fact]
-    public void With_sound_off_nothing_loads_and_the_clip_of_an_earlier_scene_stays()
+    public void With_sound_off_nothing_loads_and_the_animation_event_stays_silent()
     {
-        var earlier = new AudioClip("earlier", 1f);
-        SoundOnBgAnim.bgSoundClip = earlier;
         var f = new SoundFixture(registerSounds: _ => { });
         f.Manager.isAudioOn = false;
         var (anim, _) = Spawn(f, AssetAddresses.Btn);
         f.Step(2);
 
-        Assert.Same(earlier, SoundOnBgAnim.bgSoundClip);
+        Assert.Null(anim.Clip);
         Assert.Null(anim.source);
         anim.SoundTrigger();
         Assert.Empty(f.Audio.Voices);
     }
 
     [Fact]
-    public void A_failed_load_is_logged_and_replaces_nothing()
+    public void A_failed_load_is_logged_and_leaves_the_object_silent()
     {
-        var earlier = new AudioClip("earlier", 1f);
-        SoundOnBgAnim.bgSoundClip = earlier;
         var f = new SoundFixture();
-        var (anim, _) = Spawn(f, "Assets/Sounds/Windmill.wav");
+        var (anim, source) = Spawn(f, "Assets/Sounds/Windmill.wav");
         f.Step();
 
         Assert.True(f.World.Log.Contains("Sound load exception=>Unknown address \"Assets/Sounds/Windmill.wav\""));
-        Assert.Same(earlier, SoundOnBgAnim.bgSoundClip);
+        Assert.Null(anim.Clip);
         Assert.Null(anim.source);
+        anim.SoundTrigger();
+        Assert.Empty(f.OneShotsOf(source));
     }
 }

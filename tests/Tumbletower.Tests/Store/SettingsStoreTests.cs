@@ -158,7 +158,6 @@ public class SettingsStoreTests
     }
 }
 
-[Collection(Tumbletower.Tests.Support.GameCollection.Name)]
 public class PickedItemsTests
 {
     // stored array (null: absent) | items read

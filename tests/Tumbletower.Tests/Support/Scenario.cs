@@ -11,21 +11,19 @@ public sealed class Scenario : IDisposable
 
     public Scenario(Action<SettingsStore>? saved = null, int seed = 1, int startScene = HostOptions.GameScene)
     {
-        // a bare-world fixture (the sound tests') leaves its controller as the instance, alive in its own world
-        GameManager.inst = null;
         Host = GameHost.StartHeadless(new HostOptions { DataDir = dir.Path, Seed = seed, StartScene = startScene, PrepareStore = saved });
         Host.RunFrames(1);
     }
 
     public GameHost Host { get; }
-    public GameManager Gm => GameManager.inst ?? throw new InvalidOperationException("no match controller");
+    public GameManager Gm => Host.Match ?? throw new InvalidOperationException("no match controller");
     public SettingsStore Store => Host.Store;
 
     /// <summary>Taps play and runs until the countdown is over and the match is in play.</summary>
     public void PlayUntilMatch(float maxSeconds = 20f)
     {
         Assert.True(Host.Click("MainPanel"), "tap to play did not land");
-        Assert.True(Host.RunUntil(() => GameManager.isGamePlaying, maxSeconds), "the match never started");
+        Assert.True(Host.RunUntil(() => Host.Flow.InPlay, maxSeconds), "the match never started");
     }
 
     public void Dispose()

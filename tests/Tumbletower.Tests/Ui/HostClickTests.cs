@@ -5,7 +5,6 @@ using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Ui;
 
-[Collection(GameCollection.Name)]
 public sealed class HostClickTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Ui;
 
 /// <summary>Where the panels' rows and texts lie, on the real game scene at the two portrait sizes.</summary>
-[Collection(GameCollection.Name)]
 public class PanelLayoutTests
 {
     const float Eps = 0.6f;

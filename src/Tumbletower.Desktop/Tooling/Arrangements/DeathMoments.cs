@@ -30,7 +30,7 @@ internal sealed class DeathMoments : Component
 
     protected override void OnTick()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm == null) return;
         var dt = Time.UnscaledDeltaTime;
         if (!start.Tick(gm, dt) || start.Playing < 0.3f) return;
@@ -59,7 +59,7 @@ internal sealed class DeathMoments : Component
                 StandOver(player, 2);
                 break;
             case "deathlast":
-                StandOver(player, GameManager.inst!.Level!.lvlFloors.Length - 1);
+                StandOver(player, World.SceneServices.Find<GameManager>()!.Level!.lvlFloors.Length - 1);
                 break;
             case "deathboard":
                 StandOver(player, 1);
@@ -78,24 +78,24 @@ internal sealed class DeathMoments : Component
     }
 
     /// <summary>The player on a tile of <paramref name="floor"/> with a way down to the dead zone under it; the tile goes once touched.</summary>
-    static void StandOver(BasicCharController player, int floor)
+    void StandOver(BasicCharController player, int floor)
     {
         var top = TileTop(floor);
         OpenColumn(top, floor + 1);
         player.Transform.Position = top;
     }
 
-    static Vector3 TileTop(int floor)
+    Vector3 TileTop(int floor)
     {
         var near = new Vector3(5f, 0f, 4f);
-        var tile = GameManager.inst!.Level!.lvlFloors[floor].meshes.Where(t => t.Owner.ActiveInHierarchy)
+        var tile = World.SceneServices.Find<GameManager>()!.Level!.lvlFloors[floor].meshes.Where(t => t.Owner.ActiveInHierarchy)
             .OrderBy(t => MathX.Flat(t.Transform.Position - near).LengthSquared()).First();
         return tile.Transform.Position + new Vector3(0f, LevelBuilder.TileThickness, 0f);
     }
 
-    static void OpenColumn(Vector3 at, int fromFloor)
+    void OpenColumn(Vector3 at, int fromFloor)
     {
-        var floors = GameManager.inst!.Level!.lvlFloors;
+        var floors = World.SceneServices.Find<GameManager>()!.Level!.lvlFloors;
         for (var f = fromFloor; f < floors.Length; f++)
             foreach (var tile in floors[f].meshes)
                 if (MathX.Flat(tile.Transform.Position - at).Length() < 4f) tile.Transform.Parent!.Owner.SetActive(false);

@@ -33,7 +33,7 @@ internal sealed class FadeMoments : Component
 
     protected override void OnTick()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm == null || frozen) return;
         var dt = Time.UnscaledDeltaTime;
         if (!start.Tick(gm, dt) || start.Playing < 0.6f) return;
@@ -56,9 +56,9 @@ internal sealed class FadeMoments : Component
     }
 
     /// <summary>A hole round the player in the top floor, and the player on the floor below it.</summary>
-    static void DropToSecondFloor(Transform player)
+    void DropToSecondFloor(Transform player)
     {
-        var level = GameManager.inst?.Level;
+        var level = World.SceneServices.Find<GameManager>()?.Level;
         if (level == null || level.lvlFloors.Length < 2) return;
         foreach (var tile in level.lvlFloors[0].meshes)
             if (MathX.Flat(tile.Transform.Position - player.Position).Length() < 9f) tile.Transform.Parent!.Owner.SetActive(false);

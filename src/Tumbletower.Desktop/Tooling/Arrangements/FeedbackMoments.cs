@@ -31,7 +31,7 @@ internal sealed class FeedbackMoments : Component
 
     protected override void OnTick()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm == null || frozen) return;
         var dt = Time.UnscaledDeltaTime;
         if (!start.Tick(gm, dt) || start.Playing < 0.6f) return;

@@ -26,7 +26,7 @@ internal sealed class PowerupMoments : Component
 
     protected override void OnTick()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm == null || frozen) return;
         // soon after the start, before the tiles under the player give way
         if (!start.Tick(gm, Time.UnscaledDeltaTime) || start.Playing < 0.15f) return;

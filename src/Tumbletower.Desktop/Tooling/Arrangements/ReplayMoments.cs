@@ -23,7 +23,7 @@ internal sealed class ReplayMoments : Component
 
     protected override void OnTick()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm == null) return;
         var dt = Time.UnscaledDeltaTime;
         if (!refused && (!start.Tick(gm, dt) || start.Playing < 1.5f)) return;

@@ -34,7 +34,7 @@ internal sealed class RewardsFollowUp : Component
 
     protected override void OnTick()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm == null) return;
         if (!skipped)
         {

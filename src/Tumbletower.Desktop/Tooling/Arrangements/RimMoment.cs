@@ -30,7 +30,7 @@ internal sealed class RimMoment : Component, IPilotCourse
 
     protected override void OnTick()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm == null || frozen) return;
         if (!start.Tick(gm, Time.UnscaledDeltaTime) || start.Playing < 0.3f) return;
         if (!staged)
@@ -46,7 +46,7 @@ internal sealed class RimMoment : Component, IPilotCourse
     /// <summary>A little in from the rim side the camera looks at, to one side of its middle, facing the way of the push.</summary>
     void Stage(Transform player)
     {
-        var heading = GameManager.inst?.playerLegs?.view?.Heading ?? 0f;
+        var heading = World.SceneServices.Find<GameManager>()?.playerLegs?.view?.Heading ?? 0f;
         var ahead = Vector3.Transform(Vector3.UnitZ, MathX.Yaw(heading));
         BoxCollider? side = null;
         for (var i = 1; i <= 6; i++)

@@ -51,7 +51,7 @@ internal static class ScenarioShowcase
 
         protected override void OnTick()
         {
-            var gm = GameManager.inst;
+            var gm = World.SceneServices.Find<GameManager>();
             if (gm == null || ended) return;
             if (moment == WonTurned && !turned && gm.Flow.Phase == MatchPhase.Countdown) ArriveTurned(gm);
             // "countdown" and "play" show the match as it runs; the other moments come 1.5 s into play

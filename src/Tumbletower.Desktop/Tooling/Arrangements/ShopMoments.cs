@@ -30,7 +30,7 @@ internal sealed class ShopMoments : Component
 
     protected override void OnTick()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (gm == null) return;
         waited += Time.UnscaledDeltaTime;
         switch (stage)

@@ -19,7 +19,7 @@ internal sealed class TapThenPlay
             gm.OnTapToPlayPressed();
             return false;
         }
-        if (!GameManager.isGamePlaying) return false;
+        if (!gm.Flow.InPlay) return false;
         Playing += dt;
         return true;
     }

@@ -30,7 +30,7 @@ public sealed class FloorVisibility : Component
 
     protected override void OnTick()
     {
-        var player = GameManager.inst?.player;
+        var player = World.SceneServices.Find<GameManager>()?.player;
         if (player.IsAbsent()) return;
         var y = player.Position.Y;
         var hide = 0;

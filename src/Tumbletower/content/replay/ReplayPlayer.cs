@@ -53,7 +53,7 @@ public sealed class ReplayPlayer : Component
 
     ReplayStage? Build()
     {
-        var gm = GameManager.inst;
+        var gm = World.SceneServices.Find<GameManager>();
         if (!World.Services.Has<MatchRecorder>() || gm.IsAbsent()) return null;
         return ReplayStage.Build(World, World.Services.Get<MatchRecorder>(), gm);
     }

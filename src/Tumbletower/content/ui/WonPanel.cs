@@ -42,7 +42,7 @@ public static class WonPanel
         needle.Color = UiSprites.Navy;
         Image("Hub", pivot.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(64f, 64f)).Color = UiSprites.Navy;
         var needleAnim = dial.AddComponent(new Animator { Graph = NeedleGraph.Instance });
-        dial.AddComponent<RewardScale>();
+        gm.rewardScale = dial.AddComponent<RewardScale>();
         dial.AddComponent(new NeedleLook { animator = needleAnim, pivot = pivot.Transform });
         gm.rewardScaleAnim = needleAnim;
 

@@ -101,8 +101,8 @@ public sealed class MatchRecorder
 
     void Frame()
     {
-        var gm = GameManager.inst;
-        if (gm.IsAbsent() || gm.World != world) return;
+        var gm = world.SceneServices.Find<GameManager>();
+        if (gm == null) return;
         var level = gm.Level;
         if (level != null && Tiles.Level != level) Tiles.Bind(level);
         var playing = gm.Flow.Phase == MatchPhase.Play;
