@@ -1,0 +1,39 @@
+using Tumbletower.Host;
+using Tumbletower.Match;
+using Tumbletower.Platform;
+
+namespace Tumbletower.Tests.Support;
+
+/// <summary>
+/// What a player sees and does, by the names on screen: the words every scenario (plain, scripted ads,
+/// seams, power-ups) reads a game through, in place of reaching into the match controller's parts.
+/// </summary>
+public static class PlayerVerbs
+{
+    /// <summary>Taps the named button as a thumb would; fails the test when the tap lands on nothing.</summary>
+    public static void Tap(this GameHost host, string objectName) =>
+        Assert.True(host.Click(objectName), $"the tap on {objectName} did not land");
+
+    /// <summary>Whether the named object is on screen (live and active with all its parents).</summary>
+    public static bool Shows(this GameHost host, string objectName) =>
+        host.FindObject(objectName) is { ActiveInHierarchy: true };
+
+    /// <summary>The words of the named label (or of the first label inside the named object).</summary>
+    public static string TextOf(this GameHost host, string objectName)
+    {
+        var obj = host.FindObject(objectName) ?? throw new InvalidOperationException($"nothing is named {objectName}");
+        var text = obj.GetComponent<UiText>() ?? obj.GetComponentInChildren<UiText>()
+            ?? throw new InvalidOperationException($"{objectName} shows no words");
+        return text.Text;
+    }
+
+    /// <summary>The gems in the saved wallet.</summary>
+    public static double StoredGems(this GameHost host) => host.Store.GetAmount(SavedKeys.Gems, 0f);
+
+    /// <summary>The player's character.</summary>
+    public static Transform PlayerCharacter(this GameHost host) =>
+        (host.FindObject("Player") ?? throw new InvalidOperationException("no player on the tower")).Transform;
+
+    /// <summary>Where the match is now.</summary>
+    public static MatchPhase Phase(this GameHost host) => host.Flow.Phase;
+}
