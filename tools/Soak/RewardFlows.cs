@@ -138,14 +138,14 @@ public static class RewardFlows
         var problem = WinScript.Win(host, ledger);
         if (problem != null) return problem;
         var gm = host.Match!;
-        var level = Shown(gm.wpSkipBtnGems);
+        var level = Shown(host, "WpSkipBtnGems");
         host.RunSeconds(0.6f);
         if (!VideoReady(host)) return "no video loaded";
         if (!host.Click("GetXRewardBtn")) return "the multiplier did not take";
         if (ledger.Until(Answered(host), 5f) is not { } span) return "the multiplier's video never paid";
-        if (!host.RunUntil(() => Showing(gm.claimBtn?.Owner), 5f)) return "the multiplied reward was never offered";
+        if (!host.RunUntil(() => Showing(host.FindObject("ClaimBtn")), 5f)) return "the multiplied reward was never offered";
         // the claim shows the whole multiplied reward; the level's own share was owed from the win
-        ledger.Paid(new Payment("the multiplier's extra", span) { Gems = Shown(gm.wpClaimGems) - level });
+        ledger.Paid(new Payment("the multiplier's extra", span) { Gems = Shown(host, "WpClaimGems") - level });
         if (!host.Click("ClaimBtn")) return "the claim did not take";
         return OnToNextLevel(host, gm);
     }

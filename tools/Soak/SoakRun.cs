@@ -3,6 +3,7 @@ using System.Globalization;
 using Tumbletower.Host;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 
 namespace Tumbletower.Tools.Soak;
 
@@ -88,14 +89,15 @@ public sealed class SoakRun : IDisposable
                 host.ReloadScene();
                 continue;
             }
-            if (won && gm != null) offeredAtWin = gm.wpEarnedGems;
+            var reward = host.World.SceneServices.Find<WonRewards>();
+            if (won && reward != null) offeredAtWin = reward.EarnedGems;
             if (!outcomeCounted && host.FindObject("WonPanel") != null)
             {
                 report.Wins++;
                 outcomeCounted = true;
                 won = true;
                 gemsAtWin = host.Store.GetFloat(SavedKeys.Gems);
-                offeredAtWin = gm?.wpEarnedGems ?? 0f;
+                offeredAtWin = reward?.EarnedGems ?? 0f;
                 // the counters have moved on at the win; put them back before the next level loads
                 if (holdLevel) HoldLevel();
             }

@@ -63,7 +63,7 @@ public static class WinScript
         // the level's counters and what it owes are written as the win is logged
         var won = ledger.SinceLogLine(LevelComplete);
         if (!host.RunUntil(() => host.FindObject("WonPanel") != null, 4f)) return "no won panel";
-        ledger.Paid(new Payment("the level's reward", won) { Gems = RewardFlows.Shown(gm.wpSkipBtnGems), HatFill = gm.progVal, Levels = 1 });
+        ledger.Paid(new Payment("the level's reward", won) { Gems = RewardFlows.Shown(host.FindObject("WpSkipBtnGems")), HatFill = gm.progVal, Levels = 1 });
         return null;
     }
 
@@ -81,7 +81,7 @@ public static class WinScript
         var section = store.GetInt(SavedKeys.SectionNum, 1);
         var gems = store.GetFloat(SavedKeys.Gems);
         var state = $"level {level}, layout {layout}, section {section}, gems {gems}";
-        if (level == Level + 1 ? MathF.Abs(gems - (StartGems + GameManager.WinGems)) > 0.01f : level != Level || gems != StartGems)
+        if (level == Level + 1 ? MathF.Abs(gems - (StartGems + MatchResults.WinGems)) > 0.01f : level != Level || gems != StartGems)
             return state + ": progress lost or paid twice";
         if (layout is < 1 or > 10 || section is < 1 or > 3) return state + ": a counter out of range";
         if (host.Log.Any(l => l.Contains("No template", StringComparison.Ordinal))) return state + ": a template is missing";

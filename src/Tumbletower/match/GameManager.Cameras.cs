@@ -20,7 +20,7 @@ public sealed partial class GameManager
     /// The won, won-panel and revive cameras turn their offsets by the match's heading. Called as play stops,
     /// while the heading is still the match's: after a win the gameplay camera follows the player's place again.
     /// </summary>
-    void TurnCamerasToMatchHeading()
+    internal void TurnCamerasToMatchHeading()
     {
         var heading = MatchHeading;
         if (wonCam != null) wonCam.Heading = heading;

@@ -98,7 +98,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The won panel opens: the view pulls back so the player dances above the dial, under the placing card.</summary>
-    void ShowWonStage()
+    internal void ShowWonStage()
     {
         if (wonStageCam == null) return;
         if (mainBrain != null) mainBrain.DefaultBlendTime = 0.9f;

@@ -104,7 +104,7 @@ public sealed partial class GameManager
             wonCam.Priority = 5;
         }
         if (player != null) player.Rotation = FacingTheCameras;
-        StartSequence(GameWon(), nameof(GameWon));
+        Results?.ShowWin();
     }
 
     /// <summary>Only a match in play can take the player's life: once it is won, a death that comes in later changes nothing.</summary>

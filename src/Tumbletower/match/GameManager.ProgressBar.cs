@@ -54,7 +54,7 @@ public sealed partial class GameManager
     /// hidden there, with the cross at the band of the death's floor in place of the player's marker:
     /// the body sinks on past the bar's end, and its marker with it.
     /// </summary>
-    void ShowDeathOnBar(SceneObject? panel)
+    internal void ShowDeathOnBar(SceneObject? panel)
     {
         if (depthBar == null || panel == null) return;
         depthBar.Transform.SetParent(panel.Transform, keepWorld: false);

@@ -48,7 +48,7 @@ public sealed partial class GameManager
             if (!VideoOnItsWay) elapsed += Time.UnscaledDeltaTime;
             if (elapsed > ReviveSeconds) break;
         }
-        StartSequence(GameLose(), nameof(GameLose));
+        Results?.ShowLoss();
     }
 
     public void OnReviveNoThanksPressed()
@@ -56,7 +56,7 @@ public sealed partial class GameManager
         if (Flow.Phase != MatchPhase.Offer) return;
         PlayOneShot("BtnClick");
         EndReviveCountdown();
-        StartSequence(GameLose(), nameof(GameLose));
+        Results?.ShowLoss();
         soundSource?.Stop();
     }
 

@@ -35,7 +35,7 @@ public sealed partial class GameManager
         gameplay?.Owner.SetActive(true);
         EndReviveCountdown();
         revivePanel?.SetActive(false);
-        losePanel?.SetActive(false);
+        Results?.HideLosePanel();
         if (reviveCam != null) reviveCam.Priority = 0;
         PlayerBody?.ReviveAfterDeath();
         RemovePlayersOwnDeath();

@@ -40,17 +40,9 @@ public sealed partial class GameManager : Component, IPlayerSource
     public UiRect[] barPosEnemies = Array.Empty<UiRect>();
     public SceneObject? revivePanel;
     public float reviveFallingSpeed = 20f;
-    public SceneObject? losePanel;
-    public UiScrollView? lpMhScrollRect;
-    public UiRect? lpMhContent;
-    public UiText[] lpMhNode = Array.Empty<UiText>();
-    public SceneObject? wonPanel;
-    public UiText[] wpMhNode = Array.Empty<UiText>();
     public List<string> diedPlayerNames = new(32);
     /// <summary>The names given out in this match, so no bot gets one already on the tower.</summary>
     public readonly Frontend.MatchNames matchNames = new();
-    public int wpEarnedGems;
-    public UiText? wpSkipBtnGems;
     /// <summary>The player is down in this match: the offer or its video runs, the revive is on its way, or the match is lost.</summary>
     public bool isGameLose => Flow.PlayerDown;
     public int sectionNum = 1;
@@ -70,6 +62,8 @@ public sealed partial class GameManager : Component, IPlayerSource
     AdsManager Ads => World.Services.Get<AdsManager>();
     Analytics Analytics => World.Services.Get<Analytics>();
     HapticsManager Haptics => World.Services.Get<HapticsManager>();
+    /// <summary>The match's end: the won and lose panels and their lists.</summary>
+    MatchResults? Results => World.SceneServices.Find<MatchResults>();
 
     /// <summary>What a camera without a target follows.</summary>
     public Transform? PlayerTransform => player;

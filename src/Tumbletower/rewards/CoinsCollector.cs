@@ -199,7 +199,7 @@ public sealed class CoinsCollector : Component
         }
         creditedGems = amount;
         Owner.SetActive(false);
-        if (callToMain) World.SceneServices.Find<GameManager>()?.GemsSent();
+        if (callToMain) World.SceneServices.Find<WonRewards>()?.GemsSent();
         Log.Info("gems sended");
     }
 

@@ -50,7 +50,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>After the won level's gems: the progress panel for the hat in progress, or the next level when no hat is left.</summary>
-    void OpenHatProgress()
+    internal void OpenHatProgress()
     {
         var candidates = ProgressHatCandidates();
         if (candidates.Count == 0)

@@ -1,4 +1,3 @@
-using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Rewards;
@@ -12,7 +11,7 @@ public sealed class RewardScale : Component, IAnimationEventReceiver
     public void ScaleValue(int xReward)
     {
         Multiplier = xReward;
-        World.SceneServices.Find<GameManager>()?.SetEarnedGems_WP(xReward);
+        World.SceneServices.Find<WonRewards>()?.ShowMultipliedGems(xReward);
     }
 
     public void OnAnimationEvent(string name, int? argument)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
+using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Faults;
 
@@ -44,23 +45,23 @@ public static class RewardedFlows
         {
             s.WinMatch();
             s.Host.RunSeconds(0.4f);
-            var gm = s.Gm;
+            var won = s.Host.WonRewards();
             var zone = 0;
             return new Offer
             {
                 Press = () =>
                 {
-                    gm.OnMultiplierVideoPressed();
-                    zone = s.Gm.rewardScale!.Multiplier;
+                    won.OnMultiplierVideoPressed();
+                    zone = s.Host.NeedleMultiplier();
                 },
                 // multiplied once by the zone the needle stopped in, or not at all
-                Paid = () => !gm.isRewardedAdSeen ? 0 : gm.wpEarnedGems == GameManager.WinGems * zone ? 1 : 2,
+                Paid = () => !won.VideoWatched ? 0 : won.EarnedGems == MatchResults.WinGems * zone ? 1 : 2,
                 Leave = () =>
                 {
                     if (!s.Host.Click("ClaimBtn") && !s.Host.Click("NextLvlBtn")) return false;
                     // the level's gems arrive, exactly the offer's amount, and the panel goes
                     return s.Host.RunUntil(() => s.Host.FindObject("WonPanel") == null, 15f)
-                           && Math.Abs(s.Store.GetFloat(SavedKeys.Gems) - gm.wpEarnedGems) < 0.01f;
+                           && Math.Abs(s.Store.GetFloat(SavedKeys.Gems) - won.EarnedGems) < 0.01f;
                 },
             };
         }),
@@ -89,7 +90,7 @@ public static class RewardedFlows
         new("hat extra", store => store.SetInt(SavedKeys.PlayerLvlNum, 5), s =>
         {
             var gm = s.Gm;
-            gm.GemsSent();
+            s.Host.WonRewards().GemsSent();
             Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn), 3f), "no extra-percent offer");
             return new Offer
             {
@@ -105,7 +106,7 @@ public static class RewardedFlows
         }, s =>
         {
             var gm = s.Gm;
-            gm.GemsSent();
+            s.Host.WonRewards().GemsSent();
             Assert.True(s.Host.RunUntil(() => Shown(gm.progClaimBtn), 3f), "no claim offer");
             return new Offer
             {

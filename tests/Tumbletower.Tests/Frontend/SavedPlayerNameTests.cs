@@ -43,7 +43,7 @@ public sealed class SavedPlayerNameTests
             {
                 for (var bots = gm.remainCharCount; bots > 0; bots--) gm.CharacterDied(false, 1, "bot" + bots);
                 host.RunSeconds(2.1f);
-                row = gm.wpMhNode[0];
+                row = host.WonPlacing()[0];
             }
             else
             {
@@ -51,7 +51,7 @@ public sealed class SavedPlayerNameTests
                 host.RunFrames(2);
                 gm.OnReviveNoThanksPressed();
                 host.RunFrames(2);
-                row = gm.lpMhNode.Single(r => !r.IsAbsent() && r.Color == gm.doneColor);
+                row = host.LosePlacing().Single(r => r.Color == gm.doneColor);
             }
             Assert.Equal(Shown, row.Text);
         }

@@ -48,7 +48,7 @@ public class DeathAfterWinTests
         Assert.Equal(1f, m.Host.Time.TimeScale);
 
         Assert.True(m.Host.RunUntil(() => m.Host.FindObject("WonPanel") != null, 2.5f), "the won panel never showed");
-        var rows = gm.wpMhNode.Where(r => !r.IsAbsent()).Select(r => r.Text).ToList();
+        var rows = m.Host.WonPlacing().Select(r => r.Text).ToList();
         Assert.Equal(bots.Count + 1, rows.Count);
         Assert.Equal(new[] { SavedKeys.DefaultPlayerName, last.myName }, rows.Take(2));
         Assert.Equal(1, rows.Count(r => r == SavedKeys.DefaultPlayerName));

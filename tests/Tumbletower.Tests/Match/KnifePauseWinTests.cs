@@ -79,7 +79,7 @@ public class KnifePauseWinTests
         Story.Step("the won panel lists the player once, first", () =>
         {
             Assert.True(m.Host.RunUntil(() => m.Host.FindObject("WonPanel") != null, 3f), "the won panel never showed");
-            var rows = gm.wpMhNode.Where(r => !r.IsAbsent()).Select(r => r.Text).ToList();
+            var rows = m.Host.WonPlacing().Select(r => r.Text).ToList();
             Assert.Equal(10, rows.Count);
             Assert.Equal(SavedKeys.DefaultPlayerName, rows[0]);
             Assert.Equal(holder.myName, rows[1]);

@@ -67,15 +67,15 @@ public class MatchEndTests
             Assert.NotNull(s.Host.FindObject("WonPanel"));
             Assert.NotNull(s.Host.FindObject("Confetti"));
             Assert.Null(s.Host.FindObject("Gameplay"));
-            Assert.Equal("75", s.Gm.wpSkipBtnGems!.Text);
+            Assert.Equal("75", s.Host.TextOf("WpSkipBtnGems"));
         });
         Story.Step("the winner first, then the bots from the last to die", () =>
         {
-            var rows = s.Gm.wpMhNode;
+            var rows = s.Host.WonPlacing();
             Assert.Equal(new[] { "Zed", "ava" }, new[] { rows[0].Text, rows[9].Text });
             Assert.Equal("theo", rows[1].Text);
             s.Host.RunFrames(1);
-            Assert.Equal(10, rows.Count(r => !r.IsAbsent()));
+            Assert.Equal(10, s.Host.WonPlacing().Count);
             Assert.Equal(4, s.Store.GetInt(SavedKeys.GamePlayed, 5));
         });
         Story.Step("the confetti goes", () =>
@@ -114,9 +114,9 @@ public class MatchEndTests
         // nine bots at the start of play: ten rows; seven alive, then the player, otto and ava
         Story.Step("the lose list marks the player", () =>
         {
-            var rows = s.Gm.lpMhNode.Where(r => !r.IsAbsent()).Select(r => r.Text).ToArray();
-            Assert.Equal(Enumerable.Repeat(GameManager.NoNameRow, 7).Concat(new[] { "You", "otto", "ava" }), rows);
-            Assert.Equal(s.Gm.doneColor, s.Gm.lpMhNode[7].Color);
+            var rows = s.Host.LosePlacing();
+            Assert.Equal(Enumerable.Repeat(MatchResults.NoNameRow, 7).Concat(new[] { "You", "otto", "ava" }), rows.Select(r => r.Text));
+            Assert.Equal(s.Gm.doneColor, rows[7].Color);
             var analytics = (RecordingAnalytics)s.Host.World.Services.Get<IAnalyticsService>();
             Assert.Contains("Fail:Classic:2", analytics.Events);
             Assert.Equal(4, s.Store.GetInt(SavedKeys.GamePlayed, 5));

@@ -155,8 +155,9 @@ public class ReviveRewardTests
         Assert.Equal(1, DesignEvents(s.Host));
         s.Host.RunSeconds(2.1f);
         Assert.NotNull(s.Host.FindObject("WonPanel"));
-        Assert.Equal(SavedKeys.DefaultPlayerName, s.Gm.wpMhNode[0].Text);
-        Assert.Equal(BotNames[0], s.Gm.wpMhNode[9].Text);
+        var rows = s.Host.WonPlacing();
+        Assert.Equal(SavedKeys.DefaultPlayerName, rows[0].Text);
+        Assert.Equal(BotNames[0], rows[9].Text);
     }
 
     [Fact]

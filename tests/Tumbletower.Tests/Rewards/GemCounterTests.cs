@@ -89,18 +89,19 @@ public class GemCounterTests
     {
         using var s = Won(100f);
         var gm = s.Gm;
+        var won = s.Host.WonRewards();
+        Assert.Equal(75, won.EarnedGems);
         if (claimed)
         {
-            gm.wpEarnedGems = 75;
             // as the multiplier's paid answer leaves it: the extra owed, then granted
-            gm.Journal.Add(RewardEntry.Gems(RewardEntry.ExtraSource, 75 * (s.Gm.rewardScale!.Multiplier - 1)));
-            gm.Give_X_Reward();
+            gm.Journal.Add(RewardEntry.Gems(RewardEntry.ExtraSource, 75 * (s.Host.NeedleMultiplier() - 1)));
+            won.GiveExtraReward();
             Assert.True(s.Host.Click("ClaimBtn"));
         }
         else Assert.True(s.Host.Click("NextLvlBtn"));
-        var burst = claimed ? gm.gemsCollector! : gm.skipGemsCollector!;
+        var burst = s.Host.Burst(claimed ? "GemsCollector" : "SkipGemsCollector");
         Assert.True(burst.Owner.ActiveSelf);
-        var gems = gm.wpEarnedGems;
+        var gems = won.EarnedGems;
         // the counter is on the won panel: it stays up until the burst is over
         FollowBurst(s, burst, gm.wpGemsText!, 100f, gems);
     }

@@ -23,7 +23,7 @@ public class HatProgressTests
     static GameManager OpenAndFill(GameHost host)
     {
         var gm = host.Match!;
-        gm.GemsSent();
+        host.WonRewards().GemsSent();
         Assert.True(host.RunUntil(() => FillEnded(gm), 2f), "the fill never ended");
         return gm;
     }
@@ -164,7 +164,7 @@ public class HatProgressTests
         var motor = (RecordingVibrator)s.Host.World.Services.Get<IVibrator>();
         motor.Requests.Clear();
         var gm = s.Gm;
-        gm.GemsSent();
+        s.Host.WonRewards().GemsSent();
         Story.Step("the panel opens at ninety percent", () =>
         {
             Assert.Equal("90%", gm.progPercentText!.Text);
@@ -350,7 +350,7 @@ public class HatProgressTests
             s.Store.SetInt(SavedKeys.ChangeHat, 1);
             s.Store.SetInt(SavedKeys.UnlockHatNum, 2);
             s.Store.SetFloat(SavedKeys.HatProgVal, 0f);
-            gm.GemsSent();
+            s.Host.WonRewards().GemsSent();
             drawn.Add(gm.currHatNum);
             Assert.Equal(gm.currHatNum, s.Store.GetInt(SavedKeys.UnlockHatNum));
             Assert.Equal(0, s.Store.GetInt(SavedKeys.ChangeHat, 1));
@@ -373,7 +373,7 @@ public class HatProgressTests
             store.SetInt(SavedKeys.UnlockHatNum, stored);
             store.SetInt(SavedKeys.ChangeHat, change);
         });
-        s.Gm.GemsSent();
+        s.Host.WonRewards().GemsSent();
         Assert.Equal(expected, s.Gm.currHatNum);
         Assert.Equal(expected, s.Store.GetInt(SavedKeys.UnlockHatNum));
     }
@@ -387,7 +387,7 @@ public class HatProgressTests
             store.SetInt(SavedKeys.PlayerLvlNum, 6);
         });
         var gm = s.Gm;
-        gm.GemsSent();
+        s.Host.WonRewards().GemsSent();
         Assert.False(Shown(gm.progPanel));
         s.Host.RunFrames(1);
         Assert.NotSame(gm, s.Host.Match);

@@ -32,8 +32,8 @@ public class WonPanelTests
         for (var i = 0; i < 150; i++)
         {
             s.Host.RunFrames(1);
-            seen.Add(s.Gm.rewardScale!.Multiplier);
-            Assert.Equal((75 * s.Gm.rewardScale!.Multiplier).ToString(), s.Gm.wpGetxGemsText!.Text);
+            seen.Add(s.Host.NeedleMultiplier());
+            Assert.Equal((75 * s.Host.NeedleMultiplier()).ToString(), s.Host.TextOf("WpGetxGemsText"));
         }
         Assert.Equal(NeedleGraph.Zones.Distinct().OrderBy(z => z), seen.OrderBy(z => z));
     }
@@ -45,11 +45,11 @@ public class WonPanelTests
         Assert.Equal("2", s.Gm.wpGemsText!.Text);
         var panel = s.Gm;
         Assert.True(s.Host.Click("NextLvlBtn"));
-        Assert.False(panel.nextLvlBtn!.Interactable);
-        Assert.False(panel.getxReward!.Interactable);
+        Assert.False(s.Host.Pressable("NextLvlBtn"));
+        Assert.False(s.Host.Pressable("GetXRewardBtn"));
         // the burst runs on real time: freeze the world to show it does not care
         s.Host.Time.TimeScale = 0f;
-        var burst = panel.skipGemsCollector!;
+        var burst = s.Host.Burst("SkipGemsCollector");
         Assert.True(burst.Owner.ActiveSelf);
         Assert.True(s.Host.RunUntil(() => s.Host.Match != panel, 12f), "the next level never loaded");
         s.Host.RunFrames(1);
@@ -80,7 +80,7 @@ public class WonPanelTests
     public void A_burst_shows_its_whole_amount_in_shares_and_calls_back_only_when_asked()
     {
         using var s = Won();
-        var burst = s.Gm.skipGemsCollector!;
+        var burst = s.Host.Burst("SkipGemsCollector");
         burst.callToMain = false;
         s.Store.SetFloat(SavedKeys.Gems, 250f);
         burst.Show(250f);
@@ -116,11 +116,11 @@ public class WonPanelTests
         using var s = Won();
         s.Host.RunSeconds(0.7f);
         Assert.True(s.Host.Click("GetXRewardBtn"), "the video button took no tap");
-        var stoppedAt = s.Gm.rewardScale!.Multiplier;
+        var stoppedAt = s.Host.NeedleMultiplier();
         Story.Step("the needle stops and the video plays", () =>
         {
-            Assert.False(s.Gm.getxReward!.Interactable);
-            Assert.False(s.Gm.rewardScaleAnim!.Enabled);
+            Assert.False(s.Host.Pressable("GetXRewardBtn"));
+            Assert.False(s.Host.NeedleSwings());
             Assert.NotNull(s.Host.FindObject("RewardedVideo"));
         });
         // the reward comes once the video's end card is closed
@@ -134,8 +134,8 @@ public class WonPanelTests
         });
         Story.Step("the claim shows the multiplied reward", () =>
         {
-            Assert.Equal(75 * stoppedAt, s.Gm.wpEarnedGems);
-            Assert.Equal((75 * stoppedAt).ToString(), s.Gm.wpClaimGems!.Text);
+            Assert.Equal(75 * stoppedAt, s.Host.WonRewards().EarnedGems);
+            Assert.Equal((75 * stoppedAt).ToString(), s.Host.TextOf("WpClaimGems"));
             Assert.Null(s.Host.FindObject("NextLvlBtn"));
             Assert.Null(s.Host.FindObject("GetXRewardBtn"));
         });
@@ -158,11 +158,11 @@ public class WonPanelTests
         Assert.True(s.Host.Click("GetXRewardBtn"));
         s.Host.RunSeconds(0.5f);
         Assert.True(s.Host.Click("CloseVideoBtn"));
-        Assert.True(s.Host.RunUntil(() => s.Gm.getxReward!.Interactable, 5f));
+        Assert.True(s.Host.RunUntil(() => s.Host.Pressable("GetXRewardBtn"), 5f));
         Assert.Contains("Failed callbak here", s.Host.Log);
-        Assert.True(s.Gm.rewardScaleAnim!.Enabled);
-        Assert.Equal(75, s.Gm.wpEarnedGems);
+        Assert.True(s.Host.NeedleSwings());
+        Assert.Equal(75, s.Host.WonRewards().EarnedGems);
         Assert.NotNull(s.Host.FindObject("NextLvlBtn"));
-        Assert.True(s.Gm.nextLvlBtn!.Interactable);
+        Assert.True(s.Host.Pressable("NextLvlBtn"));
     }
 }

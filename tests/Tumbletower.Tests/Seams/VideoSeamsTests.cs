@@ -159,19 +159,19 @@ public class VideoSeamsTests
             Assert.True(s.Host.Click("GetXRewardBtn"));
             Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("No rewarded video came: the offer is given up"), 3f));
             Assert.True(s.Host.Click("NextLvlBtn"), "the skip took no tap");
-            Assert.Equal(before + GameManager.WinGems, s.Gems);
+            Assert.Equal(before + MatchResults.WinGems, s.Gems);
         });
         Story.Step("a late no leaves the needle stopped", () =>
         {
             s.Sdk.Raise(AdSdkEvent.Hidden, s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId);
             s.Host.RunFrames(2);
-            Assert.False(s.Gm.rewardScaleAnim!.Enabled);
-            Assert.False(s.Gm.getxReward!.Interactable);
+            Assert.False(s.Host.NeedleSwings());
+            Assert.False(s.Host.Pressable("GetXRewardBtn"));
         });
         Story.Step("nothing more is paid for the level", () =>
         {
             s.Host.RunSeconds(1f);
-            Assert.Equal(before + GameManager.WinGems, s.Gems);
+            Assert.Equal(before + MatchResults.WinGems, s.Gems);
         });
     }
 
@@ -184,15 +184,15 @@ public class VideoSeamsTests
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 4f));
         var before = s.Gems;
         Assert.True(s.Host.Click("GetXRewardBtn"));
-        var times = s.Gm.rewardScale!.Multiplier;
+        var times = s.Host.NeedleMultiplier();
         Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("No rewarded video came: the offer is given up"), 3f));
         Assert.True(s.Host.Click("NextLvlBtn"));
         s.Sdk.Raise(AdSdkEvent.ReceivedReward, s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId);
         s.Host.RunFrames(2);
-        Assert.Equal(before + GameManager.WinGems * times, s.Gems);
+        Assert.Equal(before + MatchResults.WinGems * times, s.Gems);
         s.Sdk.Raise(AdSdkEvent.ReceivedReward, s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId);
         s.Host.RunSeconds(1f);
-        Assert.Equal(before + GameManager.WinGems * times, s.Gems);
+        Assert.Equal(before + MatchResults.WinGems * times, s.Gems);
         Assert.Equal("", s.Journal.Replace("fill:level:0.2", "", StringComparison.Ordinal).Trim(';'));
     }
 

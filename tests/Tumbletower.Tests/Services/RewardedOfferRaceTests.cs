@@ -73,7 +73,7 @@ public class RewardedOfferRaceTests
         s.Host.Store.SetInt(SavedKeys.FreeRewardLevel, 2);
         s.Host.Store.SetFloat(SavedKeys.HatProgVal, progress);
         var gm = s.Gm;
-        gm.GemsSent();
+        s.Host.WonRewards().GemsSent();
         Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn), 2f), "the fill never ended");
         var hat = gm.currHatNum;
         Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");
@@ -134,7 +134,7 @@ public class RewardedOfferRaceTests
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
         s.Host.RunSeconds(0.6f);
         Assert.True(s.Host.Click("GetXRewardBtn"));
-        var times = s.Gm.rewardScale!.Multiplier;
+        var times = s.Host.NeedleMultiplier();
         Assert.False(s.Host.Click("NextLvlBtn"));
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("ClaimBtn") != null, 4f), "the claim was never offered");
         var gm = s.Gm;
@@ -158,7 +158,7 @@ public class RewardedOfferRaceTests
         Assert.True(s.Host.Click("NextLvlBtn"));
         s.Host.RunSeconds(1f);
         Assert.Equal(1, s.Host.Log.Count(l => l == "Failed callbak here"));
-        Assert.False(gm.getxReward!.Interactable);
+        Assert.False(s.Host.Pressable("GetXRewardBtn"));
         Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 15f), "the skip's gems never reached the hat progress");
         Assert.Equal(75f, s.Host.Store.GetFloat(SavedKeys.Gems), 2);
     }

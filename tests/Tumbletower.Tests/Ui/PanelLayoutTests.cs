@@ -118,9 +118,10 @@ public class PanelLayoutTests
         });
 
         var canvas = CanvasBounds(s);
-        var view = s.Gm.lpMhScrollRect!.Viewport!.WorldBounds;
+        var window = s.Host.LoseListWindow();
+        var view = window.Viewport!.WorldBounds;
         AssertInside(view, canvas, "the list's window");
-        var rows = LiveRows(s.Gm.lpMhContent!.Owner);
+        var rows = LiveRows(window.Content!.Owner);
         Story.Step("a row per character", () => Assert.Equal(characters, rows.Count));
         Story.Step("the window shows whole rows only, down to its foot", () =>
         {
@@ -144,7 +145,7 @@ public class PanelLayoutTests
 
         Story.Step("the player's row in sight, clear of the button and the title", () =>
         {
-            var player = s.Gm.lpMhNode.Single(t => t.Text == "You").Transform.Parent!.Owner.GetComponent<UiRect>()!.WorldBounds;
+            var player = s.Host.LosePlacing().Single(t => t.Text == "You").Transform.Parent!.Owner.GetComponent<UiRect>()!.WorldBounds;
             Assert.True(player.YMin >= view.YMin - Eps && player.YMax <= view.YMax + Eps, "the player's row is not in sight");
             var retry = s.Host.FindObject("RetryBtn")!.GetComponent<UiRect>()!.WorldBounds;
             Assert.True(retry.YMax <= view.YMin, "the list runs into the retry button");

@@ -1,5 +1,6 @@
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Shop;
 
 namespace Tumbletower.Desktop.Tooling.Arrangements;
@@ -38,11 +39,12 @@ internal sealed class RewardsFollowUp : Component
         if (gm == null) return;
         if (!skipped)
         {
-            if (gm.wonPanel is not { ActiveInHierarchy: true }) return;
+            var won = World.SceneServices.Find<WonRewards>();
+            if (won is not { Shows: true }) return;
             wonFor += Time.UnscaledDeltaTime;
             if (wonFor < 1f) return;
             skipped = true;
-            gm.OnCollectGemsPressed();
+            won.OnCollectGemsPressed();
             return;
         }
         if (moment == "progress" && !frozen && gm.progPanel is { ActiveInHierarchy: true } && ++fillFrames >= FreezeAfterFrames)

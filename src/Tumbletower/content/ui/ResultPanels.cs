@@ -13,8 +13,8 @@ public static class ResultPanels
     public static void Build(SceneObject canvas, GameManager gm)
     {
         BuildRevive(canvas, gm);
-        BuildWon(canvas, gm);
-        BuildLose(canvas, gm);
+        var wonRows = BuildWon(canvas, gm);
+        BuildLose(canvas, gm, wonRows);
         ReviewPanel.Build(canvas, gm);
     }
 
@@ -47,10 +47,10 @@ public static class ResultPanels
         gm.revivePanel = panel;
     }
 
-    static void BuildWon(SceneObject canvas, GameManager gm)
+    /// <summary>The won panel; returns its placing card's name labels.</summary>
+    static UiText[] BuildWon(SceneObject canvas, GameManager gm)
     {
         var panel = Shade(canvas, "WonPanel");
-        gm.wonPanel = panel;
         Image("Trophy", panel, UiSprites.Trophy, Top, new Vector2(0f, -60f), new Vector2(170f, 170f));
         var title = Text("WonTitle", panel, "YOU WIN!", 120f, Top, new Vector2(0f, -235f), new Vector2(1000f, 150f));
         title.Color = UiSprites.Gold;
@@ -59,10 +59,12 @@ public static class ResultPanels
         var card = Image("PlacingCard", panel, UiSprites.Panel, Top, new Vector2(0f, -395f), new Vector2(PlacingLayout.CardWidth, 560f));
         var rows = BuildRows(card.Owner);
         card.Owner.AddComponent(new PlacingCard { rows = rows });
-        WonPanel.Build(canvas, gm, rows);
+        WonPanel.Build(panel, gm);
+        return rows;
     }
 
-    static void BuildLose(SceneObject canvas, GameManager gm)
+    /// <summary>The lose panel, and the match's results on the controller's object with both panels' lists.</summary>
+    static void BuildLose(SceneObject canvas, GameManager gm, UiText[] wonRows)
     {
         var panel = Shade(canvas, "LosePanel");
         gm.lpGemsText = GemCounter.Build(panel, "LpGems");
@@ -76,17 +78,15 @@ public static class ResultPanels
         scroll.Owner.GetComponent<UiImage>()!.Color = UiSprites.Cream;
         scroll.Owner.AddComponent<PlacingListWindow>();
         var content = scroll.Content!;
-        gm.lpMhScrollRect = scroll;
-        gm.lpMhContent = content;
         var rows = new UiText[PlacingRows];
         var rowSize = new Vector2(PlacingLayout.ListWidth - 2f * PlacingLayout.ListPadding, PlacingLayout.ListRowHeight);
         for (var i = 0; i < PlacingRows; i++) rows[i] = Row(content.Owner, i, rowSize);
-        gm.lpMhNode = rows;
         var retry = Button("RetryBtn", panel, UiSprites.Primary, "RETRY", Bottom, new Vector2(0f, 200f), new Vector2(560f, 170f), 80f);
         retry.Pulse = true;
-        retry.OnClick.Add(gm.OnRetryPressed);
         ReplayPanel.Build(panel);
-        gm.losePanel = panel;
+        // the panels start hidden, so the results live on the controller's object, created with the scene
+        var results = gm.Owner.AddComponent(new MatchResults(panel, scroll, rows, wonRows));
+        retry.OnClick.Add(results.OnRetryPressed);
     }
 
     /// <summary>The one line under a title that says what ended the run; a long name shrinks it to its width.</summary>

@@ -22,12 +22,11 @@ public static class WonPanel
 
     static readonly Rgba[] zoneColours = { Rgba.Hex("#45B3FF"), Rgba.Hex("#4CD992"), Rgba.Hex("#FFC83D"), Rgba.Hex("#4CD992"), Rgba.Hex("#45B3FF") };
 
-    public static void Build(SceneObject canvas, GameManager gm, UiText[] rows)
+    /// <summary>Builds the panel's reward parts on <paramref name="panel"/> and puts their <see cref="WonRewards"/> on the controller's object.</summary>
+    public static void Build(SceneObject panel, GameManager gm)
     {
-        var panel = gm.wonPanel!;
         gm.wpGemsText = GemCounter.Build(panel, "WpGems");
         var target = gm.wpGemsText.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
-        gm.wpMhNode = rows;
 
         var dial = Rect("RewardDial", panel, Center, new Vector2(0f, DialY), new Vector2(640f, 340f)).Owner;
         dial.Transform.LocalScale = new Vector3(DialScale, DialScale, 1f);
@@ -42,37 +41,38 @@ public static class WonPanel
         needle.Color = UiSprites.Navy;
         Image("Hub", pivot.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(64f, 64f)).Color = UiSprites.Navy;
         var needleAnim = dial.AddComponent(new Animator { Graph = NeedleGraph.Instance });
-        gm.rewardScale = dial.AddComponent<RewardScale>();
+        var needleZones = dial.AddComponent<RewardScale>();
         dial.AddComponent(new NeedleLook { animator = needleAnim, pivot = pivot.Transform });
-        gm.rewardScaleAnim = needleAnim;
 
         var offer = Button("GetXRewardBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, OfferY), new Vector2(660f, 170f));
         offer.Pulse = true;
         Image("VideoIcon", offer.Owner, UiSprites.Video, Left, new Vector2(44f, 0f), new Vector2(96f, 76f));
-        gm.wpGetxGemsText = Text("WpGetxGemsText", offer.Owner, "150", 84f, Center, new Vector2(30f, 0f), new Vector2(300f, 140f));
+        var offerGems = Text("WpGetxGemsText", offer.Owner, "150", 84f, Center, new Vector2(30f, 0f), new Vector2(300f, 140f));
         Image("GemIcon", offer.Owner, UiSprites.Gem, Right, new Vector2(-56f, 0f), new Vector2(84f, 84f));
-        offer.OnClick.Add(gm.OnMultiplierVideoPressed);
-        gm.getxReward = offer;
 
         var skip = Button("NextLvlBtn", panel, UiSprites.Pixel, null, Center, new Vector2(0f, SkipY), new Vector2(520f, 110f));
         skip.Owner.GetComponent<UiImage>()!.Color = Rgba.Clear;
         Text("SkipLabel", skip.Owner, "No thanks,", 54f, Center, new Vector2(-110f, 0f), new Vector2(300f, 100f), UiTextAlign.Right);
-        gm.wpSkipBtnGems = Text("WpSkipBtnGems", skip.Owner, "75", 60f, Center, new Vector2(95f, 0f), new Vector2(120f, 100f));
+        var skipGems = Text("WpSkipBtnGems", skip.Owner, "75", 60f, Center, new Vector2(95f, 0f), new Vector2(120f, 100f));
         Image("GemIcon", skip.Owner, UiSprites.Gem, Center, new Vector2(195f, 0f), new Vector2(64f, 64f));
-        skip.OnClick.Add(gm.OnCollectGemsPressed);
-        gm.nextLvlBtn = skip;
 
         var claim = Button("ClaimBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, OfferY), new Vector2(660f, 170f));
         claim.Pulse = true;
         Text("ClaimLabel", claim.Owner, "CLAIM", 76f, Center, new Vector2(-120f, 0f), new Vector2(300f, 140f));
-        gm.wpClaimGems = Text("WpClaimGems", claim.Owner, "150", 76f, Center, new Vector2(120f, 0f), new Vector2(220f, 140f));
+        var claimGems = Text("WpClaimGems", claim.Owner, "150", 76f, Center, new Vector2(120f, 0f), new Vector2(220f, 140f));
         Image("GemIcon", claim.Owner, UiSprites.Gem, Right, new Vector2(-40f, 0f), new Vector2(76f, 76f));
-        claim.OnClick.Add(gm.OnCollectGemsPressed);
         claim.Owner.SetActive(false);
-        gm.claimBtn = claim;
 
-        gm.gemsCollector = Burst(panel, "GemsCollector", new Vector2(0f, OfferY), target);
-        gm.skipGemsCollector = Burst(panel, "SkipGemsCollector", new Vector2(0f, SkipY), target);
+        var claimBurst = Burst(panel, "GemsCollector", new Vector2(0f, OfferY), target);
+        var skipBurst = Burst(panel, "SkipGemsCollector", new Vector2(0f, SkipY), target);
+
+        // the panel starts hidden, so its reward lives on the controller's object, created with the scene
+        var won = gm.Owner.AddComponent(new WonRewards(panel, needleZones, needleAnim,
+            offer: new GemsButton(offer, offerGems), skip: new GemsButton(skip, skipGems), claim: new GemsButton(claim, claimGems),
+            claimBurst: claimBurst, skipBurst: skipBurst));
+        offer.OnClick.Add(won.OnMultiplierVideoPressed);
+        skip.OnClick.Add(won.OnCollectGemsPressed);
+        claim.OnClick.Add(won.OnCollectGemsPressed);
     }
 
     /// <summary>The dial's zones left to right: fills swept from twelve o'clock, stacked so each shows its own arc.</summary>
