@@ -39,7 +39,7 @@ public sealed partial class GameManager
 
     public void OnTapToPlayPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         mainPanel?.SetActive(false);
         LoadGameplay();
     }
@@ -62,7 +62,7 @@ public sealed partial class GameManager
     /// <summary>A knife (1) or a board (2) for the coming level, for a rewarded video; one per scene.</summary>
     public void OnStartPowerupPressed(int powerupNum)
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         if (powerupNum is not (1 or 2)) return;
         OfferRewardedVideo(new RewardedOffer(nameof(GiveStartPowerup), 0f, () => GiveStartPowerup(powerupNum),
             new[] { ButtonOf(startKnifeBtn), ButtonOf(startHoverBtn) },
@@ -93,13 +93,13 @@ public sealed partial class GameManager
     {
         Store.SetBool(SavedKeys.Audio, !Store.GetSwitch(SavedKeys.Audio, true));
         SetSettingsPanel();
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
     }
 
     /// <summary>Flips the vibration; the vibrator reads the new value, so only turning it on gives a buzz.</summary>
     public void OnVibrationTogglePressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         Store.SetBool(SavedKeys.Vibration, !Store.GetSwitch(SavedKeys.Vibration, true));
         SetSettingsPanel();
         if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
@@ -108,7 +108,7 @@ public sealed partial class GameManager
     /// <summary>0 fixed, 1 floating; the joystick is picked when the next level's characters have spawned.</summary>
     public void OnJoystickChoicePressed(int controlNum)
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         Store.SetInt(SavedKeys.JoystickNum, controlNum);
         SetSettingsPanel();
     }
@@ -116,21 +116,21 @@ public sealed partial class GameManager
     /// <summary>Brings the settings panel and the sound in line with the store; with sound on the clips load again and the music restarts.</summary>
     void SetSettingsPanel()
     {
-        isAudioOn = Store.GetSwitch(SavedKeys.Audio, true);
+        var soundOn = Store.GetSwitch(SavedKeys.Audio, true);
         isVibrationOn = Store.GetSwitch(SavedKeys.Vibration, true);
-        if (isAudioOn)
+        if (soundOn)
         {
             Show(audioToggleImage, toggleOnSprite);
             Show(audioIconImage, audioOnIcon);
             if (audioIconDisk != null) audioIconDisk.Color = audioOnColor;
-            LoadAudioClips();
+            Sound.SwitchOn();
         }
         else
         {
             Show(audioToggleImage, toggleOffSprite);
             Show(audioIconImage, audioOffIcon);
             if (audioIconDisk != null) audioIconDisk.Color = audioOffColor;
-            ClearAudioClips();
+            Sound.SwitchOff();
         }
         Show(hapticsToggleImage, isVibrationOn ? toggleOnSprite : toggleOffSprite);
         var floating = Store.GetInt(SavedKeys.JoystickNum, 1) != 0;

@@ -28,7 +28,7 @@ public sealed partial class GameManager
             for (var i = 0; i < barPosImages.Length; i++) barPosImages[i].Color = level.GetColor(i);
             level.StartSequence(level.SpawnCharacters(), nameof(LevelManager.SpawnCharacters));
         }
-        if (isAudioOn) PlayerBody?.SetSounds();
+        if (Sound.IsOn) PlayerBody?.SetSounds();
         if (Analytics.IsPresent()) Analytics.ProgStart(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
     }
 
@@ -43,7 +43,7 @@ public sealed partial class GameManager
         if (!Flow.Enter(MatchPhase.Countdown)) return;
         gatheringPanel?.SetActive(false);
         goObj?.SetActive(true);
-        PlayOneShot("CountDown");
+        Sound.PlayOneShot("CountDown");
         if (topCam != null) topCam.Priority = 0;
         if (playerLegs.IsPresent()) playerLegs.SetJoystick();
         if (gameplay != null) StartSequence(FadePanel(gameplay, 1f, 0.12f), nameof(FadePanel));

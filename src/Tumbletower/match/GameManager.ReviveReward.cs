@@ -12,7 +12,7 @@ public sealed partial class GameManager
     public void OnRevivePressed()
     {
         if (Flow.Phase != MatchPhase.Offer) return;
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         var offered = OfferRewardedVideo(new RewardedOffer(nameof(GiveReviveReward), ReviveRewardDelay, GiveReviveReward, ButtonsOf(revivePanel),
             refused: () => Flow.Enter(MatchPhase.Offer), paid: RevivePaid,
             moment: () => PanelShows(revivePanel) && Flow.Phase is MatchPhase.Offer or MatchPhase.Video));

@@ -56,7 +56,6 @@ public sealed partial class GameManager : Component, IPlayerSource
     public int sectionNum = 1;
     public int lvlNum = 1;
     public int[] pickedItemNums = { 1, 1, 1 };
-    public bool isAudioOn;
 
     /// <summary>Green of a finished sub-level dot and of the player's row in the placing lists.</summary>
     public Rgba doneColor = Rgba.Hex("#3DDC84");
@@ -65,6 +64,9 @@ public sealed partial class GameManager : Component, IPlayerSource
     public MatchFlow Flow { get; private set; } = null!;
     /// <summary>Rewards earned or paid for and not yet delivered.</summary>
     public RewardJournal Journal { get; private set; } = null!;
+
+    /// <summary>The scene's music and effects; whether sound is on.</summary>
+    MatchSound Sound => World.SceneServices.Get<MatchSound>();
 
     // the world's service components; a test may have destroyed one to play without it
     AdsManager Ads => World.Services.Get<AdsManager>();
@@ -145,8 +147,6 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     protected override void OnDestroy()
     {
-        // a reload loads the clips anew; this scene's hold on them ends here
-        ReleaseAudioClips();
         var cameras = World.Services.Get<CameraSystem>();
         if (cameras.PlayerSource == this) cameras.PlayerSource = null;
     }

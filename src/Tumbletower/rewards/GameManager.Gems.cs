@@ -65,7 +65,7 @@ public sealed partial class GameManager
 
     public void OnMultiplierVideoPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         SetRewardOffer(swinging: false);
         // the skip stays locked from the tap until the multiplied reward is offered, so a level never pays twice;
         // the extra is owed from the paid answer on
@@ -106,7 +106,7 @@ public sealed partial class GameManager
     public void OnCollectGemsPressed()
     {
         if (IsOfferPending || levelGemsTaken) return;
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         if (nextLvlBtn != null) nextLvlBtn.Interactable = false;
         if (getxReward != null) getxReward.Interactable = false;
         if (claimBtn != null) claimBtn.Interactable = false;
@@ -138,7 +138,7 @@ public sealed partial class GameManager
     /// <summary>The lose panel's retry: the level was not advanced, so the same level is played again.</summary>
     public void OnRetryPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         World.Scenes.ReloadActive();
     }
 }

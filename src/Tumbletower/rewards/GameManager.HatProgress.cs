@@ -135,7 +135,7 @@ public sealed partial class GameManager
                 confettiObj.SetActive(false);
                 confettiObj.SetActive(true);
             }
-            PlayOneShot("Confetti");
+            Sound.PlayOneShot("Confetti");
             if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
             if (progSubtitleText != null) progSubtitleText.Text = ProgSubtitleComplete;
             progClaimBtn?.SetActive(true);
@@ -156,7 +156,7 @@ public sealed partial class GameManager
 
     public void OnProgressVideoPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         // continue would reload the scene under the grant: it waits with the rest of the panel
         OfferRewardedVideo(new RewardedOffer(nameof(ProgAddPercentReward), 0.5f, ProgAddPercentReward, ButtonsOf(progPanel),
             moment: () => PanelShows(progPanel), owed: ExtraFill));
@@ -172,7 +172,7 @@ public sealed partial class GameManager
 
     public void OnProgressClaimPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         OfferRewardedVideo(new RewardedOffer(nameof(ProgClaimReward), 0.5f, ProgClaimReward, ButtonsOf(progPanel),
             moment: () => PanelShows(progPanel), owed: RewardEntry.Hat(currHatNum)));
     }
@@ -191,7 +191,7 @@ public sealed partial class GameManager
 
     public void OnProgressContinuePressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         progAdBtn?.SetActive(false);
         progContinueBtn?.SetActive(false);
         progClaimBtn?.SetActive(false);

@@ -38,7 +38,7 @@ public sealed partial class GameManager
 
     public void OnOfflineCollectPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         if (!PanelShows(offlinePanel)) return;
         using (Store.BeginBatch())
         {
@@ -50,7 +50,7 @@ public sealed partial class GameManager
 
     public void OnOfflineVideoPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         // both buttons wait for the answer and the grant: the reward comes once a launch; the paid answer
         // owes the gems and restarts the clock in one write
         OfferRewardedVideo(new RewardedOffer(nameof(OfflineVideoReward), 1f, OfflineVideoReward, ButtonsOf(offlinePanel),

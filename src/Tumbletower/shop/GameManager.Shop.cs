@@ -57,14 +57,14 @@ public sealed partial class GameManager
 
     public void OnShopTabPressed(int categoryNum)
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         SetShopPanel(categoryNum);
         shopPanel?.SetActive(true);
     }
 
     public void OnShopClosePressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         if (currShopItem.IsPresent()) currShopItem.ResetItem();
         mainPanel?.SetActive(true);
         mainCam?.SetActive(true);
@@ -208,7 +208,7 @@ public sealed partial class GameManager
 
     public void OnShopVideoPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         // the shop stays usable meanwhile; only a second video waits for this one's gems
         OfferRewardedVideo(new RewardedOffer(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward, new[] { shopGemsVideoBtn },
             moment: () => PanelShows(shopPanel), owed: ShopVideoEntry));

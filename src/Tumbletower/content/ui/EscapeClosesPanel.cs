@@ -23,7 +23,7 @@ public sealed class EscapeClosesPanel : Component
         {
             if (gm.offlinePanel is not { ActiveInHierarchy: true }) gm.reviewPanel.GetComponent<ReviewSystem>()?.OnLaterPressed();
         }
-        else if (settingsPanel is { ActiveInHierarchy: true }) SettingsPanel.Toggle(settingsPanel, gm);
+        else if (settingsPanel is { ActiveInHierarchy: true }) SettingsPanel.Toggle(settingsPanel);
         else if (gm.shopPanel is { ActiveInHierarchy: true }) gm.OnShopClosePressed();
     }
 

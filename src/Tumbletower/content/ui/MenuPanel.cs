@@ -58,7 +58,7 @@ public static class MenuPanel
         var settings = SettingsPanel.Build(panel, gm);
         var gear = Button(SettingsButtonName, panel, RoundButton, null, TopRight, new Vector2(-36f, -44f), new Vector2(140f, 140f));
         Image("GearIcon", gear.Owner, UiSprites.Gear, Center, Vector2.Zero, new Vector2(88f, 88f));
-        gear.OnClick.Add(() => SettingsPanel.Toggle(settings, gm));
+        gear.OnClick.Add(() => SettingsPanel.Toggle(settings));
         canvas.AddComponent(new EscapeClosesPanel { settingsPanel = settings, gm = gm });
     }
 

@@ -23,7 +23,7 @@ public static class SettingsPanel
         var panel = Stretched(RootName, mainPanel).Owner;
         var shade = Stretched("SettingsShade", panel).Owner;
         shade.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = UiSprites.Navy.WithAlpha(0.5f) });
-        Inert(shade).OnClick.Add(() => Toggle(panel, gm));
+        Inert(shade).OnClick.Add(() => Toggle(panel));
 
         // the card takes presses itself, so a tap on it neither closes the panel nor starts a level
         var card = Image("SettingsCard", panel, UiSprites.Panel, Center, new Vector2(0f, 40f), new Vector2(880f, 1000f));
@@ -32,7 +32,7 @@ public static class SettingsPanel
         title.Color = UiSprites.Navy;
         var close = Button("SettingsCloseBtn", card.Owner, RoundDark, null, TopRight, new Vector2(-30f, -36f), new Vector2(110f, 110f));
         Image("CloseIcon", close.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(52f, 52f));
-        close.OnClick.Add(() => Toggle(panel, gm));
+        close.OnClick.Add(() => Toggle(panel));
 
         gm.toggleOnSprite = UiSprites.SwitchOn;
         gm.toggleOffSprite = UiSprites.SwitchOff;
@@ -62,9 +62,9 @@ public static class SettingsPanel
     }
 
     /// <summary>Shows the panel when hidden and hides it when shown, with the button click.</summary>
-    public static void Toggle(SceneObject panel, GameManager gm)
+    public static void Toggle(SceneObject panel)
     {
-        gm.PlayOneShot("BtnClick");
+        panel.World?.SceneServices.Find<MatchSound>()?.PlayOneShot("BtnClick");
         panel.SetActive(!panel.ActiveSelf);
     }
 
