@@ -18,6 +18,7 @@ public static class GameScene
         var controller = new SceneObject("GameManager");
         var music = controller.AddComponent(new AudioSource { Loop = true, Volume = 0.55f, Enabled = false });
         controller.AddComponent(new MatchSound(music, controller.AddComponent(new AudioSource())));
+        controller.AddComponent<RewardedOffers>();
         var gm = controller.AddComponent<GameManager>();
         gm.transMat = Palette.TransparentTile();
         GameTemplates.Wire(gm);

@@ -64,9 +64,9 @@ public sealed partial class GameManager
     {
         Sound.PlayOneShot("BtnClick");
         if (powerupNum is not (1 or 2)) return;
-        OfferRewardedVideo(new RewardedOffer(nameof(GiveStartPowerup), 0f, () => GiveStartPowerup(powerupNum),
-            new[] { ButtonOf(startKnifeBtn), ButtonOf(startHoverBtn) },
-            moment: () => PanelShows(mainPanel), owed: RewardEntry.StartPowerup(powerupNum)));
+        Offers.Offer(new RewardedOffer(nameof(GiveStartPowerup), 0f, () => GiveStartPowerup(powerupNum),
+            new[] { Panels.ButtonOf(startKnifeBtn), Panels.ButtonOf(startHoverBtn) },
+            moment: () => Panels.Shows(mainPanel), owed: RewardEntry.StartPowerup(powerupNum)));
     }
 
     /// <summary>The bought power-up waits in the store for the coming match; both offers go and the ready cue takes their place.</summary>

@@ -45,7 +45,7 @@ public sealed partial class GameManager
         {
             if (reviveText != null) reviveText.Text = NumberText.Of(MathX.RoundToInt(ReviveSeconds - elapsed));
             yield return null;
-            if (!VideoOnItsWay) elapsed += Time.UnscaledDeltaTime;
+            if (!Offers.VideoOnItsWay) elapsed += Time.UnscaledDeltaTime;
             if (elapsed > ReviveSeconds) break;
         }
         StartSequence(GameLose(), nameof(GameLose));

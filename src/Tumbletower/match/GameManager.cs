@@ -67,6 +67,8 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     /// <summary>The scene's music and effects; whether sound is on.</summary>
     MatchSound Sound => World.SceneServices.Get<MatchSound>();
+    /// <summary>The scene's rewarded-video offers, one at a time.</summary>
+    RewardedOffers Offers => World.SceneServices.Get<RewardedOffers>();
 
     // the world's service components; a test may have destroyed one to play without it
     AdsManager Ads => World.Services.Get<AdsManager>();
@@ -152,6 +154,14 @@ public sealed partial class GameManager : Component, IPlayerSource
     }
 
     AssetRegistry Assets => World.Services.Get<AssetRegistry>();
+
+    /// <summary>Brings what shows the wallet and the picked items in line after a reward was delivered outside its panel.</summary>
+    internal void ShowDelivered()
+    {
+        pickedItemNums = PickedItems.Read(Store, Log);
+        UpdateGemsOnAll();
+        ShowStartPowerupReady(Store.GetInt(SavedKeys.StartPowerup, 0));
+    }
 
     void ShowSectionNodes()
     {

@@ -62,8 +62,8 @@ public sealed partial class GameManager
     {
         Sound.PlayOneShot("BtnClick");
         // "No, thanks" would reload the scene under the grant: it waits too
-        OfferRewardedVideo(new RewardedOffer(nameof(GiveFreeCd), 0.5f, GiveFreeCd, ButtonsOf(freeCdPanel),
-            moment: () => PanelShows(freeCdPanel), owed: FreeItem));
+        Offers.Offer(new RewardedOffer(nameof(GiveFreeCd), 0.5f, GiveFreeCd, Panels.ButtonsOf(freeCdPanel),
+            moment: () => Panels.Shows(freeCdPanel), owed: FreeItem));
     }
 
     RewardEntry FreeItem => RewardEntry.ShopItem(freeCdSkin ? Categories.Colors : Categories.Dances, freeCdItemId);

@@ -70,7 +70,7 @@ public sealed partial class GameManager
         // the skip stays locked from the tap until the multiplied reward is offered, so a level never pays twice;
         // the extra is owed from the paid answer on
         var extra = RewardEntry.Gems(RewardEntry.ExtraSource, wpEarnedGems * (NeedleMultiplier - 1));
-        var offered = OfferRewardedVideo(new RewardedOffer(nameof(Give_X_Reward), 1f, Give_X_Reward, ButtonsOf(wonPanel),
+        var offered = Offers.Offer(new RewardedOffer(nameof(Give_X_Reward), 1f, Give_X_Reward, Panels.ButtonsOf(wonPanel),
             refused: () => SetRewardOffer(swinging: true), moment: () => LevelGemsOwed, owed: extra.Amount > 0f ? extra : null));
         if (!offered) SetRewardOffer(swinging: true);
     }
@@ -105,7 +105,7 @@ public sealed partial class GameManager
     /// <summary>The skip, and the claim after the multiplier: the level's gems (and the extra) go into the wallet in one write, then fly in.</summary>
     public void OnCollectGemsPressed()
     {
-        if (IsOfferPending || levelGemsTaken) return;
+        if (Offers.IsOfferPending || levelGemsTaken) return;
         Sound.PlayOneShot("BtnClick");
         if (nextLvlBtn != null) nextLvlBtn.Interactable = false;
         if (getxReward != null) getxReward.Interactable = false;

@@ -158,8 +158,8 @@ public sealed partial class GameManager
     {
         Sound.PlayOneShot("BtnClick");
         // continue would reload the scene under the grant: it waits with the rest of the panel
-        OfferRewardedVideo(new RewardedOffer(nameof(ProgAddPercentReward), 0.5f, ProgAddPercentReward, ButtonsOf(progPanel),
-            moment: () => PanelShows(progPanel), owed: ExtraFill));
+        Offers.Offer(new RewardedOffer(nameof(ProgAddPercentReward), 0.5f, ProgAddPercentReward, Panels.ButtonsOf(progPanel),
+            moment: () => Panels.Shows(progPanel), owed: ExtraFill));
     }
 
     public void ProgAddPercentReward()
@@ -173,8 +173,8 @@ public sealed partial class GameManager
     public void OnProgressClaimPressed()
     {
         Sound.PlayOneShot("BtnClick");
-        OfferRewardedVideo(new RewardedOffer(nameof(ProgClaimReward), 0.5f, ProgClaimReward, ButtonsOf(progPanel),
-            moment: () => PanelShows(progPanel), owed: RewardEntry.Hat(currHatNum)));
+        Offers.Offer(new RewardedOffer(nameof(ProgClaimReward), 0.5f, ProgClaimReward, Panels.ButtonsOf(progPanel),
+            moment: () => Panels.Shows(progPanel), owed: RewardEntry.Hat(currHatNum)));
     }
 
     /// <summary>The claimed hat is unlocked and worn from now on; then on as the continue button goes.</summary>

@@ -39,7 +39,7 @@ public sealed partial class GameManager
     public void OnOfflineCollectPressed()
     {
         Sound.PlayOneShot("BtnClick");
-        if (!PanelShows(offlinePanel)) return;
+        if (!Panels.Shows(offlinePanel)) return;
         using (Store.BeginBatch())
         {
             Store.SetFloat(SavedKeys.Gems, Store.GetAmount(SavedKeys.Gems, 0f) + OfflineGems);
@@ -53,8 +53,8 @@ public sealed partial class GameManager
         Sound.PlayOneShot("BtnClick");
         // both buttons wait for the answer and the grant: the reward comes once a launch; the paid answer
         // owes the gems and restarts the clock in one write
-        OfferRewardedVideo(new RewardedOffer(nameof(OfflineVideoReward), 1f, OfflineVideoReward, ButtonsOf(offlinePanel),
-            moment: () => PanelShows(offlinePanel), owed: OfflineVideoEntry, alsoWhenPaid: RestartOfflineClock));
+        Offers.Offer(new RewardedOffer(nameof(OfflineVideoReward), 1f, OfflineVideoReward, Panels.ButtonsOf(offlinePanel),
+            moment: () => Panels.Shows(offlinePanel), owed: OfflineVideoEntry, alsoWhenPaid: RestartOfflineClock));
     }
 
     public void OfflineVideoReward()

@@ -210,8 +210,8 @@ public sealed partial class GameManager
     {
         Sound.PlayOneShot("BtnClick");
         // the shop stays usable meanwhile; only a second video waits for this one's gems
-        OfferRewardedVideo(new RewardedOffer(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward, new[] { shopGemsVideoBtn },
-            moment: () => PanelShows(shopPanel), owed: ShopVideoEntry));
+        Offers.Offer(new RewardedOffer(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward, new[] { shopGemsVideoBtn },
+            moment: () => Panels.Shows(shopPanel), owed: ShopVideoEntry));
     }
 
     static readonly RewardEntry ShopVideoEntry = RewardEntry.Gems(RewardEntry.ShopSource, ShopVideoGems);
