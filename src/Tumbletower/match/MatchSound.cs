@@ -72,6 +72,13 @@ public sealed class MatchSound : Component
     /// <summary>Stops the effects playing now (the revive offer's buzzer when the player says no).</summary>
     public void StopEffects() => effectsSource.Stop();
 
+    /// <summary>Turns the sound on or off as stored; with sound on the clips load again and the music restarts.</summary>
+    public void FollowSetting()
+    {
+        if (Store.GetSwitch(SavedKeys.Audio, true)) SwitchOn();
+        else SwitchOff();
+    }
+
     /// <summary>Sound on: starts the music's load and the ten effects' loads; each lands on its own, in any order.</summary>
     public void SwitchOn()
     {
