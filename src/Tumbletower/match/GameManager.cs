@@ -38,8 +38,6 @@ public sealed partial class GameManager : Component, IPlayerSource
     public int remainCharCount;
     public Transform?[] enemies = Array.Empty<Transform?>();
     public UiRect[] barPosEnemies = Array.Empty<UiRect>();
-    public SceneObject? revivePanel;
-    public float reviveFallingSpeed = 20f;
     public SceneObject? losePanel;
     public UiScrollView? lpMhScrollRect;
     public UiRect? lpMhContent;
@@ -70,6 +68,11 @@ public sealed partial class GameManager : Component, IPlayerSource
     AdsManager Ads => World.Services.Get<AdsManager>();
     Analytics Analytics => World.Services.Get<Analytics>();
     HapticsManager Haptics => World.Services.Get<HapticsManager>();
+
+    // the parts of the player's death, on this object; a bare controller (a test's) has none
+    CharacterDeaths? Deaths => World.SceneServices.Find<CharacterDeaths>();
+    DeathLines? DeathLines => World.SceneServices.Find<DeathLines>();
+    ReviveOffer? ReviveOffer => World.SceneServices.Find<ReviveOffer>();
 
     /// <summary>What a camera without a target follows.</summary>
     public Transform? PlayerTransform => player;
@@ -129,12 +132,12 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     protected override void OnTick()
     {
-        ragdolls?.Tick();
+        Deaths?.TickRagdolls();
         SkipIntroOnPress();
         if (!Flow.InPlay) return;
         SetCharPosOnBar();
-        FollowPlayerSupport();
-        if (Flow.PlayerSinking) SinkDeadPlayer();
+        DeathLines?.FollowPlayerSupport();
+        if (Flow.PlayerSinking) ReviveOffer?.SinkDeadPlayer();
     }
 
     protected override void OnLateTick()
