@@ -120,7 +120,7 @@ public sealed partial class GameManager
         Log.Info($"Delivered {owed.Encode()}, paid after its moment");
         pickedItemNums = PickedItems.Read(Store, Log);
         UpdateGemsOnAll();
-        ShowStartPowerupReady(Store.GetInt(SavedKeys.StartPowerup, 0));
+        Menu?.ShowStoredStartPowerup();
     }
 
     /// <summary>
@@ -168,7 +168,7 @@ public sealed partial class GameManager
     internal static UiButton?[] ButtonsOf(SceneObject? panel) =>
         panel == null ? Array.Empty<UiButton?>() : panel.GetComponentsInChildren<UiButton>(includeInactive: true).ToArray<UiButton?>();
 
-    static UiButton? ButtonOf(SceneObject? obj) => obj?.GetComponent<UiButton>();
+    internal static UiButton? ButtonOf(SceneObject? obj) => obj?.GetComponent<UiButton>();
 
     internal static bool PanelShows(SceneObject? panel) => panel.IsPresent() && panel.ActiveInHierarchy;
 
