@@ -9,12 +9,14 @@ public sealed partial class GameManager
 {
     /// <summary>The camera behind the player in play; its heading is the match's (from the side the player arrived on).</summary>
     public VirtualCamera? gameplayCam;
+    /// <summary>The main camera's brain: it shows the highest-priority view and blends to a new one.</summary>
+    public CameraBrain? mainBrain;
 
     /// <summary>The yaw, in degrees, the match is seen from.</summary>
     public float MatchHeading => gameplayCam?.Heading ?? 0f;
 
     /// <summary>The player's turn to face the cameras of <see cref="TurnCamerasToMatchHeading"/>.</summary>
-    Quaternion FacingTheCameras => MathX.Yaw(MatchHeading + 180f);
+    internal Quaternion FacingTheCameras => MathX.Yaw(MatchHeading + 180f);
 
     /// <summary>
     /// The won, won-panel and revive cameras turn their offsets by the match's heading. Called as play stops,
@@ -25,6 +27,6 @@ public sealed partial class GameManager
         var heading = MatchHeading;
         if (wonCam != null) wonCam.Heading = heading;
         if (wonStageCam != null) wonStageCam.Heading = heading;
-        if (reviveCam != null) reviveCam.Heading = heading;
+        ReviveOffer?.TurnCamera(heading);
     }
 }

@@ -60,14 +60,14 @@ public sealed partial class GameManager
         depthBar.Transform.SetParent(panel.Transform, keepWorld: false);
         barPosPlayer?.Owner.SetActive(false);
         if (deathMark == null) return;
-        var floor = Death.Floor;
+        var floor = DeathLines?.Report.Floor ?? -1;
         var band = floor >= 0 && floor < barPosImages.Length ? barPosImages[floor].Rect : null;
         if (band != null) deathMark.AnchoredPosition = new Vector2(deathMark.AnchoredPosition.X, band.AnchoredPosition.Y);
         deathMark.Owner.SetActive(band != null);
     }
 
     /// <summary>Back in play after a revive: the bar returns to the HUD with the player's marker and no cross.</summary>
-    void ReturnBarToPlay()
+    internal void ReturnBarToPlay()
     {
         if (depthBar == null || gameplay == null) return;
         depthBar.Transform.SetParent(gameplay.Transform, keepWorld: false);

@@ -36,6 +36,7 @@ public sealed class MatchResults : Component
 
     GameManager Gm => World.SceneServices.Get<GameManager>();
     MatchFlow Flow => World.Services.Get<MatchFlow>();
+    MatchSound Sound => World.SceneServices.Get<MatchSound>();
     // the world's service components; a test may have destroyed one to play without it
     Analytics Analytics => World.Services.Get<Analytics>();
     HapticsManager Haptics => World.Services.Get<HapticsManager>();
@@ -53,7 +54,7 @@ public sealed class MatchResults : Component
     /// <summary>The lose panel's retry: the level was not advanced, so the same level is played again.</summary>
     public void OnRetryPressed()
     {
-        Gm.PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         World.Scenes.ReloadActive();
     }
 
@@ -62,7 +63,7 @@ public sealed class MatchResults : Component
         if (Flow.Phase != MatchPhase.Won) yield break;
         var gm = Gm;
         Log.Info("Level complete");
-        gm.PlayOneShot("GameWon");
+        Sound.PlayOneShot("GameWon");
         if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
         AdvanceCounters(gm);
 
@@ -76,10 +77,10 @@ public sealed class MatchResults : Component
         if (confetti != null)
         {
             confetti.SetActive(true);
-            gm.PlayOneShot("Confetti");
+            Sound.PlayOneShot("Confetti");
             gm.StartSequence(gm.OnOffObject(confetti, 5f, false), nameof(GameManager.OnOffObject));
         }
-        else gm.PlayOneShot("Confetti");
+        else Sound.PlayOneShot("Confetti");
         CountDownToRatingPrompt();
         if (Analytics.IsPresent()) Analytics.ProgComplete(GameManager.Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
     }
@@ -118,18 +119,17 @@ public sealed class MatchResults : Component
 
     IEnumerator GameLose()
     {
+        var offer = World.SceneServices.Find<ReviveOffer>();
+        if (offer is not { Shows: true } || !Flow.Enter(MatchPhase.Lost)) yield break;
         var gm = Gm;
-        var revivePanel = gm.revivePanel;
-        if (revivePanel == null || !revivePanel.ActiveInHierarchy || !Flow.Enter(MatchPhase.Lost)) yield break;
         Log.Info("Level failed");
-        gm.reviveFallingSpeed = 4f;
         gm.TurnCamerasToMatchHeading();
         if (gm.wonCam != null)
         {
             gm.wonCam.Owner.SetActive(true);
             gm.wonCam.Priority = 10;
         }
-        revivePanel.SetActive(false);
+        offer.CloseAtLoss();
         gm.gameplay?.Owner.SetActive(false);
         var target = FillLoseList(gm.enemies.Length, gm.diedPlayerNames, gm.doneColor);
         losePanel.SetActive(true);

@@ -45,9 +45,11 @@ public sealed class WonRewards : Component
     /// <summary>The multiplier's video paid out.</summary>
     public bool VideoWatched { get; private set; }
 
-    public bool Shows => panel.ActiveInHierarchy;
+    public bool Shows => Panels.Shows(panel);
 
     GameManager Gm => World.SceneServices.Get<GameManager>();
+    MatchSound Sound => World.SceneServices.Get<MatchSound>();
+    RewardedOffers Offers => World.SceneServices.Get<RewardedOffers>();
 
     /// <summary>The won panel shows and its gems have not been taken yet.</summary>
     bool LevelGemsOwed => Shows && !levelGemsTaken;
@@ -72,13 +74,12 @@ public sealed class WonRewards : Component
 
     public void OnMultiplierVideoPressed()
     {
-        var gm = Gm;
-        gm.PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         SetRewardOffer(swinging: false);
         // the skip stays locked from the tap until the multiplied reward is offered, so a level never pays twice;
         // the extra is owed from the paid answer on
         var extra = RewardEntry.Gems(RewardEntry.ExtraSource, EarnedGems * (needle.Multiplier - 1));
-        var offered = gm.OfferRewardedVideo(new RewardedOffer(nameof(GiveExtraReward), 1f, GiveExtraReward, GameManager.ButtonsOf(panel),
+        var offered = Offers.Offer(new RewardedOffer(nameof(GiveExtraReward), 1f, GiveExtraReward, Panels.ButtonsOf(panel),
             refused: () => SetRewardOffer(swinging: true), moment: () => LevelGemsOwed, owed: extra.Amount > 0f ? extra : null));
         if (!offered) SetRewardOffer(swinging: true);
     }
@@ -104,9 +105,8 @@ public sealed class WonRewards : Component
     /// <summary>The skip, and the claim after the multiplier: the level's gems (and the extra) go into the wallet in one write, then fly in.</summary>
     public void OnCollectGemsPressed()
     {
-        var gm = Gm;
-        if (gm.IsOfferPending || levelGemsTaken) return;
-        gm.PlayOneShot("BtnClick");
+        if (Offers.IsOfferPending || levelGemsTaken) return;
+        Sound.PlayOneShot("BtnClick");
         skip.Button.Interactable = false;
         offer.Button.Interactable = false;
         claim.Button.Interactable = false;
@@ -115,7 +115,7 @@ public sealed class WonRewards : Component
         levelGemsTaken = true;
         float paid;
         using (Store.BeginBatch())
-            paid = gm.Journal.DeliverGemsFrom(RewardEntry.LevelSource) + gm.Journal.DeliverGemsFrom(RewardEntry.ExtraSource);
+            paid = Gm.Journal.DeliverGemsFrom(RewardEntry.LevelSource) + Gm.Journal.DeliverGemsFrom(RewardEntry.ExtraSource);
         var burst = VideoWatched ? claimBurst : skipBurst;
         burst.callToMain = true;
         if (paid > 0f) burst.Show(paid);

@@ -57,14 +57,14 @@ public sealed partial class GameManager
 
     public void OnShopTabPressed(int categoryNum)
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         SetShopPanel(categoryNum);
         shopPanel?.SetActive(true);
     }
 
     public void OnShopClosePressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         if (currShopItem.IsPresent()) currShopItem.ResetItem();
         Menu?.Show();
         mainCam?.SetActive(true);
@@ -208,10 +208,10 @@ public sealed partial class GameManager
 
     public void OnShopVideoPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         // the shop stays usable meanwhile; only a second video waits for this one's gems
-        OfferRewardedVideo(new RewardedOffer(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward, new[] { shopGemsVideoBtn },
-            moment: () => PanelShows(shopPanel), owed: ShopVideoEntry));
+        Offers.Offer(new RewardedOffer(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward, new[] { shopGemsVideoBtn },
+            moment: () => Panels.Shows(shopPanel), owed: ShopVideoEntry));
     }
 
     static readonly RewardEntry ShopVideoEntry = RewardEntry.Gems(RewardEntry.ShopSource, ShopVideoGems);
