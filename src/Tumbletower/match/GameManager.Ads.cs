@@ -37,7 +37,7 @@ public sealed partial class GameManager
     /// call of its name. A paid answer that comes after its moment went, or after this scene went, is
     /// delivered without the grant. False when no video could be asked for.
     /// </summary>
-    bool OfferRewardedVideo(RewardedOffer offer)
+    internal bool OfferRewardedVideo(RewardedOffer offer)
     {
         if (pendingOffer != null)
         {
@@ -170,7 +170,7 @@ public sealed partial class GameManager
 
     static UiButton? ButtonOf(SceneObject? obj) => obj?.GetComponent<UiButton>();
 
-    static bool PanelShows(SceneObject? panel) => panel.IsPresent() && panel.ActiveInHierarchy;
+    internal static bool PanelShows(SceneObject? panel) => panel.IsPresent() && panel.ActiveInHierarchy;
 
     void GrantOffer(RewardedOffer offer)
     {

@@ -3,6 +3,7 @@ using Tumbletower.Content;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
 using Tumbletower.Services;
+using Tumbletower.Shop;
 
 namespace Tumbletower.Match;
 
@@ -124,7 +125,7 @@ public sealed partial class GameManager : Component, IPlayerSource
         // a power-up bought before the program last closed still waits for the coming match
         ShowStartPowerupReady(Store.GetInt(SavedKeys.StartPowerup, 0));
         if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) CheckOfflineReward();
-        SetShopOnStart();
+        World.SceneServices.Find<ShopController>()?.OnSceneStart();
     }
 
     protected override void OnTick()

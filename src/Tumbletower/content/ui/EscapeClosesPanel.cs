@@ -1,6 +1,7 @@
 using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Shop;
 
 namespace Tumbletower.Content;
 
@@ -24,7 +25,7 @@ public sealed class EscapeClosesPanel : Component
             if (gm.offlinePanel is not { ActiveInHierarchy: true }) gm.reviewPanel.GetComponent<ReviewSystem>()?.OnLaterPressed();
         }
         else if (settingsPanel is { ActiveInHierarchy: true }) SettingsPanel.Toggle(settingsPanel, gm);
-        else if (gm.shopPanel is { ActiveInHierarchy: true }) gm.OnShopClosePressed();
+        else if (World.SceneServices.Find<ShopController>() is { IsOpen: true } shop) shop.OnClosePressed();
     }
 
     static bool EscapePressed(IReadOnlyList<InputKey> keys)
