@@ -120,7 +120,7 @@ public sealed partial class GameManager
         Log.Info($"Delivered {owed.Encode()}, paid after its moment");
         pickedItemNums = PickedItems.Read(Store, Log);
         UpdateGemsOnAll();
-        ShowStartPowerupReady(Store.GetInt(SavedKeys.StartPowerup, 0));
+        Menu?.ShowStoredStartPowerup();
     }
 
     /// <summary>
@@ -165,10 +165,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>Every button of a panel (hidden ones too): what an offer made from it keeps locked.</summary>
-    static UiButton?[] ButtonsOf(SceneObject? panel) =>
+    internal static UiButton?[] ButtonsOf(SceneObject? panel) =>
         panel == null ? Array.Empty<UiButton?>() : panel.GetComponentsInChildren<UiButton>(includeInactive: true).ToArray<UiButton?>();
 
-    static UiButton? ButtonOf(SceneObject? obj) => obj?.GetComponent<UiButton>();
+    internal static UiButton? ButtonOf(SceneObject? obj) => obj?.GetComponent<UiButton>();
 
     internal static bool PanelShows(SceneObject? panel) => panel.IsPresent() && panel.ActiveInHierarchy;
 

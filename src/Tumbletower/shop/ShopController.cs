@@ -1,5 +1,6 @@
 using Tumbletower.Characters;
 using Tumbletower.Content;
+using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
@@ -29,6 +30,7 @@ public sealed partial class ShopController : Component
     public bool IsOpen => parts.Panel.ActiveInHierarchy;
 
     GameManager Gm => World.SceneServices.Get<GameManager>();
+    MainMenu? Menu => World.SceneServices.Find<MainMenu>();
     Analytics Analytics => World.Services.Get<Analytics>();
 
     protected override void OnCreate() => World.SceneServices.Add(this);
@@ -49,7 +51,7 @@ public sealed partial class ShopController : Component
         // the stage first, so the cells that come up with the panel pose a live character
         parts.Stage.SetActive(true);
         parts.Panel.SetActive(true);
-        gm.mainPanel?.SetActive(false);
+        Menu?.Hide();
         gm.mainCam?.SetActive(false);
         if (gm.currLevel.IsPresent()) World.Destroy(gm.currLevel);
         if (gm.currEnvBg.IsPresent()) World.Destroy(gm.currEnvBg);
@@ -69,7 +71,7 @@ public sealed partial class ShopController : Component
         var gm = Gm;
         gm.PlayOneShot("BtnClick");
         if (itemInUse.IsPresent()) itemInUse.ResetItem();
-        gm.mainPanel?.SetActive(true);
+        Menu?.Show();
         gm.mainCam?.SetActive(true);
         parts.Panel.SetActive(false);
         parts.Stage.SetActive(false);

@@ -1,6 +1,7 @@
 using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Shop;
 
 namespace Tumbletower.Content;
@@ -12,7 +13,7 @@ namespace Tumbletower.Content;
 /// </summary>
 public sealed class EscapeClosesPanel : Component
 {
-    public SceneObject? settingsPanel;
+    public SettingsMenu? settings;
     public GameManager? gm;
 
     protected override void OnTick()
@@ -22,9 +23,9 @@ public sealed class EscapeClosesPanel : Component
         // the rating prompt lies over the menu and its settings; the offline reward, drawn over it, takes no Esc
         if (gm.reviewPanel is { ActiveInHierarchy: true })
         {
-            if (gm.offlinePanel is not { ActiveInHierarchy: true }) gm.reviewPanel.GetComponent<ReviewSystem>()?.OnLaterPressed();
+            if (World.SceneServices.Find<OfflineReward>() is not { Shows: true }) gm.reviewPanel.GetComponent<ReviewSystem>()?.OnLaterPressed();
         }
-        else if (settingsPanel is { ActiveInHierarchy: true }) SettingsPanel.Toggle(settingsPanel, gm);
+        else if (settings is { IsOpen: true }) settings.OnOpenClosePressed();
         else if (World.SceneServices.Find<ShopController>() is { IsOpen: true } shop) shop.OnClosePressed();
     }
 
