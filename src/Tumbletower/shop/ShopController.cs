@@ -31,6 +31,7 @@ public sealed partial class ShopController : Component
 
     GameManager Gm => World.SceneServices.Get<GameManager>();
     MainMenu? Menu => World.SceneServices.Find<MainMenu>();
+    MatchSound Sound => World.SceneServices.Get<MatchSound>();
     Analytics Analytics => World.Services.Get<Analytics>();
 
     protected override void OnCreate() => World.SceneServices.Add(this);
@@ -61,7 +62,7 @@ public sealed partial class ShopController : Component
 
     public void OnTabPressed(int categoryNum)
     {
-        Gm.PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         ShowPage(categoryNum);
         parts.Panel.SetActive(true);
     }
@@ -69,7 +70,7 @@ public sealed partial class ShopController : Component
     public void OnClosePressed()
     {
         var gm = Gm;
-        gm.PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         if (itemInUse.IsPresent()) itemInUse.ResetItem();
         Menu?.Show();
         gm.mainCam?.SetActive(true);
@@ -146,11 +147,10 @@ public sealed partial class ShopController : Component
 
     public void OnVideoPressed()
     {
-        var gm = Gm;
-        gm.PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         // the shop stays usable meanwhile; only a second video waits for this one's gems
-        gm.OfferRewardedVideo(new RewardedOffer(VideoGrantName, 1f, GiveVideoGems, new UiButton?[] { parts.VideoButton },
-            moment: () => GameManager.PanelShows(parts.Panel), owed: VideoEntry));
+        World.SceneServices.Get<RewardedOffers>().Offer(new RewardedOffer(VideoGrantName, 1f, GiveVideoGems, new UiButton?[] { parts.VideoButton },
+            moment: () => Panels.Shows(parts.Panel), owed: VideoEntry));
     }
 
     const string VideoGrantName = "ShopVideoGemsReward";

@@ -33,10 +33,9 @@ public static class RewardedFlows
             s.PlayUntilMatch();
             s.Gm.CharacterDied(true, 1, SavedKeys.DefaultPlayerName);
             Assert.True(s.Host.RunUntil(() => s.Host.FindObject("RevivePanel") != null, 1f), "no revive offer");
-            var gm = s.Gm;
             return new Offer
             {
-                Press = gm.OnRevivePressed,
+                Press = s.Host.ReviveOffer().OnRevivePressed,
                 Paid = () => s.DesignEvents("Rewarded:Revive"),
                 // revived and playing, or the offer turned down for the lose panel
                 Leave = () => (s.Host.FindObject("RevivePanel") == null && s.Host.Flow.InPlay)
