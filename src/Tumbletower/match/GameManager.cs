@@ -4,6 +4,7 @@ using Tumbletower.Frontend;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
 using Tumbletower.Services;
+using Tumbletower.Shop;
 
 namespace Tumbletower.Match;
 
@@ -132,7 +133,7 @@ public sealed partial class GameManager : Component, IPlayerSource
         // a power-up bought before the program last closed still waits for the coming match
         Menu?.ShowStoredStartPowerup();
         if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) Offline?.Check();
-        SetShopOnStart();
+        World.SceneServices.Find<ShopController>()?.OnSceneStart();
     }
 
     protected override void OnTick()

@@ -71,7 +71,7 @@ public sealed partial class GameManager
     /// <summary>The offered item is unlocked and in use; on to the next level.</summary>
     public void GiveFreeCd()
     {
-        var cells = (freeCdSkin ? shopColorsBuyBtn1 : shopDanceBuyBtn1)?.shopItems ?? Array.Empty<ShopItems>();
+        var cells = World.SceneServices.Find<ShopController>()?.CellsOf(freeCdSkin ? Categories.Colors : Categories.Dances) ?? Array.Empty<ShopItems>();
         using (Store.BeginBatch())
         {
             Journal.Deliver(FreeItem);

@@ -221,7 +221,7 @@ public sealed partial class GameManager
         // without the shop's cells the same keys are written directly
         Log.Warning("no shop cell for " + ShopItems.LockKeyOf(category, itemNum));
         Store.SetBool(ShopItems.LockKeyOf(category, itemNum), false);
-        NewItemUsing(category, itemNum);
+        World.SceneServices.Get<ShopController>().UseItem(category, itemNum);
     }
 
     void SetContinueInteractable(bool on) => SetInteractable(progContinueBtn, on);
