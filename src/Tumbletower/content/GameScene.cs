@@ -19,12 +19,12 @@ public static class GameScene
         var gm = controller.AddComponent<GameManager>();
         gm.musicSource = controller.AddComponent(new AudioSource { Loop = true, Volume = 0.55f, Enabled = false });
         gm.soundSource = controller.AddComponent(new AudioSource());
-        gm.transMat = Palette.TransparentTile();
+        controller.AddComponent(new TileFader(Palette.TransparentTile()));
         GameTemplates.Wire(gm);
 
         var player = PlayerRig.Build(gm);
-        var cameras = CameraRig.Build(gm, player);
-        var canvas = GameCanvas.Build(gm);
+        var cameras = CameraRig.Build(gm, player, out var views);
+        var canvas = GameCanvas.Build(gm, views);
         var dust = DustPuffs.Build();
         gm.dust = dust.GetComponent<DustPuffs>();
         var saveNotice = SaveNoticePanel.Build();

@@ -24,7 +24,7 @@ public sealed partial class GameManager
     {
         var heading = MatchHeading;
         if (wonCam != null) wonCam.Heading = heading;
-        if (wonStageCam != null) wonStageCam.Heading = heading;
+        Feedback?.TurnWonStage(heading);
         if (reviveCam != null) reviveCam.Heading = heading;
     }
 }

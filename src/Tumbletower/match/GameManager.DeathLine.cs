@@ -23,7 +23,7 @@ public sealed partial class GameManager
     {
         supportBody = PlayerBody;
         supportMover = player.IsAbsent() ? null : player.Owner.GetComponent<CharacterMover>();
-        Death.Stood(playerFloor);
+        Death.Stood(Feedback?.PlayerFloor ?? 0);
     }
 
     /// <summary>Once a frame in play: what holds the player up, a board before the ground under it.</summary>
@@ -34,7 +34,9 @@ public sealed partial class GameManager
         else if (supportMover is { IsGrounded: true, IsActiveAndEnabled: true }) Death.Stood(FloorOf(player.Position.Y));
     }
 
-    int LastFloor => Math.Max(0, floorTops.Length - 1);
+    int LastFloor => Math.Max(0, (Feedback?.FloorCount ?? 0) - 1);
+
+    int FloorOf(float y) => Feedback?.FloorOf(y) ?? 0;
 
     /// <summary>The player reached the dead zone from what last held it up.</summary>
     void ReportFall()

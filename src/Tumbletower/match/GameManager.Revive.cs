@@ -32,7 +32,7 @@ public sealed partial class GameManager
             reviveCam.Priority = 5;
         }
         revivePanel?.SetActive(true);
-        ShowDeathOnBar(revivePanel);
+        Bar?.ShowDeathOnBar(revivePanel, Death.Floor);
         PlayOneShot("LoseBuzzer");
         reviveCountdown = StartSequence(ReviveCountdown(), nameof(ReviveCountdown));
     }

@@ -40,7 +40,7 @@ public sealed partial class GameManager
         PlayerBody?.ReviveAfterDeath();
         RemovePlayersOwnDeath();
         Death.Revived();
-        ReturnBarToPlay();
+        Bar?.ReturnBarToPlay();
         // the win re-test: every bot may have died during the offer
         CharacterDied(false, 0, "");
         if (Analytics.IsPresent()) Analytics.DesignEvent("Rewarded:Revive");

@@ -37,7 +37,6 @@ public sealed partial class GameManager : Component, IPlayerSource
     public UiText? charCountText;
     public int remainCharCount;
     public Transform?[] enemies = Array.Empty<Transform?>();
-    public UiRect[] barPosEnemies = Array.Empty<UiRect>();
     public SceneObject? revivePanel;
     public float reviveFallingSpeed = 20f;
     public SceneObject? losePanel;
@@ -70,6 +69,11 @@ public sealed partial class GameManager : Component, IPlayerSource
     AdsManager Ads => World.Services.Get<AdsManager>();
     Analytics Analytics => World.Services.Get<Analytics>();
     HapticsManager Haptics => World.Services.Get<HapticsManager>();
+
+    // the scene's parts of what a match shows; a test may play without them
+    MatchFeedback? Feedback => World.SceneServices.Find<MatchFeedback>();
+    DepthBar? Bar => World.SceneServices.Find<DepthBar>();
+    TileFader? Tiles => World.SceneServices.Find<TileFader>();
 
     /// <summary>What a camera without a target follows.</summary>
     public Transform? PlayerTransform => player;
@@ -132,15 +136,17 @@ public sealed partial class GameManager : Component, IPlayerSource
         ragdolls?.Tick();
         SkipIntroOnPress();
         if (!Flow.InPlay) return;
-        SetCharPosOnBar();
+        Bar?.ShowDepths(Level, player, enemies);
         FollowPlayerSupport();
         if (Flow.PlayerSinking) SinkDeadPlayer();
     }
 
     protected override void OnLateTick()
     {
-        RunTouchedTiles();
-        if (Flow.InPlay) FadeLoop();
+        var tiles = Tiles;
+        if (tiles == null) return;
+        tiles.RunTouchedTiles();
+        if (Flow.InPlay) tiles.FadeTiles();
     }
 
     protected override void OnDestroy()

@@ -7,11 +7,12 @@ namespace Tumbletower.Content;
 /// <summary>The game scene's canvas: every panel of the match, in drawing order (later ones on top).</summary>
 public static class GameCanvas
 {
-    public static SceneObject Build(GameManager gm)
+    /// <param name="views">The cameras the match's feedback moves along with its panels.</param>
+    public static SceneObject Build(GameManager gm, CameraRig.FeedbackViews views)
     {
         var canvas = Canvas("Canvas");
         JoystickPanel.Build(canvas, gm);
-        MatchHud.Build(canvas, gm);
+        MatchHud.Build(canvas, gm, views);
         MenuPanel.Build(canvas, gm);
         ShopPanel.Build(canvas, gm);
         ResultPanels.Build(canvas, gm);
