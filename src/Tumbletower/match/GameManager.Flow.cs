@@ -12,7 +12,8 @@ public sealed partial class GameManager
     public const float CountdownSeconds = 2.7f;
     public const string Progression = "Classic";
 
-    void LoadGameplay()
+    /// <summary>The road from the menu's tap: the intro on a first level not yet introduced, else the gathering.</summary>
+    internal void LoadGameplay()
     {
         if (Store.GetInt(SavedKeys.PlayerLvlNum, 1) != 1 || Flow.IntroSeen) StartGameplay();
         else if (Flow.Enter(MatchPhase.Intro)) StartIntro();

@@ -39,7 +39,15 @@ public sealed partial class GameManager
         if (clip != null) soundSource?.PlayOneShot(clip);
     }
 
-    /// <summary>Starts the music's load and the ten effects' loads; each lands on its own, in any order. Run by the settings panel with sound on.</summary>
+    /// <summary>Turns the sound on or off as stored; with sound on the clips load again and the music restarts.</summary>
+    internal void FollowSoundSetting()
+    {
+        isAudioOn = Store.GetSwitch(SavedKeys.Audio, true);
+        if (isAudioOn) LoadAudioClips();
+        else ClearAudioClips();
+    }
+
+    /// <summary>Starts the music's load and the ten effects' loads; each lands on its own, in any order. Run whenever the sound follows its setting with sound on.</summary>
     internal void LoadAudioClips()
     {
         try

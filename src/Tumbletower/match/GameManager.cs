@@ -1,5 +1,6 @@
 using Tumbletower.Characters;
 using Tumbletower.Content;
+using Tumbletower.Frontend;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
 using Tumbletower.Services;
@@ -70,6 +71,11 @@ public sealed partial class GameManager : Component, IPlayerSource
     Analytics Analytics => World.Services.Get<Analytics>();
     HapticsManager Haptics => World.Services.Get<HapticsManager>();
 
+    // the scene's menu parts, built with the canvas before this controller
+    MainMenu? Menu => World.SceneServices.Find<MainMenu>();
+    SettingsMenu? Settings => World.SceneServices.Find<SettingsMenu>();
+    OfflineReward? Offline => World.SceneServices.Find<OfflineReward>();
+
     // the scene's parts of what a match shows; a test may play without them
     MatchFeedback? Feedback => World.SceneServices.Find<MatchFeedback>();
     DepthBar? Bar => World.SceneServices.Find<DepthBar>();
@@ -87,7 +93,8 @@ public sealed partial class GameManager : Component, IPlayerSource
         World.Services.Get<CameraSystem>().PlayerSource = this;
         StopAllSequences();
         Assets.UnloadUnused();
-        SetSettingsPanel();
+        FollowSoundSetting();
+        Settings?.ShowStored();
         pickedItemNums = PickedItems.Read(Store, Log);
         ClampCounters();
         if (lvlNumText != null) lvlNumText.Text = "Level " + Store.GetInt(SavedKeys.PlayerLvlNum, 1);
@@ -126,8 +133,8 @@ public sealed partial class GameManager : Component, IPlayerSource
         if (Store.GetInt(SavedKeys.GamePlayed, 5) <= 0) reviewOpener?.Open();
         UpdateGemsOnAll();
         // a power-up bought before the program last closed still waits for the coming match
-        ShowStartPowerupReady(Store.GetInt(SavedKeys.StartPowerup, 0));
-        if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) CheckOfflineReward();
+        Menu?.ShowStoredStartPowerup();
+        if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) Offline?.Check();
         SetShopOnStart();
     }
 

@@ -47,7 +47,7 @@ public sealed partial class GameManager
         // the stage first, so the cells that come up with the panel pose a live character
         shopObj?.SetActive(true);
         shopPanel?.SetActive(true);
-        mainPanel?.SetActive(false);
+        Menu?.Hide();
         mainCam?.SetActive(false);
         if (currLevel.IsPresent()) World.Destroy(currLevel);
         if (currEnvBg.IsPresent()) World.Destroy(currEnvBg);
@@ -66,7 +66,7 @@ public sealed partial class GameManager
     {
         PlayOneShot("BtnClick");
         if (currShopItem.IsPresent()) currShopItem.ResetItem();
-        mainPanel?.SetActive(true);
+        Menu?.Show();
         mainCam?.SetActive(true);
         shopPanel?.SetActive(false);
         shopObj?.SetActive(false);

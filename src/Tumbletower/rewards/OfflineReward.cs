@@ -1,22 +1,41 @@
 using System.Globalization;
+using Tumbletower.Match;
 using Tumbletower.Platform;
-using Tumbletower.Rewards;
 using Tumbletower.Services;
 
-namespace Tumbletower.Match;
+namespace Tumbletower.Rewards;
 
-// the greeting of a player who was away three hours or more
-public sealed partial class GameManager
+/// <summary>
+/// The greeting of a player who was away three hours or more: 50 gems, or 250 for a video, carried
+/// to the wallet by a burst. The reference time it counts from moves on only when a reward is taken.
+/// </summary>
+public sealed class OfflineReward : Component
 {
     public const float OfflineHours = 3f;
     public const int OfflineGems = 50;
     public const int OfflineVideoGems = 250;
 
-    public SceneObject? offlinePanel;
-    public CoinsCollector? offlineCollector;
+    static readonly RewardEntry VideoEntry = RewardEntry.Gems(RewardEntry.OfflineSource, OfflineVideoGems);
 
-    /// <summary>Once per launch: shows the offline panel when its last showing is three hours ago or more.</summary>
-    public void CheckOfflineReward()
+    readonly SceneObject panel;
+    readonly CoinsCollector burst;
+
+    public OfflineReward(SceneObject panel, CoinsCollector burst)
+    {
+        this.panel = panel;
+        this.burst = burst;
+    }
+
+    /// <summary>The offer is on screen.</summary>
+    public bool Shows => GameManager.PanelShows(panel);
+
+    GameManager Gm => World.SceneServices.Get<GameManager>();
+    IWallClock WallClock => World.Services.Get<IWallClock>();
+
+    protected override void OnCreate() => World.SceneServices.Add(this);
+
+    /// <summary>Once per launch: shows the offer when its last showing is three hours ago or more.</summary>
+    public void Check()
     {
         Store.SetBool(SavedKeys.IsSplashSeen, false);
         var now = WallClock.Now;
@@ -31,50 +50,48 @@ public sealed partial class GameManager
         var elapsed = (now - reference).TotalHours;
         if (elapsed < OfflineHours) return;
         // the reference moves on only when a reward is taken: a game closed on this panel shows it again
-        offlinePanel?.SetActive(true);
+        panel.SetActive(true);
     }
 
-    static readonly RewardEntry OfflineVideoEntry = RewardEntry.Gems(RewardEntry.OfflineSource, OfflineVideoGems);
-
-    public void OnOfflineCollectPressed()
+    public void OnCollectPressed()
     {
-        PlayOneShot("BtnClick");
-        if (!PanelShows(offlinePanel)) return;
+        Gm.PlayOneShot("BtnClick");
+        if (!Shows) return;
         using (Store.BeginBatch())
         {
             Store.SetFloat(SavedKeys.Gems, Store.GetAmount(SavedKeys.Gems, 0f) + OfflineGems);
-            RestartOfflineClock();
+            RestartClock();
         }
-        StartOfflineBurst(OfflineGems);
+        StartBurst(OfflineGems);
     }
 
-    public void OnOfflineVideoPressed()
+    public void OnVideoPressed()
     {
-        PlayOneShot("BtnClick");
+        var gm = Gm;
+        gm.PlayOneShot("BtnClick");
         // both buttons wait for the answer and the grant: the reward comes once a launch; the paid answer
         // owes the gems and restarts the clock in one write
-        OfferRewardedVideo(new RewardedOffer(nameof(OfflineVideoReward), 1f, OfflineVideoReward, ButtonsOf(offlinePanel),
-            moment: () => PanelShows(offlinePanel), owed: OfflineVideoEntry, alsoWhenPaid: RestartOfflineClock));
+        gm.OfferRewardedVideo(new RewardedOffer(nameof(OfflineVideoReward), 1f, OfflineVideoReward, GameManager.ButtonsOf(panel),
+            moment: () => Shows, owed: VideoEntry, alsoWhenPaid: RestartClock));
     }
 
-    public void OfflineVideoReward()
+    /// <summary>The video's gems, once it has paid and no longer covers the game.</summary>
+    void OfflineVideoReward()
     {
-        if (Journal.Deliver(OfflineVideoEntry)) StartOfflineBurst(OfflineVideoGems);
-        else offlinePanel?.SetActive(false);
-        if (Analytics.IsPresent()) Analytics.DesignEvent("Rewarded:OfflineReward");
+        if (Gm.Journal.Deliver(VideoEntry)) StartBurst(OfflineVideoGems);
+        else panel.SetActive(false);
+        var analytics = World.Services.Get<Analytics>();
+        if (analytics.IsPresent()) analytics.DesignEvent("Rewarded:OfflineReward");
     }
 
-    void RestartOfflineClock() => Store.SetString(SavedKeys.OfflineTime, FormatReference(WallClock.Now));
+    void RestartClock() => Store.SetString(SavedKeys.OfflineTime, FormatReference(WallClock.Now));
 
     /// <summary>Shows gems already in the wallet flying in; the panel goes.</summary>
-    void StartOfflineBurst(int gems)
+    void StartBurst(int gems)
     {
-        offlinePanel?.SetActive(false);
-        if (offlineCollector != null) offlineCollector.Show(gems);
-        else UpdateGemsOnAll();
+        panel.SetActive(false);
+        burst.Show(gems);
     }
-
-    IWallClock WallClock => World.Services.Get<IWallClock>();
 
     /// <summary>The reference is written in the round-trip form, which no regional setting changes.</summary>
     static string FormatReference(DateTime time) => time.ToString("O", CultureInfo.InvariantCulture);
