@@ -98,8 +98,15 @@ public static class CameraRig
         });
         stage.SetActive(false);
 
-        var revive = new SceneObject("ReviveCam", root.Transform);
-        gm.reviveCam = revive.AddComponent(new VirtualCamera
+        views = new FeedbackViews(bump, wonStage, brain);
+        return root;
+    }
+
+    /// <summary>The revive offer's view, the last of <paramref name="cameras"/>: above and behind the sinking player.</summary>
+    public static VirtualCamera AddReviveCam(SceneObject cameras, SceneObject player)
+    {
+        var revive = new SceneObject("ReviveCam", cameras.Transform);
+        var view = revive.AddComponent(new VirtualCamera
         {
             Priority = 0,
             Follow = player.Transform,
@@ -108,7 +115,6 @@ public static class CameraRig
             FieldOfView = 50f,
         });
         revive.SetActive(false);
-        views = new FeedbackViews(bump, wonStage, brain);
-        return root;
+        return view;
     }
 }

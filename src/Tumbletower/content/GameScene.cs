@@ -16,15 +16,17 @@ public static class GameScene
         GameTemplates.Register(world);
 
         var controller = new SceneObject("GameManager");
+        var music = controller.AddComponent(new AudioSource { Loop = true, Volume = 0.55f, Enabled = false });
+        controller.AddComponent(new MatchSound(music, controller.AddComponent(new AudioSource())));
+        controller.AddComponent<RewardedOffers>();
         var gm = controller.AddComponent<GameManager>();
-        gm.musicSource = controller.AddComponent(new AudioSource { Loop = true, Volume = 0.55f, Enabled = false });
-        gm.soundSource = controller.AddComponent(new AudioSource());
         controller.AddComponent(new TileFader(Palette.TransparentTile()));
         GameTemplates.Wire(gm);
 
         var player = PlayerRig.Build(gm);
         var cameras = CameraRig.Build(gm, player, out var views);
-        var canvas = GameCanvas.Build(gm, views);
+        var reviveCam = CameraRig.AddReviveCam(cameras, player);
+        var canvas = GameCanvas.Build(gm, reviveCam, views);
         var dust = DustPuffs.Build();
         gm.dust = dust.GetComponent<DustPuffs>();
         var saveNotice = SaveNoticePanel.Build();

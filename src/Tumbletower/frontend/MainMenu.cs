@@ -35,7 +35,7 @@ public sealed class MainMenu : Component
     public void OnTapToPlayPressed()
     {
         var gm = Gm;
-        gm.PlayOneShot("BtnClick");
+        World.SceneServices.Get<MatchSound>().PlayOneShot("BtnClick");
         Hide();
         gm.LoadGameplay();
     }
@@ -57,11 +57,11 @@ public sealed class MainMenu : Component
     public void OnStartPowerupPressed(int powerupNum)
     {
         var gm = Gm;
-        gm.PlayOneShot("BtnClick");
+        World.SceneServices.Get<MatchSound>().PlayOneShot("BtnClick");
         if (powerupNum is not (1 or 2)) return;
-        gm.OfferRewardedVideo(new RewardedOffer(nameof(GiveStartPowerup), 0f, () => GiveStartPowerup(powerupNum),
-            new[] { GameManager.ButtonOf(powerups.KnifeButton), GameManager.ButtonOf(powerups.BoardButton) },
-            moment: () => GameManager.PanelShows(Owner), owed: RewardEntry.StartPowerup(powerupNum)));
+        World.SceneServices.Get<RewardedOffers>().Offer(new RewardedOffer(nameof(GiveStartPowerup), 0f, () => GiveStartPowerup(powerupNum),
+            new[] { Panels.ButtonOf(powerups.KnifeButton), Panels.ButtonOf(powerups.BoardButton) },
+            moment: () => Panels.Shows(Owner), owed: RewardEntry.StartPowerup(powerupNum)));
     }
 
     /// <summary>The menu says which power-up the coming match starts with (1 the knife, 2 the board) instead of offering them.</summary>

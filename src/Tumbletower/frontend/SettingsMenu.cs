@@ -42,7 +42,7 @@ public sealed class SettingsMenu : Component
     /// <summary>Shows the card when hidden and hides it when shown, with the button click.</summary>
     public void OnOpenClosePressed()
     {
-        Gm.PlayOneShot("BtnClick");
+        World.SceneServices.Get<MatchSound>().PlayOneShot("BtnClick");
         parts.Panel.SetActive(!parts.Panel.ActiveSelf);
     }
 
@@ -51,13 +51,13 @@ public sealed class SettingsMenu : Component
     {
         Store.SetBool(SavedKeys.Audio, !Store.GetSwitch(SavedKeys.Audio, true));
         FollowStore();
-        Gm.PlayOneShot("BtnClick");
+        World.SceneServices.Get<MatchSound>().PlayOneShot("BtnClick");
     }
 
     /// <summary>Flips the vibration; the vibrator reads the new value, so only turning it on gives a buzz.</summary>
     public void OnVibrationTogglePressed()
     {
-        Gm.PlayOneShot("BtnClick");
+        World.SceneServices.Get<MatchSound>().PlayOneShot("BtnClick");
         Store.SetBool(SavedKeys.Vibration, !Store.GetSwitch(SavedKeys.Vibration, true));
         FollowStore();
         var haptics = World.Services.Get<HapticsManager>();
@@ -67,7 +67,7 @@ public sealed class SettingsMenu : Component
     /// <summary>0 fixed, 1 floating; the joystick is picked when the next level's characters have spawned.</summary>
     public void OnJoystickChoicePressed(int controlNum)
     {
-        Gm.PlayOneShot("BtnClick");
+        World.SceneServices.Get<MatchSound>().PlayOneShot("BtnClick");
         Store.SetInt(SavedKeys.JoystickNum, controlNum);
         FollowStore();
     }
@@ -89,7 +89,7 @@ public sealed class SettingsMenu : Component
     /// <summary>Every press brings the sound and the card in line with the store: with sound on the clips load again and the music restarts.</summary>
     void FollowStore()
     {
-        Gm.FollowSoundSetting();
+        World.SceneServices.Get<MatchSound>().FollowSetting();
         ShowStored();
     }
 

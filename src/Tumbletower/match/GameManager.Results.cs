@@ -17,7 +17,7 @@ public sealed partial class GameManager
     {
         if (Flow.Phase != MatchPhase.Won) yield break;
         Log.Info("Level complete");
-        PlayOneShot("GameWon");
+        Sound.PlayOneShot("GameWon");
         if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
         AdvanceCounters();
 
@@ -32,10 +32,10 @@ public sealed partial class GameManager
         if (confettiObj != null)
         {
             confettiObj.SetActive(true);
-            PlayOneShot("Confetti");
+            Sound.PlayOneShot("Confetti");
             StartSequence(OnOffObject(confettiObj, 5f, false), nameof(OnOffObject));
         }
-        else PlayOneShot("Confetti");
+        else Sound.PlayOneShot("Confetti");
         CountDownToRatingPrompt();
         if (Analytics.IsPresent()) Analytics.ProgComplete(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
     }
@@ -73,20 +73,20 @@ public sealed partial class GameManager
 
     IEnumerator GameLose()
     {
-        if (revivePanel == null || !revivePanel.ActiveInHierarchy || !Flow.Enter(MatchPhase.Lost)) yield break;
+        var offer = ReviveOffer;
+        if (offer is not { Shows: true } || !Flow.Enter(MatchPhase.Lost)) yield break;
         Log.Info("Level failed");
-        reviveFallingSpeed = 4f;
         TurnCamerasToMatchHeading();
         if (wonCam != null)
         {
             wonCam.Owner.SetActive(true);
             wonCam.Priority = 10;
         }
-        revivePanel.SetActive(false);
+        offer.CloseAtLoss();
         gameplay?.Owner.SetActive(false);
         var target = FillLoseList();
         losePanel?.SetActive(true);
-        Bar?.ShowDeathOnBar(losePanel, Death.Floor);
+        Bar?.ShowDeathOnBar(losePanel, DeathLines?.Report.Floor ?? -1);
         SnapTo(target);
         CountDownToRatingPrompt();
         if (Analytics.IsPresent()) Analytics.ProgFailed(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());

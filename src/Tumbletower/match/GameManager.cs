@@ -4,6 +4,7 @@ using Tumbletower.Frontend;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
 using Tumbletower.Services;
+using Tumbletower.Shop;
 
 namespace Tumbletower.Match;
 
@@ -38,8 +39,6 @@ public sealed partial class GameManager : Component, IPlayerSource
     public UiText? charCountText;
     public int remainCharCount;
     public Transform?[] enemies = Array.Empty<Transform?>();
-    public SceneObject? revivePanel;
-    public float reviveFallingSpeed = 20f;
     public SceneObject? losePanel;
     public UiScrollView? lpMhScrollRect;
     public UiRect? lpMhContent;
@@ -56,7 +55,6 @@ public sealed partial class GameManager : Component, IPlayerSource
     public int sectionNum = 1;
     public int lvlNum = 1;
     public int[] pickedItemNums = { 1, 1, 1 };
-    public bool isAudioOn;
 
     /// <summary>Green of a finished sub-level dot and of the player's row in the placing lists.</summary>
     public Rgba doneColor = Rgba.Hex("#3DDC84");
@@ -65,6 +63,11 @@ public sealed partial class GameManager : Component, IPlayerSource
     public MatchFlow Flow { get; private set; } = null!;
     /// <summary>Rewards earned or paid for and not yet delivered.</summary>
     public RewardJournal Journal { get; private set; } = null!;
+
+    /// <summary>The scene's music and effects; whether sound is on.</summary>
+    MatchSound Sound => World.SceneServices.Get<MatchSound>();
+    /// <summary>The scene's rewarded-video offers, one at a time.</summary>
+    RewardedOffers Offers => World.SceneServices.Get<RewardedOffers>();
 
     // the world's service components; a test may have destroyed one to play without it
     AdsManager Ads => World.Services.Get<AdsManager>();
@@ -75,6 +78,11 @@ public sealed partial class GameManager : Component, IPlayerSource
     MainMenu? Menu => World.SceneServices.Find<MainMenu>();
     SettingsMenu? Settings => World.SceneServices.Find<SettingsMenu>();
     OfflineReward? Offline => World.SceneServices.Find<OfflineReward>();
+
+    // the parts of the player's death, on this object; a bare controller (a test's) has none
+    CharacterDeaths? Deaths => World.SceneServices.Find<CharacterDeaths>();
+    DeathLines? DeathLines => World.SceneServices.Find<DeathLines>();
+    ReviveOffer? ReviveOffer => World.SceneServices.Find<ReviveOffer>();
 
     // the scene's parts of what a match shows; a test may play without them
     MatchFeedback? Feedback => World.SceneServices.Find<MatchFeedback>();
@@ -93,7 +101,7 @@ public sealed partial class GameManager : Component, IPlayerSource
         World.Services.Get<CameraSystem>().PlayerSource = this;
         StopAllSequences();
         Assets.UnloadUnused();
-        FollowSoundSetting();
+        Sound.FollowSetting();
         Settings?.ShowStored();
         pickedItemNums = PickedItems.Read(Store, Log);
         ClampCounters();
@@ -135,17 +143,17 @@ public sealed partial class GameManager : Component, IPlayerSource
         // a power-up bought before the program last closed still waits for the coming match
         Menu?.ShowStoredStartPowerup();
         if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) Offline?.Check();
-        SetShopOnStart();
+        World.SceneServices.Find<ShopController>()?.OnSceneStart();
     }
 
     protected override void OnTick()
     {
-        ragdolls?.Tick();
+        Deaths?.TickRagdolls();
         SkipIntroOnPress();
         if (!Flow.InPlay) return;
         Bar?.ShowDepths(Level, player, enemies);
-        FollowPlayerSupport();
-        if (Flow.PlayerSinking) SinkDeadPlayer();
+        DeathLines?.FollowPlayerSupport();
+        if (Flow.PlayerSinking) ReviveOffer?.SinkDeadPlayer();
     }
 
     protected override void OnLateTick()
@@ -158,13 +166,19 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     protected override void OnDestroy()
     {
-        // a reload loads the clips anew; this scene's hold on them ends here
-        ReleaseAudioClips();
         var cameras = World.Services.Get<CameraSystem>();
         if (cameras.PlayerSource == this) cameras.PlayerSource = null;
     }
 
     AssetRegistry Assets => World.Services.Get<AssetRegistry>();
+
+    /// <summary>Brings what shows the wallet and the picked items in line after a reward was delivered outside its panel.</summary>
+    internal void ShowDelivered()
+    {
+        pickedItemNums = PickedItems.Read(Store, Log);
+        UpdateGemsOnAll();
+        Menu?.ShowStoredStartPowerup();
+    }
 
     void ShowSectionNodes()
     {

@@ -36,7 +36,7 @@ public sealed partial class GameManager
 
         freeCdPanel?.SetActive(true);
         freeCdObj?.SetActive(true);
-        PlayOneShot("Confetti");
+        Sound.PlayOneShot("Confetti");
         if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
         mainCam?.SetActive(false);
         player?.Owner.SetActive(false);
@@ -60,10 +60,10 @@ public sealed partial class GameManager
 
     public void OnFreeItemVideoPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         // "No, thanks" would reload the scene under the grant: it waits too
-        OfferRewardedVideo(new RewardedOffer(nameof(GiveFreeCd), 0.5f, GiveFreeCd, ButtonsOf(freeCdPanel),
-            moment: () => PanelShows(freeCdPanel), owed: FreeItem));
+        Offers.Offer(new RewardedOffer(nameof(GiveFreeCd), 0.5f, GiveFreeCd, Panels.ButtonsOf(freeCdPanel),
+            moment: () => Panels.Shows(freeCdPanel), owed: FreeItem));
     }
 
     RewardEntry FreeItem => RewardEntry.ShopItem(freeCdSkin ? Categories.Colors : Categories.Dances, freeCdItemId);
@@ -71,7 +71,7 @@ public sealed partial class GameManager
     /// <summary>The offered item is unlocked and in use; on to the next level.</summary>
     public void GiveFreeCd()
     {
-        var cells = (freeCdSkin ? shopColorsBuyBtn1 : shopDanceBuyBtn1)?.shopItems ?? Array.Empty<ShopItems>();
+        var cells = World.SceneServices.Find<ShopController>()?.CellsOf(freeCdSkin ? Categories.Colors : Categories.Dances) ?? Array.Empty<ShopItems>();
         using (Store.BeginBatch())
         {
             Journal.Deliver(FreeItem);
@@ -83,7 +83,7 @@ public sealed partial class GameManager
     /// <summary>The offer turned down: on to the next level with nothing given.</summary>
     public void OnFreeItemNoThanksPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         World.Scenes.ReloadActive();
     }
 

@@ -135,7 +135,7 @@ public sealed partial class GameManager
                 confettiObj.SetActive(false);
                 confettiObj.SetActive(true);
             }
-            PlayOneShot("Confetti");
+            Sound.PlayOneShot("Confetti");
             if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
             if (progSubtitleText != null) progSubtitleText.Text = ProgSubtitleComplete;
             progClaimBtn?.SetActive(true);
@@ -156,10 +156,10 @@ public sealed partial class GameManager
 
     public void OnProgressVideoPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         // continue would reload the scene under the grant: it waits with the rest of the panel
-        OfferRewardedVideo(new RewardedOffer(nameof(ProgAddPercentReward), 0.5f, ProgAddPercentReward, ButtonsOf(progPanel),
-            moment: () => PanelShows(progPanel), owed: ExtraFill));
+        Offers.Offer(new RewardedOffer(nameof(ProgAddPercentReward), 0.5f, ProgAddPercentReward, Panels.ButtonsOf(progPanel),
+            moment: () => Panels.Shows(progPanel), owed: ExtraFill));
     }
 
     public void ProgAddPercentReward()
@@ -172,9 +172,9 @@ public sealed partial class GameManager
 
     public void OnProgressClaimPressed()
     {
-        PlayOneShot("BtnClick");
-        OfferRewardedVideo(new RewardedOffer(nameof(ProgClaimReward), 0.5f, ProgClaimReward, ButtonsOf(progPanel),
-            moment: () => PanelShows(progPanel), owed: RewardEntry.Hat(currHatNum)));
+        Sound.PlayOneShot("BtnClick");
+        Offers.Offer(new RewardedOffer(nameof(ProgClaimReward), 0.5f, ProgClaimReward, Panels.ButtonsOf(progPanel),
+            moment: () => Panels.Shows(progPanel), owed: RewardEntry.Hat(currHatNum)));
     }
 
     /// <summary>The claimed hat is unlocked and worn from now on; then on as the continue button goes.</summary>
@@ -191,7 +191,7 @@ public sealed partial class GameManager
 
     public void OnProgressContinuePressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         progAdBtn?.SetActive(false);
         progContinueBtn?.SetActive(false);
         progClaimBtn?.SetActive(false);
@@ -221,7 +221,7 @@ public sealed partial class GameManager
         // without the shop's cells the same keys are written directly
         Log.Warning("no shop cell for " + ShopItems.LockKeyOf(category, itemNum));
         Store.SetBool(ShopItems.LockKeyOf(category, itemNum), false);
-        NewItemUsing(category, itemNum);
+        World.SceneServices.Get<ShopController>().UseItem(category, itemNum);
     }
 
     void SetContinueInteractable(bool on) => SetInteractable(progContinueBtn, on);

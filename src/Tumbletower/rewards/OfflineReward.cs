@@ -27,7 +27,7 @@ public sealed class OfflineReward : Component
     }
 
     /// <summary>The offer is on screen.</summary>
-    public bool Shows => GameManager.PanelShows(panel);
+    public bool Shows => Panels.Shows(panel);
 
     GameManager Gm => World.SceneServices.Get<GameManager>();
     IWallClock WallClock => World.Services.Get<IWallClock>();
@@ -55,7 +55,7 @@ public sealed class OfflineReward : Component
 
     public void OnCollectPressed()
     {
-        Gm.PlayOneShot("BtnClick");
+        World.SceneServices.Get<MatchSound>().PlayOneShot("BtnClick");
         if (!Shows) return;
         using (Store.BeginBatch())
         {
@@ -68,10 +68,10 @@ public sealed class OfflineReward : Component
     public void OnVideoPressed()
     {
         var gm = Gm;
-        gm.PlayOneShot("BtnClick");
+        World.SceneServices.Get<MatchSound>().PlayOneShot("BtnClick");
         // both buttons wait for the answer and the grant: the reward comes once a launch; the paid answer
         // owes the gems and restarts the clock in one write
-        gm.OfferRewardedVideo(new RewardedOffer(nameof(OfflineVideoReward), 1f, OfflineVideoReward, GameManager.ButtonsOf(panel),
+        World.SceneServices.Get<RewardedOffers>().Offer(new RewardedOffer(nameof(OfflineVideoReward), 1f, OfflineVideoReward, Panels.ButtonsOf(panel),
             moment: () => Shows, owed: VideoEntry, alsoWhenPaid: RestartClock));
     }
 

@@ -20,8 +20,17 @@ public sealed class SettingsPanelTests
         return s;
     }
 
-    static AudioClip?[] Effects(GameManager gm) =>
-        new[] { gm.btnClip, gm.teleportClip, gm.countDownClip, gm.tilePingClip, gm.pickPowerup, gm.knifeKill, gm.confettiClip, gm.gemsCollectClip, gm.loseClip, gm.wonClip };
+    static MatchSound Sound(Scenario s) => s.Host.World.SceneServices.Get<MatchSound>();
+
+    static IReadOnlyList<AudioClip?> Effects(Scenario s) => Sound(s).EffectClips;
+
+    // the looping source on the controller's object
+    static AudioSource Music(Scenario s)
+    {
+        var sources = new List<AudioSource>();
+        s.Host.FindObject("GameManager")!.GetComponents(sources);
+        return sources.Single(a => a.Loop);
+    }
 
     // the joystick in use shows the house green, the other the house grey
     static readonly Rgba Chosen = UiSprites.Green;
@@ -76,37 +85,37 @@ public sealed class SettingsPanelTests
         Story.Step("the music plays and every clip is loaded", () =>
         {
             s.Host.RunSeconds(1.5f);
-            Assert.True(gm.musicSource!.PlaybackTime > 1f, "the music is not playing");
-            Assert.All(Effects(gm), Assert.NotNull);
+            Assert.True(Music(s).PlaybackTime > 1f, "the music is not playing");
+            Assert.All(Effects(s), Assert.NotNull);
         });
 
         Story.Step("sound off stops the music and lets every clip go", () =>
         {
             Assert.True(s.Host.Click("SoundToggle"), "the sound toggle took no tap");
             Assert.Equal(0, s.Store.GetInt(SavedKeys.Audio, 1));
-            Assert.False(gm.isAudioOn);
-            Assert.False(gm.musicSource!.Enabled);
-            Assert.Null(gm.musicSource.Clip);
-            Assert.All(Effects(gm), Assert.Null);
+            Assert.False(Sound(s).IsOn);
+            Assert.False(Music(s).Enabled);
+            Assert.Null(Music(s).Clip);
+            Assert.All(Effects(s), Assert.Null);
             Assert.Same(UiSprites.SwitchOff, s.Host.SwitchImage("SoundToggle").Sprite);
             // the speaker is crossed out
             Assert.Same(UiSprites.Mute, SpeakerIcon(s).Sprite);
             s.Host.RunSeconds(0.5f);
-            Assert.All(Effects(gm), Assert.Null);
+            Assert.All(Effects(s), Assert.Null);
         });
 
         Story.Step("sound on loads them again and restarts the music", () =>
         {
             Assert.True(s.Host.Click("SoundToggle"), "the sound toggle took no tap");
             Assert.Equal(1, s.Store.GetInt(SavedKeys.Audio, 1));
-            Assert.True(gm.isAudioOn);
+            Assert.True(Sound(s).IsOn);
             Assert.Same(UiSprites.SwitchOn, s.Host.SwitchImage("SoundToggle").Sprite);
             Assert.Same(UiSprites.Sound, SpeakerIcon(s).Sprite);
             s.Host.RunFrames(2);
-            Assert.All(Effects(gm), Assert.NotNull);
-            Assert.True(gm.musicSource!.Enabled);
-            Assert.True(gm.musicSource.IsPlaying);
-            Assert.True(gm.musicSource.PlaybackTime < 0.1f, "the music starts again from its beginning");
+            Assert.All(Effects(s), Assert.NotNull);
+            Assert.True(Music(s).Enabled);
+            Assert.True(Music(s).IsPlaying);
+            Assert.True(Music(s).PlaybackTime < 0.1f, "the music starts again from its beginning");
         });
     }
 
@@ -117,7 +126,7 @@ public sealed class SettingsPanelTests
     public void Any_settings_press_with_sound_on_restarts_the_music(string button)
     {
         using var s = WithSettingsOpen();
-        var music = s.Gm.musicSource!;
+        var music = Music(s);
         s.Host.RunSeconds(2f);
         Assert.True(music.PlaybackTime > 1.5f);
 
@@ -132,9 +141,9 @@ public sealed class SettingsPanelTests
     {
         using var s = WithSettingsOpen(store => store.SetInt(SavedKeys.Audio, 0));
         s.Host.RunSeconds(0.5f);
-        Assert.False(s.Gm.isAudioOn);
-        Assert.All(Effects(s.Gm), Assert.Null);
-        Assert.False(s.Gm.musicSource!.Enabled);
+        Assert.False(Sound(s).IsOn);
+        Assert.All(Effects(s), Assert.Null);
+        Assert.False(Music(s).Enabled);
         Assert.Same(UiSprites.SwitchOff, s.Host.SwitchImage("SoundToggle").Sprite);
     }
 
@@ -185,7 +194,7 @@ public sealed class SettingsPanelTests
         Assert.True(s.Host.Click(toggle));
         Assert.Equal(1, s.Store.GetInt(key, 0));
         Assert.Same(UiSprites.SwitchOn, image.Sprite);
-        Assert.True(s.Gm.isAudioOn);
+        Assert.True(Sound(s).IsOn);
         Assert.True(Settings(s).IsVibrationOn);
     }
 

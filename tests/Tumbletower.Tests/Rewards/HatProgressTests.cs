@@ -306,7 +306,7 @@ public class HatProgressTests
         Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");
         // continue waits for the video; one that never comes gives the panel back
         Assert.False(s.Host.Click("ProgContinueBtn"));
-        Assert.True(s.Host.RunUntil(() => gm.progContinueBtn!.GetComponent<UiButton>()!.Interactable, GameManager.NoVideoSeconds + 1f));
+        Assert.True(s.Host.RunUntil(() => gm.progContinueBtn!.GetComponent<UiButton>()!.Interactable, RewardedOffers.NoVideoSeconds + 1f));
         Assert.True(s.Host.Click("ProgContinueBtn"));
         s.Host.RunFrames(1);
         Assert.NotSame(gm, s.Host.Match);
