@@ -71,7 +71,7 @@ public sealed class MatchResults : Component
         gm.diedPlayerNames.Add(PlayerName.Saved(Store));
         FillWonList(gm.diedPlayerNames);
         World.SceneServices.Find<WonRewards>()?.Open(WinGems);
-        gm.ShowWonStage();
+        World.SceneServices.Find<MatchFeedback>()?.ShowWonStage();
         gm.gameplay?.Owner.SetActive(false);
         var confetti = gm.confettiObj;
         if (confetti != null)
@@ -133,7 +133,7 @@ public sealed class MatchResults : Component
         gm.gameplay?.Owner.SetActive(false);
         var target = FillLoseList(gm.enemies.Length, gm.diedPlayerNames, gm.doneColor);
         losePanel.SetActive(true);
-        gm.ShowDeathOnBar(losePanel);
+        World.SceneServices.Find<DepthBar>()?.ShowDeathOnBar(losePanel, World.SceneServices.Find<DeathLines>()?.Report.Floor ?? -1);
         SnapTo(target);
         CountDownToRatingPrompt();
         if (Analytics.IsPresent()) Analytics.ProgFailed(GameManager.Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
