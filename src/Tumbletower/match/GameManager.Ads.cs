@@ -37,7 +37,7 @@ public sealed partial class GameManager
     /// call of its name. A paid answer that comes after its moment went, or after this scene went, is
     /// delivered without the grant. False when no video could be asked for.
     /// </summary>
-    bool OfferRewardedVideo(RewardedOffer offer)
+    internal bool OfferRewardedVideo(RewardedOffer offer)
     {
         if (pendingOffer != null)
         {
@@ -165,12 +165,12 @@ public sealed partial class GameManager
     }
 
     /// <summary>Every button of a panel (hidden ones too): what an offer made from it keeps locked.</summary>
-    static UiButton?[] ButtonsOf(SceneObject? panel) =>
+    internal static UiButton?[] ButtonsOf(SceneObject? panel) =>
         panel == null ? Array.Empty<UiButton?>() : panel.GetComponentsInChildren<UiButton>(includeInactive: true).ToArray<UiButton?>();
 
     static UiButton? ButtonOf(SceneObject? obj) => obj?.GetComponent<UiButton>();
 
-    static bool PanelShows(SceneObject? panel) => panel.IsPresent() && panel.ActiveInHierarchy;
+    internal static bool PanelShows(SceneObject? panel) => panel.IsPresent() && panel.ActiveInHierarchy;
 
     void GrantOffer(RewardedOffer offer)
     {

@@ -58,7 +58,7 @@ public sealed partial class GameManager
         var layout = Store.GetInt(SavedKeys.LvlNum, 1) + 1;
         Store.SetInt(SavedKeys.LvlNum, layout >= totalLvls + 1 ? 1 : layout);
         Journal.Add(RewardEntry.Gems(RewardEntry.LevelSource, WinGems));
-        Journal.Add(RewardEntry.HatFill(RewardEntry.LevelSource, progVal));
+        Journal.Add(RewardEntry.HatFill(RewardEntry.LevelSource, HatProgress.LevelFill));
     }
 
     void FillWonList()

@@ -132,7 +132,7 @@ public sealed partial class GameManager
     public void GemsSent()
     {
         wonPanel?.SetActive(false);
-        OpenHatProgress();
+        World.SceneServices.Get<HatProgress>().Open();
     }
 
     /// <summary>The lose panel's retry: the level was not advanced, so the same level is played again.</summary>
