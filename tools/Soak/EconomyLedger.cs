@@ -67,7 +67,7 @@ public sealed record Economy(float Wallet, int Level, float HatProgress, int Pow
     /// <summary>The welcome-back reward would be offered: its reference is the long-ago one of a player who has not taken it.</summary>
     static bool OfferStands(SettingsStore store) =>
         DateTime.TryParseExact(store.GetString(SavedKeys.OfflineTime), "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var reference)
-        && (DateTime.Now - reference).TotalHours >= GameManager.OfflineHours;
+        && (DateTime.Now - reference).TotalHours >= OfflineReward.OfflineHours;
 
     /// <summary>Where this differs from <paramref name="expected"/>, each as "what is here (<paramref name="against"/>: what was expected)".</summary>
     public List<string> Differences(Economy expected, string against = "the ledger")

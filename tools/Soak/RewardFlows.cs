@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tumbletower.Content;
 using Tumbletower.Host;
 using Tumbletower.Match;
 using Tumbletower.Platform;
@@ -210,8 +211,7 @@ public static class RewardFlows
         if (!host.Click("StartKnifeBtn")) return "the knife offer did not take";
         if (ledger.Until(Answered(host), 5f) is not { } span) return "the video never paid";
         ledger.Paid(new Payment("the start knife", span) { Powerup = Knife });
-        var gm = host.Match!;
-        return host.RunUntil(() => Showing(gm.startReadyCue), 3f) ? null : "the menu never said the knife is ready";
+        return host.RunUntil(() => Showing(host.FindObject(MenuPanel.StartReadyName)), 3f) ? null : "the menu never said the knife is ready";
     }
 
     static bool VideoReady(GameHost host)
@@ -229,8 +229,7 @@ public static class RewardFlows
 
     static bool OfflineBurstOver(GameHost host)
     {
-        var gm = host.Match!;
-        return host.RunUntil(() => host.FindObject("OfflinePanel") == null && !Showing(gm.offlineCollector?.Owner), 10f);
+        return host.RunUntil(() => host.FindObject("OfflinePanel") == null && !Showing(host.FindObject("OfflineCollector")), 10f);
     }
 
     static bool Showing(SceneObject? obj) => obj is { ActiveInHierarchy: true };

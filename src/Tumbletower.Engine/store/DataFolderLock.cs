@@ -30,8 +30,24 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Take(string folder)
     {
         Directory.CreateDirectory(folder);
-        return OperatingSystem.IsLinux() ? TakeOnLinux(folder) : new DataFolderLock(null, TakeFile(folder));
+        if (!OperatingSystem.IsLinux()) return new DataFolderLock(null, TakeFile(folder));
+        // a process this one forks shares its open locks until it starts its own program, so a lock this
+        // game has just let go of can read as held for a moment: a refusal is asked again for that long
+        var deadline = Environment.TickCount64 + ForkWindowMilliseconds;
+        while (true)
+        {
+            try
+            {
+                return TakeOnLinux(folder);
+            }
+            catch (DataFolderInUseException) when (Environment.TickCount64 < deadline)
+            {
+                Thread.Sleep(10);
+            }
+        }
     }
+
+    const int ForkWindowMilliseconds = 250;
 
     static DataFolderLock TakeOnLinux(string folder)
     {

@@ -112,7 +112,7 @@ public sealed class LevelManager : Component
             var gm = World.SceneServices.Find<GameManager>();
             if (gm?.botTemplate == null) continue;
             World.Instantiate(gm.botTemplate, currMeshes[i].Transform.Position, MathX.Yaw(180f), parent.Transform);
-            gm.PlayOneShot("Teleport");
+            World.SceneServices.Find<MatchSound>()?.PlayOneShot("Teleport");
             gm.SetSpawnParticle();
         }
         yield return null;

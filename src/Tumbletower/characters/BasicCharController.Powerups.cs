@@ -21,7 +21,7 @@ public sealed partial class BasicCharController
     public void PickPowerUp(int powerupNum, Transform? trans, float yPos)
     {
         var gm = World.SceneServices.Find<GameManager>();
-        if (isSoundOn && gm?.pickPowerup != null) myAudio?.PlayOneShot(gm.pickPowerup);
+        if (isSoundOn && World.SceneServices.Find<MatchSound>()?.PickPowerupClip is { } pick) myAudio?.PlayOneShot(pick);
         switch (powerupNum)
         {
             case HoverNum:

@@ -77,7 +77,7 @@ public sealed partial class BasicCharController : Component
     /// <summary>Makes the character's own audio source when sound is on; with sound off the character stays silent for the scene.</summary>
     public void SetSounds()
     {
-        isSoundOn = World.SceneServices.Find<GameManager>()?.isAudioOn == true;
+        isSoundOn = World.SceneServices.Find<MatchSound>()?.IsOn == true;
         if (!isSoundOn) return;
         myAudio = Owner.AddComponent(new AudioSource());
         if (isPlayer) return;
@@ -163,7 +163,7 @@ public sealed partial class BasicCharController : Component
         var gm = World.SceneServices.Find<GameManager>();
         var renderer = tile.Owner.GetComponentInChildren<MeshRenderer>();
         if (gm != null && renderer != null) gm.AddHexToHide(renderer);
-        if (isSoundOn && gm?.tilePingClip != null) myAudio?.PlayOneShot(gm.tilePingClip);
+        if (isSoundOn && World.SceneServices.Find<MatchSound>()?.TilePingClip is { } ping) myAudio?.PlayOneShot(ping);
         if (!isPlayer) return;
         var haptics = World.Services.Get<HapticsManager>();
         if (haptics.IsPresent()) haptics.DoHaptics_Short();
@@ -176,7 +176,7 @@ public sealed partial class BasicCharController : Component
         isDied = true;
         var gm = World.SceneServices.Find<GameManager>();
         if (gm == null) return;
-        gm.PlayOneShot("KnifeKill");
+        World.SceneServices.Find<MatchSound>()?.PlayOneShot("KnifeKill");
         gm.GenerateRagdoll(Transform, dir, bodyNum, myName, owner.myController?.myName ?? "");
     }
 

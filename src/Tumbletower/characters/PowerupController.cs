@@ -27,7 +27,7 @@ public sealed class PowerupController : Component
     protected override void OnCreate()
     {
         // sound off at the board's creation means a silent board for its whole life
-        if (powerUp != Powerup.Hoverboard || World.SceneServices.Find<GameManager>()?.isAudioOn != true) return;
+        if (powerUp != Powerup.Hoverboard || World.SceneServices.Find<MatchSound>()?.IsOn != true) return;
         World.Services.Get<AssetRegistry>().LoadAsync<AudioClip>(AssetAddresses.HoverBoard, onSoundLoaded);
     }
 

@@ -18,8 +18,7 @@ public sealed class SoundOnBgAnim : Component, IAnimationEventReceiver
 
     protected override void OnCreate()
     {
-        var gm = World.SceneServices.Find<GameManager>();
-        if (gm.IsAbsent() || !gm.isAudioOn) return;
+        if (World.SceneServices.Find<MatchSound>()?.IsOn != true) return;
         var log = Log;
         World.Services.Get<AssetRegistry>().LoadAsync<AudioClip>(clipPath, load => OnClipLoaded(load, log));
     }

@@ -16,9 +16,10 @@ public static class GameScene
         GameTemplates.Register(world);
 
         var controller = new SceneObject("GameManager");
+        var music = controller.AddComponent(new AudioSource { Loop = true, Volume = 0.55f, Enabled = false });
+        controller.AddComponent(new MatchSound(music, controller.AddComponent(new AudioSource())));
+        controller.AddComponent<RewardedOffers>();
         var gm = controller.AddComponent<GameManager>();
-        gm.musicSource = controller.AddComponent(new AudioSource { Loop = true, Volume = 0.55f, Enabled = false });
-        gm.soundSource = controller.AddComponent(new AudioSource());
         gm.transMat = Palette.TransparentTile();
         GameTemplates.Wire(gm);
 

@@ -12,7 +12,8 @@ public sealed partial class GameManager
     public const float CountdownSeconds = 2.7f;
     public const string Progression = "Classic";
 
-    void LoadGameplay()
+    /// <summary>The road from the menu's tap: the intro on a first level not yet introduced, else the gathering.</summary>
+    internal void LoadGameplay()
     {
         if (Store.GetInt(SavedKeys.PlayerLvlNum, 1) != 1 || Flow.IntroSeen) StartGameplay();
         else if (Flow.Enter(MatchPhase.Intro)) StartIntro();
@@ -28,7 +29,7 @@ public sealed partial class GameManager
             for (var i = 0; i < barPosImages.Length; i++) barPosImages[i].Color = level.GetColor(i);
             level.StartSequence(level.SpawnCharacters(), nameof(LevelManager.SpawnCharacters));
         }
-        if (isAudioOn) PlayerBody?.SetSounds();
+        if (Sound.IsOn) PlayerBody?.SetSounds();
         if (Analytics.IsPresent()) Analytics.ProgStart(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
     }
 
@@ -43,7 +44,7 @@ public sealed partial class GameManager
         if (!Flow.Enter(MatchPhase.Countdown)) return;
         gatheringPanel?.SetActive(false);
         goObj?.SetActive(true);
-        PlayOneShot("CountDown");
+        Sound.PlayOneShot("CountDown");
         if (topCam != null) topCam.Priority = 0;
         if (playerLegs.IsPresent()) playerLegs.SetJoystick();
         if (gameplay != null) StartSequence(FadePanel(gameplay, 1f, 0.12f), nameof(FadePanel));

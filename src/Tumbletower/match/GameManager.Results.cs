@@ -17,7 +17,7 @@ public sealed partial class GameManager
     {
         if (Flow.Phase != MatchPhase.Won) yield break;
         Log.Info("Level complete");
-        PlayOneShot("GameWon");
+        Sound.PlayOneShot("GameWon");
         if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
         AdvanceCounters();
 
@@ -32,10 +32,10 @@ public sealed partial class GameManager
         if (confettiObj != null)
         {
             confettiObj.SetActive(true);
-            PlayOneShot("Confetti");
+            Sound.PlayOneShot("Confetti");
             StartSequence(OnOffObject(confettiObj, 5f, false), nameof(OnOffObject));
         }
-        else PlayOneShot("Confetti");
+        else Sound.PlayOneShot("Confetti");
         CountDownToRatingPrompt();
         if (Analytics.IsPresent()) Analytics.ProgComplete(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());
     }

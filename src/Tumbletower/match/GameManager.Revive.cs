@@ -33,7 +33,7 @@ public sealed partial class GameManager
         }
         revivePanel?.SetActive(true);
         ShowDeathOnBar(revivePanel);
-        PlayOneShot("LoseBuzzer");
+        Sound.PlayOneShot("LoseBuzzer");
         reviveCountdown = StartSequence(ReviveCountdown(), nameof(ReviveCountdown));
     }
 
@@ -45,7 +45,7 @@ public sealed partial class GameManager
         {
             if (reviveText != null) reviveText.Text = NumberText.Of(MathX.RoundToInt(ReviveSeconds - elapsed));
             yield return null;
-            if (!VideoOnItsWay) elapsed += Time.UnscaledDeltaTime;
+            if (!Offers.VideoOnItsWay) elapsed += Time.UnscaledDeltaTime;
             if (elapsed > ReviveSeconds) break;
         }
         StartSequence(GameLose(), nameof(GameLose));
@@ -54,10 +54,10 @@ public sealed partial class GameManager
     public void OnReviveNoThanksPressed()
     {
         if (Flow.Phase != MatchPhase.Offer) return;
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         EndReviveCountdown();
         StartSequence(GameLose(), nameof(GameLose));
-        soundSource?.Stop();
+        Sound.StopEffects();
     }
 
     /// <summary>Ends the revive countdown without a loss (the panel closed by a button or a revive).</summary>

@@ -12,11 +12,11 @@ public sealed partial class GameManager
     public void OnRevivePressed()
     {
         if (Flow.Phase != MatchPhase.Offer) return;
-        PlayOneShot("BtnClick");
-        var offered = OfferRewardedVideo(new RewardedOffer(nameof(GiveReviveReward), ReviveRewardDelay, GiveReviveReward, ButtonsOf(revivePanel),
+        Sound.PlayOneShot("BtnClick");
+        var offered = Offers.Offer(new RewardedOffer(nameof(GiveReviveReward), ReviveRewardDelay, GiveReviveReward, Panels.ButtonsOf(revivePanel),
             refused: () => Flow.Enter(MatchPhase.Offer), paid: RevivePaid,
-            moment: () => PanelShows(revivePanel) && Flow.Phase is MatchPhase.Offer or MatchPhase.Video));
-        if (offered && IsOfferPending) Flow.Enter(MatchPhase.Video);
+            moment: () => Panels.Shows(revivePanel) && Flow.Phase is MatchPhase.Offer or MatchPhase.Video));
+        if (offered && Offers.IsOfferPending) Flow.Enter(MatchPhase.Video);
     }
 
     /// <summary>The video paid and closed: the offer goes at once and the world runs again for the half second before the revive.</summary>

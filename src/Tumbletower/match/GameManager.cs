@@ -1,5 +1,6 @@
 using Tumbletower.Characters;
 using Tumbletower.Content;
+using Tumbletower.Frontend;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
 using Tumbletower.Services;
@@ -56,7 +57,6 @@ public sealed partial class GameManager : Component, IPlayerSource
     public int sectionNum = 1;
     public int lvlNum = 1;
     public int[] pickedItemNums = { 1, 1, 1 };
-    public bool isAudioOn;
 
     /// <summary>Green of a finished sub-level dot and of the player's row in the placing lists.</summary>
     public Rgba doneColor = Rgba.Hex("#3DDC84");
@@ -66,10 +66,20 @@ public sealed partial class GameManager : Component, IPlayerSource
     /// <summary>Rewards earned or paid for and not yet delivered.</summary>
     public RewardJournal Journal { get; private set; } = null!;
 
+    /// <summary>The scene's music and effects; whether sound is on.</summary>
+    MatchSound Sound => World.SceneServices.Get<MatchSound>();
+    /// <summary>The scene's rewarded-video offers, one at a time.</summary>
+    RewardedOffers Offers => World.SceneServices.Get<RewardedOffers>();
+
     // the world's service components; a test may have destroyed one to play without it
     AdsManager Ads => World.Services.Get<AdsManager>();
     Analytics Analytics => World.Services.Get<Analytics>();
     HapticsManager Haptics => World.Services.Get<HapticsManager>();
+
+    // the scene's menu parts, built with the canvas before this controller
+    MainMenu? Menu => World.SceneServices.Find<MainMenu>();
+    SettingsMenu? Settings => World.SceneServices.Find<SettingsMenu>();
+    OfflineReward? Offline => World.SceneServices.Find<OfflineReward>();
 
     /// <summary>What a camera without a target follows.</summary>
     public Transform? PlayerTransform => player;
@@ -83,7 +93,8 @@ public sealed partial class GameManager : Component, IPlayerSource
         World.Services.Get<CameraSystem>().PlayerSource = this;
         StopAllSequences();
         Assets.UnloadUnused();
-        SetSettingsPanel();
+        Sound.FollowSetting();
+        Settings?.ShowStored();
         pickedItemNums = PickedItems.Read(Store, Log);
         ClampCounters();
         if (lvlNumText != null) lvlNumText.Text = "Level " + Store.GetInt(SavedKeys.PlayerLvlNum, 1);
@@ -122,8 +133,8 @@ public sealed partial class GameManager : Component, IPlayerSource
         if (Store.GetInt(SavedKeys.GamePlayed, 5) <= 0) reviewOpener?.Open();
         UpdateGemsOnAll();
         // a power-up bought before the program last closed still waits for the coming match
-        ShowStartPowerupReady(Store.GetInt(SavedKeys.StartPowerup, 0));
-        if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) CheckOfflineReward();
+        Menu?.ShowStoredStartPowerup();
+        if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) Offline?.Check();
         SetShopOnStart();
     }
 
@@ -145,13 +156,19 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     protected override void OnDestroy()
     {
-        // a reload loads the clips anew; this scene's hold on them ends here
-        ReleaseAudioClips();
         var cameras = World.Services.Get<CameraSystem>();
         if (cameras.PlayerSource == this) cameras.PlayerSource = null;
     }
 
     AssetRegistry Assets => World.Services.Get<AssetRegistry>();
+
+    /// <summary>Brings what shows the wallet and the picked items in line after a reward was delivered outside its panel.</summary>
+    internal void ShowDelivered()
+    {
+        pickedItemNums = PickedItems.Read(Store, Log);
+        UpdateGemsOnAll();
+        Menu?.ShowStoredStartPowerup();
+    }
 
     void ShowSectionNodes()
     {

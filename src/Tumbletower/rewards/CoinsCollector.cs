@@ -214,7 +214,7 @@ public sealed class CoinsCollector : Component
         if (haptics.IsPresent()) haptics.DoHaptics_Short();
         if (counter.IsPresent()) counter.Pop();
         coin.SetActive(false);
-        gm?.PlayOneShot("GemsCollect");
+        World.SceneServices.Find<MatchSound>()?.PlayOneShot("GemsCollect");
     }
 
     static Vector3 Step(Vector3 from, Vector3 to, float speed, float dt)

@@ -41,6 +41,8 @@ public sealed class FreeItemOffer : Component
 
     // the panel is built before the match controller: it is looked up when first needed
     GameManager Gm => gm ??= World.SceneServices.Get<GameManager>();
+    MatchSound Sound => World.SceneServices.Get<MatchSound>();
+    RewardedOffers Offers => World.SceneServices.Get<RewardedOffers>();
     HapticsManager Haptics => World.Services.Get<HapticsManager>();
 
     protected override void OnCreate() => World.SceneServices.Add(this);
@@ -60,7 +62,7 @@ public sealed class FreeItemOffer : Component
         var gm = Gm;
         panel.SetActive(true);
         stage.SetActive(true);
-        gm.PlayOneShot("Confetti");
+        Sound.PlayOneShot("Confetti");
         if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
         gm.mainCam?.SetActive(false);
         gm.player?.Owner.SetActive(false);
@@ -84,10 +86,10 @@ public sealed class FreeItemOffer : Component
 
     public void OnVideoPressed()
     {
-        Gm.PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         // "No, thanks" would reload the scene under the grant: it waits too
-        Gm.OfferRewardedVideo(new RewardedOffer(Grant, 0.5f, GiveItem, GameManager.ButtonsOf(panel),
-            moment: () => GameManager.PanelShows(panel), owed: Offered));
+        Offers.Offer(new RewardedOffer(Grant, 0.5f, GiveItem, Panels.ButtonsOf(panel),
+            moment: () => Panels.Shows(panel), owed: Offered));
     }
 
     /// <summary>The offered item is unlocked and in use; on to the next level.</summary>
@@ -106,7 +108,7 @@ public sealed class FreeItemOffer : Component
     /// <summary>The offer turned down: on to the next level with nothing given.</summary>
     public void OnNoThanksPressed()
     {
-        Gm.PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         World.Scenes.ReloadActive();
     }
 

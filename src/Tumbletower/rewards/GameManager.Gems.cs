@@ -65,12 +65,12 @@ public sealed partial class GameManager
 
     public void OnMultiplierVideoPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         SetRewardOffer(swinging: false);
         // the skip stays locked from the tap until the multiplied reward is offered, so a level never pays twice;
         // the extra is owed from the paid answer on
         var extra = RewardEntry.Gems(RewardEntry.ExtraSource, wpEarnedGems * (NeedleMultiplier - 1));
-        var offered = OfferRewardedVideo(new RewardedOffer(nameof(Give_X_Reward), 1f, Give_X_Reward, ButtonsOf(wonPanel),
+        var offered = Offers.Offer(new RewardedOffer(nameof(Give_X_Reward), 1f, Give_X_Reward, Panels.ButtonsOf(wonPanel),
             refused: () => SetRewardOffer(swinging: true), moment: () => LevelGemsOwed, owed: extra.Amount > 0f ? extra : null));
         if (!offered) SetRewardOffer(swinging: true);
     }
@@ -105,8 +105,8 @@ public sealed partial class GameManager
     /// <summary>The skip, and the claim after the multiplier: the level's gems (and the extra) go into the wallet in one write, then fly in.</summary>
     public void OnCollectGemsPressed()
     {
-        if (IsOfferPending || levelGemsTaken) return;
-        PlayOneShot("BtnClick");
+        if (Offers.IsOfferPending || levelGemsTaken) return;
+        Sound.PlayOneShot("BtnClick");
         if (nextLvlBtn != null) nextLvlBtn.Interactable = false;
         if (getxReward != null) getxReward.Interactable = false;
         if (claimBtn != null) claimBtn.Interactable = false;
@@ -138,7 +138,7 @@ public sealed partial class GameManager
     /// <summary>The lose panel's retry: the level was not advanced, so the same level is played again.</summary>
     public void OnRetryPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         World.Scenes.ReloadActive();
     }
 }

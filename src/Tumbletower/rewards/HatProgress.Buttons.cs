@@ -10,10 +10,10 @@ public sealed partial class HatProgress
 {
     public void OnVideoPressed()
     {
-        Gm.PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         // continue would reload the scene under the grant: it waits with the rest of the panel
-        Gm.OfferRewardedVideo(new RewardedOffer(ExtraFillGrant, 0.5f, GiveExtraFill, GameManager.ButtonsOf(panel),
-            moment: () => GameManager.PanelShows(panel), owed: extraFillEntry));
+        Offers.Offer(new RewardedOffer(ExtraFillGrant, 0.5f, GiveExtraFill, Panels.ButtonsOf(panel),
+            moment: () => Panels.Shows(panel), owed: extraFillEntry));
     }
 
     void GiveExtraFill()
@@ -26,9 +26,9 @@ public sealed partial class HatProgress
 
     public void OnClaimPressed()
     {
-        Gm.PlayOneShot("BtnClick");
-        Gm.OfferRewardedVideo(new RewardedOffer(ClaimGrant, 0.5f, GiveClaimedHat, GameManager.ButtonsOf(panel),
-            moment: () => GameManager.PanelShows(panel), owed: RewardEntry.Hat(hat)));
+        Sound.PlayOneShot("BtnClick");
+        Offers.Offer(new RewardedOffer(ClaimGrant, 0.5f, GiveClaimedHat, Panels.ButtonsOf(panel),
+            moment: () => Panels.Shows(panel), owed: RewardEntry.Hat(hat)));
     }
 
     /// <summary>The claimed hat is unlocked and worn from now on; then on as the continue button goes.</summary>
@@ -45,7 +45,7 @@ public sealed partial class HatProgress
 
     public void OnContinuePressed()
     {
-        Gm.PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         videoButton.SetActive(false);
         continueButton.SetActive(false);
         claimButton.SetActive(false);

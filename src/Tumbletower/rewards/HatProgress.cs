@@ -66,6 +66,8 @@ public sealed partial class HatProgress : Component
 
     // the panel is built before the match controller: it is looked up when first needed
     GameManager Gm => gm ??= World.SceneServices.Get<GameManager>();
+    MatchSound Sound => World.SceneServices.Get<MatchSound>();
+    RewardedOffers Offers => World.SceneServices.Get<RewardedOffers>();
     Analytics Analytics => World.Services.Get<Analytics>();
     HapticsManager Haptics => World.Services.Get<HapticsManager>();
 
@@ -176,7 +178,7 @@ public sealed partial class HatProgress : Component
             gm.confettiObj.SetActive(false);
             gm.confettiObj.SetActive(true);
         }
-        gm.PlayOneShot("Confetti");
+        Sound.PlayOneShot("Confetti");
         if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
         subtitleText.Text = CompleteSubtitle;
         claimButton.SetActive(true);

@@ -47,7 +47,7 @@ public sealed partial class GameManager
         // the stage first, so the cells that come up with the panel pose a live character
         shopObj?.SetActive(true);
         shopPanel?.SetActive(true);
-        mainPanel?.SetActive(false);
+        Menu?.Hide();
         mainCam?.SetActive(false);
         if (currLevel.IsPresent()) World.Destroy(currLevel);
         if (currEnvBg.IsPresent()) World.Destroy(currEnvBg);
@@ -57,16 +57,16 @@ public sealed partial class GameManager
 
     public void OnShopTabPressed(int categoryNum)
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         SetShopPanel(categoryNum);
         shopPanel?.SetActive(true);
     }
 
     public void OnShopClosePressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         if (currShopItem.IsPresent()) currShopItem.ResetItem();
-        mainPanel?.SetActive(true);
+        Menu?.Show();
         mainCam?.SetActive(true);
         shopPanel?.SetActive(false);
         shopObj?.SetActive(false);
@@ -208,10 +208,10 @@ public sealed partial class GameManager
 
     public void OnShopVideoPressed()
     {
-        PlayOneShot("BtnClick");
+        Sound.PlayOneShot("BtnClick");
         // the shop stays usable meanwhile; only a second video waits for this one's gems
-        OfferRewardedVideo(new RewardedOffer(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward, new[] { shopGemsVideoBtn },
-            moment: () => PanelShows(shopPanel), owed: ShopVideoEntry));
+        Offers.Offer(new RewardedOffer(nameof(ShopVideoGemsReward), 1f, ShopVideoGemsReward, new[] { shopGemsVideoBtn },
+            moment: () => Panels.Shows(shopPanel), owed: ShopVideoEntry));
     }
 
     static readonly RewardEntry ShopVideoEntry = RewardEntry.Gems(RewardEntry.ShopSource, ShopVideoGems);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
@@ -72,18 +73,18 @@ public static class RewardedFlows
         }, s =>
         {
             Assert.NotNull(s.Host.FindObject("OfflinePanel"));
-            var gm = s.Gm;
+            var offline = s.Host.World.SceneServices.Get<OfflineReward>();
             return new Offer
             {
-                Press = gm.OnOfflineVideoPressed,
+                Press = offline.OnVideoPressed,
                 Paid = () => s.DesignEvents("Rewarded:OfflineReward"),
                 Leave = () =>
                 {
                     if (s.Host.FindObject("OfflinePanel") != null && !s.Host.Click("OfflineSimpleBtn")) return false;
                     // either the video's 250 or the plain 50, never both
-                    return s.Host.RunUntil(() => s.Host.FindObject("OfflinePanel") == null && !Shown(gm.offlineCollector?.Owner), 15f)
+                    return s.Host.RunUntil(() => s.Host.FindObject("OfflinePanel") == null && !s.Host.Shows("OfflineCollector"), 15f)
                            && s.Store.GetFloat(SavedKeys.Gems) is var gems
-                           && (Math.Abs(gems - GameManager.OfflineVideoGems) < 0.01f || Math.Abs(gems - GameManager.OfflineGems) < 0.01f);
+                           && (Math.Abs(gems - OfflineReward.OfflineVideoGems) < 0.01f || Math.Abs(gems - OfflineReward.OfflineGems) < 0.01f);
                 },
             };
         }),
@@ -155,10 +156,10 @@ public static class RewardedFlows
         }),
         new("start power-up", store => store.SetInt(SavedKeys.PlayerLvlNum, 2), s =>
         {
-            var gm = s.Gm;
+            var menu = s.Host.World.SceneServices.Get<MainMenu>();
             return new Offer
             {
-                Press = () => gm.OnStartPowerupPressed(1),
+                Press = () => menu.OnStartPowerupPressed(1),
                 Paid = () => s.Host.Log.Count(l => l == "Success callbak here"),
                 // whatever the answer, play starts; a paid power-up is given there and used up
                 Leave = () => s.Host.Click("MainPanel") && s.Host.RunUntil(() => s.Host.Flow.InPlay, 20f)

@@ -51,10 +51,11 @@ public sealed class MainMenuTests
     public void The_menu_shows_the_stored_name_and_the_field_opens_on_it()
     {
         using var s = OnLevel2(store => store.SetString(SavedKeys.CurrPlayerName, "Zed"));
-        Assert.Equal("Zed", s.Gm.usernameText!.Text);
-        s.Gm.usernameText.Text = "stale";
+        var label = s.Host.NameLabel();
+        Assert.Equal("Zed", label.Text);
+        label.Text = "stale";
         SelectField(s.Host);
-        Assert.Equal("Zed", s.Gm.usernameText.Text);
+        Assert.Equal("Zed", label.Text);
     }
 
     [Fact]
@@ -93,7 +94,7 @@ public sealed class MainMenuTests
         s.Host.ReloadScene();
         s.Host.RunFrames(1);
         Assert.Equal("", Body(s).nameText!.Text);
-        Assert.Equal("", s.Gm.usernameText!.Text);
+        Assert.Equal("", s.Host.NameLabel().Text);
         Assert.True(s.Host.FindObject("UsernamePlaceholder") != null, "the empty field shows its placeholder");
     }
 
@@ -102,7 +103,7 @@ public sealed class MainMenuTests
     {
         using var s = OnLevel2();
         Retype(s.Host, "a<br>b");
-        Assert.Equal("ab", s.Gm.usernameText!.Text);
+        Assert.Equal("ab", s.Host.NameLabel().Text);
         // a key a frame, as a player types
         foreach (var c in "\n<BR>cdefghijklmnopq")
         {
@@ -115,7 +116,7 @@ public sealed class MainMenuTests
         Assert.Equal("abcdefghijkl", name);
         Assert.Equal(PlayerName.MaxLength, name.Length);
         Assert.Equal(name, Body(s).nameText!.Text);
-        Assert.Single(s.Gm.usernameText.Lines);
+        Assert.Single(s.Host.NameLabel().Lines);
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public sealed class NamePillPlacementTests
         var screen = s.Host.World.Services.Get<UiScreen>();
         s.Host.PointerDown(screen.Width * 0.5f, screen.Height * 0.5f);
         s.Host.PointerUp(screen.Width * 0.5f, screen.Height * 0.5f);
-        Assert.False(s.Gm.mainPanel!.ActiveSelf);
+        Assert.False(s.Host.Shows(Content.MenuPanel.RootName));
         Assert.True(label.ActiveSelf);
     }
 

@@ -285,12 +285,12 @@ public sealed class ReviewPromptTests
         Assert.Empty(Urls(s).Opened);
         Assert.Equal(0, InApp(s).Requests);
         // the menu is as it was, and the tap that closed the prompt did not start a match behind it
-        Assert.True(s.Gm.mainPanel!.ActiveSelf);
+        Assert.True(s.Host.Shows(MenuPanel.RootName));
         Assert.Null(s.Host.FindObject(SettingsPanel.RootName));
         Assert.Equal(MatchPhase.Menu, s.Host.World.Services.Get<MatchFlow>().Phase);
 
         TapAt(s, outside);
-        Assert.False(s.Gm.mainPanel.ActiveSelf);
+        Assert.False(s.Host.Shows(MenuPanel.RootName));
         Assert.NotEqual(MatchPhase.Menu, s.Host.World.Services.Get<MatchFlow>().Phase);
     }
 
@@ -301,7 +301,7 @@ public sealed class ReviewPromptTests
         var screen = s.Host.World.Services.Get<UiScreen>();
         TapAt(s, new Vector2(screen.Width * 0.5f, screen.Height * 0.5f));
         Assert.NotNull(s.Host.FindObject(ReviewPanel.RootName));
-        Assert.True(s.Gm.mainPanel!.ActiveSelf);
+        Assert.True(s.Host.Shows(MenuPanel.RootName));
         Assert.Equal(MatchPhase.Menu, s.Host.World.Services.Get<MatchFlow>().Phase);
     }
 
@@ -309,10 +309,11 @@ public sealed class ReviewPromptTests
     public void Esc_with_the_offline_reward_over_the_prompt_closes_neither()
     {
         using var s = Prompted();
-        s.Gm.offlinePanel!.SetActive(true);
+        var offline = s.Host.OfflinePanel();
+        offline.SetActive(true);
         PressEscape(s);
         Assert.NotNull(s.Host.FindObject(ReviewPanel.RootName));
-        Assert.True(s.Gm.offlinePanel.ActiveSelf);
+        Assert.True(offline.ActiveSelf);
     }
 
     // where the press that is on its way when the prompt falls due lands

@@ -33,7 +33,7 @@ public sealed class SavedPlayerNameTests
             var gm = host.Match!;
             var body = gm.player!.Owner.GetComponent<BasicCharController>()!;
             Assert.Equal(Shown, body.nameText!.Text);
-            Assert.Equal(Shown, gm.usernameText!.Text);
+            Assert.Equal(Shown, host.NameLabel().Text);
             Assert.Equal(Shown, host.Store.GetString(SavedKeys.CurrPlayerName));
 
             Assert.True(host.Click("MainPanel"), "tap to play did not land");

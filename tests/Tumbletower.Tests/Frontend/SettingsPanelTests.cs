@@ -1,4 +1,5 @@
 using Tumbletower.Characters;
+using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;
@@ -19,8 +20,23 @@ public sealed class SettingsPanelTests
         return s;
     }
 
-    static AudioClip?[] Effects(GameManager gm) =>
-        new[] { gm.btnClip, gm.teleportClip, gm.countDownClip, gm.tilePingClip, gm.pickPowerup, gm.knifeKill, gm.confettiClip, gm.gemsCollectClip, gm.loseClip, gm.wonClip };
+    static MatchSound Sound(Scenario s) => s.Host.World.SceneServices.Get<MatchSound>();
+
+    static IReadOnlyList<AudioClip?> Effects(Scenario s) => Sound(s).EffectClips;
+
+    // the looping source on the controller's object
+    static AudioSource Music(Scenario s)
+    {
+        var sources = new List<AudioSource>();
+        s.Host.FindObject("GameManager")!.GetComponents(sources);
+        return sources.Single(a => a.Loop);
+    }
+
+    // the joystick in use shows the house green, the other the house grey
+    static readonly Rgba Chosen = UiSprites.Green;
+    static readonly Rgba Unchosen = UiSprites.Grey;
+
+    static SettingsMenu Settings(Scenario s) => s.Host.World.SceneServices.Get<SettingsMenu>();
 
     static RecordingVibrator Vibrator(Scenario s) => (RecordingVibrator)s.Host.World.Services.Get<IVibrator>();
 
@@ -34,7 +50,7 @@ public sealed class SettingsPanelTests
     {
         using var s = WithSettingsOpen(store => store.SetBool(SavedKeys.Audio, on));
         Assert.Same(on ? UiSprites.Sound : UiSprites.Mute, SpeakerIcon(s).Sprite);
-        Assert.Same(on ? UiSprites.SwitchOn : UiSprites.SwitchOff, s.Gm.audioToggleImage!.Sprite);
+        Assert.Same(on ? UiSprites.SwitchOn : UiSprites.SwitchOff, s.Host.SwitchImage("SoundToggle").Sprite);
         Assert.Equal(on ? UiSprites.Blue : UiSprites.Grey, s.Host.FindObject("SoundIcon")!.GetComponent<UiImage>()!.Color);
     }
 
@@ -69,37 +85,37 @@ public sealed class SettingsPanelTests
         Story.Step("the music plays and every clip is loaded", () =>
         {
             s.Host.RunSeconds(1.5f);
-            Assert.True(gm.musicSource!.PlaybackTime > 1f, "the music is not playing");
-            Assert.All(Effects(gm), Assert.NotNull);
+            Assert.True(Music(s).PlaybackTime > 1f, "the music is not playing");
+            Assert.All(Effects(s), Assert.NotNull);
         });
 
         Story.Step("sound off stops the music and lets every clip go", () =>
         {
             Assert.True(s.Host.Click("SoundToggle"), "the sound toggle took no tap");
             Assert.Equal(0, s.Store.GetInt(SavedKeys.Audio, 1));
-            Assert.False(gm.isAudioOn);
-            Assert.False(gm.musicSource!.Enabled);
-            Assert.Null(gm.musicSource.Clip);
-            Assert.All(Effects(gm), Assert.Null);
-            Assert.Same(UiSprites.SwitchOff, gm.audioToggleImage!.Sprite);
+            Assert.False(Sound(s).IsOn);
+            Assert.False(Music(s).Enabled);
+            Assert.Null(Music(s).Clip);
+            Assert.All(Effects(s), Assert.Null);
+            Assert.Same(UiSprites.SwitchOff, s.Host.SwitchImage("SoundToggle").Sprite);
             // the speaker is crossed out
             Assert.Same(UiSprites.Mute, SpeakerIcon(s).Sprite);
             s.Host.RunSeconds(0.5f);
-            Assert.All(Effects(gm), Assert.Null);
+            Assert.All(Effects(s), Assert.Null);
         });
 
         Story.Step("sound on loads them again and restarts the music", () =>
         {
             Assert.True(s.Host.Click("SoundToggle"), "the sound toggle took no tap");
             Assert.Equal(1, s.Store.GetInt(SavedKeys.Audio, 1));
-            Assert.True(gm.isAudioOn);
-            Assert.Same(UiSprites.SwitchOn, gm.audioToggleImage!.Sprite);
+            Assert.True(Sound(s).IsOn);
+            Assert.Same(UiSprites.SwitchOn, s.Host.SwitchImage("SoundToggle").Sprite);
             Assert.Same(UiSprites.Sound, SpeakerIcon(s).Sprite);
             s.Host.RunFrames(2);
-            Assert.All(Effects(gm), Assert.NotNull);
-            Assert.True(gm.musicSource!.Enabled);
-            Assert.True(gm.musicSource.IsPlaying);
-            Assert.True(gm.musicSource.PlaybackTime < 0.1f, "the music starts again from its beginning");
+            Assert.All(Effects(s), Assert.NotNull);
+            Assert.True(Music(s).Enabled);
+            Assert.True(Music(s).IsPlaying);
+            Assert.True(Music(s).PlaybackTime < 0.1f, "the music starts again from its beginning");
         });
     }
 
@@ -110,7 +126,7 @@ public sealed class SettingsPanelTests
     public void Any_settings_press_with_sound_on_restarts_the_music(string button)
     {
         using var s = WithSettingsOpen();
-        var music = s.Gm.musicSource!;
+        var music = Music(s);
         s.Host.RunSeconds(2f);
         Assert.True(music.PlaybackTime > 1.5f);
 
@@ -125,10 +141,10 @@ public sealed class SettingsPanelTests
     {
         using var s = WithSettingsOpen(store => store.SetInt(SavedKeys.Audio, 0));
         s.Host.RunSeconds(0.5f);
-        Assert.False(s.Gm.isAudioOn);
-        Assert.All(Effects(s.Gm), Assert.Null);
-        Assert.False(s.Gm.musicSource!.Enabled);
-        Assert.Same(UiSprites.SwitchOff, s.Gm.audioToggleImage!.Sprite);
+        Assert.False(Sound(s).IsOn);
+        Assert.All(Effects(s), Assert.Null);
+        Assert.False(Music(s).Enabled);
+        Assert.Same(UiSprites.SwitchOff, s.Host.SwitchImage("SoundToggle").Sprite);
     }
 
     [Fact]
@@ -137,14 +153,14 @@ public sealed class SettingsPanelTests
         using var s = WithSettingsOpen();
         var vibrator = Vibrator(s);
         vibrator.Requests.Clear();
-        Assert.Same(UiSprites.SwitchOn, s.Gm.hapticsToggleImage!.Sprite);
+        Assert.Same(UiSprites.SwitchOn, s.Host.SwitchImage("VibrationToggle").Sprite);
 
         Story.Step("vibration off gives no vibration", () =>
         {
             Assert.True(s.Host.Click("VibrationToggle"), "the vibration toggle took no tap");
             Assert.Equal(0, s.Store.GetInt(SavedKeys.Vibration, 1));
-            Assert.False(s.Gm.isVibrationOn);
-            Assert.Same(UiSprites.SwitchOff, s.Gm.hapticsToggleImage.Sprite);
+            Assert.False(Settings(s).IsVibrationOn);
+            Assert.Same(UiSprites.SwitchOff, s.Host.SwitchImage("VibrationToggle").Sprite);
             Assert.Empty(vibrator.Requests);
         });
 
@@ -152,8 +168,8 @@ public sealed class SettingsPanelTests
         {
             Assert.True(s.Host.Click("VibrationToggle"), "the vibration toggle took no tap");
             Assert.Equal(1, s.Store.GetInt(SavedKeys.Vibration, 1));
-            Assert.True(s.Gm.isVibrationOn);
-            Assert.Same(UiSprites.SwitchOn, s.Gm.hapticsToggleImage.Sprite);
+            Assert.True(Settings(s).IsVibrationOn);
+            Assert.Same(UiSprites.SwitchOn, s.Host.SwitchImage("VibrationToggle").Sprite);
             var heavy = Assert.Single(vibrator.Requests);
             Assert.Equal(65, heavy.Milliseconds);
         });
@@ -168,7 +184,7 @@ public sealed class SettingsPanelTests
     public void A_damaged_switch_reads_as_on_and_its_toggle_turns_it_off_and_on_again(string toggle, string key, int stored)
     {
         using var s = WithSettingsOpen(store => store.SetInt(key, stored));
-        var image = toggle == "SoundToggle" ? s.Gm.audioToggleImage! : s.Gm.hapticsToggleImage!;
+        var image = s.Host.SwitchImage(toggle);
         Assert.Same(UiSprites.SwitchOn, image.Sprite);
 
         Assert.True(s.Host.Click(toggle));
@@ -178,8 +194,8 @@ public sealed class SettingsPanelTests
         Assert.True(s.Host.Click(toggle));
         Assert.Equal(1, s.Store.GetInt(key, 0));
         Assert.Same(UiSprites.SwitchOn, image.Sprite);
-        Assert.True(s.Gm.isAudioOn);
-        Assert.True(s.Gm.isVibrationOn);
+        Assert.True(Sound(s).IsOn);
+        Assert.True(Settings(s).IsVibrationOn);
     }
 
     // stored "JoystickNum" (absent when null) | the floating button is the one in use
@@ -195,10 +211,9 @@ public sealed class SettingsPanelTests
         {
             if (stored is { } n) store.SetInt(SavedKeys.JoystickNum, n);
         });
-        var gm = s.Gm;
-        Assert.Equal(floating ? gm.disableJoyColor : gm.activeJoyColor, gm.fixedJoystickBtn!.TargetGraphic!.Color);
-        Assert.Equal(floating ? gm.activeJoyColor : gm.disableJoyColor, gm.floatingJoystickBtn!.TargetGraphic!.Color);
-        Assert.NotEqual(gm.activeJoyColor, gm.disableJoyColor);
+        Assert.Equal(floating ? Unchosen : Chosen, s.Host.ChoiceColor("FixedJoystickBtn"));
+        Assert.Equal(floating ? Chosen : Unchosen, s.Host.ChoiceColor("FloatingJoystickBtn"));
+        Assert.NotEqual(Chosen, Unchosen);
     }
 
     [Fact]
@@ -207,8 +222,8 @@ public sealed class SettingsPanelTests
         using var s = WithSettingsOpen();
         Assert.True(s.Host.Click("FixedJoystickBtn"));
         Assert.Equal(0, s.Store.GetInt(SavedKeys.JoystickNum, 1));
-        Assert.Equal(s.Gm.activeJoyColor, s.Gm.fixedJoystickBtn!.TargetGraphic!.Color);
-        Assert.Equal(s.Gm.disableJoyColor, s.Gm.floatingJoystickBtn!.TargetGraphic!.Color);
+        Assert.Equal(Chosen, s.Host.ChoiceColor("FixedJoystickBtn"));
+        Assert.Equal(Unchosen, s.Host.ChoiceColor("FloatingJoystickBtn"));
         Assert.True(s.Host.Click("SettingsBtn"));
 
         s.PlayUntilMatch();

@@ -73,4 +73,17 @@ public class DataFolderLockTests
         Assert.Throws<DataFolderInUseException>(() => GameHost.StartHeadless(On(real)));
         Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Take(link));
     }
+
+    [Fact]
+    public void A_lock_let_go_of_a_moment_later_is_waited_for_and_one_held_on_stays_refused()
+    {
+        using var dir = new TempDir();
+        // as a process forked at the wrong moment holds the game's lock until it starts its own program
+        var held = DataFolderLock.Take(dir.Path);
+        using var letGo = new Timer(_ => held.Dispose(), null, 80, Timeout.Infinite);
+        using (DataFolderLock.Take(dir.Path)) { }
+
+        using var kept = DataFolderLock.Take(dir.Path);
+        Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Take(dir.Path));
+    }
 }

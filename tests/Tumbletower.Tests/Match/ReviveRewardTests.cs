@@ -228,7 +228,7 @@ public class ReviveRewardTests
         s.Gm.OnRevivePressed();
         // "No, thanks" waits for the video; one that never comes gives the panel back
         Assert.False(s.Host.Click("FailBtn"));
-        Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("No rewarded video came: the offer is given up"), GameManager.NoVideoSeconds + 1f));
+        Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("No rewarded video came: the offer is given up"), RewardedOffers.NoVideoSeconds + 1f));
         Assert.True(s.Host.Click("FailBtn"));
         Assert.True(s.Host.Click("RetryBtn"));
         s.Host.RunFrames(2);

@@ -58,7 +58,7 @@ public sealed class PowerupControllerTests
         using var m = new PowerupMatch(store => store.SetInt(SavedKeys.Audio, soundOn ? 1 : 0));
         var board = m.World.Instantiate(m.Gm.hoverboardTemplate!, new Vector3(0f, 30f, 0f), Quaternion.Identity);
         // switching sound on later does not wake a silent board
-        m.Gm.isAudioOn = true;
+        m.Host.World.SceneServices.Get<MatchSound>().SwitchOn();
         m.Host.RunFrames(5);
 
         var source = board.GetComponent<AudioSource>()!;

@@ -44,7 +44,7 @@ public class GemBurstTests
     public void A_burst_shows_its_committed_total_arriving_and_ends_on_the_stored_balance(float before, float gems, int icons)
     {
         using var s = WithBalance(before);
-        var burst = s.Gm.offlineCollector!;
+        var burst = s.Host.OfflineBurst();
         burst.coinsToSpawn = icons;
         Commit(s, burst, gems);
         Story.Step("the counter holds the burst back at first", () => Assert.Equal((int)before, Shown(s)));
@@ -59,7 +59,7 @@ public class GemBurstTests
     public void Bursts_started_while_one_runs_are_each_shown_in_full_one_after_another(float[] amounts)
     {
         using var s = WithBalance(777f);
-        var burst = s.Gm.offlineCollector!;
+        var burst = s.Host.OfflineBurst();
         foreach (var gems in amounts) Commit(s, burst, gems);
         var total = 777f + amounts.Sum();
 
@@ -82,7 +82,7 @@ public class GemBurstTests
     public void A_burst_cut_short_lets_the_counter_catch_up_at_once()
     {
         using var s = WithBalance(100f);
-        var burst = s.Gm.offlineCollector!;
+        var burst = s.Host.OfflineBurst();
         Commit(s, burst, 250f);
         Commit(s, burst, 50f);
         s.Host.RunSeconds(0.5f);

@@ -122,7 +122,7 @@ public class GemCounterTests
         PanelLayoutTests.AssertTextsInside(counter, "the offline counter");
 
         Assert.True(s.Host.Click("OfflineSimpleBtn"));
-        FollowBurst(s, gm.offlineCollector!, gm.offlineGemsText!, 40f, GameManager.OfflineGems);
+        FollowBurst(s, s.Host.OfflineBurst(), gm.offlineGemsText!, 40f, OfflineReward.OfflineGems);
         s.Host.RunFrames(1);
         // the offer's own counter has gone; the wallet under it shows the same total
         Assert.Null(s.Host.FindObject("OfflineGems"));

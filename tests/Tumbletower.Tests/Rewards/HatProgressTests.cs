@@ -307,7 +307,7 @@ public class HatProgressTests
         // continue waits for the video; one that never comes gives the panel back
         Assert.False(s.Host.Click("ProgContinueBtn"));
         var next = s.Host.FindObject("ProgContinueBtn")!.GetComponent<UiButton>()!;
-        Assert.True(s.Host.RunUntil(() => next.Interactable, GameManager.NoVideoSeconds + 1f));
+        Assert.True(s.Host.RunUntil(() => next.Interactable, RewardedOffers.NoVideoSeconds + 1f));
         Assert.True(s.Host.Click("ProgContinueBtn"));
         s.Host.RunFrames(1);
         Assert.NotSame(gm, s.Host.Match);

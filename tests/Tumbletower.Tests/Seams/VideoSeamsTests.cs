@@ -123,7 +123,7 @@ public class VideoSeamsTests
             Assert.Equal(100f + gems, again.Gems);
             Assert.Equal(offer == "start power-up" ? 1 : 0, again.Store.GetInt(SavedKeys.StartPowerup, 0));
             Assert.Equal("", again.Journal);
-            if (offer == "start power-up") Assert.True(again.Gm.startReadyCue!.ActiveSelf, "the menu does not say the knife is ready");
+            if (offer == "start power-up") Assert.True(again.Host.Shows(MenuPanel.StartReadyName), "the menu does not say the knife is ready");
         }
         // and the start after that pays nothing more
         using var third = new SeamScene(saved: _ => { }, folder: folder);

@@ -63,7 +63,7 @@ public class ShopPageTests
             Assert.True(env.IsDestroyed);
             Assert.True(s.Gm.shopPanel!.ActiveSelf);
             Assert.True(s.Gm.shopObj!.ActiveSelf);
-            Assert.False(s.Gm.mainPanel!.ActiveSelf);
+            Assert.False(s.Host.Shows(MenuPanel.RootName));
             Assert.False(s.Gm.mainCam!.ActiveSelf);
         });
 
@@ -73,7 +73,7 @@ public class ShopPageTests
             s.Host.RunFrames(2);
             Assert.False(s.Gm.shopPanel!.ActiveSelf);
             Assert.False(s.Gm.shopObj!.ActiveSelf);
-            Assert.True(s.Gm.mainPanel!.ActiveSelf);
+            Assert.True(s.Host.Shows(MenuPanel.RootName));
             Assert.True(s.Gm.mainCam!.ActiveSelf);
             Assert.True(s.Gm.currLevel.IsPresent());
             Assert.NotSame(level, s.Gm.currLevel);

@@ -41,7 +41,7 @@ public class ShopVideoTests
             Assert.Equal(150f, s.Host.Store.GetFloat(SavedKeys.Gems), 3);
             Assert.Equal("150", gm.spGemsText!.Text);
             Assert.Same(gm, s.Host.Match);
-            Assert.True(gm.mainPanel!.ActiveSelf);
+            Assert.True(s.Host.Shows(MenuPanel.RootName));
         });
     }
 

@@ -10,7 +10,7 @@ public sealed class MatchSoundTests
     public void Loading_fills_the_ten_effects_and_starts_the_music_from_its_beginning()
     {
         var f = new SoundFixture();
-        f.Manager.LoadAudioClips();
+        f.Sound.SwitchOn();
         Assert.All(f.EffectFields(), Assert.Null);
         Assert.False(f.Music.Enabled);
 
@@ -30,11 +30,11 @@ public sealed class MatchSoundTests
     {
         var resolved = new List<string>();
         var f = new SoundFixture(registerSounds: SoundFixture.StandIns(resolved, failing: AssetAddresses.KnifeKill));
-        f.Manager.LoadAudioClips();
+        f.Sound.SwitchOn();
         f.Step();
 
         Assert.Equal(AssetAddresses.MatchSounds.Where(a => a != AssetAddresses.KnifeKill), resolved);
-        Assert.Null(f.Manager.knifeKill);
+        Assert.Null(f.EffectFields()[5]);
         Assert.Equal(9, f.EffectFields().Count(c => c != null));
         Assert.True(f.Music.IsPlaying);
     }
@@ -44,7 +44,7 @@ public sealed class MatchSoundTests
     {
         var resolved = new List<string>();
         var f = new SoundFixture(registerSounds: SoundFixture.StandIns(resolved, failing: AssetAddresses.Music));
-        f.Manager.LoadAudioClips();
+        f.Sound.SwitchOn();
         f.Step();
 
         Assert.False(f.Music.Enabled);
@@ -56,7 +56,7 @@ public sealed class MatchSoundTests
     public void When_the_loads_cannot_start_the_error_is_logged_and_nothing_is_stored()
     {
         var f = new SoundFixture(withRegistry: false);
-        f.Manager.LoadAudioClips();
+        f.Sound.SwitchOn();
         f.Step(2);
 
         Assert.True(f.World.Log.Contains("Audio clip load exception=>no AssetRegistry in this host"));
@@ -68,20 +68,20 @@ public sealed class MatchSoundTests
     public void Loading_again_restarts_the_music_and_keeps_one_hold_per_clip()
     {
         var f = new SoundFixture(registerSounds: SoundFixture.StandIns(new List<string>()));
-        f.Manager.LoadAudioClips();
+        f.Sound.SwitchOn();
         f.Step();
         var music = f.Music.Clip;
         f.Step(120);
         Assert.True(f.Music.PlaybackTime > 1.5f);
 
-        f.Manager.LoadAudioClips();
+        f.Sound.SwitchOn();
         f.Step();
         Assert.Same(music, f.Music.Clip);
         Assert.Equal(0f, f.Music.PlaybackTime);
         Assert.True(f.Music.IsPlaying);
 
         // after two rounds of loads, a single clearing lets every clip go
-        f.Manager.ClearAudioClips();
+        f.Sound.SwitchOff();
         Assert.Equal(0, f.Assets!.LoadedCount);
     }
 
@@ -89,12 +89,12 @@ public sealed class MatchSoundTests
     public void Sound_off_disables_the_music_forgets_the_clips_and_unloads_them()
     {
         var f = new SoundFixture(registerSounds: SoundFixture.StandIns(new List<string>()));
-        f.Manager.LoadAudioClips();
+        f.Sound.SwitchOn();
         f.Step();
         var kept = f.EffectFields().Append(f.Music.Clip).ToList();
         Assert.Equal(11, f.Assets!.LoadedCount);
 
-        f.Manager.ClearAudioClips();
+        f.Sound.SwitchOff();
         Assert.False(f.Music.Enabled);
         Assert.False(f.Music.IsPlaying);
         Assert.Null(f.Music.Clip);
@@ -102,18 +102,18 @@ public sealed class MatchSoundTests
         Assert.Equal(0, f.Assets!.LoadedCount);
         Assert.All(kept, c => Assert.Equal(1, c!.Unloads));
 
-        f.Manager.PlayOneShot("BtnClick");
+        f.Sound.PlayOneShot("BtnClick");
         Assert.Empty(f.OneShotsOf(f.Effects));
     }
 
     [Fact]
-    public void Clips_that_land_after_the_controller_is_gone_are_not_kept()
+    public void Clips_that_land_after_the_scene_is_gone_are_not_kept()
     {
         var f = new SoundFixture(registerSounds: SoundFixture.StandIns(new List<string>()));
-        // the loads land a frame after the controller's destruction at the end of the first
+        // the loads land a frame after the sound's destruction at the end of the first
         f.Assets!.LoadFrames = 2;
-        f.Manager.LoadAudioClips();
-        f.World.Destroy(f.Manager.Owner);
+        f.Sound.SwitchOn();
+        f.World.Destroy(f.Sound.Owner);
         f.Step(3);
 
         Assert.All(f.EffectFields(), Assert.Null);

@@ -1,50 +1,35 @@
-using Tumbletower.Match;
-using Tumbletower.Platform;
+using Tumbletower.Content.Sounds;
 using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Sounds;
 
 public sealed class PlayOneShotTests
 {
-    static readonly (string field, Action<GameManager, AudioClip> set)[] fields =
-    [
-        ("btnClip", (g, c) => g.btnClip = c),
-        ("teleportClip", (g, c) => g.teleportClip = c),
-        ("countDownClip", (g, c) => g.countDownClip = c),
-        ("tilePingClip", (g, c) => g.tilePingClip = c),
-        ("pickPowerup", (g, c) => g.pickPowerup = c),
-        ("knifeKill", (g, c) => g.knifeKill = c),
-        ("confettiClip", (g, c) => g.confettiClip = c),
-        ("gemsCollectClip", (g, c) => g.gemsCollectClip = c),
-        ("loseClip", (g, c) => g.loseClip = c),
-        ("wonClip", (g, c) => g.wonClip = c),
-    ];
-
-    /// <summary>A controller whose ten fields hold distinct clips named after the fields.</summary>
-    static SoundFixture Armed()
+    /// <summary>Sound switched on over stand-in clips named after their files, every load landed.</summary>
+    static SoundFixture Armed(string? failing = null)
     {
-        var f = new SoundFixture(registerSounds: _ => { });
-        foreach (var (field, set) in fields) set(f.Manager, new AudioClip(field, 0.5f));
-        f.Manager.isAudioOn = true;
+        var f = new SoundFixture(registerSounds: SoundFixture.StandIns(new List<string>(), failing));
+        f.Sound.SwitchOn();
+        f.Step();
         return f;
     }
 
     [Theory]
-    [InlineData("BtnClick", "btnClip")]
-    [InlineData("Teleport", "teleportClip")]
-    [InlineData("CountDown", "countDownClip")]
-    [InlineData("TilePing", "tilePingClip")]
-    [InlineData("KnifeKill", "knifeKill")]
-    [InlineData("Confetti", "confettiClip")]
-    [InlineData("GemsCollect", "gemsCollectClip")]
-    [InlineData("LoseBuzzer", "loseClip")]
-    [InlineData("GameWon", "wonClip")]
-    public void Each_of_the_nine_names_plays_its_clip_once_on_the_sound_source(string name, string field)
+    [InlineData("BtnClick", "Btn")]
+    [InlineData("Teleport", "Teleport")]
+    [InlineData("CountDown", "StartCountDown")]
+    [InlineData("TilePing", "TilePop")]
+    [InlineData("KnifeKill", "KnifeKill")]
+    [InlineData("Confetti", "Confetti")]
+    [InlineData("GemsCollect", "Gem Collects")]
+    [InlineData("LoseBuzzer", "FailBuzzer")]
+    [InlineData("GameWon", "Win")]
+    public void Each_of_the_nine_names_plays_its_clip_once_on_the_effects_source(string name, string clip)
     {
         var f = Armed();
-        f.Manager.PlayOneShot(name);
+        f.Sound.PlayOneShot(name);
         var voice = Assert.Single(f.OneShotsOf(f.Effects));
-        Assert.Equal(field, voice.Clip.Name);
+        Assert.Equal(clip, voice.Clip.Name);
         Assert.Empty(f.OneShotsOf(f.Music));
     }
 
@@ -58,32 +43,33 @@ public sealed class PlayOneShotTests
     public void Any_other_name_plays_nothing(string? name)
     {
         var f = Armed();
-        f.Manager.PlayOneShot(name);
-        Assert.Empty(f.Audio.Voices);
+        f.Sound.PlayOneShot(name);
+        Assert.Empty(f.OneShotsOf(f.Effects));
     }
 
     [Fact]
     public void With_sound_off_or_before_a_clip_has_loaded_nothing_plays()
     {
         var f = Armed();
-        f.Manager.isAudioOn = false;
-        f.Manager.PlayOneShot("BtnClick");
-        Assert.Empty(f.Audio.Voices);
+        f.Sound.SwitchOff();
+        f.Sound.PlayOneShot("BtnClick");
+        Assert.Empty(f.OneShotsOf(f.Effects));
 
-        f.Manager.isAudioOn = true;
-        f.Manager.wonClip = null;
-        f.Manager.PlayOneShot("GameWon");
-        Assert.Empty(f.Audio.Voices);
+        var unloaded = Armed(failing: AssetAddresses.Win);
+        unloaded.Sound.PlayOneShot("GameWon");
+        Assert.Empty(unloaded.OneShotsOf(unloaded.Effects));
+        unloaded.Sound.PlayOneShot("BtnClick");
+        Assert.Single(unloaded.OneShotsOf(unloaded.Effects));
     }
 
     [Fact]
     public void Two_one_shots_in_the_same_frame_both_sound()
     {
         var f = Armed();
-        f.Manager.PlayOneShot("TilePing");
-        f.Manager.PlayOneShot("TilePing");
-        f.Manager.PlayOneShot("GemsCollect");
+        f.Sound.PlayOneShot("TilePing");
+        f.Sound.PlayOneShot("TilePing");
+        f.Sound.PlayOneShot("GemsCollect");
         f.Step();
-        Assert.Equal(["tilePingClip", "tilePingClip", "gemsCollectClip"], f.OneShotsOf(f.Effects).Select(v => v.Clip.Name));
+        Assert.Equal(["TilePop", "TilePop", "Gem Collects"], f.OneShotsOf(f.Effects).Select(v => v.Clip.Name));
     }
 }

@@ -7,8 +7,8 @@ using Tumbletower.Tests.Support;
 namespace Tumbletower.Tests.Sounds;
 
 /// <summary>
-/// An engine world whose asset registry serves the game's sounds, and a match
-/// controller on an object with its music source (looping, disabled as in the scene) and sound source.
+/// An engine world whose asset registry serves the game's sounds, and the scene's sound on an object
+/// with its music source (looping, disabled as in the scene) and effects source; sound starts off.
 /// </summary>
 public sealed class SoundFixture
 {
@@ -19,9 +19,8 @@ public sealed class SoundFixture
         // without a registry: only the audio system, so starting the loads fails as it would in a host that lost it
         World = withRegistry ? Engine.NewWorld() : Engine.EmptyWorld();
         if (!withRegistry) AudioSystem.Install(World);
-        // the match controller reads the host's outside services (the clock of the offline reward)
+        // the stand-ins for the outside services ask where the data folder is
         World.Services.Add(new DataPaths(null));
-        World.Services.Add(new MatchFlow(World.Time, World.Log));
         EngineSetup.AddStandInsWhereMissing(World);
         Audio = World.Services.Get<AudioSystem>();
         Assets = withRegistry ? World.Services.Get<AssetRegistry>() : null;
@@ -29,14 +28,14 @@ public sealed class SoundFixture
         var obj = new SceneObject("GameManager");
         Music = obj.AddComponent(new AudioSource { Loop = true, Enabled = false });
         Effects = obj.AddComponent(new AudioSource());
-        Manager = obj.AddComponent(new GameManager { musicSource = Music, soundSource = Effects });
+        Sound = obj.AddComponent(new MatchSound(Music, Effects));
         World.Spawn(obj);
     }
 
     public World World { get; }
     public AudioSystem Audio { get; }
     public AssetRegistry? Assets { get; }
-    public GameManager Manager { get; }
+    public MatchSound Sound { get; }
     public AudioSource Music { get; }
     public AudioSource Effects { get; }
 
@@ -48,12 +47,8 @@ public sealed class SoundFixture
     public List<AudioVoice> OneShotsOf(AudioSource source) =>
         Audio.Voices.Where(v => ReferenceEquals(v.Source, source) && v.IsOneShot).ToList();
 
-    /// <summary>The ten effect fields of the controller, in the catalogue's order.</summary>
-    public AudioClip?[] EffectFields() =>
-    [
-        Manager.btnClip, Manager.teleportClip, Manager.countDownClip, Manager.tilePingClip, Manager.pickPowerup,
-        Manager.knifeKill, Manager.confettiClip, Manager.gemsCollectClip, Manager.loseClip, Manager.wonClip,
-    ];
+    /// <summary>The ten effects as the sound holds them, in the catalogue's order.</summary>
+    public AudioClip?[] EffectFields() => Sound.EffectClips.ToArray();
 
     /// <summary>Registers a short clip without samples at every match sound address, recording the order the loads resolve in.</summary>
     public static Action<AssetRegistry> StandIns(List<string> resolved, string? failing = null) => assets =>

@@ -20,6 +20,7 @@ public sealed class SoundOnBgAnimTests
     public void With_sound_on_the_clip_loads_and_the_animation_event_plays_it_on_the_objects_source()
     {
         var f = new SoundFixture();
+        f.Sound.SwitchOn();
         var (anim, source) = Spawn(f, AssetAddresses.Btn);
         anim.SoundTrigger();
         Assert.Empty(f.Audio.Voices);
@@ -36,7 +37,6 @@ public sealed class SoundOnBgAnimTests
     public void With_sound_off_nothing_loads_and_the_animation_event_stays_silent()
     {
         var f = new SoundFixture(registerSounds: _ => { });
-        f.Manager.isAudioOn = false;
         var (anim, _) = Spawn(f, AssetAddresses.Btn);
         f.Step(2);
 
@@ -50,6 +50,7 @@ public sealed class SoundOnBgAnimTests
     public void A_failed_load_is_logged_and_leaves_the_object_silent()
     {
         var f = new SoundFixture();
+        f.Sound.SwitchOn();
         var (anim, source) = Spawn(f, "Assets/Sounds/Windmill.wav");
         f.Step();
 

@@ -1,3 +1,4 @@
+using Tumbletower.Frontend;
 using Tumbletower.Match;
 
 namespace Tumbletower.Desktop.Tooling.Arrangements;
@@ -16,7 +17,7 @@ internal sealed class TapThenPlay
         if (!tapped)
         {
             tapped = true;
-            gm.OnTapToPlayPressed();
+            gm.World.SceneServices.Get<MainMenu>().OnTapToPlayPressed();
             return false;
         }
         if (!gm.Flow.InPlay) return false;

@@ -1,6 +1,7 @@
 using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 
 namespace Tumbletower.Content;
 
@@ -11,7 +12,7 @@ namespace Tumbletower.Content;
 /// </summary>
 public sealed class EscapeClosesPanel : Component
 {
-    public SceneObject? settingsPanel;
+    public SettingsMenu? settings;
     public GameManager? gm;
 
     protected override void OnTick()
@@ -21,9 +22,9 @@ public sealed class EscapeClosesPanel : Component
         // the rating prompt lies over the menu and its settings; the offline reward, drawn over it, takes no Esc
         if (gm.reviewPanel is { ActiveInHierarchy: true })
         {
-            if (gm.offlinePanel is not { ActiveInHierarchy: true }) gm.reviewPanel.GetComponent<ReviewSystem>()?.OnLaterPressed();
+            if (World.SceneServices.Find<OfflineReward>() is not { Shows: true }) gm.reviewPanel.GetComponent<ReviewSystem>()?.OnLaterPressed();
         }
-        else if (settingsPanel is { ActiveInHierarchy: true }) SettingsPanel.Toggle(settingsPanel, gm);
+        else if (settings is { IsOpen: true }) settings.OnOpenClosePressed();
         else if (gm.shopPanel is { ActiveInHierarchy: true }) gm.OnShopClosePressed();
     }
 

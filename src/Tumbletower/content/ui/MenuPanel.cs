@@ -15,6 +15,7 @@ public static class MenuPanel
 {
     public const string ShopButtonName = "ShopBtn";
     public const string SettingsButtonName = "SettingsBtn";
+    public const string RootName = "MainPanel";
     public const string WalletName = "MmGems";
     public const string StartReadyName = "StartPowerupReady";
     /// <summary>The wallet's place: the top middle, between the shop and settings buttons.</summary>
@@ -36,30 +37,34 @@ public static class MenuPanel
 
     public static void Build(SceneObject canvas, GameManager gm)
     {
-        var panel = Stretched("MainPanel", canvas).Owner;
-        gm.mainPanel = panel;
+        var panel = Stretched(RootName, canvas).Owner;
 
         // the tap area lies under everything else of the menu, so the menu's own buttons still work
         var tap = panel.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = Rgba.Clear, RaycastTarget = true });
         var tapButton = panel.AddComponent(new UiButton { TargetGraphic = tap });
-        tapButton.OnClick.Add(gm.OnTapToPlayPressed);
 
         gm.mmGemsText = GemCounter.Build(panel, WalletName, WalletAnchor, WalletPosition);
         BuildHeader(panel, gm);
         BuildCall(panel);
-        BuildStartPowerups(panel, gm);
-        BuildUsername(panel, gm);
+        var (powerups, knife, board) = BuildStartPowerups(panel);
+        var (field, name) = BuildUsername(panel, gm);
+        var menu = panel.AddComponent(new MainMenu(name, powerups));
+        tapButton.OnClick.Add(menu.OnTapToPlayPressed);
+        knife.OnClick.Add(() => menu.OnStartPowerupPressed(1));
+        board.OnClick.Add(() => menu.OnStartPowerupPressed(2));
+        field.OnSelect.Add(menu.OnNameFieldSelected);
+        field.OnEndEdit.Add(_ => menu.OnNameFieldEditEnded());
 
         // the shop opens its own panel; its handler comes with the shop
         var shop = Button(ShopButtonName, panel, RoundButton, null, TopLeft, new Vector2(36f, -44f), new Vector2(140f, 140f));
         Image("ShopIcon", shop.Owner, UiSprites.Shop, Center, new Vector2(0f, 4f), new Vector2(84f, 84f));
 
         // the settings panel lies under its own button, so the same button closes it again
-        var settings = SettingsPanel.Build(panel, gm);
+        var settings = SettingsPanel.Build(panel);
         var gear = Button(SettingsButtonName, panel, RoundButton, null, TopRight, new Vector2(-36f, -44f), new Vector2(140f, 140f));
         Image("GearIcon", gear.Owner, UiSprites.Gear, Center, Vector2.Zero, new Vector2(88f, 88f));
-        gear.OnClick.Add(() => SettingsPanel.Toggle(settings, gm));
-        canvas.AddComponent(new EscapeClosesPanel { settingsPanel = settings, gm = gm });
+        gear.OnClick.Add(settings.OnOpenClosePressed);
+        canvas.AddComponent(new EscapeClosesPanel { settings = settings, gm = gm });
     }
 
     static void BuildHeader(SceneObject panel, GameManager gm)
@@ -99,39 +104,37 @@ public static class MenuPanel
         label.Owner.AddComponent(new PingPongScale { maxScale = new Vector3(1.06f, 1.06f, 1f), speed = 0.1f });
     }
 
-    static void BuildStartPowerups(SceneObject panel, GameManager gm)
+    static (StartPowerupParts parts, UiButton knife, UiButton board) BuildStartPowerups(SceneObject panel)
     {
         var row = Rect("StartPowerups", panel, Bottom, new Vector2(0f, 70f), new Vector2(900f, 270f)).Owner;
         var caption = Text("StartPowerupsText", row, "START WITH", 46f, Top, Vector2.Zero, new Vector2(600f, 60f));
         caption.OutlineWidth = 5f;
-        gm.startPowerupsCaption = caption.Owner;
-        gm.startKnifeBtn = StartPowerup(row, "StartKnifeBtn", UiSprites.Knife, "KNIFE", -215f, () => gm.OnStartPowerupPressed(1));
-        gm.startHoverBtn = StartPowerup(row, "StartHoverBtn", UiSprites.Board, "BOARD", 215f, () => gm.OnStartPowerupPressed(2));
-        BuildStartReady(row, gm);
+        var knife = StartPowerup(row, "StartKnifeBtn", UiSprites.Knife, "KNIFE", -215f);
+        var board = StartPowerup(row, "StartHoverBtn", UiSprites.Board, "BOARD", 215f);
+        var (cue, icon, text) = BuildStartReady(row);
+        return (new StartPowerupParts(knife.Owner, board.Owner, caption.Owner, cue, icon, text), knife, board);
     }
 
     /// <summary>What takes the row's place once a start power-up is bought: its icon, "KNIFE READY" or "BOARD READY", and a tick.</summary>
-    static void BuildStartReady(SceneObject row, GameManager gm)
+    static (SceneObject cue, UiImage icon, UiText text) BuildStartReady(SceneObject row)
     {
         var cue = Image(StartReadyName, row, ReadyFace, Bottom, new Vector2(0f, 30f), new Vector2(640f, 170f));
         var disk = Image("IconDisk", cue.Owner, UiSprites.Circle, Left, new Vector2(20f, 0f), new Vector2(130f, 130f));
         disk.Color = UiSprites.Navy.WithAlpha(0.35f);
-        gm.startReadyIcon = Image("Icon", disk.Owner, UiSprites.Knife, Center, Vector2.Zero, new Vector2(104f, 104f));
+        var icon = Image("Icon", disk.Owner, UiSprites.Knife, Center, Vector2.Zero, new Vector2(104f, 104f));
         var text = Text("Label", cue.Owner, "KNIFE READY", 64f, Left, new Vector2(166f, 2f), new Vector2(360f, 110f), UiTextAlign.Left);
         text.Wrap = false;
         text.AutoShrink = true;
         text.OutlineWidth = 5f;
-        gm.startReadyText = text;
         Image("Check", cue.Owner, UiSprites.Check, Right, new Vector2(-28f, 0f), new Vector2(84f, 84f));
         cue.Owner.AddComponent(new PingPongScale { maxScale = new Vector3(1.04f, 1.04f, 1f), speed = 0.08f });
         cue.Owner.SetActive(false);
-        gm.startReadyCue = cue.Owner;
+        return (cue.Owner, icon, text);
     }
 
-    static SceneObject StartPowerup(SceneObject row, string name, UiSprite icon, string label, float x, Action onClick)
+    static UiButton StartPowerup(SceneObject row, string name, UiSprite icon, string label, float x)
     {
         var button = Button(name, row, PowerupFace, null, Bottom, new Vector2(x, 0f), new Vector2(390f, 190f));
-        button.OnClick.Add(onClick);
         var face = button.Owner;
         var disk = Image("IconDisk", face, UiSprites.Circle, Left, new Vector2(22f, 4f), new Vector2(140f, 140f));
         disk.Color = Rgba.White.WithAlpha(0.22f);
@@ -142,10 +145,10 @@ public static class MenuPanel
         // the price of the power-up: one video
         var badge = Image("VideoBadge", face, VideoBadge, TopRight, new Vector2(26f, 30f), new Vector2(120f, 72f));
         Image("VideoIcon", badge.Owner, UiSprites.Video, Center, Vector2.Zero, new Vector2(64f, 48f));
-        return face;
+        return button;
     }
 
-    static void BuildUsername(SceneObject panel, GameManager gm)
+    static (UiInputField field, UiText name) BuildUsername(SceneObject panel, GameManager gm)
     {
         // under the level title until it finds the character on screen
         var pill = Image("UsernameField", panel, NamePill, Top, new Vector2(0f, -470f), new Vector2(380f, 92f));
@@ -156,11 +159,9 @@ public static class MenuPanel
         var hint = GameCanvas.Ink(Text("UsernamePlaceholder", pill.Owner, "Your name", 48f, Center, Vector2.Zero, new Vector2(344f, 80f)));
         hint.Color = UiSprites.Navy.WithAlpha(0.4f);
         var field = pill.Owner.AddComponent(new UiInputField { TextComponent = name, Placeholder = hint, CharacterLimit = PlayerName.MaxLength });
-        field.OnSelect.Add(gm.OnNameFieldSelected);
-        field.OnEndEdit.Add(_ => gm.OnNameFieldEditEnded());
-        gm.usernameText = name;
         // the pill stands over the character's head and takes the name label's place while the menu shows
         var body = gm.player?.Owner.GetComponent<BasicCharController>();
         pill.Owner.AddComponent(new UsernameField { field = field, character = gm.player, nameLabel = body?.nameText?.Owner });
+        return (field, name);
     }
 }

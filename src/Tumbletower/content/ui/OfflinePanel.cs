@@ -22,26 +22,26 @@ public static class OfflinePanel
         var video = Button("OfflineVideoBtn", card.Owner, UiSprites.Primary, null, Bottom, new Vector2(0f, 230f), new Vector2(640f, 160f));
         video.Pulse = true;
         Image("VideoIcon", video.Owner, UiSprites.Video, Left, new Vector2(50f, 0f), new Vector2(96f, 76f));
-        Text("OfflineVideoGems", video.Owner, GameManager.OfflineVideoGems.ToString(), 80f, Center, new Vector2(30f, 0f), new Vector2(260f, 130f));
+        Text("OfflineVideoGems", video.Owner, OfflineReward.OfflineVideoGems.ToString(), 80f, Center, new Vector2(30f, 0f), new Vector2(260f, 130f));
         Image("GemIcon", video.Owner, UiSprites.Gem, Right, new Vector2(-60f, 0f), new Vector2(80f, 80f));
-        video.OnClick.Add(gm.OnOfflineVideoPressed);
         var plain = Button("OfflineSimpleBtn", card.Owner, UiSprites.Secondary, null, Bottom, new Vector2(0f, 70f), new Vector2(460f, 120f));
-        Text("OfflineSimpleLabel", plain.Owner, $"Collect {GameManager.OfflineGems}", 56f, Center, new Vector2(-30f, 0f), new Vector2(340f, 100f));
+        Text("OfflineSimpleLabel", plain.Owner, $"Collect {OfflineReward.OfflineGems}", 56f, Center, new Vector2(-30f, 0f), new Vector2(340f, 100f));
         Image("GemIcon", plain.Owner, UiSprites.Gem, Right, new Vector2(-40f, 0f), new Vector2(60f, 60f));
-        plain.OnClick.Add(gm.OnOfflineCollectPressed);
         panel.SetActive(false);
-        gm.offlinePanel = panel;
 
         // on the menu's own wallet, drawn over the offer's shade: the gems fly to where the balance always is
         var counter = GemCounter.Build(root, "OfflineGems", MenuPanel.WalletAnchor, MenuPanel.WalletPosition);
         gm.offlineGemsText = counter;
         var burst = Rect("OfflineCollector", root, Center, new Vector2(0f, 100f), new Vector2(10f, 10f)).Owner;
-        gm.offlineCollector = burst.AddComponent(new CoinsCollector
+        var collector = burst.AddComponent(new CoinsCollector
         {
             coinTemplate = GemIcon.Template,
             targetPos = counter.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>(),
         });
         burst.SetActive(false);
+        var offline = root.AddComponent(new OfflineReward(panel, collector));
+        video.OnClick.Add(offline.OnVideoPressed);
+        plain.OnClick.Add(offline.OnCollectPressed);
         root.AddComponent(new ShowCounterWhileBusy { counter = counter.Transform.Parent!.Owner, panel = panel, burst = burst });
     }
 

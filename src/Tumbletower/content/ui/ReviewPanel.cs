@@ -75,7 +75,7 @@ public static class ReviewPanel
         panel.AddComponent(review);
         panel.SetActive(false);
         gm.reviewPanel = panel;
-        gm.reviewOpener = canvas.AddComponent(new ReviewPromptOpener { panel = panel, menu = gm.mainPanel });
+        gm.reviewOpener = canvas.AddComponent(new ReviewPromptOpener { panel = panel, menu = canvas.FindDescendant(MenuPanel.RootName) });
         return panel;
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumbletower.Match;
+using Tumbletower.Frontend;
 using Tumbletower.Platform;
 using static Tumbletower.Platform.UiFactory;
 
@@ -17,13 +17,13 @@ public static class SettingsPanel
     static readonly UiSprite ChoiceFace = new("JoystickChoice", UiShape.Rect, Rgba.White, UiSprites.Corner, Bevel: true, Shadow: true);
     static readonly UiSprite RoundDark = UiSprites.DarkPanel with { CornerRadius = 999f };
 
-    /// <summary>Builds the hidden panel inside the main menu and wires the settings handlers; returns its object.</summary>
-    public static SceneObject Build(SceneObject mainPanel, GameManager gm)
+    /// <summary>Builds the hidden panel inside the main menu, and the settings menu on the menu's panel with its handlers wired.</summary>
+    public static SettingsMenu Build(SceneObject mainPanel)
     {
         var panel = Stretched(RootName, mainPanel).Owner;
         var shade = Stretched("SettingsShade", panel).Owner;
         shade.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = UiSprites.Navy.WithAlpha(0.5f) });
-        Inert(shade).OnClick.Add(() => Toggle(panel, gm));
+        var shadeButton = Inert(shade);
 
         // the card takes presses itself, so a tap on it neither closes the panel nor starts a level
         var card = Image("SettingsCard", panel, UiSprites.Panel, Center, new Vector2(0f, 40f), new Vector2(880f, 1000f));
@@ -32,62 +32,54 @@ public static class SettingsPanel
         title.Color = UiSprites.Navy;
         var close = Button("SettingsCloseBtn", card.Owner, RoundDark, null, TopRight, new Vector2(-30f, -36f), new Vector2(110f, 110f));
         Image("CloseIcon", close.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(52f, 52f));
-        close.OnClick.Add(() => Toggle(panel, gm));
 
-        gm.toggleOnSprite = UiSprites.SwitchOn;
-        gm.toggleOffSprite = UiSprites.SwitchOff;
-        gm.audioToggleImage = SwitchRow(card.Owner, "Sound", UiSprites.Sound, UiSprites.Blue, -190f, "SoundToggle", gm.OnSoundTogglePressed);
+        var sound = SwitchRow(card.Owner, "Sound", UiSprites.Sound, UiSprites.Blue, -190f, "SoundToggle");
         // the speaker shows the sound's state too: waves while on, crossed out while off
         // (and its disk goes grey)
         var soundDisk = card.Owner.FindDescendant("SoundIcon")!;
-        gm.audioIconDisk = soundDisk.GetComponent<UiImage>();
-        gm.audioIconImage = soundDisk.FindDescendant("Icon")!.GetComponent<UiImage>();
-        gm.audioOnIcon = UiSprites.Sound;
-        gm.audioOffIcon = UiSprites.Mute;
-        gm.audioOnColor = UiSprites.Blue;
-        gm.audioOffColor = UiSprites.Grey;
-        gm.hapticsToggleImage = SwitchRow(card.Owner, "Vibration", UiSprites.Vibrate, UiSprites.Pink, -350f, "VibrationToggle", gm.OnVibrationTogglePressed);
+        var vibration = SwitchRow(card.Owner, "Vibration", UiSprites.Vibrate, UiSprites.Pink, -350f, "VibrationToggle");
 
         var line = Image("SettingsDivider", card.Owner, UiSprites.Bar, Top, new Vector2(0f, -520f), new Vector2(760f, 8f));
         line.Color = UiSprites.Navy.WithAlpha(0.12f);
         GameCanvas.Ink(Text("JoystickTitle", card.Owner, "Joystick", 60f, Top, new Vector2(0f, -548f), new Vector2(700f, 84f)));
-        // the scene's own shades of the house grey and green
-        gm.activeJoyColor = UiSprites.Green;
-        gm.disableJoyColor = UiSprites.Grey;
-        gm.fixedJoystickBtn = JoystickChoice(card.Owner, "FixedJoystickBtn", "FIXED", -200f, floating: false, () => gm.OnJoystickChoicePressed(0));
-        gm.floatingJoystickBtn = JoystickChoice(card.Owner, "FloatingJoystickBtn", "FLOATING", 200f, floating: true, () => gm.OnJoystickChoicePressed(1));
+        var fixedStick = JoystickChoice(card.Owner, "FixedJoystickBtn", "FIXED", -200f, floating: false);
+        var floatingStick = JoystickChoice(card.Owner, "FloatingJoystickBtn", "FLOATING", 200f, floating: true);
 
         panel.SetActive(false);
-        return panel;
-    }
-
-    /// <summary>Shows the panel when hidden and hides it when shown, with the button click.</summary>
-    public static void Toggle(SceneObject panel, GameManager gm)
-    {
-        gm.PlayOneShot("BtnClick");
-        panel.SetActive(!panel.ActiveSelf);
+        var parts = new SettingsParts(panel, SwitchImage(sound), soundDisk.FindDescendant("Icon")!.GetComponent<UiImage>()!,
+            soundDisk.GetComponent<UiImage>()!, SwitchImage(vibration), fixedStick, floatingStick);
+        // the scene's own shades of the house grey and green
+        var look = new SettingsLook(UiSprites.SwitchOn, UiSprites.SwitchOff, UiSprites.Sound, UiSprites.Mute, UiSprites.Blue, UiSprites.Grey,
+            ChosenJoystick: UiSprites.Green, OtherJoystick: UiSprites.Grey);
+        var settings = mainPanel.AddComponent(new SettingsMenu(parts, look));
+        shadeButton.OnClick.Add(settings.OnOpenClosePressed);
+        close.OnClick.Add(settings.OnOpenClosePressed);
+        sound.OnClick.Add(settings.OnSoundTogglePressed);
+        vibration.OnClick.Add(settings.OnVibrationTogglePressed);
+        fixedStick.OnClick.Add(() => settings.OnJoystickChoicePressed(0));
+        floatingStick.OnClick.Add(() => settings.OnJoystickChoicePressed(1));
+        return settings;
     }
 
     /// <summary>A button whose look stays still when pressed.</summary>
     static UiButton Inert(SceneObject obj) =>
         obj.AddComponent(new UiButton { PressedTint = Rgba.White, HoverTint = Rgba.White, PressedScale = 1f });
 
-    static UiImage SwitchRow(SceneObject card, string label, UiSprite icon, Rgba iconColor, float y, string switchName, Action onClick)
+    static UiButton SwitchRow(SceneObject card, string label, UiSprite icon, Rgba iconColor, float y, string switchName)
     {
         var row = Rect(label + "Row", card, Top, new Vector2(0f, y), new Vector2(760f, 140f)).Owner;
         var disk = Image(label + "Icon", row, UiSprites.Circle, Left, Vector2.Zero, new Vector2(120f, 120f));
         disk.Color = iconColor;
         Image("Icon", disk.Owner, icon, Center, Vector2.Zero, new Vector2(76f, 76f));
         GameCanvas.Ink(Text(label + "Label", row, label, 62f, Left, new Vector2(150f, 0f), new Vector2(380f, 100f), UiTextAlign.Left));
-        var toggle = Button(switchName, row, UiSprites.SwitchOn, null, Right, Vector2.Zero, new Vector2(210f, 116f));
-        toggle.OnClick.Add(onClick);
-        return toggle.Owner.GetComponent<UiImage>()!;
+        return Button(switchName, row, UiSprites.SwitchOn, null, Right, Vector2.Zero, new Vector2(210f, 116f));
     }
 
-    static UiButton JoystickChoice(SceneObject card, string name, string label, float x, bool floating, Action onClick)
+    static UiImage SwitchImage(UiButton toggle) => toggle.Owner.GetComponent<UiImage>()!;
+
+    static UiButton JoystickChoice(SceneObject card, string name, string label, float x, bool floating)
     {
         var button = Button(name, card, ChoiceFace, null, Bottom, new Vector2(x, 56f), new Vector2(340f, 290f));
-        button.OnClick.Add(onClick);
         var face = button.Owner;
         var pad = Image("StickPad", face, UiSprites.Circle, Top, new Vector2(0f, -26f), new Vector2(170f, 170f));
         pad.Color = UiSprites.Navy.WithAlpha(floating ? 0f : 0.3f);

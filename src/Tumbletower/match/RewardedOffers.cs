@@ -5,29 +5,30 @@ using Tumbletower.Services;
 
 namespace Tumbletower.Match;
 
-// the one way every panel offers a rewarded video
-public sealed partial class GameManager
+/// <summary>
+/// The one way every panel of the game scene offers a rewarded video, one offer at a time as there is one
+/// video. It locks the offer's buttons until the answer and the grant are through, journals a paid answer at
+/// once, grants it exactly once when the video no longer covers the game, and delivers what is paid after its
+/// moment went.
+/// </summary>
+public sealed class RewardedOffers : Component
 {
     /// <summary>How long an offer waits for a video that never comes on screen nor answers, before its buttons come back.</summary>
     public const float NoVideoSeconds = 2.5f;
 
-    /// <summary>The offer whose video or grant is on its way; one at a time, as there is one video.</summary>
+    /// <summary>The offer whose video or grant is on its way.</summary>
     RewardedOffer? pendingOffer;
 
     /// <summary>Whether a rewarded video or its grant is on its way.</summary>
     public bool IsOfferPending => pendingOffer != null;
 
     /// <summary>An offer's video or grant is on its way, or a video is on screen (one given up on may still come).</summary>
-    bool VideoOnItsWay => pendingOffer != null || (Ads.IsPresent() && Ads.IsShowing);
+    public bool VideoOnItsWay => pendingOffer != null || (Ads.IsPresent() && Ads.IsShowing);
 
-    /// <summary>The ad manager, or none with "AdsManager not found" written to the log.</summary>
-    AdsManager? FoundAds()
-    {
-        var ads = Ads;
-        if (ads.IsPresent()) return ads;
-        Log.Info("AdsManager not found");
-        return null;
-    }
+    // the world's ad manager; a test may have destroyed it to play without one
+    AdsManager Ads => World.Services.Get<AdsManager>();
+
+    protected override void OnCreate() => World.SceneServices.Add(this);
 
     /// <summary>
     /// Offers a rewarded video. Until its answer and grant are through, the offer's buttons (those that would
@@ -37,22 +38,28 @@ public sealed partial class GameManager
     /// call of its name. A paid answer that comes after its moment went, or after this scene went, is
     /// delivered without the grant. False when no video could be asked for.
     /// </summary>
-    internal bool OfferRewardedVideo(RewardedOffer offer)
+    public bool Offer(RewardedOffer offer)
     {
         if (pendingOffer != null)
         {
             Log.Info("A rewarded video is already on its way");
             return false;
         }
-        var ads = FoundAds();
-        if (ads == null) return false;
+        var ads = Ads;
+        if (ads.IsAbsent())
+        {
+            Log.Info("AdsManager not found");
+            return false;
+        }
         pendingOffer = offer;
         offer.Lock();
         var journal = Journal;
-        ads.ShowRewardedAd(paid => AnswerOffer(offer, paid, journal));
+        ads.ShowRewardedAd(paid => Answer(offer, paid, journal));
         if (pendingOffer == offer && !offer.Answered) StartSequence(GiveUpWithoutVideo(offer), nameof(GiveUpWithoutVideo));
         return true;
     }
+
+    RewardJournal Journal => World.SceneServices.Get<GameManager>().Journal;
 
     /// <summary>A service that neither shows a video nor answers must not leave the panel locked for good; its late answer still counts.</summary>
     IEnumerator GiveUpWithoutVideo(RewardedOffer offer)
@@ -74,7 +81,7 @@ public sealed partial class GameManager
         }
     }
 
-    void AnswerOffer(RewardedOffer offer, bool paid, RewardJournal journal)
+    void Answer(RewardedOffer offer, bool paid, RewardJournal journal)
     {
         if (offer.Answered) return;
         offer.Answered = true;
@@ -98,7 +105,7 @@ public sealed partial class GameManager
         if (!here)
         {
             // this scene went: the live one delivers it now, or the next start does
-            if (offer.Owed is { } late) World.SceneServices.Find<GameManager>()?.DeliverLate(late);
+            if (offer.Owed is { } late) World.SceneServices.Find<RewardedOffers>()?.DeliverLate(late);
             return;
         }
         Log.Info("Success callbak here");
@@ -118,9 +125,7 @@ public sealed partial class GameManager
     {
         if (!Journal.Deliver(owed)) return;
         Log.Info($"Delivered {owed.Encode()}, paid after its moment");
-        pickedItemNums = PickedItems.Read(Store, Log);
-        UpdateGemsOnAll();
-        ShowStartPowerupReady(Store.GetInt(SavedKeys.StartPowerup, 0));
+        World.SceneServices.Get<GameManager>().ShowDelivered();
     }
 
     /// <summary>
@@ -146,7 +151,7 @@ public sealed partial class GameManager
             yield break;
         }
         offer.Paid?.Invoke();
-        CallLater(offer.GrantName, offer.GrantDelay, () => GrantOffer(offer));
+        CallLater(offer.GrantName, offer.GrantDelay, () => Grant(offer));
     }
 
     bool PressReachedGame()
@@ -164,15 +169,7 @@ public sealed partial class GameManager
         return false;
     }
 
-    /// <summary>Every button of a panel (hidden ones too): what an offer made from it keeps locked.</summary>
-    internal static UiButton?[] ButtonsOf(SceneObject? panel) =>
-        panel == null ? Array.Empty<UiButton?>() : panel.GetComponentsInChildren<UiButton>(includeInactive: true).ToArray<UiButton?>();
-
-    static UiButton? ButtonOf(SceneObject? obj) => obj?.GetComponent<UiButton>();
-
-    internal static bool PanelShows(SceneObject? panel) => panel.IsPresent() && panel.ActiveInHierarchy;
-
-    void GrantOffer(RewardedOffer offer)
+    void Grant(RewardedOffer offer)
     {
         if (pendingOffer == offer) pendingOffer = null;
         offer.Unlock();
