@@ -113,7 +113,7 @@ public static class RewardFlows
         if (!host.Click("ShopVideoBtn")) return "the video button did not take";
         if (ledger.Until(Answered(host), 5f) is not { } span) return "the video never paid";
         ledger.Paid(new Payment("the shop video's gems", span) { Gems = gems });
-        var burst = host.Match?.gemsCoinsCollector?.Owner;
+        var burst = host.FindObject("Canvas")?.FindDescendant("ShopGemsCollector");
         if (!host.RunUntil(() => Showing(burst), 5f) || !host.RunUntil(() => !Showing(burst), 10f)) return "the shop's gems never flew";
         return host.Click("ShopCloseBtn") ? null : "the shop did not close";
     }
@@ -129,8 +129,8 @@ public static class RewardFlows
         if (ledger.Until(() => locked.Any(c => !c.isLocked), 5f) is not { } span) return "no dance was unlocked";
         var item = locked.First(c => !c.isLocked);
         ledger.Paid(new Payment($"dance {item.itemNum} for its price", span) { Gems = -price, Unlocks = item.LockKey });
-        var gm = host.Match!;
-        if (!host.RunUntil(() => !gm.isRandUnlocking, 3f)) return "the random unlock never finished";
+        var shop = host.World.SceneServices.Get<ShopController>();
+        if (!host.RunUntil(() => !shop.IsRandomUnlocking, 3f)) return "the random unlock never finished";
         return host.Click("ShopCloseBtn") ? null : "the shop did not close";
     }
 

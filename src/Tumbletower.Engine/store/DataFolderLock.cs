@@ -32,7 +32,7 @@ public sealed class DataFolderLock : IDisposable
         Directory.CreateDirectory(folder);
         if (!OperatingSystem.IsLinux()) return new DataFolderLock(null, TakeFile(folder));
         // a process this one forks shares its open locks until it starts its own program, so a lock this
-        // game has just let go of can read as held for a moment: a refusal is asked again for that long
+        // game has just let go of can read as held for a moment: a refusal is asked again for up to a second
         var deadline = Environment.TickCount64 + ForkWindowMilliseconds;
         while (true)
         {
@@ -47,7 +47,7 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    const int ForkWindowMilliseconds = 250;
+    const int ForkWindowMilliseconds = 1000;
 
     static DataFolderLock TakeOnLinux(string folder)
     {

@@ -96,7 +96,7 @@ public sealed class LevelManager : Component
             else boards++;
         }
         // every pickup is taken at most once: one held copy each is all play can ask for
-        gm.PrepareSpares(knives, boards, Math.Max(0, totalSpawn - 1));
+        World.SceneServices.Find<CharacterDeaths>()?.PrepareSpares(knives, boards, Math.Max(0, totalSpawn - 1));
     }
 
     public void SpawnEnemies() => StartSequence(SpawnCharacters(), nameof(SpawnCharacters));

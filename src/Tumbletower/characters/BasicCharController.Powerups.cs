@@ -56,7 +56,7 @@ public sealed partial class BasicCharController
                 Log.Warning("no knife to hold");
                 return;
             }
-            puKnife = gm.SpawnSpare(gm.knifeTemplate, powerParent.Position, Quaternion.Identity);
+            puKnife = SpawnSpare(gm.knifeTemplate, powerParent.Position, Quaternion.Identity);
         }
         var knife = puKnife!.GetComponent<PowerupController>();
         if (knife != null)
@@ -78,6 +78,10 @@ public sealed partial class BasicCharController
         puTimeKnife = gm?.puKnifeTotalTime ?? 5f;
     }
 
+    /// <summary>A held copy from the level's stock, or a new one in a scene without it.</summary>
+    SceneObject SpawnSpare(Template template, Vector3 at, Quaternion rotation, Transform? parent = null) =>
+        World.SceneServices.Find<CharacterDeaths>()?.SpawnSpare(template, at, rotation, parent) ?? World.Instantiate(template, at, rotation, parent);
+
     /// <summary>Gets on a board (a new one only when none is ridden) and restarts its time.</summary>
     public void HoverPick(Transform? trans, float yPos, bool isRevived)
     {
@@ -91,7 +95,7 @@ public sealed partial class BasicCharController
                 return;
             }
             var at = isRevived ? new Vector3(0f, yPos, 0f) : new Vector3(powerParent.Position.X, yPos, powerParent.Position.Z);
-            puHover = gm.SpawnSpare(gm.hoverboardTemplate, at, Transform.Rotation, powerParent);
+            puHover = SpawnSpare(gm.hoverboardTemplate, at, Transform.Rotation, powerParent);
             Transform.Position = puHover.Transform.Position + Vector3.UnitY;
             if (anim != null)
             {

@@ -177,7 +177,7 @@ public sealed partial class BasicCharController : Component
         var gm = World.SceneServices.Find<GameManager>();
         if (gm == null) return;
         World.SceneServices.Find<MatchSound>()?.PlayOneShot("KnifeKill");
-        gm.GenerateRagdoll(Transform, dir, bodyNum, myName, owner.myController?.myName ?? "");
+        World.SceneServices.Find<CharacterDeaths>()?.GenerateRagdoll(Transform, dir, bodyNum, myName, owner.myController?.myName ?? "");
     }
 
     void FallIntoDeadZone()

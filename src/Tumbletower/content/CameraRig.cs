@@ -94,8 +94,14 @@ public static class CameraRig
         });
         stage.SetActive(false);
 
-        var revive = new SceneObject("ReviveCam", root.Transform);
-        gm.reviveCam = revive.AddComponent(new VirtualCamera
+        return root;
+    }
+
+    /// <summary>The revive offer's view, the last of <paramref name="cameras"/>: above and behind the sinking player.</summary>
+    public static VirtualCamera AddReviveCam(SceneObject cameras, SceneObject player)
+    {
+        var revive = new SceneObject("ReviveCam", cameras.Transform);
+        var view = revive.AddComponent(new VirtualCamera
         {
             Priority = 0,
             Follow = player.Transform,
@@ -104,6 +110,6 @@ public static class CameraRig
             FieldOfView = 50f,
         });
         revive.SetActive(false);
-        return root;
+        return view;
     }
 }

@@ -25,7 +25,8 @@ public static class GameScene
 
         var player = PlayerRig.Build(gm);
         var cameras = CameraRig.Build(gm, player);
-        var canvas = GameCanvas.Build(gm);
+        var reviveCam = CameraRig.AddReviveCam(cameras, player);
+        var canvas = GameCanvas.Build(gm, reviveCam);
         var dust = DustPuffs.Build();
         gm.dust = dust.GetComponent<DustPuffs>();
         var saveNotice = SaveNoticePanel.Build();

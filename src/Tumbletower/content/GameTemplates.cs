@@ -22,8 +22,6 @@ public static class GameTemplates
         gm.hoverboardTemplate = HeldPowerups.Hoverboard;
         gm.knifePickupTemplate = Pickups.Knife;
         gm.hoverPickupTemplate = Pickups.Hoverboard;
-        gm.ragdoll = Ragdolls.Bot;
-        gm.playerRagdoll = Ragdolls.Player;
-        gm.bloodPart = Ragdolls.Burst;
+        gm.Owner.AddComponent(new CharacterDeaths(Ragdolls.Bot, Ragdolls.Player, Ragdolls.Burst));
     }
 }

@@ -9,22 +9,24 @@ public sealed partial class GameManager
 {
     /// <summary>The camera behind the player in play; its heading is the match's (from the side the player arrived on).</summary>
     public VirtualCamera? gameplayCam;
+    /// <summary>The main camera's brain: it shows the highest-priority view and blends to a new one.</summary>
+    public CameraBrain? mainBrain;
 
     /// <summary>The yaw, in degrees, the match is seen from.</summary>
     public float MatchHeading => gameplayCam?.Heading ?? 0f;
 
     /// <summary>The player's turn to face the cameras of <see cref="TurnCamerasToMatchHeading"/>.</summary>
-    Quaternion FacingTheCameras => MathX.Yaw(MatchHeading + 180f);
+    internal Quaternion FacingTheCameras => MathX.Yaw(MatchHeading + 180f);
 
     /// <summary>
     /// The won, won-panel and revive cameras turn their offsets by the match's heading. Called as play stops,
     /// while the heading is still the match's: after a win the gameplay camera follows the player's place again.
     /// </summary>
-    void TurnCamerasToMatchHeading()
+    internal void TurnCamerasToMatchHeading()
     {
         var heading = MatchHeading;
         if (wonCam != null) wonCam.Heading = heading;
         if (wonStageCam != null) wonStageCam.Heading = heading;
-        if (reviveCam != null) reviveCam.Heading = heading;
+        ReviveOffer?.TurnCamera(heading);
     }
 }

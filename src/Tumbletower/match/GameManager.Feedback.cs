@@ -61,6 +61,9 @@ public sealed partial class GameManager
         playerFloor = player.IsAbsent() ? 0 : FloorOf(player.Position.Y);
     }
 
+    /// <summary>The floors of the level in play, counted when play began.</summary>
+    internal int FloorCount => floorTops.Length;
+
     /// <summary>The floor whose top is nearest a height (0 the top floor; 0 when the level has none).</summary>
     public int FloorOf(float y)
     {

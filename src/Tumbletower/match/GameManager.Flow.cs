@@ -68,7 +68,7 @@ public sealed partial class GameManager
             else World.Destroy(barPosEnemies[i].Owner);
         }
         PrepareFeedback(bots);
-        PrepareDeathReport();
+        DeathLines?.BeginFollowing();
         var p = Store.GetInt(SavedKeys.StartPowerup, 0);
         if (p != 0) PlayerBody?.PickPowerUp(p, null, 17f);
         Store.SetInt(SavedKeys.StartPowerup, 0);
@@ -90,12 +90,12 @@ public sealed partial class GameManager
         {
             if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
             if (!Flow.PlayerFell()) return;
-            ReportFall();
-            StartSequence(ReviveGame(), nameof(ReviveGame));
+            DeathLines?.ReportFall();
+            ReviveOffer?.Open();
             return;
         }
         if (remainCharCount != 0 || Flow.Phase is not (MatchPhase.Play or MatchPhase.Dying)) return;
-        if (InKnifeDeathPause) EndKnifeDeathPause();
+        if (Deaths is { InKnifeDeathPause: true } deaths) deaths.EndKnifeDeathPause();
         if (!Flow.Enter(MatchPhase.Won)) return;
         PlayerBody?.GameWon();
         TurnCamerasToMatchHeading();
@@ -108,9 +108,12 @@ public sealed partial class GameManager
         StartSequence(GameWon(), nameof(GameWon));
     }
 
+    /// <summary>The revive offer is over without a revive: the match is lost.</summary>
+    internal void LoseMatch() => StartSequence(GameLose(), nameof(GameLose));
+
     /// <summary>Only a match in play can take the player's life: once it is won, a death that comes in later changes nothing.</summary>
-    bool PlayerCanDie => Flow.Phase == MatchPhase.Play;
+    internal bool PlayerCanDie => Flow.Phase == MatchPhase.Play;
 
     /// <summary>The player's character body, when the player exists.</summary>
-    BasicCharController? PlayerBody => player.IsAbsent() ? null : player.Owner.GetComponent<BasicCharController>();
+    internal BasicCharController? PlayerBody => player.IsAbsent() ? null : player.Owner.GetComponent<BasicCharController>();
 }

@@ -54,20 +54,20 @@ public sealed partial class GameManager
     /// hidden there, with the cross at the band of the death's floor in place of the player's marker:
     /// the body sinks on past the bar's end, and its marker with it.
     /// </summary>
-    void ShowDeathOnBar(SceneObject? panel)
+    internal void ShowDeathOnBar(SceneObject? panel)
     {
         if (depthBar == null || panel == null) return;
         depthBar.Transform.SetParent(panel.Transform, keepWorld: false);
         barPosPlayer?.Owner.SetActive(false);
         if (deathMark == null) return;
-        var floor = Death.Floor;
+        var floor = DeathLines?.Report.Floor ?? -1;
         var band = floor >= 0 && floor < barPosImages.Length ? barPosImages[floor].Rect : null;
         if (band != null) deathMark.AnchoredPosition = new Vector2(deathMark.AnchoredPosition.X, band.AnchoredPosition.Y);
         deathMark.Owner.SetActive(band != null);
     }
 
     /// <summary>Back in play after a revive: the bar returns to the HUD with the player's marker and no cross.</summary>
-    void ReturnBarToPlay()
+    internal void ReturnBarToPlay()
     {
         if (depthBar == null || gameplay == null) return;
         depthBar.Transform.SetParent(gameplay.Transform, keepWorld: false);

@@ -73,16 +73,16 @@ public sealed partial class GameManager
 
     IEnumerator GameLose()
     {
-        if (revivePanel == null || !revivePanel.ActiveInHierarchy || !Flow.Enter(MatchPhase.Lost)) yield break;
+        var offer = ReviveOffer;
+        if (offer is not { Shows: true } || !Flow.Enter(MatchPhase.Lost)) yield break;
         Log.Info("Level failed");
-        reviveFallingSpeed = 4f;
         TurnCamerasToMatchHeading();
         if (wonCam != null)
         {
             wonCam.Owner.SetActive(true);
             wonCam.Priority = 10;
         }
-        revivePanel.SetActive(false);
+        offer.CloseAtLoss();
         gameplay?.Owner.SetActive(false);
         var target = FillLoseList();
         losePanel?.SetActive(true);

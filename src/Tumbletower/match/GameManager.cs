@@ -4,6 +4,7 @@ using Tumbletower.Frontend;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
 using Tumbletower.Services;
+using Tumbletower.Shop;
 
 namespace Tumbletower.Match;
 
@@ -39,8 +40,6 @@ public sealed partial class GameManager : Component, IPlayerSource
     public int remainCharCount;
     public Transform?[] enemies = Array.Empty<Transform?>();
     public UiRect[] barPosEnemies = Array.Empty<UiRect>();
-    public SceneObject? revivePanel;
-    public float reviveFallingSpeed = 20f;
     public SceneObject? losePanel;
     public UiScrollView? lpMhScrollRect;
     public UiRect? lpMhContent;
@@ -80,6 +79,11 @@ public sealed partial class GameManager : Component, IPlayerSource
     MainMenu? Menu => World.SceneServices.Find<MainMenu>();
     SettingsMenu? Settings => World.SceneServices.Find<SettingsMenu>();
     OfflineReward? Offline => World.SceneServices.Find<OfflineReward>();
+
+    // the parts of the player's death, on this object; a bare controller (a test's) has none
+    CharacterDeaths? Deaths => World.SceneServices.Find<CharacterDeaths>();
+    DeathLines? DeathLines => World.SceneServices.Find<DeathLines>();
+    ReviveOffer? ReviveOffer => World.SceneServices.Find<ReviveOffer>();
 
     /// <summary>What a camera without a target follows.</summary>
     public Transform? PlayerTransform => player;
@@ -135,17 +139,17 @@ public sealed partial class GameManager : Component, IPlayerSource
         // a power-up bought before the program last closed still waits for the coming match
         Menu?.ShowStoredStartPowerup();
         if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) Offline?.Check();
-        SetShopOnStart();
+        World.SceneServices.Find<ShopController>()?.OnSceneStart();
     }
 
     protected override void OnTick()
     {
-        ragdolls?.Tick();
+        Deaths?.TickRagdolls();
         SkipIntroOnPress();
         if (!Flow.InPlay) return;
         SetCharPosOnBar();
-        FollowPlayerSupport();
-        if (Flow.PlayerSinking) SinkDeadPlayer();
+        DeathLines?.FollowPlayerSupport();
+        if (Flow.PlayerSinking) ReviveOffer?.SinkDeadPlayer();
     }
 
     protected override void OnLateTick()

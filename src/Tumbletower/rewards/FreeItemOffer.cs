@@ -96,11 +96,11 @@ public sealed class FreeItemOffer : Component
     void GiveItem()
     {
         var gm = Gm;
-        var cells = (category == Categories.Colors ? gm.shopColorsBuyBtn1 : gm.shopDanceBuyBtn1)?.shopItems ?? Array.Empty<ShopItems>();
+        var cells = World.SceneServices.Find<ShopController>()?.CellsOf(category) ?? Array.Empty<ShopItems>();
         using (Store.BeginBatch())
         {
             gm.Journal.Deliver(Offered);
-            ItemUnlock.UnlockAndUse(gm, cells, category, item);
+            ItemUnlock.UnlockAndUse(this, cells, category, item);
         }
         World.Scenes.ReloadActive();
     }

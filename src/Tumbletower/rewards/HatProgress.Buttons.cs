@@ -37,7 +37,7 @@ public sealed partial class HatProgress
         using (Store.BeginBatch())
         {
             Gm.Journal.Deliver(RewardEntry.Hat(hat));
-            ItemUnlock.UnlockAndUse(Gm, hatCells, Categories.Hats, hat);
+            ItemUnlock.UnlockAndUse(this, hatCells, Categories.Hats, hat);
         }
         if (Analytics.IsPresent()) Analytics.DesignEvent("Rewarded:Progression:Claim");
         OnContinuePressed();

@@ -1,4 +1,3 @@
-using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Shop;
 
@@ -11,7 +10,7 @@ internal static class ItemUnlock
     /// Unlocks an item through its shop cell and makes it the one in use: the lock flag written as
     /// unlocked, the item saved under "PickedItemNums" and put on the player's character.
     /// </summary>
-    public static void UnlockAndUse(GameManager gm, IReadOnlyList<ShopItems> cells, Categories category, int itemNum)
+    public static void UnlockAndUse(Component by, IReadOnlyList<ShopItems> cells, Categories category, int itemNum)
     {
         var i = itemNum - 1;
         if (i >= 0 && i < cells.Count && cells[i].IsPresent())
@@ -20,8 +19,8 @@ internal static class ItemUnlock
             return;
         }
         // without the shop's cells the same keys are written directly
-        gm.Log.Warning("no shop cell for " + ShopItems.LockKeyOf(category, itemNum));
-        gm.Store.SetBool(ShopItems.LockKeyOf(category, itemNum), false);
-        gm.NewItemUsing(category, itemNum);
+        by.Log.Warning("no shop cell for " + ShopItems.LockKeyOf(category, itemNum));
+        by.Store.SetBool(ShopItems.LockKeyOf(category, itemNum), false);
+        by.World.SceneServices.Get<ShopController>().UseItem(category, itemNum);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Shop;
@@ -35,6 +34,8 @@ public sealed class ShopItems : Component
 
     public static string LockKeyOf(Categories category, int itemNum) => category.ToString() + itemNum;
 
+    ShopController? Shop => World.SceneServices.Find<ShopController>();
+
     protected override void OnEnable()
     {
         myRect = GetComponent<UiRect>();
@@ -58,36 +59,31 @@ public sealed class ShopItems : Component
     public void OnSceneLoad()
     {
         isLocked = Store.GetBool(LockKey, defaultLocked);
-        var gm = World.SceneServices.Find<GameManager>();
+        var shop = Shop;
         if (isLocked)
         {
-            if (itemImage != null && gm.IsPresent()) itemImage.Color = gm.lockedSprite;
+            if (itemImage != null && shop.IsPresent()) itemImage.Color = shop.Tints.Locked;
             rawImage?.SetActive(false);
             questText?.SetActive(true);
             return;
         }
-        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm.unlockNotuse;
+        if (itemImage != null && shop.IsPresent()) itemImage.Color = shop.Tints.NotInUse;
         rawImage?.SetActive(true);
         questText?.SetActive(false);
-        if (gm.IsPresent() && gm.pickedItemNums[(int)itemCategory] == itemNum) SelectItem();
+        if (shop.IsPresent() && shop.IsInUse(itemCategory, itemNum)) SelectItem();
     }
 
     public void SelectItem()
     {
-        var gm = World.SceneServices.Find<GameManager>();
-        if (gm.IsAbsent()) return;
-        if (gm.currShopItem.IsPresent()) gm.currShopItem.ResetItem();
-        gm.pickedItemNums[(int)itemCategory] = itemNum;
-        if (itemImage != null) itemImage.Color = gm.unlockInuse;
-        gm.NewItemUsing(itemCategory, itemNum);
-        gm.currShopItem = this;
+        var shop = Shop;
+        if (shop.IsPresent()) shop.Select(this);
     }
 
     public void ResetItem()
     {
         Transform.LocalScale = Vector3.One;
-        var gm = World.SceneServices.Find<GameManager>();
-        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm.unlockNotuse;
+        var shop = Shop;
+        if (itemImage != null && shop.IsPresent()) itemImage.Color = shop.Tints.NotInUse;
     }
 
     /// <summary>Unlocks for good; a cell on screen loads its preview model at once (a hidden one when it is next enabled).</summary>
@@ -95,8 +91,8 @@ public sealed class ShopItems : Component
     {
         Store.SetBool(LockKey, false);
         isLocked = Store.GetBool(LockKey, defaultLocked);
-        var gm = World.SceneServices.Find<GameManager>();
-        if (itemImage != null && gm.IsPresent()) itemImage.Color = gm.unlockNotuse;
+        var shop = Shop;
+        if (itemImage != null && shop.IsPresent()) itemImage.Color = shop.Tints.NotInUse;
         rawImage?.SetActive(true);
         questText?.SetActive(false);
         if (!isLocked && IsActiveAndEnabled && myObjInst.IsAbsent() && !loading) StartLoad();

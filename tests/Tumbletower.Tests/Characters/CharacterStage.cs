@@ -93,6 +93,8 @@ internal sealed class CharacterStage : IDisposable
     public GameManager Match()
     {
         World.SpawnWith(out GameManager gm, "GameManager");
+        // knife deaths without ragdolls or bursts: the one killed goes and is counted
+        gm.Owner.AddComponent(new CharacterDeaths(null, null, null));
         gm.knifeTemplate = TestPowerups.Knife;
         gm.hoverboardTemplate = TestPowerups.Board;
         // a new match controller starts at the menu

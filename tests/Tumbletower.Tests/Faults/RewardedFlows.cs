@@ -3,6 +3,7 @@ using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
+using Tumbletower.Shop;
 using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Faults;
@@ -32,10 +33,9 @@ public static class RewardedFlows
             s.PlayUntilMatch();
             s.Gm.CharacterDied(true, 1, SavedKeys.DefaultPlayerName);
             Assert.True(s.Host.RunUntil(() => s.Host.FindObject("RevivePanel") != null, 1f), "no revive offer");
-            var gm = s.Gm;
             return new Offer
             {
-                Press = gm.OnRevivePressed,
+                Press = s.Host.ReviveOffer().OnRevivePressed,
                 Paid = () => s.DesignEvents("Rewarded:Revive"),
                 // revived and playing, or the offer turned down for the lose panel
                 Leave = () => (s.Host.FindObject("RevivePanel") == null && s.Host.Flow.InPlay)
@@ -135,20 +135,20 @@ public static class RewardedFlows
         }),
         new("shop gems", store => store.SetInt(SavedKeys.PlayerLvlNum, 2), s =>
         {
-            var gm = s.Gm;
-            gm.OnShopPressed();
+            var shop = s.Host.Shop();
+            shop.OnShopPressed();
             s.Host.RunFrames(2);
             return new Offer
             {
-                Press = gm.OnShopVideoPressed,
+                Press = shop.OnVideoPressed,
                 Paid = () => s.DesignEvents("Rewarded:Shop:Gems"),
                 Leave = () =>
                 {
                     // the shop's gems arrive in a burst: wait for it, then close the shop and play
                     s.Host.RunSeconds(6f);
                     var gems = s.Store.GetFloat(SavedKeys.Gems);
-                    if (gems != 0f && Math.Abs(gems - GameManager.ShopVideoGems) > 0.01f) return false;
-                    gm.OnShopClosePressed();
+                    if (gems != 0f && Math.Abs(gems - ShopController.VideoGems) > 0.01f) return false;
+                    shop.OnClosePressed();
                     s.Host.RunFrames(2);
                     return s.Host.Click("MainPanel") && s.Host.RunUntil(() => s.Host.Flow.InPlay, 20f);
                 },

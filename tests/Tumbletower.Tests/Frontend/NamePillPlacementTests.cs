@@ -95,7 +95,7 @@ public sealed class NamePillPlacementTests
         Assert.True(s.Host.Click(Content.MenuPanel.ShopButtonName));
         s.Host.RunFrames(2);
         Assert.True(label.ActiveSelf);
-        s.Gm.OnShopClosePressed();
+        s.Host.Shop().OnClosePressed();
         s.Host.RunFrames(2);
         Assert.False(label.ActiveSelf);
 

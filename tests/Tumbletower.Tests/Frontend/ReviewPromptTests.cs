@@ -353,7 +353,7 @@ public sealed class ReviewPromptTests
             // the shop opens; the prompt waits for the menu and opens when the shop closes
             Assert.NotNull(s.Host.FindObject(ShopPanel.PanelName));
             Assert.Null(s.Host.FindObject(ReviewPanel.RootName));
-            s.Gm.OnShopClosePressed();
+            s.Host.Shop().OnClosePressed();
             s.Host.RunFrames(1);
         }
         Assert.NotNull(s.Host.FindObject(ReviewPanel.RootName));

@@ -49,8 +49,7 @@ public sealed class SavedPlayerNameTests
             {
                 gm.CharacterDied(true, 1, body.myName);
                 host.RunFrames(2);
-                gm.OnReviveNoThanksPressed();
-                host.RunFrames(2);
+                host.Tap("FailBtn");
                 row = gm.lpMhNode.Single(r => !r.IsAbsent() && r.Color == gm.doneColor);
             }
             Assert.Equal(Shown, row.Text);

@@ -80,7 +80,7 @@ public class DataFolderLockTests
         using var dir = new TempDir();
         // as a process forked at the wrong moment holds the game's lock until it starts its own program
         var held = DataFolderLock.Take(dir.Path);
-        using var letGo = new Timer(_ => held.Dispose(), null, 80, Timeout.Infinite);
+        using var letGo = new Timer(_ => held.Dispose(), null, 50, Timeout.Infinite);
         using (DataFolderLock.Take(dir.Path)) { }
 
         using var kept = DataFolderLock.Take(dir.Path);

@@ -127,8 +127,8 @@ public sealed class DeathLineTests
 
         Story.Step("the revive offer", () =>
         {
-            Assert.Equal(cause, m.Gm.Death.Cause);
-            Assert.Equal(floor, m.Gm.Death.Floor);
+            Assert.Equal(cause, m.Host.DeathReport().Cause);
+            Assert.Equal(floor, m.Host.DeathReport().Floor);
             AssertTold(m, "RevivePanel", "ReviveCause", line, floor);
         });
         Story.Step("the lose panel", () =>
@@ -154,7 +154,7 @@ public sealed class DeathLineTests
             Assert.True(m.Host.Click(RewardedVideoOverlay.CloseButtonName));
             m.Host.RunSeconds(0.6f);
             Assert.Equal(MatchPhase.Play, m.Gm.Flow.Phase);
-            Assert.Equal(DeathCause.None, m.Gm.Death.Cause);
+            Assert.Equal(DeathCause.None, m.Host.DeathReport().Cause);
             Assert.Null(m.Host.FindObject("DeathMark"));
             Assert.True(m.Gm.depthBar!.Transform.IsChildOf(m.Host.FindObject("Gameplay")!.Transform));
             Assert.True(m.Gm.barPosPlayer!.Owner.ActiveInHierarchy);

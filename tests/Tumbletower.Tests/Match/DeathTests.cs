@@ -32,7 +32,7 @@ public sealed class DeathTests
         var remain = m.Gm.remainCharCount;
         var dir = new Vector3(x, y, z);
 
-        m.Gm.GenerateRagdoll(bot.Transform, dir, bodyNum, "otto");
+        m.Host.Deaths().GenerateRagdoll(bot.Transform, dir, bodyNum, "otto");
 
         var rag = m.Host.FindObject("Ragdoll")!;
         Story.Step("the ragdoll takes the bot's place, pushed", () =>
@@ -43,7 +43,7 @@ public sealed class DeathTests
             Assert.Equal("Body" + bodyNum, variant.Name);
             Assert.Equal(Palette.Bodies[bodyNum - 1], BodyColour(variant));
             var body = rag.GetComponentInChildren<RigidBody>()!;
-            Assert.Equal(dir * GameManager.RagdollPush / body.Mass, body.Velocity);
+            Assert.Equal(dir * CharacterDeaths.RagdollPush / body.Mass, body.Velocity);
             Assert.Equal(at, m.Host.FindObject("KnockoutPuff")!.Transform.Position);
             Assert.Equal(remain - 1, m.Gm.remainCharCount);
             Assert.Equal("otto", m.Gm.diedPlayerNames[^1]);
@@ -93,8 +93,9 @@ public sealed class DeathTests
         Story.Step("the player's ragdoll lies where it fell", () =>
         {
             Assert.False(m.Gm.player.Owner.ActiveSelf);
-            Assert.Equal(diedAt, m.Gm.cuuPlayerRag!.Transform.Position);
-            var variants = m.Gm.cuuPlayerRag.Transform.GetChild(0).Owner;
+            var rag = m.Host.FindObject("PlayerRagdoll")!;
+            Assert.Equal(diedAt, rag.Transform.Position);
+            var variants = rag.Transform.GetChild(0).Owner;
             Assert.Equal("Body3", ActiveVariant(variants).Name);
             Assert.Equal(Palette.Bodies[2], BodyColour(ActiveVariant(variants)));
             Assert.Equal(SavedKeys.DefaultPlayerName, m.Gm.diedPlayerNames[^1]);
@@ -119,7 +120,7 @@ public sealed class DeathTests
             m.Host.RunSeconds(0.3f);
             Assert.NotNull(m.Host.FindObject("RevivePanel"));
             Assert.Equal(0f, m.Host.Time.TimeScale);
-            Assert.Equal("5", m.Gm.reviveText!.Text);
+            Assert.Equal("5", m.Host.TextOf("ReviveText"));
             Assert.True(m.Gm.isGameLose);
         });
         // no sinking after a knife: the body stays where it died

@@ -14,7 +14,7 @@ public class KnifePauseWinTests
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         s.PlayUntilMatch();
-        s.Gm.GenerateRagdoll(s.Gm.player!, Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
+        s.Host.Deaths().GenerateRagdoll(s.Gm.player!, Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
         Assert.Equal(0.5f, s.Host.Time.TimeScale);
         s.Host.RunSeconds(1f);
         var bots = s.Gm.remainCharCount;
@@ -45,14 +45,14 @@ public class KnifePauseWinTests
         });
 
         // slow motion, the ragdoll in the player's place
-        var diedAt = Story.Step("the last bot's knife gets the player", () =>
+        var (diedAt, rag) = Story.Step("the last bot's knife gets the player", () =>
         {
             m.KnifeKill(holder, m.Player);
             var at = gm.player!.Position;
             m.Host.RunFrames(1);
             Assert.False(gm.player.Owner.ActiveSelf);
             Assert.Equal(0.5f, m.Host.Time.TimeScale);
-            return at;
+            return (at, m.Host.FindObject("PlayerRagdoll"));
         });
 
         Story.Step("a second into the pause the last bot falls out", () =>
@@ -69,7 +69,7 @@ public class KnifePauseWinTests
             var player = gm.player!;
             Assert.True(player.Owner.ActiveInHierarchy);
             Assert.Equal(diedAt, player.Position);
-            Assert.True(gm.cuuPlayerRag.IsAbsent());
+            Assert.True(rag.IsAbsent());
             Assert.False(m.Player.isDied);
             Assert.Equal(1f, m.Host.Time.TimeScale);
             var model = player.Owner.GetComponentInChildren<Animator>()!;

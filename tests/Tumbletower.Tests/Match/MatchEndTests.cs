@@ -102,8 +102,7 @@ public class MatchEndTests
 
         Story.Step("the offer is declined", () =>
         {
-            s.Gm.OnReviveNoThanksPressed();
-            s.Host.RunFrames(2);
+            s.Host.Tap("FailBtn");
             Assert.Contains("Level failed", s.Host.Log);
             Assert.True(s.Gm.isGameLose);
             Assert.True(s.Host.Flow.InPlay);
@@ -127,7 +126,7 @@ public class MatchEndTests
         Story.Step("a second decline does nothing more", () =>
         {
             var lines = s.Host.Log.Count(l => l == "Level failed");
-            s.Gm.OnReviveNoThanksPressed();
+            s.Host.ReviveOffer().OnNoThanksPressed();
             s.Host.RunFrames(2);
             Assert.Equal(lines, s.Host.Log.Count(l => l == "Level failed"));
         });
@@ -139,9 +138,9 @@ public class MatchEndTests
         using var s = InPlay();
         s.Gm.CharacterDied(true, 1, "You");
         s.Host.RunFrames(2);
-        Assert.Equal("5", s.Gm.reviveText!.Text);
+        Assert.Equal("5", s.Host.TextOf("ReviveText"));
         s.Host.RunSeconds(2.6f);
-        Assert.Equal("2", s.Gm.reviveText.Text);
+        Assert.Equal("2", s.Host.TextOf("ReviveText"));
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("LosePanel") != null, 3f));
         Assert.InRange(s.Host.Time.RealTime, 5f, 60f);
     }
@@ -181,8 +180,7 @@ public class MatchEndTests
         using var s = InPlay();
         s.Gm.CharacterDied(true, 1, "You");
         s.Host.RunFrames(2);
-        s.Gm.OnReviveNoThanksPressed();
-        s.Host.RunFrames(2);
+        s.Host.Tap("FailBtn");
         var before = s.Gm;
         Assert.True(s.Host.Click("RetryBtn"));
         s.Host.RunFrames(2);

@@ -104,7 +104,7 @@ public class MatchFeedbackTests
         using var s = InPlay();
         var bot = Bot(s);
         var name = bot.myName;
-        s.Gm.GenerateRagdoll(bot.Transform, Vector3.UnitX, bot.bodyNum, name);
+        s.Host.Deaths().GenerateRagdoll(bot.Transform, Vector3.UnitX, bot.bodyNum, name);
         s.Host.RunFrames(1);
         Assert.Equal(name + " knocked out!", s.Gm.eliminationFeed!.Newest);
         // the dot shows the body colour of the one who went out

@@ -20,7 +20,7 @@ public sealed class RagdollReuseTests
     {
         var at = bot.Transform.Position;
         var before = m.World.Roots.Where(r => r.ActiveSelf).ToHashSet();
-        m.Gm.GenerateRagdoll(bot.Transform, dir, Body, bot.myName);
+        m.Host.Deaths().GenerateRagdoll(bot.Transform, dir, Body, bot.myName);
 
         var rag = Assert.Single(m.World.Roots, r => r.Name == "Ragdoll" && r.ActiveSelf && !before.Contains(r));
         Assert.Equal(at, rag.Transform.Position);
@@ -30,7 +30,7 @@ public sealed class RagdollReuseTests
         Assert.Equal(Palette.Bodies[Body - 1], variant.FindDescendant("Bean")!.GetComponent<MeshRenderer>()!.Material.BaseColor);
 
         // every part where a freshly built ragdoll has it, and only the push in its body
-        var fresh = m.Gm.ragdoll!.Build().Transform.GetChild(Body - 1);
+        var fresh = Ragdolls.Bot.Build().Transform.GetChild(Body - 1);
         Assert.Equal(fresh.LocalPosition, variant.Transform.LocalPosition);
         Assert.Equal(fresh.ChildCount, variant.Transform.ChildCount);
         for (var i = 0; i < fresh.ChildCount; i++)
@@ -40,7 +40,7 @@ public sealed class RagdollReuseTests
         }
         var bodies = new List<RigidBody>();
         variant.GetComponentsInChildren(bodies);
-        Assert.Equal(dir * GameManager.RagdollPush / bodies[0].Mass, bodies[0].Velocity);
+        Assert.Equal(dir * CharacterDeaths.RagdollPush / bodies[0].Mass, bodies[0].Velocity);
         Assert.All(bodies.Skip(1), b => Assert.Equal(Vector3.Zero, b.Velocity));
         Assert.All(bodies, b => Assert.False(b.IsSleeping));
         return new Kill(rag, variant, at, dir);
@@ -89,5 +89,5 @@ public sealed class RagdollReuseTests
         });
     }
 
-    const float RagdollSecondsAndAFrame = GameManager.RagdollSeconds + 0.1f;
+    const float RagdollSecondsAndAFrame = CharacterDeaths.RagdollSeconds + 0.1f;
 }

@@ -43,7 +43,7 @@ public class ReviveRewardTests
         Assert.False(gm.isGameLose);
         Assert.False(host.Flow.PlayerSinking);
         Assert.Equal(MatchPhase.Play, gm.Flow.Phase);
-        Assert.Equal(0, gm.reviveCam!.Priority);
+        Assert.Equal(0, host.ReviveCam().Priority);
         Assert.Equal(1f, host.Time.TimeScale);
     }
 
@@ -117,12 +117,12 @@ public class ReviveRewardTests
         using var s = InPlay();
         FallIntoDeadZone(s.Host, s.Gm);
         s.Host.RunSeconds(1f);
-        s.Gm.OnRevivePressed();
+        s.Host.Tap("ChanceBtn");
         s.Host.RunSeconds(0.6f);
         AssertRevived(s.Host, s.Gm);
-        var shown = s.Gm.reviveText!.Text;
+        var shown = s.Host.ReviveNumber();
         s.Host.RunSeconds(6f);
-        Assert.Equal(shown, s.Gm.reviveText.Text);
+        Assert.Equal(shown, s.Host.ReviveNumber());
         Assert.DoesNotContain("Level failed", s.Host.Log);
     }
 
@@ -130,12 +130,12 @@ public class ReviveRewardTests
     public void A_knife_death_revive_takes_the_ragdoll_away_and_brings_the_player_back()
     {
         using var s = InPlay();
-        var rag = s.Host.World.Spawn(new SceneObject("PlayerRagdoll"));
-        s.Gm.cuuPlayerRag = rag;
-        s.Gm.player!.Owner.SetActive(false);
-        s.Gm.CharacterDied(true, 1, SavedKeys.DefaultPlayerName);
+        s.Host.Deaths().GenerateRagdoll(s.Gm.player!, System.Numerics.Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
+        var rag = s.Host.FindObject("PlayerRagdoll");
+        Assert.NotNull(rag);
+        Assert.False(s.Gm.player!.Owner.ActiveSelf);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("RevivePanel") != null, 3.5f));
-        s.Gm.OnRevivePressed();
+        s.Host.Tap("ChanceBtn");
         s.Host.RunSeconds(0.6f);
         Assert.True(rag.IsDestroyed);
         AssertRevived(s.Host, s.Gm);
@@ -148,7 +148,7 @@ public class ReviveRewardTests
         FallIntoDeadZone(s.Host, s.Gm);
         KillBots(s.Gm, s.Gm.remainCharCount);
         Assert.DoesNotContain("Level complete", s.Host.Log);
-        s.Gm.OnRevivePressed();
+        s.Host.Tap("ChanceBtn");
         s.Host.RunSeconds(0.6f);
         Assert.Contains("Level complete", s.Host.Log);
         Assert.False(s.Host.Flow.InPlay);
@@ -166,11 +166,11 @@ public class ReviveRewardTests
         for (var death = 1; death <= 2; death++)
         {
             FallIntoDeadZone(s.Host, s.Gm);
-            Assert.Equal("5", s.Gm.reviveText!.Text);
+            Assert.Equal("5", s.Host.ReviveNumber());
             Assert.Contains(SavedKeys.DefaultPlayerName, s.Gm.diedPlayerNames);
             s.Host.RunSeconds(1.2f);
-            Assert.Equal("4", s.Gm.reviveText.Text);
-            s.Gm.OnRevivePressed();
+            Assert.Equal("4", s.Host.ReviveNumber());
+            s.Host.Tap("ChanceBtn");
             s.Host.RunSeconds(0.6f);
             AssertRevived(s.Host, s.Gm);
             Assert.DoesNotContain(SavedKeys.DefaultPlayerName, s.Gm.diedPlayerNames);
@@ -196,7 +196,7 @@ public class ReviveRewardTests
         FallIntoDeadZone(s.Host, s.Gm);
         if (earlier != "watched in the menu")
         {
-            s.Gm.OnRevivePressed();
+            s.Host.Tap("ChanceBtn");
             s.Host.RunFrames(2);
             Assert.Contains("Failed callbak here", s.Host.Log);
         }
@@ -213,7 +213,7 @@ public class ReviveRewardTests
     {
         using var s = InPlay(sdk => sdk.DefaultLoad = AdScript.Never);
         FallIntoDeadZone(s.Host, s.Gm);
-        s.Gm.OnRevivePressed();
+        s.Host.Tap("ChanceBtn");
         Assert.Contains("Failed callbak here", s.Host.Log);
         Assert.Empty(s.Sdk.Shows);
         Assert.NotNull(s.Host.FindObject("RevivePanel"));
@@ -225,7 +225,7 @@ public class ReviveRewardTests
     {
         using var s = InPlay(sdk => sdk.DefaultShow = AdScript.Never);
         FallIntoDeadZone(s.Host, s.Gm);
-        s.Gm.OnRevivePressed();
+        s.Host.Tap("ChanceBtn");
         // "No, thanks" waits for the video; one that never comes gives the panel back
         Assert.False(s.Host.Click("FailBtn"));
         Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("No rewarded video came: the offer is given up"), RewardedOffers.NoVideoSeconds + 1f));
@@ -247,7 +247,7 @@ public class ReviveRewardTests
         s.Host.World.Destroy(s.Host.World.Services.Get<AdsManager>().Owner);
         s.Host.RunFrames(1);
         FallIntoDeadZone(s.Host, s.Gm);
-        s.Gm.OnRevivePressed();
+        s.Host.Tap("ChanceBtn");
         Assert.Contains("AdsManager not found", s.Host.Log);
         Assert.NotNull(s.Host.FindObject("RevivePanel"));
         Assert.Empty(s.Sdk.Shows);

@@ -3,6 +3,7 @@ using Tumbletower.Content;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
+using Tumbletower.Shop;
 using Tumbletower.Tests.Support;
 using Tumbletower.Tests.Ui;
 
@@ -134,12 +135,13 @@ public class GemCounterTests
     {
         using var s = Menu(10f);
         var gm = s.Gm;
-        gm.OnShopPressed();
+        var shop = s.Host.Shop();
+        shop.OnShopPressed();
         s.Host.RunFrames(1);
         // as the video's paid answer leaves it: the gems owed, then granted
-        gm.Journal.Add(RewardEntry.Gems(RewardEntry.ShopSource, GameManager.ShopVideoGems));
-        gm.ShopVideoGemsReward();
-        FollowBurst(s, gm.gemsCoinsCollector!, gm.spGemsText!, 10f, GameManager.ShopVideoGems);
+        gm.Journal.Add(RewardEntry.Gems(RewardEntry.ShopSource, ShopController.VideoGems));
+        shop.GiveVideoGems();
+        FollowBurst(s, s.Host.ShopGemsBurst(), gm.spGemsText!, 10f, ShopController.VideoGems);
     }
 
     [Theory]

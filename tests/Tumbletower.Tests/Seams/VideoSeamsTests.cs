@@ -40,7 +40,7 @@ public class VideoSeamsTests
         Assert.Equal(MatchPhase.Video, s.Flow.Phase);
 
         var ended = s.Host.RunUntil(() => s.Flow.Phase is MatchPhase.Play or MatchPhase.Lost, 15f, Dt);
-        Assert.True(ended, $"the offer stuck in {s.Flow.Phase} with the number at {s.Gm.reviveText!.Text}");
+        Assert.True(ended, $"the offer stuck in {s.Flow.Phase} with the number at {s.Host.ReviveNumber()}");
         Assert.Equal(revived ? MatchPhase.Play : MatchPhase.Lost, s.Flow.Phase);
         Assert.Equal(revived, s.Host.FindObject("LosePanel") == null);
         Assert.Null(s.Host.FindObject("RevivePanel"));

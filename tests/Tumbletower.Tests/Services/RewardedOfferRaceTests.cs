@@ -172,7 +172,7 @@ public class RewardedOfferRaceTests
         Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 2f));
         // in the second before the first gems come, a second video is refused
         Assert.False(s.Host.Click(Tumbletower.Content.ShopPanel.VideoButtonName));
-        var burst = s.Gm.gemsCoinsCollector!;
+        var burst = s.Host.ShopGemsBurst();
         Assert.True(s.Host.RunUntil(() => burst.Owner.ActiveSelf, 2f));
         // while the first burst still flies, the second video pays
         Assert.True(s.Host.Click(Tumbletower.Content.ShopPanel.VideoButtonName));

@@ -60,8 +60,8 @@ public class RandomUnlockTests
             Assert.Equal(gems - 750f, s.Store.GetFloat(SavedKeys.Gems));
             Assert.Equal(((int)(gems - 750f)).ToString(), s.Gm.spGemsText!.Text);
             Assert.Equal(0, s.Store.GetInt(cell.LockKey, 1));
-            Assert.Same(cell, s.Gm.currShopItem);
-            Assert.Equal(s.Gm.unlockInuse, cell.itemImage!.Color);
+            Assert.Same(cell, s.Shop.ItemInUse);
+            Assert.Equal(ShopScene.Tints.InUse, cell.itemImage!.Color);
             Assert.Equal(cell.itemNum, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[0]);
             Assert.Equal(1, DesignEvents(s, "Unlock:Colors:" + cell.itemNum));
             Assert.True(s.BuyButton(Categories.Colors).Interactable);
@@ -86,7 +86,7 @@ public class RandomUnlockTests
         // still pressable: too few gems bring the notice
         Assert.True(button.Interactable);
         Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
-        Assert.Equal(!looksAffordable, s.Gm.notEnoughGems!.ActiveSelf);
+        Assert.Equal(!looksAffordable, s.Host.ShopPart("NotEnoughGems").ActiveSelf);
         if (looksAffordable) return;
 
         // gems from anywhere bring the pressable look back
@@ -122,7 +122,7 @@ public class RandomUnlockTests
         s.Open();
         Assert.Equal("0", s.Gm.spGemsText!.Text);
         Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
-        Assert.True(s.Gm.notEnoughGems!.ActiveSelf);
+        Assert.True(s.Host.ShopPart("NotEnoughGems").ActiveSelf);
         s.Host.RunSeconds(1.5f);
         Assert.DoesNotContain(s.Page(Categories.Colors).Skip(1), c => !c.isLocked);
         Assert.DoesNotContain(((RecordingAnalytics)s.Host.World.Services.Get<IAnalyticsService>()).Events, e => e.StartsWith("Design:Unlock:", StringComparison.Ordinal));
@@ -133,7 +133,7 @@ public class RandomUnlockTests
     {
         using var s = Shop(749.9f);
         s.Open();
-        var notice = s.Gm.notEnoughGems!;
+        var notice = s.Host.ShopPart("NotEnoughGems");
         Assert.False(notice.ActiveSelf);
         Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
         Assert.True(notice.ActiveSelf);
@@ -156,17 +156,17 @@ public class RandomUnlockTests
         var target = s.Cell(Categories.Colors, 7);
         Story.Step("buy is tapped", () =>
         {
-            Assert.Equal(s.Gm.unlockInuse, s.Cell(Categories.Colors, 1).itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.InUse, s.Cell(Categories.Colors, 1).itemImage!.Color);
             Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
         });
         var start = s.Host.Time.Clock;
         // the item in use loses its tint while the flicker runs
         Story.Step("the flicker starts", () =>
         {
-            Assert.Equal(s.Gm.unlockNotuse, s.Cell(Categories.Colors, 1).itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.NotInUse, s.Cell(Categories.Colors, 1).itemImage!.Color);
             Assert.False(s.BuyButton(Categories.Colors).Interactable);
             // the first highlight comes on the next frame
-            Assert.Equal(s.Gm.lockedSprite, target.itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.Locked, target.itemImage!.Color);
         });
         Story.Step("the cell flickers until it unlocks", () =>
         {
@@ -175,7 +175,7 @@ public class RandomUnlockTests
             while (target.isLocked)
             {
                 Assert.True(frames++ < 200, "the flicker never ended");
-                Assert.Equal(s.Gm.blinkSprite, target.itemImage!.Color);
+                Assert.Equal(ShopScene.Tints.Highlight, target.itemImage!.Color);
                 s.Host.Step(Frame);
             }
         });
@@ -183,10 +183,10 @@ public class RandomUnlockTests
         {
             var took = s.Host.Time.Clock - start;
             Assert.InRange(took, 8 * 0.15, 8 * 0.15 + 4 * Frame);
-            Assert.Equal(s.Gm.unlockInuse, target.itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.InUse, target.itemImage!.Color);
             Assert.Equal(50f, s.Store.GetFloat(SavedKeys.Gems));
             Assert.Equal(7, s.Gm.pickedItemNums[0]);
-            Assert.Equal(6, Array.FindIndex(s.Gm.shopPlayerBodies, b => b.ActiveSelf));
+            Assert.Equal(6, Array.FindIndex(s.Host.ShopCharacterBodies(), b => b.ActiveSelf));
         });
 
         // now everything is bought: the next affordable tap switches the button off for good
@@ -217,10 +217,10 @@ public class RandomUnlockTests
         var highlights = new List<ShopItems>();
         for (var f = 0; f < 120 && cells.All(c => c.itemNum == 1 || c.isLocked); f++)
         {
-            var lit = cells.Where(c => c.isLocked && c.itemImage!.Color == s.Gm.blinkSprite).ToList();
+            var lit = cells.Where(c => c.isLocked && c.itemImage!.Color == ShopScene.Tints.Highlight).ToList();
             Assert.True(lit.Count <= 1, "two cells highlighted at once");
             // every other locked cell is back to the locked tint
-            Assert.All(cells.Skip(1).Except(lit), c => Assert.Equal(s.Gm.lockedSprite, c.itemImage!.Color));
+            Assert.All(cells.Skip(1).Except(lit), c => Assert.Equal(ShopScene.Tints.Locked, c.itemImage!.Color));
             if (lit.Count == 1 && (highlights.Count == 0 || highlights[^1] != lit[0])) highlights.Add(lit[0]);
             s.Host.Step(Frame);
         }
@@ -243,7 +243,7 @@ public class RandomUnlockTests
         Assert.False(dances.Interactable);
         Assert.False(s.Host.Click(ShopPanel.BuyButtonNames[2]));
         // even called straight, the second request waits for nothing and spends nothing
-        s.Gm.ShopRandBuyListner(s.Gm.shopDanceBuyBtn1!.shopItems, dances, GameManager.RandUnlockPrice);
+        s.Shop.OnRandomUnlockPressed(s.Shop.CellsOf(Categories.Dances), dances, ShopController.RandomUnlockPrice);
         Assert.Equal(1, s.LogCount("A random unlock is already running."));
         s.Host.RunSeconds(2f);
 
@@ -253,6 +253,6 @@ public class RandomUnlockTests
         Assert.Equal(0f, s.Store.GetFloat(SavedKeys.Gems));
         Assert.True(dances.Interactable);
         Assert.True(s.BuyButton(Categories.Colors).Interactable);
-        Assert.False(s.Gm.isRandUnlocking);
+        Assert.False(s.Shop.IsRandomUnlocking);
     }
 }

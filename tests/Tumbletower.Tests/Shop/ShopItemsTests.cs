@@ -24,8 +24,8 @@ public class ShopItemsTests
             fifth.UnlockItem(true);
             Assert.False(fifth.isLocked);
             Assert.Equal(0, s.Store.GetInt("Colors5", 1));
-            Assert.Equal(s.Gm.unlockInuse, fifth.itemImage!.Color);
-            Assert.Equal(s.Gm.unlockNotuse, first.itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.InUse, fifth.itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.NotInUse, first.itemImage!.Color);
             Assert.Equal(new[] { 5, 1, 1 }, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3));
         });
         // the player in the level wears it too
@@ -47,19 +47,19 @@ public class ShopItemsTests
             s.Tab(Categories.Hats);
             s.Tab(Categories.Colors);
             Assert.NotNull(fifth.myObjInst);
-            Assert.Same(fifth, s.Gm.currShopItem);
+            Assert.Same(fifth, s.Shop.ItemInUse);
         });
 
         // a tap on an unlocked cell selects it, on a locked one does nothing
         Story.Step("a tap selects an unlocked cell and not a locked one", () =>
         {
             Assert.True(s.Host.Click(ShopCell.NameOf(Categories.Colors, 1)));
-            Assert.Equal(s.Gm.unlockInuse, first.itemImage!.Color);
-            Assert.Equal(s.Gm.unlockNotuse, fifth.itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.InUse, first.itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.NotInUse, fifth.itemImage!.Color);
             Assert.Equal(1, s.Gm.pickedItemNums[0]);
             Assert.True(s.Host.Click(ShopCell.NameOf(Categories.Colors, 2)));
             Assert.Equal(1, s.Gm.pickedItemNums[0]);
-            Assert.Equal(s.Gm.lockedSprite, s.Cell(Categories.Colors, 2).itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.Locked, s.Cell(Categories.Colors, 2).itemImage!.Color);
         });
     }
 
@@ -93,7 +93,7 @@ public class ShopItemsTests
         using var s = new ShopScene(store => store.SetBool("Colors2", false));
         s.Open();
         var cell = s.Cell(Categories.Colors, 2);
-        var view = s.Gm.shopSelectPanels[0]!.GetComponentInChildren<UiScrollView>()!;
+        var view = s.Host.ShopPart(ShopPanel.PageNames[0]).GetComponentInChildren<UiScrollView>()!;
         Assert.Equal(4, cell.CornersInView());
         Assert.True(cell.rtRenderObj!.ActiveSelf);
 
@@ -122,25 +122,25 @@ public class ShopItemsTests
         using var s = new ShopScene(store => store.SetBool("Hats4", false));
         s.Open();
         var assets = s.Host.World.Services.Get<AssetRegistry>();
-        s.Gm.SetShopPanel((int)Categories.Hats);
+        s.Shop.ShowPage((int)Categories.Hats);
         var cell = s.Cell(Categories.Hats, 4);
         Assert.Null(cell.myObjInst);
         var pending = assets.PendingLoads;
         Assert.True(pending > 0);
         // the page goes before the load is done
-        s.Gm.SetShopPanel((int)Categories.Colors);
+        s.Shop.ShowPage((int)Categories.Colors);
         s.Host.RunFrames(2);
         var model = cell.myObjInst;
         Assert.NotNull(model);
         Assert.Same(cell.rtRenderObj!.Transform, model!.Transform.Parent);
         Assert.Equal(1, s.LogCount("asset loaded=>Hats4"));
 
-        s.Gm.SetShopPanel((int)Categories.Hats);
+        s.Shop.ShowPage((int)Categories.Hats);
         s.Host.RunFrames(3);
         Assert.Same(model, cell.myObjInst);
         Assert.Equal(1, s.LogCount("asset loaded=>Hats4"));
         // a page that goes after its load lets its models go
-        s.Gm.SetShopPanel((int)Categories.Colors);
+        s.Shop.ShowPage((int)Categories.Colors);
         s.Host.RunFrames(1);
         Assert.Null(cell.myObjInst);
         Assert.True(model.IsDestroyed);

@@ -21,18 +21,18 @@ public class ShopPageTests
         var cells = s.Page(category);
         Story.Step("item one is green and in use", () =>
         {
-            Assert.Equal(s.Gm.unlockInuse, cells[0].itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.InUse, cells[0].itemImage!.Color);
             Assert.False(cells[0].isLocked);
             Assert.True(cells[0].rawImage!.ActiveSelf);
             Assert.False(cells[0].questText!.ActiveSelf);
-            Assert.Same(cells[0], s.Gm.currShopItem);
+            Assert.Same(cells[0], s.Shop.ItemInUse);
         });
         Story.Step("the others are grey with a question mark", () =>
         {
             foreach (var cell in cells.Skip(1))
             {
                 Assert.True(cell.isLocked);
-                Assert.Equal(s.Gm.lockedSprite, cell.itemImage!.Color);
+                Assert.Equal(ShopScene.Tints.Locked, cell.itemImage!.Color);
                 Assert.True(cell.questText!.ActiveSelf);
                 Assert.False(cell.rawImage!.ActiveSelf);
                 Assert.Null(cell.myObjInst);
@@ -61,8 +61,8 @@ public class ShopPageTests
         {
             Assert.True(level.IsDestroyed);
             Assert.True(env.IsDestroyed);
-            Assert.True(s.Gm.shopPanel!.ActiveSelf);
-            Assert.True(s.Gm.shopObj!.ActiveSelf);
+            Assert.True(s.Host.ShopPart(ShopPanel.PanelName).ActiveSelf);
+            Assert.True(s.Host.ShopPart("ShopStage").ActiveSelf);
             Assert.False(s.Host.Shows(MenuPanel.RootName));
             Assert.False(s.Gm.mainCam!.ActiveSelf);
         });
@@ -71,8 +71,8 @@ public class ShopPageTests
         {
             Assert.True(s.Host.Click(ShopPanel.CloseButtonName), "the close button took no tap");
             s.Host.RunFrames(2);
-            Assert.False(s.Gm.shopPanel!.ActiveSelf);
-            Assert.False(s.Gm.shopObj!.ActiveSelf);
+            Assert.False(s.Host.ShopPart(ShopPanel.PanelName).ActiveSelf);
+            Assert.False(s.Host.ShopPart("ShopStage").ActiveSelf);
             Assert.True(s.Host.Shows(MenuPanel.RootName));
             Assert.True(s.Gm.mainCam!.ActiveSelf);
             Assert.True(s.Gm.currLevel.IsPresent());
@@ -94,17 +94,17 @@ public class ShopPageTests
         s.Store.SetBool("Dances4", false);
         s.Open();
         var colour = s.Cell(Categories.Colors, 1);
-        Assert.Equal(s.Gm.unlockInuse, colour.itemImage!.Color);
+        Assert.Equal(ShopScene.Tints.InUse, colour.itemImage!.Color);
 
         s.Tab(Categories.Dances);
-        Assert.Equal(s.Gm.unlockNotuse, colour.itemImage.Color);
-        Assert.False(s.Gm.shopSelectPanels[0]!.ActiveSelf);
-        Assert.Same(s.Gm.tabBtnDeselect, s.Gm.shopSelectBtns[0]!.Sprite);
-        Assert.Same(s.Gm.tabBtnSelect, s.Gm.shopSelectBtns[2]!.Sprite);
+        Assert.Equal(ShopScene.Tints.NotInUse, colour.itemImage.Color);
+        Assert.False(s.Host.ShopPart(ShopPanel.PageNames[0]).ActiveSelf);
+        Assert.Same(ShopPanel.TabDeselect, s.Host.TabSprite(Categories.Colors));
+        Assert.Same(ShopPanel.TabSelect, s.Host.TabSprite(Categories.Dances));
         var dance = s.Cell(Categories.Dances, 4);
-        Assert.Equal(s.Gm.unlockInuse, dance.itemImage!.Color);
-        Assert.Equal(s.Gm.unlockNotuse, s.Cell(Categories.Dances, 1).itemImage!.Color);
-        Assert.Same(dance, s.Gm.currShopItem);
+        Assert.Equal(ShopScene.Tints.InUse, dance.itemImage!.Color);
+        Assert.Equal(ShopScene.Tints.NotInUse, s.Cell(Categories.Dances, 1).itemImage!.Color);
+        Assert.Same(dance, s.Shop.ItemInUse);
     }
 
     // the shop's character follows the page: colours and hats stand idle, a dance plays by its number
@@ -114,7 +114,7 @@ public class ShopPageTests
         using var s = new ShopScene();
         foreach (var key in new[] { "Dances6", "Colors3", "Hats5" }) s.Store.SetBool(key, false);
         s.Open();
-        var anim = s.Gm.shopPlayerAnim!;
+        var anim = s.Host.ShopCharacterAnimator();
 
         Story.Step("a dance plays by its number", () =>
         {
@@ -132,7 +132,7 @@ public class ShopPageTests
         });
         Story.Step("the character built again dances on", () =>
         {
-            s.Gm.InstantiateChar(2);
+            s.Shop.ShowItemInUse(2);
             s.Host.RunFrames(20);
             Assert.Equal("Dance6", anim.CurrentStateName);
         });
@@ -141,20 +141,20 @@ public class ShopPageTests
             Assert.True(s.Host.Click(ShopCell.NameOf(Categories.Colors, 3)));
             s.Host.RunFrames(20);
             Assert.Equal("Locomotion", anim.CurrentStateName);
-            Assert.Equal(2, Array.FindIndex(s.Gm.shopPlayerBodies, b => b.ActiveSelf));
-            Assert.Single(s.Gm.shopPlayerBodies, b => b.ActiveSelf);
+            Assert.Equal(2, Array.FindIndex(s.Host.ShopCharacterBodies(), b => b.ActiveSelf));
+            Assert.Single(s.Host.ShopCharacterBodies(), b => b.ActiveSelf);
         });
 
         Story.Step("a hat picked stands idle", () =>
         {
-            s.Gm.InstantiateChar(2);
+            s.Shop.ShowItemInUse(2);
             s.Host.RunFrames(20);
             s.Tab(Categories.Hats);
             s.Cell(Categories.Hats, 5).OnItemPressed();
             s.Host.RunFrames(20);
             Assert.Equal("Locomotion", anim.CurrentStateName);
-            Assert.Equal(4, Array.FindIndex(s.Gm.shopPlayerHats, h => h.ActiveSelf));
-            Assert.Single(s.Gm.shopPlayerHats, h => h.ActiveSelf);
+            Assert.Equal(4, Array.FindIndex(s.Host.ShopCharacterHats(), h => h.ActiveSelf));
+            Assert.Single(s.Host.ShopCharacterHats(), h => h.ActiveSelf);
         });
     }
 
@@ -165,11 +165,11 @@ public class ShopPageTests
         s.Store.SetBool("Colors2", false);
         s.Store.SetBool("Dances8", false);
         // the colour page's idle and the dance page's dance come in the same frame: the last one wins
-        s.Gm.OnShopPressed();
-        s.Gm.OnShopTabPressed((int)Categories.Dances);
+        s.Shop.OnShopPressed();
+        s.Shop.OnTabPressed((int)Categories.Dances);
         s.Host.RunFrames(30);
-        Assert.Equal("Dance8", s.Gm.shopPlayerAnim!.CurrentStateName);
-        Assert.Equal(1, Array.FindIndex(s.Gm.shopPlayerBodies, b => b.ActiveSelf));
+        Assert.Equal("Dance8", s.Host.ShopCharacterAnimator().CurrentStateName);
+        Assert.Equal(1, Array.FindIndex(s.Host.ShopCharacterBodies(), b => b.ActiveSelf));
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public class ShopPageTests
     {
         using var s = new ShopScene();
         var before = s.Gm.pickedItemNums.ToArray();
-        s.Gm.InstantiateChar(3);
+        s.Shop.ShowItemInUse(3);
         Assert.Equal(1, s.LogCount("what the hell with you"));
         Assert.Equal(before, s.Gm.pickedItemNums);
     }

@@ -25,6 +25,8 @@ public sealed class ShopScene : IDisposable
     public GameHost Host => scenario.Host;
     public GameManager Gm => scenario.Gm;
     public SettingsStore Store => scenario.Store;
+    public ShopController Shop => Host.Shop();
+    public static ShopTints Tints => ShopPanel.CellTints;
 
     /// <summary>Taps the menu's shop button and lets the previews load.</summary>
     public void Open()
@@ -42,7 +44,7 @@ public sealed class ShopScene : IDisposable
     /// <summary>A cell of any page, shown or not.</summary>
     public ShopItems Cell(Categories category, int itemNum)
     {
-        var page = Gm.shopSelectPanels[(int)category]!;
+        var page = Host.ShopPart(ShopPanel.PageNames[(int)category]);
         return page.FindDescendant(ShopCell.NameOf(category, itemNum))!.GetComponent<ShopItems>()!;
     }
 
@@ -50,7 +52,7 @@ public sealed class ShopScene : IDisposable
         Enumerable.Range(1, ShopPreviews.ItemCount).Select(n => Cell(category, n)).ToArray();
 
     public UiButton BuyButton(Categories category) =>
-        (category == Categories.Colors ? Gm.shopColorsBuyBtn1 : Gm.shopDanceBuyBtn1)!.randBuyBtn!;
+        Host.ShopPart(ShopPanel.BuyButtonNames[(int)category]).GetComponent<UiButton>()!;
 
     public int LogCount(string line) => Host.Log.Count(l => l == line);
 

@@ -21,7 +21,7 @@ public class ShopVideoTests
             Assert.True(s.Host.Click(ShopPanel.VideoButtonName), "the video button took no tap");
             Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 3f), "the video never finished");
         });
-        var burst = s.Gm.gemsCoinsCollector!;
+        var burst = s.Host.ShopGemsBurst();
         Story.Step("the burst comes a second later", () =>
         {
             s.Host.RunSeconds(0.9f);
@@ -50,7 +50,7 @@ public class ShopVideoTests
     {
         using var s = new ScriptedAdsScenario();
         Assert.True(s.Host.Click(MenuPanel.ShopButtonName));
-        var burst = s.Gm.gemsCoinsCollector!;
+        var burst = s.Host.ShopGemsBurst();
         Assert.True(s.Host.Click(ShopPanel.VideoButtonName));
         Assert.True(s.Host.RunUntil(() => burst.Owner.ActiveSelf, 3f), "the first burst never started");
         Assert.True(s.Host.Click(ShopPanel.VideoButtonName));
@@ -70,7 +70,7 @@ public class ShopVideoTests
         Assert.True(s.Host.Click(ShopPanel.VideoButtonName));
         Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Failed callbak here"), 3f));
         s.Host.RunSeconds(3f);
-        Assert.False(s.Gm.gemsCoinsCollector!.Owner.ActiveSelf);
+        Assert.False(s.Host.ShopGemsBurst().Owner.ActiveSelf);
         Assert.Equal(0f, s.Host.Store.GetFloat(SavedKeys.Gems));
         Assert.Equal(0, DesignEvents(s));
     }

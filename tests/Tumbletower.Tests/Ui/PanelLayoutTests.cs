@@ -112,7 +112,7 @@ public class PanelLayoutTests
             s.Gm.CharacterDied(false, 1, "mira");
             s.Gm.CharacterDied(true, 1, "You");
             s.Host.RunFrames(2);
-            s.Gm.OnReviveNoThanksPressed();
+            s.Host.Tap("FailBtn");
             Assert.True(s.Host.RunUntil(() => s.Host.FindObject("LosePanel") != null, 3f), "the lose panel never showed");
             s.Host.RunFrames(2);
         });

@@ -47,7 +47,7 @@ internal sealed class DeathMoments : Component
         offerShown += dt;
         if (offerShown < 0.8f) return;
         refused = true;
-        gm.OnReviveNoThanksPressed();
+        World.SceneServices.Get<ReviveOffer>().OnNoThanksPressed();
     }
 
     void Stage(BasicCharController player)

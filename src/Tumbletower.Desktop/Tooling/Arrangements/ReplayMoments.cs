@@ -35,7 +35,7 @@ internal sealed class ReplayMoments : Component
         if (!refused && gm.Flow.Phase == MatchPhase.Offer)
         {
             refused = true;
-            gm.OnReviveNoThanksPressed();
+            World.SceneServices.Get<ReviveOffer>().OnNoThanksPressed();
         }
         var replay = World.FindFirst<ReplayPlayer>();
         if (replay == null || !replay.IsPlaying || moment != "replay") return;

@@ -76,7 +76,7 @@ internal static class ScenarioShowcase
                     gm.CharacterDied(false, 1, "otto");
                     gm.CharacterDied(false, 1, "mira");
                     gm.CharacterDied(true, 1, "You");
-                    gm.CallLater("lose", 1f, gm.OnReviveNoThanksPressed);
+                    gm.CallLater("lose", 1f, gm.World.SceneServices.Get<ReviveOffer>().OnNoThanksPressed);
                     break;
             }
         }

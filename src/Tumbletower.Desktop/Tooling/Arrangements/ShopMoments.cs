@@ -1,3 +1,4 @@
+using Tumbletower.Content;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Shop;
@@ -30,23 +31,23 @@ internal sealed class ShopMoments : Component
 
     protected override void OnTick()
     {
-        var gm = World.SceneServices.Find<GameManager>();
-        if (gm == null) return;
+        var shop = World.SceneServices.Find<ShopController>();
+        if (shop == null) return;
         waited += Time.UnscaledDeltaTime;
         switch (stage)
         {
             case 0 when waited > 0.3f:
-                gm.OnShopPressed();
-                if (moment == "shop-hats") gm.OnShopTabPressed((int)Categories.Hats);
-                if (moment == "shop-dances") gm.OnShopTabPressed((int)Categories.Dances);
+                shop.OnShopPressed();
+                if (moment == "shop-hats") shop.OnTabPressed((int)Categories.Hats);
+                if (moment == "shop-dances") shop.OnTabPressed((int)Categories.Dances);
                 Next();
                 break;
             case 1 when moment == "flicker" && waited > 1f:
-                var colours = gm.shopColorsBuyBtn1!;
-                gm.ShopRandBuyListner(colours.shopItems, colours.randBuyBtn!, GameManager.RandUnlockPrice);
+                var buy = World.FindObject(ShopPanel.BuyButtonNames[(int)Categories.Colors])!.GetComponent<UiButton>()!;
+                shop.OnRandomUnlockPressed(shop.CellsOf(Categories.Colors), buy, ShopController.RandomUnlockPrice);
                 Next();
                 break;
-            case 2 when waited > 0.4f && HighlightInSight(gm):
+            case 2 when waited > 0.4f && HighlightInSight(shop):
                 // held mid-flicker: the highlight waits on game time
                 Time.TimeScale = 0f;
                 Next();
@@ -55,8 +56,8 @@ internal sealed class ShopMoments : Component
     }
 
     /// <summary>The flicker's highlight is on one of the two rows the grid shows first.</summary>
-    static bool HighlightInSight(GameManager gm) =>
-        gm.shopColorsBuyBtn1!.shopItems.Any(c => c.itemNum <= 6 && c.isLocked && c.itemImage!.Color == gm.blinkSprite);
+    static bool HighlightInSight(ShopController shop) =>
+        shop.CellsOf(Categories.Colors).Any(c => c.itemNum <= 6 && c.isLocked && c.itemImage!.Color == shop.Tints.Highlight);
 
     void Next()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumbletower.Match;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Content;
@@ -13,10 +12,12 @@ public static class ShopStage
 {
     public static readonly Vector3 Place = new(0f, -400f, 0f);
 
+    public sealed record Parts(SceneObject Stage, PreviewCamera Camera, PreviewCharacter.Parts Character);
+
     static readonly Rgba PedestalTop = Rgba.Hex("#FFF8EC");
     static readonly Rgba PedestalSide = Rgba.Hex("#FFC83D");
 
-    public static PreviewCamera Build(SceneObject parent, GameManager gm)
+    public static Parts Build(SceneObject parent)
     {
         var stage = new SceneObject("ShopStage", parent.Transform).At(Place);
 
@@ -42,12 +43,8 @@ public static class ShopStage
             SizePixels = 384,
         });
 
-        gm.shopObj = stage;
-        gm.shopPlayerBodies = character.Bodies;
-        gm.shopPlayerHats = character.Hats;
-        gm.shopPlayerAnim = character.Animator;
         stage.SetActive(false);
-        return camera;
+        return new Parts(stage, camera, character);
     }
 
     static void Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at)

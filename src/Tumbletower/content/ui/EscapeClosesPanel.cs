@@ -2,6 +2,7 @@ using Tumbletower.Frontend;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
+using Tumbletower.Shop;
 
 namespace Tumbletower.Content;
 
@@ -25,7 +26,7 @@ public sealed class EscapeClosesPanel : Component
             if (World.SceneServices.Find<OfflineReward>() is not { Shows: true }) gm.reviewPanel.GetComponent<ReviewSystem>()?.OnLaterPressed();
         }
         else if (settings is { IsOpen: true }) settings.OnOpenClosePressed();
-        else if (gm.shopPanel is { ActiveInHierarchy: true }) gm.OnShopClosePressed();
+        else if (World.SceneServices.Find<ShopController>() is { IsOpen: true } shop) shop.OnClosePressed();
     }
 
     static bool EscapePressed(IReadOnlyList<InputKey> keys)

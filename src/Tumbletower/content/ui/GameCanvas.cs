@@ -7,14 +7,15 @@ namespace Tumbletower.Content;
 /// <summary>The game scene's canvas: every panel of the match, in drawing order (later ones on top).</summary>
 public static class GameCanvas
 {
-    public static SceneObject Build(GameManager gm)
+    /// <param name="reviveCam">The revive offer's view, which the offer turns on.</param>
+    public static SceneObject Build(GameManager gm, VirtualCamera reviveCam)
     {
         var canvas = Canvas("Canvas");
         JoystickPanel.Build(canvas, gm);
         MatchHud.Build(canvas, gm);
         MenuPanel.Build(canvas, gm);
         ShopPanel.Build(canvas, gm);
-        ResultPanels.Build(canvas, gm);
+        ResultPanels.Build(canvas, gm, reviveCam);
         ProgressPanel.Build(canvas);
         FreeItemPanel.Build(canvas);
         OfflinePanel.Build(canvas, gm);

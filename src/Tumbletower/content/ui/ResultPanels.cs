@@ -10,11 +10,12 @@ public static class ResultPanels
 {
     public const int PlacingRows = 20;
 
-    public static void Build(SceneObject canvas, GameManager gm)
+    public static void Build(SceneObject canvas, GameManager gm, VirtualCamera reviveCam)
     {
-        BuildRevive(canvas, gm);
+        var reviveCause = BuildRevive(canvas, gm, reviveCam);
         BuildWon(canvas, gm);
-        BuildLose(canvas, gm);
+        var loseCause = BuildLose(canvas, gm);
+        gm.Owner.AddComponent(new DeathLines(reviveCause, loseCause));
         ReviewPanel.Build(canvas, gm);
     }
 
@@ -26,25 +27,27 @@ public static class ResultPanels
         return shade;
     }
 
-    static void BuildRevive(SceneObject canvas, GameManager gm)
+    /// <summary>The revive offer, its component on the match controller's object; returns the line of what ended the run.</summary>
+    static UiText BuildRevive(SceneObject canvas, GameManager gm, VirtualCamera reviveCam)
     {
         var panel = Shade(canvas, "RevivePanel");
         var title = Text("ReviveTitle", panel, "Second chance?", 96f, Top, new Vector2(0f, -300f), new Vector2(1000f, 140f));
         title.OutlineWidth = 7f;
-        gm.reviveCauseText = CauseLine("ReviveCause", panel, new Vector2(0f, -440f), 54f);
+        var cause = CauseLine("ReviveCause", panel, new Vector2(0f, -440f), 54f);
         var heart = Image("ReviveHeart", panel, UiSprites.Heart, Center, new Vector2(0f, 180f), new Vector2(420f, 380f));
         heart.Owner.AddComponent(new Characters.PingPongScale { maxScale = new Vector3(1.08f, 1.08f, 1f), speed = 0.16f });
-        gm.reviveText = Text("ReviveText", heart.Owner, "5", 190f, Center, new Vector2(0f, 10f), new Vector2(360f, 300f));
-        gm.reviveText.OutlineWidth = 10f;
+        var countdown = Text("ReviveText", heart.Owner, "5", 190f, Center, new Vector2(0f, 10f), new Vector2(360f, 300f));
+        countdown.OutlineWidth = 10f;
+        var offer = gm.Owner.AddComponent(new ReviveOffer(panel, countdown, reviveCam));
         var chance = Button("ChanceBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, -170f), new Vector2(640f, 170f));
         chance.Pulse = true;
         Image("VideoIcon", chance.Owner, UiSprites.Video, Left, new Vector2(50f, 0f), new Vector2(100f, 80f));
         Text("ChanceLabel", chance.Owner, "REVIVE", 78f, Center, new Vector2(50f, 0f), new Vector2(420f, 140f));
-        chance.OnClick.Add(gm.OnRevivePressed);
+        chance.OnClick.Add(offer.OnRevivePressed);
         var fail = Button("FailBtn", panel, UiSprites.Pixel, "No, thanks", Center, new Vector2(0f, -390f), new Vector2(480f, 110f), 56f);
         fail.Owner.GetComponent<UiImage>()!.Color = Rgba.Clear;
-        fail.OnClick.Add(gm.OnReviveNoThanksPressed);
-        gm.revivePanel = panel;
+        fail.OnClick.Add(offer.OnNoThanksPressed);
+        return cause;
     }
 
     static void BuildWon(SceneObject canvas, GameManager gm)
@@ -62,14 +65,15 @@ public static class ResultPanels
         WonPanel.Build(canvas, gm, rows);
     }
 
-    static void BuildLose(SceneObject canvas, GameManager gm)
+    /// <summary>The lose panel; returns the line of what ended the run.</summary>
+    static UiText BuildLose(SceneObject canvas, GameManager gm)
     {
         var panel = Shade(canvas, "LosePanel");
         gm.lpGemsText = GemCounter.Build(panel, "LpGems");
         var title = Text("LoseTitle", panel, "ELIMINATED", 110f, Top, new Vector2(0f, -200f), new Vector2(1000f, 150f));
         title.Color = UiSprites.Coral;
         title.OutlineWidth = 9f;
-        gm.loseCauseText = CauseLine("LoseCause", panel, new Vector2(0f, -336f), 44f);
+        var cause = CauseLine("LoseCause", panel, new Vector2(0f, -336f), 44f);
         // a window of whole rows: the list opens with none of them cut
         var scroll = ScrollView("LpMhScroll", panel, Top, new Vector2(0f, -412f), new Vector2(PlacingLayout.ListWidth, PlacingLayout.ListMaxHeight),
             spacing: PlacingLayout.ListRowGap, padding: PlacingLayout.ListPadding);
@@ -87,6 +91,7 @@ public static class ResultPanels
         retry.OnClick.Add(gm.OnRetryPressed);
         ReplayPanel.Build(panel);
         gm.losePanel = panel;
+        return cause;
     }
 
     /// <summary>The one line under a title that says what ended the run; a long name shrinks it to its width.</summary>

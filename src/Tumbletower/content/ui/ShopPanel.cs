@@ -21,58 +21,72 @@ public static class ShopPanel
     public static readonly string[] PageNames = { "ColorsPage", "HatsPage", "DancesPage" };
     public static readonly string[] BuyButtonNames = { "ShopColorsBuyBtn", "", "ShopDanceBuyBtn" };
 
+    /// <summary>The tints of the cells: locked, in use, unlocked and not in use, and the random unlock's highlight.</summary>
+    public static readonly ShopTints CellTints = new(Rgba.Hex("#A3ACBF"), Rgba.Hex("#72E08E"), Rgba.White, Rgba.Hex("#FFD23F"));
+    public static readonly UiSprite TabSelect = new("TabSelect", UiShape.Rect, UiSprites.Blue, UiSprites.Corner, Bevel: true, Shadow: true);
+    public static readonly UiSprite TabDeselect = new("TabDeselect", UiShape.Rect, Rgba.Hex("#B9C4DA"), UiSprites.Corner, Bevel: true);
+
     // no shadow on the big sheet: a shadow is three more fills of its whole area
     static readonly UiSprite Sheet = new("ShopSheet", UiShape.Rect, UiSprites.Cream, UiSprites.Corner * 1.5f);
     static readonly UiSprite RoundButton = UiSprites.DarkPanel with { CornerRadius = 999f };
-    static readonly UiSprite TabSelect = new("TabSelect", UiShape.Rect, UiSprites.Blue, UiSprites.Corner, Bevel: true, Shadow: true);
-    static readonly UiSprite TabDeselect = new("TabDeselect", UiShape.Rect, Rgba.Hex("#B9C4DA"), UiSprites.Corner, Bevel: true);
     static readonly UiSprite Tray = new("ShopTray", UiShape.Rect, Rgba.Hex("#EFE3CF"), UiSprites.Corner * 1.3f);
     static readonly UiSprite PricePill = new("PricePill", UiShape.Rect, Rgba.Hex("#1E2A4A").WithAlpha(0.35f), 999f);
     static readonly UiSprite Notice = UiSprites.Warning with { CornerRadius = 999f };
     static readonly UiSprite[] TabIcons = { UiSprites.Palette, UiSprites.Hat with { Color = Rgba.White }, UiSprites.Dance };
     static readonly string[] TabLabels = { "COLORS", "HATS", "DANCES" };
 
+    /// <summary>Builds the shop and puts its controller on the match controller's object.</summary>
     public static void Build(SceneObject canvas, GameManager gm)
     {
-        var stageCamera = ShopStage.Build(canvas, gm);
+        var stage = ShopStage.Build(canvas);
 
         var panel = Stretched(PanelName, canvas).Owner;
         // the shop catches every press; with the game camera off the sky behind it is its backdrop
         panel.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = Rgba.Clear, RaycastTarget = true });
-        gm.shopPanel = panel;
-        Tints(gm);
 
-        BuildBackdrop(panel, stageCamera);
-        BuildHeader(panel, gm);
-        BuildVideoButton(panel, gm);
+        BuildBackdrop(panel, stage.Camera);
+        var close = BuildHeader(panel, gm);
+        var video = BuildVideoButton(panel);
         var sheet = Image("ShopSheet", panel, Sheet, Bottom, new Vector2(0f, -60f), new Vector2(1080f, 1160f)).Owner;
-        BuildTabs(sheet, gm);
-        BuildPages(sheet, gm);
+        var tabs = BuildTabs(sheet);
+        var (pages, colourUnlock, danceUnlock) = BuildPages(sheet);
 
         var notice = Image("NotEnoughGems", panel, Notice, Bottom, new Vector2(0f, 216f), new Vector2(640f, 100f));
         Text("NotEnoughGemsText", notice.Owner, "NOT ENOUGH GEMS!", 52f, Center, Vector2.Zero, new Vector2(600f, 90f)).OutlineWidth = 5f;
         notice.Owner.SetActive(false);
-        gm.notEnoughGems = notice.Owner;
         panel.SetActive(false);
 
         // the burst lives beside the panel, so closing the shop never cuts a reward short
         var target = gm.spGemsText!.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
         var burst = Rect("ShopGemsCollector", canvas, TopRight, new Vector2(-181f, -755f), new Vector2(10f, 10f)).Owner;
-        gm.gemsCoinsCollector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target });
+        var collector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target });
         burst.SetActive(false);
 
+        var shop = gm.Owner.AddComponent(new ShopController(new ShopParts
+        {
+            Panel = panel,
+            Stage = stage.Stage,
+            Character = stage.Character,
+            Pages = pages,
+            Tabs = tabs.Select(t => t.Owner.GetComponent<UiImage>()!).ToArray(),
+            TabSelected = TabSelect,
+            TabDeselected = TabDeselect,
+            Tints = CellTints,
+            ColourUnlock = colourUnlock,
+            DanceUnlock = danceUnlock,
+            NotEnoughGems = notice.Owner,
+            VideoButton = video,
+            GemsBurst = collector,
+        }));
+        close.OnClick.Add(shop.OnClosePressed);
+        video.OnClick.Add(shop.OnVideoPressed);
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var category = i;
+            tabs[i].OnClick.Add(() => shop.OnTabPressed(category));
+        }
         var shopButton = canvas.FindDescendant(MenuPanel.ShopButtonName)?.GetComponent<UiButton>();
-        shopButton?.OnClick.Add(gm.OnShopPressed);
-    }
-
-    static void Tints(GameManager gm)
-    {
-        gm.tabBtnSelect = TabSelect;
-        gm.tabBtnDeselect = TabDeselect;
-        gm.lockedSprite = Rgba.Hex("#A3ACBF");
-        gm.unlockInuse = Rgba.Hex("#72E08E");
-        gm.unlockNotuse = Rgba.White;
-        gm.blinkSprite = Rgba.Hex("#FFD23F");
+        shopButton?.OnClick.Add(shop.OnShopPressed);
     }
 
     static void BuildBackdrop(SceneObject panel, PreviewCamera stageCamera)
@@ -84,59 +98,57 @@ public static class ShopPanel
         image.Camera = stageCamera;
     }
 
-    static void BuildHeader(SceneObject panel, GameManager gm)
+    static UiButton BuildHeader(SceneObject panel, GameManager gm)
     {
         var close = Button(CloseButtonName, panel, RoundButton, null, TopLeft, new Vector2(36f, -44f), new Vector2(140f, 140f));
         Image("CloseIcon", close.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(70f, 70f));
-        close.OnClick.Add(gm.OnShopClosePressed);
         var title = Text("ShopTitle", panel, "SHOP", 104f, Top, new Vector2(0f, -50f), new Vector2(440f, 140f));
         title.OutlineWidth = 8f;
         gm.spGemsText = GemCounter.Build(panel, "SpGems");
+        return close;
     }
 
-    static void BuildVideoButton(SceneObject panel, GameManager gm)
+    static UiButton BuildVideoButton(SceneObject panel)
     {
         var video = Button(VideoButtonName, panel, UiSprites.Warning, null, TopRight, new Vector2(-36f, -690f), new Vector2(290f, 130f));
         video.Pulse = true;
         Image("VideoIcon", video.Owner, UiSprites.Video, Left, new Vector2(20f, 0f), new Vector2(66f, 50f));
-        Text("VideoGemsText", video.Owner, "+150", 50f, Center, new Vector2(11f, 0f), new Vector2(140f, 90f)).OutlineWidth = 4f;
+        Text("VideoGemsText", video.Owner, "+" + (int)ShopController.VideoGems, 50f, Center, new Vector2(11f, 0f), new Vector2(140f, 90f)).OutlineWidth = 4f;
         Image("GemIcon", video.Owner, UiSprites.Gem, Right, new Vector2(-14f, 0f), new Vector2(50f, 50f));
-        video.OnClick.Add(gm.OnShopVideoPressed);
-        gm.shopGemsVideoBtn = video;
+        return video;
     }
 
-    static void BuildTabs(SceneObject sheet, GameManager gm)
+    static UiButton[] BuildTabs(SceneObject sheet)
     {
-        for (var i = 0; i < 3; i++)
+        var tabs = new UiButton[3];
+        for (var i = 0; i < tabs.Length; i++)
         {
-            var category = i;
             var tab = Button(TabNames[i], sheet, i == 0 ? TabSelect : TabDeselect, null, Top, new Vector2((i - 1) * 336f, -36f), new Vector2(316f, 128f));
             Image("Icon", tab.Owner, TabIcons[i], Left, new Vector2(22f, 0f), new Vector2(78f, 78f));
             var label = Text("Label", tab.Owner, TabLabels[i], 50f, Left, new Vector2(108f, 0f), new Vector2(192f, 100f), UiTextAlign.Left);
             label.AutoShrink = true;
             label.OutlineWidth = 4f;
-            tab.OnClick.Add(() => gm.OnShopTabPressed(category));
-            gm.shopSelectBtns[i] = tab.Owner.GetComponent<UiImage>();
+            tabs[i] = tab;
         }
+        return tabs;
     }
 
-    static void BuildPages(SceneObject sheet, GameManager gm)
+    /// <summary>The three pages, and the random unlocks of the colour and dance pages.</summary>
+    static (SceneObject[] Pages, ShopRandBuyBtn Colours, ShopRandBuyBtn Dances) BuildPages(SceneObject sheet)
     {
-        for (var i = 0; i < 3; i++)
+        var pages = new SceneObject[3];
+        var unlocks = new ShopRandBuyBtn?[3];
+        for (var i = 0; i < pages.Length; i++)
         {
             var category = (Categories)i;
             var page = Stretched(PageNames[i], sheet).Owner;
             var cells = BuildGrid(page, category);
             if (category == Categories.Hats) HatsHint(page);
-            else
-            {
-                var record = new ShopRandBuyBtn { randBuyBtn = BuyButton(page, BuyButtonNames[i]), shopItems = cells };
-                if (category == Categories.Colors) gm.shopColorsBuyBtn1 = record;
-                else gm.shopDanceBuyBtn1 = record;
-            }
-            gm.shopSelectPanels[i] = page;
+            else unlocks[i] = new ShopRandBuyBtn { randBuyBtn = BuyButton(page, BuyButtonNames[i]), shopItems = cells };
+            pages[i] = page;
             page.SetActive(i == 0);
         }
+        return (pages, unlocks[(int)Categories.Colors]!, unlocks[(int)Categories.Dances]!);
     }
 
     static ShopItems[] BuildGrid(SceneObject page, Categories category)
@@ -169,9 +181,9 @@ public static class ShopPanel
         label.AutoShrink = true;
         label.OutlineWidth = 5f;
         var price = Image("Price", buy.Owner, PricePill, Right, new Vector2(-22f, 0f), new Vector2(230f, 104f));
-        Text("PriceText", price.Owner, ((int)GameManager.RandUnlockPrice).ToString(), 58f, Left, new Vector2(22f, 0f), new Vector2(130f, 90f), UiTextAlign.Left).OutlineWidth = 4f;
+        Text("PriceText", price.Owner, ((int)ShopController.RandomUnlockPrice).ToString(), 58f, Left, new Vector2(22f, 0f), new Vector2(130f, 90f), UiTextAlign.Left).OutlineWidth = 4f;
         Image("GemIcon", price.Owner, UiSprites.Gem, Right, new Vector2(-16f, 0f), new Vector2(66f, 66f));
-        buy.Owner.AddComponent(new AffordableLook { button = buy, price = GameManager.RandUnlockPrice });
+        buy.Owner.AddComponent(new AffordableLook { button = buy, price = ShopController.RandomUnlockPrice });
         return buy;
     }
 

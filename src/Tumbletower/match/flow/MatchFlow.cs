@@ -76,7 +76,7 @@ public sealed class MatchFlow
 
     public static float TimeScaleOf(MatchPhase phase) => phase switch
     {
-        MatchPhase.Dying => GameManager.KnifeDeathTimeScale,
+        MatchPhase.Dying => CharacterDeaths.KnifeDeathTimeScale,
         MatchPhase.Offer or MatchPhase.Video or MatchPhase.Lost => 0f,
         _ => 1f,
     };
