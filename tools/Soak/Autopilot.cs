@@ -50,13 +50,13 @@ public sealed class Autopilot
         }
         if (world.Time.Time >= nextTurn)
         {
-            stick = Choose(gm, gm.player!.Position);
+            stick = Choose(world.SceneServices.Find<TileFader>()?.SeeThrough, gm.player!.Position);
             nextTurn = world.Time.Time + TurnEvery;
         }
         input.RawStick = stick;
     }
 
-    Vector2 Choose(GameManager gm, Vector3 at)
+    Vector2 Choose(Material? seeThrough, Vector3 at)
     {
         if (physics == null) return stick;
         var best = stick;
@@ -70,7 +70,7 @@ public sealed class Autopilot
             {
                 // a touched tile is about to open under whoever stands on it
                 var look = hit.Object?.GetComponentInChildren<MeshRenderer>();
-                floor = look != null && look.Material == gm.transMat ? 0.5f : 3f;
+                floor = look != null && look.Material == seeThrough ? 0.5f : 3f;
             }
             var score = Vector2.Dot(dir, stick) + 1.5f * Vector2.Dot(dir, home) + floor + 0.3f * random.NextSingle();
             if (score > bestScore)

@@ -160,9 +160,9 @@ public sealed partial class BasicCharController : Component
     {
         // retagged first, so the tile is handed over once, by whoever touched it first
         tile.Owner.Tag = SceneObject.Untagged;
-        var gm = World.SceneServices.Find<GameManager>();
+        var tiles = World.SceneServices.Find<TileFader>();
         var renderer = tile.Owner.GetComponentInChildren<MeshRenderer>();
-        if (gm != null && renderer != null) gm.AddHexToHide(renderer);
+        if (tiles != null && renderer != null) tiles.Touch(renderer);
         if (isSoundOn && World.SceneServices.Find<MatchSound>()?.TilePingClip is { } ping) myAudio?.PlayOneShot(ping);
         if (!isPlayer) return;
         var haptics = World.Services.Get<HapticsManager>();

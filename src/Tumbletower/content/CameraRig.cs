@@ -25,13 +25,17 @@ public static class CameraRig
     public static readonly Vector3 WonStageLookAt = new(0f, 1.85f, 0f);
     public const float WonStageFieldOfView = 45f;
 
-    public static SceneObject Build(GameManager gm, SceneObject player)
+    /// <summary>The views the match's feedback moves: the gameplay camera's jolt and the won panel's stage, with the brain that blends to it.</summary>
+    public sealed record FeedbackViews(CameraBump Bump, VirtualCamera WonStage, CameraBrain Brain);
+
+    public static SceneObject Build(GameManager gm, SceneObject player, out FeedbackViews views)
     {
         var root = new SceneObject("Cameras");
 
         var main = new SceneObject("Main Camera", root.Transform);
         main.AddComponent(new MainCamera { FieldOfView = 55f });
-        gm.mainBrain = main.AddComponent(new CameraBrain { DefaultBlendTime = 1.6f });
+        var brain = main.AddComponent(new CameraBrain { DefaultBlendTime = 1.6f });
+        gm.mainBrain = brain;
         main.AddComponent<AudioListener>();
         gm.mainCam = main;
 
@@ -60,7 +64,7 @@ public static class CameraRig
         // looking in from the rim, wherever the player arrives; the stick turns with the view
         play.AddComponent(new ArenaFacingCamera { view = follow });
         // the jolt of a landing on a lower floor
-        gm.cameraBump = play.AddComponent(new CameraBump { view = follow });
+        var bump = play.AddComponent(new CameraBump { view = follow });
         var legs = player.GetComponent<InputController>();
         if (legs != null) legs.view = follow;
 
@@ -82,7 +86,7 @@ public static class CameraRig
         // the won panel's view: further back and level, so the dancing player stands in the room the panel
         // leaves between its placing card and its dial (about 47 to 62 % down the screen)
         var stage = new SceneObject("WonStageCam", root.Transform);
-        gm.wonStageCam = stage.AddComponent(new VirtualCamera
+        var wonStage = stage.AddComponent(new VirtualCamera
         {
             Priority = 0,
             Follow = player.Transform,
@@ -94,6 +98,7 @@ public static class CameraRig
         });
         stage.SetActive(false);
 
+        views = new FeedbackViews(bump, wonStage, brain);
         return root;
     }
 

@@ -20,13 +20,13 @@ public static class GameScene
         controller.AddComponent(new MatchSound(music, controller.AddComponent(new AudioSource())));
         controller.AddComponent<RewardedOffers>();
         var gm = controller.AddComponent<GameManager>();
-        gm.transMat = Palette.TransparentTile();
+        controller.AddComponent(new TileFader(Palette.TransparentTile()));
         GameTemplates.Wire(gm);
 
         var player = PlayerRig.Build(gm);
-        var cameras = CameraRig.Build(gm, player);
+        var cameras = CameraRig.Build(gm, player, out var views);
         var reviveCam = CameraRig.AddReviveCam(cameras, player);
-        var canvas = GameCanvas.Build(gm, reviveCam);
+        var canvas = GameCanvas.Build(gm, reviveCam, views);
         var dust = DustPuffs.Build();
         gm.dust = dust.GetComponent<DustPuffs>();
         var saveNotice = SaveNoticePanel.Build();

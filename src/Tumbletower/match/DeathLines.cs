@@ -28,6 +28,7 @@ public sealed class DeathLines : Component
     public DeathReport Report { get; } = new();
 
     GameManager Gm => World.SceneServices.Get<GameManager>();
+    MatchFeedback? Feedback => World.SceneServices.Find<MatchFeedback>();
 
     protected override void OnCreate() => World.SceneServices.Add(this);
 
@@ -37,7 +38,7 @@ public sealed class DeathLines : Component
         var gm = Gm;
         supportBody = gm.PlayerBody;
         supportMover = gm.player.IsAbsent() ? null : gm.player.Owner.GetComponent<CharacterMover>();
-        Report.Stood(gm.playerFloor);
+        Report.Stood(Feedback?.PlayerFloor ?? 0);
     }
 
     /// <summary>Once a frame in play: what holds the player up, a board before the ground under it.</summary>
@@ -46,23 +47,26 @@ public sealed class DeathLines : Component
         var gm = Gm;
         var player = gm.player;
         if (World.Services.Get<MatchFlow>().Phase != MatchPhase.Play || player.IsAbsent() || supportBody == null) return;
-        if (supportBody.isHoverPicked) Report.Rode(gm.FloorOf(player.Position.Y));
-        else if (supportMover is { IsGrounded: true, IsActiveAndEnabled: true }) Report.Stood(gm.FloorOf(player.Position.Y));
+        if (supportBody.isHoverPicked) Report.Rode(FloorOf(player.Position.Y));
+        else if (supportMover is { IsGrounded: true, IsActiveAndEnabled: true }) Report.Stood(FloorOf(player.Position.Y));
     }
 
     /// <summary>The player reached the dead zone from what last held it up.</summary>
     public void ReportFall()
     {
-        Report.Fell(Math.Max(0, Gm.FloorCount - 1));
+        Report.Fell(Math.Max(0, (Feedback?.FloorCount ?? 0) - 1));
         ShowLine();
     }
 
     /// <summary>The player ran into <paramref name="killer"/>'s knife at the height <paramref name="y"/>.</summary>
     public void ReportKnockout(string killer, float y)
     {
-        Report.KnockedOut(killer, Gm.FloorOf(y));
+        Report.KnockedOut(killer, FloorOf(y));
         ShowLine();
     }
+
+    /// <summary>The floor of a height, by the floors counted when play began; 0 without them.</summary>
+    int FloorOf(float y) => Feedback?.FloorOf(y) ?? 0;
 
     void ShowLine()
     {

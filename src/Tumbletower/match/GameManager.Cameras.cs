@@ -26,7 +26,7 @@ public sealed partial class GameManager
     {
         var heading = MatchHeading;
         if (wonCam != null) wonCam.Heading = heading;
-        if (wonStageCam != null) wonStageCam.Heading = heading;
+        Feedback?.TurnWonStage(heading);
         ReviveOffer?.TurnCamera(heading);
     }
 }

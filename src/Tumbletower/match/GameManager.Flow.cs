@@ -26,7 +26,7 @@ public sealed partial class GameManager
         var level = Level;
         if (level.IsPresent())
         {
-            for (var i = 0; i < barPosImages.Length; i++) barPosImages[i].Color = level.GetColor(i);
+            Bar?.ColourBands(level);
             level.StartSequence(level.SpawnCharacters(), nameof(LevelManager.SpawnCharacters));
         }
         if (Sound.IsOn) PlayerBody?.SetSounds();
@@ -58,16 +58,16 @@ public sealed partial class GameManager
         var bots = World.FindAll<EnemyController>();
         enemies = new Transform?[remainCharCount];
         Flow.Enter(MatchPhase.Play);
-        for (var i = 0; i < barPosEnemies.Length; i++)
+        // a bot takes part only with a marker on the bar
+        var bar = Bar;
+        var markers = bar?.BotMarkers ?? 0;
+        for (var i = 0; i < markers && i < bots.Count; i++)
         {
-            if (i < bots.Count)
-            {
-                if (i < enemies.Length) enemies[i] = bots[i].Transform;
-                bots[i].StartGameplay();
-            }
-            else World.Destroy(barPosEnemies[i].Owner);
+            if (i < enemies.Length) enemies[i] = bots[i].Transform;
+            bots[i].StartGameplay();
         }
-        PrepareFeedback(bots);
+        bar?.DropMarkersFrom(bots.Count);
+        Feedback?.Prepare(bots, Level, player);
         DeathLines?.BeginFollowing();
         var p = Store.GetInt(SavedKeys.StartPowerup, 0);
         if (p != 0) PlayerBody?.PickPowerUp(p, null, 17f);
@@ -83,7 +83,7 @@ public sealed partial class GameManager
         {
             remainCharCount -= died;
             if (charCountText != null) charCountText.Text = NumberText.Of(remainCharCount);
-            ReportBotOut(died, charName, bodyNum, knockedOut);
+            Feedback?.ReportBotOut(died, charName, bodyNum, knockedOut);
         }
         if (!string.IsNullOrEmpty(charName)) diedPlayerNames.Add(charName);
         if (isPlayer)

@@ -27,7 +27,7 @@ public sealed partial class GameManager
         diedPlayerNames.Add(PlayerName.Saved(Store));
         FillWonList();
         wonPanel?.SetActive(true);
-        ShowWonStage();
+        Feedback?.ShowWonStage();
         gameplay?.Owner.SetActive(false);
         if (confettiObj != null)
         {
@@ -86,7 +86,7 @@ public sealed partial class GameManager
         gameplay?.Owner.SetActive(false);
         var target = FillLoseList();
         losePanel?.SetActive(true);
-        ShowDeathOnBar(losePanel);
+        Bar?.ShowDeathOnBar(losePanel, DeathLines?.Report.Floor ?? -1);
         SnapTo(target);
         CountDownToRatingPrompt();
         if (Analytics.IsPresent()) Analytics.ProgFailed(Progression, Store.GetInt(SavedKeys.PlayerLvlNum, 1).ToString());

@@ -39,7 +39,6 @@ public sealed partial class GameManager : Component, IPlayerSource
     public UiText? charCountText;
     public int remainCharCount;
     public Transform?[] enemies = Array.Empty<Transform?>();
-    public UiRect[] barPosEnemies = Array.Empty<UiRect>();
     public SceneObject? losePanel;
     public UiScrollView? lpMhScrollRect;
     public UiRect? lpMhContent;
@@ -84,6 +83,11 @@ public sealed partial class GameManager : Component, IPlayerSource
     CharacterDeaths? Deaths => World.SceneServices.Find<CharacterDeaths>();
     DeathLines? DeathLines => World.SceneServices.Find<DeathLines>();
     ReviveOffer? ReviveOffer => World.SceneServices.Find<ReviveOffer>();
+
+    // the scene's parts of what a match shows; a test may play without them
+    MatchFeedback? Feedback => World.SceneServices.Find<MatchFeedback>();
+    DepthBar? Bar => World.SceneServices.Find<DepthBar>();
+    TileFader? Tiles => World.SceneServices.Find<TileFader>();
 
     /// <summary>What a camera without a target follows.</summary>
     public Transform? PlayerTransform => player;
@@ -147,15 +151,17 @@ public sealed partial class GameManager : Component, IPlayerSource
         Deaths?.TickRagdolls();
         SkipIntroOnPress();
         if (!Flow.InPlay) return;
-        SetCharPosOnBar();
+        Bar?.ShowDepths(Level, player, enemies);
         DeathLines?.FollowPlayerSupport();
         if (Flow.PlayerSinking) ReviveOffer?.SinkDeadPlayer();
     }
 
     protected override void OnLateTick()
     {
-        RunTouchedTiles();
-        if (Flow.InPlay) FadeLoop();
+        var tiles = Tiles;
+        if (tiles == null) return;
+        tiles.RunTouchedTiles();
+        if (Flow.InPlay) tiles.FadeTiles();
     }
 
     protected override void OnDestroy()

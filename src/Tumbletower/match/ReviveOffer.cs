@@ -57,7 +57,8 @@ public sealed class ReviveOffer : Component
         camera.Owner.SetActive(true);
         camera.Priority = 5;
         panel.SetActive(true);
-        gm.ShowDeathOnBar(panel);
+        var floor = World.SceneServices.Find<DeathLines>()?.Report.Floor ?? -1;
+        World.SceneServices.Find<DepthBar>()?.ShowDeathOnBar(panel, floor);
         World.SceneServices.Get<MatchSound>().PlayOneShot("LoseBuzzer");
         countdown = StartSequence(CountDown(), "ReviveCountdown");
     }
@@ -142,7 +143,7 @@ public sealed class ReviveOffer : Component
         gm.PlayerBody?.ReviveAfterDeath();
         deaths?.RemovePlayersOwnDeath();
         World.SceneServices.Find<DeathLines>()?.Report.Revived();
-        gm.ReturnBarToPlay();
+        World.SceneServices.Find<DepthBar>()?.ReturnBarToPlay();
         // the win re-test: every bot may have died during the offer
         gm.CharacterDied(false, 0, "");
         var analytics = World.Services.Get<Analytics>();

@@ -91,7 +91,7 @@ public class AfterPlayHeadingTests
         Story.Step("the camera showing is the moment's, at the match's heading, and the player faces it", () =>
         {
             var shown = s.Gm.mainBrain!.ActiveCamera!;
-            Assert.Same(moment == "won" ? s.Gm.wonStageCam : s.Host.ReviveCam(), shown);
+            Assert.Same(moment == "won" ? s.Host.WonStageCam() : s.Host.ReviveCam(), shown);
             Assert.True(MathF.Abs(Turn(heading, shown.Heading)) < 0.01f, $"the camera's heading is {shown.Heading}");
             var player = s.Gm.player!;
             var toCamera = shown.Transform.Position - player.Position;

@@ -35,13 +35,13 @@ public class MatchCharacterTests
         Assert.Equal(SceneObject.Untagged, tile.Transform.Parent!.Owner.Tag);
 
         s.Host.RunSeconds(1.2f);
-        Assert.Equal(1, s.Gm.tilesList.Count(t => t == tile));
+        Assert.Equal(1, s.Host.Tiles().Fading.Count(t => t == tile));
         // a second hand-over would leave a "Ping" nothing takes
         Assert.False(tile.Transform.Parent!.Owner.GetComponent<Animator>()!.GetBool("Ping"));
 
         // and over a stretch of play no tile ever goes to the fading twice
         s.Host.RunSeconds(3f);
-        Assert.Equal(s.Gm.tilesList.Count, s.Gm.tilesList.Distinct().Count());
+        Assert.Equal(s.Host.Tiles().Fading.Count, s.Host.Tiles().Fading.Distinct().Count());
         var tiles = s.Gm.Level!.lvlFloors.SelectMany(f => f.meshes).Select(m => m.Transform.Parent!.Owner.GetComponent<Animator>()!);
         Assert.DoesNotContain(tiles, a => a.GetBool("Ping"));
     }

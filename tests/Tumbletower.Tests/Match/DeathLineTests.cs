@@ -101,12 +101,12 @@ public sealed class DeathLineTests
         Assert.NotNull(mark);
         Assert.True(mark.Transform.IsChildOf(panel.Transform), $"the depth bar is not on the {panelName}");
         var bounds = mark.GetComponent<UiRect>()!.WorldBounds;
-        var band = m.Gm.barPosImages[floor].Rect!;
+        var band = m.Host.FloorBand(floor).Rect!;
         Assert.Equal(band.WorldCenter.Y, bounds.Center.Y, 1);
         Assert.True(band.Owner.ActiveInHierarchy);
         var bar = m.Host.FindObject("BarBack")!.GetComponent<UiRect>()!.WorldBounds;
         Assert.True(bounds.XMin >= bar.XMin && bounds.XMax <= bar.XMax, "the cross leaves the bar");
-        Assert.False(m.Gm.barPosPlayer!.Owner.ActiveInHierarchy, "the sinking player's marker still shows");
+        Assert.False(m.Host.Shows("PlayerMarker"), "the sinking player's marker still shows");
     }
 
     // cause | floor (0 the top one) | line
@@ -156,8 +156,8 @@ public sealed class DeathLineTests
             Assert.Equal(MatchPhase.Play, m.Gm.Flow.Phase);
             Assert.Equal(DeathCause.None, m.Host.DeathReport().Cause);
             Assert.Null(m.Host.FindObject("DeathMark"));
-            Assert.True(m.Gm.depthBar!.Transform.IsChildOf(m.Host.FindObject("Gameplay")!.Transform));
-            Assert.True(m.Gm.barPosPlayer!.Owner.ActiveInHierarchy);
+            Assert.True(m.Host.FindObject("ProgressBar")!.Transform.IsChildOf(m.Host.FindObject("Gameplay")!.Transform));
+            Assert.True(m.Host.Shows("PlayerMarker"));
         });
 
         // back on its feet once the revive's board is over, then down through the last floor

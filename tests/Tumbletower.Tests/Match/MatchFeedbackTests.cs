@@ -37,8 +37,8 @@ public class MatchFeedbackTests
     public void A_bot_falling_into_the_dead_zone_shows_a_feed_line_with_its_name_and_the_counter_pops()
     {
         using var s = InPlay();
-        var feed = s.Gm.eliminationFeed!;
-        var pop = s.Gm.charCountPop!;
+        var feed = s.Host.Feed();
+        var pop = s.Host.CounterPop();
         Story.Step("nothing shows before a fall", () =>
         {
             Assert.Equal(0, feed.Showing);
@@ -57,7 +57,7 @@ public class MatchFeedbackTests
             Assert.Equal(name + " fell!", feed.Newest);
             Assert.True(pop.IsPopping);
             Assert.True(pop.Transform.LocalScale.X > 1.05f, $"the counter is at scale {pop.Transform.LocalScale.X}");
-            Assert.Same(feed.Newest, s.Gm.FeedText(name, knockedOut: false));
+            Assert.Same(feed.Newest, s.Host.World.SceneServices.Get<MatchFeedback>().FeedText(name, knockedOut: false));
         });
 
         // it pops once and settles; the line fades after about two seconds
@@ -79,7 +79,7 @@ public class MatchFeedbackTests
     public void The_feed_shows_at_most_three_lines_the_newest_on_top()
     {
         using var s = InPlay(level: 7);
-        var feed = s.Gm.eliminationFeed!;
+        var feed = s.Host.Feed();
         var zone = s.Host.FindAll<Collider>().First(c => c.Tag == BasicCharController.DeadZoneTag);
         var names = new List<string>();
         for (var i = 0; i < 5; i++)
@@ -106,19 +106,19 @@ public class MatchFeedbackTests
         var name = bot.myName;
         s.Host.Deaths().GenerateRagdoll(bot.Transform, Vector3.UnitX, bot.bodyNum, name);
         s.Host.RunFrames(1);
-        Assert.Equal(name + " knocked out!", s.Gm.eliminationFeed!.Newest);
+        Assert.Equal(name + " knocked out!", s.Host.Feed().Newest);
         // the dot shows the body colour of the one who went out
-        var dot = s.Gm.eliminationFeed.dots.First(d => d.Owner.ActiveInHierarchy);
+        var dot = s.Host.Feed().dots.First(d => d.Owner.ActiveInHierarchy);
         Assert.True(dot.Enabled);
         Assert.Equal(Palette.Bodies[bot.bodyNum - 1], dot.Color);
 
         s.Host.RunSeconds(2.2f);
-        var pops = s.Gm.charCountPop!.Pops;
+        var pops = s.Host.CounterPop().Pops;
         // the win re-test after a revive counts nobody: no line, no pop
         s.Gm.CharacterDied(false, 0, "");
         s.Host.RunFrames(1);
-        Assert.Equal(0, s.Gm.eliminationFeed.Showing);
-        Assert.Equal(pops, s.Gm.charCountPop.Pops);
+        Assert.Equal(0, s.Host.Feed().Showing);
+        Assert.Equal(pops, s.Host.CounterPop().Pops);
     }
 
     [Fact]
@@ -178,9 +178,9 @@ public class MatchFeedbackTests
         // the same floor: no call-out, no bump
         Story.Step("the same floor: no call-out, no bump", () =>
         {
-            Assert.Equal(0, s.Gm.playerFloor);
-            Assert.False(s.Gm.floorCallout!.IsShowing);
-            Assert.False(s.Gm.cameraBump!.IsBumping);
+            Assert.Equal(0, s.Host.PlayerFloor());
+            Assert.False(s.Host.FloorCallout().IsShowing);
+            Assert.False(s.Host.CameraBump().IsBumping);
         });
 
         Story.Step("it springs back and the dust settles", () =>
@@ -203,7 +203,7 @@ public class MatchFeedbackTests
         Assert.True(s.Host.RunUntil(() => squash.Landings > landings, 3f), "the bot never landed");
         Assert.True(squash.IsSquashing);
         // a bot's landing is no floor of the player's
-        Assert.False(s.Gm.floorCallout!.IsShowing);
+        Assert.False(s.Host.FloorCallout().IsShowing);
     }
 
     [Fact]
@@ -214,18 +214,18 @@ public class MatchFeedbackTests
         var view = s.Host.FindObject("GameplayCam")!.GetComponent<VirtualCamera>()!;
         var squash = player.Owner.GetComponent<LandingSquash>()!;
         OpenUnder(s, player, 0);
-        Assert.True(s.Host.RunUntil(() => s.Gm.playerFloor == 1, 4f), "the player never reached the second floor");
+        Assert.True(s.Host.RunUntil(() => s.Host.PlayerFloor() == 1, 4f), "the player never reached the second floor");
 
         Story.Step("the drop squashes, bumps, pulses and calls the floor", () =>
         {
             Assert.True(squash.IsSquashing);
             Assert.InRange(squash.LastDrop, 17f, 19f);
-            Assert.True(s.Gm.cameraBump!.IsBumping);
-            Assert.True(s.Gm.barPlayerPop!.IsPopping);
-            Assert.True(s.Gm.floorCallout!.IsShowing);
-            Assert.Equal("FLOOR 2", s.Gm.floorCallout.Text);
-            Assert.False(s.Gm.floorCallout.IsWarning);
-            Assert.False(s.Gm.lastBandFlash!.IsFlashing);
+            Assert.True(s.Host.CameraBump().IsBumping);
+            Assert.True(s.Host.MarkerPop().IsPopping);
+            Assert.True(s.Host.FloorCallout().IsShowing);
+            Assert.Equal("FLOOR 2", s.Host.FloorCallout().Text);
+            Assert.False(s.Host.FloorCallout().IsWarning);
+            Assert.False(s.Host.LastBandFlash().IsFlashing);
         });
 
         // the view drops below where the camera follows, and comes back to it
@@ -238,14 +238,14 @@ public class MatchFeedbackTests
         Story.Step("the view comes back", () =>
         {
             s.Host.RunSeconds(0.5f);
-            Assert.False(s.Gm.cameraBump!.IsBumping);
+            Assert.False(s.Host.CameraBump().IsBumping);
             Assert.Equal(Vector3.Zero, view.Nudge);
             Assert.Equal(view.Transform.Position, view.State.Position);
         });
         Story.Step("the call-out goes", () =>
         {
             s.Host.RunSeconds(1.2f);
-            Assert.False(s.Gm.floorCallout!.IsShowing);
+            Assert.False(s.Host.FloorCallout().IsShowing);
         });
     }
 
@@ -256,19 +256,19 @@ public class MatchFeedbackTests
         var player = s.Gm.player!;
         var floors = s.Gm.Level!.lvlFloors;
         var last = floors[^1].meshes.OrderBy(t => MathX.Flat(t.Transform.Position).LengthSquared()).First().Transform.Position;
-        var band = s.Gm.barPosImages[^1];
+        var band = s.Host.FloorBand(floors.Length - 1);
         var colour = band.Color;
         player.Position = last + new Vector3(0f, 6f, 0f);
-        Assert.True(s.Host.RunUntil(() => s.Gm.playerFloor == floors.Length - 1, 3f), "the player never reached the last floor");
+        Assert.True(s.Host.RunUntil(() => s.Host.PlayerFloor() == floors.Length - 1, 3f), "the player never reached the last floor");
 
-        Assert.Equal(GameManager.LastFloorText, s.Gm.floorCallout!.Text);
-        Assert.True(s.Gm.floorCallout.IsWarning);
-        Assert.Equal(FloorCallout.DefaultWarning, s.Gm.floorCallout.label!.Color);
-        Assert.True(s.Gm.lastBandFlash!.IsFlashing);
+        Assert.Equal(MatchFeedback.LastFloorText, s.Host.FloorCallout().Text);
+        Assert.True(s.Host.FloorCallout().IsWarning);
+        Assert.Equal(FloorCallout.DefaultWarning, s.Host.FloorCallout().label!.Color);
+        Assert.True(s.Host.LastBandFlash().IsFlashing);
         s.Host.RunSeconds(0.15f);
         Assert.NotEqual(colour, band.Color);
         s.Host.RunSeconds(2f);
-        Assert.False(s.Gm.lastBandFlash.IsFlashing);
+        Assert.False(s.Host.LastBandFlash().IsFlashing);
         Assert.Equal(colour, band.Color);
     }
 
@@ -280,7 +280,7 @@ public class MatchFeedbackTests
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
         s.Host.RunSeconds(2.1f);
         Assert.NotNull(s.Host.FindObject("WonPanel"));
-        Assert.Same(s.Gm.wonStageCam, s.Host.World.Services.Get<CameraSystem>().Best());
+        Assert.Same(s.Host.WonStageCam(), s.Host.World.Services.Get<CameraSystem>().Best());
         // once the blend is over
         s.Host.RunSeconds(1.5f);
         var cam = MainCamera.Find(s.Host.World)!;

@@ -116,7 +116,9 @@ public class MatchFlowTests
         Story.Step("markers without a bot are gone", () =>
         {
             s.Host.RunFrames(1);
-            Assert.Equal(9, s.Gm.barPosEnemies.Count(m => !m.IsAbsent()));
+            var markers = s.Host.FindObject("Markers")!.Transform;
+            var bots = Enumerable.Range(0, markers.ChildCount).Select(markers.GetChild).Where(m => m.Owner.Name.StartsWith("BotMarker", StringComparison.Ordinal));
+            Assert.Equal(9, bots.Count(m => !m.IsAbsent()));
         });
     }
 

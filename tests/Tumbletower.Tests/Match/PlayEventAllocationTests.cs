@@ -24,7 +24,7 @@ public class PlayEventAllocationTests
         var (s, bots) = StillMatch();
         using var _ = s;
         var deadZone = s.Host.FindAll<Collider>().First(c => c.Tag == BasicCharController.DeadZoneTag);
-        var feed = s.Gm.eliminationFeed!;
+        var feed = s.Host.Feed();
 
         void Fall(BasicCharController bot)
         {
@@ -39,7 +39,7 @@ public class PlayEventAllocationTests
         for (var i = 1; i <= 4; i++) Fall(bots[i]);
         var full = feed.Showing;
         var newest = feed.Newest;
-        var popping = s.Gm.charCountPop!.IsPopping;
+        var popping = s.Host.CounterPop().IsPopping;
         // and the lines fade away
         s.Host.RunSeconds(EliminationFeed.Life + 0.1f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -48,7 +48,7 @@ public class PlayEventAllocationTests
         Assert.Equal(NumberText.Of(bots.Count - 5), s.Gm.charCountText!.Text);
         Assert.True(bots.Take(5).All(b => b.Owner.IsDestroyed));
         Assert.Equal(EliminationFeed.Lines, full);
-        Assert.Equal(bots[4].myName + GameManager.FellSuffix, newest);
+        Assert.Equal(bots[4].myName + MatchFeedback.FellSuffix, newest);
         Assert.True(popping);
         Assert.Equal(0, feed.Showing);
         Assert.True(allocated == 0, $"four bots falling out, their feed lines and the counter's pops allocated {allocated} bytes");
@@ -66,12 +66,12 @@ public class PlayEventAllocationTests
         // made once, so the test itself allocates nothing while it measures
         var target = 0;
         var arrived = false;
-        Func<bool> reached = () => s.Gm.playerFloor >= target;
+        Func<bool> reached = () => s.Host.PlayerFloor() >= target;
 
         void DropTo(int floor)
         {
             target = floor;
-            foreach (var tile in s.Gm.Level!.lvlFloors[s.Gm.playerFloor].meshes)
+            foreach (var tile in s.Gm.Level!.lvlFloors[s.Host.PlayerFloor()].meshes)
                 if (MathX.Flat(tile.Transform.Position - player.Position).Length() < 4f) tile.Transform.Parent!.Owner.SetActive(false);
             arrived = s.Host.RunUntil(reached, 4f);
             // the squash, the dust, the bump and the call-out run their course (about 1.5 s; the tile under
@@ -82,7 +82,7 @@ public class PlayEventAllocationTests
         // the first drop and the first landing warm up what play does once
         DropTo(1);
         Assert.True(arrived, "the player never reached the second floor");
-        var floor = s.Gm.playerFloor;
+        var floor = s.Host.PlayerFloor();
         var landings = squash.Landings;
         var before = GC.GetAllocatedBytesForCurrentThread();
         DropTo(floor + 1);
@@ -90,7 +90,7 @@ public class PlayEventAllocationTests
         Assert.True(arrived, "the player never reached the next floor");
 
         Assert.True(squash.Landings > landings);
-        Assert.Equal(2, s.Gm.cameraBump!.Bumps);
+        Assert.Equal(2, s.Host.CameraBump().Bumps);
         Assert.True(allocated == 0, $"a drop to the next floor and its landing allocated {allocated} bytes");
     }
 

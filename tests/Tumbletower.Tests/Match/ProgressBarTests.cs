@@ -18,7 +18,7 @@ public class ProgressBarTests
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         s.PlayUntilMatch();
         var bot = s.Gm.enemies[0]!;
-        var marker = s.Gm.barPosEnemies[0];
+        var marker = s.Host.BotMarker(0);
         var x = marker.AnchoredPosition.X;
         // time stands still, so nobody falls in the frame the bar reads the heights
         s.Host.Time.TimeScale = 0f;
@@ -30,11 +30,11 @@ public class ProgressBarTests
             Assert.True(marker.Owner.ActiveSelf);
             Assert.Equal(expected, marker.AnchoredPosition.Y, 2);
             Assert.Equal(x, marker.AnchoredPosition.X);
-            Assert.Equal(expected, s.Gm.barPosPlayer!.AnchoredPosition.Y, 2);
+            Assert.Equal(expected, s.Host.PartOf<UiRect>("PlayerMarker").AnchoredPosition.Y, 2);
         }
         else Assert.False(marker.Owner.ActiveSelf);
         // the player's marker is never hidden, wherever the player is
-        Assert.True(s.Gm.barPosPlayer!.Owner.ActiveSelf);
+        Assert.True(s.Host.Shows("PlayerMarker"));
     }
 
     [Fact]
@@ -42,10 +42,10 @@ public class ProgressBarTests
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         s.PlayUntilMatch();
-        var marker = s.Gm.barPosEnemies[2];
+        var marker = s.Host.BotMarker(2);
         s.Host.World.Destroy(s.Gm.enemies[2]!.Owner);
         s.Host.RunFrames(2);
         Assert.False(marker.Owner.ActiveSelf);
-        Assert.Equal(s.Gm.Level!.GetColor(0), s.Gm.barPosImages[0].Color);
+        Assert.Equal(s.Gm.Level!.GetColor(0), s.Host.FloorBand(0).Color);
     }
 }

@@ -86,7 +86,7 @@ public class ReplayTests
                     var holder = tile.Transform.Parent!.Owner;
                     if (holder.Tag != BasicCharController.TileTag || MathX.Flat(tile.Transform.Position - at).Length() > 5f) continue;
                     holder.Tag = SceneObject.Untagged;
-                    S.Gm.AddHexToHide(tile);
+                    S.Host.Tiles().Touch(tile);
                 }
         }
 

@@ -22,7 +22,7 @@ public class TileAllocationTests
         foreach (var tile in tiles)
         {
             tile.Transform.Parent!.Owner.Tag = SceneObject.Untagged;
-            s.Gm.AddHexToHide(tile);
+            s.Host.Tiles().Touch(tile);
         }
         s.Host.RunSeconds(2.5f);
     }

@@ -21,7 +21,7 @@ public class TileFadeTests
     static void Touch(Scenario s, MeshRenderer tile)
     {
         tile.Transform.Parent!.Owner.Tag = SceneObject.Untagged;
-        s.Gm.AddHexToHide(tile);
+        s.Host.Tiles().Touch(tile);
     }
 
     // time scale | scaled seconds from the touch to: collider off, fading, gone
@@ -46,11 +46,11 @@ public class TileFadeTests
         double Since() => s.Host.Time.Clock - touchedAt;
         Assert.True(s.Host.RunUntil(() => !collider.Enabled, 3f / scale));
         Assert.InRange(Since(), 0.75, 0.75 + 1.5 / 60 * scale);
-        Assert.True(s.Host.RunUntil(() => s.Gm.tilesList.Contains(tile), 3f / scale));
+        Assert.True(s.Host.RunUntil(() => s.Host.Tiles().Fading.Contains(tile), 3f / scale));
         Assert.InRange(Since(), 1.0, 1.0 + 1.5 / 60 * scale);
         Assert.True(s.Host.RunUntil(() => !tileObject.ActiveSelf, 3f / scale));
         Assert.InRange(Since(), 1.95, 2.05 + 1.5 / 60 * scale);
-        Assert.DoesNotContain(tile, s.Gm.tilesList);
+        Assert.DoesNotContain(tile, s.Host.Tiles().Fading);
     }
 
     [Fact]
@@ -78,8 +78,8 @@ public class TileFadeTests
         Touch(s, b);
         Assert.True(s.Host.RunUntil(() => !a.Transform.Parent!.Owner.ActiveSelf, 3f));
         Assert.False(b.Transform.Parent!.Owner.ActiveSelf);
-        Assert.DoesNotContain(a, s.Gm.tilesList);
-        Assert.DoesNotContain(b, s.Gm.tilesList);
+        Assert.DoesNotContain(a, s.Host.Tiles().Fading);
+        Assert.DoesNotContain(b, s.Host.Tiles().Fading);
     }
 
     [Fact]

@@ -59,7 +59,8 @@ internal sealed class FeedbackMoments : Component
             case "lastfloor":
                 // from the landing on the floor below (a jump's landing on the same floor does not count)
                 var floors = gm.Level?.lvlFloors.Length ?? 0;
-                var reached = moment == "drop" ? gm.playerFloor > 0 : gm.playerFloor == floors - 1;
+                var reachedFloor = World.SceneServices.Find<MatchFeedback>()?.PlayerFloor ?? 0;
+                var reached = moment == "drop" ? reachedFloor > 0 : reachedFloor == floors - 1;
                 if (landing == null || landing.Landings == landingsBefore || !reached) since = 0f;
                 else if (since >= (moment == "drop" ? 0.07f : 0.45f)) Freeze();
                 break;

@@ -44,17 +44,18 @@ internal sealed class ReplayMoments : Component
     }
 
     /// <summary>Every floor round the point under the player is touched, as runners touch tiles: they ping, open and fade.</summary>
-    static void OpenUnder(GameManager gm, Transform player)
+    void OpenUnder(GameManager gm, Transform player)
     {
         var level = gm.Level;
-        if (level == null) return;
+        var tiles = World.SceneServices.Find<TileFader>();
+        if (level == null || tiles == null) return;
         foreach (var floor in level.lvlFloors)
             foreach (var tile in floor.meshes)
             {
                 var holder = tile.Transform.Parent!.Owner;
                 if (holder.Tag != Characters.BasicCharController.TileTag || MathX.Flat(tile.Transform.Position - player.Position).Length() >= 4.5f) continue;
                 holder.Tag = SceneObject.Untagged;
-                gm.AddHexToHide(tile);
+                tiles.Touch(tile);
             }
     }
 }

@@ -64,7 +64,7 @@ public sealed class LandingSquash : Component
         strength = MathF.Min(MaxSquash, 0.12f + drop * 0.012f);
         age = 0f;
         if (drop >= DustDrop) dust?.Emit(Transform.Position, MathX.Clamp01(drop / 18f));
-        if (body != null && body.isPlayer) World.SceneServices.Find<GameManager>()?.PlayerLanded();
+        if (body != null && body.isPlayer) World.SceneServices.Find<MatchFeedback>()?.PlayerLanded();
     }
 
     /// <summary>The squash at share <paramref name="p"/> of its time: the full squash at the touch, a small stretch past it, none at the end.</summary>

@@ -66,7 +66,8 @@ public sealed class ReplayStage
             ref readonly var p = ref recorder.BodyAt(k, 0);
             if (p.Has(BodyParts.Present)) path.Add(p.ModelPosition);
         }
-        var tiles = ReplayTiles.Build(recorder.Tiles, path, recorder.ClockAt(first), recorder.ClockAt(last), gm.transMat, gm.timeToFade, root.Transform);
+        var seeThrough = world.SceneServices.Find<TileFader>()?.SeeThrough;
+        var tiles = ReplayTiles.Build(recorder.Tiles, path, recorder.ClockAt(first), recorder.ClockAt(last), seeThrough, TileFader.FadePerSecond, root.Transform);
 
         var puppets = new ReplayPuppet[recorder.CharacterCount];
         for (var i = 0; i < puppets.Length; i++)

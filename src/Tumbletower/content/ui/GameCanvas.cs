@@ -8,11 +8,12 @@ namespace Tumbletower.Content;
 public static class GameCanvas
 {
     /// <param name="reviveCam">The revive offer's view, which the offer turns on.</param>
-    public static SceneObject Build(GameManager gm, VirtualCamera reviveCam)
+    /// <param name="views">The cameras the match's feedback moves along with its panels.</param>
+    public static SceneObject Build(GameManager gm, VirtualCamera reviveCam, CameraRig.FeedbackViews views)
     {
         var canvas = Canvas("Canvas");
         JoystickPanel.Build(canvas, gm);
-        MatchHud.Build(canvas, gm);
+        MatchHud.Build(canvas, gm, views);
         MenuPanel.Build(canvas, gm);
         ShopPanel.Build(canvas, gm);
         ResultPanels.Build(canvas, gm, reviveCam);

@@ -10,11 +10,12 @@ namespace Tumbletower.Content;
 public static class MatchHud
 {
     public const int BotMarkers = 19;
-    const float BandHeight = GameManager.BarLength / 6f;
+    const float BandHeight = DepthBar.BarLength / 6f;
 
-    public static void Build(SceneObject canvas, GameManager gm)
+    /// <param name="views">The cameras the feedback moves along with the HUD.</param>
+    public static void Build(SceneObject canvas, GameManager gm, CameraRig.FeedbackViews views)
     {
-        BuildGameplay(canvas, gm);
+        BuildGameplay(canvas, gm, views);
 
         var gathering = Rect("GatheringPanel", canvas, Top, new Vector2(0f, -300f), new Vector2(900f, 160f)).Owner;
         var pill = Image("Pill", gathering, UiSprites.DarkPanel, Center, Vector2.Zero, new Vector2(760f, 130f));
@@ -36,7 +37,10 @@ public static class MatchHud
         gm.confettiObj = confetti;
     }
 
-    static void BuildGameplay(SceneObject canvas, GameManager gm)
+    // the bar and the feedback sit on the controller's object, not on the HUD: the HUD is hidden until the
+    // countdown, and a hidden object's components are made (and found) only once it first shows, while the
+    // bands take the level's colours at the gathering
+    static void BuildGameplay(SceneObject canvas, GameManager gm, CameraRig.FeedbackViews views)
     {
         var hud = Stretched("Gameplay", canvas).Owner;
         var group = hud.AddComponent(new UiFadeGroup { Alpha = 0f, BlocksRaycasts = false });
@@ -45,46 +49,47 @@ public static class MatchHud
         var counter = Image("BotCounter", hud, UiSprites.DarkPanel, TopLeft, new Vector2(40f, -60f), new Vector2(300f, 120f));
         // it pops about its middle when a bot goes out
         counter.Owner.GetComponent<UiRect>()!.Place(TopLeft, new Vector2(190f, -120f), new Vector2(300f, 120f), Center);
-        gm.charCountPop = counter.Owner.AddComponent(new UiPop { amount = 0.3f });
+        var counterPop = counter.Owner.AddComponent(new UiPop { amount = 0.3f });
         var face = Image("BotIcon", counter.Owner, UiSprites.Circle, Left, new Vector2(24f, 0f), new Vector2(76f, 76f));
         face.Color = Palette.Bodies[1];
         gm.charCountText = Text("CharCountText", counter.Owner, "0", 72f, Left, new Vector2(120f, 0f), new Vector2(160f, 100f), UiTextAlign.Left);
 
-        BuildFeed(hud, gm);
-        BuildFloorCallout(hud, gm);
+        var feed = BuildFeed(hud);
+        var callout = BuildFloorCallout(hud);
 
         // the depth bar: one band per floor, the top of the bar is the top floor
-        var bar = Rect("ProgressBar", hud, Right, new Vector2(-60f, 120f), new Vector2(56f, GameManager.BarLength)).Owner;
-        var back = Image("BarBack", bar, UiSprites.Bar, Center, Vector2.Zero, new Vector2(72f, GameManager.BarLength + 40f));
+        var bar = Rect("ProgressBar", hud, Right, new Vector2(-60f, 120f), new Vector2(56f, DepthBar.BarLength));
+        var back = Image("BarBack", bar.Owner, UiSprites.Bar, Center, Vector2.Zero, new Vector2(72f, DepthBar.BarLength + 40f));
         back.Color = UiSprites.Navy.WithAlpha(0.55f);
-        gm.barPosImages = new UiImage[6];
+        var bands = new UiImage[6];
         for (var i = 0; i < 6; i++)
         {
-            var y = GameManager.BarLength / 2f - BandHeight * (i + 0.5f);
-            var band = Image($"Floor{i + 1}Band", bar, UiSprites.Rounded, Center, new Vector2(0f, y), new Vector2(44f, BandHeight - 6f));
+            var y = DepthBar.BarLength / 2f - BandHeight * (i + 0.5f);
+            var band = Image($"Floor{i + 1}Band", bar.Owner, UiSprites.Rounded, Center, new Vector2(0f, y), new Vector2(44f, BandHeight - 6f));
             band.Color = Palette.Floors[i];
-            gm.barPosImages[i] = band;
+            bands[i] = band;
         }
         // the last band blinks red when the player reaches the last floor
-        gm.lastBandFlash = bar.AddComponent(new UiFlash { image = gm.barPosImages[5], flashColour = FloorCallout.DefaultWarning });
+        var lastBandFlash = bar.Owner.AddComponent(new UiFlash { image = bands[5], flashColour = FloorCallout.DefaultWarning });
         // markers are laid out so that anchored y 236 is the top floor and -237.5 the last
-        var markers = Rect("Markers", bar, Center, Vector2.Zero, new Vector2(56f, GameManager.BarLength)).Owner;
-        gm.barPosEnemies = new UiRect[BotMarkers];
+        var markers = Rect("Markers", bar.Owner, Center, Vector2.Zero, new Vector2(56f, DepthBar.BarLength)).Owner;
+        var botMarkers = new UiRect[BotMarkers];
         for (var i = 0; i < BotMarkers; i++)
         {
-            var dot = Image($"BotMarker{i + 1}", markers, UiSprites.Circle, Center, new Vector2(-54f, GameManager.BarTop), new Vector2(30f, 30f));
+            var dot = Image($"BotMarker{i + 1}", markers, UiSprites.Circle, Center, new Vector2(-54f, DepthBar.BarTop), new Vector2(30f, 30f));
             dot.Color = Palette.Bodies[1 + i % 8];
-            gm.barPosEnemies[i] = dot.Owner.GetComponent<UiRect>()!;
+            botMarkers[i] = dot.Owner.GetComponent<UiRect>()!;
         }
-        var you = Image("PlayerMarker", markers, UiSprites.Circle, Center, new Vector2(-54f, GameManager.BarTop), new Vector2(52f, 52f));
+        var you = Image("PlayerMarker", markers, UiSprites.Circle, Center, new Vector2(-54f, DepthBar.BarTop), new Vector2(52f, 52f));
         you.Color = Rgba.White;
         var inner = Image("PlayerMarkerFill", you.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(38f, 38f));
         inner.Color = Palette.Bodies[0];
-        gm.barPosPlayer = you.Owner.GetComponent<UiRect>();
-        gm.barPlayerPop = you.Owner.AddComponent(new UiPop { amount = 0.6f, seconds = 0.5f });
-        gm.depthBar = bar.GetComponent<UiRect>();
-        gm.deathMark = BuildDeathMark(bar);
+        var markerPop = you.Owner.AddComponent(new UiPop { amount = 0.6f, seconds = 0.5f });
+        var deathMark = BuildDeathMark(bar.Owner);
         hud.SetActive(false);
+
+        gm.Owner.AddComponent(new DepthBar(bar, hud.Transform, bands, botMarkers, you.Owner.GetComponent<UiRect>()!, deathMark));
+        gm.Owner.AddComponent(new MatchFeedback(feed, counterPop, markerPop, lastBandFlash, callout, views.Bump, views.WonStage, views.Brain));
     }
 
     /// <summary>Where the player's run ended: a red disc crossed out in white, on the floor's band and inside the bar.</summary>
@@ -102,7 +107,7 @@ public static class MatchHud
     static readonly Rgba DeathRed = Rgba.Hex("#E8303A");
 
     /// <summary>The lines of who went out, at the upper middle: made once, reused line by line.</summary>
-    static void BuildFeed(SceneObject hud, GameManager gm)
+    static EliminationFeed BuildFeed(SceneObject hud)
     {
         var feed = Rect("EliminationFeed", hud, Top, new Vector2(0f, -230f), new Vector2(680f, EliminationFeed.Spacing * EliminationFeed.Lines)).Owner;
         var component = feed.AddComponent(new EliminationFeed
@@ -129,16 +134,16 @@ public static class MatchHud
             component.texts[i] = text;
             line.Owner.SetActive(false);
         }
-        gm.eliminationFeed = component;
+        return component;
     }
 
     /// <summary>The call-out of the player's new floor, above the middle of the screen.</summary>
-    static void BuildFloorCallout(SceneObject hud, GameManager gm)
+    static FloorCallout BuildFloorCallout(SceneObject hud)
     {
         var root = Rect("FloorCallout", hud, Center, new Vector2(0f, 400f), new Vector2(900f, 180f)).Owner;
         var group = root.AddComponent(new UiFadeGroup { Alpha = 0f, BlocksRaycasts = false });
         var label = Text("FloorCalloutText", root, "FLOOR 2", 120f, Center, Vector2.Zero, new Vector2(900f, 180f));
         label.OutlineWidth = 10f;
-        gm.floorCallout = root.AddComponent(new FloorCallout { label = label, group = group, colour = Rgba.White });
+        return root.AddComponent(new FloorCallout { label = label, group = group, colour = Rgba.White });
     }
 }

@@ -4,9 +4,12 @@ using Tumbletower.Platform;
 
 namespace Tumbletower.Match;
 
-// what the match shows on its events: who went out and the counter's pop, the player's new floor
-// (its call-out, the bar marker's pulse, the camera's bump, the last floor's warning) and the win's stage
-public sealed partial class GameManager
+/// <summary>
+/// What the match shows on its events: who went out and the counter's pop, the player's new floor
+/// (its call-out, the bar marker's pulse, the camera's bump, the last floor's warning) and the win's
+/// stage. It knows the floors' heights from the start of play, so the floor of a height is asked here.
+/// </summary>
+public sealed class MatchFeedback : Component
 {
     public const string LastFloorText = "LAST FLOOR!";
     public const string FellSuffix = " fell!";
@@ -14,21 +17,47 @@ public sealed partial class GameManager
 
     static readonly string[] floorTexts = Enumerable.Range(1, 12).Select(i => "FLOOR " + i).ToArray();
 
-    public EliminationFeed? eliminationFeed;
-    public UiPop? charCountPop;
-    public UiPop? barPlayerPop;
-    public UiFlash? lastBandFlash;
-    public FloorCallout? floorCallout;
-    public CameraBump? cameraBump;
-    /// <summary>The won panel's view: the player dancing in the room between the placing card and the dial.</summary>
-    public VirtualCamera? wonStageCam;
-    /// <summary>The floor the player has reached, 0 the top one.</summary>
-    public int playerFloor;
-
+    readonly EliminationFeed feed;
+    readonly UiPop counterPop;
+    readonly UiPop markerPop;
+    readonly UiFlash lastBandFlash;
+    readonly FloorCallout floorCallout;
+    readonly CameraBump cameraBump;
+    readonly VirtualCamera wonStage;
+    readonly CameraBrain brain;
     // the feed's lines of every name in the match, made when play begins, so a bot going out makes no string
     readonly Dictionary<string, string> fellTexts = new();
     readonly Dictionary<string, string> knockedOutTexts = new();
     float[] floorTops = Array.Empty<float>();
+    Transform? player;
+
+    /// <param name="counterPop">The bot counter's pop, when a bot goes out.</param>
+    /// <param name="markerPop">The pulse of the player's marker on the depth bar, at a new floor.</param>
+    /// <param name="lastBandFlash">The blinking of the depth bar's last band, at the last floor.</param>
+    /// <param name="wonStage">The won panel's view: the player dancing in the room between the placing card and the dial.</param>
+    /// <param name="brain">The main camera's brain, whose blend into the won stage is quicker.</param>
+    public MatchFeedback(EliminationFeed feed, UiPop counterPop, UiPop markerPop, UiFlash lastBandFlash, FloorCallout floorCallout,
+        CameraBump cameraBump, VirtualCamera wonStage, CameraBrain brain)
+    {
+        this.feed = feed;
+        this.counterPop = counterPop;
+        this.markerPop = markerPop;
+        this.lastBandFlash = lastBandFlash;
+        this.floorCallout = floorCallout;
+        this.cameraBump = cameraBump;
+        this.wonStage = wonStage;
+        this.brain = brain;
+    }
+
+    /// <summary>The floor the player has reached, 0 the top one.</summary>
+    public int PlayerFloor { get; private set; }
+
+    /// <summary>How many floors the level of this match has; 0 before play.</summary>
+    public int FloorCount => floorTops.Length;
+
+    MatchFlow Flow => World.Services.Get<MatchFlow>();
+
+    protected override void OnCreate() => World.SceneServices.Add(this);
 
     /// <summary>The text of floor <paramref name="floor"/> (0 the top) in the call-out.</summary>
     public static string FloorText(int floor) => floor >= 0 && floor < floorTexts.Length ? floorTexts[floor] : "FLOOR " + (floor + 1);
@@ -44,8 +73,9 @@ public sealed partial class GameManager
     }
 
     /// <summary>At the start of play: the feed's lines of every bot, the floors' heights, the player's floor.</summary>
-    void PrepareFeedback(IReadOnlyList<EnemyController> bots)
+    public void Prepare(IReadOnlyList<EnemyController> bots, LevelManager? level, Transform? player)
     {
+        this.player = player;
         foreach (var bot in bots)
         {
             var name = bot.GetComponent<BasicCharController>()?.myName;
@@ -53,16 +83,12 @@ public sealed partial class GameManager
             FeedText(name, knockedOut: false);
             FeedText(name, knockedOut: true);
         }
-        var level = Level;
         var floors = level.IsPresent() ? level.lvlFloors : Array.Empty<LevelPortion>();
         floorTops = new float[floors.Length];
         for (var i = 0; i < floors.Length; i++)
             floorTops[i] = floors[i].meshes.Length > 0 ? floors[i].meshes[0].Transform.Position.Y : level!.posOnFirstFloor - i * level.totalHeight / Math.Max(1, floors.Length - 1);
-        playerFloor = player.IsAbsent() ? 0 : FloorOf(player.Position.Y);
+        PlayerFloor = player.IsAbsent() ? 0 : FloorOf(player.Position.Y);
     }
-
-    /// <summary>The floors of the level in play, counted when play began.</summary>
-    internal int FloorCount => floorTops.Length;
 
     /// <summary>The floor whose top is nearest a height (0 the top floor; 0 when the level has none).</summary>
     public int FloorOf(float y)
@@ -74,12 +100,12 @@ public sealed partial class GameManager
     }
 
     /// <summary>A bot went out (<paramref name="died"/> of them): the counter pops and the feed names it.</summary>
-    void ReportBotOut(int died, string charName, int bodyNum, bool knockedOut)
+    public void ReportBotOut(int died, string charName, int bodyNum, bool knockedOut)
     {
         if (died <= 0) return;
-        charCountPop?.Pop();
-        if (string.IsNullOrEmpty(charName) || eliminationFeed == null) return;
-        eliminationFeed.Show(FeedText(charName, knockedOut), bodyNum);
+        counterPop.Pop();
+        if (string.IsNullOrEmpty(charName)) return;
+        feed.Show(FeedText(charName, knockedOut), bodyNum);
     }
 
     /// <summary>
@@ -91,21 +117,23 @@ public sealed partial class GameManager
     {
         if (Flow.Phase != MatchPhase.Play || player.IsAbsent() || floorTops.Length == 0) return;
         var floor = FloorOf(player.Position.Y);
-        if (floor <= playerFloor) return;
-        playerFloor = floor;
-        cameraBump?.Bump();
-        barPlayerPop?.Pop();
+        if (floor <= PlayerFloor) return;
+        PlayerFloor = floor;
+        cameraBump.Bump();
+        markerPop.Pop();
         var last = floor == floorTops.Length - 1;
-        floorCallout?.Show(last ? LastFloorText : FloorText(floor), last);
-        if (last) lastBandFlash?.Flash();
+        floorCallout.Show(last ? LastFloorText : FloorText(floor), last);
+        if (last) lastBandFlash.Flash();
     }
 
+    /// <summary>As play stops: the won stage looks from the side the match was seen from.</summary>
+    public void TurnWonStage(float heading) => wonStage.Heading = heading;
+
     /// <summary>The won panel opens: the view pulls back so the player dances above the dial, under the placing card.</summary>
-    void ShowWonStage()
+    public void ShowWonStage()
     {
-        if (wonStageCam == null) return;
-        if (mainBrain != null) mainBrain.DefaultBlendTime = 0.9f;
-        wonStageCam.Owner.SetActive(true);
-        wonStageCam.Priority = 6;
+        brain.DefaultBlendTime = 0.9f;
+        wonStage.Owner.SetActive(true);
+        wonStage.Priority = 6;
     }
 }
