@@ -3,6 +3,7 @@ using Tumbletower.Content;
 using Tumbletower.Host;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Shop;
 
 namespace Tumbletower.Tools.Soak;
@@ -157,7 +158,7 @@ public static class RewardFlows
         var problem = WinScript.WinToHatProgress(host, ledger);
         if (problem != null) return problem;
         var gm = host.Match!;
-        if (!host.RunUntil(() => Showing(gm.progAdBtn), 5f)) return "no extra-percent offer";
+        if (!host.RunUntil(() => Showing(host, "ProgAdBtn"), 5f)) return "no extra-percent offer";
         var share = Shown(host, "ProgAdLabel") / 100f;
         if (!host.Click("ProgAdBtn")) return "the extra-percent offer did not take";
         if (ledger.Until(Answered(host), 5f) is not { } span) return "the extra-percent video never paid";
@@ -171,9 +172,10 @@ public static class RewardFlows
         var problem = WinScript.WinToHatProgress(host, ledger);
         if (problem != null) return problem;
         var gm = host.Match!;
-        if (!host.RunUntil(() => Showing(gm.progContinueBtn), 20f) || !host.Click("ProgContinueBtn")) return "the hat progress never let the player on";
-        if (!host.RunUntil(() => Showing(gm.freeCdPanel), 3f)) return "no free item offer";
-        var item = ShopItems.LockKeyOf(gm.freeCdSkin ? Categories.Colors : Categories.Dances, gm.freeCdItemId);
+        if (!host.RunUntil(() => Showing(host, "ProgContinueBtn"), 20f) || !host.Click("ProgContinueBtn")) return "the hat progress never let the player on";
+        if (!host.RunUntil(() => Showing(host, "FreeCdPanel"), 3f)) return "no free item offer";
+        var offered = host.World.SceneServices.Get<FreeItemOffer>().Offered;
+        var item = ShopItems.LockKeyOf(offered.Category, offered.Item);
         if (!host.Click("FreeCdGetBtn")) return "the free item offer did not take";
         if (ledger.Until(Answered(host), 5f) is not { } span) return "the free item's video never paid";
         ledger.Paid(new Payment("the free " + item, span) { Unlocks = item });
@@ -183,7 +185,7 @@ public static class RewardFlows
     /// <summary>Continue on the hat progress, into the next level.</summary>
     static string? OnToNextLevel(GameHost host, GameManager gm)
     {
-        if (!host.RunUntil(() => Showing(gm.progContinueBtn), 20f) || !host.Click("ProgContinueBtn")) return "the hat progress never let the player on";
+        if (!host.RunUntil(() => Showing(host, "ProgContinueBtn"), 20f) || !host.Click("ProgContinueBtn")) return "the hat progress never let the player on";
         return host.RunUntil(() => host.Match != gm, 3f) ? null : "the next level never loaded";
     }
 
@@ -193,8 +195,9 @@ public static class RewardFlows
         var problem = WinScript.WinToHatProgress(host, ledger);
         if (problem != null) return problem;
         var gm = host.Match!;
-        if (!host.RunUntil(() => Showing(gm.progClaimBtn), 5f)) return "the full hat offered no claim";
-        var hat = gm.currHatNum;
+        if (!host.RunUntil(() => Showing(host, "ProgClaimBtn"), 5f)) return "the full hat offered no claim";
+        // the hat on the panel is the one stored as in progress
+        var hat = host.Store.GetInt(SavedKeys.UnlockHatNum, 2);
         if (!host.Click("ProgClaimBtn")) return "the claim did not take";
         if (ledger.Until(Answered(host), 5f) is not { } span) return "the claim's video never paid";
         ledger.Paid(new Payment($"hat {hat}", span) { Unlocks = ShopItems.LockKeyOf(Categories.Hats, hat) });
@@ -230,6 +233,8 @@ public static class RewardFlows
     }
 
     static bool Showing(SceneObject? obj) => obj is { ActiveInHierarchy: true };
+
+    static bool Showing(GameHost host, string objectName) => Showing(host.FindObject(objectName));
 
     static float Shown(GameHost host, string textObject) => Shown(host.FindObject(textObject));
 

@@ -1,6 +1,7 @@
 using Tumbletower.Host;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 
 namespace Tumbletower.Tools.Soak;
 
@@ -35,7 +36,7 @@ public static class WinScript
         var problem = WinToHatProgress(host, ledger);
         if (problem != null) return problem;
         var gm = host.Match!;
-        if (!host.RunUntil(() => gm.progContinueBtn is { ActiveInHierarchy: true }, 20f)) return "the hat progress never offered continue";
+        if (!host.RunUntil(() => host.FindObject("ProgContinueBtn") is { ActiveInHierarchy: true }, 20f)) return "the hat progress never offered continue";
         if (!host.Click("ProgContinueBtn")) return "continue did not take";
         return host.RunUntil(() => host.Match != gm, 3f) ? null : "the next level never loaded";
     }
@@ -63,7 +64,7 @@ public static class WinScript
         // the level's counters and what it owes are written as the win is logged
         var won = ledger.SinceLogLine(LevelComplete);
         if (!host.RunUntil(() => host.FindObject("WonPanel") != null, 4f)) return "no won panel";
-        ledger.Paid(new Payment("the level's reward", won) { Gems = RewardFlows.Shown(host.FindObject("WpSkipBtnGems")), HatFill = gm.progVal, Levels = 1 });
+        ledger.Paid(new Payment("the level's reward", won) { Gems = RewardFlows.Shown(host.FindObject("WpSkipBtnGems")), HatFill = HatProgress.LevelFill, Levels = 1 });
         return null;
     }
 

@@ -103,7 +103,7 @@ public sealed class MatchResults : Component
         var layout = Store.GetInt(SavedKeys.LvlNum, 1) + 1;
         Store.SetInt(SavedKeys.LvlNum, layout >= gm.totalLvls + 1 ? 1 : layout);
         gm.Journal.Add(RewardEntry.Gems(RewardEntry.LevelSource, WinGems));
-        gm.Journal.Add(RewardEntry.HatFill(RewardEntry.LevelSource, gm.progVal));
+        gm.Journal.Add(RewardEntry.HatFill(RewardEntry.LevelSource, HatProgress.LevelFill));
     }
 
     /// <summary>The winner first, then the dead from the newest; the rows beyond go.</summary>

@@ -126,6 +126,6 @@ public sealed class WonRewards : Component
     public void GemsSent()
     {
         panel.SetActive(false);
-        Gm.OpenHatProgress();
+        World.SceneServices.Get<HatProgress>().Open();
     }
 }

@@ -90,14 +90,15 @@ public static class RewardedFlows
         }),
         new("hat extra", store => store.SetInt(SavedKeys.PlayerLvlNum, 5), s =>
         {
-            var gm = s.Gm;
             s.Host.WonRewards().GemsSent();
-            Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn), 3f), "no extra-percent offer");
+            Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgAdBtn"), 3f), "no extra-percent offer");
+            var progress = s.Host.HatProgress();
+            var panel = s.Host.FindObject("ProgPanel");
             return new Offer
             {
-                Press = gm.OnProgressVideoPressed,
+                Press = progress.OnVideoPressed,
                 Paid = () => s.DesignEvents("Rewarded:Progression:XtraPercent"),
-                Leave = () => s.Host.RunUntil(() => Shown(gm.progContinueBtn), 4f) && s.Host.Click("ProgContinueBtn") && !Shown(gm.progPanel),
+                Leave = () => s.Host.RunUntil(() => s.Host.Shows("ProgContinueBtn"), 4f) && s.Host.Click("ProgContinueBtn") && !Shown(panel),
             };
         }),
         new("hat claim", store =>
@@ -106,25 +107,26 @@ public static class RewardedFlows
             store.SetFloat(SavedKeys.HatProgVal, 0.9f);
         }, s =>
         {
-            var gm = s.Gm;
             s.Host.WonRewards().GemsSent();
-            Assert.True(s.Host.RunUntil(() => Shown(gm.progClaimBtn), 3f), "no claim offer");
+            Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgClaimBtn"), 3f), "no claim offer");
+            var progress = s.Host.HatProgress();
+            var panel = s.Host.FindObject("ProgPanel");
             return new Offer
             {
-                Press = gm.OnProgressClaimPressed,
+                Press = progress.OnClaimPressed,
                 Paid = () => s.DesignEvents("Rewarded:Progression:Claim"),
-                Leave = () => !Shown(gm.progPanel)
-                              || (s.Host.RunUntil(() => Shown(gm.progContinueBtn), 4f) && s.Host.Click("ProgContinueBtn") && !Shown(gm.progPanel)),
+                Leave = () => !Shown(panel)
+                              || (s.Host.RunUntil(() => s.Host.Shows("ProgContinueBtn"), 4f) && s.Host.Click("ProgContinueBtn") && !Shown(panel)),
             };
         }),
         new("free item", store => store.SetInt(SavedKeys.PlayerLvlNum, 2), s =>
         {
             var gm = s.Gm;
-            gm.ShowFreeCdPanel();
-            var item = (gm.freeCdSkin ? "Colors" : "Dances") + gm.freeCdItemId;
+            var offer = s.Host.FreeItemOffer();
+            offer.Show();
             return new Offer
             {
-                Press = gm.OnFreeItemVideoPressed,
+                Press = offer.OnVideoPressed,
                 Paid = () => UnlockedItems(s.Store),
                 // the next level, with the offer taken or turned down
                 Leave = () => s.Host.Match != gm

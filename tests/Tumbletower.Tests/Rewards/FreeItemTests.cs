@@ -1,7 +1,9 @@
 using Tumbletower.Characters;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Services;
+using Tumbletower.Shop;
 using Tumbletower.Tests.Services;
 using Tumbletower.Tests.Support;
 
@@ -22,8 +24,6 @@ public class FreeItemTests
     static readonly int[] All = { 2, 3, 4, 5, 6, 7, 8, 9 };
     static readonly int[] None = Array.Empty<int>();
 
-    static bool Shown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
-
     [Fact]
     public void The_offer_tears_the_level_down_and_shows_its_stage()
     {
@@ -31,17 +31,17 @@ public class FreeItemTests
         var gm = s.Gm;
         var level = gm.currLevel!;
         var env = gm.currEnvBg!;
-        gm.ShowFreeCdPanel();
+        s.Host.FreeItemOffer().Show();
         s.Host.RunFrames(1);
         Assert.Contains("Show free color/dance panel", s.Host.Log);
-        Assert.True(Shown(gm.freeCdPanel));
-        Assert.True(Shown(gm.freeCdObj));
+        Assert.True(s.Host.Shows("FreeCdPanel"));
+        Assert.True(s.Host.Shows("FreeCdObj"));
         Assert.False(gm.mainCam!.ActiveSelf);
         Assert.False(gm.player!.Owner.ActiveSelf);
         Assert.True(level.IsAbsent());
         Assert.True(env.IsAbsent());
         Assert.Null(s.Host.FindObject("EnemyParent"));
-        Assert.Contains(gm.freeCdTitleText!.Text, new[] { GameManager.FreeDanceTitle, GameManager.FreeColorTitle });
+        Assert.Contains(s.Host.TextOf("FreeCdTitleText"), new[] { FreeItemOffer.DanceTitle, FreeItemOffer.ColorTitle });
     }
 
     // colours left | dances left | every offer is a colour
@@ -51,13 +51,13 @@ public class FreeItemTests
     public void With_one_kind_used_up_every_offer_is_of_the_other_kind(int[] colours, int[] dances, bool colour)
     {
         using var s = new Scenario(store => LockOnly(store, colours, dances));
-        var gm = s.Gm;
+        var offer = s.Host.FreeItemOffer();
         for (var i = 0; i < 30; i++)
         {
-            gm.ShowFreeCdPanel();
-            Assert.Equal(colour, gm.freeCdSkin);
-            Assert.Equal(colour ? "Free<br>color skin!" : "Free<br>dance!", gm.freeCdTitleText!.Text);
-            Assert.Contains(gm.freeCdItemId, colour ? colours : dances);
+            offer.Show();
+            Assert.Equal(colour ? Categories.Colors : Categories.Dances, offer.Offered.Category);
+            Assert.Equal(colour ? "Free<br>color skin!" : "Free<br>dance!", s.Host.TextOf("FreeCdTitleText"));
+            Assert.Contains(offer.Offered.Item, colour ? colours : dances);
         }
     }
 
@@ -65,13 +65,14 @@ public class FreeItemTests
     public void With_both_kinds_left_both_come_and_only_locked_items_are_offered()
     {
         using var s = new Scenario(store => LockOnly(store, new[] { 2, 4, 5, 6, 7, 8, 9 }, new[] { 2, 3, 4, 6, 7, 8, 9 }));
-        var gm = s.Gm;
+        var offer = s.Host.FreeItemOffer();
         var colours = 0;
         for (var i = 0; i < 200; i++)
         {
-            gm.ShowFreeCdPanel();
-            if (gm.freeCdSkin) colours++;
-            Assert.NotEqual(gm.freeCdSkin ? 3 : 5, gm.freeCdItemId);
+            offer.Show();
+            var colour = offer.Offered.Category == Categories.Colors;
+            if (colour) colours++;
+            Assert.NotEqual(colour ? 3 : 5, offer.Offered.Item);
         }
         // 50 chances in 101 for a colour
         Assert.InRange(colours, 70, 130);
@@ -81,22 +82,21 @@ public class FreeItemTests
     public void A_colour_offer_with_one_colour_left_shows_that_body_only()
     {
         using var s = new Scenario(store => LockOnly(store, new[] { 6 }, None));
-        var gm = s.Gm;
-        gm.ShowFreeCdPanel();
-        Assert.Equal(6, gm.freeCdItemId);
-        Assert.Equal(9, gm.freeCdBodies.Length);
-        for (var i = 0; i < 9; i++) Assert.Equal(i == 5, gm.freeCdBodies[i].ActiveSelf);
+        s.Host.FreeItemOffer().Show();
+        Assert.Equal("Colors6", s.Host.OfferedItemKey());
+        var bodies = s.Host.ShowcaseBodies();
+        Assert.Equal(9, bodies.Length);
+        for (var i = 0; i < 9; i++) Assert.Equal(i == 5, bodies[i].ActiveSelf);
     }
 
     [Fact]
     public void A_dance_offer_with_one_dance_left_plays_that_dance_on_the_showcase()
     {
         using var s = new Scenario(store => LockOnly(store, None, new[] { 4 }));
-        var gm = s.Gm;
-        gm.ShowFreeCdPanel();
-        Assert.Equal(4, gm.freeCdItemId);
+        s.Host.FreeItemOffer().Show();
+        Assert.Equal("Dances4", s.Host.OfferedItemKey());
         s.Host.RunSeconds(0.5f);
-        Assert.Equal("Dance4", gm.freeCdAnim!.CurrentState!.Name);
+        Assert.Equal("Dance4", s.Host.ShowcaseAnimator().CurrentState!.Name);
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public class FreeItemTests
     {
         using var s = new Scenario(store => LockOnly(store, None, None));
         var gm = s.Gm;
-        gm.ShowFreeCdPanel();
-        Assert.False(Shown(gm.freeCdPanel));
+        s.Host.FreeItemOffer().Show();
+        Assert.False(s.Host.Shows("FreeCdPanel"));
         Assert.True(gm.currLevel.IsPresent());
         s.Host.RunFrames(1);
         Assert.NotSame(gm, s.Host.Match);
@@ -120,9 +120,10 @@ public class FreeItemTests
         using var s = new ScriptedAdsScenario();
         LockOnly(s.Host.Store, colours, dances);
         var gm = s.Gm;
-        gm.ShowFreeCdPanel();
-        var item = gm.freeCdItemId;
-        var colour = gm.freeCdSkin;
+        var offer = s.Host.FreeItemOffer();
+        offer.Show();
+        var item = offer.Offered.Item;
+        var colour = offer.Offered.Category == Categories.Colors;
         Assert.True(s.Host.Click("FreeCdGetBtn"));
         Assert.True(s.Host.RunUntil(() => s.Host.Match != gm, 3f), "the offer never went on to the next level");
         s.Host.RunFrames(1);
@@ -146,13 +147,13 @@ public class FreeItemTests
     {
         using var s = new ScriptedAdsScenario(sdk => sdk.DefaultShow = AdScript.ClosedEarly);
         var gm = s.Gm;
-        gm.ShowFreeCdPanel();
+        s.Host.FreeItemOffer().Show();
         Assert.True(s.Host.Click("FreeCdGetBtn"));
         s.Host.RunSeconds(1.5f);
         Assert.Contains("Failed callbak here", s.Host.Log);
         Assert.Same(gm, s.Host.Match);
-        Assert.True(Shown(gm.freeCdPanel));
-        Assert.Equal(1, s.Host.Store.GetInt((gm.freeCdSkin ? "Colors" : "Dances") + gm.freeCdItemId, 1));
+        Assert.True(s.Host.Shows("FreeCdPanel"));
+        Assert.Equal(1, s.Host.Store.GetInt(s.Host.OfferedItemKey(), 1));
     }
 
     [Fact]
@@ -160,8 +161,8 @@ public class FreeItemTests
     {
         using var s = new Scenario();
         var gm = s.Gm;
-        gm.ShowFreeCdPanel();
-        var key = (gm.freeCdSkin ? "Colors" : "Dances") + gm.freeCdItemId;
+        s.Host.FreeItemOffer().Show();
+        var key = s.Host.OfferedItemKey();
         Assert.True(s.Host.Click("FreeCdSkipBtn"));
         s.Host.RunFrames(1);
         Assert.NotSame(gm, s.Host.Match);
@@ -176,11 +177,11 @@ public class FreeItemTests
         s.Host.World.Destroy(s.Host.World.Services.Get<AdsManager>().Owner);
         s.Host.RunFrames(1);
         var gm = s.Gm;
-        gm.ShowFreeCdPanel();
-        gm.OnFreeItemVideoPressed();
+        s.Host.FreeItemOffer().Show();
+        s.Host.Tap("FreeCdGetBtn");
         s.Host.RunSeconds(1f);
         Assert.Contains("AdsManager not found", s.Host.Log);
         Assert.Same(gm, s.Host.Match);
-        Assert.True(Shown(gm.freeCdPanel));
+        Assert.True(s.Host.Shows("FreeCdPanel"));
     }
 }

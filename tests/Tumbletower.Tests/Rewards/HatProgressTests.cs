@@ -2,6 +2,7 @@ using Tumbletower.Content;
 using Tumbletower.Host;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Services;
 using Tumbletower.Tests.Services;
 using Tumbletower.Tests.Support;
@@ -10,9 +11,7 @@ namespace Tumbletower.Tests.Rewards;
 
 public class HatProgressTests
 {
-    static bool Shown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
-
-    static bool FillEnded(GameManager gm) => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn);
+    static bool FillEnded(GameHost host) => host.Shows("ProgAdBtn") || host.Shows("ProgClaimBtn");
 
     static void LockOnly(SettingsStore store, params int[] locked)
     {
@@ -24,7 +23,7 @@ public class HatProgressTests
     {
         var gm = host.Match!;
         host.WonRewards().GemsSent();
-        Assert.True(host.RunUntil(() => FillEnded(gm), 2f), "the fill never ended");
+        Assert.True(host.RunUntil(() => FillEnded(host), 2f), "the fill never ended");
         return gm;
     }
 
@@ -44,38 +43,39 @@ public class HatProgressTests
             Assert.True(s.Host.Click("NextLvlBtn"), "the next level button did not take the tap");
         });
         var gm = s.Gm;
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 12f), "the progress panel never opened");
+        Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgPanel"), 12f), "the progress panel never opened");
+        var hat = s.Store.GetInt(SavedKeys.UnlockHatNum);
 
         Story.Step("the panel shows the hat in progress", () =>
         {
             Assert.Null(s.Host.FindObject("WonPanel"));
-            Assert.Equal(Enumerable.Range(1, 9), gm.hatsShopItem.Select(c => c.itemNum));
+            Assert.Equal(Enumerable.Range(1, 9), s.Host.HatProgress().HatCells.Select(c => c.itemNum));
             Assert.False(gm.player!.Owner.ActiveSelf);
-            Assert.InRange(gm.currHatNum, 3, 9);
-            Assert.Equal(gm.hatsEnabled[gm.currHatNum - 2], gm.currHatEnabled!.Sprite);
-            Assert.Equal(gm.hatsDisabled[gm.currHatNum - 2], gm.currHatDisabled!.Sprite);
+            Assert.InRange(hat, 3, 9);
+            Assert.Equal("Hat" + hat, s.Host.HatImage("CurrHatEnabled").Sprite!.Name);
+            Assert.Equal("HatGrey" + hat, s.Host.HatImage("CurrHatDisabled").Sprite!.Name);
         });
         // the continue button waits on real time: a frozen world does not hold it back
         Story.Step("continue comes two real seconds after the fill", () =>
         {
             s.Host.Time.TimeScale = 0f;
-            Assert.True(s.Host.RunUntil(() => FillEnded(gm), 1f));
-            Assert.True(Shown(gm.progAdBtn));
-            Assert.Equal("20%", gm.progPercentText!.Text);
+            Assert.True(s.Host.RunUntil(() => FillEnded(s.Host), 1f));
+            Assert.True(s.Host.Shows("ProgAdBtn"));
+            Assert.Equal("20%", s.Host.TextOf("ProgPercentText"));
             Assert.Equal(0.2f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
             s.Host.RunSeconds(1.9f);
-            Assert.False(Shown(gm.progContinueBtn));
+            Assert.False(s.Host.Shows("ProgContinueBtn"));
             s.Host.RunSeconds(0.2f);
-            Assert.True(Shown(gm.progContinueBtn));
+            Assert.True(s.Host.Shows("ProgContinueBtn"));
         });
 
         // the hat on the bar is the hat model of the hat in progress, in colour and greyed
         Story.Step("the bar carries the hat in colour and greyed", () =>
         {
             var picture = s.Host.Find<HatPicture>()!;
-            Assert.Equal(new[] { gm.currHatNum - 1 }, ActiveIndices(picture.colourHats));
-            Assert.Equal(new[] { gm.currHatNum - 1 }, ActiveIndices(picture.greyHats));
-            Assert.Equal(picture.size * gm.currHatEnabled!.FillAmount, picture.fillMask!.SizeDelta.Y, 3);
+            Assert.Equal(new[] { hat - 1 }, ActiveIndices(picture.ColourHats));
+            Assert.Equal(new[] { hat - 1 }, ActiveIndices(picture.GreyHats));
+            Assert.Equal(picture.Size * s.Host.HatFill(), picture.FillMask.SizeDelta.Y, 3);
         });
 
         // this win brought the level to 3, where the first free offer is due
@@ -84,8 +84,8 @@ public class HatProgressTests
             s.Host.Time.TimeScale = 1f;
             Assert.True(s.Host.Click("ProgContinueBtn"));
             Assert.Same(gm, s.Host.Match);
-            Assert.False(Shown(gm.progPanel));
-            Assert.True(Shown(gm.freeCdPanel));
+            Assert.False(s.Host.Shows("ProgPanel"));
+            Assert.True(s.Host.Shows("FreeCdPanel"));
             Assert.Equal(6, s.Store.GetInt(SavedKeys.FreeRewardLevel));
         });
     }
@@ -107,20 +107,19 @@ public class HatProgressTests
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f), "the won panel never showed");
         Assert.True(s.Host.Click("NextLvlBtn"), "the next level button did not take the tap");
-        var gm = s.Gm;
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 12f), "the progress panel never opened");
-        Assert.Equal("0%", gm.progPercentText!.Text);
-        Assert.True(s.Host.RunUntil(() => FillEnded(gm), 2f), "the fill never ended");
+        Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgPanel"), 12f), "the progress panel never opened");
+        Assert.Equal("0%", s.Host.TextOf("ProgPercentText"));
+        Assert.True(s.Host.RunUntil(() => FillEnded(s.Host), 2f), "the fill never ended");
 
         Assert.Equal(0.2f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
-        Assert.Equal("20%", gm.progPercentText.Text);
-        Assert.Equal(0.2f, gm.currHatEnabled!.FillAmount, 2);
-        Assert.True(Shown(gm.progAdBtn));
-        Assert.False(Shown(gm.progClaimBtn));
+        Assert.Equal("20%", s.Host.TextOf("ProgPercentText"));
+        Assert.Equal(0.2f, s.Host.HatFill(), 2);
+        Assert.True(s.Host.Shows("ProgAdBtn"));
+        Assert.False(s.Host.Shows("ProgClaimBtn"));
     }
 
-    static int[] ActiveIndices(SceneObject[] objects) =>
-        Enumerable.Range(0, objects.Length).Where(i => objects[i].ActiveSelf).ToArray();
+    static int[] ActiveIndices(IReadOnlyList<SceneObject> objects) =>
+        Enumerable.Range(0, objects.Count).Where(i => objects[i].ActiveSelf).ToArray();
 
     [Fact]
     public void With_the_default_step_a_hat_completes_on_the_fifth_win_carries_nothing_and_the_next_win_draws_another()
@@ -133,22 +132,23 @@ public class HatProgressTests
             {
                 var gm = OpenAndFill(s.Host);
                 var complete = win == 5;
-                Assert.Equal(complete, Shown(gm.progClaimBtn));
-                Assert.Equal(!complete, Shown(gm.progAdBtn));
-                Assert.Equal(complete ? GameManager.ProgSubtitleComplete : GameManager.ProgSubtitleFilling, gm.progSubtitleText!.Text);
+                var hat = s.Host.ShownHat();
+                Assert.Equal(complete, s.Host.Shows("ProgClaimBtn"));
+                Assert.Equal(!complete, s.Host.Shows("ProgAdBtn"));
+                Assert.Equal(complete ? HatProgress.CompleteSubtitle : HatProgress.FillingSubtitle, s.Host.TextOf("ProgSubtitle"));
                 Assert.Equal(complete ? 0f : win % 5 * 0.2f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
                 Assert.Equal(complete ? 1 : 0, s.Store.GetInt(SavedKeys.ChangeHat));
                 if (complete)
                 {
-                    completedHat = gm.currHatNum;
+                    completedHat = hat;
                     Assert.True(gm.currLevel.IsAbsent());
                     Assert.True(gm.confettiObj!.ActiveSelf);
-                    Assert.Equal("100%", gm.progPercentText!.Text);
+                    Assert.Equal("100%", s.Host.TextOf("ProgPercentText"));
                 }
-                if (win == 6) Assert.NotEqual(completedHat, gm.currHatNum);
+                if (win == 6) Assert.NotEqual(completedHat, hat);
                 // not claimed: the hat stays locked
-                Assert.Equal(1, s.Store.GetInt("Hats" + gm.currHatNum, 1));
-                Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");
+                Assert.Equal(1, s.Store.GetInt("Hats" + hat, 1));
+                Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgContinueBtn"), 2.5f), "continue never came");
                 // level 1 is below the first offer's level 3: straight on to the next level
                 Assert.True(s.Host.Click("ProgContinueBtn"));
                 s.Host.RunFrames(1);
@@ -167,24 +167,24 @@ public class HatProgressTests
         s.Host.WonRewards().GemsSent();
         Story.Step("the panel opens at ninety percent", () =>
         {
-            Assert.Equal("90%", gm.progPercentText!.Text);
-            Assert.Equal(0.9f, gm.currHatEnabled!.FillAmount, 5);
+            Assert.Equal("90%", s.Host.TextOf("ProgPercentText"));
+            Assert.Equal(0.9f, s.Host.HatFill(), 5);
         });
         var shown = new List<string>();
         Story.Step("the bar fills over 34 frames", () =>
         {
             for (var frame = 1; frame <= 34; frame++)
             {
-                Assert.False(FillEnded(gm), $"ended early, on frame {frame}");
+                Assert.False(FillEnded(s.Host), $"ended early, on frame {frame}");
                 s.Host.RunFrames(1);
-                shown.Add(gm.progPercentText!.Text);
-                Assert.InRange(gm.currHatEnabled!.FillAmount, 0.9f, 1f);
+                shown.Add(s.Host.TextOf("ProgPercentText"));
+                Assert.InRange(s.Host.HatFill(), 0.9f, 1f);
             }
         });
         Story.Step("the hat completes", () =>
         {
-            Assert.True(Shown(gm.progClaimBtn));
-            Assert.False(Shown(gm.progAdBtn));
+            Assert.True(s.Host.Shows("ProgClaimBtn"));
+            Assert.False(s.Host.Shows("ProgAdBtn"));
             Assert.All(shown, t => Assert.InRange(int.Parse(t.TrimEnd('%')), 90, 100));
             Assert.Equal("100%", shown[^1]);
             Assert.Equal(0.1f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
@@ -202,7 +202,7 @@ public class HatProgressTests
     [InlineData(1f, "100%")]
     public void The_opening_percentage_is_a_general_number_of_seven_digits_at_most(float stored, string text)
     {
-        Assert.Equal(text, GameManager.PercentText(stored));
+        Assert.Equal(text, HatProgress.PercentText(stored));
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public class HatProgressTests
         var p = 0.2f;
         p += 0.2f;
         p += 0.2f;
-        Assert.Equal("60%", GameManager.PercentText(p));
+        Assert.Equal("60%", HatProgress.PercentText(p));
     }
 
     [Fact]
@@ -222,20 +222,20 @@ public class HatProgressTests
         var gm = OpenAndFill(s.Host);
         Story.Step("the win stops at eighty", () =>
         {
-            Assert.True(Shown(gm.progAdBtn));
-            Assert.False(Shown(gm.progClaimBtn));
-            Assert.Equal("80%", gm.progPercentText!.Text);
+            Assert.True(s.Host.Shows("ProgAdBtn"));
+            Assert.False(s.Host.Shows("ProgClaimBtn"));
+            Assert.Equal("80%", s.Host.TextOf("ProgPercentText"));
             Assert.Equal(0.8f, s.Host.Store.GetFloat(SavedKeys.HatProgVal), 5);
         });
 
         Story.Step("the video completes the hat", () =>
         {
             Assert.True(s.Host.Click("ProgAdBtn"));
-            Assert.True(s.Host.RunUntil(() => Shown(gm.progClaimBtn), 3f), "the video's fill never completed the hat");
+            Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgClaimBtn"), 3f), "the video's fill never completed the hat");
             Assert.Contains("Success callbak here", s.Host.Log);
             Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:XtraPercent"));
-            Assert.False(Shown(gm.progAdBtn));
-            Assert.Equal("100%", gm.progPercentText!.Text);
+            Assert.False(s.Host.Shows("ProgAdBtn"));
+            Assert.Equal("100%", s.Host.TextOf("ProgPercentText"));
             Assert.Equal(0.2f, s.Host.Store.GetFloat(SavedKeys.HatProgVal), 4);
             Assert.Equal(1, s.Host.Store.GetInt(SavedKeys.ChangeHat));
         });
@@ -245,13 +245,13 @@ public class HatProgressTests
     public void From_eighty_percent_the_win_completes_the_hat_at_once_with_no_extra_percent_offer()
     {
         using var s = new Scenario(store => store.SetFloat(SavedKeys.HatProgVal, 0.8f));
-        var gm = OpenAndFill(s.Host);
-        Assert.True(Shown(gm.progClaimBtn));
-        Assert.False(Shown(gm.progAdBtn));
+        OpenAndFill(s.Host);
+        Assert.True(s.Host.Shows("ProgClaimBtn"));
+        Assert.False(s.Host.Shows("ProgAdBtn"));
         Assert.Equal(0f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
         s.Host.RunSeconds(2.2f);
-        Assert.False(Shown(gm.progAdBtn));
-        Assert.True(Shown(gm.progContinueBtn));
+        Assert.False(s.Host.Shows("ProgAdBtn"));
+        Assert.True(s.Host.Shows("ProgContinueBtn"));
     }
 
     [Fact]
@@ -261,7 +261,7 @@ public class HatProgressTests
         s.Host.Store.SetInt(SavedKeys.FreeRewardLevel, 9);
         s.Host.Store.SetFloat(SavedKeys.HatProgVal, 0.8f);
         var gm = OpenAndFill(s.Host);
-        var hat = gm.currHatNum;
+        var hat = s.Host.ShownHat();
         Assert.True(s.Host.Click("ProgClaimBtn"));
         Assert.True(s.Host.RunUntil(() => s.Host.Match != gm, 3f), "the claim never went on to the next level");
         s.Host.RunFrames(1);
@@ -273,7 +273,7 @@ public class HatProgressTests
         var body = s.Gm.player!.Owner.GetComponent<Tumbletower.Characters.BasicCharController>()!;
         Assert.Equal(new[] { hat - 1 }, ActiveIndices(body.hats));
         // the claimed hat is out of the draw for good
-        Assert.DoesNotContain(hat, s.Gm.ProgressHatCandidates());
+        Assert.DoesNotContain(hat, s.Host.HatProgress().HatsLeft());
     }
 
     // which button | the video's answer
@@ -291,7 +291,7 @@ public class HatProgressTests
         Assert.Contains("Failed callbak here", s.Host.Log);
         Assert.Same(gm, s.Host.Match);
         Assert.Equal(after, s.Host.Store.GetFloat(SavedKeys.HatProgVal));
-        Assert.Equal(1, s.Host.Store.GetInt("Hats" + gm.currHatNum, 1));
+        Assert.Equal(1, s.Host.Store.GetInt("Hats" + s.Host.ShownHat(), 1));
         Assert.True(s.Host.FindObject(button)!.GetComponent<UiButton>()!.Interactable);
     }
 
@@ -301,12 +301,13 @@ public class HatProgressTests
         using var s = new ScriptedAdsScenario(sdk => sdk.DefaultShow = AdScript.Never);
         s.Host.Store.SetFloat(SavedKeys.HatProgVal, 0.8f);
         var gm = OpenAndFill(s.Host);
-        var hat = gm.currHatNum;
+        var hat = s.Host.ShownHat();
         Assert.True(s.Host.Click("ProgClaimBtn"));
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");
+        Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgContinueBtn"), 2.5f), "continue never came");
         // continue waits for the video; one that never comes gives the panel back
         Assert.False(s.Host.Click("ProgContinueBtn"));
-        Assert.True(s.Host.RunUntil(() => gm.progContinueBtn!.GetComponent<UiButton>()!.Interactable, RewardedOffers.NoVideoSeconds + 1f));
+        var next = s.Host.FindObject("ProgContinueBtn")!.GetComponent<UiButton>()!;
+        Assert.True(s.Host.RunUntil(() => next.Interactable, RewardedOffers.NoVideoSeconds + 1f));
         Assert.True(s.Host.Click("ProgContinueBtn"));
         s.Host.RunFrames(1);
         Assert.NotSame(gm, s.Host.Match);
@@ -328,14 +329,15 @@ public class HatProgressTests
         using var s = new Scenario(store => store.SetFloat(SavedKeys.HatProgVal, 0.8f));
         s.Host.World.Destroy(s.Host.World.Services.Get<AdsManager>().Owner);
         s.Host.RunFrames(1);
-        var gm = OpenAndFill(s.Host);
-        gm.OnProgressClaimPressed();
-        gm.progAdBtn!.SetActive(true);
-        gm.OnProgressVideoPressed();
+        OpenAndFill(s.Host);
+        s.Host.Tap("ProgClaimBtn");
+        // the extra-percent button hides under the claim on a full hat: its handler is called as its tap would
+        s.Host.FindObject("ProgPanel")!.FindDescendant("ProgAdBtn")!.SetActive(true);
+        s.Host.HatProgress().OnVideoPressed();
         s.Host.RunSeconds(1f);
         Assert.Equal(2, s.Host.Log.Count(l => l == "AdsManager not found"));
         Assert.Equal(0f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
-        Assert.Equal(1, s.Store.GetInt("Hats" + gm.currHatNum, 1));
+        Assert.Equal(1, s.Store.GetInt("Hats" + s.Host.ShownHat(), 1));
     }
 
     [Fact]
@@ -351,8 +353,8 @@ public class HatProgressTests
             s.Store.SetInt(SavedKeys.UnlockHatNum, 2);
             s.Store.SetFloat(SavedKeys.HatProgVal, 0f);
             s.Host.WonRewards().GemsSent();
-            drawn.Add(gm.currHatNum);
-            Assert.Equal(gm.currHatNum, s.Store.GetInt(SavedKeys.UnlockHatNum));
+            drawn.Add(s.Host.ShownHat());
+            Assert.Equal(s.Host.ShownHat(), s.Store.GetInt(SavedKeys.UnlockHatNum));
             Assert.Equal(0, s.Store.GetInt(SavedKeys.ChangeHat, 1));
         }
         Assert.Equal(new[] { 3, 4, 5, 6, 7, 8, 9 }, drawn.OrderBy(n => n));
@@ -374,7 +376,7 @@ public class HatProgressTests
             store.SetInt(SavedKeys.ChangeHat, change);
         });
         s.Host.WonRewards().GemsSent();
-        Assert.Equal(expected, s.Gm.currHatNum);
+        Assert.Equal(expected, s.Host.ShownHat());
         Assert.Equal(expected, s.Store.GetInt(SavedKeys.UnlockHatNum));
     }
 
@@ -388,12 +390,12 @@ public class HatProgressTests
         });
         var gm = s.Gm;
         s.Host.WonRewards().GemsSent();
-        Assert.False(Shown(gm.progPanel));
+        Assert.False(s.Host.Shows("ProgPanel"));
         s.Host.RunFrames(1);
         Assert.NotSame(gm, s.Host.Match);
         s.Host.RunSeconds(1f);
-        Assert.False(Shown(s.Gm.progPanel));
-        Assert.False(Shown(s.Gm.freeCdPanel));
+        Assert.False(s.Host.Shows("ProgPanel"));
+        Assert.False(s.Host.Shows("FreeCdPanel"));
         Assert.Equal(3, s.Store.GetInt(SavedKeys.FreeRewardLevel, 3));
     }
 
@@ -410,12 +412,12 @@ public class HatProgressTests
             store.SetInt(SavedKeys.FreeRewardLevel, due);
         });
         var gm = OpenAndFill(s.Host);
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");
+        Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgContinueBtn"), 2.5f), "continue never came");
         Assert.True(s.Host.Click("ProgContinueBtn"));
         s.Host.RunFrames(1);
         Assert.Equal(offer, ReferenceEquals(gm, s.Host.Match));
-        Assert.Equal(offer, Shown(gm.freeCdPanel));
+        Assert.Equal(offer, s.Host.Shows("FreeCdPanel"));
         Assert.Equal(nextDue, s.Store.GetInt(SavedKeys.FreeRewardLevel, 3));
-        Assert.False(Shown(gm.progAdBtn) || Shown(gm.progClaimBtn) || Shown(gm.progContinueBtn));
+        Assert.False(s.Host.Shows("ProgAdBtn") || s.Host.Shows("ProgClaimBtn") || s.Host.Shows("ProgContinueBtn"));
     }
 }

@@ -74,9 +74,9 @@ public class RewardedOfferRaceTests
         s.Host.Store.SetFloat(SavedKeys.HatProgVal, progress);
         var gm = s.Gm;
         s.Host.WonRewards().GemsSent();
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn), 2f), "the fill never ended");
-        var hat = gm.currHatNum;
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progContinueBtn), 2.5f), "continue never came");
+        Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgAdBtn") || s.Host.Shows("ProgClaimBtn"), 2f), "the fill never ended");
+        var hat = s.Host.ShownHat();
+        Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgContinueBtn"), 2.5f), "continue never came");
         Story.Step("taps during the grant's delay are refused", () =>
         {
             Assert.True(s.Host.Click(video), $"{video} took no tap");
@@ -92,7 +92,7 @@ public class RewardedOfferRaceTests
             {
                 Assert.Equal(0, s.Host.Store.GetInt("Hats" + hat, 1));
                 Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:Claim"));
-                Assert.True(Shown(gm.freeCdPanel), "the free offer did not stay open");
+                Assert.True(s.Host.Shows("FreeCdPanel"), "the free offer did not stay open");
                 Assert.Equal(5, s.Host.Store.GetInt(SavedKeys.FreeRewardLevel));
             });
         }
@@ -101,7 +101,7 @@ public class RewardedOfferRaceTests
             Story.Step("the extra fill is given", () =>
             {
                 Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:XtraPercent"));
-                Assert.True(s.Host.RunUntil(() => Shown(gm.progAdBtn) || Shown(gm.progClaimBtn), 3f), "the extra fill never ended");
+                Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgAdBtn") || s.Host.Shows("ProgClaimBtn"), 3f), "the extra fill never ended");
                 Assert.True(s.Host.Store.GetFloat(SavedKeys.HatProgVal) > progress + 0.3f, "the extra fill was not given");
             });
         }
@@ -117,7 +117,7 @@ public class RewardedOfferRaceTests
             s.Host.Store.SetBool("Dances" + n, false);
         }
         var gm = s.Gm;
-        gm.ShowFreeCdPanel();
+        s.Host.FreeItemOffer().Show();
         Assert.True(s.Host.Click("FreeCdGetBtn"));
         Assert.True(s.Host.RunUntil(() => s.Host.Log.Contains("Success callbak here"), 1f));
         Assert.False(s.Host.Click("FreeCdSkipBtn"));
@@ -139,7 +139,7 @@ public class RewardedOfferRaceTests
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("ClaimBtn") != null, 4f), "the claim was never offered");
         var gm = s.Gm;
         Assert.True(s.Host.Click("ClaimBtn"));
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 15f), "the claimed gems never reached the hat progress");
+        Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgPanel"), 15f), "the claimed gems never reached the hat progress");
         Assert.Equal(75f * times, s.Host.Store.GetFloat(SavedKeys.Gems), 2);
     }
 
@@ -159,7 +159,7 @@ public class RewardedOfferRaceTests
         s.Host.RunSeconds(1f);
         Assert.Equal(1, s.Host.Log.Count(l => l == "Failed callbak here"));
         Assert.False(s.Host.Pressable("GetXRewardBtn"));
-        Assert.True(s.Host.RunUntil(() => Shown(gm.progPanel), 15f), "the skip's gems never reached the hat progress");
+        Assert.True(s.Host.RunUntil(() => s.Host.Shows("ProgPanel"), 15f), "the skip's gems never reached the hat progress");
         Assert.Equal(75f, s.Host.Store.GetFloat(SavedKeys.Gems), 2);
     }
 

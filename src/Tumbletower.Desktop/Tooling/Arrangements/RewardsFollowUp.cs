@@ -47,15 +47,20 @@ internal sealed class RewardsFollowUp : Component
             won.OnCollectGemsPressed();
             return;
         }
-        if (moment == "progress" && !frozen && gm.progPanel is { ActiveInHierarchy: true } && ++fillFrames >= FreezeAfterFrames)
+        var progress = World.SceneServices.Find<HatProgress>();
+        if (progress == null) return;
+        if (moment == "progress" && !frozen && Shows("ProgPanel") && ++fillFrames >= FreezeAfterFrames)
         {
             frozen = true;
             gm.StopAllSequences();
+            progress.StopAllSequences();
         }
-        if (moment.StartsWith("freeitem", StringComparison.Ordinal) && !continued && gm.progContinueBtn is { ActiveInHierarchy: true })
+        if (moment.StartsWith("freeitem", StringComparison.Ordinal) && !continued && Shows("ProgContinueBtn"))
         {
             continued = true;
-            gm.OnProgressContinuePressed();
+            progress.OnContinuePressed();
         }
     }
+
+    bool Shows(string objectName) => World.FindObject(objectName) is { ActiveInHierarchy: true };
 }

@@ -17,8 +17,8 @@ public static class GameCanvas
         MenuPanel.Build(canvas, gm);
         ShopPanel.Build(canvas, gm);
         ResultPanels.Build(canvas, gm, reviveCam);
-        ProgressPanel.Build(canvas, gm);
-        FreeItemPanel.Build(canvas, gm);
+        ProgressPanel.Build(canvas);
+        FreeItemPanel.Build(canvas);
         OfflinePanel.Build(canvas, gm);
         return canvas;
     }

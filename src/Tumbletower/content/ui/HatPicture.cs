@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using static Tumbletower.Platform.UiFactory;
 
 namespace Tumbletower.Content;
@@ -8,7 +8,7 @@ namespace Tumbletower.Content;
 /// <summary>
 /// The progress panel's hat: a hexagon tile that fills with the hat's colour from the bottom up, and over it
 /// the hat itself, rendered live from the same hat models the characters wear — greyed all over, in
-/// colour up to the fill line. It follows the match controller's two images: their sprite says which
+/// colour up to the fill line. It follows the two images the hat progress sets: their sprite says which
 /// hat, the coloured one's fill amount how far.
 /// </summary>
 public sealed class HatPicture : Component
@@ -32,39 +32,56 @@ public sealed class HatPicture : Component
         new(2.3f, 0.14f), new(2.7f, 0.08f), new(2.3f, 0.4f), new(3.0f, 0.32f),
     };
 
-    public UiImage? greyed;
-    public UiImage? coloured;
-    public UiSprite[] sprites = Array.Empty<UiSprite>();
-    /// <summary>The coloured and the greyed models of hats 1 to 9.</summary>
-    public SceneObject[] colourHats = Array.Empty<SceneObject>();
-    public SceneObject[] greyHats = Array.Empty<SceneObject>();
-    public UiRect? fillMask;
-    public float size;
-    public PreviewCamera? colourCamera;
-    public PreviewCamera? greyCamera;
+    readonly HatImages images;
+    readonly SceneObject[] colourHats;
+    readonly SceneObject[] greyHats;
+    readonly UiRect fillMask;
+    readonly float size;
+    readonly PreviewCamera colourCamera;
+    readonly PreviewCamera greyCamera;
 
     UiSprite? shownSprite;
     float shownFill = -1f;
 
-    /// <summary>Builds the picture at <paramref name="at"/> in <paramref name="parent"/> and its stages under <paramref name="stageParent"/>; fills the controller's fields.</summary>
-    public static HatPicture Build(SceneObject parent, SceneObject stageParent, GameManager gm, Vector2 at, float size)
+    HatPicture(HatImages images, SceneObject[] colourHats, SceneObject[] greyHats, UiRect fillMask, float size,
+        PreviewCamera colourCamera, PreviewCamera greyCamera)
+    {
+        this.images = images;
+        this.colourHats = colourHats;
+        this.greyHats = greyHats;
+        this.fillMask = fillMask;
+        this.size = size;
+        this.colourCamera = colourCamera;
+        this.greyCamera = greyCamera;
+    }
+
+    /// <summary>The two images the hat progress sets: their sprite says which hat, the coloured one's fill amount how far.</summary>
+    public HatImages Images => images;
+    /// <summary>The coloured and the greyed models of hats 1 to 9.</summary>
+    public IReadOnlyList<SceneObject> ColourHats => colourHats;
+    public IReadOnlyList<SceneObject> GreyHats => greyHats;
+    /// <summary>The mask over the coloured model, as tall as the fill.</summary>
+    public UiRect FillMask => fillMask;
+    public float Size => size;
+
+    /// <summary>Builds the picture at <paramref name="at"/> in <paramref name="parent"/> and its stages under <paramref name="stageParent"/>.</summary>
+    public static HatPicture Build(SceneObject parent, SceneObject stageParent, Vector2 at, float size)
     {
         var holder = Rect("HatPicture", parent, Center, at, new Vector2(size, size)).Owner;
         var sq = new Vector2(size, size);
-        var count = GameManager.LastProgressHat - GameManager.FirstProgressHat + 1;
-        gm.hatsDisabled = new UiSprite[count];
-        gm.hatsEnabled = new UiSprite[count];
+        var count = HatProgress.LastHat - HatProgress.FirstHat + 1;
+        var greyedSprites = new UiSprite[count];
+        var colouredSprites = new UiSprite[count];
         for (var k = 0; k < count; k++)
         {
-            var n = k + GameManager.FirstProgressHat;
-            gm.hatsDisabled[k] = new UiSprite("HatGrey" + n, UiShape.Hexagon, GreyDisc);
-            gm.hatsEnabled[k] = new UiSprite("Hat" + n, UiShape.Hexagon, discColours[k % discColours.Length]);
+            var n = k + HatProgress.FirstHat;
+            greyedSprites[k] = new UiSprite("HatGrey" + n, UiShape.Hexagon, GreyDisc);
+            colouredSprites[k] = new UiSprite("Hat" + n, UiShape.Hexagon, discColours[k % discColours.Length]);
         }
-        gm.currHatDisabled = Image("CurrHatDisabled", holder, gm.hatsDisabled[0], Center, Vector2.Zero, sq);
-        var fill = Image("CurrHatEnabled", holder, gm.hatsEnabled[0], Center, Vector2.Zero, sq);
+        var greyed = Image("CurrHatDisabled", holder, greyedSprites[0], Center, Vector2.Zero, sq);
+        var fill = Image("CurrHatEnabled", holder, colouredSprites[0], Center, Vector2.Zero, sq);
         fill.FillMethod = UiFillMethod.Vertical;
         fill.FillAmount = 0f;
-        gm.currHatEnabled = fill;
 
         var stage = new SceneObject("HatStages", stageParent.Transform).At(StagePosition);
         var colourStage = new SceneObject("ColourHats", stage.Transform);
@@ -82,18 +99,8 @@ public sealed class HatPicture : Component
         mask.Owner.AddComponent<UiMask>();
         var colourCamera = View("ColourHatView", mask.Owner, colourStage, Vector2.Zero, sq, Bottom);
 
-        return holder.AddComponent(new HatPicture
-        {
-            greyed = gm.currHatDisabled,
-            coloured = fill,
-            sprites = gm.hatsEnabled,
-            colourHats = colourHats,
-            greyHats = greyHats,
-            fillMask = mask,
-            size = size,
-            colourCamera = colourCamera,
-            greyCamera = greyCamera,
-        });
+        var images = new HatImages(greyed, fill, greyedSprites, colouredSprites);
+        return holder.AddComponent(new HatPicture(images, colourHats, greyHats, mask, size, colourCamera, greyCamera));
     }
 
     static PreviewCamera View(string name, SceneObject parent, SceneObject subject, Vector2 at, Vector2 size, Vector2? anchor = null)
@@ -114,31 +121,39 @@ public sealed class HatPicture : Component
     }
 
     /// <summary>Closer for the small hats, the look raised for the tall ones, so each fills its tile alike.</summary>
-    static void Frame(PreviewCamera? camera, int hat)
+    static void Frame(PreviewCamera camera, int hat)
     {
-        if (camera == null || hat < 0 || hat >= framing.Length) return;
+        if (hat < 0 || hat >= framing.Length) return;
         camera.Distance = framing[hat].X;
         camera.LookOffset = new Vector3(0f, framing[hat].Y, 0f);
     }
 
     protected override void OnLateTick()
     {
-        if (coloured == null) return;
+        var coloured = images.Coloured;
         if (!ReferenceEquals(coloured.Sprite, shownSprite))
         {
             shownSprite = coloured.Sprite;
-            var k = shownSprite == null ? -1 : Array.IndexOf(sprites, shownSprite);
-            var hat = k < 0 ? -1 : k + GameManager.FirstProgressHat - 1;
+            var k = IndexOf(images.ColouredSprites, shownSprite);
+            var hat = k < 0 ? -1 : k + HatProgress.FirstHat - 1;
             for (var i = 0; i < colourHats.Length; i++) colourHats[i].SetActive(i == hat);
             for (var i = 0; i < greyHats.Length; i++) greyHats[i].SetActive(i == hat);
             Frame(colourCamera, hat);
             Frame(greyCamera, hat);
         }
         var f = coloured.FillAmount;
-        if (f != shownFill && fillMask != null)
+        if (f != shownFill)
         {
             shownFill = f;
             fillMask.SizeDelta = new Vector2(size, size * f);
         }
+    }
+
+    static int IndexOf(IReadOnlyList<UiSprite> sprites, UiSprite? sprite)
+    {
+        if (sprite == null) return -1;
+        for (var i = 0; i < sprites.Count; i++)
+            if (sprites[i] == sprite) return i;
+        return -1;
     }
 }
