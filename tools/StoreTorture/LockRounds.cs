@@ -163,7 +163,7 @@ public sealed class LockRounds
             while (Console.ReadLine() is { } command && command != "quit")
             {
                 if (command != "win") continue;
-                host.Match!.AddGems(GemsPerWin);
+                host.Match!.Wallet.Add(GemsPerWin);
                 host.RunFrames(1);
                 Console.WriteLine(host.Store.SaveProblem is { } problem ? "unsaved " + problem : $"won {Gems(host)}");
             }

@@ -1,5 +1,6 @@
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Services;
 
 namespace Tumbletower.Content;
@@ -19,7 +20,7 @@ public static class GameScene
         var music = controller.AddComponent(new AudioSource { Loop = true, Volume = 0.55f, Enabled = false });
         controller.AddComponent(new MatchSound(music, controller.AddComponent(new AudioSource())));
         controller.AddComponent<RewardedOffers>();
-        var gm = controller.AddComponent<GameManager>();
+        var gm = controller.AddComponent(new GameManager(controller.AddComponent<GemWallet>()));
         controller.AddComponent(new TileFader(Palette.TransparentTile()));
         GameTemplates.Wire(gm);
 

@@ -15,6 +15,11 @@ namespace Tumbletower.Match;
 /// </summary>
 public sealed partial class GameManager : Component, IPlayerSource
 {
+    public GameManager(GemWallet wallet) => Wallet = wallet;
+
+    /// <summary>The saved gems and every counter that shows them.</summary>
+    public GemWallet Wallet { get; }
+
     public Template? botTemplate;
     public Transform? player;
     /// <summary>The player's joystick locomotion, wired with the player's rig.</summary>
@@ -133,7 +138,7 @@ public sealed partial class GameManager : Component, IPlayerSource
         if (Journal.DeliverAll() > 0) pickedItemNums = PickedItems.Read(Store, Log);
         // the prompt is due: it opens at once unless a press is on its way, and then stores the count-down anew
         if (Store.GetInt(SavedKeys.GamePlayed, 5) <= 0) reviewOpener?.Open();
-        UpdateGemsOnAll();
+        Wallet.ShowBalance();
         // a power-up bought before the program last closed still waits for the coming match
         Menu?.ShowStoredStartPowerup();
         if (Store.GetInt(SavedKeys.IsSplashSeen, 1) == 1) Offline?.Check();
@@ -170,7 +175,7 @@ public sealed partial class GameManager : Component, IPlayerSource
     internal void ShowDelivered()
     {
         pickedItemNums = PickedItems.Read(Store, Log);
-        UpdateGemsOnAll();
+        Wallet.ShowBalance();
         Menu?.ShowStoredStartPowerup();
     }
 

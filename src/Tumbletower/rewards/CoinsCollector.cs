@@ -69,7 +69,7 @@ public sealed class CoinsCollector : Component
     public void Show(float committed)
     {
         if (committed <= 0f) return;
-        World.SceneServices.Find<GameManager>()?.HoldBackGems(committed);
+        World.SceneServices.Find<GemWallet>()?.HoldBack(committed);
         if (IsActiveAndEnabled) waitingAmounts.Enqueue(committed);
         else
         {
@@ -93,7 +93,7 @@ public sealed class CoinsCollector : Component
         foreach (var waiting in waitingAmounts) unshown += waiting;
         waitingAmounts.Clear();
         amount = 0f;
-        if (unshown > 0) World.SceneServices.Find<GameManager>()?.HoldBackGems(-unshown);
+        if (unshown > 0) World.SceneServices.Find<GemWallet>()?.HoldBack(-unshown);
         ClearCoins();
     }
 
@@ -209,7 +209,7 @@ public sealed class CoinsCollector : Component
         var gm = World.SceneServices.Find<GameManager>();
         var share = landedCoins < coinsToSpawn ? amount / coinsToSpawn : (float)(amount - creditedGems);
         creditedGems += share;
-        gm?.HoldBackGems(-(double)share);
+        World.SceneServices.Find<GemWallet>()?.HoldBack(-(double)share);
         var haptics = World.Services.Get<HapticsManager>();
         if (haptics.IsPresent()) haptics.DoHaptics_Short();
         if (counter.IsPresent()) counter.Pop();

@@ -87,7 +87,7 @@ public sealed partial class ShopController
             // the price and the item land in one write: a stop can never take one without the other
             using (Store.BeginBatch())
             {
-                Gm.AddGems(-price);
+                Gm.Wallet.Add(-price);
                 last.UnlockItem(true);
             }
             if (Analytics.IsPresent()) Analytics.DesignEvent("Unlock:" + last.itemCategory + ":" + last.itemNum);

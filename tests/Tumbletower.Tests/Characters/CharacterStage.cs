@@ -4,6 +4,7 @@ using Tumbletower.Content;
 using Tumbletower.Host;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Rewards;
 using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Characters;
@@ -92,7 +93,9 @@ internal sealed class CharacterStage : IDisposable
     /// <summary>A match controller without panels or level, in play: it takes tiles, deaths and the power-up templates.</summary>
     public GameManager Match()
     {
-        World.SpawnWith(out GameManager gm, "GameManager");
+        var controller = new SceneObject("GameManager");
+        var gm = controller.AddComponent(new GameManager(controller.AddComponent<GemWallet>()));
+        World.Spawn(controller);
         // knife deaths without ragdolls or bursts: the one killed goes and is counted
         gm.Owner.AddComponent(new CharacterDeaths(null, null, null));
         gm.knifeTemplate = TestPowerups.Knife;

@@ -37,6 +37,6 @@ public class SavedCountersTests
         });
         Assert.Equal(325f, s.Store.GetFloat(SavedKeys.Gems));
         Assert.Equal(0f, s.Store.GetFloat(SavedKeys.OwedGems));
-        Assert.Equal("325", s.Gm.spGemsText!.Text);
+        Assert.Equal("325", s.Host.Counter("SpGems").Text);
     }
 }

@@ -18,7 +18,7 @@ public class GemBurstTests
         burst.Show(gems);
     }
 
-    static int Shown(Scenario s) => int.Parse(s.Gm.spGemsText!.Text, System.Globalization.CultureInfo.InvariantCulture);
+    static int Shown(Scenario s) => int.Parse(s.Host.Counter("SpGems").Text, System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Runs the burst out, holding at every frame that the store keeps the whole total and the counter only climbs.</summary>
     static void RunToEnd(Scenario s, CoinsCollector burst, float stored, int from)
@@ -49,7 +49,7 @@ public class GemBurstTests
         Commit(s, burst, gems);
         Story.Step("the counter holds the burst back at first", () => Assert.Equal((int)before, Shown(s)));
         RunToEnd(s, burst, before + gems, (int)before);
-        Story.Step("it ends on the balance in the store", () => Assert.Equal(((int)(before + gems)).ToString(), s.Gm.spGemsText!.Text));
+        Story.Step("it ends on the balance in the store", () => Assert.Equal(((int)(before + gems)).ToString(), s.Host.Counter("SpGems").Text));
     }
 
     // amounts started one after another in the same frame, on a balance of 777
@@ -71,7 +71,7 @@ public class GemBurstTests
             Assert.True(burst.Owner.ActiveSelf);
         });
         RunToEnd(s, burst, total, Shown(s));
-        Assert.Equal(((int)total).ToString(), s.Gm.spGemsText!.Text);
+        Assert.Equal(((int)total).ToString(), s.Host.Counter("SpGems").Text);
         Assert.Equal(1, s.Host.Log.Count(l => l == "gems sended"));
         s.Host.RunFrames(1);
         Assert.Empty(burst.spawnedCoinsObj);
@@ -89,6 +89,6 @@ public class GemBurstTests
         Assert.True(Shown(s) < 400, "the burst showed everything at once");
         burst.Owner.SetActive(false);
         Assert.Equal(400f, s.Store.GetFloat(SavedKeys.Gems));
-        Assert.Equal("400", s.Gm.spGemsText!.Text);
+        Assert.Equal("400", s.Host.Counter("SpGems").Text);
     }
 }

@@ -104,7 +104,7 @@ public class GemCounterTests
         Assert.True(burst.Owner.ActiveSelf);
         var gems = won.EarnedGems;
         // the counter is on the won panel: it stays up until the burst is over
-        FollowBurst(s, burst, gm.wpGemsText!, 100f, gems);
+        FollowBurst(s, burst, s.Host.Counter("WpGems"), 100f, gems);
     }
 
     [Theory]
@@ -115,8 +115,8 @@ public class GemCounterTests
         using var s = Menu(40f, away: true, width: width, height: height);
         var gm = s.Gm;
         Assert.NotNull(s.Host.FindObject("OfflinePanel"));
-        var counter = gm.offlineGemsText!.Transform.Parent!.Owner.GetComponent<UiRect>()!;
-        var wallet = gm.mmGemsText!.Transform.Parent!.Owner.GetComponent<UiRect>()!;
+        var counter = s.Host.Counter("OfflineGems").Transform.Parent!.Owner.GetComponent<UiRect>()!;
+        var wallet = s.Host.Counter("MmGems").Transform.Parent!.Owner.GetComponent<UiRect>()!;
         Assert.Equal(wallet.WorldBounds, counter.WorldBounds);
         var gear = s.Host.FindObject(MenuPanel.SettingsButtonName)!.GetComponent<UiRect>()!.WorldBounds;
         Assert.False(Overlap(counter.WorldBounds, gear), "the offline counter lies over the settings gear");
@@ -124,11 +124,11 @@ public class GemCounterTests
         PanelLayoutTests.AssertTextsInside(counter, "the offline counter");
 
         Assert.True(s.Host.Click("OfflineSimpleBtn"));
-        FollowBurst(s, s.Host.OfflineBurst(), gm.offlineGemsText!, 40f, OfflineReward.OfflineGems);
+        FollowBurst(s, s.Host.OfflineBurst(), s.Host.Counter("OfflineGems"), 40f, OfflineReward.OfflineGems);
         s.Host.RunFrames(1);
         // the offer's own counter has gone; the wallet under it shows the same total
         Assert.Null(s.Host.FindObject("OfflineGems"));
-        Assert.Equal("90", gm.mmGemsText!.Text);
+        Assert.Equal("90", s.Host.Counter("MmGems").Text);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public class GemCounterTests
         // as the video's paid answer leaves it: the gems owed, then granted
         gm.Journal.Add(RewardEntry.Gems(RewardEntry.ShopSource, ShopController.VideoGems));
         shop.GiveVideoGems();
-        FollowBurst(s, s.Host.ShopGemsBurst(), gm.spGemsText!, 10f, ShopController.VideoGems);
+        FollowBurst(s, s.Host.ShopGemsBurst(), s.Host.Counter("SpGems"), 10f, ShopController.VideoGems);
     }
 
     [Theory]
@@ -152,7 +152,7 @@ public class GemCounterTests
     {
         using var s = Menu(1234.9f, width: width, height: height);
         var gm = s.Gm;
-        Assert.Equal("1234", gm.mmGemsText!.Text);
+        Assert.Equal("1234", s.Host.Counter("MmGems").Text);
         var wallet = s.Host.FindObject(MenuPanel.WalletName)!.GetComponent<UiRect>()!;
         Assert.True(wallet.Owner.ActiveInHierarchy);
         var b = wallet.WorldBounds;
@@ -161,8 +161,8 @@ public class GemCounterTests
         foreach (var other in new[] { MenuPanel.ShopButtonName, MenuPanel.SettingsButtonName, "LevelText" })
             Assert.False(Overlap(b, s.Host.FindObject(other)!.GetComponent<UiRect>()!.WorldBounds), $"the wallet lies over {other}");
         // it follows the balance
-        gm.AddGems(10f);
-        Assert.Equal("1244", gm.mmGemsText.Text);
+        s.Host.Wallet().Add(10f);
+        Assert.Equal("1244", s.Host.Counter("MmGems").Text);
     }
 
     static bool Overlap(UiBounds a, UiBounds b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;

@@ -126,7 +126,7 @@ public class OfflineRewardTests
         Assert.True(host.RunUntil(() => host.FindObject("OfflinePanel") == null, 3f), "the video never paid");
         Assert.True(host.RunUntil(() => host.FindObject("OfflineCollector") == null, 12f));
         Assert.Equal(1027f, host.Store.GetFloat(SavedKeys.Gems));
-        Assert.Equal("1027", host.Match!.spGemsText!.Text);
+        Assert.Equal("1027", host.Counter("SpGems").Text);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class RewardJournalTests
             Assert.Equal(0, s.Store.GetInt(ShopItems.LockKeyOf(Categories.Dances, 4), 1));
             Assert.Equal(4, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[2]);
             Assert.Equal(2, s.Store.GetInt(SavedKeys.StartPowerup));
-            Assert.Equal("85", s.Gm.mmGemsText!.Text);
+            Assert.Equal("85", s.Host.Counter("MmGems").Text);
         });
         Story.Step("the damaged ones are named and dropped", () =>
         {

@@ -42,7 +42,7 @@ public class WonPanelTests
     public void Skipping_pays_exactly_seventy_five_through_the_burst_then_the_next_level_loads()
     {
         using var s = Won(gems: 2.5f);
-        Assert.Equal("2", s.Gm.wpGemsText!.Text);
+        Assert.Equal("2", s.Host.Counter("WpGems").Text);
         var panel = s.Gm;
         Assert.True(s.Host.Click("NextLvlBtn"));
         Assert.False(s.Host.Pressable("NextLvlBtn"));
@@ -56,7 +56,7 @@ public class WonPanelTests
         Assert.Equal(77.5f, s.Store.GetFloat(SavedKeys.Gems), 3);
         Assert.Equal(1, s.Host.Log.Count(l => l == "gems sended"));
         Assert.Equal("Level 3", s.Gm.lvlNumText!.Text);
-        Assert.Equal("77", s.Gm.lpGemsText!.Text);
+        Assert.Equal("77", s.Host.Counter("LpGems").Text);
     }
 
     // a stored balance no sum of rewards can reach
@@ -67,13 +67,13 @@ public class WonPanelTests
     public void A_damaged_balance_shows_zero_and_the_next_reward_counts_from_zero(float stored)
     {
         using var s = Won(gems: stored);
-        Assert.Equal("0", s.Gm.wpGemsText!.Text);
+        Assert.Equal("0", s.Host.Counter("WpGems").Text);
         Assert.True(s.Host.Click("NextLvlBtn"));
         var panel = s.Gm;
         Assert.True(s.Host.RunUntil(() => s.Host.Match != panel, 12f), "the next level never loaded");
         s.Host.RunFrames(1);
         Assert.Equal(75f, s.Store.GetFloat(SavedKeys.Gems), 3);
-        Assert.Equal("75", s.Gm.lpGemsText!.Text);
+        Assert.Equal("75", s.Host.Counter("LpGems").Text);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class WonPanelTests
         var before = s.Gm;
         Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 12f));
         // the last icon shows what the equal shares left over
-        Assert.Equal("250", s.Gm.wpGemsText!.Text);
+        Assert.Equal("250", s.Host.Counter("WpGems").Text);
         Assert.Same(before, s.Host.Match);
         s.Host.RunFrames(2);
         Assert.Same(before, s.Host.Match);
@@ -96,18 +96,18 @@ public class WonPanelTests
         // it runs again from the start with the new amount
         s.Store.SetFloat(SavedKeys.Gems, 280f);
         burst.Show(30f);
-        Assert.Equal("250", s.Gm.wpGemsText!.Text);
+        Assert.Equal("250", s.Host.Counter("WpGems").Text);
         Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 12f));
-        Assert.Equal("280", s.Gm.wpGemsText!.Text);
+        Assert.Equal("280", s.Host.Counter("WpGems").Text);
     }
 
     [Fact]
     public void A_negative_amount_spends_and_every_balance_text_truncates()
     {
         using var s = Won(gems: 900f);
-        s.Gm.AddGems(-750.5f);
-        Assert.Equal("149", s.Gm.wpGemsText!.Text);
-        Assert.Equal("149", s.Gm.lpGemsText!.Text);
+        s.Host.Wallet().Add(-750.5f);
+        Assert.Equal("149", s.Host.Counter("WpGems").Text);
+        Assert.Equal("149", s.Host.Counter("LpGems").Text);
     }
 
     [Fact]

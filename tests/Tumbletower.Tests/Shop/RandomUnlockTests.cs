@@ -34,7 +34,7 @@ public class RandomUnlockTests
         Story.Step("buy is tapped", () =>
         {
             Assert.True(s.BuyButton(Categories.Colors).Interactable);
-            Assert.Equal(((int)gems).ToString(), s.Gm.spGemsText!.Text);
+            Assert.Equal(((int)gems).ToString(), s.Host.Counter("SpGems").Text);
             Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
         });
         Story.Step("nothing is charged while the cells flicker", () =>
@@ -58,7 +58,7 @@ public class RandomUnlockTests
         {
             var cell = Assert.Single(unlocked);
             Assert.Equal(gems - 750f, s.Store.GetFloat(SavedKeys.Gems));
-            Assert.Equal(((int)(gems - 750f)).ToString(), s.Gm.spGemsText!.Text);
+            Assert.Equal(((int)(gems - 750f)).ToString(), s.Host.Counter("SpGems").Text);
             Assert.Equal(0, s.Store.GetInt(cell.LockKey, 1));
             Assert.Same(cell, s.Shop.ItemInUse);
             Assert.Equal(ShopScene.Tints.InUse, cell.itemImage!.Color);
@@ -90,7 +90,7 @@ public class RandomUnlockTests
         if (looksAffordable) return;
 
         // gems from anywhere bring the pressable look back
-        s.Gm.AddGems(1000f);
+        s.Host.Wallet().Add(1000f);
         s.Host.RunFrames(1);
         Assert.Same(UiSprites.Primary, face.Sprite);
         Assert.True(button.Pulse);
@@ -120,7 +120,7 @@ public class RandomUnlockTests
     {
         using var s = Shop(float.PositiveInfinity);
         s.Open();
-        Assert.Equal("0", s.Gm.spGemsText!.Text);
+        Assert.Equal("0", s.Host.Counter("SpGems").Text);
         Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
         Assert.True(s.Host.ShopPart("NotEnoughGems").ActiveSelf);
         s.Host.RunSeconds(1.5f);
@@ -145,7 +145,7 @@ public class RandomUnlockTests
         s.Host.RunSeconds(0.2f);
         Assert.False(notice.ActiveSelf);
         Assert.Equal(749.9f, s.Store.GetFloat(SavedKeys.Gems));
-        Assert.Equal("749", s.Gm.spGemsText!.Text);
+        Assert.Equal("749", s.Host.Counter("SpGems").Text);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public class ShopVideoTests
             Assert.True(s.Host.Click(ShopPanel.CloseButtonName), "the close button took no tap");
             Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 15f), "the burst never ended");
             Assert.Equal(150f, s.Host.Store.GetFloat(SavedKeys.Gems), 3);
-            Assert.Equal("150", gm.spGemsText!.Text);
+            Assert.Equal("150", s.Host.Counter("SpGems").Text);
             Assert.Same(gm, s.Host.Match);
             Assert.True(s.Host.Shows(MenuPanel.RootName));
         });
@@ -59,7 +59,7 @@ public class ShopVideoTests
 
         Assert.True(s.Host.RunUntil(() => !burst.Owner.ActiveSelf, 30f));
         Assert.Equal(300f, s.Host.Store.GetFloat(SavedKeys.Gems));
-        Assert.Equal("300", s.Gm.spGemsText!.Text);
+        Assert.Equal("300", s.Host.Counter("SpGems").Text);
     }
 
     [Fact]

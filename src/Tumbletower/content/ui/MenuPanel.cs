@@ -43,7 +43,7 @@ public static class MenuPanel
         var tap = panel.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = Rgba.Clear, RaycastTarget = true });
         var tapButton = panel.AddComponent(new UiButton { TargetGraphic = tap });
 
-        gm.mmGemsText = GemCounter.Build(panel, WalletName, WalletAnchor, WalletPosition);
+        GemCounter.Build(panel, WalletName, gm.Wallet, WalletAnchor, WalletPosition);
         BuildHeader(panel, gm);
         BuildCall(panel);
         var (powerups, knife, board) = BuildStartPowerups(panel);

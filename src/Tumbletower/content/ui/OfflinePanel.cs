@@ -30,8 +30,7 @@ public static class OfflinePanel
         panel.SetActive(false);
 
         // on the menu's own wallet, drawn over the offer's shade: the gems fly to where the balance always is
-        var counter = GemCounter.Build(root, "OfflineGems", MenuPanel.WalletAnchor, MenuPanel.WalletPosition);
-        gm.offlineGemsText = counter;
+        var counter = GemCounter.Build(root, "OfflineGems", gm.Wallet, MenuPanel.WalletAnchor, MenuPanel.WalletPosition);
         var burst = Rect("OfflineCollector", root, Center, new Vector2(0f, 100f), new Vector2(10f, 10f)).Owner;
         var collector = burst.AddComponent(new CoinsCollector
         {

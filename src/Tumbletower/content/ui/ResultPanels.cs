@@ -70,7 +70,7 @@ public static class ResultPanels
     static UiText BuildLose(SceneObject canvas, GameManager gm, UiText[] wonRows)
     {
         var panel = Shade(canvas, "LosePanel");
-        gm.lpGemsText = GemCounter.Build(panel, "LpGems");
+        GemCounter.Build(panel, "LpGems", gm.Wallet);
         var title = Text("LoseTitle", panel, "ELIMINATED", 110f, Top, new Vector2(0f, -200f), new Vector2(1000f, 150f));
         title.Color = UiSprites.Coral;
         title.OutlineWidth = 9f;

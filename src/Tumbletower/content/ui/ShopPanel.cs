@@ -36,6 +36,8 @@ public static class ShopPanel
     static readonly string[] TabLabels = { "COLORS", "HATS", "DANCES" };
 
     /// <summary>Builds the shop and puts its controller on the match controller's object.</summary>
+    const string CounterName = "SpGems";
+
     public static void Build(SceneObject canvas, GameManager gm)
     {
         var stage = ShopStage.Build(canvas);
@@ -57,7 +59,7 @@ public static class ShopPanel
         panel.SetActive(false);
 
         // the burst lives beside the panel, so closing the shop never cuts a reward short
-        var target = gm.spGemsText!.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
+        var target = panel.FindDescendant(CounterName)!.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
         var burst = Rect("ShopGemsCollector", canvas, TopRight, new Vector2(-181f, -755f), new Vector2(10f, 10f)).Owner;
         var collector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target });
         burst.SetActive(false);
@@ -104,7 +106,7 @@ public static class ShopPanel
         Image("CloseIcon", close.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(70f, 70f));
         var title = Text("ShopTitle", panel, "SHOP", 104f, Top, new Vector2(0f, -50f), new Vector2(440f, 140f));
         title.OutlineWidth = 8f;
-        gm.spGemsText = GemCounter.Build(panel, "SpGems");
+        GemCounter.Build(panel, CounterName, gm.Wallet);
         return close;
     }
 

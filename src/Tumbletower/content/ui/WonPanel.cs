@@ -25,8 +25,8 @@ public static class WonPanel
     /// <summary>Builds the panel's reward parts on <paramref name="panel"/> and puts their <see cref="WonRewards"/> on the controller's object.</summary>
     public static void Build(SceneObject panel, GameManager gm)
     {
-        gm.wpGemsText = GemCounter.Build(panel, "WpGems");
-        var target = gm.wpGemsText.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
+        var counter = GemCounter.Build(panel, "WpGems", gm.Wallet);
+        var target = counter.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
 
         var dial = Rect("RewardDial", panel, Center, new Vector2(0f, DialY), new Vector2(640f, 340f)).Owner;
         dial.Transform.LocalScale = new Vector3(DialScale, DialScale, 1f);
@@ -119,10 +119,13 @@ public static class GemCounter
     /// <summary>Where the panels put it: in the top right corner.</summary>
     public static readonly Vector2 CornerPosition = new(-40f, -60f);
 
-    public static UiText Build(SceneObject parent, string name) => Build(parent, name, TopRight, CornerPosition);
+    public static UiText Build(SceneObject parent, string name, GemWallet wallet) => Build(parent, name, wallet, TopRight, CornerPosition);
 
-    /// <summary>A counter anchored at a point of its parent (<paramref name="position"/> as for <see cref="UiFactory.Rect"/>), bouncing about its middle.</summary>
-    public static UiText Build(SceneObject parent, string name, Vector2 anchor, Vector2 position)
+    /// <summary>
+    /// A counter of the wallet anchored at a point of its parent (<paramref name="position"/> as for
+    /// <see cref="UiFactory.Rect"/>), bouncing about its middle.
+    /// </summary>
+    public static UiText Build(SceneObject parent, string name, GemWallet wallet, Vector2 anchor, Vector2 position)
     {
         var pill = Image(name, parent, UiSprites.DarkPanel, anchor, position, Size);
         // the same place, with the pivot in the middle so the pop swells it evenly
@@ -131,7 +134,7 @@ public static class GemCounter
         rect.AnchoredPosition = position + (new Vector2(0.5f, 0.5f) - anchor) * Size;
         pill.Owner.AddComponent<GemCounterPop>();
         Image("GemIcon", pill.Owner, UiSprites.Gem, Left, new Vector2(20f, 0f), new Vector2(90f, 90f));
-        return Text(name + "Text", pill.Owner, "0", 70f, Left, new Vector2(125f, 0f), new Vector2(190f, 100f), UiTextAlign.Left);
+        return wallet.ShowOn(Text(name + "Text", pill.Owner, "0", 70f, Left, new Vector2(125f, 0f), new Vector2(190f, 100f), UiTextAlign.Left));
     }
 }
 
