@@ -18,7 +18,7 @@ public static class CoreBench
 
     sealed class Waiter : Component
     {
-        public int Woken;
+        public int Woken { get; set; }
         protected override void OnStart() => StartSequence(Loop());
 
         IEnumerator Loop()

@@ -59,13 +59,13 @@ public static class RimBench
             var seen = host.FindAll<EnemyController>().Select(b => b.Owner).ToList();
             var left = new HashSet<SceneObject>();
             var limit = host.Time.Clock + MatchLimit;
-            while (host.Flow.InPlay && !host.Flow.PlayerSinking && host.Time.Clock < limit && (host.Match?.remainCharCount ?? 0) > 0)
+            while (host.Flow.InPlay && !host.Flow.PlayerSinking && host.Time.Clock < limit && (host.Match?.RemainCharCount ?? 0) > 0)
             {
                 host.Step(Dt);
                 foreach (var bot in seen)
                     if (!bot.IsAbsent() && !left.Contains(bot) && OutsideBy(footprint, bot.Transform.Position) > Beyond) left.Add(bot);
             }
-            return new Result(left.Count, seen.Count, host.Match?.remainCharCount ?? 0, host.Time.Clock - start);
+            return new Result(left.Count, seen.Count, host.Match?.RemainCharCount ?? 0, host.Time.Clock - start);
         }
         finally
         {
@@ -80,7 +80,7 @@ public static class RimBench
         var slab = new SceneObject("ParkingSlab").At(Parking - new Vector3(0f, 1f, 0f));
         slab.AddComponent(new BoxCollider { Size = new Vector3(20f, 2f, 20f) });
         host.World.Spawn(slab);
-        host.Match!.player!.Position = Parking;
+        host.Match!.Player!.Position = Parking;
     }
 
     /// <summary>The centres of every cell any floor of the layout has.</summary>

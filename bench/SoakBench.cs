@@ -49,7 +49,7 @@ public static class SoakBench
                 if (!ended) timedOut++;
                 else if (host.Flow.PlayerSinking) playerFell++;
                 else botsGone++;
-                botsLeft += host.Match?.remainCharCount ?? 0;
+                botsLeft += host.Match?.RemainCharCount ?? 0;
             }
             var errors = host.DebugLog.Entries.Count(e => e.Level == LogLevel.Error);
             Figures.Note($"{matches} matches of 19 bots and an idle player, level 7 and on, one scene reloaded between them");

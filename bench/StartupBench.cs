@@ -120,7 +120,7 @@ public static class StartupBench
     public static int Child(string dataDir)
     {
         using var host = GameHost.StartHeadless(new HostOptions { DataDir = dataDir, StartScene = HostOptions.SplashScene });
-        var wait = host.Find<SplashScreen>()?.minWaitAtStart ?? 0f;
+        var wait = host.Find<SplashScreen>()?.MinWaitAtStart ?? 0f;
         var frame = Stopwatch.StartNew();
         var until = Stopwatch.StartNew();
         while (until.Elapsed.TotalSeconds < 20)

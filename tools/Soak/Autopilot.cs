@@ -43,14 +43,14 @@ public sealed class Autopilot
         input ??= world.Services.Get<InputState>();
         physics ??= world.Services.Get<PhysicsWorld>();
         var gm = world.SceneServices.Find<GameManager>();
-        if (!world.Services.Get<MatchFlow>().InPlay || world.Services.Get<MatchFlow>().PlayerSinking || gm == null || gm.player.IsAbsent())
+        if (!world.Services.Get<MatchFlow>().InPlay || world.Services.Get<MatchFlow>().PlayerSinking || gm == null || gm.Player.IsAbsent())
         {
             input.RawStick = Vector2.Zero;
             return;
         }
         if (world.Time.Time >= nextTurn)
         {
-            stick = Choose(world.SceneServices.Find<TileFader>()?.SeeThrough, gm.player!.Position);
+            stick = Choose(world.SceneServices.Find<TileFader>()?.SeeThrough, gm.Player!.Position);
             nextTurn = world.Time.Time + TurnEvery;
         }
         input.RawStick = stick;

@@ -123,12 +123,12 @@ public static class RewardFlows
         host.RunFrames(1);
         if (!host.Click("ShopBtn") || !host.Click("DancesTab")) return "the shop's dances did not open";
         var price = Shown(host.FindObject("ShopDanceBuyBtn")?.FindDescendant("PriceText"));
-        var locked = host.FindAll<ShopItems>().Where(c => c.itemCategory == Categories.Dances && c.isLocked).ToList();
+        var locked = host.FindAll<ShopItems>().Where(c => c.ItemCategory == Categories.Dances && c.IsLocked).ToList();
         if (locked.Count == 0) return "no locked dance to draw";
         if (!host.Click("ShopDanceBuyBtn")) return "the random unlock did not take";
-        if (ledger.Until(() => locked.Any(c => !c.isLocked), 5f) is not { } span) return "no dance was unlocked";
-        var item = locked.First(c => !c.isLocked);
-        ledger.Paid(new Payment($"dance {item.itemNum} for its price", span) { Gems = -price, Unlocks = item.LockKey });
+        if (ledger.Until(() => locked.Any(c => !c.IsLocked), 5f) is not { } span) return "no dance was unlocked";
+        var item = locked.First(c => !c.IsLocked);
+        ledger.Paid(new Payment($"dance {item.ItemNum} for its price", span) { Gems = -price, Unlocks = item.LockKey });
         var shop = host.World.SceneServices.Get<ShopController>();
         if (!host.RunUntil(() => !shop.IsRandomUnlocking, 3f)) return "the random unlock never finished";
         return host.Click("ShopCloseBtn") ? null : "the shop did not close";

@@ -3,18 +3,18 @@ namespace Tumbletower.Tools.Soak;
 /// <summary>What a soak run saw: the matches, how they ended, the offers and their answers, and every problem.</summary>
 public sealed class SoakReport
 {
-    public int Matches;
-    public int Wins;
-    public int Losses;
-    public int VideosAsked;
-    public int Clicks;
-    public double GameSeconds;
-    public readonly Dictionary<string, int> Answers = new();
-    public readonly List<string> Failures = new();
+    public int Matches { get; set; }
+    public int Wins { get; set; }
+    public int Losses { get; set; }
+    public int VideosAsked { get; set; }
+    public int Clicks { get; set; }
+    public double GameSeconds { get; set; }
+    public Dictionary<string, int> Answers { get; } = new();
+    public List<string> Failures { get; } = new();
     /// <summary>Managed heap after a full collection at each main menu, in megabytes.</summary>
-    public readonly List<double> HeapMb = new();
+    public List<double> HeapMb { get; } = new();
     /// <summary>Resident memory at each main menu, in megabytes.</summary>
-    public readonly List<double> ResidentMb = new();
+    public List<double> ResidentMb { get; } = new();
 
     public bool Passed => Failures.Count == 0;
 

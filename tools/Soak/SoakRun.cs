@@ -206,7 +206,7 @@ public sealed class SoakRun : IDisposable
     string Showing()
     {
         var shown = PanelChoices.All.Select(p => p.Name).Append("MainPanel").Where(n => host.FindObject(n) != null).ToList();
-        var state = $"playing {host.Flow.InPlay}, reviving {host.Flow.PlayerSinking}, bots left {host.Match?.remainCharCount}";
+        var state = $"playing {host.Flow.InPlay}, reviving {host.Flow.PlayerSinking}, bots left {host.Match?.RemainCharCount}";
         return (shown.Count == 0 ? "no panel up" : "panels up: " + string.Join(", ", shown)) + "; " + state;
     }
 

@@ -59,7 +59,7 @@ public static class WinScript
         if (!host.Click("MainPanel") || !host.RunUntil(() => host.Flow.InPlay, 20f)) return "the match never began";
         var gm = host.Match!;
         var wins = host.DebugLog.Count(LevelComplete);
-        for (var i = gm.remainCharCount; i > 0; i--) gm.CharacterDied(false, 1, "bot" + i);
+        for (var i = gm.RemainCharCount; i > 0; i--) gm.CharacterDied(false, 1, "bot" + i);
         if (!host.RunUntil(() => host.DebugLog.Count(LevelComplete) > wins, 4f)) return "the match was not won";
         // the level's counters and what it owes are written as the win is logged
         var won = ledger.SinceLogLine(LevelComplete);

@@ -13,26 +13,27 @@ internal sealed class DrawList
     {
         public Batch(Mesh mesh) => Mesh = mesh;
         public Mesh Mesh { get; }
-        public InstanceData[] Items = new InstanceData[32];
-        public int Count;
+        public InstanceData[] Items { get => items; set => items = value; }
+        InstanceData[] items = new InstanceData[32];
+        public int Count { get; set; }
 
         public void Add(in InstanceData d)
         {
-            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
-            Items[Count++] = d;
+            if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+            items[Count++] = d;
         }
 
-        public ReadOnlySpan<InstanceData> Span => Items.AsSpan(0, Count);
+        public ReadOnlySpan<InstanceData> Span => items.AsSpan(0, Count);
 
         /// <summary>How many renderers of the scene draw with this mesh this frame, seen or not.</summary>
-        public int Expected;
+        public int Expected { get; set; }
 
         /// <summary>Room for every renderer of the mesh, made when they appear rather than when they come into view.</summary>
         public void GrowToExpected()
         {
-            if (Items.Length < Expected)
+            if (items.Length < Expected)
             {
-                Array.Resize(ref Items, Expected);
+                Array.Resize(ref items, Expected);
                 keys = new float[Expected];
             }
             Expected = 0;
@@ -43,9 +44,9 @@ internal sealed class DrawList
         /// <summary>Nearest first, so the depth test turns away most of what lies behind before it is shaded.</summary>
         public void SortNearFirst(Vector3 eye, Vector3 forward)
         {
-            if (keys.Length < Count) keys = new float[Items.Length];
-            for (var i = 0; i < Count; i++) keys[i] = Vector3.Dot(Items[i].Model.Translation - eye, forward);
-            keys.AsSpan(0, Count).Sort(Items.AsSpan(0, Count));
+            if (keys.Length < Count) keys = new float[items.Length];
+            for (var i = 0; i < Count; i++) keys[i] = Vector3.Dot(items[i].Model.Translation - eye, forward);
+            keys.AsSpan(0, Count).Sort(items.AsSpan(0, Count));
         }
     }
 

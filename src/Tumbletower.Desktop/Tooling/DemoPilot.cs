@@ -76,8 +76,8 @@ internal sealed class DemoPilot
             return;
         }
         var gm = world.SceneServices.Find<GameManager>();
-        var legs = gm?.playerLegs;
-        if (!world.Services.Get<MatchFlow>().InPlay || world.Services.Get<MatchFlow>().PlayerSinking || gm?.player == null || legs == null)
+        var legs = gm?.PlayerLegs;
+        if (!world.Services.Get<MatchFlow>().InPlay || world.Services.Get<MatchFlow>().PlayerSinking || gm?.Player == null || legs == null)
         {
             LetGo(input);
             return;
@@ -95,7 +95,7 @@ internal sealed class DemoPilot
         }
         else if (--framesToTurn <= 0)
         {
-            direction = Choose(gm.player.Position);
+            direction = Choose(gm.Player.Position);
             framesToTurn = TurnEveryFrames;
         }
         Drag(input, legs, height);
@@ -108,7 +108,7 @@ internal sealed class DemoPilot
         if (!dragging)
         {
             // the fixed stick takes a press on its base; the floating one anywhere, here low in the middle
-            var fixedStick = legs.fixedJoystick;
+            var fixedStick = legs.FixedJoystick;
             dragFrom = fixedStick != null && fixedStick.Owner.ActiveInHierarchy && fixedStick.Background != null
                 ? fixedStick.Background.WorldCenter
                 : new Vector2(screen.Width * 0.5f, screen.Height * 0.3f);
@@ -118,7 +118,7 @@ internal sealed class DemoPilot
             input.RawPointerHeld = true;
             return;
         }
-        var onScreen = InputController.StickToWorld(direction, -(legs.view?.Heading ?? 0f));
+        var onScreen = InputController.StickToWorld(direction, -(legs.View?.Heading ?? 0f));
         input.RawPointerPosition = dragFrom + onScreen * (DragReach * (height > 0 ? height : screen.Height));
         input.RawPointerHeld = true;
     }

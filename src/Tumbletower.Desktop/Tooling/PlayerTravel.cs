@@ -28,7 +28,7 @@ internal sealed class PlayerTravel
             Console.WriteLine($"match getting ready at {realClock:F1} s ({flow.Phase})");
             Console.Out.Flush();
         }
-        var player = world.SceneServices.Find<GameManager>()?.player;
+        var player = world.SceneServices.Find<GameManager>()?.Player;
         if (player == null || !flow.InPlay || flow.PlayerSinking)
         {
             last = null;

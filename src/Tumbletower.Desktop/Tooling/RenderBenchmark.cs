@@ -87,7 +87,7 @@ internal sealed class RenderBenchmark
 
     void Count(World world, double dt, long bytes, TimeSpan cpu)
     {
-        if (charactersAtStart < 0) charactersAtStart = world.SceneServices.Find<GameManager>()!.remainCharCount + 1;
+        if (charactersAtStart < 0) charactersAtStart = world.SceneServices.Find<GameManager>()!.RemainCharCount + 1;
         frames++;
         measured += dt;
         worst = Math.Max(worst, dt);

@@ -37,9 +37,9 @@ public sealed class Animator : Component
 
     public Animator(AnimatorGraph graph) => Graph = graph;
 
-    public AnimatorUpdateMode UpdateMode = AnimatorUpdateMode.Scaled;
+    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Scaled;
     /// <summary>Apply the root motion of states that have it.</summary>
-    public bool ApplyRootMotion = true;
+    public bool ApplyRootMotion { get; set; } = true;
 
     /// <summary>The controller kind; setting it starts over from its default state.</summary>
     public AnimatorGraph? Graph

@@ -4,9 +4,9 @@ namespace Tumbletower.Platform;
 internal sealed class AnimatorParameterSet
 {
     readonly AnimatorGraph graph;
-    public readonly float[] Floats;
-    public readonly bool[] Bools;
-    public readonly float[] DampVelocity;
+    public float[] Floats { get; }
+    public bool[] Bools { get; }
+    public float[] DampVelocity { get; }
 
     public AnimatorParameterSet(AnimatorGraph graph)
     {

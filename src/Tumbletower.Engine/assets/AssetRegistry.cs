@@ -12,7 +12,7 @@ public sealed class AssetRegistry
     {
         public string Address { get; } = address;
         public object Asset { get; } = asset;
-        public int Holds;
+        public int Holds { get; set; }
     }
 
     readonly World world;

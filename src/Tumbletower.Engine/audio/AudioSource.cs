@@ -10,7 +10,7 @@ public sealed class AudioSource : Component
     AudioClip? clip;
     float volume = 1f, pitch = 1f, spatialBlend, spread, minDistance = 1f, maxDistance = 500f;
     internal AudioVoice? main;
-    internal int voiceCount;
+    internal int liveVoices;
     AudioSystem? system;
 
     public AudioClip? Clip
@@ -45,7 +45,7 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the main clip.</summary>
     public float PlaybackTime => main?.Position ?? 0f;
     /// <summary>Voices now sounding or paused: the main clip and the one-shots.</summary>
-    public int VoiceCount => voiceCount;
+    public int VoiceCount => liveVoices;
 
     /// <summary>Plays the clip from its beginning, replacing the main clip's playback.</summary>
     public void Play()

@@ -59,7 +59,7 @@ public sealed class AudioSystem
         v.StartFrame = world.Time.FrameCount;
         MixVoice(v);
         voices.Add(v);
-        source.voiceCount++;
+        source.liveVoices++;
         return v;
     }
 
@@ -85,7 +85,7 @@ public sealed class AudioSystem
     void Retire(AudioVoice v, bool finished)
     {
         var source = v.Source;
-        source.voiceCount--;
+        source.liveVoices--;
         if (ReferenceEquals(source.main, v)) source.main = null;
         try { Output?.Release(v, finished); }
         catch (Exception e) { world.Log.Error($"Audio backend failed to release '{v.Clip.Name}': {e.Message}"); }

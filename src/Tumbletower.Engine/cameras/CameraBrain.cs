@@ -8,9 +8,9 @@ namespace Tumbletower.Platform;
 public sealed class CameraBrain : Component
 {
     /// <summary>Seconds of a blend; 0 cuts.</summary>
-    public float DefaultBlendTime = 2f;
+    public float DefaultBlendTime { get; set; } = 2f;
     /// <summary>Blends run on real time, so they go on while the world is frozen (the revive offer).</summary>
-    public bool IgnoreTimeScale = true;
+    public bool IgnoreTimeScale { get; set; } = true;
 
     CameraPose from;
     float blendElapsed;

@@ -11,11 +11,11 @@ public sealed class DollyTrack : Component
 {
     const int SamplesPerSpan = 16;
 
-    public List<Vector3> Points = new();
-    public float Duration = 8.5f;
-    public bool PlayOnStart = true;
-    public bool Loop;
-    public Transform? Rider;
+    public List<Vector3> Points { get; set; } = new();
+    public float Duration { get; set; } = 8.5f;
+    public bool PlayOnStart { get; set; } = true;
+    public bool Loop { get; set; }
+    public Transform? Rider { get; set; }
 
     float[] lengths = Array.Empty<float>();
     int builtFor = -1;

@@ -9,12 +9,12 @@ namespace Tumbletower.Platform;
 /// </summary>
 public sealed class MainCamera : Component
 {
-    public float FieldOfView = 60f;
-    public float NearClip = 0.3f;
-    public float FarClip = 600f;
-    public int Depth;
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 600f;
+    public int Depth { get; set; }
     /// <summary>Layers this camera draws (bit per layer).</summary>
-    public int CullingMask = ~0;
+    public int CullingMask { get; set; } = ~0;
 
     internal long enabledOrder;
 

@@ -15,21 +15,21 @@ public sealed class VirtualCamera : Component
 {
     int priority = 10;
 
-    public Transform? Follow;
-    public Vector3 FollowOffset = new(0f, 12f, -10f);
-    public FollowSpace OffsetSpace = FollowSpace.World;
+    public Transform? Follow { get; set; }
+    public Vector3 FollowOffset { get; set; } = new(0f, 12f, -10f);
+    public FollowSpace OffsetSpace { get; set; } = FollowSpace.World;
     /// <summary>Yaw in degrees that turns world-space offsets (follow and look-at) about the vertical axis: 0 keeps them as given.</summary>
-    public float Heading;
+    public float Heading { get; set; }
     /// <summary>Seconds to close most of the gap to the follow position; 0 is rigid.</summary>
-    public float FollowDamping;
-    public Transform? LookAt;
-    public Vector3 LookAtOffset;
-    public float FieldOfView = 60f;
+    public float FollowDamping { get; set; }
+    public Transform? LookAt { get; set; }
+    public Vector3 LookAtOffset { get; set; }
+    public float FieldOfView { get; set; } = 60f;
     /// <summary>
     /// Added to the position of the view this camera offers, not to where it follows: a shake or a bump
     /// set frame by frame leaves the follow (and its damping) as it was.
     /// </summary>
-    public Vector3 Nudge;
+    public Vector3 Nudge { get; set; }
 
     internal long enabledOrder;
     bool hasPose;

@@ -19,7 +19,7 @@ internal sealed class BodyContacts
     /// <summary>Appends the contacts of one body's probe spheres with the static solids near it.</summary>
     public void Find(RigidBody b, float dt, ref BodyContact[] contacts, ref int contactCount)
     {
-        var shape = b.shape!;
+        var shape = b.attachedShape!;
         Probes(shape);
         var box = shape.Bounds.Expanded(b.Velocity.Length() * dt + ContactMargin + 0.05f);
         candidates.Clear();
@@ -64,15 +64,15 @@ internal sealed class BodyContacts
         switch (shape)
         {
             case SphereCollider s:
-                AddProbe(shape, Vector3.Zero, s.radius);
+                AddProbe(shape, Vector3.Zero, s.scaledRadius);
                 break;
             case CapsuleCollider c:
-                AddProbe(shape, new Vector3(0f, -c.halfSegment, 0f), c.radius);
-                AddProbe(shape, Vector3.Zero, c.radius);
-                AddProbe(shape, new Vector3(0f, c.halfSegment, 0f), c.radius);
+                AddProbe(shape, new Vector3(0f, -c.halfSegment, 0f), c.scaledRadius);
+                AddProbe(shape, Vector3.Zero, c.scaledRadius);
+                AddProbe(shape, new Vector3(0f, c.halfSegment, 0f), c.scaledRadius);
                 break;
             default:
-                var half = shape.bounds.Extents;
+                var half = shape.cachedBounds.Extents;
                 if (shape is BoxCollider box) half = box.half;
                 var pr = MathF.Min(0.1f, 0.5f * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
                 var inner = half - new Vector3(pr);
@@ -93,18 +93,18 @@ internal sealed class BodyContacts
     /// <summary>Reports the triggers the body reached into since the last step.</summary>
     public void UpdateTriggers(RigidBody b)
     {
-        if (b.shape == null) return;
+        if (b.attachedShape == null) return;
         b.triggers.Clear();
         candidates.Clear();
-        physics.Gather(b.shape.Bounds, candidates);
+        physics.Gather(b.attachedShape.Bounds, candidates);
         foreach (var c in candidates)
         {
             if (!c.IsTrigger || c.Owner == b.Owner) continue;
-            if (c.Contains(b.shape.worldCenter) || Touches(c, b.shape)) b.triggers.Add(c);
+            if (c.Contains(b.attachedShape.worldCenter) || Touches(c, b.attachedShape)) b.triggers.Add(c);
         }
         var log = physics.World.Log;
         foreach (var t in b.triggers)
-            if (!b.previousTriggers.Contains(t)) TriggerEvents.Enter(t, b.shape, log);
+            if (!b.previousTriggers.Contains(t)) TriggerEvents.Enter(t, b.attachedShape, log);
         (b.previousTriggers, b.triggers) = (b.triggers, b.previousTriggers);
     }
 

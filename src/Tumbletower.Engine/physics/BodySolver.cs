@@ -32,17 +32,17 @@ internal sealed class BodySolver
     public void Add(RigidBody b)
     {
         if (b.slot >= 0) return;
-        b.slot = physics.bodies.Count;
-        physics.bodies.Add(b);
+        b.slot = physics.rigidBodies.Count;
+        physics.rigidBodies.Add(b);
     }
 
     public void Remove(RigidBody b)
     {
         if (b.slot < 0) return;
-        var last = physics.bodies[^1];
-        physics.bodies[b.slot] = last;
+        var last = physics.rigidBodies[^1];
+        physics.rigidBodies[b.slot] = last;
         last.slot = b.slot;
-        physics.bodies.RemoveAt(physics.bodies.Count - 1);
+        physics.rigidBodies.RemoveAt(physics.rigidBodies.Count - 1);
         b.slot = -1;
     }
 
@@ -69,7 +69,7 @@ internal sealed class BodySolver
 
     public void Step(float dt)
     {
-        var bodies = physics.bodies;
+        var bodies = physics.rigidBodies;
         if (bodies.Count == 0) return;
         var g = physics.Gravity;
         contactCount = 0;
@@ -83,7 +83,7 @@ internal sealed class BodySolver
         }
         foreach (var b in bodies)
         {
-            if (b.IsKinematic || b.shape == null) continue;
+            if (b.IsKinematic || b.attachedShape == null) continue;
             var before = contactCount;
             finder.Find(b, dt, ref contacts, ref contactCount);
             b.contactCount = contactCount - before;
@@ -204,14 +204,14 @@ internal sealed class BodySolver
 
     void UpdateSleep(float dt)
     {
-        foreach (var b in physics.bodies)
+        foreach (var b in physics.rigidBodies)
         {
             if (b.IsKinematic || b.sleeping) continue;
             var slow = b.contactCount > 0 && b.Velocity.LengthSquared() < SleepLinear * SleepLinear
                 && b.AngularVelocity.LengthSquared() < SleepAngular * SleepAngular;
             b.restTime = slow ? b.restTime + dt : 0f;
         }
-        foreach (var b in physics.bodies)
+        foreach (var b in physics.rigidBodies)
         {
             if (b.IsKinematic || b.sleeping || b.restTime < SleepAfter) continue;
             var partnersResting = true;

@@ -5,7 +5,7 @@ namespace Tumbletower.Platform;
 /// <summary>A box of <see cref="Size"/> (full lengths along local X, Y, Z) centred on <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    public Vector3 Size { get; set; } = Vector3.One;
 
     internal Vector3 half;
 

@@ -11,16 +11,16 @@ namespace Tumbletower.Platform;
 /// </summary>
 public sealed class CharacterMover : Collider
 {
-    public float Radius = 0.5f;
-    public float Height = 2f;
+    public float Radius { get; set; } = 0.5f;
+    public float Height { get; set; } = 2f;
     /// <summary>Contact distance kept around the capsule: surfaces this close count as touched when moved towards.</summary>
-    public float SkinWidth = 0.02f;
+    public float SkinWidth { get; set; } = 0.02f;
     /// <summary>Edges up to this height above the feet are climbed instead of blocking.</summary>
-    public float StepOffset = 0.3f;
+    public float StepOffset { get; set; } = 0.3f;
     /// <summary>Surfaces steeper than this (degrees) are walls: the mover slides along them but is not lifted.</summary>
-    public float SlopeLimit = 45f;
+    public float SlopeLimit { get; set; } = 45f;
 
-    internal float radius, halfSegment;
+    internal float scaledRadius, halfSegment;
     internal readonly List<MoverContact> contacts = new(8);
     internal readonly List<Collider> triggers = new(4);
     internal readonly List<Collider> insideTriggers = new(4);
@@ -60,7 +60,7 @@ public sealed class CharacterMover : Collider
         get
         {
             UpdatePose();
-            return radius;
+            return scaledRadius;
         }
     }
 
@@ -68,19 +68,19 @@ public sealed class CharacterMover : Collider
 
     private protected override void OnScaleChanged()
     {
-        radius = Radius * MathF.Max(worldScale.X, worldScale.Z);
-        halfSegment = MathF.Max(0f, Height * 0.5f * worldScale.Y - radius);
+        scaledRadius = Radius * MathF.Max(worldScale.X, worldScale.Z);
+        halfSegment = MathF.Max(0f, Height * 0.5f * worldScale.Y - scaledRadius);
     }
 
-    private protected override Vector3 LocalHalfExtents => new(radius, halfSegment + radius, radius);
+    private protected override Vector3 LocalHalfExtents => new(scaledRadius, halfSegment + scaledRadius, scaledRadius);
 
-    internal override Vector3 ClosestLocal(Vector3 lp, out bool inside) => CapsuleLocal.Closest(lp, halfSegment, radius, out inside);
+    internal override Vector3 ClosestLocal(Vector3 lp, out bool inside) => CapsuleLocal.Closest(lp, halfSegment, scaledRadius, out inside);
 
-    internal override void ExitLocal(Vector3 lp, out Vector3 normal, out float depth) => CapsuleLocal.Exit(lp, halfSegment, radius, out normal, out depth);
+    internal override void ExitLocal(Vector3 lp, out Vector3 normal, out float depth) => CapsuleLocal.Exit(lp, halfSegment, scaledRadius, out normal, out depth);
 
     internal override bool RayLocal(Vector3 o, Vector3 d, float maxT, out float t, out Vector3 normal) =>
-        CapsuleLocal.Ray(o, d, halfSegment, radius, maxT, out t, out normal);
+        CapsuleLocal.Ray(o, d, halfSegment, scaledRadius, maxT, out t, out normal);
 
     internal override void SegmentClosestLocal(Vector3 a, Vector3 b, out Vector3 s, out Vector3 p, out bool inside) =>
-        CapsuleLocal.SegmentClosest(a, b, halfSegment, radius, out s, out p, out inside);
+        CapsuleLocal.SegmentClosest(a, b, halfSegment, scaledRadius, out s, out p, out inside);
 }

@@ -10,11 +10,11 @@ namespace Tumbletower.Platform;
 public abstract class Collider : Component
 {
     /// <summary>A trigger never blocks anything; it reports entry of movers and rigid bodies.</summary>
-    public bool IsTrigger;
+    public bool IsTrigger { get; set; }
     /// <summary>Solid to character movers only: rigid bodies (ragdolls) pass through it.</summary>
-    public bool BlocksOnlyMovers;
+    public bool BlocksOnlyMovers { get; set; }
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
-    public Vector3 Center;
+    public Vector3 Center { get; set; }
 
     internal PhysicsWorld? physics;
     internal int stamp;
@@ -29,7 +29,7 @@ public abstract class Collider : Component
     internal Quaternion worldRotation = Quaternion.Identity;
     internal Quaternion inverseRotation = Quaternion.Identity;
     internal Vector3 worldScale = Vector3.One;
-    internal Aabb bounds;
+    internal Aabb cachedBounds;
 
     public string Tag => Owner.Tag;
     public int Layer => Owner.Layer;
@@ -45,7 +45,7 @@ public abstract class Collider : Component
         get
         {
             UpdatePose();
-            return bounds;
+            return cachedBounds;
         }
     }
 
@@ -165,7 +165,7 @@ public abstract class Collider : Component
         }
         inverseRotation = Quaternion.Conjugate(worldRotation);
         OnScaleChanged();
-        bounds = ComputeBounds();
+        cachedBounds = ComputeBounds();
         physics?.OnPoseChanged(this);
     }
 

@@ -8,13 +8,13 @@ namespace Tumbletower.Platform;
 /// </summary>
 public sealed class DistanceJoint : Component
 {
-    public RigidBody? ConnectedBody;
+    public RigidBody? ConnectedBody { get; set; }
     /// <summary>Anchor in this object's local space.</summary>
-    public Vector3 Anchor;
+    public Vector3 Anchor { get; set; }
     /// <summary>Anchor in the connected object's local space.</summary>
-    public Vector3 ConnectedAnchor;
+    public Vector3 ConnectedAnchor { get; set; }
     /// <summary>Rest distance; a negative value takes the distance found when the joint is first enabled.</summary>
-    public float Distance = -1f;
+    public float Distance { get; set; } = -1f;
 
     internal PhysicsWorld? physics;
     internal RigidBody? body;

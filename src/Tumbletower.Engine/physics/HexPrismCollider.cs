@@ -20,9 +20,9 @@ public sealed class HexPrismCollider : Collider
     };
 
     /// <summary>Distance from the centre to a corner, in the object's units.</summary>
-    public float Circumradius = 2f;
+    public float Circumradius { get; set; } = 2f;
     /// <summary>Height of the prism.</summary>
-    public float Thickness = 1.5f;
+    public float Thickness { get; set; } = 1.5f;
 
     float radius, inradius, halfHeight;
     internal readonly List<long> cellKeys = new(8);

@@ -24,7 +24,7 @@ internal sealed class MoverSolver
     public CollisionFlags Move(CharacterMover m, Vector3 displacement)
     {
         m.UpdatePose();
-        var r = m.radius;
+        var r = m.scaledRadius;
         var start = m.worldCenter;
         var center = start;
         var moveLength = displacement.Length();

@@ -16,7 +16,7 @@ public sealed class PhysicsWorld
     readonly TileIndex tiles = new(TileIndexSpacing);
     internal readonly List<Collider> others = new(128);
     // room for the characters, pickups and several ragdolls at once (five bodies and four joints each), so a knife kill in play adds no storage
-    internal readonly List<RigidBody> bodies = new(64);
+    internal readonly List<RigidBody> rigidBodies = new(64);
     internal readonly List<DistanceJoint> joints = new(64);
     readonly List<HexPrismCollider> reindex = new();
     readonly List<Collider> rayCandidates = new(32);

@@ -10,21 +10,21 @@ namespace Tumbletower.Platform;
 /// </summary>
 public sealed class RigidBody : Component
 {
-    public float Mass = 1f;
-    public Vector3 Velocity;
+    public float Mass { get; set; } = 1f;
+    public Vector3 Velocity { get; set; }
     /// <summary>Radians per second about world axes.</summary>
-    public Vector3 AngularVelocity;
-    public bool UseGravity = true;
+    public Vector3 AngularVelocity { get; set; }
+    public bool UseGravity { get; set; } = true;
     /// <summary>Moved only by the game; the solver leaves it alone.</summary>
-    public bool IsKinematic;
-    public float Drag = 0.05f;
-    public float AngularDrag = 0.3f;
+    public bool IsKinematic { get; set; }
+    public float Drag { get; set; } = 0.05f;
+    public float AngularDrag { get; set; } = 0.3f;
     /// <summary>Share of the approach speed given back at an impact.</summary>
-    public float Bounciness = 0.2f;
-    public float Friction = 0.6f;
+    public float Bounciness { get; set; } = 0.2f;
+    public float Friction { get; set; } = 0.6f;
 
     internal PhysicsWorld? physics;
-    internal Collider? shape;
+    internal Collider? attachedShape;
     internal bool sleeping;
     internal float restTime;
     internal int slot = -1;
@@ -35,7 +35,7 @@ public sealed class RigidBody : Component
     internal List<Collider> previousTriggers = new(2);
 
     public bool IsSleeping => sleeping;
-    public Collider? Shape => shape;
+    public Collider? Shape => attachedShape;
     float InverseMass => IsKinematic || Mass <= 0f ? 0f : 1f / Mass;
 
     protected internal override void OnEnable()
@@ -49,8 +49,8 @@ public sealed class RigidBody : Component
     {
         physics?.Bodies.Remove(this);
         physics = null;
-        if (shape != null && shape.AttachedBody == this) shape.AttachedBody = null;
-        shape = null;
+        if (attachedShape != null && attachedShape.AttachedBody == this) attachedShape.AttachedBody = null;
+        attachedShape = null;
     }
 
     /// <summary>Changes the velocity by impulse ÷ mass.</summary>
@@ -77,14 +77,14 @@ public sealed class RigidBody : Component
 
     internal void AttachShape()
     {
-        if (shape != null) return;
+        if (attachedShape != null) return;
         // by index: a foreach through the list interface would box its enumerator at every enable
         var comps = Owner.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Collider col and not CharacterMover && !col.destroyed)
             {
-                shape = col;
+                attachedShape = col;
                 col.AttachedBody = this;
                 return;
             }
@@ -105,17 +105,17 @@ public sealed class RigidBody : Component
     {
         float ix, iy, iz;
         var m = Mass;
-        switch (shape)
+        switch (attachedShape)
         {
             case SphereCollider s:
                 s.UpdatePose();
-                ix = iy = iz = 0.4f * m * s.radius * s.radius;
+                ix = iy = iz = 0.4f * m * s.scaledRadius * s.scaledRadius;
                 break;
             case CapsuleCollider c:
                 c.UpdatePose();
-                var h = 2f * (c.halfSegment + c.radius);
-                iy = 0.5f * m * c.radius * c.radius;
-                ix = iz = m * (3f * c.radius * c.radius + h * h) / 12f;
+                var h = 2f * (c.halfSegment + c.scaledRadius);
+                iy = 0.5f * m * c.scaledRadius * c.scaledRadius;
+                ix = iz = m * (3f * c.scaledRadius * c.scaledRadius + h * h) / 12f;
                 break;
             case BoxCollider b:
                 b.UpdatePose();

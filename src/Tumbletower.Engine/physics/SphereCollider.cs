@@ -5,34 +5,34 @@ namespace Tumbletower.Platform;
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    public float Radius { get; set; } = 0.5f;
 
-    internal float radius;
+    internal float scaledRadius;
 
-    private protected override void OnScaleChanged() => radius = Radius * MathF.Max(worldScale.X, MathF.Max(worldScale.Y, worldScale.Z));
+    private protected override void OnScaleChanged() => scaledRadius = Radius * MathF.Max(worldScale.X, MathF.Max(worldScale.Y, worldScale.Z));
 
-    private protected override Vector3 LocalHalfExtents => new(radius);
+    private protected override Vector3 LocalHalfExtents => new(scaledRadius);
 
-    private protected override Aabb ComputeBounds() => Aabb.FromCenter(worldCenter, new Vector3(radius));
+    private protected override Aabb ComputeBounds() => Aabb.FromCenter(worldCenter, new Vector3(scaledRadius));
 
     internal override Vector3 ClosestLocal(Vector3 lp, out bool inside)
     {
         var len = lp.Length();
-        inside = len <= radius;
-        return inside ? lp : lp * (radius / len);
+        inside = len <= scaledRadius;
+        return inside ? lp : lp * (scaledRadius / len);
     }
 
     internal override void ExitLocal(Vector3 lp, out Vector3 normal, out float depth)
     {
         var len = lp.Length();
         normal = len > 1e-6f ? lp / len : Vector3.UnitY;
-        depth = MathF.Max(0f, radius - len);
+        depth = MathF.Max(0f, scaledRadius - len);
     }
 
     internal override bool RayLocal(Vector3 o, Vector3 d, float maxT, out float t, out Vector3 normal)
     {
         normal = Vector3.UnitY;
-        if (!Geometry.RaySphere(o, d, Vector3.Zero, radius, maxT, out t)) return false;
+        if (!Geometry.RaySphere(o, d, Vector3.Zero, scaledRadius, maxT, out t)) return false;
         normal = Vector3.Normalize(o + d * t);
         return true;
     }

@@ -6,13 +6,13 @@ namespace Tumbletower.Platform;
 /// </summary>
 public sealed class BlobShadow : Component, ISlotted
 {
-    public float Radius = 0.8f;
+    public float Radius { get; set; } = 0.8f;
     /// <summary>Darkness right under the object, 0..1.</summary>
-    public float Opacity = 0.6f;
+    public float Opacity { get; set; } = 0.6f;
     /// <summary>How far down the floor is looked for.</summary>
-    public float MaxDistance = 40f;
+    public float MaxDistance { get; set; } = 40f;
     /// <summary>Height above the floor at which the shadow has faded to a third.</summary>
-    public float FadeHeight = 24f;
+    public float FadeHeight { get; set; } = 24f;
 
     int ISlotted.Slot { get; set; } = -1;
 

@@ -11,13 +11,13 @@ namespace Tumbletower.Platform;
 public sealed class CameraFade : Component, ISlotted
 {
     /// <summary>The one the camera is kept clear for: never fades, and what lies in front of it fades sooner.</summary>
-    public bool IsSubject;
+    public bool IsSubject { get; set; }
     /// <summary>Height of the middle above the object's position.</summary>
-    public float CentreHeight = 1.3f;
+    public float CentreHeight { get; set; } = 1.3f;
     /// <summary>Reach from the middle that counts (the body, the hat, the label).</summary>
-    public float Radius = 1.5f;
+    public float Radius { get; set; } = 1.5f;
     /// <summary>Fades as this one does instead of by its own place, while it is enabled.</summary>
-    public CameraFade? Holder;
+    public CameraFade? Holder { get; set; }
 
     int ISlotted.Slot { get; set; } = -1;
 

@@ -8,11 +8,11 @@ namespace Tumbletower.Platform;
 /// </summary>
 public sealed class Light : Component
 {
-    public Rgba Color = new(1f, 0.97f, 0.9f);
-    public float Intensity = 1f;
+    public Rgba Color { get; set; } = new(1f, 0.97f, 0.9f);
+    public float Intensity { get; set; } = 1f;
     /// <summary>Ambient light from above and from below (a simple hemisphere).</summary>
-    public Rgba AmbientSky = new(0.52f, 0.55f, 0.64f);
-    public Rgba AmbientGround = new(0.36f, 0.33f, 0.38f);
+    public Rgba AmbientSky { get; set; } = new(0.52f, 0.55f, 0.64f);
+    public Rgba AmbientGround { get; set; } = new(0.36f, 0.33f, 0.38f);
 
     /// <summary>The direction the light travels (world).</summary>
     public Vector3 Direction => Transform.Forward;

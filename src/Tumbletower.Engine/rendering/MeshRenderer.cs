@@ -10,7 +10,7 @@ public sealed class MeshRenderer : Component, ISlotted
     Material? shared;
     Material? instance;
 
-    public Mesh? Mesh;
+    public Mesh? Mesh { get; set; }
 
     int ISlotted.Slot { get; set; } = -1;
 

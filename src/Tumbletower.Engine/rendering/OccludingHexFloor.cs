@@ -7,9 +7,9 @@ namespace Tumbletower.Platform;
 public sealed class OccludingHexFloor : Component, ISlotted
 {
     /// <summary>The circumradius of a grid cell's collider (the tiles may be drawn a little smaller).</summary>
-    public float CellCircumradius = 2f;
+    public float CellCircumradius { get; set; } = 2f;
     /// <summary>The gap between neighbouring cells.</summary>
-    public float Gap;
+    public float Gap { get; set; }
 
     int ISlotted.Slot { get; set; } = -1;
 

@@ -8,18 +8,18 @@ namespace Tumbletower.Platform;
 /// </summary>
 public sealed class PreviewCamera : Component, ISlotted
 {
-    public SceneObject? Subject;
-    public float Distance = 4f;
+    public SceneObject? Subject { get; set; }
+    public float Distance { get; set; } = 4f;
     /// <summary>Where the camera stands around the subject, degrees: 0 is in front (+Z side) looking back at it.</summary>
-    public float Yaw;
-    public float Pitch = 12f;
+    public float Yaw { get; set; }
+    public float Pitch { get; set; } = 12f;
     /// <summary>The point looked at, relative to the subject's position.</summary>
-    public Vector3 LookOffset = new(0f, 1f, 0f);
-    public float FieldOfView = 30f;
-    public int SizePixels = 256;
-    public Rgba Background = Rgba.Clear;
+    public Vector3 LookOffset { get; set; } = new(0f, 1f, 0f);
+    public float FieldOfView { get; set; } = 30f;
+    public int SizePixels { get; set; } = 256;
+    public Rgba Background { get; set; } = Rgba.Clear;
     /// <summary>When set, the camera stands here instead of circling the subject (a view that follows a recorded camera).</summary>
-    public CameraPose? Placement;
+    public CameraPose? Placement { get; set; }
 
     int ISlotted.Slot { get; set; } = -1;
 

@@ -6,7 +6,7 @@ namespace Tumbletower.Platform;
 /// </summary>
 public sealed class SkySettings : Component
 {
-    public SkyLook Look = SkyLook.Morning;
+    public SkyLook Look { get; set; } = SkyLook.Morning;
 
     protected internal override void OnEnable() => World.Services.Get<RenderRegistry>().AddSky(this);
 

@@ -8,13 +8,13 @@ public sealed class DelayedCalls
 {
     sealed class Entry
     {
-        public Component Owner = null!;
-        public string Name = "";
-        public Action Action = null!;
-        public double Due;
-        public float Interval;
-        public int IssuedFrame;
-        public bool Cancelled;
+        public Component Owner { get; set; } = null!;
+        public string Name { get; set; } = "";
+        public Action Action { get; set; } = null!;
+        public double Due { get; set; }
+        public float Interval { get; set; }
+        public int IssuedFrame { get; set; }
+        public bool Cancelled { get; set; }
     }
 
     readonly World world;

@@ -11,30 +11,30 @@ namespace Tumbletower.Arena;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public const float posOnLastFloor = -72f;
+    public const float PosOnLastFloor = -72f;
     public const float ArrivalSeconds = 2f;
 
-    public MeshRenderer[] fivePoses = Array.Empty<MeshRenderer>();
-    public MeshRenderer[] tenPoses = Array.Empty<MeshRenderer>();
-    public MeshRenderer[] fifteenPoses = Array.Empty<MeshRenderer>();
-    public MeshRenderer[] twentyPoses = Array.Empty<MeshRenderer>();
-    public float posOnFirstFloor = 18f;
-    public float totalHeight;
-    public LevelPortion[] lvlFloors = Array.Empty<LevelPortion>();
-    public PowerupPoint[] powerupPoints = Array.Empty<PowerupPoint>();
-    public Material? topMat;
-    public Material[] floorMats = Array.Empty<Material>();
-    public int playerLvlNum = 1;
-    public int totalSpawn = 5;
-    public MeshRenderer[] currMeshes = Array.Empty<MeshRenderer>();
-    public int playerPoint;
+    public MeshRenderer[] FivePoses { get; set; } = Array.Empty<MeshRenderer>();
+    public MeshRenderer[] TenPoses { get; set; } = Array.Empty<MeshRenderer>();
+    public MeshRenderer[] FifteenPoses { get; set; } = Array.Empty<MeshRenderer>();
+    public MeshRenderer[] TwentyPoses { get; set; } = Array.Empty<MeshRenderer>();
+    public float PosOnFirstFloor { get; set; } = 18f;
+    public float TotalHeight { get; set; }
+    public LevelPortion[] LvlFloors { get; set; } = Array.Empty<LevelPortion>();
+    public PowerupPoint[] PowerupPoints { get; set; } = Array.Empty<PowerupPoint>();
+    public Material? TopMat { get; set; }
+    public Material[] FloorMats { get; set; } = Array.Empty<Material>();
+    public int PlayerLvlNum { get; set; } = 1;
+    public int TotalSpawn { get; set; } = 5;
+    public MeshRenderer[] CurrMeshes { get; set; } = Array.Empty<MeshRenderer>();
+    public int PlayerPoint { get; set; }
     /// <summary>The cells the floors of this level cover; none: everywhere counts as over the tower.</summary>
-    public TowerFootprint? footprint;
+    public TowerFootprint? Footprint { get; set; }
 
     protected override void OnCreate()
     {
-        totalHeight = posOnFirstFloor - posOnLastFloor;
-        playerLvlNum = Store.GetInt(SavedKeys.PlayerLvlNum, 1);
+        TotalHeight = PosOnFirstFloor - PosOnLastFloor;
+        PlayerLvlNum = Store.GetInt(SavedKeys.PlayerLvlNum, 1);
     }
 
     protected override void OnStart()
@@ -46,8 +46,8 @@ public sealed class LevelManager : Component
 
     public void GiveColorToFloors()
     {
-        for (var i = 0; i < lvlFloors.Length && i < floorMats.Length; i++)
-            foreach (var tile in lvlFloors[i].meshes) tile.Material = floorMats[i];
+        for (var i = 0; i < LvlFloors.Length && i < FloorMats.Length; i++)
+            foreach (var tile in LvlFloors[i].Meshes) tile.Material = FloorMats[i];
     }
 
     /// <summary>Spawn-set size by level on the fast schedule ("SpawnPlayer" 1) and the slow one.</summary>
@@ -63,22 +63,22 @@ public sealed class LevelManager : Component
     public void SetSpawnPoints()
     {
         var fast = Store.GetInt(SavedKeys.SpawnPlayer, 1) == 1;
-        currMeshes = SpawnSetSize(playerLvlNum, fast) switch
+        CurrMeshes = SpawnSetSize(PlayerLvlNum, fast) switch
         {
-            5 => fivePoses,
-            10 => tenPoses,
-            15 => fifteenPoses,
-            _ => twentyPoses,
+            5 => FivePoses,
+            10 => TenPoses,
+            15 => FifteenPoses,
+            _ => TwentyPoses,
         };
-        totalSpawn = currMeshes.Length;
-        playerPoint = Random.Range(0, totalSpawn);
-        foreach (var tile in currMeshes)
+        TotalSpawn = CurrMeshes.Length;
+        PlayerPoint = Random.Range(0, TotalSpawn);
+        foreach (var tile in CurrMeshes)
         {
-            if (topMat != null) tile.Material = topMat;
+            if (TopMat != null) tile.Material = TopMat;
             tile.Transform.Parent?.Owner.SetActive(true);
         }
-        var player = World.SceneServices.Find<GameManager>()?.player;
-        if (player != null && playerPoint < currMeshes.Length) player.Position = currMeshes[playerPoint].Transform.Position;
+        var player = World.SceneServices.Find<GameManager>()?.Player;
+        if (player != null && PlayerPoint < CurrMeshes.Length) player.Position = CurrMeshes[PlayerPoint].Transform.Position;
     }
 
     public void SpawnPowerups()
@@ -86,17 +86,17 @@ public sealed class LevelManager : Component
         var gm = World.SceneServices.Find<GameManager>();
         if (gm == null) return;
         int knives = 0, boards = 0;
-        foreach (var point in powerupPoints)
+        foreach (var point in PowerupPoints)
         {
-            var template = playerLvlNum < 6 || Random.Range(0, 2) == 1 ? gm.hoverPickupTemplate : gm.knifePickupTemplate;
-            var place = point.points[Random.Range(0, 2)];
+            var template = PlayerLvlNum < 6 || Random.Range(0, 2) == 1 ? gm.HoverPickupTemplate : gm.KnifePickupTemplate;
+            var place = point.Points[Random.Range(0, 2)];
             if (template == null) continue;
             World.Instantiate(template, place);
-            if (template == gm.knifePickupTemplate) knives++;
+            if (template == gm.KnifePickupTemplate) knives++;
             else boards++;
         }
         // every pickup is taken at most once: one held copy each is all play can ask for
-        World.SceneServices.Find<CharacterDeaths>()?.PrepareSpares(knives, boards, Math.Max(0, totalSpawn - 1));
+        World.SceneServices.Find<CharacterDeaths>()?.PrepareSpares(knives, boards, Math.Max(0, TotalSpawn - 1));
     }
 
     public void SpawnEnemies() => StartSequence(SpawnCharacters(), nameof(SpawnCharacters));
@@ -104,14 +104,14 @@ public sealed class LevelManager : Component
     public IEnumerator SpawnCharacters()
     {
         var parent = World.Spawn(new SceneObject("EnemyParent"));
-        var gap = ArrivalSeconds / Math.Max(1, totalSpawn);
-        for (var i = 0; i < totalSpawn; i++)
+        var gap = ArrivalSeconds / Math.Max(1, TotalSpawn);
+        for (var i = 0; i < TotalSpawn; i++)
         {
             yield return new WaitRealSeconds(gap);
-            if (i == playerPoint) continue;
+            if (i == PlayerPoint) continue;
             var gm = World.SceneServices.Find<GameManager>();
-            if (gm?.botTemplate == null) continue;
-            World.Instantiate(gm.botTemplate, currMeshes[i].Transform.Position, MathX.Yaw(180f), parent.Transform);
+            if (gm?.BotTemplate == null) continue;
+            World.Instantiate(gm.BotTemplate, CurrMeshes[i].Transform.Position, MathX.Yaw(180f), parent.Transform);
             World.SceneServices.Find<MatchSound>()?.PlayOneShot("Teleport");
             gm.SetSpawnParticle();
         }
@@ -120,8 +120,8 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>Whether a world point lies over the tower's footprint (true when the level has none).</summary>
-    public bool IsOverTower(Vector3 point) => footprint == null || footprint.Contains(point - Transform.Position);
+    public bool IsOverTower(Vector3 point) => Footprint == null || Footprint.Contains(point - Transform.Position);
 
     public Rgba GetColor(int id) =>
-        id >= 0 && id < floorMats.Length ? floorMats[id].GetColor(Material.BaseColorProperty) : Rgba.White;
+        id >= 0 && id < FloorMats.Length ? FloorMats[id].GetColor(Material.BaseColorProperty) : Rgba.White;
 }

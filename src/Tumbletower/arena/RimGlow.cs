@@ -23,7 +23,7 @@ public sealed class RimGlow : Component
         internal readonly Transform place = place;
         internal readonly MeshRenderer[] parts = parts;
         internal readonly float[] fullAlpha = Array.ConvertAll(parts, p => p.Material.BaseColor.A);
-        internal Component? presser;
+        internal Component? pressedBy;
         internal bool isPlayer, pressed, shown;
         internal float target;
 
@@ -32,16 +32,16 @@ public sealed class RimGlow : Component
         public Vector3 Position => place.Position;
         /// <summary>The rim's face the glow lies on, pointing in over the tower.</summary>
         public Vector3 Inward => place.Forward;
-        public Component? Presser => presser;
+        public Component? Presser => pressedBy;
     }
 
     /// <summary>Half the glow's length along the rim: it is kept within the side it lies on.</summary>
-    public float halfLength = 1.4f;
+    public float HalfLength { get; set; } = 1.4f;
     /// <summary>Height of the glow's middle above the presser's feet.</summary>
-    public float height = 1f;
-    public Spot[] spots = [];
+    public float Height { get; set; } = 1f;
+    public Spot[] SpotPool { get; set; } = [];
 
-    public ReadOnlySpan<Spot> Spots => spots;
+    public ReadOnlySpan<Spot> Spots => SpotPool;
 
     /// <summary>
     /// A character pushes on a side of the rim this frame: <paramref name="side"/> is the side's box (its X
@@ -52,7 +52,7 @@ public sealed class RimGlow : Component
     {
         var spot = SpotOf(presser, isPlayer);
         if (spot == null) return;
-        spot.presser = presser;
+        spot.pressedBy = presser;
         spot.isPlayer = isPlayer;
         spot.pressed = true;
         spot.target = GlancingBrightness + (1f - GlancingBrightness) * MathX.Clamp01(outward);
@@ -60,11 +60,11 @@ public sealed class RimGlow : Component
         // on the side's inner face, kept short of its ends (the six sides meet at 120 degrees)
         var wall = side.Transform;
         var local = wall.InverseTransformPoint(point);
-        var end = side.Size.X * 0.5f - side.Size.Z / 1.7320508f - halfLength;
+        var end = side.Size.X * 0.5f - side.Size.Z / 1.7320508f - HalfLength;
         local.X = Math.Clamp(local.X, -MathF.Max(end, 0f), MathF.Max(end, 0f));
         local.Z = -side.Size.Z * 0.5f;
         var at = wall.TransformPoint(local);
-        at.Y = feet + height;
+        at.Y = feet + Height;
         // the glow's forward points in over the tower (the side's -Z face)
         spot.place.SetPositionAndRotation(at, wall.Rotation * MathX.Yaw(180f));
         if (!spot.shown) Show(spot, true);
@@ -74,10 +74,10 @@ public sealed class RimGlow : Component
     Spot? SpotOf(Component presser, bool isPlayer)
     {
         Spot? free = null, dimmest = null;
-        foreach (var s in spots)
+        foreach (var s in SpotPool)
         {
-            if (s.presser == presser) return s;
-            if (s.presser == null) free ??= s;
+            if (s.pressedBy == presser) return s;
+            if (s.pressedBy == null) free ??= s;
             else if (!s.isPlayer && (dimmest == null || s.Brightness < dimmest.Brightness)) dimmest = s;
         }
         if (free != null) return free;
@@ -89,16 +89,16 @@ public sealed class RimGlow : Component
     protected override void OnTick()
     {
         var dt = Time.DeltaTime;
-        foreach (var s in spots)
+        foreach (var s in SpotPool)
         {
-            if (s.presser == null) continue;
+            if (s.pressedBy == null) continue;
             s.Brightness = s.pressed
                 ? MathX.MoveTowards(s.Brightness, s.target, dt / RiseSeconds)
                 : MathX.MoveTowards(s.Brightness, 0f, dt / FadeSeconds);
             s.pressed = false;
             if (s.Brightness <= 0f)
             {
-                s.presser = null;
+                s.pressedBy = null;
                 Show(s, false);
                 continue;
             }

@@ -7,12 +7,12 @@ namespace Tumbletower.Characters;
 public sealed class AnimEventReceiver : Component, IAnimationEventReceiver
 {
     /// <summary>The tag of the character that owns the model.</summary>
-    public string myTag = "";
+    public string MyTag { get; set; } = "";
 
     protected override void OnStart()
     {
         var mover = GetComponentInParent<CharacterMover>();
-        myTag = mover?.Owner.Tag ?? "";
+        MyTag = mover?.Owner.Tag ?? "";
     }
 
     public void OnAnimationEvent(string name, int? argument)
@@ -22,7 +22,7 @@ public sealed class AnimEventReceiver : Component, IAnimationEventReceiver
 
     public void ClimbAnimEnd()
     {
-        if (myTag == "Player") GetComponentInParent<InputController>()?.ClimbAnimEnd();
+        if (MyTag == "Player") GetComponentInParent<InputController>()?.ClimbAnimEnd();
         else GetComponentInParent<EnemyController>()?.ClimbAnimEnd();
     }
 }

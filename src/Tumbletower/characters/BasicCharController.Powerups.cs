@@ -21,11 +21,11 @@ public sealed partial class BasicCharController
     public void PickPowerUp(int powerupNum, Transform? trans, float yPos)
     {
         var gm = World.SceneServices.Find<GameManager>();
-        if (isSoundOn && World.SceneServices.Find<MatchSound>()?.PickPowerupClip is { } pick) myAudio?.PlayOneShot(pick);
+        if (IsSoundOn && World.SceneServices.Find<MatchSound>()?.PickPowerupClip is { } pick) MyAudio?.PlayOneShot(pick);
         switch (powerupNum)
         {
             case HoverNum:
-                if (isKnifePicked)
+                if (IsKnifePicked)
                 {
                     if (trans != null) trans.Owner.Tag = "PowerUp_Hover";
                     return;
@@ -33,7 +33,7 @@ public sealed partial class BasicCharController
                 HoverPick(trans, yPos, false);
                 return;
             case KnifeNum:
-                if (isHoverPicked)
+                if (IsHoverPicked)
                 {
                     if (trans != null) trans.Owner.Tag = "PowerUp_Knife";
                     return;
@@ -49,33 +49,33 @@ public sealed partial class BasicCharController
     void PickKnife(Transform? trans, GameManager? gm)
     {
         if (trans != null) World.Destroy(trans.Owner);
-        if (puKnife.IsAbsent())
+        if (PuKnife.IsAbsent())
         {
-            if (gm?.knifeTemplate == null || powerParent == null)
+            if (gm?.KnifeTemplate == null || PowerParent == null)
             {
                 Log.Warning("no knife to hold");
                 return;
             }
-            puKnife = SpawnSpare(gm.knifeTemplate, powerParent.Position, Quaternion.Identity);
+            PuKnife = SpawnSpare(gm.KnifeTemplate, PowerParent.Position, Quaternion.Identity);
         }
-        var knife = puKnife!.GetComponent<PowerupController>();
+        var knife = PuKnife!.GetComponent<PowerupController>();
         if (knife != null)
         {
-            knife.targetTrans = powerParent;
-            knife.myController = this;
+            knife.TargetTrans = PowerParent;
+            knife.MyController = this;
         }
-        var fade = puKnife.GetComponent<CameraFade>();
+        var fade = PuKnife.GetComponent<CameraFade>();
         if (fade != null) fade.Holder = Owner.GetComponent<CameraFade>();
         // the blade is solid to everyone but the one holding it
-        if (controller != null)
+        if (Controller != null)
         {
             colliders.Clear();
-            puKnife.GetComponentsInChildren(colliders, includeInactive: true);
-            foreach (var c in colliders) c.IgnoreMover(controller);
+            PuKnife.GetComponentsInChildren(colliders, includeInactive: true);
+            foreach (var c in colliders) c.IgnoreMover(Controller);
             colliders.Clear();
         }
-        isKnifePicked = true;
-        puTimeKnife = gm?.puKnifeTotalTime ?? 5f;
+        IsKnifePicked = true;
+        PuTimeKnife = gm?.PuKnifeTotalTime ?? 5f;
     }
 
     /// <summary>A held copy from the level's stock, or a new one in a scene without it.</summary>
@@ -87,72 +87,72 @@ public sealed partial class BasicCharController
     {
         if (trans != null) World.Destroy(trans.Owner);
         var gm = World.SceneServices.Find<GameManager>();
-        if (!isHoverPicked)
+        if (!IsHoverPicked)
         {
-            if (gm?.hoverboardTemplate == null || powerParent == null)
+            if (gm?.HoverboardTemplate == null || PowerParent == null)
             {
                 Log.Warning("no board to ride");
                 return;
             }
-            var at = isRevived ? new Vector3(0f, yPos, 0f) : new Vector3(powerParent.Position.X, yPos, powerParent.Position.Z);
-            puHover = SpawnSpare(gm.hoverboardTemplate, at, Transform.Rotation, powerParent);
-            Transform.Position = puHover.Transform.Position + Vector3.UnitY;
-            if (anim != null)
+            var at = isRevived ? new Vector3(0f, yPos, 0f) : new Vector3(PowerParent.Position.X, yPos, PowerParent.Position.Z);
+            PuHover = SpawnSpare(gm.HoverboardTemplate, at, Transform.Rotation, PowerParent);
+            Transform.Position = PuHover.Transform.Position + Vector3.UnitY;
+            if (Anim != null)
             {
-                var seat = puHover.Transform.ChildCount > 0 ? puHover.Transform.GetChild(0) : puHover.Transform;
-                anim.Transform.SetParent(seat, keepWorld: false);
-                anim.Transform.LocalPosition = SeatOffset;
-                anim.Transform.LocalRotation = MathX.Yaw(180f);
+                var seat = PuHover.Transform.ChildCount > 0 ? PuHover.Transform.GetChild(0) : PuHover.Transform;
+                Anim.Transform.SetParent(seat, keepWorld: false);
+                Anim.Transform.LocalPosition = SeatOffset;
+                Anim.Transform.LocalRotation = MathX.Yaw(180f);
             }
-            puHover.Transform.LocalPosition = BoardOffset;
+            PuHover.Transform.LocalPosition = BoardOffset;
         }
-        isHoverPicked = true;
-        puTimeHover = gm?.puHoverTotalTime ?? 5f;
-        anim?.SetTrigger(CharacterGraph.Skateboard);
+        IsHoverPicked = true;
+        PuTimeHover = gm?.PuHoverTotalTime ?? 5f;
+        Anim?.SetTrigger(CharacterGraph.Skateboard);
     }
 
     void DestroyPuKnife()
     {
-        if (!isKnifePicked && puKnife.IsAbsent()) return;
-        var knife = puKnife;
-        puKnife = null;
+        if (!IsKnifePicked && PuKnife.IsAbsent()) return;
+        var knife = PuKnife;
+        PuKnife = null;
         knife?.GetComponentInChildren<Animator>()?.SetTrigger(KnifeGraph.PopIn);
-        isKnifePicked = false;
+        IsKnifePicked = false;
         // the pop plays out unless the holder is already dead
-        World.Destroy(knife, isDied ? 0f : KnifePopSeconds);
+        World.Destroy(knife, IsDied ? 0f : KnifePopSeconds);
     }
 
     void DestroyPuHover()
     {
-        if (!isHoverPicked) return;
-        if (anim != null)
+        if (!IsHoverPicked) return;
+        if (Anim != null)
         {
-            anim.Transform.SetParent(Transform, keepWorld: false);
-            anim.Transform.LocalPosition = Vector3.Zero;
-            anim.Transform.LocalRotation = Quaternion.Identity;
+            Anim.Transform.SetParent(Transform, keepWorld: false);
+            Anim.Transform.LocalPosition = Vector3.Zero;
+            Anim.Transform.LocalRotation = Quaternion.Identity;
         }
-        World.Destroy(puHover);
-        puHover = null;
-        isHoverPicked = false;
-        anim?.SetBool(CharacterGraph.Skateboarding, false);
+        World.Destroy(PuHover);
+        PuHover = null;
+        IsHoverPicked = false;
+        Anim?.SetBool(CharacterGraph.Skateboarding, false);
     }
 
     /// <summary>The end of a won match: the name is kept, the board goes, the label hides and the dance in use plays.</summary>
     public void GameWon()
     {
-        Store.SetString(SavedKeys.CurrPlayerName, myName);
+        Store.SetString(SavedKeys.CurrPlayerName, MyName);
         DestroyPuHover();
         OffName();
-        var dance = World.SceneServices.Find<GameManager>()?.pickedItemNums[2] ?? 1;
-        anim?.SetTrigger("Dance" + dance);
+        var dance = World.SceneServices.Find<GameManager>()?.PickedItemNums[2] ?? 1;
+        Anim?.SetTrigger("Dance" + dance);
     }
 
     /// <summary>Back from a granted revive: on a board, moving again, alive.</summary>
     public void ReviveAfterDeath()
     {
-        anim?.SetBool(CharacterGraph.Skateboarding, true);
+        Anim?.SetBool(CharacterGraph.Skateboarding, true);
         HoverPick(null, 6f, true);
-        if (controller != null) controller.Enabled = true;
-        isDied = false;
+        if (Controller != null) Controller.Enabled = true;
+        IsDied = false;
     }
 }

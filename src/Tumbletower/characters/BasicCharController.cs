@@ -17,74 +17,74 @@ public sealed partial class BasicCharController : Component
     public const string TileTag = "HexTile";
     public const string KnifeTag = "PU_Knife";
 
-    public int bodyNum = 1;
-    public SceneObject[] bodies = Array.Empty<SceneObject>();
-    public int hatNum = 1;
-    public SceneObject[] hats = Array.Empty<SceneObject>();
-    public Transform? powerParent;
-    public TextLabel3D? nameText;
-    public SceneObject? powerupBar;
-    public FillBar3D? powerupFillbar;
-    public CharacterMover? controller;
-    public Animator? anim;
-    public bool isKnifePicked;
-    public SceneObject? puKnife;
-    public float puTimeKnife;
-    public bool isHoverPicked;
-    public SceneObject? puHover;
-    public float puTimeHover;
-    public bool isDied;
-    public Transform? mainCam;
-    public bool isPlayer;
-    public string myName = "";
-    public bool isSoundOn;
-    public AudioSource? myAudio;
+    public int BodyNum { get; set; } = 1;
+    public SceneObject[] Bodies { get; set; } = Array.Empty<SceneObject>();
+    public int HatNum { get; set; } = 1;
+    public SceneObject[] Hats { get; set; } = Array.Empty<SceneObject>();
+    public Transform? PowerParent { get; set; }
+    public TextLabel3D? NameText { get; set; }
+    public SceneObject? PowerupBar { get; set; }
+    public FillBar3D? PowerupFillbar { get; set; }
+    public CharacterMover? Controller { get; set; }
+    public Animator? Anim { get; set; }
+    public bool IsKnifePicked { get; set; }
+    public SceneObject? PuKnife { get; set; }
+    public float PuTimeKnife { get; set; }
+    public bool IsHoverPicked { get; set; }
+    public SceneObject? PuHover { get; set; }
+    public float PuTimeHover { get; set; }
+    public bool IsDied { get; set; }
+    public Transform? MainCam { get; set; }
+    public bool IsPlayer { get; set; }
+    public string MyName { get; set; } = "";
+    public bool IsSoundOn { get; set; }
+    public AudioSource? MyAudio { get; set; }
 
     protected override void OnCreate()
     {
-        isPlayer = CompareTag("Player");
-        if (isPlayer)
+        IsPlayer = CompareTag("Player");
+        if (IsPlayer)
         {
-            myName = PlayerName.Saved(Store);
+            MyName = PlayerName.Saved(Store);
             // a name from an older build or an edited file is kept as it is shown, so it always reads back
-            if (myName != Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName)) Store.SetString(SavedKeys.CurrPlayerName, myName);
+            if (MyName != Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName)) Store.SetString(SavedKeys.CurrPlayerName, MyName);
             var picked = PickedItems.Read(Store, Log);
-            hatNum = picked[1];
-            for (var i = 0; i < hats.Length; i++) hats[i].SetActive(hatNum == i + 1);
-            bodyNum = picked[0];
+            HatNum = picked[1];
+            for (var i = 0; i < Hats.Length; i++) Hats[i].SetActive(HatNum == i + 1);
+            BodyNum = picked[0];
         }
         else
         {
-            bodyNum = Random.Range(1, 9);
+            BodyNum = Random.Range(1, 9);
             var gm = World.SceneServices.Find<GameManager>();
             var names = World.Services.Get<NameDraws>().Random;
-            myName = gm != null ? gm.matchNames.DrawForBot(PlayerName.Saved(Store), names) : Names.GetRandUsername(names);
+            MyName = gm != null ? gm.MatchNames.DrawForBot(PlayerName.Saved(Store), names) : Names.GetRandUsername(names);
             // about half of the bots wear a hat, never the first one; the template's own hats stay as they are
-            if (Random.Range(0, 101) <= 50 && hats.Length > 1) hats[Random.Range(1, hats.Length)].SetActive(true);
+            if (Random.Range(0, 101) <= 50 && Hats.Length > 1) Hats[Random.Range(1, Hats.Length)].SetActive(true);
         }
-        if (nameText != null) nameText.Text = myName;
+        if (NameText != null) NameText.Text = MyName;
         ShowBody();
     }
 
     protected override void OnStart()
     {
-        controller = GetComponent<CharacterMover>();
-        anim = GetComponentInChildren<Animator>();
-        mainCam = MainCamera.Find(World)?.Transform;
-        if (!isPlayer) SetSounds();
+        Controller = GetComponent<CharacterMover>();
+        Anim = GetComponentInChildren<Animator>();
+        MainCam = MainCamera.Find(World)?.Transform;
+        if (!IsPlayer) SetSounds();
     }
 
     /// <summary>Makes the character's own audio source when sound is on; with sound off the character stays silent for the scene.</summary>
     public void SetSounds()
     {
-        isSoundOn = World.SceneServices.Find<MatchSound>()?.IsOn == true;
-        if (!isSoundOn) return;
-        myAudio = Owner.AddComponent(new AudioSource());
-        if (isPlayer) return;
-        myAudio.SpatialBlend = 1f;
-        myAudio.MaxDistance = 8f;
-        myAudio.Spread = 360f;
-        myAudio.RollOff = AudioRollOff.Linear;
+        IsSoundOn = World.SceneServices.Find<MatchSound>()?.IsOn == true;
+        if (!IsSoundOn) return;
+        MyAudio = Owner.AddComponent(new AudioSource());
+        if (IsPlayer) return;
+        MyAudio.SpatialBlend = 1f;
+        MyAudio.MaxDistance = 8f;
+        MyAudio.Spread = 360f;
+        MyAudio.RollOff = AudioRollOff.Linear;
     }
 
     protected override void OnTick()
@@ -92,27 +92,27 @@ public sealed partial class BasicCharController : Component
         var dt = Time.DeltaTime;
         var gm = World.SceneServices.Find<GameManager>();
 
-        var t = puTimeKnife;
-        if (t >= 0f && isKnifePicked)
+        var t = PuTimeKnife;
+        if (t >= 0f && IsKnifePicked)
         {
-            puTimeKnife = t - dt;
-            if (isPlayer) ShowBar((t - dt) / (gm?.puKnifeTotalTime ?? 5f), puTimeKnife > 0f);
+            PuTimeKnife = t - dt;
+            if (IsPlayer) ShowBar((t - dt) / (gm?.PuKnifeTotalTime ?? 5f), PuTimeKnife > 0f);
         }
-        else if (t < 0f && isKnifePicked) DestroyPuKnife();
+        else if (t < 0f && IsKnifePicked) DestroyPuKnife();
 
-        t = puTimeHover;
-        if (t >= 0f && isHoverPicked)
+        t = PuTimeHover;
+        if (t >= 0f && IsHoverPicked)
         {
-            puTimeHover = t - dt;
-            if (isPlayer) ShowBar((t - dt) / (gm?.puHoverTotalTime ?? 5f), puTimeHover > 0f);
+            PuTimeHover = t - dt;
+            if (IsPlayer) ShowBar((t - dt) / (gm?.PuHoverTotalTime ?? 5f), PuTimeHover > 0f);
         }
-        else if (t < 0f && isHoverPicked) DestroyPuHover();
+        else if (t < 0f && IsHoverPicked) DestroyPuHover();
     }
 
     void ShowBar(float fraction, bool shown)
     {
-        if (powerupFillbar != null) powerupFillbar.FillAmount = fraction;
-        powerupBar?.SetActive(shown);
+        if (PowerupFillbar != null) PowerupFillbar.FillAmount = fraction;
+        PowerupBar?.SetActive(shown);
     }
 
     protected override void OnLateTick()
@@ -124,11 +124,11 @@ public sealed partial class BasicCharController : Component
 
     void SetNameTextFace()
     {
-        if (mainCam.IsAbsent() || nameText == null) return;
-        var label = nameText.Transform;
-        var face = MathX.LookRotation(label.Position - mainCam.Position);
+        if (MainCam.IsAbsent() || NameText == null) return;
+        var label = NameText.Transform;
+        var face = MathX.LookRotation(label.Position - MainCam.Position);
         label.Rotation = face;
-        if (isPlayer && (isKnifePicked || isHoverPicked) && powerupBar != null) powerupBar.Transform.Rotation = face;
+        if (IsPlayer && (IsKnifePicked || IsHoverPicked) && PowerupBar != null) PowerupBar.Transform.Rotation = face;
     }
 
     // the three contact rules
@@ -163,68 +163,68 @@ public sealed partial class BasicCharController : Component
         var tiles = World.SceneServices.Find<TileFader>();
         var renderer = tile.Owner.GetComponentInChildren<MeshRenderer>();
         if (tiles != null && renderer != null) tiles.Touch(renderer);
-        if (isSoundOn && World.SceneServices.Find<MatchSound>()?.TilePingClip is { } ping) myAudio?.PlayOneShot(ping);
-        if (!isPlayer) return;
+        if (IsSoundOn && World.SceneServices.Find<MatchSound>()?.TilePingClip is { } ping) MyAudio?.PlayOneShot(ping);
+        if (!IsPlayer) return;
         var haptics = World.Services.Get<HapticsManager>();
-        if (haptics.IsPresent()) haptics.DoHaptics_Short();
+        if (haptics.IsPresent()) haptics.PlayShortHaptic();
     }
 
     void TouchKnife(Collider knife, System.Numerics.Vector3 dir)
     {
         var owner = knife.Owner.GetComponentInParent<PowerupController>();
-        if (owner == null || owner.myController == this || puKnife.IsPresent() || isDied) return;
-        isDied = true;
+        if (owner == null || owner.MyController == this || PuKnife.IsPresent() || IsDied) return;
+        IsDied = true;
         var gm = World.SceneServices.Find<GameManager>();
         if (gm == null) return;
         World.SceneServices.Find<MatchSound>()?.PlayOneShot("KnifeKill");
-        World.SceneServices.Find<CharacterDeaths>()?.GenerateRagdoll(Transform, dir, bodyNum, myName, owner.myController?.myName ?? "");
+        World.SceneServices.Find<CharacterDeaths>()?.GenerateRagdoll(Transform, dir, BodyNum, MyName, owner.MyController?.MyName ?? "");
     }
 
     void FallIntoDeadZone()
     {
-        if (isDied) return;
-        World.SceneServices.Find<GameManager>()?.CharacterDied(isPlayer, 1, myName, bodyNum);
-        isDied = true;
+        if (IsDied) return;
+        World.SceneServices.Find<GameManager>()?.CharacterDied(IsPlayer, 1, MyName, BodyNum);
+        IsDied = true;
         DestroyPuKnife();
-        if (!isPlayer)
+        if (!IsPlayer)
         {
             World.Destroy(Owner);
             return;
         }
         // the player's body stays for the revive offer; it no longer moves by itself
-        if (controller != null) controller.Enabled = false;
-        anim?.SetTrigger(CharacterGraph.Falling);
-        anim?.SetBool(CharacterGraph.IsGrounded, false);
+        if (Controller != null) Controller.Enabled = false;
+        Anim?.SetTrigger(CharacterGraph.Falling);
+        Anim?.SetBool(CharacterGraph.IsGrounded, false);
     }
 
     // looks
 
     public void OffName()
     {
-        nameText?.Owner.SetActive(false);
-        powerupBar?.SetActive(false);
+        NameText?.Owner.SetActive(false);
+        PowerupBar?.SetActive(false);
     }
 
     public void SetColor()
     {
-        bodyNum = World.SceneServices.Find<GameManager>()?.pickedItemNums[0] ?? bodyNum;
+        BodyNum = World.SceneServices.Find<GameManager>()?.PickedItemNums[0] ?? BodyNum;
         ShowBody();
     }
 
     public void SetHats()
     {
-        hatNum = World.SceneServices.Find<GameManager>()?.pickedItemNums[1] ?? hatNum;
-        for (var i = 0; i < hats.Length; i++) hats[i].SetActive(i == hatNum - 1);
+        HatNum = World.SceneServices.Find<GameManager>()?.PickedItemNums[1] ?? HatNum;
+        for (var i = 0; i < Hats.Length; i++) Hats[i].SetActive(i == HatNum - 1);
     }
 
     public void UpdateName(string? name)
     {
-        myName = PlayerName.Clean(name);
-        if (nameText != null) nameText.Text = myName;
+        MyName = PlayerName.Clean(name);
+        if (NameText != null) NameText.Text = MyName;
     }
 
     void ShowBody()
     {
-        for (var i = 0; i < bodies.Length; i++) bodies[i].SetActive(bodyNum == i + 1);
+        for (var i = 0; i < Bodies.Length; i++) Bodies[i].SetActive(BodyNum == i + 1);
     }
 }

@@ -25,20 +25,20 @@ public abstract partial class CharacterLocomotion
     /// <summary>The end event of the climb clip (through the model's <see cref="AnimEventReceiver"/>).</summary>
     public void ClimbAnimEnd()
     {
-        isClimbing = false;
-        anim?.SetBool(climbJumpId, false);
-        LerpOnPoint(Transform.Position + climbOffset * Transform.Forward, thenClimb: false);
+        IsClimbing = false;
+        Anim?.SetBool(climbJumpId, false);
+        LerpOnPoint(Transform.Position + ClimbOffset * Transform.Forward, thenClimb: false);
         CancelCall(nameof(ControllerCheck));
-        if (controller != null) controller.Enabled = true;
+        if (Controller != null) Controller.Enabled = true;
     }
 
     void ClimbStart()
     {
         var ledge = climbHit.Collider;
-        if (ledge == null || controller == null) return;
+        if (ledge == null || Controller == null) return;
         var p = ledge.ClosestPoint(Transform.Position);
-        isClimbing = true;
-        controller.Enabled = false;
+        IsClimbing = true;
+        Controller.Enabled = false;
         CallLater(nameof(ControllerCheck), ClimbCheckDelay, controllerCheck ??= ControllerCheck);
         // half a unit short of the ledge, so the capsule hangs at its side
         LerpOnPoint(p - 0.5f * Transform.Forward, thenClimb: true);
@@ -74,13 +74,13 @@ public abstract partial class CharacterLocomotion
         ref var l = ref lerps[index];
         l.Frame = Time.FrameCount;
         Transform.Position = Vector3.Lerp(l.Start, l.Target, MathX.Clamp01(l.Progress));
-        l.Progress += edgeLerpSpeed;
+        l.Progress += EdgeLerpSpeed;
         if (l.Progress < 1f && !force) return false;
         Transform.Position = l.Target;
         if (l.ThenClimb)
         {
-            anim?.SetBool(climbJumpId, true);
-            anim?.SetBool(fallingId, false);
+            Anim?.SetBool(climbJumpId, true);
+            Anim?.SetBool(fallingId, false);
         }
         return true;
     }
@@ -97,11 +97,11 @@ public abstract partial class CharacterLocomotion
     /// <summary>The fallback for a climb whose end event did not come in time: movement resumes.</summary>
     void ControllerCheck()
     {
-        if (controller == null || controller.Enabled) return;
-        controller.Enabled = true;
-        isFalling = false;
-        isJumping = false;
-        isClimbing = false;
-        anim?.SetTrigger(exitId);
+        if (Controller == null || Controller.Enabled) return;
+        Controller.Enabled = true;
+        IsFalling = false;
+        IsJumping = false;
+        IsClimbing = false;
+        Anim?.SetTrigger(exitId);
     }
 }

@@ -66,8 +66,8 @@ public abstract partial class CharacterLocomotion
         var share = kept.Length() / askedSpeed;
 
         // lit while the stick leans out through the rim; the tail of a stopping run does not count
-        var outward = -(inputDir.X * rimNormals[0].X + inputDir.Y * rimNormals[0].Z);
-        if (outward > MinPressShare && rimSide != null) GlowOf(rimSide)?.Press(this, bcc is { isPlayer: true }, rimSide, rimPoint, Transform.Position.Y, outward);
+        var outward = -(InputDir.X * rimNormals[0].X + InputDir.Y * rimNormals[0].Z);
+        if (outward > MinPressShare && rimSide != null) GlowOf(rimSide)?.Press(this, Bcc is { IsPlayer: true }, rimSide, rimPoint, Transform.Position.Y, outward);
 
         return share < MinSlideShare ? speed : MathF.Min(askedSpeed, speed / share);
     }

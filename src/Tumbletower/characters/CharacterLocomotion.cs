@@ -17,37 +17,41 @@ public abstract partial class CharacterLocomotion : Component
     /// <summary>How far ahead (over the ground) the rim test looks when the jump probe has missed.</summary>
     public const float RimLookAhead = 2f;
 
-    public float runSpeed = 10f;
-    public float gravity = -30f;
-    public float turnSmoothTime = 0.25f;
-    public float speedSmoothTime = 0.1f;
-    public float moveSpeed = 1.0075f;
-    public float jumpForce = 20f;
-    public Vector2 input;
-    public Vector2 inputDir;
-    public Vector3 velocity;
-    public float targetRotation;
-    public float turnSmoothVelocity;
-    public float targetSpeed;
-    public float currentSpeed;
-    public float speedSmoothVelocity;
-    public float velocityY;
-    public Transform? rayPoint;
-    public float jumpPos;
-    public bool isJumping;
-    public Transform? fallRayPoint;
-    public float fallRayDistance = 20f;
-    public bool isFalling;
-    public Transform? climbRayPoint;
-    public float climbDistance = 5f;
-    public float climbOffset = 2f;
-    public float edgeLerpSpeed = 0.5f;
-    public bool isClimbing;
-    public RayHit climbHit;
-    public int raycastLayer;
-    public CharacterMover? controller;
-    public BasicCharController? bcc;
-    public Animator? anim;
+    public float RunSpeed { get; set; } = 10f;
+    public float Gravity { get; set; } = -30f;
+    public float TurnSmoothTime { get; set; } = 0.25f;
+    public float SpeedSmoothTime { get; set; } = 0.1f;
+    public float MoveSpeed { get; set; } = 1.0075f;
+    public float JumpForce { get; set; } = 20f;
+    public Vector2 Input { get; set; }
+    public Vector2 InputDir { get; set; }
+    public Vector3 Velocity { get => velocity; set => velocity = value; }
+    Vector3 velocity;
+    public float TargetRotation { get; set; }
+    public float TurnSmoothVelocity { get => turnSmoothVelocity; set => turnSmoothVelocity = value; }
+    float turnSmoothVelocity;
+    public float TargetSpeed { get; set; }
+    public float CurrentSpeed { get; set; }
+    public float SpeedSmoothVelocity { get => speedSmoothVelocity; set => speedSmoothVelocity = value; }
+    float speedSmoothVelocity;
+    public float VelocityY { get; set; }
+    public Transform? RayPoint { get; set; }
+    public float JumpPos { get; set; }
+    public bool IsJumping { get; set; }
+    public Transform? FallRayPoint { get; set; }
+    public float FallRayDistance { get; set; } = 20f;
+    public bool IsFalling { get; set; }
+    public Transform? ClimbRayPoint { get; set; }
+    public float ClimbDistance { get; set; } = 5f;
+    public float ClimbOffset { get; set; } = 2f;
+    public float EdgeLerpSpeed { get; set; } = 0.5f;
+    public bool IsClimbing { get; set; }
+    public RayHit ClimbHit { get => climbHit; set => climbHit = value; }
+    RayHit climbHit;
+    public int RaycastLayer { get; set; }
+    public CharacterMover? Controller { get; set; }
+    public BasicCharController? Bcc { get; set; }
+    public Animator? Anim { get; set; }
 
     PhysicsWorld? physics;
     int jumpId = -1, fallingId = -1, climbJumpId = -1, exitId = -1, skateboardingId = -1, groundedId = -1, speedId = -1;
@@ -58,7 +62,7 @@ public abstract partial class CharacterLocomotion : Component
     /// <summary>Whether the frame tick runs at all this frame.</summary>
     protected abstract bool CanTick();
 
-    /// <summary>Writes this frame's stick into <see cref="input"/>.</summary>
+    /// <summary>Writes this frame's stick into <see cref="Input"/>.</summary>
     protected abstract void ReadInput();
 
     /// <summary>Whether the jump, fall and climb rules also run while riding a board.</summary>
@@ -66,25 +70,25 @@ public abstract partial class CharacterLocomotion : Component
 
     protected override void OnStart()
     {
-        anim = GetComponentInChildren<Animator>();
-        controller = GetComponent<CharacterMover>();
-        bcc = GetComponent<BasicCharController>();
+        Anim = GetComponentInChildren<Animator>();
+        Controller = GetComponent<CharacterMover>();
+        Bcc = GetComponent<BasicCharController>();
         physics = World.Services.Get<PhysicsWorld>();
         // made here, not at the first ledge grab in play
         controllerCheck ??= ControllerCheck;
-        if (anim == null) return;
-        jumpId = anim.ParameterId(CharacterGraph.Jump);
-        fallingId = anim.ParameterId(CharacterGraph.Falling);
-        climbJumpId = anim.ParameterId(CharacterGraph.ClimbJump);
-        exitId = anim.ParameterId(CharacterGraph.Exit);
-        skateboardingId = anim.ParameterId(CharacterGraph.Skateboarding);
-        groundedId = anim.ParameterId(CharacterGraph.IsGrounded);
-        speedId = anim.ParameterId(CharacterGraph.SpeedPercent);
+        if (Anim == null) return;
+        jumpId = Anim.ParameterId(CharacterGraph.Jump);
+        fallingId = Anim.ParameterId(CharacterGraph.Falling);
+        climbJumpId = Anim.ParameterId(CharacterGraph.ClimbJump);
+        exitId = Anim.ParameterId(CharacterGraph.Exit);
+        skateboardingId = Anim.ParameterId(CharacterGraph.Skateboarding);
+        groundedId = Anim.ParameterId(CharacterGraph.IsGrounded);
+        speedId = Anim.ParameterId(CharacterGraph.SpeedPercent);
     }
 
     protected override void OnTick()
     {
-        if (controller != null && CanTick()) Locomote(controller);
+        if (Controller != null && CanTick()) Locomote(Controller);
         // after the move: a snap to a point overrides where the move took the character this frame
         if (lerpCount > 0) StepLerps();
     }
@@ -92,96 +96,96 @@ public abstract partial class CharacterLocomotion : Component
     void Locomote(CharacterMover controller)
     {
         ReadInput();
-        var length = input.Length();
-        inputDir = length > 0.00001f ? input / length : Vector2.Zero;
+        var length = Input.Length();
+        InputDir = length > 0.00001f ? Input / length : Vector2.Zero;
         var dt = Time.DeltaTime;
-        var riding = bcc != null && bcc.isHoverPicked;
+        var riding = Bcc != null && Bcc.IsHoverPicked;
 
         if (!riding || AirRulesWhileRiding) GroundAndAir(length);
 
         // turning: none while rising, so a jump keeps its line
-        if (inputDir.LengthSquared() >= 1e-10f && velocityY <= 0f)
+        if (InputDir.LengthSquared() >= 1e-10f && VelocityY <= 0f)
         {
-            targetRotation = MathF.Atan2(inputDir.X, inputDir.Y) * MathX.Rad2Deg;
-            var yaw = Smoothing.SmoothDampAngle(MathX.YawOf(Transform.Forward), targetRotation, ref turnSmoothVelocity, turnSmoothTime, dt);
+            TargetRotation = MathF.Atan2(InputDir.X, InputDir.Y) * MathX.Rad2Deg;
+            var yaw = Smoothing.SmoothDampAngle(MathX.YawOf(Transform.Forward), TargetRotation, ref turnSmoothVelocity, TurnSmoothTime, dt);
             Transform.Rotation = MathX.Yaw(yaw);
         }
 
-        targetSpeed = runSpeed * inputDir.Length();
-        currentSpeed = Smoothing.SmoothDamp(currentSpeed, targetSpeed, ref speedSmoothVelocity, speedSmoothTime, dt);
-        velocityY += dt * gravity;
-        velocity = Transform.Forward * (currentSpeed * moveSpeed) + Vector3.UnitY * velocityY;
+        TargetSpeed = RunSpeed * InputDir.Length();
+        CurrentSpeed = Smoothing.SmoothDamp(CurrentSpeed, TargetSpeed, ref speedSmoothVelocity, SpeedSmoothTime, dt);
+        VelocityY += dt * Gravity;
+        velocity = Transform.Forward * (CurrentSpeed * MoveSpeed) + Vector3.UnitY * VelocityY;
 
-        anim?.SetBool(skateboardingId, riding);
+        Anim?.SetBool(skateboardingId, riding);
         if (riding)
         {
             // the rider glides at its height: no gravity
             velocity.Y = 0f;
-            velocityY = 0f;
+            VelocityY = 0f;
         }
         BeginRimMove();
         if (controller.Enabled) controller.Move(velocity * dt);
 
         // the speed the character's own move achieved: being pushed out of an overlap is not running
-        currentSpeed = EndRimMove(velocity, controller.OwnVelocity);
-        if (controller.IsGrounded) velocityY = 0f;
-        anim?.SetBool(groundedId, controller.IsGrounded);
-        anim?.SetFloat(speedId, inputDir.Length(), 0.1f, dt);
+        CurrentSpeed = EndRimMove(velocity, controller.OwnVelocity);
+        if (controller.IsGrounded) VelocityY = 0f;
+        Anim?.SetBool(groundedId, controller.IsGrounded);
+        Anim?.SetFloat(speedId, InputDir.Length(), 0.1f, dt);
     }
 
     /// <summary>Jumps at gaps on the ground; tracks the peak, starts falls and grabs ledges in the air. At most one ray per call.</summary>
     void GroundAndAir(float inputLength)
     {
         var height = Transform.Position.Y;
-        if (controller!.IsGrounded)
+        if (Controller!.IsGrounded)
         {
             if (inputLength > 0f && !CheckForJump() && !RimAhead())
             {
-                velocityY = jumpForce * inputDir.Length();
-                isJumping = true;
-                anim?.SetTrigger(jumpId);
-                jumpPos = height;
+                VelocityY = JumpForce * InputDir.Length();
+                IsJumping = true;
+                Anim?.SetTrigger(jumpId);
+                JumpPos = height;
             }
-            if (isJumping || isFalling)
+            if (IsJumping || IsFalling)
             {
-                isJumping = false;
-                isFalling = false;
-                anim?.SetBool(fallingId, false);
+                IsJumping = false;
+                IsFalling = false;
+                Anim?.SetBool(fallingId, false);
             }
             return;
         }
 
-        if (jumpPos < height)
+        if (JumpPos < height)
         {
-            jumpPos = height;
+            JumpPos = height;
         }
         else if (inputLength > 0f)
         {
-            if (!isFalling)
+            if (!IsFalling)
             {
-                if (!isClimbing && !CheckForFalling()) FallStart();
+                if (!IsClimbing && !CheckForFalling()) FallStart();
             }
-            else if (!isClimbing && CheckForClimbJump())
+            else if (!IsClimbing && CheckForClimbJump())
             {
                 ClimbStart();
             }
         }
-        else if (!isJumping)
+        else if (!IsJumping)
         {
-            isJumping = true;
-            anim?.SetTrigger(jumpId);
-            jumpPos = height;
+            IsJumping = true;
+            Anim?.SetTrigger(jumpId);
+            JumpPos = height;
         }
-        else if (!isFalling)
+        else if (!IsFalling)
         {
-            isFalling = true;
-            anim?.SetBool(fallingId, true);
+            IsFalling = true;
+            Anim?.SetBool(fallingId, true);
         }
     }
 
     // the three probes, along their points' forward directions
 
-    bool CheckForJump() => Probe(rayPoint, JumpProbeLength, out _);
+    bool CheckForJump() => Probe(RayPoint, JumpProbeLength, out _);
 
     /// <summary>
     /// The probe missed because the tower ends ahead, not because a hole opens in its floor: a jump there
@@ -194,20 +198,20 @@ public abstract partial class CharacterLocomotion : Component
         return level != null && !level.IsOverTower(Transform.Position + Transform.Forward * RimLookAhead);
     }
 
-    bool CheckForFalling() => Probe(fallRayPoint, fallRayDistance, out _);
+    bool CheckForFalling() => Probe(FallRayPoint, FallRayDistance, out _);
 
-    bool CheckForClimbJump() => Probe(climbRayPoint, climbDistance, out climbHit);
+    bool CheckForClimbJump() => Probe(ClimbRayPoint, ClimbDistance, out climbHit);
 
     bool Probe(Transform? point, float length, out RayHit hit)
     {
         hit = default;
         if (point == null || physics == null) return false;
-        return physics.Raycast(point.Position, point.Forward, length, raycastLayer, out hit);
+        return physics.Raycast(point.Position, point.Forward, length, RaycastLayer, out hit);
     }
 
     void FallStart()
     {
-        isFalling = true;
-        anim?.SetBool(fallingId, true);
+        IsFalling = true;
+        Anim?.SetBool(fallingId, true);
     }
 }

@@ -15,11 +15,11 @@ public sealed class EnemyController : CharacterLocomotion
     public const float ClimbFallbackSeconds = 0.3f;
 
     /// <summary>Lower corner of the wander rectangle: x = world x, y = world z.</summary>
-    public Vector2 minMoveLimit = Vector2.Zero;
+    public Vector2 MinMoveLimit { get; set; } = Vector2.Zero;
     /// <summary>Upper corner of the wander rectangle: x = world x, y = world z.</summary>
-    public Vector2 maxMoveLimit = Vector2.One;
+    public Vector2 MaxMoveLimit { get; set; } = Vector2.One;
     /// <summary>The match has started this bot.</summary>
-    public bool isStarted;
+    public bool IsStarted { get; set; }
 
     Action? setEnemyInput;
 
@@ -31,23 +31,22 @@ public sealed class EnemyController : CharacterLocomotion
     /// <summary>Starts the wandering; the first draw comes after a random delay so the bots turn at different moments.</summary>
     public void StartGameplay()
     {
-        isStarted = true;
+        IsStarted = true;
         CallRepeating(nameof(SetEnemyInput), Random.Range(FirstDrawMin, FirstDrawMax), InputInterval, setEnemyInput ??= SetEnemyInput);
     }
 
     void SetEnemyInput()
     {
-        if (isClimbing && !InPlay) return;
+        if (IsClimbing && !InPlay) return;
         var p = Transform.Position;
-        var xMin = p.X < minMoveLimit.X ? 0f : -1f;
-        var xMax = p.X > maxMoveLimit.X ? 0f : 1f;
-        var zMin = p.Z < minMoveLimit.Y ? 0f : -1f;
-        var zMax = p.Z > maxMoveLimit.Y ? 0f : 1f;
-        input.X = Random.Range(xMin, xMax);
-        input.Y = Random.Range(zMin, zMax);
+        var xMin = p.X < MinMoveLimit.X ? 0f : -1f;
+        var xMax = p.X > MaxMoveLimit.X ? 0f : 1f;
+        var zMin = p.Z < MinMoveLimit.Y ? 0f : -1f;
+        var zMax = p.Z > MaxMoveLimit.Y ? 0f : 1f;
+        Input = new Vector2(Random.Range(xMin, xMax), Random.Range(zMin, zMax));
     }
 
-    protected override bool CanTick() => !isClimbing && InPlay;
+    protected override bool CanTick() => !IsClimbing && InPlay;
 
     MatchFlow? flow;
     bool InPlay => (flow ??= World.Services.Get<MatchFlow>()).InPlay;

@@ -10,9 +10,9 @@ namespace Tumbletower.Characters;
 public sealed class FillBar3D : Component
 {
     /// <summary>The filling part, centred on the bar when full.</summary>
-    public Transform? fill;
+    public Transform? Fill { get; set; }
     /// <summary>Length of the full fill along the bar's x axis.</summary>
-    public float length = 1f;
+    public float Length { get; set; } = 1f;
 
     float amount = 1f;
 
@@ -24,10 +24,10 @@ public sealed class FillBar3D : Component
             var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (v == amount) return;
             amount = v;
-            if (fill == null) return;
-            var s = fill.LocalScale;
-            fill.LocalScale = new Vector3(MathF.Max(v, 1e-4f), s.Y, s.Z);
-            fill.LocalPosition = new Vector3(-length * 0.5f * (1f - v), fill.LocalPosition.Y, fill.LocalPosition.Z);
+            if (Fill == null) return;
+            var s = Fill.LocalScale;
+            Fill.LocalScale = new Vector3(MathF.Max(v, 1e-4f), s.Y, s.Z);
+            Fill.LocalPosition = new Vector3(-Length * 0.5f * (1f - v), Fill.LocalPosition.Y, Fill.LocalPosition.Z);
         }
     }
 }

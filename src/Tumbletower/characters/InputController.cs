@@ -13,18 +13,18 @@ public sealed class InputController : CharacterLocomotion
 {
     public const float InstructionSeconds = 3f;
 
-    public float controllerCheckDelay = 0.25f;
-    public UiJoystick? dynamicJoystick;
-    public UiJoystick? fixedJoystick;
-    public SceneObject? instructionObj;
+    public float ControllerCheckDelay { get; set; } = 0.25f;
+    public UiJoystick? DynamicJoystick { get; set; }
+    public UiJoystick? FixedJoystick { get; set; }
+    public SceneObject? InstructionObj { get; set; }
     /// <summary>The gameplay camera: the stick's up runs away from it, whichever way it looks.</summary>
-    public VirtualCamera? view;
+    public VirtualCamera? View { get; set; }
 
     InputState? axes;
     MatchFlow? flow;
     Action? offInstruction;
 
-    protected override float ClimbCheckDelay => controllerCheckDelay;
+    protected override float ClimbCheckDelay => ControllerCheckDelay;
 
     protected override bool AirRulesWhileRiding => false;
 
@@ -40,33 +40,33 @@ public sealed class InputController : CharacterLocomotion
         var useDynamic = Store.GetInt(SavedKeys.JoystickNum, 1) != 0;
         if (useDynamic)
         {
-            dynamicJoystick?.Owner.SetActive(true);
-            instructionObj?.SetActive(true);
+            DynamicJoystick?.Owner.SetActive(true);
+            InstructionObj?.SetActive(true);
             CallLater(nameof(OffInstruction), InstructionSeconds, offInstruction ??= OffInstruction);
-            fixedJoystick?.Owner.SetActive(false);
+            FixedJoystick?.Owner.SetActive(false);
         }
         else
         {
-            dynamicJoystick?.Owner.SetActive(false);
-            fixedJoystick?.Owner.SetActive(true);
+            DynamicJoystick?.Owner.SetActive(false);
+            FixedJoystick?.Owner.SetActive(true);
         }
     }
 
-    void OffInstruction() => instructionObj?.SetActive(false);
+    void OffInstruction() => InstructionObj?.SetActive(false);
 
     protected override bool CanTick()
     {
-        if ((dynamicJoystick.IsAbsent() && fixedJoystick.IsAbsent()) || isClimbing) return false;
+        if ((DynamicJoystick.IsAbsent() && FixedJoystick.IsAbsent()) || IsClimbing) return false;
         return (flow ??= World.Services.Get<MatchFlow>()).StickLive;
     }
 
     protected override void ReadInput()
     {
-        input = axes == null ? default : new(axes.GetAxis(InputState.Horizontal), axes.GetAxis(InputState.Vertical));
+        Input = axes == null ? default : new(axes.GetAxis(InputState.Horizontal), axes.GetAxis(InputState.Vertical));
         // an untouched or hidden stick reports 0
-        if (dynamicJoystick.IsPresent()) input += dynamicJoystick.Direction;
-        if (fixedJoystick.IsPresent()) input += fixedJoystick.Direction;
-        if (view != null) input = StickToWorld(input, view.Heading);
+        if (DynamicJoystick.IsPresent()) Input += DynamicJoystick.Direction;
+        if (FixedJoystick.IsPresent()) Input += FixedJoystick.Direction;
+        if (View != null) Input = StickToWorld(Input, View.Heading);
     }
 
     /// <summary>A stick position (x right, y up on the screen) as a direction over the ground (x, z) for a view turned by <paramref name="heading"/> degrees.</summary>

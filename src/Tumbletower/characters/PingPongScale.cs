@@ -6,18 +6,18 @@ namespace Tumbletower.Characters;
 /// <summary>Pulses its object's x and y scale on real time, so it keeps moving while the game is frozen.</summary>
 public sealed class PingPongScale : Component
 {
-    public Vector3 minScale = Vector3.One;
-    public Vector3 maxScale = new(1.1f, 1.1f, 1.1f);
-    public float speed = 0.2f;
-    public float time;
-    public float xPingVal;
-    public float yPingVal;
+    public Vector3 MinScale { get; set; } = Vector3.One;
+    public Vector3 MaxScale { get; set; } = new(1.1f, 1.1f, 1.1f);
+    public float Speed { get; set; } = 0.2f;
+    public float Phase { get; set; }
+    public float XPingVal { get; set; }
+    public float YPingVal { get; set; }
 
     protected override void OnTick()
     {
-        time = Time.RealTime * speed;
-        xPingVal = MathX.PingPong(time, maxScale.X - 1f) + minScale.X;
-        yPingVal = MathX.PingPong(time, maxScale.Y - 1f) + minScale.Y;
-        Transform.LocalScale = new Vector3(xPingVal, yPingVal, Transform.LocalScale.Z);
+        Phase = Time.RealTime * Speed;
+        XPingVal = MathX.PingPong(Phase, MaxScale.X - 1f) + MinScale.X;
+        YPingVal = MathX.PingPong(Phase, MaxScale.Y - 1f) + MinScale.Y;
+        Transform.LocalScale = new Vector3(XPingVal, YPingVal, Transform.LocalScale.Z);
     }
 }

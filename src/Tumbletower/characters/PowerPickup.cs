@@ -14,9 +14,9 @@ public sealed class PowerPickup : Component
     public const float BoardDrop = 0.25f;
 
     /// <summary>Height at which a board taken from this pickup is spawned.</summary>
-    public float yPos;
+    public float YPos { get; set; }
 
-    protected override void OnStart() => yPos = Transform.Position.Y - BoardDrop;
+    protected override void OnStart() => YPos = Transform.Position.Y - BoardDrop;
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -30,7 +30,7 @@ public sealed class PowerPickup : Component
         else if (CompareTag(HoverTag))
         {
             Owner.Tag = SceneObject.Untagged;
-            other.Owner.GetComponent<BasicCharController>()?.PickPowerUp(BasicCharController.HoverNum, Transform, yPos);
+            other.Owner.GetComponent<BasicCharController>()?.PickPowerUp(BasicCharController.HoverNum, Transform, YPos);
         }
     }
 }

@@ -10,13 +10,13 @@ namespace Tumbletower.Characters;
 /// </summary>
 public sealed class PowerupController : Component
 {
-    public Powerup powerUp = Powerup.Knife;
-    public bool yAxis;
+    public Powerup PowerUp { get; set; } = Powerup.Knife;
+    public bool YAxis { get; set; }
     /// <summary>Spin in degrees per second.</summary>
-    public float speed = 500f;
-    public Transform? targetTrans;
+    public float Speed { get; set; } = 500f;
+    public Transform? TargetTrans { get; set; }
     /// <summary>The holder; a knife never kills its own holder.</summary>
-    public BasicCharController? myController;
+    public BasicCharController? MyController { get; set; }
 
     AudioClip? heldClip;
     // made with the board, so a board kept ready makes no delegate when it appears
@@ -27,7 +27,7 @@ public sealed class PowerupController : Component
     protected override void OnCreate()
     {
         // sound off at the board's creation means a silent board for its whole life
-        if (powerUp != Powerup.Hoverboard || World.SceneServices.Find<MatchSound>()?.IsOn != true) return;
+        if (PowerUp != Powerup.Hoverboard || World.SceneServices.Find<MatchSound>()?.IsOn != true) return;
         World.Services.Get<AssetRegistry>().LoadAsync<AudioClip>(AssetAddresses.HoverBoard, onSoundLoaded);
     }
 
@@ -55,9 +55,9 @@ public sealed class PowerupController : Component
 
     protected override void OnTick()
     {
-        if (powerUp == Powerup.Hoverboard) return;
-        if (yAxis) Transform.LocalRotation *= MathX.Yaw(speed * Time.DeltaTime);
-        if (targetTrans != null) Transform.Position = targetTrans.Position;
+        if (PowerUp == Powerup.Hoverboard) return;
+        if (YAxis) Transform.LocalRotation *= MathX.Yaw(Speed * Time.DeltaTime);
+        if (TargetTrans != null) Transform.Position = TargetTrans.Position;
     }
 
     protected override void OnDestroy()

@@ -6,19 +6,19 @@ namespace Tumbletower.Characters;
 /// <summary>Spins its object about one of its own axes on real time; the first flag set wins.</summary>
 public sealed class RotationOnAxis : Component
 {
-    public bool xAxis;
-    public bool yAxis;
-    public bool zAxis = true;
-    public float speed = 10f;
+    public bool XAxis { get; set; }
+    public bool YAxis { get; set; }
+    public bool ZAxis { get; set; } = true;
+    public float Speed { get; set; } = 10f;
 
     protected override void OnTick()
     {
         Vector3 axis;
-        if (xAxis) axis = Vector3.UnitX;
-        else if (yAxis) axis = Vector3.UnitY;
-        else if (zAxis) axis = Vector3.UnitZ;
+        if (XAxis) axis = Vector3.UnitX;
+        else if (YAxis) axis = Vector3.UnitY;
+        else if (ZAxis) axis = Vector3.UnitZ;
         else return;
-        var turn = Quaternion.CreateFromAxisAngle(axis, speed * Time.UnscaledDeltaTime * MathX.Deg2Rad);
+        var turn = Quaternion.CreateFromAxisAngle(axis, Speed * Time.UnscaledDeltaTime * MathX.Deg2Rad);
         Transform.LocalRotation = Transform.LocalRotation * turn;
     }
 }

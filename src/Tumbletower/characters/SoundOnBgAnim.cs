@@ -9,8 +9,8 @@ namespace Tumbletower.Characters;
 /// </summary>
 public sealed class SoundOnBgAnim : Component, IAnimationEventReceiver
 {
-    public string clipPath = "";
-    public AudioSource? source;
+    public string ClipPath { get; set; } = "";
+    public AudioSource? Source { get; set; }
     AudioClip? clip;
 
     /// <summary>The loaded clip; null with sound off or while (or when) the load fails.</summary>
@@ -20,13 +20,13 @@ public sealed class SoundOnBgAnim : Component, IAnimationEventReceiver
     {
         if (World.SceneServices.Find<MatchSound>()?.IsOn != true) return;
         var log = Log;
-        World.Services.Get<AssetRegistry>().LoadAsync<AudioClip>(clipPath, load => OnClipLoaded(load, log));
+        World.Services.Get<AssetRegistry>().LoadAsync<AudioClip>(ClipPath, load => OnClipLoaded(load, log));
     }
 
     /// <summary>Called by the object's animation; silent until the clip and the source are there.</summary>
     public void SoundTrigger()
     {
-        if (clip != null && source != null) source.PlayOneShot(clip);
+        if (clip != null && Source != null) Source.PlayOneShot(clip);
     }
 
     void IAnimationEventReceiver.OnAnimationEvent(string name, int? argument)
@@ -41,7 +41,7 @@ public sealed class SoundOnBgAnim : Component, IAnimationEventReceiver
             if (!load.Succeeded) throw new InvalidOperationException(load.Error);
             if (this.IsAbsent()) return;
             clip = load.Result;
-            source = Owner.GetComponent<AudioSource>();
+            Source = Owner.GetComponent<AudioSource>();
         }
         catch (Exception e)
         {

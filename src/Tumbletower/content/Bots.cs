@@ -19,11 +19,11 @@ public static class Bots
         var body = bot.AddComponent<BasicCharController>();
         var legs = bot.AddComponent(new EnemyController
         {
-            minMoveLimit = new Vector2(-WanderHalfSize, -WanderHalfSize),
-            maxMoveLimit = new Vector2(WanderHalfSize, WanderHalfSize),
+            MinMoveLimit = new Vector2(-WanderHalfSize, -WanderHalfSize),
+            MaxMoveLimit = new Vector2(WanderHalfSize, WanderHalfSize),
         });
         var model = CharacterModel.Build(bot, body, legs, isPlayer: false);
-        bot.AddComponent(new LandingSquash { model = model.Transform });
+        bot.AddComponent(new LandingSquash { Model = model.Transform });
         return bot;
     }
 }

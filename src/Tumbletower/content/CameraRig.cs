@@ -35,16 +35,16 @@ public static class CameraRig
         var main = new SceneObject("Main Camera", root.Transform);
         main.AddComponent(new MainCamera { FieldOfView = 55f });
         var brain = main.AddComponent(new CameraBrain { DefaultBlendTime = 1.6f });
-        gm.mainBrain = brain;
+        gm.MainBrain = brain;
         main.AddComponent<AudioListener>();
-        gm.mainCam = main;
+        gm.MainCam = main;
 
         // the menu view: the whole top floor from high above, the player near the bottom
         var top = new SceneObject("TopCam", root.Transform);
         top.Transform.Position = TopPosition;
         top.Transform.Rotation = MathX.LookRotation(TopLookAt - TopPosition);
-        gm.topCam = top.AddComponent(new VirtualCamera { Priority = TopPriority, FieldOfView = TopFieldOfView });
-        top.AddComponent(new TopViewFit { view = gm.topCam, fieldOfView = TopFieldOfView, centre = TopFloorCentre, halfWidth = TopFloorHalfWidth });
+        gm.TopCam = top.AddComponent(new VirtualCamera { Priority = TopPriority, FieldOfView = TopFieldOfView });
+        top.AddComponent(new TopViewFit { View = gm.TopCam, FieldOfView = TopFieldOfView, Centre = TopFloorCentre, HalfWidth = TopFloorHalfWidth });
 
         // behind and above the player, pitched about fifty degrees down, the player in the lower third;
         // high enough that the player's own floor and the holes around it fill the view, and the floor
@@ -60,18 +60,18 @@ public static class CameraRig
             LookAtOffset = GameplayLookAhead,
             FieldOfView = 58f,
         });
-        gm.gameplayCam = follow;
+        gm.GameplayCam = follow;
         // looking in from the rim, wherever the player arrives; the stick turns with the view
-        play.AddComponent(new ArenaFacingCamera { view = follow });
+        play.AddComponent(new ArenaFacingCamera { View = follow });
         // the jolt of a landing on a lower floor
-        var bump = play.AddComponent(new CameraBump { view = follow });
+        var bump = play.AddComponent(new CameraBump { View = follow });
         var legs = player.GetComponent<InputController>();
-        if (legs != null) legs.view = follow;
+        if (legs != null) legs.View = follow;
 
         // facing the player, who turns round to the camera at a win; it and the two below take the match's
         // heading as play stops, so they look from the side the match was seen from
         var won = new SceneObject("WonCam", root.Transform);
-        gm.wonCam = won.AddComponent(new VirtualCamera
+        gm.WonCam = won.AddComponent(new VirtualCamera
         {
             Priority = 0,
             Follow = player.Transform,

@@ -29,7 +29,7 @@ public static class GameScene
         var reviveCam = CameraRig.AddReviveCam(cameras, player);
         var canvas = GameCanvas.Build(gm, reviveCam, views);
         var dust = DustPuffs.Build();
-        gm.dust = dust.GetComponent<DustPuffs>();
+        gm.Dust = dust.GetComponent<DustPuffs>();
         var saveNotice = SaveNoticePanel.Build();
 
         // the controller comes last so every panel it touches at creation is already live

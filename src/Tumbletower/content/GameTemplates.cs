@@ -17,11 +17,11 @@ public static class GameTemplates
 
     public static void Wire(GameManager gm)
     {
-        gm.botTemplate = Bots.Template;
-        gm.knifeTemplate = HeldPowerups.Knife;
-        gm.hoverboardTemplate = HeldPowerups.Hoverboard;
-        gm.knifePickupTemplate = Pickups.Knife;
-        gm.hoverPickupTemplate = Pickups.Hoverboard;
+        gm.BotTemplate = Bots.Template;
+        gm.KnifeTemplate = HeldPowerups.Knife;
+        gm.HoverboardTemplate = HeldPowerups.Hoverboard;
+        gm.KnifePickupTemplate = Pickups.Knife;
+        gm.HoverPickupTemplate = Pickups.Hoverboard;
         gm.Owner.AddComponent(new CharacterDeaths(Ragdolls.Bot, Ragdolls.Player, Ragdolls.Burst));
     }
 }

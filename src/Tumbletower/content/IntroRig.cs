@@ -59,8 +59,8 @@ public static class IntroRig
         var hint = UiFactory.Text(SkipHintName, fade.Owner, SkipHint, 56f, UiFactory.Bottom, new Vector2(0f, 150f), new Vector2(700f, 90f));
         hint.Wrap = false;
         hint.OutlineWidth = 5f;
-        hint.Owner.AddComponent(new PingPongScale { maxScale = new Vector3(1.06f, 1.06f, 1f), speed = 0.1f });
-        card.AddComponent(new FadeIn { group = fade, Seconds = 0.6f });
+        hint.Owner.AddComponent(new PingPongScale { MaxScale = new Vector3(1.06f, 1.06f, 1f), Speed = 0.1f });
+        card.AddComponent(new FadeIn { Group = fade, Seconds = 0.6f });
     }
 
     public const string SkipHint = "TAP TO SKIP";
@@ -69,22 +69,24 @@ public static class IntroRig
     /// <summary>Raises a fade group's alpha from nothing to full over a time.</summary>
     sealed class FadeIn : Component
     {
-        public UiFadeGroup? group;
-        public float Seconds = 0.5f;
+        public UiFadeGroup? Group { get; set; }
+        public float Seconds { get; set; } = 0.5f;
         float elapsed;
 
         protected override void OnTick()
         {
-            if (group == null || group.Alpha >= 1f) return;
+            if (Group == null || Group.Alpha >= 1f) return;
             elapsed += Time.DeltaTime;
-            group.Alpha = Seconds > 0f ? elapsed / Seconds : 1f;
+            Group.Alpha = Seconds > 0f ? elapsed / Seconds : 1f;
         }
     }
 
     /// <summary>Moves its object from one height to another over a time, easing in and out.</summary>
     sealed class RiseOverTime : Component
     {
-        public float From, To, Duration = 1f;
+        public float From { get; set; }
+        public float To { get; set; }
+        public float Duration { get; set; } = 1f;
         float elapsed;
 
         protected override void OnTick()

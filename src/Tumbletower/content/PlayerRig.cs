@@ -16,9 +16,9 @@ public static class PlayerRig
         var body = player.AddComponent<BasicCharController>();
         var legs = player.AddComponent<InputController>();
         var model = CharacterModel.Build(player, body, legs, isPlayer: true);
-        player.AddComponent(new LandingSquash { model = model.Transform });
-        gm.player = player.Transform;
-        gm.playerLegs = legs;
+        player.AddComponent(new LandingSquash { Model = model.Transform });
+        gm.Player = player.Transform;
+        gm.PlayerLegs = legs;
         return player;
     }
 }

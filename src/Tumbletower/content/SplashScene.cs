@@ -33,7 +33,7 @@ public static class SplashScene
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
         Text("LoadingLabel", sky.Owner, "Loading…", 48f, Bottom, new Vector2(0f, 380f), new Vector2(600f, 80f));
-        splash.fillBar = fill;
+        splash.FillBar = fill;
 
         BuildConsentPanel(canvas, splash);
         world.SpawnAll(canvas);
@@ -59,13 +59,13 @@ public static class SplashScene
         toggleText.Outline = false;
         var ok = Button("OkBtn", panel.Owner, UiSprites.Disabled, "OK", Bottom, new Vector2(0f, 70f), new Vector2(460f, 150f), 70f);
 
-        splash.gdprPanel = shade;
-        splash.acceptBtn = toggle.Owner.GetComponent<UiImage>();
-        splash.acceptSprite = UiSprites.SwitchOn;
-        splash.notAcceptSprite = UiSprites.SwitchOff;
-        splash.okBtn = ok.Owner.GetComponent<UiImage>();
-        splash.okSprite = UiSprites.Primary;
-        splash.notOkSprite = UiSprites.Disabled;
+        splash.GdprPanel = shade;
+        splash.AcceptBtn = toggle.Owner.GetComponent<UiImage>();
+        splash.AcceptSprite = UiSprites.SwitchOn;
+        splash.NotAcceptSprite = UiSprites.SwitchOff;
+        splash.OkBtn = ok.Owner.GetComponent<UiImage>();
+        splash.OkSprite = UiSprites.Primary;
+        splash.NotOkSprite = UiSprites.Disabled;
         toggle.OnClick.Add(splash.OnAcceptTogglePressed);
         ok.OnClick.Add(splash.OnOkPressed);
         shade.SetActive(false);

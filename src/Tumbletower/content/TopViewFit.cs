@@ -10,23 +10,23 @@ namespace Tumbletower.Content;
 /// </summary>
 public sealed class TopViewFit : Component
 {
-    public VirtualCamera? view;
+    public VirtualCamera? View { get; set; }
     /// <summary>The vertical field of view, in degrees, where the floor's width fits anyway.</summary>
-    public float fieldOfView = 52f;
+    public float FieldOfView { get; set; } = 52f;
     /// <summary>The point the width is measured across: the top floor's centre.</summary>
-    public Vector3 centre;
+    public Vector3 Centre { get; set; }
     /// <summary>World units either side of the centre that must be seen.</summary>
-    public float halfWidth;
+    public float HalfWidth { get; set; }
 
     protected override void OnLateTick()
     {
-        if (view == null) return;
+        if (View == null) return;
         var screen = World.Services.Get<UiScreen>();
         if (screen.Width <= 0 || screen.Height <= 0) return;
-        var depth = Vector3.Dot(centre - view.Transform.Position, view.Transform.Forward);
+        var depth = Vector3.Dot(Centre - View.Transform.Position, View.Transform.Forward);
         if (depth <= 0f) return;
         var aspect = (float)screen.Width / screen.Height;
-        var needed = 2f * MathF.Atan(halfWidth / depth / aspect) * (180f / MathF.PI);
-        view.FieldOfView = MathF.Max(fieldOfView, needed);
+        var needed = 2f * MathF.Atan(HalfWidth / depth / aspect) * (180f / MathF.PI);
+        View.FieldOfView = MathF.Max(FieldOfView, needed);
     }
 }

@@ -49,7 +49,7 @@ public sealed class MainMenu : Component
         nameText.Text = typed;
         Store.SetString(SavedKeys.CurrPlayerName, typed);
         var name = Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName);
-        var player = World.SceneServices.Find<GameManager>()?.player;
+        var player = World.SceneServices.Find<GameManager>()?.Player;
         if (!player.IsAbsent()) player.Owner.GetComponent<BasicCharController>()?.UpdateName(name);
     }
 

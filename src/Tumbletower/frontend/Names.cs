@@ -5,7 +5,7 @@ namespace Tumbletower.Frontend;
 /// <summary>The built-in bot names, drawn with the caller's random source (a host's <see cref="NameDraws"/>).</summary>
 public static class Names
 {
-    public static readonly string[] userNames =
+    public static readonly string[] UserNames =
     {
         "aleks", "alexe", "anna", "emma", "ava", "ahmed", "sofia", "liam", "noah", "mila",
         "yuki", "hana", "kenji", "mateo", "lucia", "omar", "fatima", "ingrid", "lars", "pierre",
@@ -19,7 +19,7 @@ public static class Names
     };
 
     /// <summary>A uniformly drawn entry.</summary>
-    public static string GetRandUsername(GameRandom rand) => userNames[rand.Range(0, userNames.Length)];
+    public static string GetRandUsername(GameRandom rand) => UserNames[rand.Range(0, UserNames.Length)];
 
     /// <summary>
     /// A uniformly drawn entry among those that no name in <paramref name="taken"/> matches (case and
@@ -29,12 +29,12 @@ public static class Names
     public static string GetRandUsername(GameRandom rand, IReadOnlyList<string> taken)
     {
         var free = 0;
-        for (var i = 0; i < userNames.Length; i++)
-            if (!IsTaken(userNames[i], taken)) free++;
-        if (free == 0) return userNames[rand.Range(0, userNames.Length)];
+        for (var i = 0; i < UserNames.Length; i++)
+            if (!IsTaken(UserNames[i], taken)) free++;
+        if (free == 0) return UserNames[rand.Range(0, UserNames.Length)];
         var pick = rand.Range(0, free);
-        for (var i = 0; i < userNames.Length; i++)
-            if (!IsTaken(userNames[i], taken) && pick-- == 0) return userNames[i];
+        for (var i = 0; i < UserNames.Length; i++)
+            if (!IsTaken(UserNames[i], taken) && pick-- == 0) return UserNames[i];
         throw new InvalidOperationException("a free name was counted and not found");
     }
 

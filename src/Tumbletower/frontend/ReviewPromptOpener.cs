@@ -11,9 +11,9 @@ namespace Tumbletower.Frontend;
 /// </summary>
 public sealed class ReviewPromptOpener : Component
 {
-    public SceneObject? panel;
+    public SceneObject? Panel { get; set; }
     /// <summary>The main menu: the prompt opens over it, not over the shop.</summary>
-    public SceneObject? menu;
+    public SceneObject? Menu { get; set; }
 
     /// <summary>The prompt waits to be opened.</summary>
     public bool IsWaiting { get; private set; }
@@ -39,9 +39,9 @@ public sealed class ReviewPromptOpener : Component
             return;
         }
         var events = World.Services.Get<UiEventSystem>();
-        if (events.Pressed != null || events.Input.PointerHeld || menu is { ActiveInHierarchy: false }) return;
+        if (events.Pressed != null || events.Input.PointerHeld || Menu is { ActiveInHierarchy: false }) return;
         IsWaiting = false;
-        panel?.SetActive(true);
+        Panel?.SetActive(true);
         Store.SetInt(SavedKeys.GamePlayed, 10);
     }
 }

@@ -16,26 +16,26 @@ public sealed class ReviewSystem : Component
     /// <summary>Systems above this level have the in-app review.</summary>
     public const int InAppReviewAfterSdk = 22;
 
-    public Transform[] startImages = Array.Empty<Transform>();
+    public Transform[] StartImages { get; set; } = Array.Empty<Transform>();
     /// <summary>Fraction of a pop-in done per frame.</summary>
-    public float starAnimSpeed = 0.02f;
-    public Transform? rateBtn;
-    public int reviewStars = -1;
-    IInAppReviewClient? _reviewManager;
+    public float StarAnimSpeed { get; set; } = 0.02f;
+    public Transform? RateBtn { get; set; }
+    public int ReviewStars { get; set; } = -1;
+    IInAppReviewClient? reviewManager;
 
     readonly List<Sequence> starAnims = new();
 
     protected override void OnEnable()
     {
-        reviewStars = -1;
+        ReviewStars = -1;
         StartSequence(SetStars(), nameof(SetStars));
     }
 
     public void OnStarPressed(int starNum)
     {
-        if (rateBtn != null && rateBtn.LocalScale != Vector3.One)
-            StartSequence(LerpScaleAnim(Vector3.One, rateBtn, starAnimSpeed, null), nameof(LerpScaleAnim));
-        reviewStars = starNum;
+        if (RateBtn != null && RateBtn.LocalScale != Vector3.One)
+            StartSequence(LerpScaleAnim(Vector3.One, RateBtn, StarAnimSpeed, null), nameof(LerpScaleAnim));
+        ReviewStars = starNum;
         StartSequence(SetStars(), nameof(SetStars));
     }
 
@@ -44,32 +44,32 @@ public sealed class ReviewSystem : Component
     public void OnSubmitPressed()
     {
         // the fifth star (index 4) or beyond
-        if (reviewStars > 3)
+        if (ReviewStars > 3)
         {
-            if (getSDKInt() > InAppReviewAfterSdk) StartReviewRequest();
+            if (GetSDKInt() > InAppReviewAfterSdk) StartReviewRequest();
             else World.Services.Get<IUrlOpener>().OpenUrl(StoreLinkPrefix + World.Services.Get<ISystemInfo>().PackageIdentifier);
         }
         Owner.SetActive(false);
     }
 
     /// <summary>The operating system's SDK level; a failure to ask propagates.</summary>
-    public int getSDKInt() => World.Services.Get<ISystemInfo>().SdkLevel;
+    public int GetSDKInt() => World.Services.Get<ISystemInfo>().SdkLevel;
 
     /// <summary>The chosen star and every one before it pop in one after another; the ones after it vanish at once.</summary>
     IEnumerator SetStars()
     {
         foreach (var anim in starAnims) anim.Stop();
         starAnims.Clear();
-        for (var i = 0; i < startImages.Length; i++)
+        for (var i = 0; i < StartImages.Length; i++)
         {
-            var star = startImages[i];
-            if (i > reviewStars)
+            var star = StartImages[i];
+            if (i > ReviewStars)
             {
                 star.LocalScale = Vector3.Zero;
                 continue;
             }
             var finished = false;
-            var anim = StartSequence(LerpScaleAnim(Vector3.One, star, starAnimSpeed, done => finished = done), nameof(LerpScaleAnim));
+            var anim = StartSequence(LerpScaleAnim(Vector3.One, star, StarAnimSpeed, done => finished = done), nameof(LerpScaleAnim));
             if (anim != null) starAnims.Add(anim);
             while (!finished) yield return WaitEndOfFrame.Instance;
         }
@@ -117,7 +117,7 @@ public sealed class ReviewSystem : Component
         world.Log.Info("requestFlowOperationRoutine");
         world.Store.SetInt(SavedKeys.IsReviewed, 1);
         var client = world.Services.Get<IInAppReview>().CreateClient();
-        _reviewManager = client;
+        reviewManager = client;
         var request = client.RequestReviewFlow();
         yield return new WaitUntil(() => request.IsDone);
         if (request.Error != ReviewErrorCode.NoError || request.Result == null)

@@ -11,8 +11,8 @@ public sealed class SaveNotice : Component
     public const float RetrySeconds = 3f;
     public const string Lead = "Progress isn't being saved: ";
 
-    public SceneObject? pill;
-    public UiText? text;
+    public SceneObject? Pill { get; set; }
+    public UiText? Text { get; set; }
 
     float sinceRetry;
     string? shown;
@@ -44,7 +44,7 @@ public sealed class SaveNotice : Component
     {
         if (problem == shown) return;
         shown = problem;
-        if (text != null && problem != null) text.Text = Lead + problem;
-        pill?.SetActive(problem != null);
+        if (Text != null && problem != null) Text.Text = Lead + problem;
+        Pill?.SetActive(problem != null);
     }
 }

@@ -61,7 +61,7 @@ public sealed class SettingsMenu : Component
         Store.SetBool(SavedKeys.Vibration, !Store.GetSwitch(SavedKeys.Vibration, true));
         FollowStore();
         var haptics = World.Services.Get<HapticsManager>();
-        if (haptics.IsPresent()) haptics.DoHaptics_Heavy();
+        if (haptics.IsPresent()) haptics.PlayHeavyHaptic();
     }
 
     /// <summary>0 fixed, 1 floating; the joystick is picked when the next level's characters have spawned.</summary>

@@ -7,51 +7,51 @@ namespace Tumbletower.Frontend;
 /// <summary>The launch scene: marks the launch, waits a moment, then loads the game scene while a bar fills.</summary>
 public sealed class SplashScreen : Component
 {
-    public float minWaitAtStart = 2.75f;
-    public float progress;
-    public UiImage? fillBar;
-    public SceneObject? gdprPanel;
-    public UiImage? acceptBtn;
-    public UiSprite? acceptSprite;
-    public UiSprite? notAcceptSprite;
-    public UiImage? okBtn;
-    public UiSprite? okSprite;
-    public UiSprite? notOkSprite;
-    public bool isAccept;
+    public float MinWaitAtStart { get; set; } = 2.75f;
+    public float Progress { get; set; }
+    public UiImage? FillBar { get; set; }
+    public SceneObject? GdprPanel { get; set; }
+    public UiImage? AcceptBtn { get; set; }
+    public UiSprite? AcceptSprite { get; set; }
+    public UiSprite? NotAcceptSprite { get; set; }
+    public UiImage? OkBtn { get; set; }
+    public UiSprite? OkSprite { get; set; }
+    public UiSprite? NotOkSprite { get; set; }
+    public bool IsAccept { get; set; }
 
-    const int sceneNum = 1;
+    const int GameSceneIndex = 1;
 
     protected override void OnStart()
     {
         Store.SetBool(SavedKeys.IsSplashSeen, true);
-        StartSequence(AsynchronousLoad(minWaitAtStart), nameof(AsynchronousLoad));
+        StartSequence(AsynchronousLoad(MinWaitAtStart), nameof(AsynchronousLoad));
     }
 
     public IEnumerator AsynchronousLoad(float waitVal)
     {
         yield return new WaitSeconds(waitVal);
-        var load = World.Scenes.LoadAsync(sceneNum);
+        var load = World.Scenes.LoadAsync(GameSceneIndex);
         if (load == null) yield break;
         while (!load.IsDone)
         {
-            progress = MathX.Clamp01(load.Progress / 0.9f);
-            if (fillBar != null && progress > fillBar.FillAmount) fillBar.FillAmount = progress;
+            Progress = MathX.Clamp01(load.Progress / 0.9f);
+            if (FillBar != null && Progress > FillBar.FillAmount) FillBar.FillAmount = Progress;
             yield return null;
         }
     }
 
     public void OnAcceptTogglePressed()
     {
-        isAccept = !isAccept;
-        if (acceptBtn != null) acceptBtn.Sprite = isAccept ? acceptSprite : notAcceptSprite;
-        if (okBtn != null) okBtn.Sprite = isAccept ? okSprite : notOkSprite;
+        IsAccept = !IsAccept;
+        if (AcceptBtn != null) AcceptBtn.Sprite = IsAccept ? AcceptSprite : NotAcceptSprite;
+        if (OkBtn != null) OkBtn.Sprite = IsAccept ? OkSprite : NotOkSprite;
     }
 
     public void OnOkPressed()
     {
-        if (!isAccept) return;
+        if (!IsAccept) return;
         Time.TimeScale = 1f;
-        gdprPanel?.SetActive(false);
+        GdprPanel?.SetActive(false);
         StartSequence(AsynchronousLoad(1f), nameof(AsynchronousLoad));
     }
 }

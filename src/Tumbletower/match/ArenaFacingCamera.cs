@@ -13,15 +13,15 @@ public sealed class ArenaFacingCamera : Component
     /// <summary>Closer than this to the middle, the camera keeps looking along +z.</summary>
     public const float MiddleRadius = 3f;
 
-    public VirtualCamera? view;
+    public VirtualCamera? View { get; set; }
 
     protected override void OnLateTick()
     {
-        if (view == null || World.Services.Get<MatchFlow>().InPlay) return;
+        if (View == null || World.Services.Get<MatchFlow>().InPlay) return;
         var gm = World.SceneServices.Find<GameManager>();
-        var player = gm?.player;
+        var player = gm?.Player;
         if (player == null) return;
-        view.Heading = HeadingTowardsMiddle(player.Position, gm!.Level?.Transform.Position ?? Vector3.Zero);
+        View.Heading = HeadingTowardsMiddle(player.Position, gm!.Level?.Transform.Position ?? Vector3.Zero);
     }
 
     /// <summary>The yaw (degrees) that looks from <paramref name="from"/> towards <paramref name="middle"/> over the ground.</summary>

@@ -5,15 +5,15 @@ namespace Tumbletower.Match;
 
 /// <summary>
 /// A short jolt of the gameplay camera when the player lands on a lower floor: the view drops and
-/// springs back in <see cref="seconds"/>. It moves only the view the camera offers, never its follow,
+/// springs back in <see cref="Seconds"/>. It moves only the view the camera offers, never its follow,
 /// so the framing after the bump is the one before it.
 /// </summary>
 public sealed class CameraBump : Component
 {
-    public VirtualCamera? view;
+    public VirtualCamera? View { get; set; }
     /// <summary>Metres of the curve's scale; the view drops about 0.45 of it.</summary>
-    public float depth = 1.6f;
-    public float seconds = 0.42f;
+    public float Depth { get; set; } = 1.6f;
+    public float Seconds { get; set; } = 0.42f;
 
     float age = -1f;
 
@@ -32,21 +32,21 @@ public sealed class CameraBump : Component
 
     protected override void OnLateTick()
     {
-        if (view == null || age < 0f) return;
+        if (View == null || age < 0f) return;
         age += Time.DeltaTime;
-        var p = age / seconds;
+        var p = age / Seconds;
         if (p >= 1f)
         {
             age = -1f;
-            view.Nudge = Vector3.Zero;
+            View.Nudge = Vector3.Zero;
             return;
         }
-        view.Nudge = new Vector3(0f, -Drop(p, depth), 0f);
+        View.Nudge = new Vector3(0f, -Drop(p, Depth), 0f);
     }
 
     protected override void OnDisable()
     {
         age = -1f;
-        if (view != null) view.Nudge = Vector3.Zero;
+        if (View != null) View.Nudge = Vector3.Zero;
     }
 }

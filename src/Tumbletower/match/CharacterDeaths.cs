@@ -56,8 +56,8 @@ public sealed class CharacterDeaths : Component
     {
         var gm = Gm;
         spares ??= new Spares(World);
-        spares.Stock(gm.knifeTemplate, knives + 1);
-        spares.Stock(gm.hoverboardTemplate, boards + 2);
+        spares.Stock(gm.KnifeTemplate, knives + 1);
+        spares.Stock(gm.HoverboardTemplate, boards + 2);
         spares.Stock(playerRagdoll, 1);
         spares.StockReusable(burst, 2);
         // two of each colour: two bots of one colour seldom die within the same five seconds
@@ -111,8 +111,8 @@ public sealed class CharacterDeaths : Component
     void KillPlayer(GameManager gm, Transform player, Vector3 at, int bodyNum, string charName, string killerName)
     {
         var haptics = World.Services.Get<HapticsManager>();
-        if (haptics.IsPresent()) haptics.DoHaptics_Heavy();
-        gm.diedPlayerNames.Add(charName);
+        if (haptics.IsPresent()) haptics.PlayHeavyHaptic();
+        gm.DiedPlayerNames.Add(charName);
         World.SceneServices.Find<DeathLines>()?.ReportKnockout(killerName, at.Y);
         player.Owner.SetActive(false);
         if (playerRagdoll != null)
@@ -135,8 +135,8 @@ public sealed class CharacterDeaths : Component
         knifeDeathPause = null;
         TakeAwayPlayerRagdoll();
         var gm = Gm;
-        gm.player?.Owner.SetActive(true);
-        if (gm.PlayerBody is { } body) body.isDied = false;
+        gm.Player?.Owner.SetActive(true);
+        if (gm.PlayerBody is { } body) body.IsDied = false;
         RemovePlayersOwnDeath();
         World.SceneServices.Find<DeathLines>()?.Report.Revived();
     }
@@ -151,7 +151,7 @@ public sealed class CharacterDeaths : Component
     /// <summary>Takes the player's death back out of the deaths: the last entry of its name, as a bot may share the name.</summary>
     public void RemovePlayersOwnDeath()
     {
-        var died = Gm.diedPlayerNames;
+        var died = Gm.DiedPlayerNames;
         var own = died.LastIndexOf(PlayerName.Saved(Store));
         if (own >= 0) died.RemoveAt(own);
     }

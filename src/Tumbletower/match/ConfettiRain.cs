@@ -6,7 +6,7 @@ namespace Tumbletower.Match;
 /// <summary>The win's confetti: a fixed set of paper bits that burst up from the bottom and flutter down.</summary>
 public sealed class ConfettiRain : Component
 {
-    public int pieces = 90;
+    public int Pieces { get; set; } = 90;
 
     static readonly Rgba[] colours =
     {
@@ -19,10 +19,10 @@ public sealed class ConfettiRain : Component
 
     protected override void OnCreate()
     {
-        bits = new UiRect[pieces];
-        velocity = new Vector2[pieces];
-        spin = new float[pieces];
-        for (var i = 0; i < pieces; i++)
+        bits = new UiRect[Pieces];
+        velocity = new Vector2[Pieces];
+        spin = new float[Pieces];
+        for (var i = 0; i < Pieces; i++)
         {
             var bit = UiFactory.Image($"Bit{i}", Owner, UiSprites.Rounded, UiFactory.Bottom, Vector2.Zero, new Vector2(22f, 34f));
             bit.Color = colours[i % colours.Length];

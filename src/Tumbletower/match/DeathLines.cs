@@ -37,7 +37,7 @@ public sealed class DeathLines : Component
     {
         var gm = Gm;
         supportBody = gm.PlayerBody;
-        supportMover = gm.player.IsAbsent() ? null : gm.player.Owner.GetComponent<CharacterMover>();
+        supportMover = gm.Player.IsAbsent() ? null : gm.Player.Owner.GetComponent<CharacterMover>();
         Report.Stood(Feedback?.PlayerFloor ?? 0);
     }
 
@@ -45,9 +45,9 @@ public sealed class DeathLines : Component
     public void FollowPlayerSupport()
     {
         var gm = Gm;
-        var player = gm.player;
+        var player = gm.Player;
         if (World.Services.Get<MatchFlow>().Phase != MatchPhase.Play || player.IsAbsent() || supportBody == null) return;
-        if (supportBody.isHoverPicked) Report.Rode(FloorOf(player.Position.Y));
+        if (supportBody.IsHoverPicked) Report.Rode(FloorOf(player.Position.Y));
         else if (supportMover is { IsGrounded: true, IsActiveAndEnabled: true }) Report.Stood(FloorOf(player.Position.Y));
     }
 

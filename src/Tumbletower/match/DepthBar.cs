@@ -61,7 +61,7 @@ public sealed class DepthBar : Component
     /// </summary>
     public void ShowDepths(LevelManager? level, Transform? player, Transform?[] bots)
     {
-        if (level.IsAbsent() || level.totalHeight == 0f) return;
+        if (level.IsAbsent() || level.TotalHeight == 0f) return;
         if (!player.IsAbsent())
             playerMarker.AnchoredPosition = new Vector2(playerMarker.AnchoredPosition.X, Covered(level, player.Position.Y) * -BarLength + BarTop);
         for (var i = 0; i < bots.Length; i++)
@@ -105,5 +105,5 @@ public sealed class DepthBar : Component
     }
 
     /// <summary>The share of the tower's height above <paramref name="y"/>: 0 on the top floor, 1 on the last.</summary>
-    static float Covered(LevelManager level, float y) => (level.posOnFirstFloor - y) / level.totalHeight;
+    static float Covered(LevelManager level, float y) => (level.PosOnFirstFloor - y) / level.TotalHeight;
 }

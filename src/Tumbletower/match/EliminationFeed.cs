@@ -22,11 +22,11 @@ public sealed class EliminationFeed : Component
     const float SlideRate = 14f;
 
     /// <summary>One per line: its fade group (on the line's own object, whose rectangle is placed), its text and its colour dot.</summary>
-    public UiFadeGroup[] groups = Array.Empty<UiFadeGroup>();
-    public UiText[] texts = Array.Empty<UiText>();
-    public UiImage[] dots = Array.Empty<UiImage>();
+    public UiFadeGroup[] Groups { get; set; } = Array.Empty<UiFadeGroup>();
+    public UiText[] Texts { get; set; } = Array.Empty<UiText>();
+    public UiImage[] Dots { get; set; } = Array.Empty<UiImage>();
     /// <summary>Body colours 1..n, for the dot of the one who went out.</summary>
-    public Rgba[] bodyColours = Array.Empty<Rgba>();
+    public Rgba[] BodyColours { get; set; } = Array.Empty<Rgba>();
 
     readonly float[] age = new float[Lines];
     readonly int[] rank = new int[Lines];
@@ -38,8 +38,8 @@ public sealed class EliminationFeed : Component
         get
         {
             var n = 0;
-            for (var i = 0; i < groups.Length; i++)
-                if (groups[i].Owner.ActiveSelf) n++;
+            for (var i = 0; i < Groups.Length; i++)
+                if (Groups[i].Owner.ActiveSelf) n++;
             return n;
         }
     }
@@ -47,8 +47,8 @@ public sealed class EliminationFeed : Component
     /// <summary>Whether a line on screen says <paramref name="text"/>.</summary>
     public bool IsShowing(string text)
     {
-        for (var i = 0; i < groups.Length; i++)
-            if (groups[i].Owner.ActiveSelf && texts[i].Text == text) return true;
+        for (var i = 0; i < Groups.Length; i++)
+            if (Groups[i].Owner.ActiveSelf && Texts[i].Text == text) return true;
         return false;
     }
 
@@ -57,8 +57,8 @@ public sealed class EliminationFeed : Component
     {
         get
         {
-            for (var i = 0; i < groups.Length; i++)
-                if (groups[i].Owner.ActiveSelf && rank[i] == 0) return texts[i].Text;
+            for (var i = 0; i < Groups.Length; i++)
+                if (Groups[i].Owner.ActiveSelf && rank[i] == 0) return Texts[i].Text;
             return null;
         }
     }
@@ -66,11 +66,11 @@ public sealed class EliminationFeed : Component
     /// <summary>A new line on top; <paramref name="bodyNum"/> 1..n colours its dot, 0 leaves the dot out.</summary>
     public void Show(string text, int bodyNum)
     {
-        var n = Math.Min(groups.Length, Lines);
+        var n = Math.Min(Groups.Length, Lines);
         if (n == 0) return;
         var slot = -1;
         for (var i = 0; i < n; i++)
-            if (!groups[i].Owner.ActiveSelf) { slot = i; break; }
+            if (!Groups[i].Owner.ActiveSelf) { slot = i; break; }
         if (slot < 0)
         {
             // all in use: the oldest line makes way
@@ -79,19 +79,19 @@ public sealed class EliminationFeed : Component
                 if (age[i] > age[slot]) slot = i;
         }
         for (var i = 0; i < n; i++)
-            if (i != slot && groups[i].Owner.ActiveSelf) rank[i]++;
+            if (i != slot && Groups[i].Owner.ActiveSelf) rank[i]++;
         rank[slot] = 0;
         age[slot] = 0f;
         y[slot] = 0f;
-        texts[slot].Text = text;
-        var dot = slot < dots.Length ? dots[slot] : null;
+        Texts[slot].Text = text;
+        var dot = slot < Dots.Length ? Dots[slot] : null;
         if (dot != null)
         {
-            var coloured = bodyNum >= 1 && bodyNum <= bodyColours.Length;
+            var coloured = bodyNum >= 1 && bodyNum <= BodyColours.Length;
             dot.Enabled = coloured;
-            if (coloured) dot.Color = bodyColours[bodyNum - 1];
+            if (coloured) dot.Color = BodyColours[bodyNum - 1];
         }
-        var line = groups[slot];
+        var line = Groups[slot];
         line.Alpha = 0f;
         line.Owner.SetActive(true);
         Place(slot);
@@ -100,10 +100,10 @@ public sealed class EliminationFeed : Component
     protected override void OnTick()
     {
         var dt = Time.UnscaledDeltaTime;
-        var n = Math.Min(groups.Length, Lines);
+        var n = Math.Min(Groups.Length, Lines);
         for (var i = 0; i < n; i++)
         {
-            var line = groups[i];
+            var line = Groups[i];
             if (!line.Owner.ActiveSelf) continue;
             age[i] += dt;
             if (age[i] >= Life || rank[i] >= Lines)
@@ -122,12 +122,12 @@ public sealed class EliminationFeed : Component
 
     void Place(int i)
     {
-        var rect = groups[i].Owner.GetComponent<UiRect>();
+        var rect = Groups[i].Owner.GetComponent<UiRect>();
         if (rect == null) return;
         rect.AnchoredPosition = new Vector2(0f, y[i] - LineHeight / 2f);
         // in large, settling to its size
         var p = MathX.Clamp01(age[i] / PopTime);
         var k = 1f + 0.25f * (1f - p) * (1f - p);
-        groups[i].Transform.LocalScale = new Vector3(k, k, 1f);
+        Groups[i].Transform.LocalScale = new Vector3(k, k, 1f);
     }
 }

@@ -16,25 +16,25 @@ public sealed class FloorCallout : Component
     const float PopTime = 0.25f;
     const float FadeOut = 0.35f;
 
-    public UiText? label;
-    public UiFadeGroup? group;
-    public Rgba colour = Rgba.White;
+    public UiText? Label { get; set; }
+    public UiFadeGroup? Group { get; set; }
+    public Rgba Colour { get; set; } = Rgba.White;
     public static readonly Rgba DefaultWarning = Rgba.Hex("#FF3B4E");
 
-    public Rgba warningColour = DefaultWarning;
+    public Rgba WarningColour { get; set; } = DefaultWarning;
 
     float age = -1f;
     bool warning;
 
     public bool IsShowing => age >= 0f;
     public bool IsWarning => IsShowing && warning;
-    public string? Text => IsShowing ? label?.Text : null;
+    public string? Text => IsShowing ? Label?.Text : null;
 
     public void Show(string text, bool isWarning)
     {
-        if (label == null) return;
-        label.Text = text;
-        label.Color = isWarning ? warningColour : colour;
+        if (Label == null) return;
+        Label.Text = text;
+        Label.Color = isWarning ? WarningColour : Colour;
         warning = isWarning;
         age = 0f;
         Apply();
@@ -47,7 +47,7 @@ public sealed class FloorCallout : Component
         if (age >= (warning ? WarningHold : Hold) + FadeOut)
         {
             age = -1f;
-            if (group != null) group.Alpha = 0f;
+            if (Group != null) Group.Alpha = 0f;
             return;
         }
         Apply();
@@ -56,14 +56,14 @@ public sealed class FloorCallout : Component
     void Apply()
     {
         var hold = warning ? WarningHold : Hold;
-        if (group != null) group.Alpha = MathX.Clamp01((hold + FadeOut - age) / FadeOut);
+        if (Group != null) Group.Alpha = MathX.Clamp01((hold + FadeOut - age) / FadeOut);
         var p = MathX.Clamp01(age / PopTime);
         // from large down to its size with a small overshoot
         var k = 1f + (warning ? 0.7f : 0.5f) * (1f - p) * (1f - p) - 0.08f * MathF.Sin(p * MathF.PI);
         var shake = warning && age < 0.8f ? 10f * MathF.Sin(age * 55f) * (1f - age / 0.8f) : 0f;
-        if (label == null) return;
-        label.Transform.LocalScale = new Vector3(k, k, 1f);
-        var rect = label.Owner.GetComponent<UiRect>();
+        if (Label == null) return;
+        Label.Transform.LocalScale = new Vector3(k, k, 1f);
+        var rect = Label.Owner.GetComponent<UiRect>();
         if (rect != null) rect.AnchoredPosition = new Vector2(shake, 0f);
     }
 }

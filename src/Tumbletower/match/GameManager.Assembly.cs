@@ -12,26 +12,26 @@ public sealed partial class GameManager
     public const string IntroAddress = "Assets/Prefabs/DollyTrack.prefab";
     public const float IntroSeconds = 8.5f;
 
-    public SceneObject? currEnvBg;
-    public SceneObject? currLevel;
+    public SceneObject? CurrEnvBg { get; set; }
+    public SceneObject? CurrLevel { get; set; }
     LevelManager? level;
-    public SceneObject? mainCam;
+    public SceneObject? MainCam { get; set; }
     SceneObject? introRig;
     Sequence? introFlight;
 
     public void SpawnEnvBg()
     {
-        var template = Assets.LoadTemplate(EnvironmentPath + sectionNum);
+        var template = Assets.LoadTemplate(EnvironmentPath + SectionNum);
         if (template == null) return;
-        currEnvBg = World.Instantiate(template);
+        CurrEnvBg = World.Instantiate(template);
     }
 
     public void SpawnLevel()
     {
-        var template = Assets.LoadTemplate(LevelPath + lvlNum + "_Level");
+        var template = Assets.LoadTemplate(LevelPath + LvlNum + "_Level");
         if (template == null) return;
-        currLevel = World.Instantiate(template);
-        level = currLevel.GetComponent<LevelManager>();
+        CurrLevel = World.Instantiate(template);
+        level = CurrLevel.GetComponent<LevelManager>();
     }
 
     /// <summary>The arena controller of the level this scene loaded; null once that level is gone.</summary>
@@ -69,7 +69,7 @@ public sealed partial class GameManager
 
     IEnumerator LerpDolyCam(SceneObject dolyCam)
     {
-        if (currEnvBg.IsPresent()) World.Destroy(currEnvBg, 0.2f);
+        if (CurrEnvBg.IsPresent()) World.Destroy(CurrEnvBg, 0.2f);
         yield return new WaitSeconds(IntroSeconds);
         EndIntro(dolyCam);
     }
@@ -106,9 +106,9 @@ public sealed partial class GameManager
         {
             // the flight had taken the environment away; it comes back now rather than at the flight's end
             CancelCall(nameof(SpawnEnvBg));
-            World.Destroy(currEnvBg);
+            World.Destroy(CurrEnvBg);
             SpawnEnvBg();
-            mainBrain?.CutThisFrame();
+            MainBrain?.CutThisFrame();
         }
         EndIntro(introRig);
     }

@@ -8,12 +8,12 @@ namespace Tumbletower.Match;
 public sealed partial class GameManager
 {
     /// <summary>The camera behind the player in play; its heading is the match's (from the side the player arrived on).</summary>
-    public VirtualCamera? gameplayCam;
+    public VirtualCamera? GameplayCam { get; set; }
     /// <summary>The main camera's brain: it shows the highest-priority view and blends to a new one.</summary>
-    public CameraBrain? mainBrain;
+    public CameraBrain? MainBrain { get; set; }
 
     /// <summary>The yaw, in degrees, the match is seen from.</summary>
-    public float MatchHeading => gameplayCam?.Heading ?? 0f;
+    public float MatchHeading => GameplayCam?.Heading ?? 0f;
 
     /// <summary>The player's turn to face the cameras of <see cref="TurnCamerasToMatchHeading"/>.</summary>
     internal Quaternion FacingTheCameras => MathX.Yaw(MatchHeading + 180f);
@@ -25,7 +25,7 @@ public sealed partial class GameManager
     internal void TurnCamerasToMatchHeading()
     {
         var heading = MatchHeading;
-        if (wonCam != null) wonCam.Heading = heading;
+        if (WonCam != null) WonCam.Heading = heading;
         Feedback?.TurnWonStage(heading);
         ReviveOffer?.TurnCamera(heading);
     }

@@ -22,7 +22,7 @@ public sealed partial class GameManager
     void StartGameplay()
     {
         if (!Flow.Enter(MatchPhase.Gathering)) return;
-        gatheringPanel?.SetActive(true);
+        GatheringPanel?.SetActive(true);
         var level = Level;
         if (level.IsPresent())
         {
@@ -35,39 +35,39 @@ public sealed partial class GameManager
 
     public void SetSpawnParticle()
     {
-        remainCharCount += 1;
-        if (charCountText != null) charCountText.Text = NumberText.Of(remainCharCount);
+        RemainCharCount += 1;
+        if (CharCountText != null) CharCountText.Text = NumberText.Of(RemainCharCount);
     }
 
     public void CharSpawned()
     {
         if (!Flow.Enter(MatchPhase.Countdown)) return;
-        gatheringPanel?.SetActive(false);
-        goObj?.SetActive(true);
+        GatheringPanel?.SetActive(false);
+        GoObj?.SetActive(true);
         Sound.PlayOneShot("CountDown");
-        if (topCam != null) topCam.Priority = 0;
-        if (playerLegs.IsPresent()) playerLegs.SetJoystick();
-        if (gameplay != null) StartSequence(FadePanel(gameplay, 1f, 0.12f), nameof(FadePanel));
+        if (TopCam != null) TopCam.Priority = 0;
+        if (PlayerLegs.IsPresent()) PlayerLegs.SetJoystick();
+        if (Gameplay != null) StartSequence(FadePanel(Gameplay, 1f, 0.12f), nameof(FadePanel));
         StartSequence(GoGapAfterSpawned(), nameof(GoGapAfterSpawned));
     }
 
     IEnumerator GoGapAfterSpawned()
     {
         yield return new WaitSeconds(CountdownSeconds);
-        goObj?.SetActive(false);
+        GoObj?.SetActive(false);
         var bots = World.FindAll<EnemyController>();
-        enemies = new Transform?[remainCharCount];
+        Enemies = new Transform?[RemainCharCount];
         Flow.Enter(MatchPhase.Play);
         // a bot takes part only with a marker on the bar
         var bar = Bar;
         var markers = bar?.BotMarkers ?? 0;
         for (var i = 0; i < markers && i < bots.Count; i++)
         {
-            if (i < enemies.Length) enemies[i] = bots[i].Transform;
+            if (i < Enemies.Length) Enemies[i] = bots[i].Transform;
             bots[i].StartGameplay();
         }
         bar?.DropMarkersFrom(bots.Count);
-        Feedback?.Prepare(bots, Level, player);
+        Feedback?.Prepare(bots, Level, Player);
         DeathLines?.BeginFollowing();
         var p = Store.GetInt(SavedKeys.StartPowerup, 0);
         if (p != 0) PlayerBody?.PickPowerUp(p, null, 17f);
@@ -81,30 +81,30 @@ public sealed partial class GameManager
         if (isPlayer && !PlayerCanDie) return;
         if (!isPlayer)
         {
-            remainCharCount -= died;
-            if (charCountText != null) charCountText.Text = NumberText.Of(remainCharCount);
+            RemainCharCount -= died;
+            if (CharCountText != null) CharCountText.Text = NumberText.Of(RemainCharCount);
             Feedback?.ReportBotOut(died, charName, bodyNum, knockedOut);
         }
-        if (!string.IsNullOrEmpty(charName)) diedPlayerNames.Add(charName);
+        if (!string.IsNullOrEmpty(charName)) DiedPlayerNames.Add(charName);
         if (isPlayer)
         {
-            if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
+            if (Haptics.IsPresent()) Haptics.PlayHeavyHaptic();
             if (!Flow.PlayerFell()) return;
             DeathLines?.ReportFall();
             ReviveOffer?.Open();
             return;
         }
-        if (remainCharCount != 0 || Flow.Phase is not (MatchPhase.Play or MatchPhase.Dying)) return;
+        if (RemainCharCount != 0 || Flow.Phase is not (MatchPhase.Play or MatchPhase.Dying)) return;
         if (Deaths is { InKnifeDeathPause: true } deaths) deaths.EndKnifeDeathPause();
         if (!Flow.Enter(MatchPhase.Won)) return;
         PlayerBody?.GameWon();
         TurnCamerasToMatchHeading();
-        if (wonCam != null)
+        if (WonCam != null)
         {
-            wonCam.Owner.SetActive(true);
-            wonCam.Priority = 5;
+            WonCam.Owner.SetActive(true);
+            WonCam.Priority = 5;
         }
-        if (player != null) player.Rotation = FacingTheCameras;
+        if (Player != null) Player.Rotation = FacingTheCameras;
         Results?.ShowWin();
     }
 
@@ -115,5 +115,5 @@ public sealed partial class GameManager
     internal bool PlayerCanDie => Flow.Phase == MatchPhase.Play;
 
     /// <summary>The player's character body, when the player exists.</summary>
-    internal BasicCharController? PlayerBody => player.IsAbsent() ? null : player.Owner.GetComponent<BasicCharController>();
+    internal BasicCharController? PlayerBody => Player.IsAbsent() ? null : Player.Owner.GetComponent<BasicCharController>();
 }

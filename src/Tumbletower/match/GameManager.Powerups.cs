@@ -5,10 +5,10 @@ namespace Tumbletower.Match;
 // the power-up templates and how long an attached power-up lasts
 public sealed partial class GameManager
 {
-    public Template? knifeTemplate;
-    public Template? knifePickupTemplate;
-    public Template? hoverboardTemplate;
-    public Template? hoverPickupTemplate;
-    public float puKnifeTotalTime = 5f;
-    public float puHoverTotalTime = 5f;
+    public Template? KnifeTemplate { get; set; }
+    public Template? KnifePickupTemplate { get; set; }
+    public Template? HoverboardTemplate { get; set; }
+    public Template? HoverPickupTemplate { get; set; }
+    public float PuKnifeTotalTime { get; set; } = 5f;
+    public float PuHoverTotalTime { get; set; } = 5f;
 }

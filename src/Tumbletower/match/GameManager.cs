@@ -20,41 +20,41 @@ public sealed partial class GameManager : Component, IPlayerSource
     /// <summary>The saved gems and every counter that shows them.</summary>
     public GemWallet Wallet { get; }
 
-    public Template? botTemplate;
-    public Transform? player;
+    public Template? BotTemplate { get; set; }
+    public Transform? Player { get; set; }
     /// <summary>The player's joystick locomotion, wired with the player's rig.</summary>
-    public InputController? playerLegs;
+    public InputController? PlayerLegs { get; set; }
     /// <summary>The scene's dust, raised by the characters' landings.</summary>
-    public DustPuffs? dust;
-    public int totalLvls = 10;
-    public int totalEnvBgs = 3;
-    public int sectionChange = 5;
-    public VirtualCamera? topCam;
-    public VirtualCamera? wonCam;
-    public SceneObject? confettiObj;
-    public SceneObject? reviewPanel;
-    public Frontend.ReviewPromptOpener? reviewOpener;
-    public UiText? lvlNumText;
-    public UiImage[] subLvlImages = Array.Empty<UiImage>();
-    public UiImage[] nodes = Array.Empty<UiImage>();
-    public UiSprite[] nodeSprite = Array.Empty<UiSprite>();
-    public SceneObject? gatheringPanel;
-    public SceneObject? goObj;
-    public UiFadeGroup? gameplay;
-    public UiText? charCountText;
-    public int remainCharCount;
-    public Transform?[] enemies = Array.Empty<Transform?>();
-    public List<string> diedPlayerNames = new(32);
+    public DustPuffs? Dust { get; set; }
+    public int TotalLvls { get; set; } = 10;
+    public int TotalEnvBgs { get; set; } = 3;
+    public int SectionChange { get; set; } = 5;
+    public VirtualCamera? TopCam { get; set; }
+    public VirtualCamera? WonCam { get; set; }
+    public SceneObject? ConfettiObj { get; set; }
+    public SceneObject? ReviewPanel { get; set; }
+    public Frontend.ReviewPromptOpener? ReviewOpener { get; set; }
+    public UiText? LvlNumText { get; set; }
+    public UiImage[] SubLvlImages { get; set; } = Array.Empty<UiImage>();
+    public UiImage[] Nodes { get; set; } = Array.Empty<UiImage>();
+    public UiSprite[] NodeSprite { get; set; } = Array.Empty<UiSprite>();
+    public SceneObject? GatheringPanel { get; set; }
+    public SceneObject? GoObj { get; set; }
+    public UiFadeGroup? Gameplay { get; set; }
+    public UiText? CharCountText { get; set; }
+    public int RemainCharCount { get; set; }
+    public Transform?[] Enemies { get; set; } = Array.Empty<Transform?>();
+    public List<string> DiedPlayerNames { get; set; } = new(32);
     /// <summary>The names given out in this match, so no bot gets one already on the tower.</summary>
-    public readonly Frontend.MatchNames matchNames = new();
+    public Frontend.MatchNames MatchNames { get; } = new();
     /// <summary>The player is down in this match: the offer or its video runs, the revive is on its way, or the match is lost.</summary>
-    public bool isGameLose => Flow.PlayerDown;
-    public int sectionNum = 1;
-    public int lvlNum = 1;
-    public int[] pickedItemNums = { 1, 1, 1 };
+    public bool IsGameLose => Flow.PlayerDown;
+    public int SectionNum { get; set; } = 1;
+    public int LvlNum { get; set; } = 1;
+    public int[] PickedItemNums { get; set; } = { 1, 1, 1 };
 
     /// <summary>Green of a finished sub-level dot and of the player's row in the placing lists.</summary>
-    public Rgba doneColor = Rgba.Hex("#3DDC84");
+    public Rgba DoneColor { get; set; } = Rgba.Hex("#3DDC84");
 
     /// <summary>Where this match is; every change of phase, and the time scale, goes through it.</summary>
     public MatchFlow Flow { get; private set; } = null!;
@@ -89,7 +89,7 @@ public sealed partial class GameManager : Component, IPlayerSource
     TileFader? Tiles => World.SceneServices.Find<TileFader>();
 
     /// <summary>What a camera without a target follows.</summary>
-    public Transform? PlayerTransform => player;
+    public Transform? PlayerTransform => Player;
 
     protected override void OnCreate()
     {
@@ -102,13 +102,13 @@ public sealed partial class GameManager : Component, IPlayerSource
         Assets.UnloadUnused();
         Sound.FollowSetting();
         Settings?.ShowStored();
-        pickedItemNums = PickedItems.Read(Store, Log);
+        PickedItemNums = PickedItems.Read(Store, Log);
         ClampCounters();
-        if (lvlNumText != null) lvlNumText.Text = "Level " + Store.GetInt(SavedKeys.PlayerLvlNum, 1);
-        sectionNum = Store.GetInt(SavedKeys.SectionNum, 1);
+        if (LvlNumText != null) LvlNumText.Text = "Level " + Store.GetInt(SavedKeys.PlayerLvlNum, 1);
+        SectionNum = Store.GetInt(SavedKeys.SectionNum, 1);
         ShowSectionNodes();
         SpawnEnvBg();
-        lvlNum = Store.GetInt(SavedKeys.LvlNum, 1);
+        LvlNum = Store.GetInt(SavedKeys.LvlNum, 1);
         ShowSubLevelDots();
         SpawnLevel();
     }
@@ -118,8 +118,8 @@ public sealed partial class GameManager : Component, IPlayerSource
     {
         using var _ = Store.BeginBatch();
         Clamp(SavedKeys.PlayerLvlNum, 1, int.MaxValue);
-        Clamp(SavedKeys.SectionNum, 1, totalEnvBgs);
-        Clamp(SavedKeys.LvlNum, 1, totalLvls);
+        Clamp(SavedKeys.SectionNum, 1, TotalEnvBgs);
+        Clamp(SavedKeys.LvlNum, 1, TotalLvls);
     }
 
     void Clamp(string key, int min, int max)
@@ -135,9 +135,9 @@ public sealed partial class GameManager : Component, IPlayerSource
     protected override void OnStart()
     {
         // what was earned or paid for before the game last stopped, and not delivered
-        if (Journal.DeliverAll() > 0) pickedItemNums = PickedItems.Read(Store, Log);
+        if (Journal.DeliverAll() > 0) PickedItemNums = PickedItems.Read(Store, Log);
         // the prompt is due: it opens at once unless a press is on its way, and then stores the count-down anew
-        if (Store.GetInt(SavedKeys.GamePlayed, 5) <= 0) reviewOpener?.Open();
+        if (Store.GetInt(SavedKeys.GamePlayed, 5) <= 0) ReviewOpener?.Open();
         Wallet.ShowBalance();
         // a power-up bought before the program last closed still waits for the coming match
         Menu?.ShowStoredStartPowerup();
@@ -150,7 +150,7 @@ public sealed partial class GameManager : Component, IPlayerSource
         Deaths?.TickRagdolls();
         SkipIntroOnPress();
         if (!Flow.InPlay) return;
-        Bar?.ShowDepths(Level, player, enemies);
+        Bar?.ShowDepths(Level, Player, Enemies);
         DeathLines?.FollowPlayerSupport();
         if (Flow.PlayerSinking) ReviveOffer?.SinkDeadPlayer();
     }
@@ -174,27 +174,27 @@ public sealed partial class GameManager : Component, IPlayerSource
     /// <summary>Brings what shows the wallet and the picked items in line after a reward was delivered outside its panel.</summary>
     internal void ShowDelivered()
     {
-        pickedItemNums = PickedItems.Read(Store, Log);
+        PickedItemNums = PickedItems.Read(Store, Log);
         Wallet.ShowBalance();
         Menu?.ShowStoredStartPowerup();
     }
 
     void ShowSectionNodes()
     {
-        if (nodes.Length < 2 || nodeSprite.Length == 0) return;
-        nodes[0].Sprite = nodeSprite[Math.Clamp(sectionNum - 1, 0, nodeSprite.Length - 1)];
-        // the bound is the literal 3 sections of the icons, not totalEnvBgs
-        nodes[1].Sprite = sectionNum < 3 ? nodeSprite[Math.Clamp(sectionNum, 0, nodeSprite.Length - 1)] : nodeSprite[0];
+        if (Nodes.Length < 2 || NodeSprite.Length == 0) return;
+        Nodes[0].Sprite = NodeSprite[Math.Clamp(SectionNum - 1, 0, NodeSprite.Length - 1)];
+        // the bound is the literal 3 sections of the icons, not TotalEnvBgs
+        Nodes[1].Sprite = SectionNum < 3 ? NodeSprite[Math.Clamp(SectionNum, 0, NodeSprite.Length - 1)] : NodeSprite[0];
     }
 
     void ShowSubLevelDots()
     {
-        var c = lvlNum % 5;
+        var c = LvlNum % 5;
         if (c == 0) c = 5;
-        for (var i = 0; i < subLvlImages.Length; i++)
+        for (var i = 0; i < SubLvlImages.Length; i++)
         {
-            var dot = subLvlImages[i];
-            if (i + 1 < c) dot.Color = doneColor;
+            var dot = SubLvlImages[i];
+            if (i + 1 < c) dot.Color = DoneColor;
             else if (i == c - 1)
             {
                 var animator = dot.Owner.GetComponent<Animator>();

@@ -78,15 +78,15 @@ public sealed class MatchFeedback : Component
         this.player = player;
         foreach (var bot in bots)
         {
-            var name = bot.GetComponent<BasicCharController>()?.myName;
+            var name = bot.GetComponent<BasicCharController>()?.MyName;
             if (string.IsNullOrEmpty(name)) continue;
             FeedText(name, knockedOut: false);
             FeedText(name, knockedOut: true);
         }
-        var floors = level.IsPresent() ? level.lvlFloors : Array.Empty<LevelPortion>();
+        var floors = level.IsPresent() ? level.LvlFloors : Array.Empty<LevelPortion>();
         floorTops = new float[floors.Length];
         for (var i = 0; i < floors.Length; i++)
-            floorTops[i] = floors[i].meshes.Length > 0 ? floors[i].meshes[0].Transform.Position.Y : level!.posOnFirstFloor - i * level.totalHeight / Math.Max(1, floors.Length - 1);
+            floorTops[i] = floors[i].Meshes.Length > 0 ? floors[i].Meshes[0].Transform.Position.Y : level!.PosOnFirstFloor - i * level.TotalHeight / Math.Max(1, floors.Length - 1);
         PlayerFloor = player.IsAbsent() ? 0 : FloorOf(player.Position.Y);
     }
 

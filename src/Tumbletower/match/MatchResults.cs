@@ -64,16 +64,16 @@ public sealed class MatchResults : Component
         var gm = Gm;
         Log.Info("Level complete");
         Sound.PlayOneShot("GameWon");
-        if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
+        if (Haptics.IsPresent()) Haptics.PlayHeavyHaptic();
         AdvanceCounters(gm);
 
         yield return new WaitSeconds(2f);
-        gm.diedPlayerNames.Add(PlayerName.Saved(Store));
-        FillWonList(gm.diedPlayerNames);
+        gm.DiedPlayerNames.Add(PlayerName.Saved(Store));
+        FillWonList(gm.DiedPlayerNames);
         World.SceneServices.Find<WonRewards>()?.Open(WinGems);
         World.SceneServices.Find<MatchFeedback>()?.ShowWonStage();
-        gm.gameplay?.Owner.SetActive(false);
-        var confetti = gm.confettiObj;
+        gm.Gameplay?.Owner.SetActive(false);
+        var confetti = gm.ConfettiObj;
         if (confetti != null)
         {
             confetti.SetActive(true);
@@ -94,14 +94,14 @@ public sealed class MatchResults : Component
     {
         var won = Store.GetInt(SavedKeys.PlayerLvlNum, 1);
         using var _ = Store.BeginBatch();
-        if (gm.sectionChange != 0 && won % gm.sectionChange == 0)
+        if (gm.SectionChange != 0 && won % gm.SectionChange == 0)
         {
             var section = Store.GetInt(SavedKeys.SectionNum, 1) + 1;
-            Store.SetInt(SavedKeys.SectionNum, section > gm.totalEnvBgs ? 1 : section);
+            Store.SetInt(SavedKeys.SectionNum, section > gm.TotalEnvBgs ? 1 : section);
         }
         Store.SetInt(SavedKeys.PlayerLvlNum, won + 1);
         var layout = Store.GetInt(SavedKeys.LvlNum, 1) + 1;
-        Store.SetInt(SavedKeys.LvlNum, layout >= gm.totalLvls + 1 ? 1 : layout);
+        Store.SetInt(SavedKeys.LvlNum, layout >= gm.TotalLvls + 1 ? 1 : layout);
         gm.Journal.Add(RewardEntry.Gems(RewardEntry.LevelSource, WinGems));
         gm.Journal.Add(RewardEntry.HatFill(RewardEntry.LevelSource, HatProgress.LevelFill));
     }
@@ -124,14 +124,14 @@ public sealed class MatchResults : Component
         var gm = Gm;
         Log.Info("Level failed");
         gm.TurnCamerasToMatchHeading();
-        if (gm.wonCam != null)
+        if (gm.WonCam != null)
         {
-            gm.wonCam.Owner.SetActive(true);
-            gm.wonCam.Priority = 10;
+            gm.WonCam.Owner.SetActive(true);
+            gm.WonCam.Priority = 10;
         }
         offer.CloseAtLoss();
-        gm.gameplay?.Owner.SetActive(false);
-        var target = FillLoseList(gm.enemies.Length, gm.diedPlayerNames, gm.doneColor);
+        gm.Gameplay?.Owner.SetActive(false);
+        var target = FillLoseList(gm.Enemies.Length, gm.DiedPlayerNames, gm.DoneColor);
         losePanel.SetActive(true);
         World.SceneServices.Find<DepthBar>()?.ShowDeathOnBar(losePanel, World.SceneServices.Find<DeathLines>()?.Report.Floor ?? -1);
         SnapTo(target);

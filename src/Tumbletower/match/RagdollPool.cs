@@ -15,12 +15,12 @@ public sealed class RagdollPool
 {
     sealed class Variant
     {
-        public required SceneObject Obj;
-        public required int Number;
-        public required Transform[] Parts;
-        public required Vector3[] Positions;
-        public required Quaternion[] Rotations;
-        public required RigidBody[] Bodies;
+        public required SceneObject Obj { get; set; }
+        public required int Number { get; set; }
+        public required Transform[] Parts { get; set; }
+        public required Vector3[] Positions { get; set; }
+        public required Quaternion[] Rotations { get; set; }
+        public required RigidBody[] Bodies { get; set; }
     }
 
     struct InPlay

@@ -49,11 +49,11 @@ public sealed class ReviveOffer : Component
         if (World.SceneServices.Find<CharacterDeaths>()?.PlayerRagdoll.IsPresent() == true) yield return new WaitRealSeconds(3f);
         if (!Flow.Enter(MatchPhase.Offer)) yield break;
         var gm = Gm;
-        if (gm.mainBrain != null) gm.mainBrain.DefaultBlendTime = 1f;
-        gm.gameplay?.Owner.SetActive(false);
+        if (gm.MainBrain != null) gm.MainBrain.DefaultBlendTime = 1f;
+        gm.Gameplay?.Owner.SetActive(false);
         gm.PlayerBody?.OffName();
         gm.TurnCamerasToMatchHeading();
-        if (gm.player != null) gm.player.Rotation = gm.FacingTheCameras;
+        if (gm.Player != null) gm.Player.Rotation = gm.FacingTheCameras;
         camera.Owner.SetActive(true);
         camera.Priority = 5;
         panel.SetActive(true);
@@ -101,7 +101,7 @@ public sealed class ReviveOffer : Component
     public void SinkDeadPlayer()
     {
         var gm = Gm;
-        var player = gm.player;
+        var player = gm.Player;
         if (player.IsAbsent()) return;
         player.Position -= new Vector3(0f, sinkSpeed * Time.UnscaledDeltaTime, 0f);
         var p = MathX.PingPong(Time.RealTime * 50f, 90f);
@@ -134,8 +134,8 @@ public sealed class ReviveOffer : Component
         var gm = Gm;
         var deaths = World.SceneServices.Find<CharacterDeaths>();
         deaths?.TakeAwayPlayerRagdoll();
-        gm.player?.Owner.SetActive(true);
-        gm.gameplay?.Owner.SetActive(true);
+        gm.Player?.Owner.SetActive(true);
+        gm.Gameplay?.Owner.SetActive(true);
         EndCountdown();
         panel.SetActive(false);
         World.SceneServices.Find<MatchResults>()?.HideLosePanel();

@@ -9,10 +9,10 @@ namespace Tumbletower.Match;
 /// </summary>
 public sealed class UiFlash : Component
 {
-    public UiImage? image;
-    public Rgba flashColour = Rgba.White;
-    public int blinks = 4;
-    public float blinkSeconds = 0.32f;
+    public UiImage? Image { get; set; }
+    public Rgba FlashColour { get; set; } = Rgba.White;
+    public int Blinks { get; set; } = 4;
+    public float BlinkSeconds { get; set; } = 0.32f;
 
     Rgba rest;
     float age = -1f;
@@ -21,25 +21,25 @@ public sealed class UiFlash : Component
 
     public void Flash()
     {
-        if (image == null) return;
-        if (age < 0f) rest = image.Color;
+        if (Image == null) return;
+        if (age < 0f) rest = Image.Color;
         age = 0f;
     }
 
     protected override void OnTick()
     {
-        if (age < 0f || image == null) return;
+        if (age < 0f || Image == null) return;
         age += Time.UnscaledDeltaTime;
-        var total = blinks * blinkSeconds;
+        var total = Blinks * BlinkSeconds;
         if (age >= total)
         {
             age = -1f;
-            image.Color = rest;
+            Image.Color = rest;
             return;
         }
         // each blink: in to the warning colour and out again
-        var phase = age / blinkSeconds % 1f;
+        var phase = age / BlinkSeconds % 1f;
         var w = MathF.Sin(phase * MathF.PI);
-        image.Color = Rgba.Lerp(rest, flashColour, w);
+        Image.Color = Rgba.Lerp(rest, FlashColour, w);
     }
 }

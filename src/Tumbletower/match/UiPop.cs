@@ -5,14 +5,14 @@ namespace Tumbletower.Match;
 
 /// <summary>
 /// A short scale bounce of a UI element about its pivot: up fast, a small dip below, settled in
-/// <see cref="seconds"/>. On real time, so a slowed or frozen world does not stretch it. Switched off
+/// <see cref="Seconds"/>. On real time, so a slowed or frozen world does not stretch it. Switched off
 /// mid-way (its panel hidden), it holds where it was and goes on when switched on again.
 /// </summary>
 public sealed class UiPop : Component
 {
     /// <summary>The largest growth, as a share of the size.</summary>
-    public float amount = 0.35f;
-    public float seconds = 0.4f;
+    public float Amount { get; set; } = 0.35f;
+    public float Seconds { get; set; } = 0.4f;
 
     float age = -1f;
 
@@ -34,14 +34,14 @@ public sealed class UiPop : Component
     {
         if (age < 0f) return;
         age += Time.UnscaledDeltaTime;
-        var p = age / seconds;
+        var p = age / Seconds;
         if (p >= 1f)
         {
             age = -1f;
             Transform.LocalScale = Vector3.One;
             return;
         }
-        var k = 1f + Curve(p, amount);
+        var k = 1f + Curve(p, Amount);
         Transform.LocalScale = new Vector3(k, k, 1f);
     }
 }

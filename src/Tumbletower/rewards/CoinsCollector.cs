@@ -10,37 +10,37 @@ namespace Tumbletower.Rewards;
 /// A gem burst: a picture of gems already in the wallet. Icons spread into a ring around this object,
 /// then set off one after another into the gem counter, which holds back what has not landed yet, so
 /// it ticks up icon by icon (with a pop, when it has a <see cref="GemCounterPop"/>) to the stored
-/// balance. After the last icon the counter shows the new total for <see cref="holdSeconds"/> before
+/// balance. After the last icon the counter shows the new total for <see cref="HoldSeconds"/> before
 /// the burst ends (and, when asked, calls back). Runs on real time. Gems shown while it runs get a
 /// burst of their own right after this one; a burst switched off early lets the counter catch up.
 /// </summary>
 public sealed class CoinsCollector : Component
 {
-    public Template? coinTemplate;
-    public int coinsToSpawn = 30;
+    public Template? CoinTemplate { get; set; }
+    public int CoinsToSpawn { get; set; } = 30;
     /// <summary>Gems the running (or the next) burst shows landing.</summary>
-    public float totalCoinsToAdd => amount;
-    public UiRect? targetPos;
-    public float minSpawnGap = 0.04f;
-    public float maxSpawnGap = 0.04f;
+    public float TotalCoinsToAdd => amount;
+    public UiRect? TargetPos { get; set; }
+    public float MinSpawnGap { get; set; } = 0.04f;
+    public float MaxSpawnGap { get; set; } = 0.04f;
     /// <summary>Seconds an icon spreads out before it may set off for the counter.</summary>
-    public float spreadSeconds = 0.35f;
+    public float SpreadSeconds { get; set; } = 0.35f;
     /// <summary>Least seconds between two icons setting off, so each lands on a frame of its own.</summary>
-    public float launchGap = 0.06f;
+    public float LaunchGap { get; set; } = 0.06f;
     /// <summary>Seconds the counter shows the total after the last icon landed, before the burst ends.</summary>
-    public float holdSeconds = 0.5f;
-    public float circleRadius = 150f;
-    public float moveSpeed = 2300f;
-    public float minMoveSpeedInCircle = 1950f;
-    public float maxMoveSpeedInCircle = 2100f;
-    public SceneObject?[] spawnedCoinsObj = Array.Empty<SceneObject?>();
-    public UiRect?[] spawnedCoinsRect = Array.Empty<UiRect?>();
-    public Vector3[] spawnedCoinsPos = Array.Empty<Vector3>();
-    public float[] movingTime = Array.Empty<float>();
-    public int spawnedObj;
-    public bool isSpawned;
-    public float distance;
-    public bool callToMain;
+    public float HoldSeconds { get; set; } = 0.5f;
+    public float CircleRadius { get; set; } = 150f;
+    public float MoveSpeed { get; set; } = 2300f;
+    public float MinMoveSpeedInCircle { get; set; } = 1950f;
+    public float MaxMoveSpeedInCircle { get; set; } = 2100f;
+    public SceneObject?[] SpawnedCoinsObj { get; set; } = Array.Empty<SceneObject?>();
+    public UiRect?[] SpawnedCoinsRect { get; set; } = Array.Empty<UiRect?>();
+    public Vector3[] SpawnedCoinsPos { get; set; } = Array.Empty<Vector3>();
+    public float[] MovingTime { get; set; } = Array.Empty<float>();
+    public int SpawnedObj { get; set; }
+    public bool IsSpawned { get; set; }
+    public float Distance { get; set; }
+    public bool CallToMain { get; set; }
 
     float amount;
     // rewards that arrived while a burst ran; a few at most, so the queue never grows in play
@@ -60,7 +60,7 @@ public sealed class CoinsCollector : Component
     /// <summary>What the running burst's landed icons have let the counter show so far.</summary>
     public double CreditedGems => creditedGems;
     /// <summary>True from the last icon's landing until the burst ends: the counter shows the total.</summary>
-    public bool IsHolding => isSpawned && launched >= spawnedObj && held > 0f;
+    public bool IsHolding => IsSpawned && launched >= SpawnedObj && held > 0f;
 
     /// <summary>
     /// Shows <paramref name="committed"/> gems, already written to the wallet, flying into the counter; while a
@@ -82,7 +82,7 @@ public sealed class CoinsCollector : Component
 
     protected override void OnEnable()
     {
-        counter = targetPos?.Owner.GetComponentInParent<GemCounterPop>();
+        counter = TargetPos?.Owner.GetComponentInParent<GemCounterPop>();
         StartSequence(Animate(), nameof(Animate));
     }
 
@@ -99,16 +99,16 @@ public sealed class CoinsCollector : Component
 
     void ClearCoins()
     {
-        foreach (var coin in spawnedCoinsObj)
+        foreach (var coin in SpawnedCoinsObj)
             if (coin.IsPresent()) World.Destroy(coin);
-        spawnedCoinsObj = Array.Empty<SceneObject?>();
-        spawnedCoinsRect = Array.Empty<UiRect?>();
-        spawnedCoinsPos = Array.Empty<Vector3>();
-        movingTime = Array.Empty<float>();
+        SpawnedCoinsObj = Array.Empty<SceneObject?>();
+        SpawnedCoinsRect = Array.Empty<UiRect?>();
+        SpawnedCoinsPos = Array.Empty<Vector3>();
+        MovingTime = Array.Empty<float>();
         outFor = Array.Empty<float>();
         flying = Array.Empty<bool>();
-        spawnedObj = 0;
-        isSpawned = false;
+        SpawnedObj = 0;
+        IsSpawned = false;
         landedCoins = 0;
         creditedGems = 0;
         launched = 0;
@@ -118,28 +118,28 @@ public sealed class CoinsCollector : Component
 
     public IEnumerator Animate()
     {
-        spawnedCoinsObj = new SceneObject?[coinsToSpawn];
-        spawnedCoinsRect = new UiRect?[coinsToSpawn];
-        spawnedCoinsPos = new Vector3[coinsToSpawn];
-        movingTime = new float[coinsToSpawn];
-        outFor = new float[coinsToSpawn];
-        flying = new bool[coinsToSpawn];
+        SpawnedCoinsObj = new SceneObject?[CoinsToSpawn];
+        SpawnedCoinsRect = new UiRect?[CoinsToSpawn];
+        SpawnedCoinsPos = new Vector3[CoinsToSpawn];
+        MovingTime = new float[CoinsToSpawn];
+        outFor = new float[CoinsToSpawn];
+        flying = new bool[CoinsToSpawn];
         yield return null;
-        for (var i = 0; i < coinsToSpawn; i++)
+        for (var i = 0; i < CoinsToSpawn; i++)
         {
-            if (coinTemplate != null)
+            if (CoinTemplate != null)
             {
-                var coin = World.Instantiate(coinTemplate, Transform);
+                var coin = World.Instantiate(CoinTemplate, Transform);
                 coin.SetActive(true);
-                spawnedCoinsObj[i] = coin;
-                spawnedCoinsRect[i] = coin.GetComponent<UiRect>();
+                SpawnedCoinsObj[i] = coin;
+                SpawnedCoinsRect[i] = coin.GetComponent<UiRect>();
             }
-            spawnedCoinsPos[i] = RandomCircle(OwnPosition, circleRadius);
-            movingTime[i] = Random.Range(minMoveSpeedInCircle, maxMoveSpeedInCircle);
-            spawnedObj++;
-            yield return new WaitRealSeconds(Random.Range(minSpawnGap, maxSpawnGap));
+            SpawnedCoinsPos[i] = RandomCircle(OwnPosition, CircleRadius);
+            MovingTime[i] = Random.Range(MinMoveSpeedInCircle, MaxMoveSpeedInCircle);
+            SpawnedObj++;
+            yield return new WaitRealSeconds(Random.Range(MinSpawnGap, MaxSpawnGap));
         }
-        isSpawned = true;
+        IsSpawned = true;
     }
 
     /// <summary>A random point on a ring, the angle measured clockwise from straight up.</summary>
@@ -155,41 +155,41 @@ public sealed class CoinsCollector : Component
     {
         var dt = Time.UnscaledDeltaTime;
         var anyActive = false;
-        var target = targetPos?.Position ?? Vector3.Zero;
-        for (var i = 0; i < spawnedObj; i++)
+        var target = TargetPos?.Position ?? Vector3.Zero;
+        for (var i = 0; i < SpawnedObj; i++)
         {
             outFor[i] += dt;
-            var rect = spawnedCoinsRect[i];
-            var coin = spawnedCoinsObj[i];
+            var rect = SpawnedCoinsRect[i];
+            var coin = SpawnedCoinsObj[i];
             if (rect == null || coin.IsAbsent() || !coin.ActiveSelf) continue;
             anyActive = true;
             if (!flying[i])
             {
-                rect.Position = Step(rect.Position, spawnedCoinsPos[i], movingTime[i], dt);
+                rect.Position = Step(rect.Position, SpawnedCoinsPos[i], MovingTime[i], dt);
                 continue;
             }
             // an icon that reaches the counter this frame lands at once: the counter's pop moves its
             // icon a little, and an icon that waited to sit exactly on it would wait out the pop
-            distance = Vector3.Distance(rect.Position, target);
-            if (distance <= moveSpeed * dt + 0.02f)
+            Distance = Vector3.Distance(rect.Position, target);
+            if (Distance <= MoveSpeed * dt + 0.02f)
             {
                 rect.Position = target;
                 Land(coin);
             }
-            else rect.Position = Step(rect.Position, target, moveSpeed, dt);
+            else rect.Position = Step(rect.Position, target, MoveSpeed, dt);
         }
         // the next icon sets off once it has spread and the one before it is on its way
         sinceLaunch += dt;
-        if (launched < spawnedObj && sinceLaunch >= launchGap && outFor[launched] >= spreadSeconds)
+        if (launched < SpawnedObj && sinceLaunch >= LaunchGap && outFor[launched] >= SpreadSeconds)
         {
             flying[launched++] = true;
             sinceLaunch = 0f;
             anyActive = true;
         }
-        if (!isSpawned || anyActive || launched < spawnedObj) return;
+        if (!IsSpawned || anyActive || launched < SpawnedObj) return;
         // every icon is in: the counter shows the total a moment before the burst ends
         held += dt;
-        if (held < holdSeconds) return;
+        if (held < HoldSeconds) return;
         if (waitingAmounts.Count > 0)
         {
             ClearCoins();
@@ -199,7 +199,7 @@ public sealed class CoinsCollector : Component
         }
         creditedGems = amount;
         Owner.SetActive(false);
-        if (callToMain) World.SceneServices.Find<WonRewards>()?.GemsSent();
+        if (CallToMain) World.SceneServices.Find<WonRewards>()?.GemsSent();
         Log.Info("gems sended");
     }
 
@@ -207,11 +207,11 @@ public sealed class CoinsCollector : Component
     {
         landedCoins++;
         var gm = World.SceneServices.Find<GameManager>();
-        var share = landedCoins < coinsToSpawn ? amount / coinsToSpawn : (float)(amount - creditedGems);
+        var share = landedCoins < CoinsToSpawn ? amount / CoinsToSpawn : (float)(amount - creditedGems);
         creditedGems += share;
         World.SceneServices.Find<GemWallet>()?.HoldBack(-(double)share);
         var haptics = World.Services.Get<HapticsManager>();
-        if (haptics.IsPresent()) haptics.DoHaptics_Short();
+        if (haptics.IsPresent()) haptics.PlayShortHaptic();
         if (counter.IsPresent()) counter.Pop();
         coin.SetActive(false);
         World.SceneServices.Find<MatchSound>()?.PlayOneShot("GemsCollect");

@@ -63,11 +63,11 @@ public sealed class FreeItemOffer : Component
         panel.SetActive(true);
         stage.SetActive(true);
         Sound.PlayOneShot("Confetti");
-        if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
-        gm.mainCam?.SetActive(false);
-        gm.player?.Owner.SetActive(false);
-        if (gm.currLevel.IsPresent()) World.Destroy(gm.currLevel);
-        if (gm.currEnvBg.IsPresent()) World.Destroy(gm.currEnvBg);
+        if (Haptics.IsPresent()) Haptics.PlayHeavyHaptic();
+        gm.MainCam?.SetActive(false);
+        gm.Player?.Owner.SetActive(false);
+        if (gm.CurrLevel.IsPresent()) World.Destroy(gm.CurrLevel);
+        if (gm.CurrEnvBg.IsPresent()) World.Destroy(gm.CurrEnvBg);
         var enemyParent = World.FindObject("EnemyParent");
         if (enemyParent != null) World.Destroy(enemyParent);
 

@@ -9,8 +9,8 @@ namespace Tumbletower.Rewards;
 /// </summary>
 public sealed class GemCounterPop : Component
 {
-    public float Amount = 0.16f;
-    public float Seconds = 0.18f;
+    public float Amount { get; set; } = 0.16f;
+    public float Seconds { get; set; } = 0.18f;
     float elapsed = float.PositiveInfinity;
 
     /// <summary>Pops ran so far (for the tests and tools).</summary>

@@ -112,7 +112,7 @@ public sealed partial class HatProgress : Component
         continueButton.SetActive(false);
         claimButton.SetActive(false);
         panel.SetActive(true);
-        Gm.player?.Owner.SetActive(false);
+        Gm.Player?.Owner.SetActive(false);
         StartSequence(Fill(RewardEntry.HatFill(RewardEntry.LevelSource, LevelFill)), FillName);
     }
 
@@ -170,16 +170,16 @@ public sealed partial class HatProgress : Component
     void Complete()
     {
         var gm = Gm;
-        gm.player?.Owner.SetActive(false);
-        if (gm.currLevel.IsPresent()) World.Destroy(gm.currLevel);
-        if (gm.confettiObj != null)
+        gm.Player?.Owner.SetActive(false);
+        if (gm.CurrLevel.IsPresent()) World.Destroy(gm.CurrLevel);
+        if (gm.ConfettiObj != null)
         {
             // off and on again: a burst of its own even while the win's confetti still falls
-            gm.confettiObj.SetActive(false);
-            gm.confettiObj.SetActive(true);
+            gm.ConfettiObj.SetActive(false);
+            gm.ConfettiObj.SetActive(true);
         }
         Sound.PlayOneShot("Confetti");
-        if (Haptics.IsPresent()) Haptics.DoHaptics_Heavy();
+        if (Haptics.IsPresent()) Haptics.PlayHeavyHaptic();
         subtitleText.Text = CompleteSubtitle;
         claimButton.SetActive(true);
         SetInteractable(claimButton, true);

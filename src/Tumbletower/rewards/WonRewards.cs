@@ -117,7 +117,7 @@ public sealed class WonRewards : Component
         using (Store.BeginBatch())
             paid = Gm.Journal.DeliverGemsFrom(RewardEntry.LevelSource) + Gm.Journal.DeliverGemsFrom(RewardEntry.ExtraSource);
         var burst = VideoWatched ? claimBurst : skipBurst;
-        burst.callToMain = true;
+        burst.CallToMain = true;
         if (paid > 0f) burst.Show(paid);
         else GemsSent();
     }

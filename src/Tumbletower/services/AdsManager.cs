@@ -18,8 +18,8 @@ public sealed class AdsManager : Component
     const float ReloadAfterShowSeconds = 2f;
 
     /// <summary>The mediation account key; a data-folder "ads.json" overrides it at start.</summary>
-    public string SdkKey = AdsSettings.Default.SdkKey;
-    public string RewardedAdUnitId_Android = AdsSettings.Default.RewardedAdUnitId;
+    public string SdkKey { get; set; } = AdsSettings.Default.SdkKey;
+    public string RewardedAdUnitIdAndroid { get; set; } = AdsSettings.Default.RewardedAdUnitId;
     /// <summary>The unit every ad call uses; empty until the manager starts.</summary>
     public string RewardedAdUnitId { get; private set; } = "";
 
@@ -29,19 +29,19 @@ public sealed class AdsManager : Component
     public bool IsShowing { get; private set; }
 
     /// <summary>Automatic reloads that have followed consecutive load failures.</summary>
-    public int rewardRequestTime;
+    public int RewardRequestTime { get; set; }
 
     IRewardedAdsSdk? sdk;
     bool handlersRegistered;
 
     protected override void OnStart()
     {
-        var settings = AdsSettings.Read(World.Services.Get<DataPaths>().Root, new AdsSettings(SdkKey, RewardedAdUnitId_Android), Log);
+        var settings = AdsSettings.Read(World.Services.Get<DataPaths>().Root, new AdsSettings(SdkKey, RewardedAdUnitIdAndroid), Log);
         SdkKey = settings.SdkKey;
-        RewardedAdUnitId_Android = settings.RewardedAdUnitId;
+        RewardedAdUnitIdAndroid = settings.RewardedAdUnitId;
 
         World.Services.Get<IAdNetworkDataOptions>().SetDataProcessingOptions(LimitedDataUse, 1, 1000);
-        RewardedAdUnitId = RewardedAdUnitId_Android;
+        RewardedAdUnitId = RewardedAdUnitIdAndroid;
         sdk = World.Services.Get<IRewardedAdsSdk>();
         sdk.SdkInitialized += OnSdkInitialized;
         sdk.SetSdkKey(SdkKey);
@@ -120,15 +120,15 @@ public sealed class AdsManager : Component
     void OnRewardedAdLoadedEvent(string adUnitId)
     {
         Log.Info("RewardedAd Loaded event");
-        rewardRequestTime = 0;
+        RewardRequestTime = 0;
     }
 
     void OnRewardedAdFailedEvent(string adUnitId, int errorCode)
     {
         Log.Info("Rewarded Failed ToReceive with error code" + errorCode);
         Answer(false);
-        if (rewardRequestTime > MaxLoadRetries) return;
-        rewardRequestTime++;
+        if (RewardRequestTime > MaxLoadRetries) return;
+        RewardRequestTime++;
         CallLater(nameof(LoadRewardedAd), RetrySeconds, LoadRewardedAd);
     }
 
@@ -160,7 +160,7 @@ public sealed class AdsManager : Component
     {
         Log.Info("RewardedAd event received for EarnedReward");
         Answer(true);
-        rewardRequestTime = 0;
+        RewardRequestTime = 0;
         LoadRewardedAd();
     }
 

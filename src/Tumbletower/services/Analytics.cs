@@ -13,7 +13,7 @@ public sealed class Analytics : Component
     /// <summary>The switch's variants are a letter; anything much longer is not one of them.</summary>
     public const int MaxRemoteValueLength = 64;
 
-    public int interRecallTime;
+    public int InterRecallTime { get; set; }
 
     IAnalyticsService? service;
     ISocialSdk? social;
@@ -25,7 +25,7 @@ public sealed class Analytics : Component
         social.Initialize(OnSocialInitialized);
         service.Initialize();
         // the switch is fetched once the service is up; its own retries follow
-        GetRemoteConfig_MaxPlayer();
+        GetRemoteConfigMaxPlayer();
     }
 
     void OnSocialInitialized()
@@ -43,7 +43,7 @@ public sealed class Analytics : Component
     public void ProgComplete(string val1, string val2) => service?.ProgressionEvent(ProgressionStatus.Complete, val1, val2);
     public void DesignEvent(string eventName) => service?.DesignEvent(eventName);
 
-    void GetRemoteConfig_MaxPlayer()
+    void GetRemoteConfigMaxPlayer()
     {
         if (Store.GetInt(SavedKeys.SpawnPlayerVal, 0) == 1) return;
         Log.Info("RemoteConfig invoke called");
@@ -72,10 +72,10 @@ public sealed class Analytics : Component
             return;
         }
         Log.Info("RemoteConfig not ready");
-        if (interRecallTime <= 2)
+        if (InterRecallTime <= 2)
         {
-            interRecallTime++;
-            CallLater(nameof(GetRemoteConfig_MaxPlayer), 2f, GetRemoteConfig_MaxPlayer);
+            InterRecallTime++;
+            CallLater(nameof(GetRemoteConfigMaxPlayer), 2f, GetRemoteConfigMaxPlayer);
         }
     }
 }

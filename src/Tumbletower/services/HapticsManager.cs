@@ -10,9 +10,9 @@ public sealed class HapticsManager : Component
 
     bool IsVibrationOn => Store.GetSwitch(SavedKeys.Vibration, true);
 
-    public void DoHaptics_Short() => Vibrate(35);
-    public void DoHaptics_Medium() => Vibrate(50);
-    public void DoHaptics_Heavy() => Vibrate(65);
+    public void PlayShortHaptic() => Vibrate(35);
+    public void PlayMediumHaptic() => Vibrate(50);
+    public void PlayHeavyHaptic() => Vibrate(65);
 
     void Vibrate(int milliseconds)
     {

@@ -5,7 +5,7 @@ namespace Tumbletower.Services;
 
 /// <summary>
 /// Runs the thank-you dialog on real time: the card pops in, the stars follow one by one, and the
-/// dialog closes at the OK button or by itself after <see cref="closeAfter"/> seconds.
+/// dialog closes at the OK button or by itself after <see cref="CloseAfter"/> seconds.
 /// </summary>
 public sealed class ReviewThanksDialog : Component
 {
@@ -13,10 +13,10 @@ public sealed class ReviewThanksDialog : Component
     const float StarPopSeconds = 0.22f;
     const float StarGapSeconds = 0.09f;
 
-    public float closeAfter = 4f;
-    public UiRect? card;
-    public UiRect[] stars = Array.Empty<UiRect>();
-    public Action? closed;
+    public float CloseAfter { get; set; } = 4f;
+    public UiRect? Card { get; set; }
+    public UiRect[] Stars { get; set; } = Array.Empty<UiRect>();
+    public Action? Closed { get; set; }
 
     float elapsed;
 
@@ -26,20 +26,20 @@ public sealed class ReviewThanksDialog : Component
     {
         if (IsClosed) return;
         IsClosed = true;
-        closed?.Invoke();
+        Closed?.Invoke();
     }
 
     protected override void OnTick()
     {
         if (IsClosed) return;
         elapsed += Time.UnscaledDeltaTime;
-        if (card != null) card.Transform.LocalScale = Scale(EaseOutBack(elapsed / CardPopSeconds));
-        for (var i = 0; i < stars.Length; i++)
+        if (Card != null) Card.Transform.LocalScale = Scale(EaseOutBack(elapsed / CardPopSeconds));
+        for (var i = 0; i < Stars.Length; i++)
         {
             var t = (elapsed - CardPopSeconds - i * StarGapSeconds) / StarPopSeconds;
-            stars[i].Transform.LocalScale = Scale(EaseOutBack(t));
+            Stars[i].Transform.LocalScale = Scale(EaseOutBack(t));
         }
-        if (elapsed >= closeAfter) Close();
+        if (elapsed >= CloseAfter) Close();
     }
 
     static Vector3 Scale(float k) => new(k, k, 1f);

@@ -19,19 +19,19 @@ public static class ReviewThanksOverlay
     public static SceneObject Build(float closeAfter, Action? closed = null)
     {
         var root = Canvas(RootName, SortOrder);
-        var dialog = new ReviewThanksDialog { closeAfter = closeAfter, closed = closed };
+        var dialog = new ReviewThanksDialog { CloseAfter = closeAfter, Closed = closed };
         var backdrop = Stretched("ReviewDialogBackdrop", root).Owner;
         backdrop.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = UiSprites.Navy.WithAlpha(0.7f), RaycastTarget = true });
 
         var card = Image("ReviewDialogCard", root, UiSprites.Panel, Center, new Vector2(0f, 40f), new Vector2(840f, 760f));
-        dialog.card = card.Rect;
+        dialog.Card = card.Rect;
         var stars = Rect("ReviewDialogStars", card.Owner, Top, new Vector2(0f, -70f), new Vector2(700f, 130f)).Owner;
-        dialog.stars = new UiRect[5];
+        dialog.Stars = new UiRect[5];
         for (var i = 0; i < 5; i++)
         {
             var star = Image($"ReviewDialogStar{i + 1}", stars, UiSprites.Star with { Shadow = true }, Center, new Vector2((i - 2) * 136f, i is 0 or 4 ? -14f : i is 1 or 3 ? 4f : 12f), new Vector2(122f, 122f));
             star.Transform.LocalScale = Vector3.Zero;
-            dialog.stars[i] = star.Rect!;
+            dialog.Stars[i] = star.Rect!;
         }
         var title = Text("ReviewDialogTitle", card.Owner, "Thank you!", 104f, Top, new Vector2(0f, -230f), new Vector2(780f, 140f));
         title.Color = UiSprites.Gold;

@@ -29,17 +29,17 @@ public static class RewardedVideoOverlay
     public static SceneObject Build(string title, float videoSeconds)
     {
         var root = Canvas(RootName, SortOrder);
-        var player = new RewardedVideoPlayer { videoSeconds = videoSeconds };
+        var player = new RewardedVideoPlayer { VideoSeconds = videoSeconds };
         var backdrop = Stretched("VideoBackdrop", root).Owner;
         backdrop.AddComponent(new UiImage { Sprite = UiSprites.Pixel, Color = UiSprites.Navy.WithAlpha(0.92f), RaycastTarget = true });
-        player.sparkles = Sparkles(backdrop);
+        player.Sparkles = Sparkles(backdrop);
         Card(root, player, title);
         TopBar(root, player);
         var done = Button(ContinueButtonName, root, UiSprites.Primary, "CONTINUE", Bottom, new Vector2(0f, 110f), new Vector2(560f, 160f), 72f);
         done.Pulse = true;
         done.OnClick.Add(player.Close);
         done.Owner.SetActive(false);
-        player.continueButton = done.Owner;
+        player.ContinueButton = done.Owner;
         root.AddComponent(player);
         return root;
     }
@@ -64,20 +64,20 @@ public static class RewardedVideoOverlay
         card.PressedScale = 1f;
         card.OnClick.Add(player.Tap);
         var face = card.Owner;
-        player.card = card.Owner.GetComponent<UiRect>();
-        player.cardImage = face.GetComponent<UiImage>();
+        player.Card = card.Owner.GetComponent<UiRect>();
+        player.CardImage = face.GetComponent<UiImage>();
 
         var glow = Image("VideoSun", face, UiSprites.Circle, Top, new Vector2(0f, -90f), new Vector2(520f, 520f));
         glow.Color = Rgba.White.WithAlpha(0.16f);
         var name = Text("VideoTitle", face, title, 124f, Top, new Vector2(0f, -120f), new Vector2(880f, 170f));
         name.Color = UiSprites.Gold;
         name.OutlineWidth = 9f;
-        player.title = name.Rect;
+        player.Title = name.Rect;
         var tagline = Text("VideoTagline", face, "Run, hop and stay on top!", 54f, Top, new Vector2(0f, -285f), new Vector2(860f, 80f));
         tagline.OutlineWidth = 4f;
 
-        player.tiles = Tiles(face);
-        player.bean = Bean(face);
+        player.Tiles = Tiles(face);
+        player.Bean = Bean(face);
         Ring(face, player);
     }
 
@@ -119,22 +119,22 @@ public static class RewardedVideoOverlay
         var ring = Image("VideoRing", back.Owner, UiSprites.Ring, Center, Vector2.Zero, new Vector2(250f, 250f));
         ring.Color = UiSprites.Gold;
         ring.FillMethod = UiFillMethod.Radial;
-        player.ring = ring;
+        player.Ring = ring;
         var number = Text("VideoCountdown", back.Owner, "", 120f, Center, new Vector2(0f, 4f), new Vector2(220f, 180f));
         number.OutlineWidth = 7f;
-        player.countdownText = number;
+        player.CountdownText = number;
         var check = Image("VideoCheck", back.Owner, UiSprites.Check with { Color = UiSprites.Green }, Center, Vector2.Zero, new Vector2(140f, 140f));
         check.Owner.SetActive(false);
-        player.checkMark = check.Owner;
+        player.CheckMark = check.Owner;
     }
 
     static void TopBar(SceneObject root, RewardedVideoPlayer player)
     {
         var pill = Image("VideoRewardPill", root, UiSprites.DarkPanel with { CornerRadius = 999f }, TopLeft, new Vector2(40f, -40f), new Vector2(540f, 110f));
         Image("VideoGift", pill.Owner, UiSprites.Gift, Left, new Vector2(18f, 0f), new Vector2(84f, 84f));
-        player.pillText = Text("VideoRewardText", pill.Owner, "", 50f, Left, new Vector2(118f, 0f), new Vector2(400f, 100f), UiTextAlign.Left);
-        player.pillText.Wrap = false;
-        player.pillText.AutoShrink = true;
+        player.PillText = Text("VideoRewardText", pill.Owner, "", 50f, Left, new Vector2(118f, 0f), new Vector2(400f, 100f), UiTextAlign.Left);
+        player.PillText.Wrap = false;
+        player.PillText.AutoShrink = true;
         var close = Button(CloseButtonName, root, UiSprites.DarkPanel with { CornerRadius = 999f }, null, TopRight, new Vector2(-40f, -40f), new Vector2(130f, 130f));
         Image("VideoCross", close.Owner, UiSprites.Cross, Center, Vector2.Zero, new Vector2(64f, 64f));
         close.OnClick.Add(player.Close);

@@ -14,30 +14,30 @@ public sealed class RewardedVideoPlayer : Component, IRewardedVideoView
     static readonly Rgba CardTo = Rgba.Hex("#A07CFF");
 
     /// <summary>Length of the video in real seconds.</summary>
-    public float videoSeconds = 5f;
+    public float VideoSeconds { get; set; } = 5f;
     /// <summary>When not negative, the video closes itself after this many real seconds (a scripted early close).</summary>
-    public float closeItselfAfter = -1f;
+    public float CloseItselfAfter { get; set; } = -1f;
 
-    public Action? finished;
-    public Action? closed;
-    public Action? clicked;
+    public Action? FinishedCallback { get; set; }
+    public Action? ClosedCallback { get; set; }
+    public Action? ClickedCallback { get; set; }
 
-    float IRewardedVideoView.CloseItselfAfter { set => closeItselfAfter = value; }
-    Action? IRewardedVideoView.OnFinished { set => finished = value; }
-    Action? IRewardedVideoView.OnClosed { set => closed = value; }
-    Action? IRewardedVideoView.OnClicked { set => clicked = value; }
+    float IRewardedVideoView.CloseItselfAfter { set => CloseItselfAfter = value; }
+    Action? IRewardedVideoView.OnFinished { set => FinishedCallback = value; }
+    Action? IRewardedVideoView.OnClosed { set => ClosedCallback = value; }
+    Action? IRewardedVideoView.OnClicked { set => ClickedCallback = value; }
 
-    public UiRect? card;
-    public UiImage? cardImage;
-    public UiRect? title;
-    public UiRect? bean;
-    public UiRect[] tiles = Array.Empty<UiRect>();
-    public UiRect[] sparkles = Array.Empty<UiRect>();
-    public UiImage? ring;
-    public UiText? countdownText;
-    public UiText? pillText;
-    public SceneObject? checkMark;
-    public SceneObject? continueButton;
+    public UiRect? Card { get; set; }
+    public UiImage? CardImage { get; set; }
+    public UiRect? Title { get; set; }
+    public UiRect? Bean { get; set; }
+    public UiRect[] Tiles { get; set; } = Array.Empty<UiRect>();
+    public UiRect[] Sparkles { get; set; } = Array.Empty<UiRect>();
+    public UiImage? Ring { get; set; }
+    public UiText? CountdownText { get; set; }
+    public UiText? PillText { get; set; }
+    public SceneObject? CheckMark { get; set; }
+    public SceneObject? ContinueButton { get; set; }
 
     Vector2 beanHome;
     Vector2[] sparkleHome = Array.Empty<Vector2>();
@@ -50,8 +50,8 @@ public sealed class RewardedVideoPlayer : Component, IRewardedVideoView
 
     protected override void OnCreate()
     {
-        if (bean != null) beanHome = bean.AnchoredPosition;
-        sparkleHome = sparkles.Select(s => s.AnchoredPosition).ToArray();
+        if (Bean != null) beanHome = Bean.AnchoredPosition;
+        sparkleHome = Sparkles.Select(s => s.AnchoredPosition).ToArray();
         ShowCountdown();
     }
 
@@ -59,12 +59,12 @@ public sealed class RewardedVideoPlayer : Component, IRewardedVideoView
     {
         if (Closed) return;
         Elapsed += Time.UnscaledDeltaTime;
-        if (!Finished && closeItselfAfter >= 0f && Elapsed >= closeItselfAfter)
+        if (!Finished && CloseItselfAfter >= 0f && Elapsed >= CloseItselfAfter)
         {
             Close();
             return;
         }
-        if (!Finished && Elapsed >= videoSeconds) Finish();
+        if (!Finished && Elapsed >= VideoSeconds) Finish();
         ShowCountdown();
         Animate(Elapsed);
     }
@@ -74,54 +74,54 @@ public sealed class RewardedVideoPlayer : Component, IRewardedVideoView
     {
         if (Closed) return;
         Closed = true;
-        closed?.Invoke();
+        ClosedCallback?.Invoke();
     }
 
     /// <summary>A tap on the video itself.</summary>
-    public void Tap() => clicked?.Invoke();
+    public void Tap() => ClickedCallback?.Invoke();
 
     void Finish()
     {
         Finished = true;
-        checkMark?.SetActive(true);
-        countdownText?.Owner.SetActive(false);
-        continueButton?.SetActive(true);
-        if (pillText != null) pillText.Text = "Reward earned!";
-        finished?.Invoke();
+        CheckMark?.SetActive(true);
+        CountdownText?.Owner.SetActive(false);
+        ContinueButton?.SetActive(true);
+        if (PillText != null) PillText.Text = "Reward earned!";
+        FinishedCallback?.Invoke();
     }
 
     void ShowCountdown()
     {
-        var left = MathF.Max(0f, videoSeconds - Elapsed);
-        if (ring != null) ring.FillAmount = videoSeconds > 0f ? left / videoSeconds : 0f;
+        var left = MathF.Max(0f, VideoSeconds - Elapsed);
+        if (Ring != null) Ring.FillAmount = VideoSeconds > 0f ? left / VideoSeconds : 0f;
         var seconds = (int)MathF.Ceiling(left - 1e-4f);
         if (seconds == shownSeconds || Finished) return;
         shownSeconds = seconds;
-        if (countdownText != null) countdownText.Text = seconds.ToString();
-        if (pillText != null) pillText.Text = "Reward in " + seconds;
+        if (CountdownText != null) CountdownText.Text = seconds.ToString();
+        if (PillText != null) PillText.Text = "Reward in " + seconds;
     }
 
     void Animate(float t)
     {
-        if (cardImage != null) cardImage.Color = Rgba.Lerp(CardFrom, CardTo, 0.5f + 0.5f * MathF.Sin(t * 1.3f));
-        if (card != null) card.Transform.LocalScale = Uniform(1f + 0.012f * MathF.Sin(t * 3f));
-        if (title != null)
+        if (CardImage != null) CardImage.Color = Rgba.Lerp(CardFrom, CardTo, 0.5f + 0.5f * MathF.Sin(t * 1.3f));
+        if (Card != null) Card.Transform.LocalScale = Uniform(1f + 0.012f * MathF.Sin(t * 3f));
+        if (Title != null)
         {
-            title.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * MathF.Sin(t * 2.2f));
-            title.Transform.LocalScale = Uniform(1f + 0.05f * MathF.Sin(t * 4.4f));
+            Title.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * MathF.Sin(t * 2.2f));
+            Title.Transform.LocalScale = Uniform(1f + 0.05f * MathF.Sin(t * 4.4f));
         }
-        for (var i = 0; i < tiles.Length; i++) tiles[i].Transform.LocalScale = Uniform(MathF.Max(0.001f, TileScale(t * 1.6f - i * 0.37f)));
-        if (bean != null)
+        for (var i = 0; i < Tiles.Length; i++) Tiles[i].Transform.LocalScale = Uniform(MathF.Max(0.001f, TileScale(t * 1.6f - i * 0.37f)));
+        if (Bean != null)
         {
             var hop = MathF.Abs(MathF.Sin(t * 6f));
-            bean.AnchoredPosition = beanHome + new Vector2(MathX.PingPong(t * 240f, 440f) - 220f, hop * 60f);
-            bean.Transform.LocalScale = new Vector3(1f + 0.12f * (1f - hop), 1f - 0.1f * (1f - hop), 1f);
+            Bean.AnchoredPosition = beanHome + new Vector2(MathX.PingPong(t * 240f, 440f) - 220f, hop * 60f);
+            Bean.Transform.LocalScale = new Vector3(1f + 0.12f * (1f - hop), 1f - 0.1f * (1f - hop), 1f);
         }
-        for (var i = 0; i < sparkles.Length; i++)
+        for (var i = 0; i < Sparkles.Length; i++)
         {
             var rise = MathX.Repeat(t * (40f + 9f * i) + i * 137f, 1500f);
-            sparkles[i].AnchoredPosition = sparkleHome[i] + new Vector2(18f * MathF.Sin(t + i), rise);
-            sparkles[i].Transform.LocalScale = Uniform(0.6f + 0.4f * MathF.Abs(MathF.Sin(t * 2f + i)));
+            Sparkles[i].AnchoredPosition = sparkleHome[i] + new Vector2(18f * MathF.Sin(t + i), rise);
+            Sparkles[i].Transform.LocalScale = Uniform(0.6f + 0.4f * MathF.Abs(MathF.Sin(t * 2f + i)));
         }
     }
 

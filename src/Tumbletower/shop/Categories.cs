@@ -1,6 +1,6 @@
 namespace Tumbletower.Shop;
 
-/// <summary>The shop's three pages; the numbers index <c>pickedItemNums</c> and the page arrays.</summary>
+/// <summary>The shop's three pages; the numbers index <c>PickedItemNums</c> and the page arrays.</summary>
 public enum Categories
 {
     Colors = 0,

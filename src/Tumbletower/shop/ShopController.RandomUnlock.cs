@@ -21,9 +21,9 @@ public sealed partial class ShopController
 
     void HookRandomUnlock(ShopRandBuyBtn record)
     {
-        var button = record.randBuyBtn;
-        if (button == null || !AnyLocked(record.shopItems)) return;
-        var items = record.shopItems;
+        var button = record.RandBuyBtn;
+        if (button == null || !AnyLocked(record.ShopItems)) return;
+        var items = record.ShopItems;
         button.OnClick.Add(() => OnRandomUnlockPressed(items, button, RandomUnlockPrice));
         button.Interactable = true;
     }
@@ -75,9 +75,9 @@ public sealed partial class ShopController
             }
             ShopItems drawn;
             do drawn = cells[Random.Range(0, cells.Length)];
-            while (!drawn.isLocked);
-            if (last?.itemImage != null) last.itemImage.Color = Tints.Locked;
-            if (drawn.itemImage != null) drawn.itemImage.Color = Tints.Highlight;
+            while (!drawn.IsLocked);
+            if (last?.ItemImage != null) last.ItemImage.Color = Tints.Locked;
+            if (drawn.ItemImage != null) drawn.ItemImage.Color = Tints.Highlight;
             last = drawn;
             yield return new WaitSeconds(HighlightSeconds);
         }
@@ -90,7 +90,7 @@ public sealed partial class ShopController
                 Gm.Wallet.Add(-price);
                 last.UnlockItem(true);
             }
-            if (Analytics.IsPresent()) Analytics.DesignEvent("Unlock:" + last.itemCategory + ":" + last.itemNum);
+            if (Analytics.IsPresent()) Analytics.DesignEvent("Unlock:" + last.ItemCategory + ":" + last.ItemNum);
         }
         button.Interactable = true;
         if (other != null) other.Interactable = otherWas;
@@ -100,14 +100,14 @@ public sealed partial class ShopController
     static bool AnyLocked(ShopItems[] items)
     {
         foreach (var item in items)
-            if (item.isLocked) return true;
+            if (item.IsLocked) return true;
         return false;
     }
 
     UiButton? OtherRandomUnlock(UiButton button)
     {
-        var colors = parts.ColourUnlock.randBuyBtn;
-        var dances = parts.DanceUnlock.randBuyBtn;
+        var colors = parts.ColourUnlock.RandBuyBtn;
+        var dances = parts.DanceUnlock.RandBuyBtn;
         return button == colors ? dances : button == dances ? colors : null;
     }
 }

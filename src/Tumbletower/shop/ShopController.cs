@@ -53,9 +53,9 @@ public sealed partial class ShopController : Component
         parts.Stage.SetActive(true);
         parts.Panel.SetActive(true);
         Menu?.Hide();
-        gm.mainCam?.SetActive(false);
-        if (gm.currLevel.IsPresent()) World.Destroy(gm.currLevel);
-        if (gm.currEnvBg.IsPresent()) World.Destroy(gm.currEnvBg);
+        gm.MainCam?.SetActive(false);
+        if (gm.CurrLevel.IsPresent()) World.Destroy(gm.CurrLevel);
+        if (gm.CurrEnvBg.IsPresent()) World.Destroy(gm.CurrEnvBg);
         var bots = World.FindObject("EnemyParent");
         if (bots != null) World.Destroy(bots);
     }
@@ -73,7 +73,7 @@ public sealed partial class ShopController : Component
         Sound.PlayOneShot("BtnClick");
         if (itemInUse.IsPresent()) itemInUse.ResetItem();
         Menu?.Show();
-        gm.mainCam?.SetActive(true);
+        gm.MainCam?.SetActive(true);
         parts.Panel.SetActive(false);
         parts.Stage.SetActive(false);
         gm.SpawnLevel();
@@ -94,7 +94,7 @@ public sealed partial class ShopController : Component
     /// <summary>Puts the item in use of one category on the shop's character and on the player's.</summary>
     public void ShowItemInUse(int categoryNum)
     {
-        var player = Gm.player;
+        var player = Gm.Player;
         var body = player.IsAbsent() ? null : player.Owner.GetComponent<BasicCharController>();
         switch (categoryNum)
         {
@@ -120,7 +120,7 @@ public sealed partial class ShopController : Component
     /// <summary>Makes an item the one in use: saved, and put on both characters.</summary>
     public void UseItem(Categories itemCategory, int newItemNum)
     {
-        var picked = Gm.pickedItemNums;
+        var picked = Gm.PickedItemNums;
         picked[(int)itemCategory] = newItemNum;
         Store.SetIntArray(SavedKeys.PickedItemNums, picked);
         ShowItemInUse((int)itemCategory);
@@ -130,8 +130,8 @@ public sealed partial class ShopController : Component
     public void Select(ShopItems cell)
     {
         if (itemInUse.IsPresent()) itemInUse.ResetItem();
-        if (cell.itemImage != null) cell.itemImage.Color = Tints.InUse;
-        UseItem(cell.itemCategory, cell.itemNum);
+        if (cell.ItemImage != null) cell.ItemImage.Color = Tints.InUse;
+        UseItem(cell.ItemCategory, cell.ItemNum);
         itemInUse = cell;
     }
 
@@ -140,8 +140,8 @@ public sealed partial class ShopController : Component
     /// <summary>The cells of a page with a random unlock, in item order; none for the hats.</summary>
     public ShopItems[] CellsOf(Categories category) => category switch
     {
-        Categories.Colors => parts.ColourUnlock.shopItems,
-        Categories.Dances => parts.DanceUnlock.shopItems,
+        Categories.Colors => parts.ColourUnlock.ShopItems,
+        Categories.Dances => parts.DanceUnlock.ShopItems,
         _ => Array.Empty<ShopItems>(),
     };
 
@@ -183,7 +183,7 @@ public sealed partial class ShopController : Component
 
     int PickedItem(int category)
     {
-        var picked = Gm.pickedItemNums;
+        var picked = Gm.PickedItemNums;
         return category < picked.Length ? picked[category] : 1;
     }
 }

@@ -9,17 +9,17 @@ namespace Tumbletower.Shop;
 /// </summary>
 public sealed class ShopItems : Component
 {
-    public Categories itemCategory = Categories.Hats;
-    public int itemNum;
-    public bool defaultLocked = true;
-    public bool isLocked = true;
-    public UiImage? itemImage;
-    public SceneObject? rawImage;
-    public SceneObject? questText;
-    public SceneObject? rtRenderObj;
-    public string objAssetPath = "";
-    public UiRect? myRect;
-    public SceneObject? myObjInst;
+    public Categories ItemCategory { get; set; } = Categories.Hats;
+    public int ItemNum { get; set; }
+    public bool DefaultLocked { get; set; } = true;
+    public bool IsLocked { get; set; } = true;
+    public UiImage? ItemImage { get; set; }
+    public SceneObject? RawImage { get; set; }
+    public SceneObject? QuestText { get; set; }
+    public SceneObject? RtRenderObj { get; set; }
+    public string ObjAssetPath { get; set; } = "";
+    public UiRect? MyRect { get; set; }
+    public SceneObject? MyObjInst { get; set; }
 
     readonly Vector3[] corners = new Vector3[4];
     readonly Action<bool> cullHandler;
@@ -30,7 +30,7 @@ public sealed class ShopItems : Component
     public ShopItems() => cullHandler = OnCullStateChange;
 
     /// <summary>The store key of the item's lock flag, e.g. "Colors3".</summary>
-    public string LockKey => LockKeyOf(itemCategory, itemNum);
+    public string LockKey => LockKeyOf(ItemCategory, ItemNum);
 
     public static string LockKeyOf(Categories category, int itemNum) => category.ToString() + itemNum;
 
@@ -38,17 +38,17 @@ public sealed class ShopItems : Component
 
     protected override void OnEnable()
     {
-        myRect = GetComponent<UiRect>();
+        MyRect = GetComponent<UiRect>();
         OnSceneLoad();
-        itemImage?.OnCullStateChanged.Add(cullHandler);
-        if (!isLocked && myObjInst.IsAbsent() && !loading) StartLoad();
+        ItemImage?.OnCullStateChanged.Add(cullHandler);
+        if (!IsLocked && MyObjInst.IsAbsent() && !loading) StartLoad();
     }
 
     protected override void OnDisable()
     {
-        itemImage?.OnCullStateChanged.Remove(cullHandler);
-        if (myObjInst.IsPresent()) World.Destroy(myObjInst);
-        myObjInst = null;
+        ItemImage?.OnCullStateChanged.Remove(cullHandler);
+        if (MyObjInst.IsPresent()) World.Destroy(MyObjInst);
+        MyObjInst = null;
         if (loadedTemplate != null) assets?.Release(loadedTemplate);
         loadedTemplate = null;
     }
@@ -58,19 +58,19 @@ public sealed class ShopItems : Component
     /// <summary>Reads the lock flag and shows the state; the item in use is selected.</summary>
     public void OnSceneLoad()
     {
-        isLocked = Store.GetBool(LockKey, defaultLocked);
+        IsLocked = Store.GetBool(LockKey, DefaultLocked);
         var shop = Shop;
-        if (isLocked)
+        if (IsLocked)
         {
-            if (itemImage != null && shop.IsPresent()) itemImage.Color = shop.Tints.Locked;
-            rawImage?.SetActive(false);
-            questText?.SetActive(true);
+            if (ItemImage != null && shop.IsPresent()) ItemImage.Color = shop.Tints.Locked;
+            RawImage?.SetActive(false);
+            QuestText?.SetActive(true);
             return;
         }
-        if (itemImage != null && shop.IsPresent()) itemImage.Color = shop.Tints.NotInUse;
-        rawImage?.SetActive(true);
-        questText?.SetActive(false);
-        if (shop.IsPresent() && shop.IsInUse(itemCategory, itemNum)) SelectItem();
+        if (ItemImage != null && shop.IsPresent()) ItemImage.Color = shop.Tints.NotInUse;
+        RawImage?.SetActive(true);
+        QuestText?.SetActive(false);
+        if (shop.IsPresent() && shop.IsInUse(ItemCategory, ItemNum)) SelectItem();
     }
 
     public void SelectItem()
@@ -83,26 +83,26 @@ public sealed class ShopItems : Component
     {
         Transform.LocalScale = Vector3.One;
         var shop = Shop;
-        if (itemImage != null && shop.IsPresent()) itemImage.Color = shop.Tints.NotInUse;
+        if (ItemImage != null && shop.IsPresent()) ItemImage.Color = shop.Tints.NotInUse;
     }
 
     /// <summary>Unlocks for good; a cell on screen loads its preview model at once (a hidden one when it is next enabled).</summary>
     public void UnlockItem(bool isItemSelected)
     {
         Store.SetBool(LockKey, false);
-        isLocked = Store.GetBool(LockKey, defaultLocked);
+        IsLocked = Store.GetBool(LockKey, DefaultLocked);
         var shop = Shop;
-        if (itemImage != null && shop.IsPresent()) itemImage.Color = shop.Tints.NotInUse;
-        rawImage?.SetActive(true);
-        questText?.SetActive(false);
-        if (!isLocked && IsActiveAndEnabled && myObjInst.IsAbsent() && !loading) StartLoad();
+        if (ItemImage != null && shop.IsPresent()) ItemImage.Color = shop.Tints.NotInUse;
+        RawImage?.SetActive(true);
+        QuestText?.SetActive(false);
+        if (!IsLocked && IsActiveAndEnabled && MyObjInst.IsAbsent() && !loading) StartLoad();
         if (isItemSelected) OnItemPressed();
     }
 
     public void OnItemPressed()
     {
-        if (isLocked) return;
-        Log.Info(itemNum.ToString());
+        if (IsLocked) return;
+        Log.Info(ItemNum.ToString());
         SelectItem();
     }
 
@@ -113,8 +113,8 @@ public sealed class ShopItems : Component
         var active = Owner.ActiveInHierarchy;
         var visible = active && count >= 1;
         var fullyVisible = active && count == 4;
-        if (rtRenderObj.IsAbsent()) return;
-        rtRenderObj.SetActive(visible || fullyVisible);
+        if (RtRenderObj.IsAbsent()) return;
+        RtRenderObj.SetActive(visible || fullyVisible);
     }
 
     /// <summary>
@@ -124,8 +124,8 @@ public sealed class ShopItems : Component
     /// </summary>
     public int CornersInView()
     {
-        if (myRect == null) return 0;
-        myRect.GetWorldCorners(corners);
+        if (MyRect == null) return 0;
+        MyRect.GetWorldCorners(corners);
         var screen = World.Services.Get<UiScreen>();
         var view = new UiBounds(0f, 0f, screen.Width, screen.Height);
         for (var t = Transform.Parent; t != null; t = t.Parent)
@@ -144,7 +144,7 @@ public sealed class ShopItems : Component
     {
         assets = World.Services.Get<AssetRegistry>();
         loading = true;
-        assets.LoadAsync<Template>(objAssetPath, OnLoadDone);
+        assets.LoadAsync<Template>(ObjAssetPath, OnLoadDone);
     }
 
     /// <summary>The model arrives even when the cell was disabled meanwhile; it is kept and no second one is loaded.</summary>
@@ -160,19 +160,19 @@ public sealed class ShopItems : Component
         {
             if (!load.Succeeded || load.Result == null) throw new InvalidOperationException(load.Error ?? "nothing was loaded");
             Log.Info("asset loaded=>" + load.Result.Name);
-            if (rtRenderObj.IsAbsent()) throw new InvalidOperationException("the cell has no preview stage");
+            if (RtRenderObj.IsAbsent()) throw new InvalidOperationException("the cell has no preview stage");
             loadedTemplate = load.Result;
-            myObjInst = World.Instantiate(load.Result, rtRenderObj.Transform);
+            MyObjInst = World.Instantiate(load.Result, RtRenderObj.Transform);
             // the stage's camera draws the model only: a cell without one costs no rendering at all
-            var camera = rtRenderObj.GetComponent<PreviewCamera>();
-            if (camera != null) camera.Subject = myObjInst;
+            var camera = RtRenderObj.GetComponent<PreviewCamera>();
+            if (camera != null) camera.Subject = MyObjInst;
         }
         catch (Exception e)
         {
             Log.Error("asset load error=>" + e.Message);
             if (load.Result != null) assets?.Release(load.Result);
             loadedTemplate = null;
-            myObjInst = null;
+            MyObjInst = null;
         }
     }
 }

@@ -12,8 +12,8 @@ public class AnimatorTests
 
     sealed class EventLog : Component, IAnimationEventReceiver
     {
-        public readonly List<(string name, int? arg, double clock, string state)> Events = new();
-        public Action<string>? OnEvent;
+        public List<(string name, int? arg, double clock, string state)> Events { get; } = new();
+        public Action<string>? OnEvent { get; set; }
 
         public void OnAnimationEvent(string name, int? argument)
         {

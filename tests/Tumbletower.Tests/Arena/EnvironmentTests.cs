@@ -13,7 +13,7 @@ public class EnvironmentTests
     public void Each_section_has_its_sky_and_sun_and_its_chime_sounds_by_its_animation(int section)
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.SectionNum, section));
-        var env = s.Gm.currEnvBg!;
+        var env = s.Gm.CurrEnvBg!;
         Assert.NotNull(env.GetComponent<SkySettings>());
         Assert.NotNull(env.GetComponentInChildren<Light>());
         var chime = env.FindDescendant("Chime")!;
@@ -26,7 +26,7 @@ public class EnvironmentTests
     public void With_sound_off_the_chime_loads_nothing_and_stays_silent()
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.Audio, 0));
-        var chime = s.Gm.currEnvBg!.FindDescendant("Chime")!;
+        var chime = s.Gm.CurrEnvBg!.FindDescendant("Chime")!;
         var source = chime.GetComponent<AudioSource>()!;
         s.Host.RunSeconds(12f);
         Assert.Equal(0, source.VoiceCount);
@@ -41,17 +41,17 @@ public class FloorVisibilityTests
     {
         using var s = new Tumbletower.Tests.Support.Scenario();
         var lm = s.Gm.Level!;
-        bool Drawn(int floor) => lm.lvlFloors[floor].meshes.All(m => m.Enabled);
+        bool Drawn(int floor) => lm.LvlFloors[floor].Meshes.All(m => m.Enabled);
         Assert.True(Enumerable.Range(0, 6).All(Drawn));
 
-        s.Gm.player!.Position = new System.Numerics.Vector3(0f, -18f, 0f);
+        s.Gm.Player!.Position = new System.Numerics.Vector3(0f, -18f, 0f);
         s.Host.RunFrames(1);
         Assert.False(Drawn(0));
         Assert.False(Drawn(1));
         Assert.True(Drawn(2));
-        Assert.True(lm.lvlFloors[0].meshes[0].Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!.Enabled);
+        Assert.True(lm.LvlFloors[0].Meshes[0].Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!.Enabled);
 
-        s.Gm.player.Position = new System.Numerics.Vector3(0f, 7f, 0f);
+        s.Gm.Player.Position = new System.Numerics.Vector3(0f, 7f, 0f);
         s.Host.RunFrames(1);
         Assert.False(Drawn(0));
         Assert.True(Drawn(1));

@@ -18,33 +18,33 @@ public class LayoutTests
         var lm = root.GetComponent<LevelManager>()!;
         Story.Step("six floors, one under the other", () =>
         {
-            Assert.Equal(6, lm.lvlFloors.Length);
-            Assert.Equal(6, lm.floorMats.Length);
-            Assert.Equal(6, lm.floorMats.Select(m => m.BaseColor).Distinct().Count());
+            Assert.Equal(6, lm.LvlFloors.Length);
+            Assert.Equal(6, lm.FloorMats.Length);
+            Assert.Equal(6, lm.FloorMats.Select(m => m.BaseColor).Distinct().Count());
             for (var f = 0; f < 6; f++)
             {
-                Assert.True(lm.lvlFloors[f].meshes.Length >= 30, $"floor {f + 1} has {lm.lvlFloors[f].meshes.Length} tiles");
-                var top = lm.lvlFloors[f].meshes[0].Owner.Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!;
+                Assert.True(lm.LvlFloors[f].Meshes.Length >= 30, $"floor {f + 1} has {lm.LvlFloors[f].Meshes.Length} tiles");
+                var top = lm.LvlFloors[f].Meshes[0].Owner.Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!;
                 Assert.Equal(18f - 18f * f, top.Transform.Position.Y + top.Thickness / 2f, 3);
             }
         });
 
         Story.Step("the spawn sets nest on the top floor, apart", () =>
         {
-            var sets = new[] { lm.fivePoses, lm.tenPoses, lm.fifteenPoses, lm.twentyPoses };
+            var sets = new[] { lm.FivePoses, lm.TenPoses, lm.FifteenPoses, lm.TwentyPoses };
             Assert.Equal(new[] { 5, 10, 15, 20 }, sets.Select(x => x.Length));
-            Assert.All(lm.twentyPoses, tile => Assert.Contains(tile, lm.lvlFloors[0].meshes));
-            Assert.Equal(20, lm.twentyPoses.Distinct().Count());
+            Assert.All(lm.TwentyPoses, tile => Assert.Contains(tile, lm.LvlFloors[0].Meshes));
+            Assert.Equal(20, lm.TwentyPoses.Distinct().Count());
             // spawn tiles far enough apart for two characters never to start inside each other
-            var spots = lm.twentyPoses.Select(t => t.Transform.Position).ToArray();
+            var spots = lm.TwentyPoses.Select(t => t.Transform.Position).ToArray();
             for (var i = 0; i < spots.Length; i++)
                 for (var j = i + 1; j < spots.Length; j++)
                     Assert.True(Vector3.Distance(spots[i], spots[j]) > 3f, $"spawn tiles {i} and {j} are too close");
         });
         Story.Step("power-up spots in pairs", () =>
         {
-            Assert.All(lm.powerupPoints, p => Assert.Equal(2, p.points.Length));
-            Assert.NotEmpty(lm.powerupPoints);
+            Assert.All(lm.PowerupPoints, p => Assert.Equal(2, p.Points.Length));
+            Assert.NotEmpty(lm.PowerupPoints);
         });
 
         Story.Step("a dead zone under every tile", () =>
@@ -54,8 +54,8 @@ public class LayoutTests
             var box = dead.GetComponent<BoxCollider>()!;
             Assert.True(box.IsTrigger, "the dead zone is not a trigger");
             var half = box.Size / 2f;
-            foreach (var floor in lm.lvlFloors)
-                foreach (var tile in floor.meshes)
+            foreach (var floor in lm.LvlFloors)
+                foreach (var tile in floor.Meshes)
                 {
                     var p = tile.Transform.Position;
                     Assert.True(MathF.Abs(p.X - dead.Transform.Position.X) < half.X && MathF.Abs(p.Z - dead.Transform.Position.Z) < half.Z, $"no dead zone under the tile at {p}");

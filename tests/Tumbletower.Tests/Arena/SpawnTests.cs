@@ -35,10 +35,10 @@ public class SpawnTests
             store.SetInt(SavedKeys.SpawnPlayer, schedule);
         });
         var lm = s.Gm.Level!;
-        Assert.Equal(expected, lm.totalSpawn);
-        Assert.All(lm.currMeshes, tile => Assert.Equal(lm.topMat!.BaseColor, tile.Material.BaseColor));
-        var spot = lm.currMeshes[lm.playerPoint].Transform.Position;
-        Assert.Equal(spot, s.Gm.player!.Position);
+        Assert.Equal(expected, lm.TotalSpawn);
+        Assert.All(lm.CurrMeshes, tile => Assert.Equal(lm.TopMat!.BaseColor, tile.Material.BaseColor));
+        var spot = lm.CurrMeshes[lm.PlayerPoint].Transform.Position;
+        Assert.Equal(spot, s.Gm.Player!.Position);
     }
 
     [Fact]
@@ -52,16 +52,16 @@ public class SpawnTests
         var last = 0;
         Assert.True(s.Host.RunUntil(() =>
         {
-            if (s.Gm.remainCharCount > last)
+            if (s.Gm.RemainCharCount > last)
             {
                 arrivals.Add(s.Host.Time.RealTime);
-                last = s.Gm.remainCharCount;
+                last = s.Gm.RemainCharCount;
             }
             return s.Host.FindObject("CountdownSign") != null;
         }, 4f));
-        Assert.Equal(lm.totalSpawn - 1, arrivals.Count);
-        Assert.Equal(lm.totalSpawn - 1, s.Host.FindObject("EnemyParent")!.Transform.ChildCount);
-        var start = arrivals[0] - (lm.playerPoint == 0 ? 0.4f : 0.2f);
+        Assert.Equal(lm.TotalSpawn - 1, arrivals.Count);
+        Assert.Equal(lm.TotalSpawn - 1, s.Host.FindObject("EnemyParent")!.Transform.ChildCount);
+        var start = arrivals[0] - (lm.PlayerPoint == 0 ? 0.4f : 0.2f);
         Assert.InRange(s.Host.Time.RealTime - start, 2f, 2.3f);
     }
 }

@@ -25,15 +25,15 @@ public sealed class AssetRegistryTests
 
     sealed class CountingData : IDisposable
     {
-        public int Disposed;
+        public int Disposed { get; set; }
         public void Dispose() => Disposed++;
     }
 
     sealed class Requester : Component
     {
-        public AssetLoad<Template>? Load;
-        public bool WasAbsentAtCompletion;
-        public int Completions;
+        public AssetLoad<Template>? Load { get; set; }
+        public bool WasAbsentAtCompletion { get; set; }
+        public int Completions { get; set; }
 
         protected override void OnEnable() =>
             Load = World.Services.Get<AssetRegistry>().LoadAsync<Template>("Assets/Prefabs/Preview.prefab", load =>

@@ -6,7 +6,7 @@ public sealed class AudioSourceTests
 {
     sealed class RecordingOutput : IAudioOutput
     {
-        public readonly List<(string clip, bool finished)> Released = new();
+        public List<(string clip, bool finished)> Released { get; } = new();
         public void Release(AudioVoice voice, bool finished) => Released.Add((voice.Clip.Name, finished));
     }
 

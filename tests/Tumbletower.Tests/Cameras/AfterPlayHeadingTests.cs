@@ -22,7 +22,7 @@ public class AfterPlayHeadingTests
         var flow = s.Host.World.Services.Get<MatchFlow>();
         Assert.True(s.Host.Click("MainPanel"), "tap to play did not land");
         Assert.True(s.Host.RunUntil(() => flow.Phase == MatchPhase.Countdown, 3f), "the countdown never came");
-        var player = s.Gm.player!;
+        var player = s.Gm.Player!;
         var middle = s.Gm.Level!.Transform.Position;
         var spawn = player.Position;
         // inside the rim the spawn tiles stand on, so the player stands on floor at any heading
@@ -35,7 +35,7 @@ public class AfterPlayHeadingTests
         return s;
     }
 
-    static float ViewHeading(Scenario s) => MathX.YawOf(Vector3.Transform(Vector3.UnitZ, s.Gm.mainBrain!.Output.Rotation));
+    static float ViewHeading(Scenario s) => MathX.YawOf(Vector3.Transform(Vector3.UnitZ, s.Gm.MainBrain!.Output.Rotation));
 
     /// <summary>The signed turn from one heading to another, −180..180 degrees.</summary>
     static float Turn(float from, float to)
@@ -76,7 +76,7 @@ public class AfterPlayHeadingTests
         {
             if (moment == "won")
             {
-                var bots = s.Gm.remainCharCount;
+                var bots = s.Gm.RemainCharCount;
                 for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
                 Assert.Equal(MatchPhase.Won, s.Host.World.Services.Get<MatchFlow>().Phase);
                 // the win's camera, then the won panel's two seconds on
@@ -90,10 +90,10 @@ public class AfterPlayHeadingTests
         Assert.True(turned < SmallTurn, $"the view swung round by {turned:F1} degrees");
         Story.Step("the camera showing is the moment's, at the match's heading, and the player faces it", () =>
         {
-            var shown = s.Gm.mainBrain!.ActiveCamera!;
+            var shown = s.Gm.MainBrain!.ActiveCamera!;
             Assert.Same(moment == "won" ? s.Host.WonStageCam() : s.Host.ReviveCam(), shown);
             Assert.True(MathF.Abs(Turn(heading, shown.Heading)) < 0.01f, $"the camera's heading is {shown.Heading}");
-            var player = s.Gm.player!;
+            var player = s.Gm.Player!;
             var toCamera = shown.Transform.Position - player.Position;
             var facing = Vector3.Transform(Vector3.UnitZ, player.Rotation);
             // the body fallen out sinks, swinging 45 degrees either side of the camera
@@ -113,7 +113,7 @@ public class AfterPlayHeadingTests
         Assert.Equal(MatchPhase.Lost, s.Host.World.Services.Get<MatchFlow>().Phase);
         var turned = LargestTurn(s, before, 2f);
         Assert.True(turned < SmallTurn, $"the view swung round by {turned:F1} degrees");
-        Assert.Same(s.Gm.wonCam, s.Gm.mainBrain!.ActiveCamera);
-        Assert.Equal(120f, s.Gm.wonCam!.Heading, 3);
+        Assert.Same(s.Gm.WonCam, s.Gm.MainBrain!.ActiveCamera);
+        Assert.Equal(120f, s.Gm.WonCam!.Heading, 3);
     }
 }

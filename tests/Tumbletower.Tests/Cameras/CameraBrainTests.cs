@@ -10,9 +10,9 @@ public class CameraBrainTests
 
     sealed class Rig
     {
-        public readonly World World = Engine.NewWorld();
-        public readonly CameraBrain Brain;
-        public readonly MainCamera Lens;
+        public World World { get; } = Engine.NewWorld();
+        public CameraBrain Brain { get; }
+        public MainCamera Lens { get; }
 
         public Rig(float blendTime = 2f)
         {

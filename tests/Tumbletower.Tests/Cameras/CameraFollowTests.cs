@@ -18,18 +18,18 @@ public class CameraFollowTests
         var player = new SceneObject("player").At(new Vector3(0, 0, 10));
         world.Spawn(player);
         var follower = world.SpawnWith<CameraFollow>(out var follow, "cam");
-        follow.offset = new Vector3(0, 5, 0);
+        follow.Offset = new Vector3(0, 5, 0);
 
         world.Step(1f / 60f); // no player known yet
-        Assert.Null(follow.target);
+        Assert.Null(follow.Target);
 
         world.Services.Get<CameraSystem>().PlayerSource = new PlayerSource { PlayerTransform = player.Transform };
         world.Step(1f / 60f);
-        Assert.Same(player.Transform, follow.target);
+        Assert.Same(player.Transform, follow.Target);
         Assert.Equal(Vector3.Zero, follower.Transform.Position);
 
         world.Step(1f / 60f);
-        Assert.Equal(new Vector3(0, 5, 10), follow.desiredPosition);
+        Assert.Equal(new Vector3(0, 5, 10), follow.DesiredPosition);
         Assert.NotEqual(Vector3.Zero, follower.Transform.Position);
     }
 
@@ -45,8 +45,8 @@ public class CameraFollowTests
         var target = new SceneObject("target").At(new Vector3(0, 0, 100));
         world.Spawn(target);
         var follower = world.SpawnWith<CameraFollow>(out var follow, "cam");
-        follow.target = target.Transform;
-        follow.smoothSpeed = speed;
+        follow.Target = target.Transform;
+        follow.SmoothSpeed = speed;
         follower.Transform.Rotation = MathX.Euler(50f, 0f, 0f);
         var rotation = follower.Transform.Rotation;
 

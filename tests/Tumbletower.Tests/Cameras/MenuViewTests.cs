@@ -34,7 +34,7 @@ public sealed class MenuViewTests
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         s.Host.World.Services.Get<UiScreen>().SetSize(width, height);
         s.Host.RunFrames(2);
-        foreach (var tile in s.Gm.Level!.twentyPoses)
+        foreach (var tile in s.Gm.Level!.TwentyPoses)
         {
             AssertOnScreen(s.Host, tile.Transform.Position, width, height);
             AssertOnScreen(s.Host, Head(tile.Transform.Position), width, height);
@@ -52,8 +52,8 @@ public sealed class MenuViewTests
         Assert.True(s.Host.Click(ShopPanel.CloseButtonName));
         s.Host.RunFrames(3);
         var level = s.Gm.Level!;
-        Assert.Equal(level.currMeshes[level.playerPoint].Transform.Position, s.Gm.player!.Position);
-        AssertOnScreen(s.Host, s.Gm.player.Position, 540, 960);
-        AssertOnScreen(s.Host, Head(s.Gm.player.Position), 540, 960);
+        Assert.Equal(level.CurrMeshes[level.PlayerPoint].Transform.Position, s.Gm.Player!.Position);
+        AssertOnScreen(s.Host, s.Gm.Player.Position, 540, 960);
+        AssertOnScreen(s.Host, Head(s.Gm.Player.Position), 540, 960);
     }
 }

@@ -18,28 +18,28 @@ public class BodyTests
         var bots = Enumerable.Range(0, count).Select(i => stage.Bot(new Vector3(i * 3f, 0f, 0f)).Body).ToList();
         stage.Frame();
 
-        Story.Step("bodies one to eight are all worn", () => Assert.Equal(Enumerable.Range(1, 8), bots.Select(b => b.bodyNum).Distinct().OrderBy(n => n)));
+        Story.Step("bodies one to eight are all worn", () => Assert.Equal(Enumerable.Range(1, 8), bots.Select(b => b.BodyNum).Distinct().OrderBy(n => n)));
         Story.Step("each bot wears one body, at most one hat and its name", () =>
         {
             Assert.All(bots, b =>
             {
-                Assert.Equal(9, b.bodies.Length);
-                Assert.Equal(b.bodyNum - 1, ActiveIndex(b.bodies));
-                Assert.Single(b.bodies, x => x.ActiveSelf);
-                Assert.False(b.hats[0].ActiveSelf);
-                Assert.True(b.hats.Count(h => h.ActiveSelf) <= 1);
-                Assert.Equal(1, b.hatNum);
-                Assert.False(string.IsNullOrEmpty(b.myName));
-                Assert.Equal(b.myName, b.nameText!.Text);
-                Assert.False(b.isPlayer);
+                Assert.Equal(9, b.Bodies.Length);
+                Assert.Equal(b.BodyNum - 1, ActiveIndex(b.Bodies));
+                Assert.Single(b.Bodies, x => x.ActiveSelf);
+                Assert.False(b.Hats[0].ActiveSelf);
+                Assert.True(b.Hats.Count(h => h.ActiveSelf) <= 1);
+                Assert.Equal(1, b.HatNum);
+                Assert.False(string.IsNullOrEmpty(b.MyName));
+                Assert.Equal(b.MyName, b.NameText!.Text);
+                Assert.False(b.IsPlayer);
             });
         });
         Story.Step("about half wear a hat", () =>
         {
-            var hatted = bots.Count(b => b.hats.Any(h => h.ActiveSelf));
+            var hatted = bots.Count(b => b.Hats.Any(h => h.ActiveSelf));
             Assert.InRange(hatted, count * 0.35, count * 0.65);
         });
-        Story.Step("every hat but the first turns up on some bot", () => Assert.Equal(Enumerable.Range(1, 8), bots.Select(b => ActiveIndex(b.hats)).Where(i => i > 0).Distinct().OrderBy(i => i)));
+        Story.Step("every hat but the first turns up on some bot", () => Assert.Equal(Enumerable.Range(1, 8), bots.Select(b => ActiveIndex(b.Hats)).Where(i => i > 0).Distinct().OrderBy(i => i)));
     }
 
     // saved items (none, or body, hat, dance) and name | body and hat shown, name on the label
@@ -53,13 +53,13 @@ public class BodyTests
         if (items != null) stage.Host.Store.SetIntArray(SavedKeys.PickedItemNums, items);
         if (name != null) stage.Host.Store.SetString(SavedKeys.CurrPlayerName, name);
         var player = stage.Player(Vector3.Zero).Body;
-        Assert.True(player.isPlayer);
-        Assert.Equal(body, player.bodyNum);
-        Assert.Equal(hat, player.hatNum);
-        Assert.Equal(body - 1, ActiveIndex(player.bodies));
-        Assert.Equal(hat - 1, ActiveIndex(player.hats));
-        Assert.Single(player.hats, h => h.ActiveSelf);
-        Assert.Equal(label, player.nameText!.Text);
+        Assert.True(player.IsPlayer);
+        Assert.Equal(body, player.BodyNum);
+        Assert.Equal(hat, player.HatNum);
+        Assert.Equal(body - 1, ActiveIndex(player.Bodies));
+        Assert.Equal(hat - 1, ActiveIndex(player.Hats));
+        Assert.Single(player.Hats, h => h.ActiveSelf);
+        Assert.Equal(label, player.NameText!.Text);
     }
 
     [Fact]
@@ -68,16 +68,16 @@ public class BodyTests
         using var stage = new CharacterStage();
         var gm = stage.Match();
         var player = stage.Player(Vector3.Zero).Body;
-        gm.pickedItemNums = new[] { 6, 4, 1 };
+        gm.PickedItemNums = new[] { 6, 4, 1 };
         player.SetColor();
         player.SetHats();
-        Assert.Equal(5, ActiveIndex(player.bodies));
-        Assert.Equal(3, ActiveIndex(player.hats));
-        Assert.Single(player.hats, h => h.ActiveSelf);
+        Assert.Equal(5, ActiveIndex(player.Bodies));
+        Assert.Equal(3, ActiveIndex(player.Hats));
+        Assert.Single(player.Hats, h => h.ActiveSelf);
         player.UpdateName("Mo");
-        Assert.Equal("Mo", player.nameText!.Text);
+        Assert.Equal("Mo", player.NameText!.Text);
         player.UpdateName(null);
-        Assert.Equal("", player.nameText.Text);
+        Assert.Equal("", player.NameText.Text);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class BodyTests
         stage.Ground(0f);
         var player = stage.Player(new Vector3(4f, 0f, 3f)).Body;
         stage.Frame();
-        var label = player.nameText!.Transform;
+        var label = player.NameText!.Transform;
         var cam = Tumbletower.Platform.MainCamera.Find(stage.World)!.Transform;
         var towards = Vector3.Normalize(label.Position - cam.Position);
         Assert.Equal(1f, Vector3.Dot(label.Forward, towards), 3);
@@ -99,6 +99,6 @@ public class BodyTests
 
         player.OffName();
         Assert.False(label.Owner.ActiveSelf);
-        Assert.False(player.powerupBar!.ActiveSelf);
+        Assert.False(player.PowerupBar!.ActiveSelf);
     }
 }

@@ -19,14 +19,14 @@ public class BotLocomotionTests
         foreach (var b in bots) ((EnemyController)b.Legs).StartGameplay();
 
         var changes = bots.Select(_ => new List<double>()).ToList();
-        var last = bots.Select(b => b.Legs.input).ToArray();
+        var last = bots.Select(b => b.Legs.Input).ToArray();
         for (var f = 0; f < 90; f++)
         {
             stage.Frame();
             for (var i = 0; i < bots.Count; i++)
             {
-                if (bots[i].Legs.input == last[i]) continue;
-                last[i] = bots[i].Legs.input;
+                if (bots[i].Legs.Input == last[i]) continue;
+                last[i] = bots[i].Legs.Input;
                 changes[i].Add(stage.Host.Time.Clock - t0);
             }
         }
@@ -45,7 +45,7 @@ public class BotLocomotionTests
             }
         });
         // whatever it draws, a bot runs at full speed
-        Assert.All(bots, b => Assert.True(b.Legs.currentSpeed > 9f, $"a bot runs at {b.Legs.currentSpeed}"));
+        Assert.All(bots, b => Assert.True(b.Legs.CurrentSpeed > 9f, $"a bot runs at {b.Legs.CurrentSpeed}"));
     }
 
     // position (x, z) against the rectangle (0, 0)..(1, 1) | allowed x range | allowed z range
@@ -59,8 +59,8 @@ public class BotLocomotionTests
         using var stage = new CharacterStage(seed: 3);
         var bot = stage.Bot(new Vector3(x, 0f, z));
         var legs = (EnemyController)bot.Legs;
-        legs.minMoveLimit = Vector2.Zero;
-        legs.maxMoveLimit = Vector2.One;
+        legs.MinMoveLimit = Vector2.Zero;
+        legs.MaxMoveLimit = Vector2.One;
         // out of play the bot stands still but keeps drawing
         stage.InPlay(false);
         legs.StartGameplay();
@@ -68,7 +68,7 @@ public class BotLocomotionTests
         for (var f = 0; f < 300; f++)
         {
             stage.Frame();
-            if (draws.Count == 0 || draws[^1] != legs.input) draws.Add(legs.input);
+            if (draws.Count == 0 || draws[^1] != legs.Input) draws.Add(legs.Input);
         }
         Assert.Equal(new Vector3(x, 0f, z), bot.Position);
         Assert.True(draws.Count >= 20);
@@ -91,8 +91,8 @@ public class BotLocomotionTests
         stage.Floor(6, 0f);
         var bot = stage.Bot(Vector3.Zero);
         var legs = (EnemyController)bot.Legs;
-        legs.minMoveLimit = new Vector2(-10f, -10f);
-        legs.maxMoveLimit = new Vector2(10f, 10f);
+        legs.MinMoveLimit = new Vector2(-10f, -10f);
+        legs.MaxMoveLimit = new Vector2(10f, 10f);
         legs.StartGameplay();
         stage.Frames(30);
         stage.Host.Time.TimeScale = 0f;

@@ -98,8 +98,8 @@ internal sealed class CharacterStage : IDisposable
         World.Spawn(controller);
         // knife deaths without ragdolls or bursts: the one killed goes and is counted
         gm.Owner.AddComponent(new CharacterDeaths(null, null, null));
-        gm.knifeTemplate = TestPowerups.Knife;
-        gm.hoverboardTemplate = TestPowerups.Board;
+        gm.KnifeTemplate = TestPowerups.Knife;
+        gm.HoverboardTemplate = TestPowerups.Board;
         // a new match controller starts at the menu
         InPlay(true);
         return gm;
@@ -117,7 +117,7 @@ internal sealed class CharacterStage : IDisposable
         var legs = obj.AddComponent<InputController>();
         CharacterModel.Build(obj, body, legs, isPlayer: true);
         var stick = new SceneObject("Stick");
-        legs.dynamicJoystick = stick.AddComponent(new UiJoystick { Kind = UiJoystickKind.Dynamic });
+        legs.DynamicJoystick = stick.AddComponent(new UiJoystick { Kind = UiJoystickKind.Dynamic });
         World.SpawnAll(stick, obj);
         return new Character(obj, body, legs);
     }

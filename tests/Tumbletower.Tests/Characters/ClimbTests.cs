@@ -23,9 +23,9 @@ public class ClimbTests
     /// <summary>Runs frames until the climb starts; the frame count from then on is the caller's.</summary>
     static void UntilClimbStarts(CharacterStage stage, Character c)
     {
-        Assert.True(stage.Host.RunUntil(() => c.Legs.isClimbing, 1f), "the climb never started");
+        Assert.True(stage.Host.RunUntil(() => c.Legs.IsClimbing, 1f), "the climb never started");
         Assert.False(c.Mover.Enabled);
-        Assert.True(c.Legs.isFalling);
+        Assert.True(c.Legs.IsFalling);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public class ClimbTests
         stage.Stick(0f, 1f);
         UntilClimbStarts(stage, player);
         var start = player.Position;
-        var ledge = player.Legs.climbHit.Collider!;
+        var ledge = player.Legs.ClimbHit.Collider!;
         Story.Step("it grabs the edge tile", () => Assert.Equal("Hex_0_0", ledge.Owner.Name));
         var target = ledge.ClosestPoint(start) - 0.5f * Vector3.UnitZ;
 
@@ -57,11 +57,11 @@ public class ClimbTests
         Story.Step("the clip lifts it and it steps forward", () =>
         {
             Assert.True(stage.Host.RunUntil(() => player.Mover.Enabled, 0.2f), "the end event did not come before the fallback");
-            Assert.False(player.Legs.isClimbing);
+            Assert.False(player.Legs.IsClimbing);
             var lifted = player.Position;
             Assert.Equal(target.Y + CharacterGraph.ClimbLift, lifted.Y, 2);
             stage.Frames(2);
-            Assert.Equal(lifted.Z + player.Legs.climbOffset, player.Position.Z, 3);
+            Assert.Equal(lifted.Z + player.Legs.ClimbOffset, player.Position.Z, 3);
         });
 
         Story.Step("it stands on the tile it grabbed", () =>
@@ -87,16 +87,16 @@ public class ClimbTests
         var started = stage.Host.Time.Clock;
         Assert.True(stage.Host.RunUntil(() => player.Mover.Enabled, 1f));
         Assert.InRange(stage.Host.Time.Clock - started, 0.25, 0.25 + 1.5 * CharacterStage.Dt);
-        Assert.False(player.Legs.isClimbing);
-        Assert.False(player.Legs.isFalling);
-        Assert.False(player.Legs.isJumping);
+        Assert.False(player.Legs.IsClimbing);
+        Assert.False(player.Legs.IsFalling);
+        Assert.False(player.Legs.IsJumping);
         Assert.True(player.Anim.GetBool("Exit"));
 
         player.Anim.Enabled = true;
         Assert.True(stage.Host.RunUntil(() => !player.Anim.GetBool("ClimbJump"), 1f), "the end event never came");
         var atEvent = player.Position;
         stage.Frames(2);
-        Assert.Equal(atEvent.Z + player.Legs.climbOffset, player.Position.Z, 3);
+        Assert.Equal(atEvent.Z + player.Legs.ClimbOffset, player.Position.Z, 3);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class ClimbTests
     {
         var (stage, bot) = FallingBesideTheEdge((s, at) => s.Bot(at));
         using var _ = stage;
-        bot.Legs.input = new Vector2(0f, 1f);
+        bot.Legs.Input = new Vector2(0f, 1f);
         UntilClimbStarts(stage, bot);
         bot.Anim.Enabled = false;
         var started = stage.Host.Time.Clock;

@@ -32,8 +32,8 @@ public class LocomotionTests
         stage.Stick(1f, 0f);
         stage.Frames(ticks);
         Assert.Equal(yaw, player.Yaw, 3);
-        Assert.Equal(speed, player.Legs.currentSpeed, 3);
-        Assert.Equal(90f, player.Legs.targetRotation, 3);
+        Assert.Equal(speed, player.Legs.CurrentSpeed, 3);
+        Assert.Equal(90f, player.Legs.TargetRotation, 3);
     }
 
     // the speed smoothing restarts each tick from the speed achieved, which carries the factor 1.0075:
@@ -50,14 +50,14 @@ public class LocomotionTests
         using var _ = stage;
         stage.Stick(0f, touch);
         stage.Frames(90);
-        Assert.Equal(SettledRun, player.Legs.currentSpeed, 2);
-        Assert.Equal(1f, player.Legs.inputDir.Length(), 4);
+        Assert.Equal(SettledRun, player.Legs.CurrentSpeed, 2);
+        Assert.Equal(1f, player.Legs.InputDir.Length(), 4);
 
         stage.Stick(0f, 0f);
         stage.Frames(3);
-        Assert.InRange(player.Legs.currentSpeed, 1f, 9.5f);
+        Assert.InRange(player.Legs.CurrentSpeed, 1f, 9.5f);
         stage.Frames(40);
-        Assert.True(player.Legs.currentSpeed < 0.05f);
+        Assert.True(player.Legs.CurrentSpeed < 0.05f);
     }
 
     // a row of holes three tiles ahead of the player, who faces +z
@@ -70,7 +70,7 @@ public class LocomotionTests
         using var _ = stage;
         // standing still right at the edge: nothing happens
         stage.Frames(120);
-        Assert.Equal(0f, player.Legs.velocityY);
+        Assert.Equal(0f, player.Legs.VelocityY);
         Assert.True(player.Mover.IsGrounded);
 
         stage.Stick(0f, 1f);
@@ -79,7 +79,7 @@ public class LocomotionTests
         for (var i = 0; i < 60 && jumped < 0; i++)
         {
             stage.Frame();
-            if (player.Legs.velocityY > 15f) jumped = i;
+            if (player.Legs.VelocityY > 15f) jumped = i;
         }
         Assert.True(jumped >= 0, "no jump at the hole");
         // the jump comes before the capsule reaches the edge, and leaves at the jump force
@@ -97,15 +97,15 @@ public class LocomotionTests
         var (stage, player) = OnFloor(HolesAhead, CharacterStage.Cell(0, 0));
         using var _ = stage;
         stage.Stick(0f, 1f);
-        Assert.True(stage.Host.RunUntil(() => player.Legs.velocityY > 0f, 2f));
+        Assert.True(stage.Host.RunUntil(() => player.Legs.VelocityY > 0f, 2f));
         var heading = player.Yaw;
         stage.Stick(1f, 0f);
         var rising = 0;
-        while (player.Legs.velocityY > 0f && rising < 120)
+        while (player.Legs.VelocityY > 0f && rising < 120)
         {
             stage.Frame();
             rising++;
-            if (player.Legs.velocityY > 0f) Assert.Equal(heading, player.Yaw, 3);
+            if (player.Legs.VelocityY > 0f) Assert.Equal(heading, player.Yaw, 3);
         }
         Assert.InRange(rising, 20, 60);
         stage.Frames(10);
@@ -127,18 +127,18 @@ public class LocomotionTests
         var fallingAt = -1;
         for (var i = 0; i < 30 && fallingAt < 0; i++)
         {
-            var wasJumping = player.Legs.isJumping;
+            var wasJumping = player.Legs.IsJumping;
             stage.Frame();
-            if (player.Legs.isJumping && !wasJumping) jumpTicks.Add(i);
-            if (player.Legs.isFalling) fallingAt = i;
+            if (player.Legs.IsJumping && !wasJumping) jumpTicks.Add(i);
+            if (player.Legs.IsFalling) fallingAt = i;
         }
         Assert.Single(jumpTicks);
         Assert.Equal(jumpTicks[0] + 1, fallingAt);
         Assert.True(player.Anim.GetBool("Falling"));
         Assert.True(stage.Host.RunUntil(() => player.Mover.IsGrounded, 3f));
         stage.Frame();
-        Assert.False(player.Legs.isJumping);
-        Assert.False(player.Legs.isFalling);
+        Assert.False(player.Legs.IsJumping);
+        Assert.False(player.Legs.IsFalling);
         Assert.False(player.Anim.GetBool("Falling"));
         Assert.InRange(player.Position.Y, -18.05f, -17.95f);
     }
@@ -166,7 +166,7 @@ public class LocomotionTests
     {
         var (stage, player) = OnFloor();
         using var _ = stage;
-        ((InputController)player.Legs).dynamicJoystick = null;
+        ((InputController)player.Legs).DynamicJoystick = null;
         stage.Stick(0f, 1f);
         stage.Frames(30);
         Assert.Equal(0f, player.Position.Z, 4);
@@ -196,7 +196,7 @@ public class LocomotionTests
         stage.Frames(60);
         var slide = Vector3.Distance(start with { Y = 0f }, player.Position with { Y = 0f });
         Assert.True(slide < 1f, $"the idle player slid {slide:F2} units");
-        Assert.True(player.Legs.currentSpeed < 0.05f, $"still running at {player.Legs.currentSpeed:F2}");
+        Assert.True(player.Legs.CurrentSpeed < 0.05f, $"still running at {player.Legs.CurrentSpeed:F2}");
     }
 
     // along the seam between two neighbouring tiles, in the three directions seams run
@@ -218,7 +218,7 @@ public class LocomotionTests
         for (var i = 0; i < 120; i++)
         {
             stage.Frame();
-            if (player.Legs.velocityY > 0f) jumped++;
+            if (player.Legs.VelocityY > 0f) jumped++;
         }
         Assert.True(Vector3.Distance(player.Position, middle) < 12f + 1f, "did not run the length of the seam");
         Assert.Equal(0, jumped);

@@ -17,7 +17,7 @@ public class MatchCharacterTests
         return s;
     }
 
-    static Vector3 DeadZoneCentre(Scenario s) => s.Gm.currLevel!.FindDescendant("DeadZone")!.Transform.Position;
+    static Vector3 DeadZoneCentre(Scenario s) => s.Gm.CurrLevel!.FindDescendant("DeadZone")!.Transform.Position;
 
     [Fact]
     public void A_tile_touched_by_several_characters_at_once_and_again_and_again_is_handed_over_once()
@@ -25,10 +25,10 @@ public class MatchCharacterTests
         using var s = InPlay();
         var bots = s.Host.FindAll<EnemyController>().Take(2).ToList();
         // an untouched tile of the second floor, and three characters dropped onto it together
-        var tile = s.Gm.Level!.lvlFloors[1].meshes.First(m => m.Transform.Parent!.Owner.Tag == "HexTile");
+        var tile = s.Gm.Level!.LvlFloors[1].Meshes.First(m => m.Transform.Parent!.Owner.Tag == "HexTile");
         var top = tile.Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!.TopY;
         var centre = tile.Transform.Position with { Y = top + 0.005f };
-        s.Gm.player!.Position = centre + new Vector3(-0.6f, 0f, 0f);
+        s.Gm.Player!.Position = centre + new Vector3(-0.6f, 0f, 0f);
         bots[0].Transform.Position = centre + new Vector3(0.6f, 0f, 0f);
         bots[1].Transform.Position = centre + new Vector3(0f, 0f, 0.7f);
         s.Host.RunFrames(1);
@@ -42,7 +42,7 @@ public class MatchCharacterTests
         // and over a stretch of play no tile ever goes to the fading twice
         s.Host.RunSeconds(3f);
         Assert.Equal(s.Host.Tiles().Fading.Count, s.Host.Tiles().Fading.Distinct().Count());
-        var tiles = s.Gm.Level!.lvlFloors.SelectMany(f => f.meshes).Select(m => m.Transform.Parent!.Owner.GetComponent<Animator>()!);
+        var tiles = s.Gm.Level!.LvlFloors.SelectMany(f => f.Meshes).Select(m => m.Transform.Parent!.Owner.GetComponent<Animator>()!);
         Assert.DoesNotContain(tiles, a => a.GetBool("Ping"));
     }
 
@@ -51,33 +51,33 @@ public class MatchCharacterTests
     {
         using var s = InPlay();
         var bot = s.Host.FindAll<EnemyController>()[0].GetComponent<BasicCharController>()!;
-        var before = s.Gm.remainCharCount;
+        var before = s.Gm.RemainCharCount;
         bot.Transform.Position = DeadZoneCentre(s) + new Vector3(0f, 2f, 0f);
         s.Host.RunFrames(2);
         Assert.True(bot.Owner.IsAbsent());
-        Assert.True(bot.isDied);
-        Assert.Equal(before - 1, s.Gm.remainCharCount);
+        Assert.True(bot.IsDied);
+        Assert.Equal(before - 1, s.Gm.RemainCharCount);
         s.Host.RunSeconds(0.5f);
-        Assert.Equal(before - 1, s.Gm.remainCharCount);
-        Assert.Equal(1, s.Gm.diedPlayerNames.Count(n => n == bot.myName));
+        Assert.Equal(before - 1, s.Gm.RemainCharCount);
+        Assert.Equal(1, s.Gm.DiedPlayerNames.Count(n => n == bot.MyName));
     }
 
     [Fact]
     public void The_player_in_the_dead_zone_is_reported_once_stops_moving_by_itself_and_falls()
     {
         using var s = InPlay();
-        var player = s.Gm.player!.Owner;
+        var player = s.Gm.Player!.Owner;
         var body = player.GetComponent<BasicCharController>()!;
         player.Transform.Position = DeadZoneCentre(s) + new Vector3(0f, 2f, 0f);
         s.Host.RunFrames(2);
         Assert.True(s.Host.Flow.PlayerSinking);
-        Assert.True(body.isDied);
+        Assert.True(body.IsDied);
         Assert.False(player.GetComponent<CharacterMover>()!.Enabled);
         var anim = player.GetComponentInChildren<Animator>()!;
         Assert.True(anim.GetBool("Falling"));
         Assert.False(anim.GetBool("IsGrounded"));
         s.Host.RunSeconds(1f);
-        Assert.Equal(1, s.Gm.diedPlayerNames.Count(n => n == body.myName));
+        Assert.Equal(1, s.Gm.DiedPlayerNames.Count(n => n == body.MyName));
         Assert.False(player.IsAbsent());
     }
 
@@ -85,10 +85,10 @@ public class MatchCharacterTests
     public void The_gameplay_camera_follows_the_player_down_and_keeps_it_in_the_lower_middle_of_the_view()
     {
         using var s = InPlay();
-        var player = s.Gm.player!;
+        var player = s.Gm.Player!;
         var cam = MainCamera.Find(s.Host.World)!;
         // off the top floor and onto the second: the camera comes along
-        foreach (var tile in s.Gm.Level!.lvlFloors[0].meshes) tile.Transform.Parent!.Owner.SetActive(false);
+        foreach (var tile in s.Gm.Level!.LvlFloors[0].Meshes) tile.Transform.Parent!.Owner.SetActive(false);
         Assert.True(s.Host.RunUntil(() => player.Position.Y < 1f && player.GetComponent<CharacterMover>()!.IsGrounded, 4f));
         s.Host.RunSeconds(1.5f);
         var toPlayer = player.Position - cam.Position;

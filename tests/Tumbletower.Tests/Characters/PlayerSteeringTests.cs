@@ -20,7 +20,7 @@ public class PlayerSteeringTests
         }, seed);
         s.PlayUntilMatch();
         // the in-match panel has faded in over the whole screen
-        Assert.True(s.Host.RunUntil(() => s.Gm.gameplay!.Alpha >= 1f, 2f), "the gameplay panel never faded in");
+        Assert.True(s.Host.RunUntil(() => s.Gm.Gameplay!.Alpha >= 1f, 2f), "the gameplay panel never faded in");
         return s;
     }
 
@@ -45,12 +45,12 @@ public class PlayerSteeringTests
     public void A_press_and_drag_anywhere_in_play_runs_the_player_the_way_of_the_drag(int joystick, float sx, float sy, float dx, float dy)
     {
         using var s = InPlay(joystick);
-        var legs = s.Gm.playerLegs!;
-        var stick = joystick == 0 ? legs.fixedJoystick! : legs.dynamicJoystick!;
+        var legs = s.Gm.PlayerLegs!;
+        var stick = joystick == 0 ? legs.FixedJoystick! : legs.DynamicJoystick!;
         var screen = s.Host.World.Services.Get<UiScreen>();
         var press = joystick == 0 ? stick.Background!.WorldCenter : new Vector2(screen.Width * sx, screen.Height * sy);
         // from the middle of the floor, so a run of a few units stays on it
-        s.Gm.player!.Position = new Vector3(0f, 18.05f, 0f);
+        s.Gm.Player!.Position = new Vector3(0f, 18.05f, 0f);
         s.Host.RunFrames(2);
 
         Story.Step("press and drag", () =>
@@ -68,9 +68,9 @@ public class PlayerSteeringTests
         Story.Step("the player runs the way of the drag", () =>
         {
             s.Host.RunSeconds(0.5f);
-            var from = Flat(s.Gm.player.Position);
+            var from = Flat(s.Gm.Player.Position);
             s.Host.RunSeconds(0.25f);
-            var run = Flat(s.Gm.player.Position) - from;
+            var run = Flat(s.Gm.Player.Position) - from;
             s.Host.PointerUp(press.X + dx, press.Y + dy);
 
             var (right, up) = ScreenAxesOnGround(s);
@@ -85,7 +85,7 @@ public class PlayerSteeringTests
     public void The_revive_and_lose_panels_take_the_press_and_hide_the_fixed_stick_under_them()
     {
         using var s = InPlay(joystick: 0);
-        var stick = s.Gm.playerLegs!.fixedJoystick!;
+        var stick = s.Gm.PlayerLegs!.FixedJoystick!;
         var at = stick.Background!.WorldCenter;
         s.Host.PointerDown(at.X, at.Y);
         Assert.True(stick.IsHeld, "the press did not take the stick");
@@ -93,8 +93,8 @@ public class PlayerSteeringTests
         // the player drops into the dead zone with the thumb still down: the offer covers the stick
         Story.Step("the player falls and the offer covers the stick", () =>
         {
-            var dead = s.Gm.currLevel!.FindDescendant("DeadZone")!.Transform.Position;
-            s.Gm.player!.Position = dead + new Vector3(0f, 2f, 0f);
+            var dead = s.Gm.CurrLevel!.FindDescendant("DeadZone")!.Transform.Position;
+            s.Gm.Player!.Position = dead + new Vector3(0f, 2f, 0f);
             Assert.True(s.Host.RunUntil(() => s.Host.FindObject("RevivePanel") is { ActiveInHierarchy: true }, 3f), "no revive offer");
             s.Host.RunFrames(30);
             Assert.False(stick.IsHeld);
@@ -121,7 +121,7 @@ public class PlayerSteeringTests
     {
         using var s = InPlay(joystick: 1);
         var input = s.Host.World.Services.Get<InputState>();
-        var player = s.Gm.player!;
+        var player = s.Gm.Player!;
         player.Position = new Vector3(0f, 18.05f, 0f);
         s.Host.RunFrames(2);
 
@@ -129,13 +129,13 @@ public class PlayerSteeringTests
         {
             input.SetKey(InputKey.Up, true);
             s.Host.RunSeconds(0.6f);
-            Assert.True(s.Gm.playerLegs!.currentSpeed > 9f, "not running at full speed");
+            Assert.True(s.Gm.PlayerLegs!.CurrentSpeed > 9f, "not running at full speed");
             input.SetKey(InputKey.Up, false);
             var released = Flat(player.Position);
             s.Host.RunSeconds(0.5f);
             var slide = Vector2.Distance(released, Flat(player.Position));
             Assert.True(slide < 1.5f, $"slid {slide:F2} units after the key was let go");
-            Assert.True(s.Gm.playerLegs.currentSpeed < 0.05f, $"still running at {s.Gm.playerLegs.currentSpeed}");
+            Assert.True(s.Gm.PlayerLegs.CurrentSpeed < 0.05f, $"still running at {s.Gm.PlayerLegs.CurrentSpeed}");
         });
 
         // a tap of two frames on the right arrow turns the character to the right and hardly moves it

@@ -29,22 +29,22 @@ public class PowerupSlotTests
         stage.Frames(5);
         a.Body.PickPowerUp(BasicCharController.KnifeNum, null, 0f);
         b.Body.PickPowerUp(BasicCharController.KnifeNum, null, 0f);
-        b.Body.puKnife!.Transform.Rotation = MathX.Yaw(180f);
+        b.Body.PuKnife!.Transform.Rotation = MathX.Yaw(180f);
         stage.Frames(30);
-        Assert.False(a.Body.isDied);
-        Assert.False(b.Body.isDied);
+        Assert.False(a.Body.IsDied);
+        Assert.False(b.Body.IsDied);
 
         // even a reported touch of its own blade does not kill
-        var ownBlade = a.Body.puKnife!.GetComponentInChildren<BoxCollider>()!;
+        var ownBlade = a.Body.PuKnife!.GetComponentInChildren<BoxCollider>()!;
         MoverContacts.Deliver(new MoverContact(a.Mover, ownBlade, a.Position, Vector3.UnitZ, Vector3.Zero, 0f), a.Body.World.Log);
-        Assert.False(a.Body.isDied);
+        Assert.False(a.Body.IsDied);
 
-        var name = a.Body.myName;
-        a.Body.puTimeKnife = 0.01f;
+        var name = a.Body.MyName;
+        a.Body.PuTimeKnife = 0.01f;
         Assert.True(stage.Host.RunUntil(() => a.Obj.IsAbsent(), 0.5f), "a's knife ended but b's knife did not kill it");
-        Assert.True(a.Body.isDied);
-        Assert.False(b.Body.isDied);
-        Assert.Equal(new[] { name }, gm.diedPlayerNames);
+        Assert.True(a.Body.IsDied);
+        Assert.False(b.Body.IsDied);
+        Assert.Equal(new[] { name }, gm.DiedPlayerNames);
     }
 
     [Fact]
@@ -56,27 +56,27 @@ public class PowerupSlotTests
         stage.Frames(5);
         var body = player.Body;
         body.PickPowerUp(BasicCharController.KnifeNum, null, 0f);
-        var knife = body.puKnife!;
-        Assert.Same(body, knife.GetComponent<PowerupController>()!.myController);
-        Assert.Same(body.powerParent, knife.GetComponent<PowerupController>()!.targetTrans);
+        var knife = body.PuKnife!;
+        Assert.Same(body, knife.GetComponent<PowerupController>()!.MyController);
+        Assert.Same(body.PowerParent, knife.GetComponent<PowerupController>()!.TargetTrans);
         stage.Frames(60);
-        Assert.Equal(4f, body.puTimeKnife, 1);
-        Assert.Equal(0.8f, body.powerupFillbar!.FillAmount, 1);
-        Assert.True(body.powerupBar!.ActiveSelf);
+        Assert.Equal(4f, body.PuTimeKnife, 1);
+        Assert.Equal(0.8f, body.PowerupFillbar!.FillAmount, 1);
+        Assert.True(body.PowerupBar!.ActiveSelf);
 
         var pickup = TestPowerups.Pickup(stage.World, SceneObject.Untagged, new Vector3(3f, 0f, 0f));
         body.PickPowerUp(BasicCharController.KnifeNum, pickup, 0f);
-        Assert.Same(knife, body.puKnife);
-        Assert.Equal(gm.puKnifeTotalTime, body.puTimeKnife);
+        Assert.Same(knife, body.PuKnife);
+        Assert.Equal(gm.PuKnifeTotalTime, body.PuTimeKnife);
         stage.Frame();
         Assert.True(pickup.Owner.IsAbsent());
 
-        Assert.True(stage.Host.RunUntil(() => !body.powerupBar.ActiveSelf, 6f));
-        Assert.True(body.puTimeKnife <= 0f);
-        Assert.Same(knife, body.puKnife);
+        Assert.True(stage.Host.RunUntil(() => !body.PowerupBar.ActiveSelf, 6f));
+        Assert.True(body.PuTimeKnife <= 0f);
+        Assert.Same(knife, body.PuKnife);
         stage.Frames(2);
-        Assert.Null(body.puKnife);
-        Assert.False(body.isKnifePicked);
+        Assert.Null(body.PuKnife);
+        Assert.False(body.IsKnifePicked);
         Assert.Equal(KnifeGraph.PopIn, knife.GetComponent<Animator>()!.CurrentStateName);
         stage.Host.RunSeconds(0.6f);
         Assert.False(knife.IsAbsent());
@@ -102,15 +102,15 @@ public class PowerupSlotTests
         stage.Frame();
         Assert.Equal("PowerUp_Knife", knifePickup.Owner.Tag);
         Assert.False(knifePickup.Owner.IsAbsent());
-        Assert.Null(rider.Body.puKnife);
+        Assert.Null(rider.Body.PuKnife);
         Assert.Equal("PowerUp_Hover", boardPickup.Owner.Tag);
         Assert.False(boardPickup.Owner.IsAbsent());
-        Assert.False(holder.Body.isHoverPicked);
+        Assert.False(holder.Body.IsHoverPicked);
 
         rider.Body.PickPowerUp(3, null, 0f);
         Assert.Contains("Unknown powerup detected", stage.Host.Log);
-        Assert.True(rider.Body.isHoverPicked);
-        Assert.Null(rider.Body.puKnife);
+        Assert.True(rider.Body.IsHoverPicked);
+        Assert.Null(rider.Body.PuKnife);
     }
 
     [Fact]
@@ -124,10 +124,10 @@ public class PowerupSlotTests
         // a board asked for at 2 lifts its rider to 3, over the ground
         body.PickPowerUp(BasicCharController.HoverNum, null, 2f);
         Assert.Equal(3f, player.Position.Y, 4);
-        var seat = body.puHover!.Transform.GetChild(0);
-        Assert.Same(seat, body.anim!.Transform.Parent);
-        Assert.Equal(BasicCharController.SeatOffset, body.anim.Transform.LocalPosition);
-        Assert.Equal(body.powerParent!.Position + BasicCharController.BoardOffset, body.puHover.Transform.Position);
+        var seat = body.PuHover!.Transform.GetChild(0);
+        Assert.Same(seat, body.Anim!.Transform.Parent);
+        Assert.Equal(BasicCharController.SeatOffset, body.Anim.Transform.LocalPosition);
+        Assert.Equal(body.PowerParent!.Position + BasicCharController.BoardOffset, body.PuHover.Transform.Position);
 
         // the ground is no tile, so the jump probe sees nothing: on foot this would be a jump
         stage.Stick(0f, 1f);
@@ -135,20 +135,20 @@ public class PowerupSlotTests
         {
             stage.Frame();
             Assert.Equal(3f, player.Position.Y, 4);
-            Assert.False(player.Legs.isJumping);
-            Assert.Equal(0f, player.Legs.velocityY);
+            Assert.False(player.Legs.IsJumping);
+            Assert.Equal(0f, player.Legs.VelocityY);
         }
         Assert.True(player.Position.Z > 5f);
         Assert.True(player.Anim.GetBool("Skateboarding"));
 
-        var board = body.puHover;
-        body.puTimeHover = 0.01f;
+        var board = body.PuHover;
+        body.PuTimeHover = 0.01f;
         stage.Frames(3);
         Assert.True(board.IsAbsent());
-        Assert.False(body.isHoverPicked);
-        Assert.Same(player.Transform, body.anim.Transform.Parent);
-        Assert.Equal(Vector3.Zero, body.anim.Transform.LocalPosition);
-        Assert.True(stage.Host.RunUntil(() => player.Legs.velocityY > 0f || player.Position.Y < 2.5f, 1f), "gravity did not come back");
+        Assert.False(body.IsHoverPicked);
+        Assert.Same(player.Transform, body.Anim.Transform.Parent);
+        Assert.Equal(Vector3.Zero, body.Anim.Transform.LocalPosition);
+        Assert.True(stage.Host.RunUntil(() => player.Legs.VelocityY > 0f || player.Position.Y < 2.5f, 1f), "gravity did not come back");
     }
 
     [Fact]
@@ -160,23 +160,23 @@ public class PowerupSlotTests
         stage.Frames(5);
         var body = player.Body;
         player.Mover.Enabled = false;
-        body.isDied = true;
+        body.IsDied = true;
         body.ReviveAfterDeath();
         Assert.Equal(new Vector3(0f, 7f, 0f), player.Position);
-        Assert.True(body.isHoverPicked);
+        Assert.True(body.IsHoverPicked);
         Assert.True(player.Mover.Enabled);
-        Assert.False(body.isDied);
-        Assert.Equal(gm.puHoverTotalTime, body.puTimeHover);
+        Assert.False(body.IsDied);
+        Assert.Equal(gm.PuHoverTotalTime, body.PuTimeHover);
 
         // killed while riding: revived where it is, on the same board, with the time restarted
         stage.Frames(60);
-        var board = body.puHover;
+        var board = body.PuHover;
         var at = player.Position;
-        body.isDied = true;
+        body.IsDied = true;
         body.ReviveAfterDeath();
-        Assert.Same(board, body.puHover);
+        Assert.Same(board, body.PuHover);
         Assert.Equal(at, player.Position);
-        Assert.Equal(gm.puHoverTotalTime, body.puTimeHover);
+        Assert.Equal(gm.PuHoverTotalTime, body.PuTimeHover);
     }
 
     [Fact]
@@ -188,14 +188,14 @@ public class PowerupSlotTests
         var player = stage.Player(Vector3.Zero);
         stage.Frames(5);
         player.Body.PickPowerUp(BasicCharController.HoverNum, null, -1f);
-        gm.pickedItemNums = new[] { 1, 1, 7 };
+        gm.PickedItemNums = new[] { 1, 1, 7 };
         stage.Host.Store.SetString(SavedKeys.CurrPlayerName, "Other");
         player.Body.GameWon();
         stage.Frames(20);
         Assert.Equal("Ada", stage.Host.Store.GetString(SavedKeys.CurrPlayerName));
-        Assert.False(player.Body.isHoverPicked);
-        Assert.Null(player.Body.puHover);
-        Assert.False(player.Body.nameText!.Owner.ActiveSelf);
+        Assert.False(player.Body.IsHoverPicked);
+        Assert.Null(player.Body.PuHover);
+        Assert.False(player.Body.NameText!.Owner.ActiveSelf);
         Assert.Equal("Dance7", player.Anim.CurrentStateName);
     }
 }

@@ -40,7 +40,7 @@ public class RimPushTests
     /// <summary>Presses the floating stick and drags it so the player runs along <paramref name="world"/> over the ground, as a thumb would.</summary>
     static Vector2 Drag(Scenario s, Vector2 world)
     {
-        var stick = InputController.StickToWorld(Vector2.Normalize(world), -s.Gm.playerLegs!.view!.Heading);
+        var stick = InputController.StickToWorld(Vector2.Normalize(world), -s.Gm.PlayerLegs!.View!.Heading);
         var press = new Vector2(540f, 700f);
         var held = press + stick * 150f;
         s.Host.PointerDown(press.X, press.Y);
@@ -61,8 +61,8 @@ public class RimPushTests
     public void A_push_straight_at_the_rim_stops_there_and_lights_the_rim_where_it_is_pressed_until_the_push_ends_then_it_fades()
     {
         using var s = InPlay();
-        var player = s.Gm.player!;
-        var legs = s.Gm.playerLegs!;
+        var player = s.Gm.Player!;
+        var legs = s.Gm.PlayerLegs!;
         var glow = Glow(s);
         var (_, stopZ) = NorthSide(s);
         player.Position = NearTheRim(-3);
@@ -81,7 +81,7 @@ public class RimPushTests
             Assert.True(furthest <= stopZ + 0.02f, $"the player's middle got to z {furthest:F3}, the rim stops it at {stopZ:F3}");
             Assert.True(player.Position.Z > stopZ - 0.05f, $"the player stopped at z {player.Position.Z:F3}, short of the rim at {stopZ:F3}");
             Assert.True(MathF.Abs(player.Position.X - x) < 0.05f, $"a straight push moved the player {player.Position.X - x:F3} along the rim");
-            Assert.True(legs.currentSpeed < 0.5f, $"running at {legs.currentSpeed:F2} into the rim");
+            Assert.True(legs.CurrentSpeed < 0.5f, $"running at {legs.CurrentSpeed:F2} into the rim");
             return SpotOf(glow, legs) ?? throw new Xunit.Sdk.XunitException("the rim shows no glow for the player's push");
         });
 
@@ -123,7 +123,7 @@ public class RimPushTests
     static float RunAlongTheRim(float degrees, float seconds)
     {
         using var s = InPlay();
-        var player = s.Gm.player!;
+        var player = s.Gm.Player!;
         var (_, stopZ) = NorthSide(s);
         var a = degrees * MathX.Deg2Rad;
         var drag = new Vector2(MathF.Cos(a), MathF.Sin(a));
@@ -165,8 +165,8 @@ public class RimPushTests
     public void Pressing_the_rim_with_a_key_and_letting_it_fade_allocates_nothing_once_play_has_warmed_up()
     {
         using var s = InPlay();
-        var player = s.Gm.player!;
-        var legs = s.Gm.playerLegs!;
+        var player = s.Gm.Player!;
+        var legs = s.Gm.PlayerLegs!;
         var glow = Glow(s);
         var input = s.Host.World.Services.Get<InputState>();
         // up the screen runs away from the camera: the player stands a unit short of the rim that way

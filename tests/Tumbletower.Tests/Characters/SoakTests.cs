@@ -29,7 +29,7 @@ public class SoakTests
             }
             Assert.True(host.Click("MainPanel"), $"tap to play did not land in match {match + 1}");
             Assert.True(host.RunUntil(() => host.Flow.InPlay, 20f), "the match never started");
-            Assert.Equal(19, host.Match!.remainCharCount);
+            Assert.Equal(19, host.Match!.RemainCharCount);
             var ended = host.RunUntil(() => host.Flow.PlayerSinking || !host.Flow.InPlay, 180f);
             Assert.True(ended, $"match {match + 1} ran on for three minutes");
         }

@@ -13,7 +13,7 @@ internal static class TestPowerups
     public static readonly Template Knife = new("HeldKnife", () =>
     {
         var root = new SceneObject("HeldKnife");
-        root.AddComponent(new PowerupController { powerUp = Powerup.Knife });
+        root.AddComponent(new PowerupController { PowerUp = Powerup.Knife });
         root.AddComponent(new Animator(KnifeGraph.Instance));
         var blade = new SceneObject("Blade", root.Transform) { Tag = "PU_Knife", Layer = Layers.Pickups }.At(new Vector3(0f, 0f, BladeReach / 2f));
         blade.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 0.3f, BladeReach) });
@@ -23,7 +23,7 @@ internal static class TestPowerups
     public static readonly Template Board = new("Hoverboard", () =>
     {
         var root = new SceneObject("Hoverboard");
-        root.AddComponent(new PowerupController { powerUp = Powerup.Hoverboard });
+        root.AddComponent(new PowerupController { PowerUp = Powerup.Hoverboard });
         root.AddComponent(new AudioSource());
         // the seat turns the rider round, so the rider (turned again in it) faces the way the board goes
         var seat = new SceneObject("Seat", root.Transform).At(new Vector3(0f, 0.1f, 0f));

@@ -27,7 +27,7 @@ public class TowerRimTests
     /// <summary>Holds the floating stick so the player runs along <paramref name="world"/> over the ground, as a thumb on the screen would.</summary>
     static void Drag(Scenario s, Vector2 world, out Vector2 press, out Vector2 held)
     {
-        var stick = InputController.StickToWorld(Vector2.Normalize(world), -s.Gm.playerLegs!.view!.Heading);
+        var stick = InputController.StickToWorld(Vector2.Normalize(world), -s.Gm.PlayerLegs!.View!.Heading);
         press = new Vector2(540f, 700f);
         held = press + stick * 150f;
         s.Host.PointerDown(press.X, press.Y);
@@ -43,8 +43,8 @@ public class TowerRimTests
     public void A_player_steered_outwards_from_a_rim_tile_stays_over_the_tower(int q, int r)
     {
         using var s = InPlay();
-        var player = s.Gm.player!;
-        var legs = s.Gm.playerLegs!;
+        var player = s.Gm.Player!;
+        var legs = s.Gm.PlayerLegs!;
         player.Position = TopOf(q, r);
         s.Host.RunFrames(2);
         var outwards = Vector2.Normalize(new Vector2(player.Position.X, player.Position.Z));
@@ -55,7 +55,7 @@ public class TowerRimTests
         for (var i = 0; i < 150; i++)
         {
             s.Host.Step(1f / 60f);
-            jumped |= legs.velocityY > 0f;
+            jumped |= legs.VelocityY > 0f;
             // a hair towards the middle: the rim tiles' edges are the footprint's own edge
             Assert.True(s.Gm.Level!.IsOverTower(player.Position * new Vector3(0.99f, 1f, 0.99f)), $"frame {i}: the player left the tower at {player.Position}");
         }
@@ -73,12 +73,12 @@ public class TowerRimTests
         {
             using var s = InPlay(seed: 20 + t);
             var random = new System.Random(t);
-            var player = s.Gm.player!;
+            var player = s.Gm.Player!;
             // a hole of seven top-floor tiles two or three rings out, and the player just under its rim, somewhere over it
             var angle = (float)(random.NextDouble() * MathF.Tau);
             var spot = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (2.5f + (float)random.NextDouble()) * HexGrid.Spacing(LevelBuilder.TileRadius, LevelBuilder.Gap);
             var (cq, cr) = HexGrid.CellOf(spot, LevelBuilder.TileRadius, LevelBuilder.Gap);
-            foreach (var mesh in s.Gm.Level!.lvlFloors[0].meshes)
+            foreach (var mesh in s.Gm.Level!.LvlFloors[0].Meshes)
             {
                 var tile = mesh.Transform.Parent!.Owner;
                 var (q, r) = HexGrid.CellOf(tile.Transform.Position, LevelBuilder.TileRadius, LevelBuilder.Gap);
@@ -110,7 +110,7 @@ public class TowerRimTests
         s.PlayUntilMatch();
         s.Host.RunSeconds(0.5f);
         var cam = s.Host.FindObject("Main Camera")!.Transform;
-        var player = s.Gm.player!.Position;
+        var player = s.Gm.Player!.Position;
         var forward = Vector2.Normalize(new Vector2(cam.Forward.X, cam.Forward.Z));
         var inwards = -new Vector2(player.X, player.Z);
         if (inwards.Length() < 3f) return;

@@ -8,8 +8,8 @@ public class FrameOrderTests
 {
     sealed class Recorder : Component
     {
-        public readonly List<string> Events = new();
-        public string Tag = "";
+        public List<string> Events { get; } = new();
+        public string Tag { get; set; } = "";
 
         void Note(string e) => Events.Add(Tag + e);
         protected override void OnCreate() => Note("create");
@@ -81,7 +81,7 @@ public class FrameOrderTests
 
     sealed class Spawner : Component
     {
-        public Recorder? Spawned;
+        public Recorder? Spawned { get; set; }
         protected override void OnTick()
         {
             if (Spawned != null) return;
@@ -104,7 +104,7 @@ public class FrameOrderTests
 
     sealed class Thrower : Component
     {
-        public int Ticks;
+        public int Ticks { get; set; }
         protected override void OnTick()
         {
             Ticks++;
@@ -114,7 +114,7 @@ public class FrameOrderTests
 
     sealed class Counter : Component
     {
-        public int Ticks;
+        public int Ticks { get; set; }
         protected override void OnTick() => Ticks++;
     }
 

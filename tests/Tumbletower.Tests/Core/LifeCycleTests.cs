@@ -8,7 +8,8 @@ public class LifeCycleTests
 {
     sealed class Looper : Component
     {
-        public int Steps, Calls;
+        public int Steps { get; set; }
+        public int Calls { get; set; }
         protected override void OnStart()
         {
             StartSequence(Loop());
@@ -73,7 +74,8 @@ public class LifeCycleTests
 
     sealed class Probe : Component
     {
-        public bool Destroyed, Disabled;
+        public bool Destroyed { get; set; }
+        public bool Disabled { get; set; }
         protected override void OnDisable() => Disabled = true;
         protected override void OnDestroy() => Destroyed = true;
     }
@@ -108,7 +110,7 @@ public class LifeCycleTests
 
     sealed class OrderProbe : Component
     {
-        public List<string>? Calls;
+        public List<string>? Calls { get; set; }
         protected override void OnDisable() => Calls!.Add(Owner.Name + ".disable");
         protected override void OnDestroy() => Calls!.Add(Owner.Name + ".destroy");
     }

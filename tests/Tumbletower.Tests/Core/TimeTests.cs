@@ -8,8 +8,10 @@ public class TimeTests
 {
     sealed class Timers : Component
     {
-        public float? ScaledDoneAt, RealDoneAt, CallAt;
-        public int Repeats;
+        public float? ScaledDoneAt { get; set; }
+        public float? RealDoneAt { get; set; }
+        public float? CallAt { get; set; }
+        public int Repeats { get; set; }
 
         protected override void OnStart()
         {
@@ -93,7 +95,7 @@ public class TimeTests
 
     sealed class Cancelling : Component
     {
-        public int Fired;
+        public int Fired { get; set; }
         protected override void OnStart()
         {
             CallLater("a", 0.2f, () => Fired++);
@@ -114,8 +116,8 @@ public class TimeTests
 
     sealed class Nested : Component
     {
-        public readonly List<string> Steps = new();
-        public Sequence? Child;
+        public List<string> Steps { get; } = new();
+        public Sequence? Child { get; set; }
         protected override void OnStart() => StartSequence(Outer());
 
         IEnumerator Outer()

@@ -88,7 +88,7 @@ public sealed class SmokeTest : IClassFixture<VirtualScreen>, IDisposable
         Assert.True(line != null, "the program did not say when the menu was on the screen");
         var clock = float.Parse(line!.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
         // not before the splash has had its wait, and not long after it
-        Assert.InRange(clock, new Tumbletower.Frontend.SplashScreen().minWaitAtStart, 20f);
+        Assert.InRange(clock, new Tumbletower.Frontend.SplashScreen().MinWaitAtStart, 20f);
         // the frame it stopped on shows the menu's arena: the top floors of level 1 under the morning sky
         Assert.True(ColourCensus.ShareLike(shot, Rgba.Hex(FloorColours[0])) > 0.05f, "the menu's top floor is not in the picture");
     }

@@ -42,7 +42,7 @@ public sealed class AdFlowScenario : IDisposable
     public void WinMatch()
     {
         PlayUntilMatch();
-        var bots = Gm.remainCharCount;
+        var bots = Gm.RemainCharCount;
         for (var i = 0; i < bots; i++) Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(Host.RunUntil(() => Host.FindObject("WonPanel") != null, 3f), "no won panel");
     }

@@ -17,9 +17,9 @@ public static class RewardedFlows
 {
     public sealed class Offer
     {
-        public required Action Press;
-        public required Func<int> Paid;
-        public required Func<bool> Leave;
+        public required Action Press { get; set; }
+        public required Func<int> Paid { get; set; }
+        public required Func<bool> Leave { get; set; }
     }
 
     public sealed record Flow(string Name, Action<SettingsStore> Saved, Func<AdFlowScenario, Offer> Open);

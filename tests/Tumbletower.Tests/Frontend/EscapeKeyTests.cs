@@ -38,21 +38,21 @@ public sealed class EscapeKeyTests
         s.Host.RunFrames(1);
         Assert.Null(s.Host.FindObject(ShopPanel.PanelName));
         Assert.NotNull(s.Host.FindObject("MainPanel"));
-        Assert.True(s.Gm.mainCam!.ActiveSelf);
-        Assert.True(s.Gm.currLevel.IsPresent());
+        Assert.True(s.Gm.MainCam!.ActiveSelf);
+        Assert.True(s.Gm.CurrLevel.IsPresent());
     }
 
     [Fact]
     public void On_the_menu_escape_changes_nothing()
     {
         using var s = OnLevel2();
-        var level = s.Gm.currLevel;
+        var level = s.Gm.CurrLevel;
         PressEscape(s);
         s.Host.RunFrames(2);
         Assert.NotNull(s.Host.FindObject("MainPanel"));
         Assert.Null(s.Host.FindObject(SettingsPanel.RootName));
         Assert.Null(s.Host.FindObject(ShopPanel.PanelName));
-        Assert.Same(level, s.Gm.currLevel);
+        Assert.Same(level, s.Gm.CurrLevel);
         Assert.False(s.Host.Flow.InPlay);
     }
 

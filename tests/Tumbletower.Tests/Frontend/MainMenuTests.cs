@@ -20,7 +20,7 @@ public sealed class MainMenuTests
 
     static InputState Input(GameHost host) => host.World.Services.Get<UiEventSystem>().Input;
 
-    static BasicCharController Body(Scenario s) => s.Gm.player!.Owner.GetComponent<BasicCharController>()!;
+    static BasicCharController Body(Scenario s) => s.Gm.Player!.Owner.GetComponent<BasicCharController>()!;
 
     /// <summary>Presses the name field as a thumb would; it takes the focus.</summary>
     static void SelectField(GameHost host)
@@ -67,8 +67,8 @@ public sealed class MainMenuTests
 
         PressEnter(s.Host);
         Assert.Equal("Kai", s.Store.GetString(SavedKeys.CurrPlayerName));
-        Assert.Equal("Kai", Body(s).nameText!.Text);
-        Assert.Equal("Kai", Body(s).myName);
+        Assert.Equal("Kai", Body(s).NameText!.Text);
+        Assert.Equal("Kai", Body(s).MyName);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class MainMenuTests
         Retype(s.Host, "Mo");
         Assert.True(s.Host.Click("SettingsBtn"));
         Assert.Equal("Mo", s.Store.GetString(SavedKeys.CurrPlayerName));
-        Assert.Equal("Mo", Body(s).nameText!.Text);
+        Assert.Equal("Mo", Body(s).NameText!.Text);
     }
 
     [Fact]
@@ -89,11 +89,11 @@ public sealed class MainMenuTests
         PressEnter(s.Host);
         Assert.True(s.Store.HasKey(SavedKeys.CurrPlayerName));
         Assert.Equal("", s.Store.GetString(SavedKeys.CurrPlayerName, SavedKeys.DefaultPlayerName));
-        Assert.Equal("", Body(s).nameText!.Text);
+        Assert.Equal("", Body(s).NameText!.Text);
 
         s.Host.ReloadScene();
         s.Host.RunFrames(1);
-        Assert.Equal("", Body(s).nameText!.Text);
+        Assert.Equal("", Body(s).NameText!.Text);
         Assert.Equal("", s.Host.NameLabel().Text);
         Assert.True(s.Host.FindObject("UsernamePlaceholder") != null, "the empty field shows its placeholder");
     }
@@ -115,7 +115,7 @@ public sealed class MainMenuTests
         var name = s.Store.GetString(SavedKeys.CurrPlayerName);
         Assert.Equal("abcdefghijkl", name);
         Assert.Equal(PlayerName.MaxLength, name.Length);
-        Assert.Equal(name, Body(s).nameText!.Text);
+        Assert.Equal(name, Body(s).NameText!.Text);
         Assert.Single(s.Host.NameLabel().Lines);
     }
 
@@ -186,9 +186,9 @@ public sealed class MainMenuTests
         Assert.True(second.RunUntil(() => second.Flow.InPlay, 20f), "the match never started");
         Story.Step("the level starts with it", () =>
         {
-            var body = second.Match!.player!.Owner.GetComponent<BasicCharController>()!;
-            Assert.Equal(powerup == 1, body.isKnifePicked);
-            Assert.Equal(powerup == 2, body.isHoverPicked);
+            var body = second.Match!.Player!.Owner.GetComponent<BasicCharController>()!;
+            Assert.Equal(powerup == 1, body.IsKnifePicked);
+            Assert.Equal(powerup == 2, body.IsHoverPicked);
             Assert.Equal(0, second.Store.GetInt(SavedKeys.StartPowerup));
         });
     }

@@ -11,11 +11,11 @@ public class NamesTests
     [Fact]
     public void The_list_has_its_shape_and_doubled_entries_come_up_twice_as_often()
     {
-        Assert.Equal(83, Names.userNames.Length);
-        Assert.Equal(new[] { "aleks", "alexe", "anna" }, Names.userNames.Take(3));
-        Assert.Equal(6, Names.userNames.Count(n => char.IsUpper(n[0])));
-        Assert.Single(Names.userNames, n => n.Contains(' '));
-        var doubled = Names.userNames.GroupBy(n => n).Where(g => g.Count() == 2).Select(g => g.Key).OrderBy(n => n);
+        Assert.Equal(83, Names.UserNames.Length);
+        Assert.Equal(new[] { "aleks", "alexe", "anna" }, Names.UserNames.Take(3));
+        Assert.Equal(6, Names.UserNames.Count(n => char.IsUpper(n[0])));
+        Assert.Single(Names.UserNames, n => n.Contains(' '));
+        var doubled = Names.UserNames.GroupBy(n => n).Where(g => g.Count() == 2).Select(g => g.Key).OrderBy(n => n);
         Assert.Equal(new[] { "ahmed", "ava", "emma" }, doubled);
 
         var random = new GameRandom(7);
@@ -42,9 +42,9 @@ public class NamesTests
         }
 
         // every entry but one taken: that one is all that is left
-        var allBut = Names.userNames.Where(n => n != "theo").ToList();
+        var allBut = Names.UserNames.Where(n => n != "theo").ToList();
         Assert.All(Enumerable.Range(0, 50), _ => Assert.Equal("theo", Names.GetRandUsername(random, allBut)));
-        Assert.Contains(Names.GetRandUsername(random, Names.userNames), Names.userNames);
+        Assert.Contains(Names.GetRandUsername(random, Names.UserNames), Names.UserNames);
     }
 
     /// <summary>A level-7 scene (twenty characters) played until every bot has arrived; the bots' names in arrival order.</summary>
@@ -57,7 +57,7 @@ public class NamesTests
         }, seed);
         Assert.True(s.Host.Click("MainPanel"), "tap to play did not land");
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("EnemyParent")?.Transform.ChildCount == 19, 5f), "the bots never all arrived");
-        return s.Host.FindObject("EnemyParent")!.Transform.Children.Select(c => c.Owner.GetComponent<BasicCharController>()!.myName).ToArray();
+        return s.Host.FindObject("EnemyParent")!.Transform.Children.Select(c => c.Owner.GetComponent<BasicCharController>()!.MyName).ToArray();
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class NamesTests
         for (var seed = 1; seed <= 200; seed++)
         {
             // the player takes a list entry, in another case every other time
-            var entry = Names.userNames[seed % Names.userNames.Length];
+            var entry = Names.UserNames[seed % Names.UserNames.Length];
             var player = seed % 2 == 0 ? entry.ToUpperInvariant() : entry;
             var bots = BotNamesOfMatch(seed, player);
             if (bots.Length != 19) wrong.Add($"seed {seed}: {bots.Length} bots");

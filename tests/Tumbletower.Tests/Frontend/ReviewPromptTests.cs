@@ -25,11 +25,11 @@ public sealed class ReviewPromptTests
         return s;
     }
 
-    static ReviewSystem Review(Scenario s) => s.Gm.reviewPanel!.GetComponent<ReviewSystem>()!;
+    static ReviewSystem Review(Scenario s) => s.Gm.ReviewPanel!.GetComponent<ReviewSystem>()!;
     static StandInSystemInfo System(Scenario s) => (StandInSystemInfo)s.Host.World.Services.Get<ISystemInfo>();
     static LoggingUrlOpener Urls(Scenario s) => (LoggingUrlOpener)s.Host.World.Services.Get<IUrlOpener>();
     static InAppReviewStandIn InApp(Scenario s) => (InAppReviewStandIn)s.Host.World.Services.Get<IInAppReview>();
-    static float[] StarScales(Scenario s) => Review(s).startImages.Select(t => t.LocalScale.X).ToArray();
+    static float[] StarScales(Scenario s) => Review(s).StartImages.Select(t => t.LocalScale.X).ToArray();
 
     static void TapStar(Scenario s, int index) => Assert.True(s.Host.Click(ReviewPanel.StarButtonName(index)));
 
@@ -38,10 +38,10 @@ public sealed class ReviewPromptTests
     {
         using var s = Prompted();
         Assert.Equal(10, s.Store.GetInt(SavedKeys.GamePlayed));
-        Assert.Equal(-1, Review(s).reviewStars);
-        Assert.Equal(5, Review(s).startImages.Length);
+        Assert.Equal(-1, Review(s).ReviewStars);
+        Assert.Equal(5, Review(s).StartImages.Length);
         Assert.All(StarScales(s), x => Assert.Equal(0f, x));
-        Assert.Equal(Vector3.Zero, Review(s).rateBtn!.LocalScale);
+        Assert.Equal(Vector3.Zero, Review(s).RateBtn!.LocalScale);
     }
 
     // star tapped before submit (-1: none)
@@ -195,7 +195,7 @@ public sealed class ReviewPromptTests
         Assert.All(StarScales(s), x => Assert.Equal(1f, x));
 
         TapStar(s, 1);
-        Assert.Equal(1, Review(s).reviewStars);
+        Assert.Equal(1, Review(s).ReviewStars);
         Assert.Equal(new[] { 1f, 1f, 0f, 0f, 0f }, StarScales(s));
         s.Host.RunFrames(60);
         Assert.Equal(new[] { 1f, 1f, 0f, 0f, 0f }, StarScales(s));
@@ -218,7 +218,7 @@ public sealed class ReviewPromptTests
     public void The_submit_button_grows_on_the_first_tap_only()
     {
         using var s = Prompted();
-        var submit = Review(s).rateBtn!;
+        var submit = Review(s).RateBtn!;
         TapStar(s, 0);
         s.Host.RunFrames(25);
         Assert.InRange(submit.LocalScale.X, 0.3f, 0.7f);
@@ -239,9 +239,9 @@ public sealed class ReviewPromptTests
         using var s = Prompted();
         TapStar(s, 2);
         s.Host.RunFrames(200);
-        s.Gm.reviewPanel!.SetActive(false);
-        s.Gm.reviewPanel.SetActive(true);
-        Assert.Equal(-1, Review(s).reviewStars);
+        s.Gm.ReviewPanel!.SetActive(false);
+        s.Gm.ReviewPanel.SetActive(true);
+        Assert.Equal(-1, Review(s).ReviewStars);
         Assert.All(StarScales(s), x => Assert.Equal(0f, x));
     }
 
@@ -333,7 +333,7 @@ public sealed class ReviewPromptTests
         s.Host.ReloadScene();
         var at = aim == "play" ? TapToPlayWords(s) : s.Host.FindObject(MenuPanel.ShopButtonName)!.GetComponent<UiRect>()!.WorldCenter;
         s.Host.PointerDown(at.X, at.Y);
-        Assert.True(s.Gm.reviewOpener!.IsWaiting);
+        Assert.True(s.Gm.ReviewOpener!.IsWaiting);
         Assert.Null(s.Host.FindObject(ReviewPanel.RootName));
         s.Host.PointerUp(at.X, at.Y);
         s.Host.RunFrames(2);

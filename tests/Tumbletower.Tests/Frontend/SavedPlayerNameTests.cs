@@ -31,8 +31,8 @@ public sealed class SavedPlayerNameTests
         {
             host.RunFrames(1);
             var gm = host.Match!;
-            var body = gm.player!.Owner.GetComponent<BasicCharController>()!;
-            Assert.Equal(Shown, body.nameText!.Text);
+            var body = gm.Player!.Owner.GetComponent<BasicCharController>()!;
+            Assert.Equal(Shown, body.NameText!.Text);
             Assert.Equal(Shown, host.NameLabel().Text);
             Assert.Equal(Shown, host.Store.GetString(SavedKeys.CurrPlayerName));
 
@@ -41,16 +41,16 @@ public sealed class SavedPlayerNameTests
             UiText row;
             if (outcome == "won")
             {
-                for (var bots = gm.remainCharCount; bots > 0; bots--) gm.CharacterDied(false, 1, "bot" + bots);
+                for (var bots = gm.RemainCharCount; bots > 0; bots--) gm.CharacterDied(false, 1, "bot" + bots);
                 host.RunSeconds(2.1f);
                 row = host.WonPlacing()[0];
             }
             else
             {
-                gm.CharacterDied(true, 1, body.myName);
+                gm.CharacterDied(true, 1, body.MyName);
                 host.RunFrames(2);
                 host.Tap("FailBtn");
-                row = host.LosePlacing().Single(r => r.Color == gm.doneColor);
+                row = host.LosePlacing().Single(r => r.Color == gm.DoneColor);
             }
             Assert.Equal(Shown, row.Text);
         }

@@ -227,8 +227,8 @@ public sealed class SettingsPanelTests
         Assert.True(s.Host.Click("SettingsBtn"));
 
         s.PlayUntilMatch();
-        var legs = s.Gm.playerLegs!;
-        Assert.True(legs.fixedJoystick!.Owner.ActiveSelf);
-        Assert.False(legs.dynamicJoystick!.Owner.ActiveSelf);
+        var legs = s.Gm.PlayerLegs!;
+        Assert.True(legs.FixedJoystick!.Owner.ActiveSelf);
+        Assert.False(legs.DynamicJoystick!.Owner.ActiveSelf);
     }
 }

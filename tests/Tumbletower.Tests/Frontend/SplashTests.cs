@@ -18,7 +18,7 @@ public class SplashTests
         Assert.True(s.Host.RunUntil(() =>
         {
             // the bar object is gone after the swap but still holds its last fill
-            fills.Add(splash.fillBar!.FillAmount);
+            fills.Add(splash.FillBar!.FillAmount);
             return s.Host.Match != null;
         }, 5f));
         // nothing loads before 2.75 s; the bar only moves forward and is full just before the swap
@@ -33,30 +33,30 @@ public class SplashTests
     {
         using var s = new Scenario(startScene: HostOptions.SplashScene);
         var splash = s.Host.Find<SplashScreen>()!;
-        splash.gdprPanel!.SetActive(true);
+        splash.GdprPanel!.SetActive(true);
         s.Host.Time.TimeScale = 0f;
         s.Host.RunFrames(1);
 
         Story.Step("OK does nothing with the toggle off", () =>
         {
             Assert.True(s.Host.Click("OkBtn"), "OK took no tap");
-            Assert.True(splash.gdprPanel.ActiveSelf);
+            Assert.True(splash.GdprPanel.ActiveSelf);
         });
         Story.Step("the toggle switches both looks", () =>
         {
             Assert.True(s.Host.Click("AcceptBtn"), "the toggle took no tap");
-            Assert.Same(splash.acceptSprite, splash.acceptBtn!.Sprite);
-            Assert.Same(splash.okSprite, splash.okBtn!.Sprite);
+            Assert.Same(splash.AcceptSprite, splash.AcceptBtn!.Sprite);
+            Assert.Same(splash.OkSprite, splash.OkBtn!.Sprite);
             Assert.True(s.Host.Click("AcceptBtn"), "the toggle took no tap");
-            Assert.Same(splash.notAcceptSprite, splash.acceptBtn.Sprite);
-            Assert.Same(splash.notOkSprite, splash.okBtn.Sprite);
+            Assert.Same(splash.NotAcceptSprite, splash.AcceptBtn.Sprite);
+            Assert.Same(splash.NotOkSprite, splash.OkBtn.Sprite);
         });
         Assert.True(s.Host.Click("AcceptBtn"), "the toggle took no tap");
 
         Story.Step("OK restores time and loads the game a second after", () =>
         {
             Assert.True(s.Host.Click("OkBtn"), "OK took no tap");
-            Assert.False(splash.gdprPanel.ActiveSelf);
+            Assert.False(splash.GdprPanel.ActiveSelf);
             Assert.Equal(1f, s.Host.Time.TimeScale);
             Assert.True(s.Host.RunUntil(() => s.Host.Match != null, 2f), "the game never loaded");
         });

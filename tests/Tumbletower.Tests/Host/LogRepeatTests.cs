@@ -65,11 +65,11 @@ public class LogRepeatTests
             host.RunFrames(1);
             var haptics = host.World.Services.Get<HapticsManager>();
             // past the in-memory limit once, so its list has reached its largest
-            for (var i = 0; i < Warmup; i++) haptics.DoHaptics_Short();
+            for (var i = 0; i < Warmup; i++) haptics.PlayShortHaptic();
             var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < Measured; i++) haptics.DoHaptics_Short();
+            for (var i = 0; i < Measured; i++) haptics.PlayShortHaptic();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            haptics.DoHaptics_Heavy();
+            haptics.PlayHeavyHaptic();
 
             Story.Step("the repeats allocate nothing and log one line", () =>
             {

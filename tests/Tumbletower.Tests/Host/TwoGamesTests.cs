@@ -8,7 +8,7 @@ namespace Tumbletower.Tests.Host;
 public class TwoGamesTests
 {
     static string[] BotNames(Scenario s) =>
-        s.Host.FindObject("EnemyParent")!.Transform.Children.Select(c => c.Owner.GetComponent<BasicCharController>()!.myName).ToArray();
+        s.Host.FindObject("EnemyParent")!.Transform.Children.Select(c => c.Owner.GetComponent<BasicCharController>()!.MyName).ToArray();
 
     [Fact]
     public void A_tap_in_one_game_plays_that_game_only_and_a_seeded_game_names_its_bots_as_it_does_alone()

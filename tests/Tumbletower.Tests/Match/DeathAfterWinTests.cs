@@ -28,7 +28,7 @@ public class DeathAfterWinTests
         foreach (var bot in bots.Skip(1)) TriggerEvents.Enter(deadZone, bot.GetComponent<CharacterMover>()!, m.Host.World.Log);
         m.Host.RunFrames(1);
         last.PickPowerUp(BasicCharController.KnifeNum, null, 0f);
-        var knife = last.puKnife!.GetComponentInChildren<Collider>()!;
+        var knife = last.PuKnife!.GetComponentInChildren<Collider>()!;
         Assert.Equal(BasicCharController.KnifeTag, knife.Tag);
         var player = m.Player;
 
@@ -43,20 +43,20 @@ public class DeathAfterWinTests
         Assert.DoesNotContain("Revive Game", m.Host.Log);
         Assert.Null(m.Host.FindObject("RevivePanel"));
         Assert.False(m.Host.Flow.PlayerSinking);
-        Assert.False(gm.isGameLose);
-        Assert.True(gm.player!.Owner.ActiveInHierarchy);
+        Assert.False(gm.IsGameLose);
+        Assert.True(gm.Player!.Owner.ActiveInHierarchy);
         Assert.Equal(1f, m.Host.Time.TimeScale);
 
         Assert.True(m.Host.RunUntil(() => m.Host.FindObject("WonPanel") != null, 2.5f), "the won panel never showed");
         var rows = m.Host.WonPlacing().Select(r => r.Text).ToList();
         Assert.Equal(bots.Count + 1, rows.Count);
-        Assert.Equal(new[] { SavedKeys.DefaultPlayerName, last.myName }, rows.Take(2));
+        Assert.Equal(new[] { SavedKeys.DefaultPlayerName, last.MyName }, rows.Take(2));
         Assert.Equal(1, rows.Count(r => r == SavedKeys.DefaultPlayerName));
 
         Assert.True(m.Host.Click("NextLvlBtn"));
         Assert.True(m.Host.RunUntil(() => m.Host.Match != gm, 15f), "the next level never loaded");
         m.Host.RunFrames(1);
-        Assert.Equal("Level 3", m.Host.Match!.lvlNumText!.Text);
+        Assert.Equal("Level 3", m.Host.Match!.LvlNumText!.Text);
         Assert.Equal(1f, m.Host.Time.TimeScale);
     }
 }

@@ -22,13 +22,13 @@ public sealed class DeathLineTests
         return m;
     }
 
-    static int LastFloor(PowerupMatch m) => m.Host.Match!.Level!.lvlFloors.Length - 1;
+    static int LastFloor(PowerupMatch m) => m.Host.Match!.Level!.LvlFloors.Length - 1;
 
     /// <summary>The top of a tile of <paramref name="floor"/>, the one nearest a spot off the middle.</summary>
     static Vector3 TileTop(PowerupMatch m, int floor)
     {
         var near = new Vector3(5f, 0f, 4f);
-        var tile = m.Host.Match!.Level!.lvlFloors[floor].meshes.Where(t => t.Owner.ActiveInHierarchy)
+        var tile = m.Host.Match!.Level!.LvlFloors[floor].Meshes.Where(t => t.Owner.ActiveInHierarchy)
             .OrderBy(t => MathX.Flat(t.Transform.Position - near).LengthSquared()).First();
         return tile.Transform.Position + new Vector3(0f, LevelBuilder.TileThickness, 0f);
     }
@@ -36,9 +36,9 @@ public sealed class DeathLineTests
     /// <summary>Takes out the tiles round a spot on <paramref name="fromFloor"/> and every floor under it, as the falls of a match do.</summary>
     static void OpenColumn(PowerupMatch m, Vector3 at, int fromFloor)
     {
-        var floors = m.Host.Match!.Level!.lvlFloors;
+        var floors = m.Host.Match!.Level!.LvlFloors;
         for (var f = fromFloor; f < floors.Length; f++)
-            foreach (var tile in floors[f].meshes)
+            foreach (var tile in floors[f].Meshes)
                 if (MathX.Flat(tile.Transform.Position - at).Length() < 4f) tile.Transform.Parent!.Owner.SetActive(false);
     }
 
@@ -68,7 +68,7 @@ public sealed class DeathLineTests
                 break;
             case DeathCause.KnockedOut:
                 var holder = m.FreeBot();
-                holder.myName = "mira";
+                holder.MyName = "mira";
                 PowerupMatch.Teleport(holder, TileTop(m, floor) + Vector3.UnitY);
                 m.KnifeKill(holder, m.Player);
                 break;
@@ -161,7 +161,7 @@ public sealed class DeathLineTests
         });
 
         // back on its feet once the revive's board is over, then down through the last floor
-        Assert.True(m.Host.RunUntil(() => !m.Player.isHoverPicked, 6f), "the revive's board never ran out");
+        Assert.True(m.Host.RunUntil(() => !m.Player.IsHoverPicked, 6f), "the revive's board never ran out");
         StandOverTheVoid(m, LastFloor(m));
         Assert.True(m.Host.RunUntil(() => m.Host.FindObject("RevivePanel") != null, 8f), "the second offer never opened");
         AssertTold(m, "RevivePanel", "ReviveCause", DeathReport.LastFloorLine, LastFloor(m));

@@ -29,7 +29,7 @@ public sealed class DeathTests
         using var m = new PowerupMatch();
         var bot = m.FreeBot();
         var at = bot.Transform.Position;
-        var remain = m.Gm.remainCharCount;
+        var remain = m.Gm.RemainCharCount;
         var dir = new Vector3(x, y, z);
 
         m.Host.Deaths().GenerateRagdoll(bot.Transform, dir, bodyNum, "otto");
@@ -45,8 +45,8 @@ public sealed class DeathTests
             var body = rag.GetComponentInChildren<RigidBody>()!;
             Assert.Equal(dir * CharacterDeaths.RagdollPush / body.Mass, body.Velocity);
             Assert.Equal(at, m.Host.FindObject("KnockoutPuff")!.Transform.Position);
-            Assert.Equal(remain - 1, m.Gm.remainCharCount);
-            Assert.Equal("otto", m.Gm.diedPlayerNames[^1]);
+            Assert.Equal(remain - 1, m.Gm.RemainCharCount);
+            Assert.Equal("otto", m.Gm.DiedPlayerNames[^1]);
             Assert.Equal(1f, m.Host.Time.TimeScale);
         });
 
@@ -67,39 +67,39 @@ public sealed class DeathTests
     {
         using var m = new PowerupMatch();
         var bot = m.FreeBot();
-        var body = bot.bodyNum;
-        var remain = m.Gm.remainCharCount;
+        var body = bot.BodyNum;
+        var remain = m.Gm.RemainCharCount;
 
         m.KnifeKill(m.Player, bot);
         m.Host.RunFrames(1);
 
         Assert.True(bot.Owner.IsDestroyed);
-        Assert.Equal(remain - 1, m.Gm.remainCharCount);
-        Assert.Equal(bot.myName, m.Gm.diedPlayerNames[^1]);
+        Assert.Equal(remain - 1, m.Gm.RemainCharCount);
+        Assert.Equal(bot.MyName, m.Gm.DiedPlayerNames[^1]);
         Assert.Equal("Body" + body, ActiveVariant(m.Host.FindObject("Ragdoll")!).Name);
-        Assert.False(m.Player.isDied);
-        Assert.True(m.Player.isKnifePicked);
+        Assert.False(m.Player.IsDied);
+        Assert.True(m.Player.IsKnifePicked);
     }
 
     [Fact]
     public void A_knife_death_of_the_player_gives_three_real_seconds_of_half_speed_with_its_ragdoll_then_the_offer()
     {
         using var m = new PowerupMatch(store => store.SetIntArray(SavedKeys.PickedItemNums, new[] { 3, 1, 1 }));
-        var remain = m.Gm.remainCharCount;
+        var remain = m.Gm.RemainCharCount;
         m.KnifeKill(m.FreeBot(), m.Player);
-        var diedAt = m.Gm.player!.Position;
+        var diedAt = m.Gm.Player!.Position;
         m.Host.RunFrames(1);
 
         Story.Step("the player's ragdoll lies where it fell", () =>
         {
-            Assert.False(m.Gm.player.Owner.ActiveSelf);
+            Assert.False(m.Gm.Player.Owner.ActiveSelf);
             var rag = m.Host.FindObject("PlayerRagdoll")!;
             Assert.Equal(diedAt, rag.Transform.Position);
             var variants = rag.Transform.GetChild(0).Owner;
             Assert.Equal("Body3", ActiveVariant(variants).Name);
             Assert.Equal(Palette.Bodies[2], BodyColour(ActiveVariant(variants)));
-            Assert.Equal(SavedKeys.DefaultPlayerName, m.Gm.diedPlayerNames[^1]);
-            Assert.Equal(remain, m.Gm.remainCharCount);
+            Assert.Equal(SavedKeys.DefaultPlayerName, m.Gm.DiedPlayerNames[^1]);
+            Assert.Equal(remain, m.Gm.RemainCharCount);
             Assert.False(m.Host.Flow.PlayerSinking);
             Assert.Contains("Revive Game", m.Host.Log);
         });
@@ -112,7 +112,7 @@ public sealed class DeathTests
             Assert.Equal(0.5f, m.Host.Time.TimeScale);
             Assert.Equal(1.4, m.Host.Time.Clock - clock, 1);
             Assert.Null(m.Host.FindObject("RevivePanel"));
-            Assert.False(m.Gm.isGameLose);
+            Assert.False(m.Gm.IsGameLose);
         });
 
         Story.Step("the offer freezes the world", () =>
@@ -121,13 +121,13 @@ public sealed class DeathTests
             Assert.NotNull(m.Host.FindObject("RevivePanel"));
             Assert.Equal(0f, m.Host.Time.TimeScale);
             Assert.Equal("5", m.Host.TextOf("ReviveText"));
-            Assert.True(m.Gm.isGameLose);
+            Assert.True(m.Gm.IsGameLose);
         });
         // no sinking after a knife: the body stays where it died
         Story.Step("the body stays where it died", () =>
         {
             m.Host.RunSeconds(1f);
-            Assert.Equal(diedAt, m.Gm.player.Position);
+            Assert.Equal(diedAt, m.Gm.Player.Position);
         });
     }
 }

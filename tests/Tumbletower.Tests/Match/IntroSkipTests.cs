@@ -61,7 +61,7 @@ public class IntroSkipTests
         using var s = new Scenario();
         FlyFor(s, after);
         var flow = FlowOf(s.Host);
-        var brain = s.Gm.mainBrain!;
+        var brain = s.Gm.MainBrain!;
         Story.Step($"{how} after {after} s: the arrivals begin at once", () =>
         {
             var screen = s.Host.World.Services.Get<UiScreen>();
@@ -83,20 +83,20 @@ public class IntroSkipTests
             Assert.NotNull(s.Host.FindObject("GatheringPanel"));
             Assert.Null(s.Host.FindObject("TitleCard"));
             // a cut, not a long blend from wherever the flight was
-            Assert.Same(s.Gm.topCam, brain.ActiveCamera);
+            Assert.Same(s.Gm.TopCam, brain.ActiveCamera);
             Assert.False(brain.IsBlending);
             if (how == "tap") s.Host.PointerUp(screen.Width * 0.5f, screen.Height * 0.6f);
         });
         Story.Step("the environment is back and stays", () =>
         {
             s.Host.RunSeconds(0.5f);
-            Assert.True(s.Gm.currEnvBg.IsPresent(), "the environment did not come back");
+            Assert.True(s.Gm.CurrEnvBg.IsPresent(), "the environment did not come back");
             Assert.Equal(1, Environments(s));
         });
         Story.Step("the bots arrive, the countdown runs, play begins", () =>
         {
             Assert.True(s.Host.RunUntil(() => flow.Phase == MatchPhase.Countdown, 2.5f), "the countdown never came");
-            Assert.Equal(s.Gm.Level!.totalSpawn - 1, s.Gm.remainCharCount);
+            Assert.Equal(s.Gm.Level!.TotalSpawn - 1, s.Gm.RemainCharCount);
             Assert.True(s.Host.RunUntil(() => flow.Phase == MatchPhase.Play, 2.8f), "play never began");
             Assert.Null(s.Host.FindObject("DollyTrack"));
             // the flight's own return of the environment was called off with it
@@ -133,7 +133,7 @@ public class IntroSkipTests
         Assert.Equal(MatchPhase.Gathering, FlowOf(s.Host).Phase);
         s.Host.RunFrames(40);
         Assert.Null(s.Host.FindObject("DollyTrack"));
-        Assert.True(s.Gm.currEnvBg.IsPresent());
+        Assert.True(s.Gm.CurrEnvBg.IsPresent());
         Assert.True(s.Host.RunUntil(() => FlowOf(s.Host).Phase == MatchPhase.Play, 6f), "play never began");
     }
 

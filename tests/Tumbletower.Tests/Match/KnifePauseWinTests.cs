@@ -14,17 +14,17 @@ public class KnifePauseWinTests
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         s.PlayUntilMatch();
-        s.Host.Deaths().GenerateRagdoll(s.Gm.player!, Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
+        s.Host.Deaths().GenerateRagdoll(s.Gm.Player!, Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
         Assert.Equal(0.5f, s.Host.Time.TimeScale);
         s.Host.RunSeconds(1f);
-        var bots = s.Gm.remainCharCount;
+        var bots = s.Gm.RemainCharCount;
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.False(s.Host.Flow.InPlay);
 
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 8f), "the win never showed");
         Assert.Null(s.Host.FindObject("RevivePanel"));
         Assert.Equal(1f, s.Host.Time.TimeScale);
-        Assert.False(s.Gm.isGameLose);
+        Assert.False(s.Gm.IsGameLose);
     }
 
     [Fact]
@@ -41,16 +41,16 @@ public class KnifePauseWinTests
         Story.Step("the other bots fall out", () =>
         {
             foreach (var bot in others) PowerupMatch.Teleport(bot, m.AboveDeadZone);
-            Assert.True(m.Host.RunUntil(() => gm.remainCharCount == 1, 1f), "the other bots never fell out");
+            Assert.True(m.Host.RunUntil(() => gm.RemainCharCount == 1, 1f), "the other bots never fell out");
         });
 
         // slow motion, the ragdoll in the player's place
         var (diedAt, rag) = Story.Step("the last bot's knife gets the player", () =>
         {
             m.KnifeKill(holder, m.Player);
-            var at = gm.player!.Position;
+            var at = gm.Player!.Position;
             m.Host.RunFrames(1);
-            Assert.False(gm.player.Owner.ActiveSelf);
+            Assert.False(gm.Player.Owner.ActiveSelf);
             Assert.Equal(0.5f, m.Host.Time.TimeScale);
             return (at, m.Host.FindObject("PlayerRagdoll"));
         });
@@ -66,11 +66,11 @@ public class KnifePauseWinTests
         // the player stands where it fell, the ragdoll gone, the world at full speed
         Story.Step("the win ends the pause", () =>
         {
-            var player = gm.player!;
+            var player = gm.Player!;
             Assert.True(player.Owner.ActiveInHierarchy);
             Assert.Equal(diedAt, player.Position);
             Assert.True(rag.IsAbsent());
-            Assert.False(m.Player.isDied);
+            Assert.False(m.Player.IsDied);
             Assert.Equal(1f, m.Host.Time.TimeScale);
             var model = player.Owner.GetComponentInChildren<Animator>()!;
             Assert.True(m.Host.RunUntil(() => model.CurrentStateName == "Dance1", 2f), $"the winner does not dance ({model.CurrentStateName})");
@@ -82,8 +82,8 @@ public class KnifePauseWinTests
             var rows = m.Host.WonPlacing().Select(r => r.Text).ToList();
             Assert.Equal(10, rows.Count);
             Assert.Equal(SavedKeys.DefaultPlayerName, rows[0]);
-            Assert.Equal(holder.myName, rows[1]);
-            Assert.Equal(others.Select(b => b.myName).OrderBy(n => n), rows.Skip(2).OrderBy(n => n));
+            Assert.Equal(holder.MyName, rows[1]);
+            Assert.Equal(others.Select(b => b.MyName).OrderBy(n => n), rows.Skip(2).OrderBy(n => n));
         });
 
         Story.Step("the end of the pause brings no offer", () =>
@@ -98,7 +98,7 @@ public class KnifePauseWinTests
             Assert.True(m.Host.Click("NextLvlBtn"), "the next level button did not take the tap");
             Assert.True(m.Host.RunUntil(() => m.Host.Match != gm, 15f), "the next level never loaded");
             m.Host.RunFrames(1);
-            Assert.Equal("Level 3", m.Host.Match!.lvlNumText!.Text);
+            Assert.Equal("Level 3", m.Host.Match!.LvlNumText!.Text);
         });
     }
 }

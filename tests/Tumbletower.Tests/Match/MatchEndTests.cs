@@ -20,7 +20,7 @@ public class MatchEndTests
     static void KillAllBots(Scenario s)
     {
         var names = new[] { "ava", "otto", "mira", "kai", "nora", "lee", "iris", "juno", "theo", "emir", "deniz", "ravi", "lena", "nils", "eva", "rosa", "sven", "mei", "omar" };
-        var bots = s.Gm.remainCharCount;
+        var bots = s.Gm.RemainCharCount;
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, names[i]);
     }
 
@@ -57,7 +57,7 @@ public class MatchEndTests
         {
             KillAllBots(s);
             Assert.Contains("Level complete", s.Host.Log);
-            Assert.Equal(5, s.Gm.wonCam!.Priority);
+            Assert.Equal(5, s.Gm.WonCam!.Priority);
         });
         Story.Step("the won panel opens two seconds later", () =>
         {
@@ -104,18 +104,18 @@ public class MatchEndTests
         {
             s.Host.Tap("FailBtn");
             Assert.Contains("Level failed", s.Host.Log);
-            Assert.True(s.Gm.isGameLose);
+            Assert.True(s.Gm.IsGameLose);
             Assert.True(s.Host.Flow.InPlay);
             Assert.NotNull(s.Host.FindObject("LosePanel"));
             Assert.Null(s.Host.FindObject("RevivePanel"));
-            Assert.Equal(10, s.Gm.wonCam!.Priority);
+            Assert.Equal(10, s.Gm.WonCam!.Priority);
         });
         // nine bots at the start of play: ten rows; seven alive, then the player, otto and ava
         Story.Step("the lose list marks the player", () =>
         {
             var rows = s.Host.LosePlacing();
             Assert.Equal(Enumerable.Repeat(MatchResults.NoNameRow, 7).Concat(new[] { "You", "otto", "ava" }), rows.Select(r => r.Text));
-            Assert.Equal(s.Gm.doneColor, rows[7].Color);
+            Assert.Equal(s.Gm.DoneColor, rows[7].Color);
             var analytics = (RecordingAnalytics)s.Host.World.Services.Get<IAnalyticsService>();
             Assert.Contains("Fail:Classic:2", analytics.Events);
             Assert.Equal(4, s.Store.GetInt(SavedKeys.GamePlayed, 5));
@@ -187,7 +187,7 @@ public class MatchEndTests
         Assert.NotSame(before, s.Host.Match);
         Assert.Equal(1f, s.Host.Time.TimeScale);
         Assert.NotNull(s.Host.FindObject("MainPanel"));
-        Assert.Equal("Level 2", s.Gm.lvlNumText!.Text);
+        Assert.Equal("Level 2", s.Gm.LvlNumText!.Text);
         Assert.False(s.Host.Flow.InPlay);
     }
 }

@@ -22,14 +22,14 @@ public class MatchFeedbackTests
         return s;
     }
 
-    static Vector3 DeadZoneCentre(Scenario s) => s.Gm.currLevel!.FindDescendant("DeadZone")!.Transform.Position;
+    static Vector3 DeadZoneCentre(Scenario s) => s.Gm.CurrLevel!.FindDescendant("DeadZone")!.Transform.Position;
 
     static BasicCharController Bot(Scenario s, int index = 0) => s.Host.FindAll<EnemyController>()[index].GetComponent<BasicCharController>()!;
 
     /// <summary>Opens the floor under the player (every tile within a few metres), as touched tiles do.</summary>
     static void OpenUnder(Scenario s, Transform player, int floor, float radius = 4f)
     {
-        foreach (var tile in s.Host.Match!.Level!.lvlFloors[floor].meshes)
+        foreach (var tile in s.Host.Match!.Level!.LvlFloors[floor].Meshes)
             if (MathX.Flat(tile.Transform.Position - player.Position).Length() < radius) tile.Transform.Parent!.Owner.SetActive(false);
     }
 
@@ -48,11 +48,11 @@ public class MatchFeedbackTests
         Story.Step("a bot falls into the dead zone", () =>
         {
             var bot = Bot(s);
-            var name = bot.myName;
+            var name = bot.MyName;
             bot.Transform.Position = DeadZoneCentre(s) + new Vector3(0f, 2f, 0f);
             s.Host.RunFrames(2);
 
-            Assert.True(bot.isDied);
+            Assert.True(bot.IsDied);
             Assert.Equal(1, feed.Showing);
             Assert.Equal(name + " fell!", feed.Newest);
             Assert.True(pop.IsPopping);
@@ -85,7 +85,7 @@ public class MatchFeedbackTests
         for (var i = 0; i < 5; i++)
         {
             var bot = Bot(s);
-            names.Add(bot.myName);
+            names.Add(bot.MyName);
             TriggerEvents.Enter(zone, bot.GetComponent<CharacterMover>()!, s.Host.World.Log);
             s.Host.RunSeconds(0.2f);
         }
@@ -94,7 +94,7 @@ public class MatchFeedbackTests
         Assert.True(feed.IsShowing(names[^3] + " fell!"));
         if (names.Distinct().Count() == names.Count) Assert.False(feed.IsShowing(names[0] + " fell!"));
         // the lines stack downwards from the top one, in the order they came
-        var lines = feed.groups.Where(g => g.Owner.ActiveSelf).Select(g => g.Owner.GetComponent<UiRect>()!).OrderByDescending(r => r.AnchoredPosition.Y).ToList();
+        var lines = feed.Groups.Where(g => g.Owner.ActiveSelf).Select(g => g.Owner.GetComponent<UiRect>()!).OrderByDescending(r => r.AnchoredPosition.Y).ToList();
         Assert.Equal(names[^1] + " fell!", lines[0].Owner.GetComponentInChildren<UiText>()!.Text);
     }
 
@@ -103,14 +103,14 @@ public class MatchFeedbackTests
     {
         using var s = InPlay();
         var bot = Bot(s);
-        var name = bot.myName;
-        s.Host.Deaths().GenerateRagdoll(bot.Transform, Vector3.UnitX, bot.bodyNum, name);
+        var name = bot.MyName;
+        s.Host.Deaths().GenerateRagdoll(bot.Transform, Vector3.UnitX, bot.BodyNum, name);
         s.Host.RunFrames(1);
         Assert.Equal(name + " knocked out!", s.Host.Feed().Newest);
         // the dot shows the body colour of the one who went out
-        var dot = s.Host.Feed().dots.First(d => d.Owner.ActiveInHierarchy);
+        var dot = s.Host.Feed().Dots.First(d => d.Owner.ActiveInHierarchy);
         Assert.True(dot.Enabled);
-        Assert.Equal(Palette.Bodies[bot.bodyNum - 1], dot.Color);
+        Assert.Equal(Palette.Bodies[bot.BodyNum - 1], dot.Color);
 
         s.Host.RunSeconds(2.2f);
         var pops = s.Host.CounterPop().Pops;
@@ -125,12 +125,12 @@ public class MatchFeedbackTests
     public void The_arrow_stands_over_the_players_name_and_over_no_bot()
     {
         using var s = InPlay(level: 7);
-        var player = s.Gm.player!.Owner;
+        var player = s.Gm.Player!.Owner;
         var arrows = s.Host.FindAll<PlayerMarker>();
         var arrow = Assert.Single(arrows);
         Assert.True(arrow.Owner.Transform.Parent == player.Transform);
         Assert.True(arrow.IsShown);
-        var label = player.GetComponent<BasicCharController>()!.nameText!;
+        var label = player.GetComponent<BasicCharController>()!.NameText!;
         Assert.True(arrow.Transform.Position.Y > label.WorldPosition.Y + 0.4f);
         Assert.InRange(MathX.Flat(arrow.Transform.Position - player.Transform.Position).Length(), 0f, 0.01f);
         foreach (var bot in s.Host.FindAll<EnemyController>())
@@ -152,10 +152,10 @@ public class MatchFeedbackTests
     public void A_landing_after_a_fall_squashes_the_character_flatter_and_wider_and_raises_dust()
     {
         using var s = InPlay();
-        var player = s.Gm.player!;
+        var player = s.Gm.Player!;
         var squash = player.Owner.GetComponent<LandingSquash>()!;
-        var model = squash.model!;
-        var dust = s.Gm.dust!;
+        var model = squash.Model!;
+        var dust = s.Gm.Dust!;
         Story.Step("nothing shows before a landing", () =>
         {
             Assert.False(squash.IsSquashing);
@@ -210,7 +210,7 @@ public class MatchFeedbackTests
     public void Dropping_to_the_next_floor_bumps_the_camera_pulses_the_bar_marker_and_calls_the_floor()
     {
         using var s = InPlay();
-        var player = s.Gm.player!;
+        var player = s.Gm.Player!;
         var view = s.Host.FindObject("GameplayCam")!.GetComponent<VirtualCamera>()!;
         var squash = player.Owner.GetComponent<LandingSquash>()!;
         OpenUnder(s, player, 0);
@@ -253,9 +253,9 @@ public class MatchFeedbackTests
     public void Reaching_the_last_floor_is_a_red_warning_and_the_bars_last_band_blinks()
     {
         using var s = InPlay();
-        var player = s.Gm.player!;
-        var floors = s.Gm.Level!.lvlFloors;
-        var last = floors[^1].meshes.OrderBy(t => MathX.Flat(t.Transform.Position).LengthSquared()).First().Transform.Position;
+        var player = s.Gm.Player!;
+        var floors = s.Gm.Level!.LvlFloors;
+        var last = floors[^1].Meshes.OrderBy(t => MathX.Flat(t.Transform.Position).LengthSquared()).First().Transform.Position;
         var band = s.Host.FloorBand(floors.Length - 1);
         var colour = band.Color;
         player.Position = last + new Vector3(0f, 6f, 0f);
@@ -263,7 +263,7 @@ public class MatchFeedbackTests
 
         Assert.Equal(MatchFeedback.LastFloorText, s.Host.FloorCallout().Text);
         Assert.True(s.Host.FloorCallout().IsWarning);
-        Assert.Equal(FloorCallout.DefaultWarning, s.Host.FloorCallout().label!.Color);
+        Assert.Equal(FloorCallout.DefaultWarning, s.Host.FloorCallout().Label!.Color);
         Assert.True(s.Host.LastBandFlash().IsFlashing);
         s.Host.RunSeconds(0.15f);
         Assert.NotEqual(colour, band.Color);
@@ -276,7 +276,7 @@ public class MatchFeedbackTests
     public void The_won_panel_shows_the_dancing_player_between_the_placing_card_and_the_dial()
     {
         using var s = InPlay();
-        var bots = s.Gm.remainCharCount;
+        var bots = s.Gm.RemainCharCount;
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
         s.Host.RunSeconds(2.1f);
         Assert.NotNull(s.Host.FindObject("WonPanel"));
@@ -292,8 +292,8 @@ public class MatchFeedbackTests
             var up = Vector3.Dot(to, cam.Transform.Up) / along / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
             return (up + 1f) * 0.5f * screen.Height;
         }
-        var feet = HeightOnScreen(s.Gm.player!.Position);
-        var head = HeightOnScreen(s.Gm.player.Position + new Vector3(0f, CharacterModel.HeadTop + CharacterModel.PelvisHeight + 0.3f, 0f));
+        var feet = HeightOnScreen(s.Gm.Player!.Position);
+        var head = HeightOnScreen(s.Gm.Player.Position + new Vector3(0f, CharacterModel.HeadTop + CharacterModel.PelvisHeight + 0.3f, 0f));
         var card = s.Host.FindObject("PlacingCard")!.GetComponent<UiRect>()!.WorldBounds;
         var dial = s.Host.FindObject("DialFace")!.GetComponent<UiRect>()!.WorldBounds;
         Assert.True(head < card.YMin, $"the head at {head:F0} px is behind the card (bottom at {card.YMin:F0})");

@@ -14,15 +14,15 @@ public class MatchFlowTests
     public void A_fresh_store_shows_level_one_with_the_first_dot_animating_and_sections_one_and_two()
     {
         using var s = new Scenario();
-        Assert.Equal("Level 1", s.Gm.lvlNumText!.Text);
-        Assert.True(s.Gm.subLvlImages[0].Owner.GetComponent<Animator>()!.Enabled);
-        Assert.All(s.Gm.subLvlImages.Skip(1), dot =>
+        Assert.Equal("Level 1", s.Gm.LvlNumText!.Text);
+        Assert.True(s.Gm.SubLvlImages[0].Owner.GetComponent<Animator>()!.Enabled);
+        Assert.All(s.Gm.SubLvlImages.Skip(1), dot =>
         {
             Assert.Equal(White, dot.Color);
             Assert.False(dot.Owner.GetComponent<Animator>()!.Enabled);
         });
-        Assert.Same(s.Gm.nodeSprite[0], s.Gm.nodes[0].Sprite);
-        Assert.Same(s.Gm.nodeSprite[1], s.Gm.nodes[1].Sprite);
+        Assert.Same(s.Gm.NodeSprite[0], s.Gm.Nodes[0].Sprite);
+        Assert.Same(s.Gm.NodeSprite[1], s.Gm.Nodes[1].Sprite);
         Assert.False(s.Host.Flow.InPlay);
     }
 
@@ -40,14 +40,14 @@ public class MatchFlowTests
         });
         for (var i = 0; i < 5; i++)
         {
-            var dot = s.Gm.subLvlImages[i];
+            var dot = s.Gm.SubLvlImages[i];
             var anim = dot.Owner.GetComponent<Animator>()!;
             Assert.Equal(i == animating, anim.Enabled);
-            if (i < green) Assert.Equal(s.Gm.doneColor, dot.Color);
+            if (i < green) Assert.Equal(s.Gm.DoneColor, dot.Color);
             else if (i != animating) Assert.Equal(White, dot.Color);
         }
-        Assert.Same(s.Gm.nodeSprite[icon0], s.Gm.nodes[0].Sprite);
-        Assert.Same(s.Gm.nodeSprite[icon1], s.Gm.nodes[1].Sprite);
+        Assert.Same(s.Gm.NodeSprite[icon0], s.Gm.Nodes[0].Sprite);
+        Assert.Same(s.Gm.NodeSprite[icon1], s.Gm.Nodes[1].Sprite);
     }
 
     [Fact]
@@ -58,15 +58,15 @@ public class MatchFlowTests
             store.SetInt(SavedKeys.LvlNum, 10);
             store.SetInt(SavedKeys.SectionNum, 3);
         });
-        Assert.Equal("Enviroment3", s.Gm.currEnvBg!.Name);
-        Assert.Equal("10_Level", s.Gm.currLevel!.Name);
+        Assert.Equal("Enviroment3", s.Gm.CurrEnvBg!.Name);
+        Assert.Equal("10_Level", s.Gm.CurrLevel!.Name);
     }
 
     [Fact]
     public void Level_one_flies_the_intro_for_eight_and_a_half_seconds_without_the_environment()
     {
         using var s = new Scenario();
-        var env = s.Gm.currEnvBg!;
+        var env = s.Gm.CurrEnvBg!;
         Assert.True(s.Host.Click("MainPanel"));
         s.Host.RunSeconds(0.5f);
         Assert.NotNull(s.Host.FindObject("DollyTrack"));
@@ -75,8 +75,8 @@ public class MatchFlowTests
 
         s.Host.RunSeconds(8.2f);
         Assert.NotNull(s.Host.FindObject("GatheringPanel"));
-        Assert.NotNull(s.Gm.currEnvBg);
-        Assert.False(s.Gm.currEnvBg.IsAbsent());
+        Assert.NotNull(s.Gm.CurrEnvBg);
+        Assert.False(s.Gm.CurrEnvBg.IsAbsent());
         s.Host.RunSeconds(2.5f);
         Assert.Null(s.Host.FindObject("DollyTrack"));
     }
@@ -97,10 +97,10 @@ public class MatchFlowTests
         Story.Step("the bots gather in two real seconds", () =>
         {
             Assert.True(s.Host.RunUntil(() => s.Host.FindObject("CountdownSign") != null, 2.2f), "the countdown never came");
-            Assert.Equal(s.Gm.Level!.totalSpawn - 1, s.Gm.remainCharCount);
-            Assert.Equal(9, s.Gm.remainCharCount);
-            Assert.Equal("9", s.Gm.charCountText!.Text);
-            Assert.Equal(0, s.Gm.topCam!.Priority);
+            Assert.Equal(s.Gm.Level!.TotalSpawn - 1, s.Gm.RemainCharCount);
+            Assert.Equal(9, s.Gm.RemainCharCount);
+            Assert.Equal("9", s.Gm.CharCountText!.Text);
+            Assert.Equal(0, s.Gm.TopCam!.Priority);
             Assert.False(s.Host.Flow.InPlay);
         });
         Story.Step("play starts after the countdown", () =>
@@ -110,8 +110,8 @@ public class MatchFlowTests
             s.Host.RunSeconds(0.2f);
             Assert.True(s.Host.Flow.InPlay);
             Assert.Null(s.Host.FindObject("CountdownSign"));
-            Assert.Equal(9, s.Gm.enemies.Length);
-            Assert.All(s.Host.FindAll<EnemyController>(), bot => Assert.True(bot.isStarted));
+            Assert.Equal(9, s.Gm.Enemies.Length);
+            Assert.All(s.Host.FindAll<EnemyController>(), bot => Assert.True(bot.IsStarted));
         });
         Story.Step("markers without a bot are gone", () =>
         {
@@ -128,7 +128,7 @@ public class MatchFlowTests
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         Assert.True(s.Host.Click("MainPanel"));
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("CountdownSign") != null, 3f));
-        var panel = s.Gm.gameplay!;
+        var panel = s.Gm.Gameplay!;
         // alphas[k] is the alpha after the k-th frame following the one that started the fade
         var alphas = new List<float> { panel.Alpha };
         for (var i = 0; i < 9; i++)

@@ -15,7 +15,7 @@ public class PlayEventAllocationTests
         var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 7));
         s.PlayUntilMatch();
         foreach (var legs in s.Host.FindAll<CharacterLocomotion>()) legs.Enabled = false;
-        return (s, s.Host.FindAll<BasicCharController>().Where(b => !b.isPlayer).ToList());
+        return (s, s.Host.FindAll<BasicCharController>().Where(b => !b.IsPlayer).ToList());
     }
 
     [Fact]
@@ -45,10 +45,10 @@ public class PlayEventAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(s.Host.Flow.InPlay);
-        Assert.Equal(NumberText.Of(bots.Count - 5), s.Gm.charCountText!.Text);
+        Assert.Equal(NumberText.Of(bots.Count - 5), s.Gm.CharCountText!.Text);
         Assert.True(bots.Take(5).All(b => b.Owner.IsDestroyed));
         Assert.Equal(EliminationFeed.Lines, full);
-        Assert.Equal(bots[4].myName + MatchFeedback.FellSuffix, newest);
+        Assert.Equal(bots[4].MyName + MatchFeedback.FellSuffix, newest);
         Assert.True(popping);
         Assert.Equal(0, feed.Showing);
         Assert.True(allocated == 0, $"four bots falling out, their feed lines and the counter's pops allocated {allocated} bytes");
@@ -59,7 +59,7 @@ public class PlayEventAllocationTests
     {
         var (s, _) = StillMatch();
         using var __ = s;
-        var player = s.Gm.player!;
+        var player = s.Gm.Player!;
         player.Owner.GetComponent<CharacterLocomotion>()!.Enabled = true;
         var squash = player.Owner.GetComponent<Tumbletower.Content.LandingSquash>()!;
 
@@ -71,7 +71,7 @@ public class PlayEventAllocationTests
         void DropTo(int floor)
         {
             target = floor;
-            foreach (var tile in s.Gm.Level!.lvlFloors[s.Host.PlayerFloor()].meshes)
+            foreach (var tile in s.Gm.Level!.LvlFloors[s.Host.PlayerFloor()].Meshes)
                 if (MathX.Flat(tile.Transform.Position - player.Position).Length() < 4f) tile.Transform.Parent!.Owner.SetActive(false);
             arrived = s.Host.RunUntil(reached, 4f);
             // the squash, the dust, the bump and the call-out run their course (about 1.5 s; the tile under
@@ -117,7 +117,7 @@ public class PlayEventAllocationTests
         Take(knives[1], bots[2]);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(bots[2].isKnifePicked);
+        Assert.True(bots[2].IsKnifePicked);
         Assert.True(knives[1].Owner.IsDestroyed);
         Assert.True(allocated == 0, $"taking a knife allocated {allocated} bytes");
     }

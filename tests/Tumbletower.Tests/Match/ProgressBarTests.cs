@@ -17,13 +17,13 @@ public class ProgressBarTests
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         s.PlayUntilMatch();
-        var bot = s.Gm.enemies[0]!;
+        var bot = s.Gm.Enemies[0]!;
         var marker = s.Host.BotMarker(0);
         var x = marker.AnchoredPosition.X;
         // time stands still, so nobody falls in the frame the bar reads the heights
         s.Host.Time.TimeScale = 0f;
         bot.Position = new Vector3(bot.Position.X, height, bot.Position.Z);
-        s.Gm.player!.Position = new Vector3(0f, height, 0f);
+        s.Gm.Player!.Position = new Vector3(0f, height, 0f);
         s.Host.RunFrames(1);
         if (y is { } expected)
         {
@@ -43,7 +43,7 @@ public class ProgressBarTests
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         s.PlayUntilMatch();
         var marker = s.Host.BotMarker(2);
-        s.Host.World.Destroy(s.Gm.enemies[2]!.Owner);
+        s.Host.World.Destroy(s.Gm.Enemies[2]!.Owner);
         s.Host.RunFrames(2);
         Assert.False(marker.Owner.ActiveSelf);
         Assert.Equal(s.Gm.Level!.GetColor(0), s.Host.FloorBand(0).Color);

@@ -20,7 +20,7 @@ public sealed class RagdollReuseTests
     {
         var at = bot.Transform.Position;
         var before = m.World.Roots.Where(r => r.ActiveSelf).ToHashSet();
-        m.Host.Deaths().GenerateRagdoll(bot.Transform, dir, Body, bot.myName);
+        m.Host.Deaths().GenerateRagdoll(bot.Transform, dir, Body, bot.MyName);
 
         var rag = Assert.Single(m.World.Roots, r => r.Name == "Ragdoll" && r.ActiveSelf && !before.Contains(r));
         Assert.Equal(at, rag.Transform.Position);

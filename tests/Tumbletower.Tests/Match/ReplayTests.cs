@@ -39,18 +39,18 @@ public class ReplayTests
     /// <summary>A level-2 match in which the player runs up the screen, by a press and drag, into a shaft and falls to the dead zone; then the revive is refused.</summary>
     sealed class RecordedFall : IDisposable
     {
-        public readonly Scenario S;
-        public readonly List<Moment> Moments = new();
-        public readonly MeshRenderer[] Tiles;
-        public bool StageBeforeLoss;
+        public Scenario S { get; }
+        public List<Moment> Moments { get; } = new();
+        public MeshRenderer[] Tiles { get; }
+        public bool StageBeforeLoss { get; set; }
 
         public RecordedFall(int seed = 3)
         {
             S = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2), seed);
             S.PlayUntilMatch();
-            Assert.True(S.Host.RunUntil(() => S.Gm.gameplay!.Alpha >= 1f, 2f), "the gameplay panel never faded in");
-            Tiles = S.Gm.Level!.lvlFloors.SelectMany(f => f.meshes).ToArray();
-            var player = S.Gm.player!;
+            Assert.True(S.Host.RunUntil(() => S.Gm.Gameplay!.Alpha >= 1f, 2f), "the gameplay panel never faded in");
+            Tiles = S.Gm.Level!.LvlFloors.SelectMany(f => f.Meshes).ToArray();
+            var player = S.Gm.Player!;
             var cam = S.Host.FindObject("Main Camera")!.Transform;
             var ahead = Vector3.Normalize(new Vector3(cam.Forward.X, 0f, cam.Forward.Z));
             OpenShaft(MathX.Flat(player.Position + ahead * 7f));
@@ -80,8 +80,8 @@ public class ReplayTests
         /// <summary>The tiles of every floor round a point are touched, as runners touch them: they ping, open and fade.</summary>
         void OpenShaft(Vector3 at)
         {
-            foreach (var floor in S.Gm.Level!.lvlFloors)
-                foreach (var tile in floor.meshes)
+            foreach (var floor in S.Gm.Level!.LvlFloors)
+                foreach (var tile in floor.Meshes)
                 {
                     var holder = tile.Transform.Parent!.Owner;
                     if (holder.Tag != BasicCharController.TileTag || MathX.Flat(tile.Transform.Position - at).Length() > 5f) continue;
@@ -92,11 +92,11 @@ public class ReplayTests
 
         void Capture()
         {
-            var bot = S.Gm.enemies[0];
+            var bot = S.Gm.Enemies[0];
             var botModel = bot.IsAbsent() || !bot.Owner.ActiveInHierarchy ? null : bot.Owner.GetComponentInChildren<CharacterPose>()?.Transform;
             Moments.Add(new Moment(
                 S.Host.Time.Clock,
-                Pose.Of(S.Gm.player!.Owner.GetComponentInChildren<CharacterPose>(includeInactive: true)!.Transform),
+                Pose.Of(S.Gm.Player!.Owner.GetComponentInChildren<CharacterPose>(includeInactive: true)!.Transform),
                 botModel != null ? Pose.Of(botModel) : null,
                 Tiles.Select(t => t.Transform.Parent!.Owner.ActiveSelf).ToArray(),
                 Tiles.Select(t => t.DrawnMaterial.BaseColor.A).ToArray()));
@@ -146,8 +146,8 @@ public class ReplayTests
         var between = 0;
         var touchedSeen = 0;
         var placedSeen = 0;
-        var floors = fall.S.Gm.Level!.lvlFloors;
-        var floorOf = fall.Tiles.Select(t => Array.FindIndex(floors, f => f.meshes.Contains(t))).ToArray();
+        var floors = fall.S.Gm.Level!.LvlFloors;
+        var floorOf = fall.Tiles.Select(t => Array.FindIndex(floors, f => f.Meshes.Contains(t))).ToArray();
         var copies = fall.Tiles.Select((t, i) => stage.Root.FindDescendant($"ReplayFloor{floorOf[i] + 1}")?.FindDescendant(t.Transform.Parent!.Owner.Name)).ToArray();
         var path = Enumerable.Range(stage.First, recorder.SampleCount - stage.First).Select(k => recorder.BodyAt(k, 0).ModelPosition).ToList();
         bool Near(int i) => path.Any(p => MathX.Flat(fall.Tiles[i].Transform.Position - p).Length() < ReplayTiles.Reach - 3f && fall.Tiles[i].Transform.Position.Y < p.Y);
@@ -227,7 +227,7 @@ public class ReplayTests
             var hole = fall.Moments.Skip(k).First(m => m.Player.Model.Y < floorY - LevelBuilder.TileThickness - 0.5f).Player.Model;
             var body = death.Player.Model + Vector3.UnitY;
 
-            var shot = replay.view!.Placement!.Value;
+            var shot = replay.View!.Placement!.Value;
             var eye = shot.Position - ReplayStage.Offset;
             bool InPicture(Vector3 at) => Vector3.Dot(Vector3.Normalize(at - eye), shot.Forward) > MathF.Cos(shot.FieldOfView / 2f * MathX.Deg2Rad);
             Assert.True(shot.Forward.Y > 0.5f && eye.Y < death.Player.Model.Y, $"the camera at {eye} looks along {shot.Forward}, not up from below the player");

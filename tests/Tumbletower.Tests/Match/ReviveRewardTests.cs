@@ -39,8 +39,8 @@ public class ReviveRewardTests
         Assert.Null(host.FindObject("RevivePanel"));
         Assert.Null(host.FindObject("LosePanel"));
         Assert.NotNull(host.FindObject("Gameplay"));
-        Assert.True(gm.player!.Owner.ActiveInHierarchy);
-        Assert.False(gm.isGameLose);
+        Assert.True(gm.Player!.Owner.ActiveInHierarchy);
+        Assert.False(gm.IsGameLose);
         Assert.False(host.Flow.PlayerSinking);
         Assert.Equal(MatchPhase.Play, gm.Flow.Phase);
         Assert.Equal(0, host.ReviveCam().Priority);
@@ -67,7 +67,7 @@ public class ReviveRewardTests
 
         AssertRevived(s.Host, s.Gm);
         Assert.Null(s.Host.FindObject(RewardedVideoOverlay.RootName));
-        Assert.Equal(new[] { "ava", "otto" }, s.Gm.diedPlayerNames);
+        Assert.Equal(new[] { "ava", "otto" }, s.Gm.DiedPlayerNames);
         Assert.True(s.Host.Flow.InPlay);
         Assert.DoesNotContain("Level complete", s.Host.Log);
         Assert.Equal(1, DesignEvents(s.Host));
@@ -108,7 +108,7 @@ public class ReviveRewardTests
         s.Host.RunFrames(2);
         Assert.True(s.Host.Click("ChanceBtn"));
         Assert.True(s.Host.RunUntil(() => !s.Host.Flow.PlayerSinking, 3f), "no revive");
-        Assert.Equal(new[] { "kai", "ava" }, s.Gm.diedPlayerNames);
+        Assert.Equal(new[] { "kai", "ava" }, s.Gm.DiedPlayerNames);
     }
 
     [Fact]
@@ -130,10 +130,10 @@ public class ReviveRewardTests
     public void A_knife_death_revive_takes_the_ragdoll_away_and_brings_the_player_back()
     {
         using var s = InPlay();
-        s.Host.Deaths().GenerateRagdoll(s.Gm.player!, System.Numerics.Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
+        s.Host.Deaths().GenerateRagdoll(s.Gm.Player!, System.Numerics.Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
         var rag = s.Host.FindObject("PlayerRagdoll");
         Assert.NotNull(rag);
-        Assert.False(s.Gm.player!.Owner.ActiveSelf);
+        Assert.False(s.Gm.Player!.Owner.ActiveSelf);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("RevivePanel") != null, 3.5f));
         s.Host.Tap("ChanceBtn");
         s.Host.RunSeconds(0.6f);
@@ -146,7 +146,7 @@ public class ReviveRewardTests
     {
         using var s = InPlay();
         FallIntoDeadZone(s.Host, s.Gm);
-        KillBots(s.Gm, s.Gm.remainCharCount);
+        KillBots(s.Gm, s.Gm.RemainCharCount);
         Assert.DoesNotContain("Level complete", s.Host.Log);
         s.Host.Tap("ChanceBtn");
         s.Host.RunSeconds(0.6f);
@@ -168,13 +168,13 @@ public class ReviveRewardTests
         {
             FallIntoDeadZone(s.Host, s.Gm);
             Assert.Equal("5", s.Host.ReviveNumber());
-            Assert.Contains(SavedKeys.DefaultPlayerName, s.Gm.diedPlayerNames);
+            Assert.Contains(SavedKeys.DefaultPlayerName, s.Gm.DiedPlayerNames);
             s.Host.RunSeconds(1.2f);
             Assert.Equal("4", s.Host.ReviveNumber());
             s.Host.Tap("ChanceBtn");
             s.Host.RunSeconds(0.6f);
             AssertRevived(s.Host, s.Gm);
-            Assert.DoesNotContain(SavedKeys.DefaultPlayerName, s.Gm.diedPlayerNames);
+            Assert.DoesNotContain(SavedKeys.DefaultPlayerName, s.Gm.DiedPlayerNames);
             Assert.Equal(death, DesignEvents(s.Host));
             // time for the next video to load
             s.Host.RunSeconds(1f);

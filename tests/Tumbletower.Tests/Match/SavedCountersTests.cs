@@ -22,7 +22,7 @@ public class SavedCountersTests
         });
         Assert.Equal((readLevel, readLayout, readSection),
             (s.Store.GetInt(SavedKeys.PlayerLvlNum), s.Store.GetInt(SavedKeys.LvlNum), s.Store.GetInt(SavedKeys.SectionNum)));
-        Assert.Equal((readLayout, readSection), (s.Gm.lvlNum, s.Gm.sectionNum));
+        Assert.Equal((readLayout, readSection), (s.Gm.LvlNum, s.Gm.SectionNum));
         Assert.DoesNotContain(s.Host.Log, l => l.Contains("No template", StringComparison.Ordinal));
         s.PlayUntilMatch();
     }

@@ -18,10 +18,10 @@ public sealed class SceneReferencesTests
         var world = s.Host.World;
         var level = Assert.Single(world.FindAll<LevelManager>());
         Assert.True(s.Gm.Level == level, $"{when}: the controller does not hold the scene's level");
-        Assert.Same(s.Gm.currLevel, level.Owner);
+        Assert.Same(s.Gm.CurrLevel, level.Owner);
         var legs = Assert.Single(world.FindAll<InputController>());
-        Assert.True(s.Gm.playerLegs == legs, $"{when}: the controller does not hold the player's locomotion");
-        Assert.Same(s.Gm.player!.Owner, legs.Owner);
+        Assert.True(s.Gm.PlayerLegs == legs, $"{when}: the controller does not hold the player's locomotion");
+        Assert.Same(s.Gm.Player!.Owner, legs.Owner);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class SceneReferencesTests
         s.Host.RunFrames(2);
         AssertHoldsTheLiveScene(s, "at the menu");
         var firstLevel = s.Gm.Level!;
-        var firstLegs = s.Gm.playerLegs!;
+        var firstLegs = s.Gm.PlayerLegs!;
 
         Assert.True(s.Host.Click(MenuPanel.ShopButtonName), "the shop button did not take the tap");
         s.Host.RunFrames(3);
@@ -47,19 +47,19 @@ public sealed class SceneReferencesTests
         AssertHoldsTheLiveScene(s, "after the shop");
         // the shop brings a new level in the same scene; the player's rig stays
         Assert.NotSame(firstLevel, s.Gm.Level);
-        Assert.Same(firstLegs, s.Gm.playerLegs);
+        Assert.Same(firstLegs, s.Gm.PlayerLegs);
 
         var shopLevel = s.Gm.Level!;
         s.Host.ReloadScene();
         s.Host.RunFrames(2);
         AssertHoldsTheLiveScene(s, "after a reload");
         Assert.NotSame(shopLevel, s.Gm.Level);
-        Assert.NotSame(firstLegs, s.Gm.playerLegs);
+        Assert.NotSame(firstLegs, s.Gm.PlayerLegs);
 
         // the new rig's stick is the one the countdown brings up, on the new level's floor
         s.PlayUntilMatch();
-        Assert.True(s.Gm.playerLegs!.dynamicJoystick!.Owner.ActiveInHierarchy, "the floating stick did not come with the match");
-        Assert.Equal(s.Gm.Level!.totalSpawn - 1, s.Gm.remainCharCount);
+        Assert.True(s.Gm.PlayerLegs!.DynamicJoystick!.Owner.ActiveInHierarchy, "the floating stick did not come with the match");
+        Assert.Equal(s.Gm.Level!.TotalSpawn - 1, s.Gm.RemainCharCount);
         Assert.DoesNotContain(s.Host.World.Log.Entries, e => e.Level == LogLevel.Error);
     }
 }

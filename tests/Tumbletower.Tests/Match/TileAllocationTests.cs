@@ -13,7 +13,7 @@ public class TileAllocationTests
     const int Batch = 40;
 
     static List<MeshRenderer> UntouchedTiles(Scenario s) =>
-        s.Host.Match!.Level!.lvlFloors.Skip(2).SelectMany(f => f.meshes)
+        s.Host.Match!.Level!.LvlFloors.Skip(2).SelectMany(f => f.Meshes)
             .Where(m => m.Transform.Parent!.Owner.Tag == BasicCharController.TileTag).Take(Batch).ToList();
 
     /// <summary>Hands the tiles over as characters' touches do and runs until they should be gone; allocates nothing of its own.</summary>

@@ -15,7 +15,7 @@ public class TileFadeTests
     }
 
     // the last floor: the bots, which are running by now, are far from it
-    static MeshRenderer TileAt(Scenario s, int index) => s.Host.Match!.Level!.lvlFloors[5].meshes[index];
+    static MeshRenderer TileAt(Scenario s, int index) => s.Host.Match!.Level!.LvlFloors[5].Meshes[index];
 
     /// <summary>Hands a tile over as a character's touch does: retagged first, so nobody hands it over again.</summary>
     static void Touch(Scenario s, MeshRenderer tile)
@@ -89,7 +89,7 @@ public class TileFadeTests
         var tile = TileAt(s, 7);
         Touch(s, tile);
         s.Host.RunSeconds(1.5f);
-        var bots = s.Gm.remainCharCount;
+        var bots = s.Gm.RemainCharCount;
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot");
         var alpha = tile.Material.BaseColor.A;
         Assert.InRange(alpha, 0.2f, 0.9f);

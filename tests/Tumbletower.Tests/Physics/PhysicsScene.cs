@@ -86,7 +86,7 @@ internal sealed class PhysicsScene
 
     sealed class MoveDriver : Component
     {
-        public Action? During;
+        public Action? During { get; set; }
         protected override void OnTick() => During?.Invoke();
     }
 }
@@ -94,8 +94,8 @@ internal sealed class PhysicsScene
 /// <summary>Records what a mover's object is told: contacts per frame and trigger entries.</summary>
 internal sealed class ContactLog : Component
 {
-    public readonly List<(int frame, MoverContact contact)> Contacts = new();
-    public readonly List<Collider> Entered = new();
+    public List<(int frame, MoverContact contact)> Contacts { get; } = new();
+    public List<Collider> Entered { get; } = new();
 
     public IEnumerable<Collider> TouchedIn(int frame) => Contacts.Where(c => c.frame == frame).Select(c => c.contact.Collider);
 

@@ -13,19 +13,19 @@ public sealed class HeldKnifeTests
         using var m = new PowerupMatch();
         var bot = m.FreeBot();
         m.Player.PickPowerUp(BasicCharController.KnifeNum, null, 0f);
-        var knife = m.Player.puKnife!;
+        var knife = m.Player.PuKnife!;
         var blade = knife.FindDescendant(HeldPowerups.BladeName)!.GetComponent<BoxCollider>()!;
 
         Assert.Equal(BasicCharController.KnifeTag, blade.Tag);
         Assert.True(blade.IsSolid);
         Assert.True(blade.Ignores(m.Player.GetComponent<CharacterMover>()!));
         Assert.False(blade.Ignores(bot.GetComponent<CharacterMover>()!));
-        Assert.Same(m.Player, knife.GetComponent<PowerupController>()!.myController);
+        Assert.Same(m.Player, knife.GetComponent<PowerupController>()!.MyController);
 
         var yaw = MathX.YawOf(knife.Transform.Forward);
         m.Host.RunFrames(6);
         Assert.Equal(50f, MathX.DeltaAngle(yaw, MathX.YawOf(knife.Transform.Forward)), 1);
-        Assert.Equal(m.Player.powerParent!.Position, knife.Transform.Position);
+        Assert.Equal(m.Player.PowerParent!.Position, knife.Transform.Position);
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public sealed class HeldKnifeTests
     {
         using var m = new PowerupMatch();
         m.Player.PickPowerUp(BasicCharController.KnifeNum, null, 0f);
-        var knife = m.Player.puKnife!;
+        var knife = m.Player.PuKnife!;
         var scale = () => knife.Transform.LocalScale.X;
 
         m.Host.RunFrames(1);
@@ -42,7 +42,7 @@ public sealed class HeldKnifeTests
         Assert.Equal(1f, scale(), 3);
 
         // the pop starts on the first tick after the timer ran out
-        Assert.True(m.Host.RunUntil(() => !m.Player.isKnifePicked, m.Gm.puKnifeTotalTime + 0.2f));
+        Assert.True(m.Host.RunUntil(() => !m.Player.IsKnifePicked, m.Gm.PuKnifeTotalTime + 0.2f));
         var peak = 0f;
         Assert.True(m.Host.RunUntil(() =>
         {

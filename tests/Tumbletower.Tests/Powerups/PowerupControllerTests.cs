@@ -21,8 +21,8 @@ public sealed class PowerupControllerTests
         target.Transform.Rotation = MathX.Yaw(70f);
         world.Spawn(target);
         world.SpawnWith(out PowerupController knife, "Knife");
-        knife.yAxis = spin;
-        knife.targetTrans = target.Transform;
+        knife.YAxis = spin;
+        knife.TargetTrans = target.Transform;
 
         for (var i = 0; i < 6; i++)
         {
@@ -41,9 +41,9 @@ public sealed class PowerupControllerTests
         var target = new SceneObject("PowerParent").At(new Vector3(3f, 1f, 2f));
         world.Spawn(target);
         world.SpawnWith(out PowerupController board, "Board");
-        board.powerUp = Powerup.Hoverboard;
-        board.yAxis = true;
-        board.targetTrans = target.Transform;
+        board.PowerUp = Powerup.Hoverboard;
+        board.YAxis = true;
+        board.TargetTrans = target.Transform;
         world.Run(6);
         Assert.Equal(Vector3.Zero, board.Transform.Position);
         Assert.Equal(Quaternion.Identity, board.Transform.Rotation);
@@ -56,7 +56,7 @@ public sealed class PowerupControllerTests
     public void A_board_hums_on_a_loop_only_when_sound_was_on_at_its_creation(bool soundOn, bool hums)
     {
         using var m = new PowerupMatch(store => store.SetInt(SavedKeys.Audio, soundOn ? 1 : 0));
-        var board = m.World.Instantiate(m.Gm.hoverboardTemplate!, new Vector3(0f, 30f, 0f), Quaternion.Identity);
+        var board = m.World.Instantiate(m.Gm.HoverboardTemplate!, new Vector3(0f, 30f, 0f), Quaternion.Identity);
         // switching sound on later does not wake a silent board
         m.Host.World.SceneServices.Get<MatchSound>().SwitchOn();
         m.Host.RunFrames(5);
@@ -75,16 +75,16 @@ public sealed class PowerupControllerTests
         var bare = new Template("BareBoard", () =>
         {
             var root = new SceneObject("BareBoard");
-            root.AddComponent(new PowerupController { powerUp = Powerup.Hoverboard });
+            root.AddComponent(new PowerupController { PowerUp = Powerup.Hoverboard });
             _ = new SceneObject(HeldPowerups.SeatName, root.Transform);
             return root;
         });
-        m.Gm.hoverboardTemplate = bare;
+        m.Gm.HoverboardTemplate = bare;
         m.Player.PickPowerUp(BasicCharController.HoverNum, null, 20f);
         m.Host.RunFrames(5);
 
         Assert.Contains(m.Host.Log, l => l.StartsWith("Sound load exception=>", StringComparison.Ordinal));
-        Assert.True(m.Player.isHoverPicked);
+        Assert.True(m.Player.IsHoverPicked);
         m.Host.RunSeconds(1f);
         Assert.Equal(21f, m.Player.Transform.Position.Y, 3);
     }
@@ -94,7 +94,7 @@ public sealed class PowerupControllerTests
     {
         using var m = new PowerupMatch();
         var assets = m.World.Services.Get<AssetRegistry>();
-        var board = m.World.Instantiate(m.Gm.hoverboardTemplate!, new Vector3(0f, 30f, 0f), Quaternion.Identity);
+        var board = m.World.Instantiate(m.Gm.HoverboardTemplate!, new Vector3(0f, 30f, 0f), Quaternion.Identity);
         m.Host.RunFrames(5);
         Assert.True(board.GetComponent<AudioSource>()!.IsPlaying);
 

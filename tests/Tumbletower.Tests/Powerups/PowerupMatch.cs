@@ -30,16 +30,16 @@ internal sealed class PowerupMatch : IDisposable
     public GameHost Host => scenario.Host;
     public World World => Host.World;
     public GameManager Gm => scenario.Gm;
-    public BasicCharController Player => Gm.player!.Owner.GetComponent<BasicCharController>()!;
+    public BasicCharController Player => Gm.Player!.Owner.GetComponent<BasicCharController>()!;
 
     /// <summary>A bot with empty hands, neither riding nor holding.</summary>
     public BasicCharController FreeBot(int skip = 0) =>
         Host.FindAll<EnemyController>().Select(b => b.Owner.GetComponent<BasicCharController>()!)
-            .Where(b => !b.isHoverPicked && !b.isKnifePicked && !b.isDied).Skip(skip).First();
+            .Where(b => !b.IsHoverPicked && !b.IsKnifePicked && !b.IsDied).Skip(skip).First();
 
     /// <summary>The places of the top floor's pickup points that carry no pickup.</summary>
     public Transform FreeTopPlace(int skip = 0) =>
-        Host.Match!.Level!.powerupPoints.SelectMany(p => p.points)
+        Host.Match!.Level!.PowerupPoints.SelectMany(p => p.Points)
             .Where(t => t.Position.Y > LevelBuilder.TopFloorY - 1f && t.ChildCount == 0).Skip(skip).First();
 
     /// <summary>A pickup from the scene's own template, laid on a free place of the top floor and started.</summary>
@@ -54,18 +54,18 @@ internal sealed class PowerupMatch : IDisposable
     public static void Teleport(BasicCharController who, Vector3 feet) => who.Transform.Position = feet;
 
     /// <summary>A spot just above the dead zone under the last floor: a character put there falls in with its next move.</summary>
-    public Vector3 AboveDeadZone => Gm.currLevel!.FindDescendant("DeadZone")!.Transform.Position + new Vector3(0f, 2f, 0f);
+    public Vector3 AboveDeadZone => Gm.CurrLevel!.FindDescendant("DeadZone")!.Transform.Position + new Vector3(0f, 2f, 0f);
 
     /// <summary>Gives <paramref name="holder"/> a knife and stands <paramref name="victim"/> in its sweep until the blade gets it.</summary>
     public void KnifeKill(BasicCharController holder, BasicCharController victim)
     {
         holder.PickPowerUp(BasicCharController.KnifeNum, null, 0f);
-        Assert.True(holder.isKnifePicked);
+        Assert.True(holder.IsKnifePicked);
         Assert.True(Host.RunUntil(() =>
         {
             // the victim stays in reach of the blade's sweep until it is hit
-            if (!victim.isDied) Teleport(victim, holder.Transform.Position + new Vector3(1.3f, 0f, 0f));
-            return victim.isDied;
+            if (!victim.IsDied) Teleport(victim, holder.Transform.Position + new Vector3(1.3f, 0f, 0f));
+            return victim.IsDied;
         }, 2f), "the blade never hit");
     }
 

@@ -88,10 +88,10 @@ public class CameraFadeTests
             var fades = new CameraFades();
             fades.Begin(registry, who.Transform.Position + new Vector3(0f, 1f, 0.3f));
             var expected = who == bot ? 0f : 1f;
-            var parts = Renderers(who.Owner).Concat(Renderers(who.puKnife!)).ToList();
+            var parts = Renderers(who.Owner).Concat(Renderers(who.PuKnife!)).ToList();
             Assert.True(parts.Count > 10);
             Assert.All(parts, r => Assert.Equal(expected, fades.AlphaOf(r.Fade)));
-            Assert.Equal(expected, fades.AlphaOf(who.nameText!.Fade));
+            Assert.Equal(expected, fades.AlphaOf(who.NameText!.Fade));
         }
     }
 

@@ -29,15 +29,15 @@ public class FreeItemTests
     {
         using var s = new Scenario();
         var gm = s.Gm;
-        var level = gm.currLevel!;
-        var env = gm.currEnvBg!;
+        var level = gm.CurrLevel!;
+        var env = gm.CurrEnvBg!;
         s.Host.FreeItemOffer().Show();
         s.Host.RunFrames(1);
         Assert.Contains("Show free color/dance panel", s.Host.Log);
         Assert.True(s.Host.Shows("FreeCdPanel"));
         Assert.True(s.Host.Shows("FreeCdObj"));
-        Assert.False(gm.mainCam!.ActiveSelf);
-        Assert.False(gm.player!.Owner.ActiveSelf);
+        Assert.False(gm.MainCam!.ActiveSelf);
+        Assert.False(gm.Player!.Owner.ActiveSelf);
         Assert.True(level.IsAbsent());
         Assert.True(env.IsAbsent());
         Assert.Null(s.Host.FindObject("EnemyParent"));
@@ -106,7 +106,7 @@ public class FreeItemTests
         var gm = s.Gm;
         s.Host.FreeItemOffer().Show();
         Assert.False(s.Host.Shows("FreeCdPanel"));
-        Assert.True(gm.currLevel.IsPresent());
+        Assert.True(gm.CurrLevel.IsPresent());
         s.Host.RunFrames(1);
         Assert.NotSame(gm, s.Host.Match);
     }
@@ -133,12 +133,12 @@ public class FreeItemTests
         Assert.Equal(0, s.Host.Store.GetInt((colour ? "Colors" : "Dances") + item, 1));
         var picked = s.Host.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3);
         Assert.Equal(item, picked[colour ? 0 : 2]);
-        Assert.Equal(item, s.Gm.pickedItemNums[colour ? 0 : 2]);
+        Assert.Equal(item, s.Gm.PickedItemNums[colour ? 0 : 2]);
         if (colour)
         {
-            var body = s.Gm.player!.Owner.GetComponent<BasicCharController>()!;
-            Assert.Equal(item, body.bodyNum);
-            Assert.True(body.bodies[item - 1].ActiveSelf);
+            var body = s.Gm.Player!.Owner.GetComponent<BasicCharController>()!;
+            Assert.Equal(item, body.BodyNum);
+            Assert.True(body.Bodies[item - 1].ActiveSelf);
         }
     }
 

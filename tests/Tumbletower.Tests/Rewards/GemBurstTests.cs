@@ -45,7 +45,7 @@ public class GemBurstTests
     {
         using var s = WithBalance(before);
         var burst = s.Host.OfflineBurst();
-        burst.coinsToSpawn = icons;
+        burst.CoinsToSpawn = icons;
         Commit(s, burst, gems);
         Story.Step("the counter holds the burst back at first", () => Assert.Equal((int)before, Shown(s)));
         RunToEnd(s, burst, before + gems, (int)before);
@@ -74,7 +74,7 @@ public class GemBurstTests
         Assert.Equal(((int)total).ToString(), s.Host.Counter("SpGems").Text);
         Assert.Equal(1, s.Host.Log.Count(l => l == "gems sended"));
         s.Host.RunFrames(1);
-        Assert.Empty(burst.spawnedCoinsObj);
+        Assert.Empty(burst.SpawnedCoinsObj);
         Assert.Equal(0, burst.Owner.Transform.ChildCount);
     }
 

@@ -31,7 +31,7 @@ public class GemCounterTests
     {
         var s = Menu(gems);
         s.PlayUntilMatch();
-        for (var i = s.Gm.remainCharCount; i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
+        for (var i = s.Gm.RemainCharCount; i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
         return s;
     }
@@ -69,14 +69,14 @@ public class GemCounterTests
             landed = burst.LandedCoins;
             last = counter.Text;
             swelled |= pill.Transform.LocalScale.X > 1.05f;
-            if (landed == burst.coinsToSpawn) framesWithTotal++;
+            if (landed == burst.CoinsToSpawn) framesWithTotal++;
         }
         Assert.False(burst.Owner.ActiveSelf, "the burst never ended");
-        Assert.Equal(burst.coinsToSpawn, landed);
+        Assert.Equal(burst.CoinsToSpawn, landed);
         Assert.Equal(Shown(start + gems), counter.Text);
         Assert.Equal(start + gems, s.Store.GetFloat(SavedKeys.Gems), 3);
         // the balance rose in many steps, not all at once at the end
-        Assert.True(rises >= burst.coinsToSpawn / 2, $"the counter rose {rises} times for {burst.coinsToSpawn} gems");
+        Assert.True(rises >= burst.CoinsToSpawn / 2, $"the counter rose {rises} times for {burst.CoinsToSpawn} gems");
         Assert.True(swelled, "the counter never popped");
         Assert.Equal(1f, pill.Transform.LocalScale.X, 3);
         // the total stood for at least a third of a second before the burst ended

@@ -37,7 +37,7 @@ public class HatProgressTests
         s.PlayUntilMatch();
         Story.Step("the bots fall and next is tapped", () =>
         {
-            var bots = s.Gm.remainCharCount;
+            var bots = s.Gm.RemainCharCount;
             for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
             Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f), "the won panel never showed");
             Assert.True(s.Host.Click("NextLvlBtn"), "the next level button did not take the tap");
@@ -49,8 +49,8 @@ public class HatProgressTests
         Story.Step("the panel shows the hat in progress", () =>
         {
             Assert.Null(s.Host.FindObject("WonPanel"));
-            Assert.Equal(Enumerable.Range(1, 9), s.Host.HatProgress().HatCells.Select(c => c.itemNum));
-            Assert.False(gm.player!.Owner.ActiveSelf);
+            Assert.Equal(Enumerable.Range(1, 9), s.Host.HatProgress().HatCells.Select(c => c.ItemNum));
+            Assert.False(gm.Player!.Owner.ActiveSelf);
             Assert.InRange(hat, 3, 9);
             Assert.Equal("Hat" + hat, s.Host.HatImage("CurrHatEnabled").Sprite!.Name);
             Assert.Equal("HatGrey" + hat, s.Host.HatImage("CurrHatDisabled").Sprite!.Name);
@@ -103,7 +103,7 @@ public class HatProgressTests
             store.SetFloat(SavedKeys.HatProgVal, stored);
         });
         s.PlayUntilMatch();
-        var bots = s.Gm.remainCharCount;
+        var bots = s.Gm.RemainCharCount;
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f), "the won panel never showed");
         Assert.True(s.Host.Click("NextLvlBtn"), "the next level button did not take the tap");
@@ -141,8 +141,8 @@ public class HatProgressTests
                 if (complete)
                 {
                     completedHat = hat;
-                    Assert.True(gm.currLevel.IsAbsent());
-                    Assert.True(gm.confettiObj!.ActiveSelf);
+                    Assert.True(gm.CurrLevel.IsAbsent());
+                    Assert.True(gm.ConfettiObj!.ActiveSelf);
                     Assert.Equal("100%", s.Host.TextOf("ProgPercentText"));
                 }
                 if (win == 6) Assert.NotEqual(completedHat, hat);
@@ -189,7 +189,7 @@ public class HatProgressTests
             Assert.Equal("100%", shown[^1]);
             Assert.Equal(0.1f, s.Store.GetFloat(SavedKeys.HatProgVal), 5);
             Assert.Equal(new[] { (65, 255, false) }, motor.Requests.ToArray());
-            Assert.False(gm.player!.Owner.ActiveSelf);
+            Assert.False(gm.Player!.Owner.ActiveSelf);
         });
     }
 
@@ -270,8 +270,8 @@ public class HatProgressTests
         Assert.Equal(hat, s.Host.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[1]);
         Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:Claim"));
         Assert.DoesNotContain(s.Host.Log, l => l.StartsWith("no shop cell", StringComparison.Ordinal));
-        var body = s.Gm.player!.Owner.GetComponent<Tumbletower.Characters.BasicCharController>()!;
-        Assert.Equal(new[] { hat - 1 }, ActiveIndices(body.hats));
+        var body = s.Gm.Player!.Owner.GetComponent<Tumbletower.Characters.BasicCharController>()!;
+        Assert.Equal(new[] { hat - 1 }, ActiveIndices(body.Hats));
         // the claimed hat is out of the draw for good
         Assert.DoesNotContain(hat, s.Host.HatProgress().HatsLeft());
     }

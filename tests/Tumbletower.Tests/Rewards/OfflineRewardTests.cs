@@ -112,7 +112,7 @@ public class OfflineRewardTests
         host.ReloadScene();
         host.RunFrames(2);
         Assert.Null(host.FindObject("OfflinePanel"));
-        Assert.Contains("Level 1", host.Match!.lvlNumText!.Text);
+        Assert.Contains("Level 1", host.Match!.LvlNumText!.Text);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class WonPanelTests
             for (var n = 2; n <= 9; n++) store.SetBool("Hats" + n, false);
         });
         s.PlayUntilMatch();
-        var bots = s.Gm.remainCharCount;
+        var bots = s.Gm.RemainCharCount;
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
         return s;
@@ -55,7 +55,7 @@ public class WonPanelTests
         s.Host.RunFrames(1);
         Assert.Equal(77.5f, s.Store.GetFloat(SavedKeys.Gems), 3);
         Assert.Equal(1, s.Host.Log.Count(l => l == "gems sended"));
-        Assert.Equal("Level 3", s.Gm.lvlNumText!.Text);
+        Assert.Equal("Level 3", s.Gm.LvlNumText!.Text);
         Assert.Equal("77", s.Host.Counter("LpGems").Text);
     }
 
@@ -81,7 +81,7 @@ public class WonPanelTests
     {
         using var s = Won();
         var burst = s.Host.Burst("SkipGemsCollector");
-        burst.callToMain = false;
+        burst.CallToMain = false;
         s.Store.SetFloat(SavedKeys.Gems, 250f);
         burst.Show(250f);
         var before = s.Gm;
@@ -91,7 +91,7 @@ public class WonPanelTests
         Assert.Same(before, s.Host.Match);
         s.Host.RunFrames(2);
         Assert.Same(before, s.Host.Match);
-        Assert.Empty(s.Host.FindAll<CoinsCollector>().SelectMany(c => c.spawnedCoinsObj));
+        Assert.Empty(s.Host.FindAll<CoinsCollector>().SelectMany(c => c.SpawnedCoinsObj));
 
         // it runs again from the start with the new amount
         s.Store.SetFloat(SavedKeys.Gems, 280f);

@@ -72,7 +72,7 @@ public sealed class SeamScene : IDisposable
     /// <summary>Drags the held pointer up the screen for a second; how far the player got over the ground.</summary>
     public float DragUpAndMeasure(Vector2 from)
     {
-        var player = Gm.player!;
+        var player = Gm.Player!;
         var start = new Vector2(player.Position.X, player.Position.Z);
         for (var i = 1; i <= 10; i++) Host.PointerMove(from.X, from.Y + 16f * i);
         Host.RunSeconds(1f);
@@ -95,14 +95,14 @@ public sealed class SeamScene : IDisposable
         });
         Story.Step("drag up: the player runs", () =>
         {
-            Gm.player!.Position = new Vector3(0f, 18.05f, 0f);
+            Gm.Player!.Position = new Vector3(0f, 18.05f, 0f);
             var ran = DragUpAndMeasure(at);
             Assert.True(ran > 1.5f, $"the player ran {ran:F2} units under the held drag");
         });
         Host.PointerUp(at.X, at.Y);
     }
 
-    public UiJoystick Stick => Gm.playerLegs!.dynamicJoystick!;
+    public UiJoystick Stick => Gm.PlayerLegs!.DynamicJoystick!;
 
     public void Dispose()
     {

@@ -44,13 +44,13 @@ public class AdsManagerTests
         using var ads = new AdsRig(sdk => sdk.DefaultShow = AdScript.Never);
         ads.Request();
         ads.World.Run(1);
-        ads.Manager.rewardRequestTime = 1;
+        ads.Manager.RewardRequestTime = 1;
         var loads = ads.Sdk.Loads.Count;
         var lines = ads.Log.Count;
 
         ads.Deliver(kind, code);
         Assert.Equal(answers, Letters(ads.Answers));
-        Assert.Equal(countAfter, ads.Manager.rewardRequestTime);
+        Assert.Equal(countAfter, ads.Manager.RewardRequestTime);
         Assert.Equal(loads + loadsAtOnce, ads.Sdk.Loads.Count);
         Assert.Equal(kind == AdSdkEvent.Displayed, ads.Manager.IsShowing);
         var added = ads.Log.Skip(lines).ToList();
@@ -153,14 +153,14 @@ public class AdsManagerTests
         Assert.Equal(3, times.Count);
         Assert.InRange(times[1] - times[0], 4.98, 5.05);
         Assert.InRange(times[2] - times[1], 4.98, 5.05);
-        Assert.Equal(3, ads.Manager.rewardRequestTime);
+        Assert.Equal(3, ads.Manager.RewardRequestTime);
         Assert.Equal(4, ads.Log.Count(l => l == "Rewarded Failed ToReceive with error code204"));
 
         // the next request loads again; a successful load resets the count
         ads.Sdk.DefaultLoad = AdScript.Loads;
         ads.Request();
         ads.World.Run(1);
-        Assert.Equal(0, ads.Manager.rewardRequestTime);
+        Assert.Equal(0, ads.Manager.RewardRequestTime);
         Assert.True(ads.Sdk.IsRewardedAdReady(ads.Unit));
     }
 
@@ -183,13 +183,13 @@ public class AdsManagerTests
         var manager = s.Host.World.Services.Get<AdsManager>();
         var answers = new List<bool>();
         manager.ShowRewardedAd(answers.Add);
-        manager.rewardRequestTime = 2;
+        manager.RewardRequestTime = 2;
         s.Host.ReloadScene();
         s.Host.RunFrames(1);
         Assert.Same(manager, s.Host.World.Services.Get<AdsManager>());
         Assert.Same(manager, Assert.Single(s.Host.FindAll<AdsManager>()));
         Assert.Equal(1, s.Sdk.Initializations);
-        Assert.Equal(2, manager.rewardRequestTime);
+        Assert.Equal(2, manager.RewardRequestTime);
         s.Sdk.Raise(AdSdkEvent.ReceivedReward, s.Host.World.Services.Get<Tumbletower.Services.AdsManager>().RewardedAdUnitId);
         s.Host.RunFrames(1);
         Assert.Equal("T", Letters(answers));

@@ -19,9 +19,9 @@ public class HapticsTests
         var motor = (RecordingVibrator)s.Host.World.Services.Get<IVibrator>();
         motor.Requests.Clear();
         var haptics = s.Host.World.Services.Get<HapticsManager>();
-        haptics.DoHaptics_Short();
-        haptics.DoHaptics_Medium();
-        haptics.DoHaptics_Heavy();
+        haptics.PlayShortHaptic();
+        haptics.PlayMediumHaptic();
+        haptics.PlayHeavyHaptic();
         var expected = vibrates ? new[] { (35, 255, false), (50, 255, false), (65, 255, false) } : Array.Empty<(int, int, bool)>();
         Assert.Equal(expected, motor.Requests.ToArray());
     }

@@ -53,15 +53,15 @@ public class RewardedAdsStandInTests
             Assert.Same(video.GetComponent<Canvas>(), canvases[^1]);
             Assert.True(canvases.Count > 1 && canvases[^2].SortOrder < RewardedVideoOverlay.SortOrder, "a panel sorts above the video");
             Assert.NotNull(s.Host.FindObject(RewardedVideoOverlay.CloseButtonName));
-            Assert.Equal("5", video.countdownText!.Text);
+            Assert.Equal("5", video.CountdownText!.Text);
             Assert.Contains("RewardedAd Displayed event", s.Host.Log);
         });
 
         Story.Step("it counts down on real time", () =>
         {
             s.Host.RunSeconds(2.5f);
-            Assert.Equal("3", video.countdownText!.Text);
-            Assert.InRange(video.ring!.FillAmount, 0.45f, 0.52f);
+            Assert.Equal("3", video.CountdownText!.Text);
+            Assert.InRange(video.Ring!.FillAmount, 0.45f, 0.52f);
             Assert.Empty(answers);
         });
 

@@ -43,7 +43,7 @@ public class RandomUnlockTests
             Assert.Equal(gems, s.Store.GetFloat(SavedKeys.Gems));
         });
         s.Host.RunSeconds(0.5f);
-        var unlocked = s.Page(Categories.Colors).Skip(1).Where(c => !c.isLocked).ToList();
+        var unlocked = s.Page(Categories.Colors).Skip(1).Where(c => !c.IsLocked).ToList();
         if (!affordable)
         {
             Story.Step("too dear: nothing is unlocked or charged", () =>
@@ -61,9 +61,9 @@ public class RandomUnlockTests
             Assert.Equal(((int)(gems - 750f)).ToString(), s.Host.Counter("SpGems").Text);
             Assert.Equal(0, s.Store.GetInt(cell.LockKey, 1));
             Assert.Same(cell, s.Shop.ItemInUse);
-            Assert.Equal(ShopScene.Tints.InUse, cell.itemImage!.Color);
-            Assert.Equal(cell.itemNum, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[0]);
-            Assert.Equal(1, DesignEvents(s, "Unlock:Colors:" + cell.itemNum));
+            Assert.Equal(ShopScene.Tints.InUse, cell.ItemImage!.Color);
+            Assert.Equal(cell.ItemNum, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[0]);
+            Assert.Equal(1, DesignEvents(s, "Unlock:Colors:" + cell.ItemNum));
             Assert.True(s.BuyButton(Categories.Colors).Interactable);
         });
     }
@@ -104,13 +104,13 @@ public class RandomUnlockTests
         s.Host.RunFrames(2);
         Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
         ShopItems? cell = null;
-        Assert.True(s.Host.RunUntil(() => (cell = s.Page(Categories.Colors).Skip(1).FirstOrDefault(c => !c.isLocked)) != null, 3f));
+        Assert.True(s.Host.RunUntil(() => (cell = s.Page(Categories.Colors).Skip(1).FirstOrDefault(c => !c.IsLocked)) != null, 3f));
         s.Host.RunFrames(3);
-        Assert.NotNull(cell!.myObjInst);
-        Assert.Equal("Colors" + cell.itemNum, cell.myObjInst!.Name);
-        Assert.Same(cell.myObjInst, cell.rtRenderObj!.GetComponent<PreviewCamera>()!.Subject);
-        Assert.True(cell.rawImage!.ActiveSelf);
-        Assert.False(cell.questText!.ActiveSelf);
+        Assert.NotNull(cell!.MyObjInst);
+        Assert.Equal("Colors" + cell.ItemNum, cell.MyObjInst!.Name);
+        Assert.Same(cell.MyObjInst, cell.RtRenderObj!.GetComponent<PreviewCamera>()!.Subject);
+        Assert.True(cell.RawImage!.ActiveSelf);
+        Assert.False(cell.QuestText!.ActiveSelf);
         // spent below the price, the button now looks disabled
         Assert.Same(UiSprites.Disabled, s.BuyButton(Categories.Colors).Owner.GetComponent<UiImage>()!.Sprite);
     }
@@ -124,7 +124,7 @@ public class RandomUnlockTests
         Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
         Assert.True(s.Host.ShopPart("NotEnoughGems").ActiveSelf);
         s.Host.RunSeconds(1.5f);
-        Assert.DoesNotContain(s.Page(Categories.Colors).Skip(1), c => !c.isLocked);
+        Assert.DoesNotContain(s.Page(Categories.Colors).Skip(1), c => !c.IsLocked);
         Assert.DoesNotContain(((RecordingAnalytics)s.Host.World.Services.Get<IAnalyticsService>()).Events, e => e.StartsWith("Design:Unlock:", StringComparison.Ordinal));
     }
 
@@ -156,26 +156,26 @@ public class RandomUnlockTests
         var target = s.Cell(Categories.Colors, 7);
         Story.Step("buy is tapped", () =>
         {
-            Assert.Equal(ShopScene.Tints.InUse, s.Cell(Categories.Colors, 1).itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.InUse, s.Cell(Categories.Colors, 1).ItemImage!.Color);
             Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
         });
         var start = s.Host.Time.Clock;
         // the item in use loses its tint while the flicker runs
         Story.Step("the flicker starts", () =>
         {
-            Assert.Equal(ShopScene.Tints.NotInUse, s.Cell(Categories.Colors, 1).itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.NotInUse, s.Cell(Categories.Colors, 1).ItemImage!.Color);
             Assert.False(s.BuyButton(Categories.Colors).Interactable);
             // the first highlight comes on the next frame
-            Assert.Equal(ShopScene.Tints.Locked, target.itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.Locked, target.ItemImage!.Color);
         });
         Story.Step("the cell flickers until it unlocks", () =>
         {
             s.Host.Step(Frame);
             var frames = 0;
-            while (target.isLocked)
+            while (target.IsLocked)
             {
                 Assert.True(frames++ < 200, "the flicker never ended");
-                Assert.Equal(ShopScene.Tints.Highlight, target.itemImage!.Color);
+                Assert.Equal(ShopScene.Tints.Highlight, target.ItemImage!.Color);
                 s.Host.Step(Frame);
             }
         });
@@ -183,9 +183,9 @@ public class RandomUnlockTests
         {
             var took = s.Host.Time.Clock - start;
             Assert.InRange(took, 8 * 0.15, 8 * 0.15 + 4 * Frame);
-            Assert.Equal(ShopScene.Tints.InUse, target.itemImage!.Color);
+            Assert.Equal(ShopScene.Tints.InUse, target.ItemImage!.Color);
             Assert.Equal(50f, s.Store.GetFloat(SavedKeys.Gems));
-            Assert.Equal(7, s.Gm.pickedItemNums[0]);
+            Assert.Equal(7, s.Gm.PickedItemNums[0]);
             Assert.Equal(6, Array.FindIndex(s.Host.ShopCharacterBodies(), b => b.ActiveSelf));
         });
 
@@ -215,21 +215,21 @@ public class RandomUnlockTests
         var cells = s.Page(Categories.Dances);
         Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[2]));
         var highlights = new List<ShopItems>();
-        for (var f = 0; f < 120 && cells.All(c => c.itemNum == 1 || c.isLocked); f++)
+        for (var f = 0; f < 120 && cells.All(c => c.ItemNum == 1 || c.IsLocked); f++)
         {
-            var lit = cells.Where(c => c.isLocked && c.itemImage!.Color == ShopScene.Tints.Highlight).ToList();
+            var lit = cells.Where(c => c.IsLocked && c.ItemImage!.Color == ShopScene.Tints.Highlight).ToList();
             Assert.True(lit.Count <= 1, "two cells highlighted at once");
             // every other locked cell is back to the locked tint
-            Assert.All(cells.Skip(1).Except(lit), c => Assert.Equal(ShopScene.Tints.Locked, c.itemImage!.Color));
+            Assert.All(cells.Skip(1).Except(lit), c => Assert.Equal(ShopScene.Tints.Locked, c.ItemImage!.Color));
             if (lit.Count == 1 && (highlights.Count == 0 || highlights[^1] != lit[0])) highlights.Add(lit[0]);
             s.Host.Step(Frame);
         }
-        var unlocked = Assert.Single(cells.Skip(1), c => !c.isLocked);
+        var unlocked = Assert.Single(cells.Skip(1), c => !c.IsLocked);
         Assert.InRange(highlights.Count, 1, 8);
         Assert.Same(unlocked, highlights[^1]);
         Assert.Equal(0f, s.Store.GetFloat(SavedKeys.Gems));
-        Assert.Equal(unlocked.itemNum, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[2]);
-        Assert.Equal(1, DesignEvents(s, "Unlock:Dances:" + unlocked.itemNum));
+        Assert.Equal(unlocked.ItemNum, s.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[2]);
+        Assert.Equal(1, DesignEvents(s, "Unlock:Dances:" + unlocked.ItemNum));
     }
 
     [Fact]
@@ -247,9 +247,9 @@ public class RandomUnlockTests
         Assert.Equal(1, s.LogCount("A random unlock is already running."));
         s.Host.RunSeconds(2f);
 
-        var bought = s.Page(Categories.Colors).Concat(s.Page(Categories.Dances)).Where(c => c.itemNum != 1 && !c.isLocked).ToList();
+        var bought = s.Page(Categories.Colors).Concat(s.Page(Categories.Dances)).Where(c => c.ItemNum != 1 && !c.IsLocked).ToList();
         Assert.Single(bought);
-        Assert.Equal(Categories.Colors, bought[0].itemCategory);
+        Assert.Equal(Categories.Colors, bought[0].ItemCategory);
         Assert.Equal(0f, s.Store.GetFloat(SavedKeys.Gems));
         Assert.True(dances.Interactable);
         Assert.True(s.BuyButton(Categories.Colors).Interactable);

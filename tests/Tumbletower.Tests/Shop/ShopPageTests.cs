@@ -21,31 +21,31 @@ public class ShopPageTests
         var cells = s.Page(category);
         Story.Step("item one is green and in use", () =>
         {
-            Assert.Equal(ShopScene.Tints.InUse, cells[0].itemImage!.Color);
-            Assert.False(cells[0].isLocked);
-            Assert.True(cells[0].rawImage!.ActiveSelf);
-            Assert.False(cells[0].questText!.ActiveSelf);
+            Assert.Equal(ShopScene.Tints.InUse, cells[0].ItemImage!.Color);
+            Assert.False(cells[0].IsLocked);
+            Assert.True(cells[0].RawImage!.ActiveSelf);
+            Assert.False(cells[0].QuestText!.ActiveSelf);
             Assert.Same(cells[0], s.Shop.ItemInUse);
         });
         Story.Step("the others are grey with a question mark", () =>
         {
             foreach (var cell in cells.Skip(1))
             {
-                Assert.True(cell.isLocked);
-                Assert.Equal(ShopScene.Tints.Locked, cell.itemImage!.Color);
-                Assert.True(cell.questText!.ActiveSelf);
-                Assert.False(cell.rawImage!.ActiveSelf);
-                Assert.Null(cell.myObjInst);
+                Assert.True(cell.IsLocked);
+                Assert.Equal(ShopScene.Tints.Locked, cell.ItemImage!.Color);
+                Assert.True(cell.QuestText!.ActiveSelf);
+                Assert.False(cell.RawImage!.ActiveSelf);
+                Assert.Null(cell.MyObjInst);
                 // an empty stage is never rendered
-                Assert.True(cell.rtRenderObj!.GetComponent<PreviewCamera>()!.Subject.IsAbsent());
+                Assert.True(cell.RtRenderObj!.GetComponent<PreviewCamera>()!.Subject.IsAbsent());
             }
         });
         // only the unlocked cell loads its model, and it is the item's own
         Story.Step("only item one loads its model", () =>
         {
-            Assert.NotNull(cells[0].myObjInst);
-            Assert.Equal(category + "1", cells[0].myObjInst!.Name);
-            Assert.Same(cells[0].myObjInst, cells[0].rtRenderObj!.GetComponent<PreviewCamera>()!.Subject);
+            Assert.NotNull(cells[0].MyObjInst);
+            Assert.Equal(category + "1", cells[0].MyObjInst!.Name);
+            Assert.Same(cells[0].MyObjInst, cells[0].RtRenderObj!.GetComponent<PreviewCamera>()!.Subject);
             Assert.Contains("asset loaded=>" + category + "1", s.Host.Log);
         });
     }
@@ -54,8 +54,8 @@ public class ShopPageTests
     public void Opening_tears_the_level_down_and_closing_builds_it_again()
     {
         using var s = new ShopScene();
-        var level = s.Gm.currLevel!;
-        var env = s.Gm.currEnvBg!;
+        var level = s.Gm.CurrLevel!;
+        var env = s.Gm.CurrEnvBg!;
         s.Open();
         Story.Step("opening tears the level down", () =>
         {
@@ -64,7 +64,7 @@ public class ShopPageTests
             Assert.True(s.Host.ShopPart(ShopPanel.PanelName).ActiveSelf);
             Assert.True(s.Host.ShopPart("ShopStage").ActiveSelf);
             Assert.False(s.Host.Shows(MenuPanel.RootName));
-            Assert.False(s.Gm.mainCam!.ActiveSelf);
+            Assert.False(s.Gm.MainCam!.ActiveSelf);
         });
 
         Story.Step("closing builds it again", () =>
@@ -74,12 +74,12 @@ public class ShopPageTests
             Assert.False(s.Host.ShopPart(ShopPanel.PanelName).ActiveSelf);
             Assert.False(s.Host.ShopPart("ShopStage").ActiveSelf);
             Assert.True(s.Host.Shows(MenuPanel.RootName));
-            Assert.True(s.Gm.mainCam!.ActiveSelf);
-            Assert.True(s.Gm.currLevel.IsPresent());
-            Assert.NotSame(level, s.Gm.currLevel);
-            Assert.True(s.Gm.currEnvBg.IsPresent());
+            Assert.True(s.Gm.MainCam!.ActiveSelf);
+            Assert.True(s.Gm.CurrLevel.IsPresent());
+            Assert.NotSame(level, s.Gm.CurrLevel);
+            Assert.True(s.Gm.CurrEnvBg.IsPresent());
         });
-        Story.Step("the closed shop's cells let their models go", () => Assert.Null(s.Cell(Categories.Colors, 1).myObjInst));
+        Story.Step("the closed shop's cells let their models go", () => Assert.Null(s.Cell(Categories.Colors, 1).MyObjInst));
         Story.Step("the match starts from the rebuilt level", () =>
         {
             Assert.True(s.Host.Click("MainPanel"), "tap to play did not land");
@@ -94,16 +94,16 @@ public class ShopPageTests
         s.Store.SetBool("Dances4", false);
         s.Open();
         var colour = s.Cell(Categories.Colors, 1);
-        Assert.Equal(ShopScene.Tints.InUse, colour.itemImage!.Color);
+        Assert.Equal(ShopScene.Tints.InUse, colour.ItemImage!.Color);
 
         s.Tab(Categories.Dances);
-        Assert.Equal(ShopScene.Tints.NotInUse, colour.itemImage.Color);
+        Assert.Equal(ShopScene.Tints.NotInUse, colour.ItemImage.Color);
         Assert.False(s.Host.ShopPart(ShopPanel.PageNames[0]).ActiveSelf);
         Assert.Same(ShopPanel.TabDeselect, s.Host.TabSprite(Categories.Colors));
         Assert.Same(ShopPanel.TabSelect, s.Host.TabSprite(Categories.Dances));
         var dance = s.Cell(Categories.Dances, 4);
-        Assert.Equal(ShopScene.Tints.InUse, dance.itemImage!.Color);
-        Assert.Equal(ShopScene.Tints.NotInUse, s.Cell(Categories.Dances, 1).itemImage!.Color);
+        Assert.Equal(ShopScene.Tints.InUse, dance.ItemImage!.Color);
+        Assert.Equal(ShopScene.Tints.NotInUse, s.Cell(Categories.Dances, 1).ItemImage!.Color);
         Assert.Same(dance, s.Shop.ItemInUse);
     }
 
@@ -176,9 +176,9 @@ public class ShopPageTests
     public void An_unknown_category_is_logged_and_changes_nothing()
     {
         using var s = new ShopScene();
-        var before = s.Gm.pickedItemNums.ToArray();
+        var before = s.Gm.PickedItemNums.ToArray();
         s.Shop.ShowItemInUse(3);
         Assert.Equal(1, s.LogCount("what the hell with you"));
-        Assert.Equal(before, s.Gm.pickedItemNums);
+        Assert.Equal(before, s.Gm.PickedItemNums);
     }
 }

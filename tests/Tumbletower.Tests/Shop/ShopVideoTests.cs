@@ -28,7 +28,7 @@ public class ShopVideoTests
             Assert.False(burst.Owner.ActiveSelf);
             s.Host.RunSeconds(0.2f);
             Assert.True(burst.Owner.ActiveSelf);
-            Assert.Equal(150f, burst.totalCoinsToAdd);
+            Assert.Equal(150f, burst.TotalCoinsToAdd);
             Assert.Equal(1, DesignEvents(s));
         });
 

@@ -11,7 +11,7 @@ public sealed class SoundOnBgAnimTests
     {
         var obj = new SceneObject("Windmill");
         var source = obj.AddComponent<AudioSource>();
-        var anim = obj.AddComponent(new SoundOnBgAnim { clipPath = clipPath });
+        var anim = obj.AddComponent(new SoundOnBgAnim { ClipPath = clipPath });
         f.World.Spawn(obj);
         return (anim, source);
     }
@@ -27,7 +27,7 @@ public sealed class SoundOnBgAnimTests
 
         f.Step();
         Assert.Equal("Btn", anim.Clip?.Name);
-        Assert.Same(source, anim.source);
+        Assert.Same(source, anim.Source);
         ((IAnimationEventReceiver)anim).OnAnimationEvent("SoundTrigger", null);
         ((IAnimationEventReceiver)anim).OnAnimationEvent("SomethingElse", null);
         Assert.Equal("Btn", Assert.Single(f.OneShotsOf(source)).Clip.Name);
@@ -41,7 +41,7 @@ public sealed class SoundOnBgAnimTests
         f.Step(2);
 
         Assert.Null(anim.Clip);
-        Assert.Null(anim.source);
+        Assert.Null(anim.Source);
         anim.SoundTrigger();
         Assert.Empty(f.Audio.Voices);
     }
@@ -56,7 +56,7 @@ public sealed class SoundOnBgAnimTests
 
         Assert.True(f.World.Log.Contains("Sound load exception=>Unknown address \"Assets/Sounds/Windmill.wav\""));
         Assert.Null(anim.Clip);
-        Assert.Null(anim.source);
+        Assert.Null(anim.Source);
         anim.SoundTrigger();
         Assert.Empty(f.OneShotsOf(source));
     }

@@ -178,7 +178,7 @@ public class PickedItemsTests
     public void The_game_starts_with_hostile_items_in_use()
     {
         using var s = new Tumbletower.Tests.Support.Scenario(store => store.SetIntArray(Tumbletower.Match.SavedKeys.PickedItemNums, new[] { 42, -1, 10 }));
-        Assert.Equal(new[] { 1, 1, 1 }, s.Gm.pickedItemNums);
+        Assert.Equal(new[] { 1, 1, 1 }, s.Gm.PickedItemNums);
         Assert.DoesNotContain(s.Host.World.Log.Entries, e => e.Level == LogLevel.Error);
     }
 }

@@ -48,7 +48,7 @@ internal static class CharacterShowcase
             var move = first + i;
             var c = Character(isMoves ? moves[move].label : CharacterHats.Names[i]);
             c.Transform.SetPositionAndRotation(at, MathX.Yaw(isMoves ? 180f : 195f - col * 15f));
-            c.AddComponent(new Dress { body = isMoves ? move % 9 : i, hat = isMoves ? -1 : i, move = isMoves ? move : -1 });
+            c.AddComponent(new Dress { Body = isMoves ? move % 9 : i, Hat = isMoves ? -1 : i, Move = isMoves ? move : -1 });
             roots.Add(c);
         }
         var rows = (count + columns - 1) / columns;
@@ -67,23 +67,25 @@ internal static class CharacterShowcase
         var body = root.AddComponent<BasicCharController>();
         var legs = new EnemyController();
         CharacterModel.Build(root, body, legs, isPlayer: false);
-        root.AddComponent<Naming>().label = label;
+        root.AddComponent<Naming>().Label = label;
         return root;
     }
 
     /// <summary>Sets the body, hat and animation state once the character is live.</summary>
     sealed class Dress : Component
     {
-        public int body, hat = -1, move = -1;
+        public int Body { get; set; }
+        public int Hat { get; set; } = -1;
+        public int Move { get; set; } = -1;
 
         protected override void OnStart()
         {
             var b = GetComponent<BasicCharController>()!;
-            for (var i = 0; i < b.bodies.Length; i++) b.bodies[i].SetActive(i == body);
-            for (var i = 0; i < b.hats.Length; i++) b.hats[i].SetActive(i == hat);
-            if (move < 0) return;
+            for (var i = 0; i < b.Bodies.Length; i++) b.Bodies[i].SetActive(i == Body);
+            for (var i = 0; i < b.Hats.Length; i++) b.Hats[i].SetActive(i == Hat);
+            if (Move < 0) return;
             var anim = GetComponentInChildren<Animator>()!;
-            var (_, state, speed) = moves[move];
+            var (_, state, speed) = moves[Move];
             anim.SetFloat(CharacterGraph.SpeedPercent, speed);
             // the parameters that keep each state from leaving at once
             anim.SetBool(CharacterGraph.Falling, state == "Fall");
@@ -98,12 +100,12 @@ internal static class CharacterShowcase
     /// <summary>Puts the showcase's label on the name text (the body gave it a bot name).</summary>
     sealed class Naming : Component
     {
-        public string label = "";
+        public string Label { get; set; } = "";
 
         protected override void OnStart()
         {
-            var text = GetComponent<BasicCharController>()?.nameText;
-            if (text != null) text.Text = label;
+            var text = GetComponent<BasicCharController>()?.NameText;
+            if (text != null) text.Text = Label;
         }
     }
 }

@@ -20,13 +20,13 @@ internal sealed class DeathMoments : Component
 
     public static readonly string[] Moments = causes.Concat(causes.Select(c => c + "-lose")).ToArray();
 
-    public string moment = "";
+    public string Moment { get; set; } = "";
     readonly TapThenPlay start = new();
     bool staged, refused;
     float offerShown;
     BasicCharController? holder;
 
-    string Cause => moment.Replace("-lose", "", StringComparison.Ordinal);
+    string Cause => Moment.Replace("-lose", "", StringComparison.Ordinal);
 
     protected override void OnTick()
     {
@@ -34,15 +34,15 @@ internal sealed class DeathMoments : Component
         if (gm == null) return;
         var dt = Time.UnscaledDeltaTime;
         if (!start.Tick(gm, dt) || start.Playing < 0.3f) return;
-        var player = gm.player!.Owner.GetComponent<BasicCharController>()!;
+        var player = gm.Player!.Owner.GetComponent<BasicCharController>()!;
         if (!staged)
         {
             staged = true;
             Stage(player);
         }
-        if (holder != null && !player.isDied)
+        if (holder != null && !player.IsDied)
             player.Transform.Position = holder.Transform.Position + new Vector3(1.3f, 0f, 0f);
-        if (World.FindObject("RevivePanel") == null || refused || !moment.EndsWith("-lose", StringComparison.Ordinal)) return;
+        if (World.FindObject("RevivePanel") == null || refused || !Moment.EndsWith("-lose", StringComparison.Ordinal)) return;
         // the offer is read a moment, then refused
         offerShown += dt;
         if (offerShown < 0.8f) return;
@@ -59,7 +59,7 @@ internal sealed class DeathMoments : Component
                 StandOver(player, 2);
                 break;
             case "deathlast":
-                StandOver(player, World.SceneServices.Find<GameManager>()!.Level!.lvlFloors.Length - 1);
+                StandOver(player, World.SceneServices.Find<GameManager>()!.Level!.LvlFloors.Length - 1);
                 break;
             case "deathboard":
                 StandOver(player, 1);
@@ -67,10 +67,10 @@ internal sealed class DeathMoments : Component
                 OpenColumn(player.Transform.Position, 1);
                 break;
             case "deathknife":
-                holder = World.FindAll<EnemyController>().Select(b => b.Owner.GetComponent<BasicCharController>()!).FirstOrDefault(b => !b.isHoverPicked);
+                holder = World.FindAll<EnemyController>().Select(b => b.Owner.GetComponent<BasicCharController>()!).FirstOrDefault(b => !b.IsHoverPicked);
                 if (holder == null) return;
-                holder.myName = "mira";
-                if (holder.nameText != null) holder.nameText.Text = holder.myName;
+                holder.MyName = "mira";
+                if (holder.NameText != null) holder.NameText.Text = holder.MyName;
                 holder.Transform.Position = TileTop(3) + Vector3.UnitY;
                 holder.PickPowerUp(BasicCharController.KnifeNum, null, 0f);
                 break;
@@ -88,16 +88,16 @@ internal sealed class DeathMoments : Component
     Vector3 TileTop(int floor)
     {
         var near = new Vector3(5f, 0f, 4f);
-        var tile = World.SceneServices.Find<GameManager>()!.Level!.lvlFloors[floor].meshes.Where(t => t.Owner.ActiveInHierarchy)
+        var tile = World.SceneServices.Find<GameManager>()!.Level!.LvlFloors[floor].Meshes.Where(t => t.Owner.ActiveInHierarchy)
             .OrderBy(t => MathX.Flat(t.Transform.Position - near).LengthSquared()).First();
         return tile.Transform.Position + new Vector3(0f, LevelBuilder.TileThickness, 0f);
     }
 
     void OpenColumn(Vector3 at, int fromFloor)
     {
-        var floors = World.SceneServices.Find<GameManager>()!.Level!.lvlFloors;
+        var floors = World.SceneServices.Find<GameManager>()!.Level!.LvlFloors;
         for (var f = fromFloor; f < floors.Length; f++)
-            foreach (var tile in floors[f].meshes)
+            foreach (var tile in floors[f].Meshes)
                 if (MathX.Flat(tile.Transform.Position - at).Length() < 4f) tile.Transform.Parent!.Owner.SetActive(false);
     }
 }

@@ -26,7 +26,7 @@ internal sealed class FadeMoments : Component
         (0.12f, 2.6f, 0.6f),
     };
 
-    public string moment = "";
+    public string Moment { get; set; } = "";
     readonly TapThenPlay start = new();
     bool dropped, placed, frozen;
     float since;
@@ -37,7 +37,7 @@ internal sealed class FadeMoments : Component
         if (gm == null || frozen) return;
         var dt = Time.UnscaledDeltaTime;
         if (!start.Tick(gm, dt) || start.Playing < 0.6f) return;
-        var player = gm.player!;
+        var player = gm.Player!;
         if (!dropped)
         {
             dropped = true;
@@ -59,10 +59,10 @@ internal sealed class FadeMoments : Component
     void DropToSecondFloor(Transform player)
     {
         var level = World.SceneServices.Find<GameManager>()?.Level;
-        if (level == null || level.lvlFloors.Length < 2) return;
-        foreach (var tile in level.lvlFloors[0].meshes)
+        if (level == null || level.LvlFloors.Length < 2) return;
+        foreach (var tile in level.LvlFloors[0].Meshes)
             if (MathX.Flat(tile.Transform.Position - player.Position).Length() < 9f) tile.Transform.Parent!.Owner.SetActive(false);
-        var below = level.lvlFloors[1].meshes.OrderBy(t => MathX.Flat(t.Transform.Position - player.Position).LengthSquared()).First();
+        var below = level.LvlFloors[1].Meshes.OrderBy(t => MathX.Flat(t.Transform.Position - player.Position).LengthSquared()).First();
         player.Position = below.Transform.Position + new Vector3(0f, LevelBuilder.TileThickness, 0f);
     }
 
@@ -81,7 +81,7 @@ internal sealed class FadeMoments : Component
             var bot = bots[i].Transform;
             bot.Position = at;
             bot.Rotation = MathX.LookRotation(MathX.Flat(eye - at));
-            if (moment == "fallpast-unfaded" && bot.Owner.GetComponent<CameraFade>() is { } fade) fade.Enabled = false;
+            if (Moment == "fallpast-unfaded" && bot.Owner.GetComponent<CameraFade>() is { } fade) fade.Enabled = false;
         }
     }
 

@@ -21,7 +21,7 @@ internal sealed class FeedbackMoments : Component
 {
     public static readonly string[] Moments = { "feed", "marker", "drop", "lastfloor", "floorpickups" };
 
-    public string moment = "";
+    public string Moment { get; set; } = "";
     readonly TapThenPlay start = new();
     bool staged, frozen;
     float since;
@@ -35,7 +35,7 @@ internal sealed class FeedbackMoments : Component
         if (gm == null || frozen) return;
         var dt = Time.UnscaledDeltaTime;
         if (!start.Tick(gm, dt) || start.Playing < 0.6f) return;
-        var player = gm.player!;
+        var player = gm.Player!;
         landing ??= player.Owner.GetComponent<LandingSquash>();
         if (!staged)
         {
@@ -44,7 +44,7 @@ internal sealed class FeedbackMoments : Component
             Stage(gm, player);
         }
         since += dt;
-        switch (moment)
+        switch (Moment)
         {
             case "feed":
                 // one bot every 0.35 s, held 0.1 s after the third (the counter at the top of its pop)
@@ -58,11 +58,11 @@ internal sealed class FeedbackMoments : Component
             case "drop":
             case "lastfloor":
                 // from the landing on the floor below (a jump's landing on the same floor does not count)
-                var floors = gm.Level?.lvlFloors.Length ?? 0;
+                var floors = gm.Level?.LvlFloors.Length ?? 0;
                 var reachedFloor = World.SceneServices.Find<MatchFeedback>()?.PlayerFloor ?? 0;
-                var reached = moment == "drop" ? reachedFloor > 0 : reachedFloor == floors - 1;
+                var reached = Moment == "drop" ? reachedFloor > 0 : reachedFloor == floors - 1;
                 if (landing == null || landing.Landings == landingsBefore || !reached) since = 0f;
-                else if (since >= (moment == "drop" ? 0.07f : 0.45f)) Freeze();
+                else if (since >= (Moment == "drop" ? 0.07f : 0.45f)) Freeze();
                 break;
         }
     }
@@ -71,30 +71,30 @@ internal sealed class FeedbackMoments : Component
     {
         var level = gm.Level;
         if (level == null) return;
-        switch (moment)
+        switch (Moment)
         {
             case "drop":
                 // the tiles round the player go, as touched ones do: it drops to the second floor
-                foreach (var tile in level.lvlFloors[0].meshes)
+                foreach (var tile in level.LvlFloors[0].Meshes)
                     if (MathX.Flat(tile.Transform.Position - player.Position).Length() < 4f) tile.Transform.Parent!.Owner.SetActive(false);
                 break;
             case "floorpickups":
                 // ahead in the view (which looks along the gameplay camera's heading), one each side
-                var heading = MathX.Yaw(World.FindAll<ArenaFacingCamera>().FirstOrDefault()?.view?.Heading ?? 0f);
-                Lay(gm.knifePickupTemplate, player.Position + Vector3.Transform(new Vector3(-3.6f, 0f, 7f), heading));
-                Lay(gm.hoverPickupTemplate, player.Position + Vector3.Transform(new Vector3(3.6f, 0f, 7f), heading));
+                var heading = MathX.Yaw(World.FindAll<ArenaFacingCamera>().FirstOrDefault()?.View?.Heading ?? 0f);
+                Lay(gm.KnifePickupTemplate, player.Position + Vector3.Transform(new Vector3(-3.6f, 0f, 7f), heading));
+                Lay(gm.HoverPickupTemplate, player.Position + Vector3.Transform(new Vector3(3.6f, 0f, 7f), heading));
                 break;
             case "lastfloor":
                 // high over the last floor, as after a fall through the floors above
-                var last = level.lvlFloors[^1].meshes;
+                var last = level.LvlFloors[^1].Meshes;
                 // under the player, a little in towards the middle, so the view shows the floor round it
                 var towards = MathX.Flat(player.Position) * 0.5f;
                 var below = last.OrderBy(t => MathX.Flat(t.Transform.Position - towards).LengthSquared()).First().Transform.Position;
                 // the floors above open in a funnel, as the falls of a match leave them (and nothing hides the view)
-                for (var f = 0; f < level.lvlFloors.Length - 1; f++)
+                for (var f = 0; f < level.LvlFloors.Length - 1; f++)
                 {
-                    var radius = 5f + 4f * (level.lvlFloors.Length - 1 - f);
-                    foreach (var tile in level.lvlFloors[f].meshes)
+                    var radius = 5f + 4f * (level.LvlFloors.Length - 1 - f);
+                    foreach (var tile in level.LvlFloors[f].Meshes)
                         if (MathX.Flat(tile.Transform.Position - below).Length() < radius) tile.Transform.Parent!.Owner.SetActive(false);
                 }
                 player.Position = below + new Vector3(0f, 9f, 0f);

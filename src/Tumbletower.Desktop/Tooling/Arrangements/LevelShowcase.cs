@@ -31,8 +31,8 @@ internal static class LevelShowcase
         if (fade) StageFades(level, 0);
         if (near >= 0)
         {
-            var floors = level.GetComponent<Arena.LevelManager>()!.lvlFloors;
-            for (var above = 0; above < near; above++) floors[above].meshes[0].Transform.Parent!.Parent!.Owner.SetActive(false);
+            var floors = level.GetComponent<Arena.LevelManager>()!.LvlFloors;
+            for (var above = 0; above < near; above++) floors[above].Meshes[0].Transform.Parent!.Parent!.Owner.SetActive(false);
             StageFades(level, near);
         }
         // no match runs here: the arena controller would repaint the floors at its start
@@ -52,9 +52,9 @@ internal static class LevelShowcase
     static void ColourFloors(SceneObject level)
     {
         var lm = level.GetComponent<Arena.LevelManager>()!;
-        for (var f = 0; f < lm.lvlFloors.Length; f++)
-            foreach (var tile in lm.lvlFloors[f].meshes) tile.Material = lm.floorMats[f];
-        foreach (var tile in lm.twentyPoses) tile.Material = lm.topMat!;
+        for (var f = 0; f < lm.LvlFloors.Length; f++)
+            foreach (var tile in lm.LvlFloors[f].Meshes) tile.Material = lm.FloorMats[f];
+        foreach (var tile in lm.TwentyPoses) tile.Material = lm.TopMat!;
     }
 
     /// <summary>A row of a floor's tiles at successive moments of the fade: touched, open, fading, almost gone.</summary>
@@ -63,7 +63,7 @@ internal static class LevelShowcase
         var lm = level.GetComponent<Arena.LevelManager>()!;
         var trans = Palette.TransparentTile();
         (float alpha, float flash, float dip)[] stages = { (1f, 1f, 0.35f), (1f, 0.35f, 0f), (0.7f, 0.35f, 0f), (0.4f, 0.35f, 0f), (0.15f, 0.35f, 0f) };
-        var row = lm.lvlFloors[floor].meshes.Where(m => MathF.Abs(m.Transform.Position.Z) < 1f).OrderBy(m => m.Transform.Position.X).ToArray();
+        var row = lm.LvlFloors[floor].Meshes.Where(m => MathF.Abs(m.Transform.Position.Z) < 1f).OrderBy(m => m.Transform.Position.X).ToArray();
         for (var i = 0; i < stages.Length && 2 + i * 2 < row.Length; i++)
         {
             var tile = row[2 + i * 2];

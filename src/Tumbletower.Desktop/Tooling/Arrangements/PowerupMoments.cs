@@ -18,7 +18,7 @@ internal sealed class PowerupMoments : Component
 
     const float FreezeAfter = 0.4f;
 
-    public string moment = "";
+    public string Moment { get; set; } = "";
     readonly TapThenPlay start = new();
     bool staged, frozen;
     float sinceHit, sinceStaged;
@@ -30,24 +30,24 @@ internal sealed class PowerupMoments : Component
         if (gm == null || frozen) return;
         // soon after the start, before the tiles under the player give way
         if (!start.Tick(gm, Time.UnscaledDeltaTime) || start.Playing < 0.15f) return;
-        var player = gm.player!.Owner.GetComponent<BasicCharController>()!;
+        var player = gm.Player!.Owner.GetComponent<BasicCharController>()!;
         if (!staged)
         {
             staged = true;
             Stage(gm, player);
         }
-        if (moment == "pickups")
+        if (Moment == "pickups")
         {
             sinceStaged += Time.DeltaTime;
             if (sinceStaged >= FreezeAfter) Freeze();
             return;
         }
         if (holder == null || victim == null) return;
-        if (!victim.isDied)
+        if (!victim.IsDied)
         {
             // the victim runs into the blade as it sweeps past the holder's right, where the camera sees it
-            var blade = holder.puKnife?.FindDescendant(HeldPowerups.BladeName);
-            if (blade != null && holder.puKnife!.Transform.Forward.X > 0.85f) victim.Transform.Position = MathX.Flat(blade.Transform.Position) + new Vector3(0f, holder.Transform.Position.Y, 0f);
+            var blade = holder.PuKnife?.FindDescendant(HeldPowerups.BladeName);
+            if (blade != null && holder.PuKnife!.Transform.Forward.X > 0.85f) victim.Transform.Position = MathX.Flat(blade.Transform.Position) + new Vector3(0f, holder.Transform.Position.Y, 0f);
             return;
         }
         sinceHit += Time.DeltaTime;
@@ -64,13 +64,13 @@ internal sealed class PowerupMoments : Component
 
     void Stage(GameManager gm, BasicCharController player)
     {
-        var bots = World.FindAll<EnemyController>().Select(b => b.Owner.GetComponent<BasicCharController>()!).Where(b => !b.isHoverPicked).ToList();
+        var bots = World.FindAll<EnemyController>().Select(b => b.Owner.GetComponent<BasicCharController>()!).Where(b => !b.IsHoverPicked).ToList();
         var at = player.Transform.Position;
-        switch (moment)
+        switch (Moment)
         {
             case "pickups":
-                Lay(gm.knifePickupTemplate, at + new Vector3(-3.3f, 0f, 4.5f));
-                Lay(gm.hoverPickupTemplate, at + new Vector3(3.3f, 0f, 4.5f));
+                Lay(gm.KnifePickupTemplate, at + new Vector3(-3.3f, 0f, 4.5f));
+                Lay(gm.HoverPickupTemplate, at + new Vector3(3.3f, 0f, 4.5f));
                 if (bots.Count > 1)
                 {
                     bots[0].Transform.Position = at + new Vector3(-4f, 0f, 10f);

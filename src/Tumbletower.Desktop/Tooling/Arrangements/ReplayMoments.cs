@@ -16,7 +16,7 @@ internal sealed class ReplayMoments : Component
     public static readonly string[] Moments = { "replay", "replay-end" };
     const float HoldAt = 1.5f;
 
-    public string moment = "";
+    public string Moment { get; set; } = "";
     readonly TapThenPlay start = new();
     bool opened, refused;
     float replayed;
@@ -30,7 +30,7 @@ internal sealed class ReplayMoments : Component
         if (!opened)
         {
             opened = true;
-            OpenUnder(gm, gm.player!);
+            OpenUnder(gm, gm.Player!);
         }
         if (!refused && gm.Flow.Phase == MatchPhase.Offer)
         {
@@ -38,9 +38,9 @@ internal sealed class ReplayMoments : Component
             World.SceneServices.Get<ReviveOffer>().OnNoThanksPressed();
         }
         var replay = World.FindFirst<ReplayPlayer>();
-        if (replay == null || !replay.IsPlaying || moment != "replay") return;
+        if (replay == null || !replay.IsPlaying || Moment != "replay") return;
         replayed += dt;
-        if (replayed >= HoldAt) replay.speed = 0f;
+        if (replayed >= HoldAt) replay.Speed = 0f;
     }
 
     /// <summary>Every floor round the point under the player is touched, as runners touch tiles: they ping, open and fade.</summary>
@@ -49,8 +49,8 @@ internal sealed class ReplayMoments : Component
         var level = gm.Level;
         var tiles = World.SceneServices.Find<TileFader>();
         if (level == null || tiles == null) return;
-        foreach (var floor in level.lvlFloors)
-            foreach (var tile in floor.meshes)
+        foreach (var floor in level.LvlFloors)
+            foreach (var tile in floor.Meshes)
             {
                 var holder = tile.Transform.Parent!.Owner;
                 if (holder.Tag != Characters.BasicCharController.TileTag || MathX.Flat(tile.Transform.Position - player.Position).Length() >= 4.5f) continue;

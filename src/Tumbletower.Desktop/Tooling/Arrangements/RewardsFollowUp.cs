@@ -17,7 +17,7 @@ internal sealed class RewardsFollowUp : Component
     // the fill draws 34 frames; this is about its middle
     const int FreezeAfterFrames = 17;
 
-    public string moment = "";
+    public string Moment { get; set; } = "";
     float wonFor;
     bool skipped, continued, frozen;
     int fillFrames;
@@ -49,13 +49,13 @@ internal sealed class RewardsFollowUp : Component
         }
         var progress = World.SceneServices.Find<HatProgress>();
         if (progress == null) return;
-        if (moment == "progress" && !frozen && Shows("ProgPanel") && ++fillFrames >= FreezeAfterFrames)
+        if (Moment == "progress" && !frozen && Shows("ProgPanel") && ++fillFrames >= FreezeAfterFrames)
         {
             frozen = true;
             gm.StopAllSequences();
             progress.StopAllSequences();
         }
-        if (moment.StartsWith("freeitem", StringComparison.Ordinal) && !continued && Shows("ProgContinueBtn"))
+        if (Moment.StartsWith("freeitem", StringComparison.Ordinal) && !continued && Shows("ProgContinueBtn"))
         {
             continued = true;
             progress.OnContinuePressed();

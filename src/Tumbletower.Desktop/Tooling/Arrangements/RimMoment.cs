@@ -19,7 +19,7 @@ internal sealed class RimMoment : Component, IPilotCourse
     const float FadeShown = 0.12f;
     const float OffTheLine = 30f;
 
-    public string moment = "";
+    public string Moment { get; set; } = "";
     readonly TapThenPlay start = new();
     bool staged, frozen;
     float since;
@@ -36,17 +36,17 @@ internal sealed class RimMoment : Component, IPilotCourse
         if (!staged)
         {
             staged = true;
-            Stage(gm.player!);
+            Stage(gm.Player!);
             return;
         }
         since += Time.DeltaTime;
-        if (since >= PushSeconds + (moment == "rimfade" ? FadeShown : 0f)) Freeze();
+        if (since >= PushSeconds + (Moment == "rimfade" ? FadeShown : 0f)) Freeze();
     }
 
     /// <summary>A little in from the rim side the camera looks at, to one side of its middle, facing the way of the push.</summary>
     void Stage(Transform player)
     {
-        var heading = World.SceneServices.Find<GameManager>()?.playerLegs?.view?.Heading ?? 0f;
+        var heading = World.SceneServices.Find<GameManager>()?.PlayerLegs?.View?.Heading ?? 0f;
         var ahead = Vector3.Transform(Vector3.UnitZ, MathX.Yaw(heading));
         BoxCollider? side = null;
         for (var i = 1; i <= 6; i++)

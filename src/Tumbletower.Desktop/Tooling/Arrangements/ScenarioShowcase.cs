@@ -31,20 +31,20 @@ internal static class ScenarioShowcase
         if (world.Store.GetInt(SavedKeys.PlayerLvlNum, 1) == 1) world.Store.SetInt(SavedKeys.PlayerLvlNum, 2);
         GameScene.Build(world);
         var director = new SceneObject("Director");
-        if (PowerupMoments.Moments.Contains(view)) director.AddComponent(new PowerupMoments { moment = view });
-        else if (FeedbackMoments.Moments.Contains(view)) director.AddComponent(new FeedbackMoments { moment = view });
-        else if (FadeMoments.Moments.Contains(view)) director.AddComponent(new FadeMoments { moment = view });
-        else if (ShopMoments.Moments.Contains(view)) director.AddComponent(new ShopMoments { moment = view });
-        else if (RimMoment.Moments.Contains(view)) director.AddComponent(new RimMoment { moment = view });
-        else if (DeathMoments.Moments.Contains(view)) director.AddComponent(new DeathMoments { moment = view });
-        else if (ReplayMoments.Moments.Contains(view)) director.AddComponent(new ReplayMoments { moment = view });
-        else director.AddComponent(new Director { moment = view });
+        if (PowerupMoments.Moments.Contains(view)) director.AddComponent(new PowerupMoments { Moment = view });
+        else if (FeedbackMoments.Moments.Contains(view)) director.AddComponent(new FeedbackMoments { Moment = view });
+        else if (FadeMoments.Moments.Contains(view)) director.AddComponent(new FadeMoments { Moment = view });
+        else if (ShopMoments.Moments.Contains(view)) director.AddComponent(new ShopMoments { Moment = view });
+        else if (RimMoment.Moments.Contains(view)) director.AddComponent(new RimMoment { Moment = view });
+        else if (DeathMoments.Moments.Contains(view)) director.AddComponent(new DeathMoments { Moment = view });
+        else if (ReplayMoments.Moments.Contains(view)) director.AddComponent(new ReplayMoments { Moment = view });
+        else director.AddComponent(new Director { Moment = view });
         world.Spawn(director);
     });
 
     sealed class Director : Component
     {
-        public string moment = "";
+        public string Moment { get; set; } = "";
         readonly TapThenPlay start = new();
         bool ended;
         bool turned;
@@ -53,18 +53,18 @@ internal static class ScenarioShowcase
         {
             var gm = World.SceneServices.Find<GameManager>();
             if (gm == null || ended) return;
-            if (moment == WonTurned && !turned && gm.Flow.Phase == MatchPhase.Countdown) ArriveTurned(gm);
+            if (Moment == WonTurned && !turned && gm.Flow.Phase == MatchPhase.Countdown) ArriveTurned(gm);
             // "countdown" and "play" show the match as it runs; the other moments come 1.5 s into play
-            if (!start.Tick(gm, Time.UnscaledDeltaTime) || moment == "countdown" || moment == "play" || start.Playing < 1.5f) return;
+            if (!start.Tick(gm, Time.UnscaledDeltaTime) || Moment == "countdown" || Moment == "play" || start.Playing < 1.5f) return;
             ended = true;
-            switch (moment)
+            switch (Moment)
             {
                 case var later when RewardsFollowUp.Moments.Contains(later):
-                    Owner.AddComponent(new RewardsFollowUp { moment = later });
+                    Owner.AddComponent(new RewardsFollowUp { Moment = later });
                     goto case "won";
                 case "won":
                 case WonTurned:
-                    var bots = gm.remainCharCount;
+                    var bots = gm.RemainCharCount;
                     // the bots on the tower, by their own names, as if they fell in turn
                     for (var i = 0; i < bots; i++) gm.CharacterDied(false, 1, BotName(gm, i));
                     break;
@@ -85,7 +85,7 @@ internal static class ScenarioShowcase
         void ArriveTurned(GameManager gm)
         {
             turned = true;
-            var player = gm.player;
+            var player = gm.Player;
             var level = gm.Level;
             if (player == null || level == null) return;
             var middle = level.Transform.Position;
@@ -96,6 +96,6 @@ internal static class ScenarioShowcase
         }
 
         static string BotName(GameManager gm, int i) =>
-            i < gm.enemies.Length && gm.enemies[i]?.Owner.GetComponent<Characters.BasicCharController>() is { } bot ? bot.myName : "bot " + (i + 1);
+            i < gm.Enemies.Length && gm.Enemies[i]?.Owner.GetComponent<Characters.BasicCharController>() is { } bot ? bot.MyName : "bot " + (i + 1);
     }
 }

@@ -13,7 +13,7 @@ internal sealed class ShopMoments : Component
 {
     public static readonly string[] Moments = { "shop", "shop-hats", "shop-dances", "flicker" };
 
-    public string moment = "";
+    public string Moment { get; set; } = "";
     float waited;
     int stage;
 
@@ -38,11 +38,11 @@ internal sealed class ShopMoments : Component
         {
             case 0 when waited > 0.3f:
                 shop.OnShopPressed();
-                if (moment == "shop-hats") shop.OnTabPressed((int)Categories.Hats);
-                if (moment == "shop-dances") shop.OnTabPressed((int)Categories.Dances);
+                if (Moment == "shop-hats") shop.OnTabPressed((int)Categories.Hats);
+                if (Moment == "shop-dances") shop.OnTabPressed((int)Categories.Dances);
                 Next();
                 break;
-            case 1 when moment == "flicker" && waited > 1f:
+            case 1 when Moment == "flicker" && waited > 1f:
                 var buy = World.FindObject(ShopPanel.BuyButtonNames[(int)Categories.Colors])!.GetComponent<UiButton>()!;
                 shop.OnRandomUnlockPressed(shop.CellsOf(Categories.Colors), buy, ShopController.RandomUnlockPrice);
                 Next();
@@ -57,7 +57,7 @@ internal sealed class ShopMoments : Component
 
     /// <summary>The flicker's highlight is on one of the two rows the grid shows first.</summary>
     static bool HighlightInSight(ShopController shop) =>
-        shop.CellsOf(Categories.Colors).Any(c => c.itemNum <= 6 && c.isLocked && c.itemImage!.Color == shop.Tints.Highlight);
+        shop.CellsOf(Categories.Colors).Any(c => c.ItemNum <= 6 && c.IsLocked && c.ItemImage!.Color == shop.Tints.Highlight);
 
     void Next()
     {

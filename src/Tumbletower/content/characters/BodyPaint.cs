@@ -8,16 +8,16 @@ namespace Tumbletower.Content;
 /// </summary>
 public sealed class BodyPaint : Component
 {
-    public Rgba colour = Rgba.White;
-    public MeshRenderer[] arms = Array.Empty<MeshRenderer>();
-    public MeshRenderer[] legs = Array.Empty<MeshRenderer>();
+    public Rgba Colour { get; set; } = Rgba.White;
+    public MeshRenderer[] Arms { get; set; } = Array.Empty<MeshRenderer>();
+    public MeshRenderer[] Legs { get; set; } = Array.Empty<MeshRenderer>();
 
     protected override void OnEnable() => Paint();
 
     /// <summary>Gives the shared limbs this variant's colours (also for a copy made before the rig goes live).</summary>
     public void Paint()
     {
-        foreach (var r in arms) r.Material.BaseColor = colour;
-        foreach (var r in legs) r.Material.BaseColor = colour.Scaled(0.78f) with { A = 1f };
+        foreach (var r in Arms) r.Material.BaseColor = Colour;
+        foreach (var r in Legs) r.Material.BaseColor = Colour.Scaled(0.78f) with { A = 1f };
     }
 }

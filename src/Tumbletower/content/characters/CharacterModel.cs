@@ -81,34 +81,34 @@ public static class CharacterModel
         var legParts = legPartsL.Concat(legPartsR).ToArray();
 
         var variants = new SceneObject("Bodies", pelvis.Transform);
-        body.bodies = new SceneObject[Palette.Bodies.Length];
-        for (var i = 0; i < body.bodies.Length; i++)
+        body.Bodies = new SceneObject[Palette.Bodies.Length];
+        for (var i = 0; i < body.Bodies.Length; i++)
         {
             var variant = new SceneObject("Body" + (i + 1), variants.Transform);
             var colour = Palette.Bodies[i];
             Part(variant, "Bean", BodyMesh, new Material("Body" + (i + 1), colour), new Vector3(0f, BodyCentre, 0f));
-            variant.AddComponent(new BodyPaint { colour = colour, arms = arms, legs = legParts });
+            variant.AddComponent(new BodyPaint { Colour = colour, Arms = arms, Legs = legParts });
             variant.SetActive(i == 0);
-            body.bodies[i] = variant;
+            body.Bodies[i] = variant;
         }
 
         var face = new SceneObject("Face", pelvis.Transform).At(new Vector3(0f, 0.96f, 0.4f));
         var eyes = new[] { Eye(face, "EyeL", -0.215f), Eye(face, "EyeR", 0.215f) };
 
         var hatRoot = new SceneObject("Hats", pelvis.Transform).At(new Vector3(0f, HeadTop, 0f));
-        body.hats = CharacterHats.Build(hatRoot);
+        body.Hats = CharacterHats.Build(hatRoot);
         // none shows until the body says which: the player's from its saved hat, about half of the bots one at random
-        foreach (var hat in body.hats) hat.SetActive(false);
+        foreach (var hat in body.Hats) hat.SetActive(false);
 
-        pose.pelvis = pelvis.Transform;
-        pose.armL = armL;
-        pose.armR = armR;
-        pose.legL = legL;
-        pose.legR = legR;
-        pose.eyes = eyes;
+        pose.Pelvis = pelvis.Transform;
+        pose.ArmL = armL;
+        pose.ArmR = armR;
+        pose.LegL = legL;
+        pose.LegR = legR;
+        pose.Eyes = eyes;
 
         var label = new SceneObject("NameText", root.Transform).At(new Vector3(0f, LabelHeight, 0f));
-        body.nameText = label.AddComponent(new TextLabel3D
+        body.NameText = label.AddComponent(new TextLabel3D
         {
             // readable at 540x960 from the gameplay camera: a bot's name is about 20 pixels high there
             Size = isPlayer ? PlayerLabelSize : BotLabelSize,
@@ -119,19 +119,19 @@ public static class CharacterModel
         });
 
         // knee high on the body's axis: the knife circles here, the board hangs 0.55 below it at the feet
-        body.powerParent = new SceneObject("PowerParent", root.Transform).At(new Vector3(0f, 0.55f, 0f)).Transform;
+        body.PowerParent = new SceneObject("PowerParent", root.Transform).At(new Vector3(0f, 0.55f, 0f)).Transform;
         if (isPlayer)
         {
             PowerupBar(root, body);
-            PlayerMarker.Build(root, body.powerupBar);
+            PlayerMarker.Build(root, body.PowerupBar);
         }
 
         // jump probe ahead and down at a slant, so the thin gaps between tiles never read as holes
-        legs.rayPoint = Point(root, "RayPoint", new Vector3(0f, 1f, 0.45f), MathX.Euler(48f, 0f, 0f));
+        legs.RayPoint = Point(root, "RayPoint", new Vector3(0f, 1f, 0.45f), MathX.Euler(48f, 0f, 0f));
         // fall probe almost straight down, leaning forward a little for the same reason
-        legs.fallRayPoint = Point(root, "FallRayPoint", new Vector3(0f, 1f, 0f), MathX.Euler(82f, 0f, 0f));
-        legs.climbRayPoint = Point(root, "ClimbRayPoint", new Vector3(0f, 1.2f, 0f), Quaternion.Identity);
-        legs.raycastLayer = Layers.Ground;
+        legs.FallRayPoint = Point(root, "FallRayPoint", new Vector3(0f, 1f, 0f), MathX.Euler(82f, 0f, 0f));
+        legs.ClimbRayPoint = Point(root, "ClimbRayPoint", new Vector3(0f, 1.2f, 0f), Quaternion.Identity);
+        legs.RaycastLayer = Layers.Ground;
 
         root.AddComponent(new BlobShadow { Radius = 0.85f, Opacity = 0.5f });
         return model;
@@ -173,8 +173,8 @@ public static class CharacterModel
         Part(bar, "Back", Mesh.Box(length + 0.16f, 0.26f, 0.05f), new Material("BarBack", Rgba.Hex("#1E2A4A")) { Unlit = true }, Vector3.Zero);
         var fill = new SceneObject("Fill", bar.Transform).At(new Vector3(0f, 0f, -0.02f));
         Part(fill, "FillMesh", Mesh.Box(length, 0.15f, 0.05f), new Material("BarFill", Rgba.Hex("#FFD23F")) { Unlit = true }, Vector3.Zero);
-        body.powerupFillbar = bar.AddComponent(new FillBar3D { fill = fill.Transform, length = length });
-        body.powerupBar = bar;
+        body.PowerupFillbar = bar.AddComponent(new FillBar3D { Fill = fill.Transform, Length = length });
+        body.PowerupBar = bar;
         bar.SetActive(false);
     }
 

@@ -11,11 +11,14 @@ public sealed class CharacterPose : Component
 {
     enum Kind { Locomotion, Jump, Fall, Climb, Skate, Dance }
 
-    public Transform? pelvis;
-    public Transform? armL, armR, legL, legR;
-    public Transform[] eyes = Array.Empty<Transform>();
+    public Transform? Pelvis { get; set; }
+    public Transform? ArmL { get; set; }
+    public Transform? ArmR { get; set; }
+    public Transform? LegL { get; set; }
+    public Transform? LegR { get; set; }
+    public Transform[] Eyes { get; set; } = Array.Empty<Transform>();
     /// <summary>Seconds between blinks, roughly.</summary>
-    public float blinkEvery = 3.4f;
+    public float BlinkEvery { get; set; } = 3.4f;
 
     Animator? anim;
     Kind[] kinds = Array.Empty<Kind>();
@@ -30,10 +33,10 @@ public sealed class CharacterPose : Component
     protected override void OnStart()
     {
         anim = GetComponent<Animator>();
-        if (pelvis != null) pelvisRest = pelvis.LocalPosition;
-        if (legL != null) legLRest = legL.LocalPosition;
-        if (legR != null) legRRest = legR.LocalPosition;
-        blinkOffset = Random.Range(0f, blinkEvery);
+        if (Pelvis != null) pelvisRest = Pelvis.LocalPosition;
+        if (LegL != null) legLRest = LegL.LocalPosition;
+        if (LegR != null) legRRest = LegR.LocalPosition;
+        blinkOffset = Random.Range(0f, BlinkEvery);
         var graph = anim?.Graph;
         if (graph == null) return;
         speedId = graph.ParameterId(CharacterGraph.SpeedPercent);
@@ -95,16 +98,16 @@ public sealed class CharacterPose : Component
         // the whole rig turns and hops about the feet; legs go with it
         var spin = MathX.Yaw(p.Spin);
         var lift = new Vector3(0f, p.Lift, 0f);
-        if (pelvis != null)
+        if (Pelvis != null)
         {
-            pelvis.LocalPosition = lift + Vector3.Transform(pelvisRest, spin) + new Vector3(0f, p.Bob, 0f);
-            pelvis.LocalRotation = spin * MathX.Euler(p.Body.X, p.Body.Y, p.Body.Z);
-            pelvis.LocalScale = new Vector3(1f - p.Stretch * 0.5f, 1f + p.Stretch, 1f - p.Stretch * 0.5f);
+            Pelvis.LocalPosition = lift + Vector3.Transform(pelvisRest, spin) + new Vector3(0f, p.Bob, 0f);
+            Pelvis.LocalRotation = spin * MathX.Euler(p.Body.X, p.Body.Y, p.Body.Z);
+            Pelvis.LocalScale = new Vector3(1f - p.Stretch * 0.5f, 1f + p.Stretch, 1f - p.Stretch * 0.5f);
         }
-        Limb(legL, legLRest, spin, lift, p.LegL, -1f);
-        Limb(legR, legRRest, spin, lift, p.LegR, 1f);
-        if (armL != null) armL.LocalRotation = MathX.Euler(-p.ArmL.X, 0f, -p.ArmL.Y);
-        if (armR != null) armR.LocalRotation = MathX.Euler(-p.ArmR.X, 0f, p.ArmR.Y);
+        Limb(LegL, legLRest, spin, lift, p.LegL, -1f);
+        Limb(LegR, legRRest, spin, lift, p.LegR, 1f);
+        if (ArmL != null) ArmL.LocalRotation = MathX.Euler(-p.ArmL.X, 0f, -p.ArmL.Y);
+        if (ArmR != null) ArmR.LocalRotation = MathX.Euler(-p.ArmR.X, 0f, p.ArmR.Y);
     }
 
     static void Limb(Transform? leg, Vector3 rest, Quaternion spin, Vector3 lift, Vector2 angles, float side)
@@ -116,10 +119,10 @@ public sealed class CharacterPose : Component
 
     void Blink()
     {
-        if (eyes.Length == 0) return;
-        var t = MathX.Repeat(Time.Time + blinkOffset, blinkEvery);
-        var open = t < blinkEvery - 0.13f ? 1f : 0.12f;
-        foreach (var eye in eyes)
+        if (Eyes.Length == 0) return;
+        var t = MathX.Repeat(Time.Time + blinkOffset, BlinkEvery);
+        var open = t < BlinkEvery - 0.13f ? 1f : 0.12f;
+        foreach (var eye in Eyes)
             if (eye.LocalScale.Y != open) eye.LocalScale = new Vector3(1f, open, 1f);
     }
 }

@@ -10,21 +10,21 @@ namespace Tumbletower.Content;
 /// </summary>
 public sealed class DustPuffs : Component
 {
-    public const int Puffs = 8;
-    public const int Balls = 8;
+    public const int PuffCount = 8;
+    public const int BallCount = 8;
     public const float Life = 0.55f;
 
     static readonly Mesh BallMesh = Mesh.Sphere(0.5f, 8);
     static readonly Material Dust = new("Dust", Rgba.Hex("#F4F1EA")) { Emission = 0.3f };
 
-    public SceneObject[] puffs = Array.Empty<SceneObject>();
-    public Transform[] balls = Array.Empty<Transform>();
+    public SceneObject[] Puffs { get; set; } = Array.Empty<SceneObject>();
+    public Transform[] Balls { get; set; } = Array.Empty<Transform>();
 
     // each ball's way out (on the ground) and its size, fixed: no random number is drawn in play
-    readonly Vector3[] way = new Vector3[Balls];
-    readonly float[] size = new float[Balls];
-    readonly float[] age = new float[Puffs];
-    readonly float[] strength = new float[Puffs];
+    readonly Vector3[] way = new Vector3[BallCount];
+    readonly float[] size = new float[BallCount];
+    readonly float[] age = new float[PuffCount];
+    readonly float[] strength = new float[PuffCount];
     int next;
 
     /// <summary>Puffs in the air now.</summary>
@@ -33,7 +33,7 @@ public sealed class DustPuffs : Component
         get
         {
             var n = 0;
-            foreach (var p in puffs)
+            foreach (var p in Puffs)
                 if (p.ActiveSelf) n++;
             return n;
         }
@@ -43,15 +43,15 @@ public sealed class DustPuffs : Component
     {
         var root = new SceneObject("DustPuffs");
         var component = root.AddComponent<DustPuffs>();
-        component.puffs = new SceneObject[Puffs];
-        component.balls = new Transform[Puffs * Balls];
-        for (var p = 0; p < Puffs; p++)
+        component.Puffs = new SceneObject[PuffCount];
+        component.Balls = new Transform[PuffCount * BallCount];
+        for (var p = 0; p < PuffCount; p++)
         {
             var puff = new SceneObject("Puff" + (p + 1), root.Transform);
-            for (var b = 0; b < Balls; b++)
-                component.balls[p * Balls + b] = CharacterModel.Part(puff, "Ball", BallMesh, Dust, Vector3.Zero).Transform;
+            for (var b = 0; b < BallCount; b++)
+                component.Balls[p * BallCount + b] = CharacterModel.Part(puff, "Ball", BallMesh, Dust, Vector3.Zero).Transform;
             puff.SetActive(false);
-            component.puffs[p] = puff;
+            component.Puffs[p] = puff;
         }
         return root;
     }
@@ -60,9 +60,9 @@ public sealed class DustPuffs : Component
     {
         // made ready for drawing now, with room for every ball: a batch growing at the first landings would allocate in play
         World.Services.Get<RenderRegistry>().Preload(Owner);
-        for (var b = 0; b < Balls; b++)
+        for (var b = 0; b < BallCount; b++)
         {
-            var a = MathF.Tau * (b + 0.37f * (b % 3)) / Balls;
+            var a = MathF.Tau * (b + 0.37f * (b % 3)) / BallCount;
             way[b] = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             size[b] = 0.75f + 0.25f * ((b * 5) % 3);
         }
@@ -71,10 +71,10 @@ public sealed class DustPuffs : Component
     /// <summary>A puff at a character's feet; <paramref name="strength"/> 0..1 (from a short hop to a whole floor's drop) sizes it.</summary>
     public void Emit(Vector3 feet, float strength)
     {
-        if (puffs.Length == 0) return;
+        if (Puffs.Length == 0) return;
         var p = next;
-        next = (next + 1) % puffs.Length;
-        var puff = puffs[p];
+        next = (next + 1) % Puffs.Length;
+        var puff = Puffs[p];
         puff.Transform.Position = feet;
         // a little turn per puff, so two puffs side by side do not look stamped
         puff.Transform.Rotation = MathX.Yaw(p * 47f);
@@ -87,13 +87,13 @@ public sealed class DustPuffs : Component
     protected override void OnTick()
     {
         var dt = Time.DeltaTime;
-        for (var p = 0; p < puffs.Length; p++)
+        for (var p = 0; p < Puffs.Length; p++)
         {
-            if (!puffs[p].ActiveSelf) continue;
+            if (!Puffs[p].ActiveSelf) continue;
             age[p] += dt;
             if (age[p] >= Life)
             {
-                puffs[p].SetActive(false);
+                Puffs[p].SetActive(false);
                 continue;
             }
             Place(p);
@@ -107,9 +107,9 @@ public sealed class DustPuffs : Component
         // out fast and slowing, swelling then shrinking away
         var reach = (0.45f + 1.5f * k) * (1f - (1f - t) * (1f - t) * (1f - t)) + 0.35f;
         var swell = MathF.Sin(MathF.PI * (0.15f + 0.85f * t)) * (1f - 0.3f * t);
-        for (var b = 0; b < Balls; b++)
+        for (var b = 0; b < BallCount; b++)
         {
-            var ball = balls[p * Balls + b];
+            var ball = Balls[p * BallCount + b];
             ball.LocalPosition = way[b] * reach + new Vector3(0f, 0.2f + 0.35f * t * k, 0f);
             ball.LocalScale = new Vector3(MathF.Max(0.01f, size[b] * (0.35f + 0.55f * k) * swell));
         }

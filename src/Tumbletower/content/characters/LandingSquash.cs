@@ -21,7 +21,7 @@ public sealed class LandingSquash : Component
     public const float MaxSquash = 0.34f;
 
     /// <summary>The rig's model, scaled about the feet.</summary>
-    public Transform? model;
+    public Transform? Model { get; set; }
 
     CharacterMover? mover;
     BasicCharController? body;
@@ -40,7 +40,7 @@ public sealed class LandingSquash : Component
     {
         mover = GetComponent<CharacterMover>();
         body = GetComponent<BasicCharController>();
-        dust = World.SceneServices.Find<GameManager>()?.dust;
+        dust = World.SceneServices.Find<GameManager>()?.Dust;
         peak = Transform.Position.Y;
     }
 
@@ -64,7 +64,7 @@ public sealed class LandingSquash : Component
         strength = MathF.Min(MaxSquash, 0.12f + drop * 0.012f);
         age = 0f;
         if (drop >= DustDrop) dust?.Emit(Transform.Position, MathX.Clamp01(drop / 18f));
-        if (body != null && body.isPlayer) World.SceneServices.Find<MatchFeedback>()?.PlayerLanded();
+        if (body != null && body.IsPlayer) World.SceneServices.Find<MatchFeedback>()?.PlayerLanded();
     }
 
     /// <summary>The squash at share <paramref name="p"/> of its time: the full squash at the touch, a small stretch past it, none at the end.</summary>
@@ -76,14 +76,14 @@ public sealed class LandingSquash : Component
         age += Time.DeltaTime;
         var p = age / Seconds;
         if (p >= 1f) age = -1f;
-        if (model == null) return;
+        if (Model == null) return;
         var s = Curve(p, strength);
-        model.LocalScale = new Vector3(1f + 0.55f * s, 1f - s, 1f + 0.55f * s);
+        Model.LocalScale = new Vector3(1f + 0.55f * s, 1f - s, 1f + 0.55f * s);
     }
 
     protected override void OnDisable()
     {
         age = -1f;
-        if (model != null) model.LocalScale = Vector3.One;
+        if (Model != null) Model.LocalScale = Vector3.One;
     }
 }

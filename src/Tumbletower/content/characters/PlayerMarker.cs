@@ -28,13 +28,13 @@ public sealed class PlayerMarker : Component
     static readonly Material Edge = new("YouArrowEdge", Rgba.Hex("#1E2A4A")) { Unlit = true };
 
     /// <summary>The arrow's shapes (switched on and off; this object keeps ticking).</summary>
-    public SceneObject? arrow;
-    public SceneObject? powerupBar;
+    public SceneObject? Arrow { get; set; }
+    public SceneObject? PowerupBar { get; set; }
 
     Transform? cam;
     float lift = Height;
 
-    public bool IsShown => arrow != null && arrow.ActiveSelf;
+    public bool IsShown => Arrow != null && Arrow.ActiveSelf;
 
     /// <summary>Builds the marker under the player's root.</summary>
     public static PlayerMarker Build(SceneObject root, SceneObject? powerupBar)
@@ -51,14 +51,14 @@ public sealed class PlayerMarker : Component
         var centre = ArrowHeight / 2f - inradius;
         CharacterModel.Part(arrow, "Edge", ArrowMesh, Edge, new Vector3(0f, centre - k * centre, 0.09f), down, flat * new Vector3(k, k, 1f));
         arrow.SetActive(false);
-        var component = marker.AddComponent(new PlayerMarker { arrow = arrow, powerupBar = powerupBar });
+        var component = marker.AddComponent(new PlayerMarker { Arrow = arrow, PowerupBar = powerupBar });
         return component;
     }
 
     // its meshes are made ready for drawing with the scene, not when the arrow first shows at the countdown
     protected override void OnCreate()
     {
-        if (arrow != null) World.Services.Get<RenderRegistry>().Preload(arrow);
+        if (Arrow != null) World.Services.Get<RenderRegistry>().Preload(Arrow);
     }
 
     MatchFlow? flow;
@@ -69,10 +69,10 @@ public sealed class PlayerMarker : Component
     {
         // from the countdown until the match ends or the player is down
         var show = (flow ??= World.Services.Get<MatchFlow>()).Phase is MatchPhase.Countdown or MatchPhase.Play or MatchPhase.Dying;
-        if (arrow == null) return;
-        if (arrow.ActiveSelf != show) arrow.SetActive(show);
+        if (Arrow == null) return;
+        if (Arrow.ActiveSelf != show) Arrow.SetActive(show);
         if (!show) return;
-        var wanted = powerupBar != null && powerupBar.ActiveSelf ? RaisedHeight : Height;
+        var wanted = PowerupBar != null && PowerupBar.ActiveSelf ? RaisedHeight : Height;
         lift += (wanted - lift) * MathX.Clamp01(10f * Time.UnscaledDeltaTime);
         var bob = Bob * MathF.Sin(Time.RealTime * MathF.Tau * BobRate);
         Transform.LocalPosition = new Vector3(0f, lift + bob, 0f);

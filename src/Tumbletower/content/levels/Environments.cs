@@ -38,7 +38,7 @@ public static class Environments
         });
 
         var ring = new SceneObject("CloudRing", root.Transform);
-        ring.AddComponent(new RotationOnAxis { yAxis = true, zAxis = false, speed = 1.5f });
+        ring.AddComponent(new RotationOnAxis { YAxis = true, ZAxis = false, Speed = 1.5f });
         var cloud = Palette.Solid("Cloud", section == 3 ? Rgba.Hex("#5E6FA8") : section == 2 ? Rgba.Hex("#FFD9C2") : Rgba.White);
         for (var i = 0; i < 14; i++)
         {
@@ -85,10 +85,10 @@ public static class Environments
         var glass = Palette.Solid("Crystal", Rgba.Hex("#7FE3FF"));
         glass.Emission = 0.25f;
         crystal.AddComponent(new MeshRenderer(Mesh.Gem(5f, 9f), glass));
-        crystal.AddComponent(new RotationOnAxis { yAxis = true, zAxis = false, speed = 25f });
+        crystal.AddComponent(new RotationOnAxis { YAxis = true, ZAxis = false, Speed = 25f });
         crystal.AddComponent(new AudioSource { Volume = 0.35f, SpatialBlend = 1f, MaxDistance = 300f, RollOff = AudioRollOff.Linear });
         crystal.AddComponent(new Animator { Graph = chimeGraph });
-        crystal.AddComponent(new SoundOnBgAnim { clipPath = ChimeClip });
+        crystal.AddComponent(new SoundOnBgAnim { ClipPath = ChimeClip });
     }
 
     static void Cloud(SceneObject parent, Vector3 position, float size, Material material)
@@ -105,7 +105,7 @@ public static class Environments
     static void Island(SceneObject parent, Vector3 position, float size, int section, int index)
     {
         var island = new SceneObject("Island", parent.Transform).At(position);
-        island.AddComponent(new Bob { amplitude = 1.2f + index % 2, period = 5f + index });
+        island.AddComponent(new Bob { Amplitude = 1.2f + index % 2, Period = 5f + index });
         var grass = Palette.Solid("Grass", section switch { 1 => Rgba.Hex("#6BD66B"), 2 => Rgba.Hex("#E8A85A"), _ => Rgba.Hex("#2F8F8A") });
         var rock = Palette.Solid("Rock", section switch { 1 => Rgba.Hex("#B9946E"), 2 => Rgba.Hex("#9E6B5A"), _ => Rgba.Hex("#3B3F6B") });
         var top = new SceneObject("Top", island.Transform);
@@ -123,13 +123,13 @@ public static class Environments
     /// <summary>A slow up-and-down drift on real time.</summary>
     sealed class Bob : Component
     {
-        public float amplitude = 1f;
-        public float period = 6f;
+        public float Amplitude { get; set; } = 1f;
+        public float Period { get; set; } = 6f;
         Vector3 home;
 
         protected override void OnStart() => home = Transform.LocalPosition;
 
         protected override void OnTick() =>
-            Transform.LocalPosition = home + new Vector3(0f, MathF.Sin(Time.RealTime * MathF.Tau / period) * amplitude, 0f);
+            Transform.LocalPosition = home + new Vector3(0f, MathF.Sin(Time.RealTime * MathF.Tau / Period) * Amplitude, 0f);
     }
 }

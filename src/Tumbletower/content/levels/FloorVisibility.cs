@@ -11,7 +11,7 @@ namespace Tumbletower.Content;
 public sealed class FloorVisibility : Component
 {
     /// <summary>How far below a floor's top the player must be before that floor is hidden.</summary>
-    public float clearance = 4f;
+    public float Clearance { get; set; } = 4f;
 
     readonly List<MeshRenderer> scratch = new();
     SceneObject[] floors = Array.Empty<SceneObject>();
@@ -30,11 +30,11 @@ public sealed class FloorVisibility : Component
 
     protected override void OnTick()
     {
-        var player = World.SceneServices.Find<GameManager>()?.player;
+        var player = World.SceneServices.Find<GameManager>()?.Player;
         if (player.IsAbsent()) return;
         var y = player.Position.Y;
         var hide = 0;
-        while (hide < floors.Length && floors[hide].Transform.Position.Y > y + clearance) hide++;
+        while (hide < floors.Length && floors[hide].Transform.Position.Y > y + Clearance) hide++;
         if (hide == hiddenAbove) return;
         for (var i = 0; i < floors.Length; i++)
         {

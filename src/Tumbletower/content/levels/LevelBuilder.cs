@@ -57,17 +57,17 @@ public static class LevelBuilder
             floors[f] = new LevelPortion(renderers.ToArray());
             tilesByFloor[f] = tiles;
         }
-        level.lvlFloors = floors;
-        level.footprint = new TowerFootprint(footprint, TileRadius, Gap);
-        level.floorMats = Enumerable.Range(0, shapes.Length).Select(Palette.FloorMaterial).ToArray();
-        level.topMat = Palette.Solid("SpawnTile", Palette.SpawnTile);
+        level.LvlFloors = floors;
+        level.Footprint = new TowerFootprint(footprint, TileRadius, Gap);
+        level.FloorMats = Enumerable.Range(0, shapes.Length).Select(Palette.FloorMaterial).ToArray();
+        level.TopMat = Palette.Solid("SpawnTile", Palette.SpawnTile);
 
-        var spawnOrder = SpreadOut(floors[0].meshes, 20);
-        level.fivePoses = spawnOrder.Take(5).ToArray();
-        level.tenPoses = spawnOrder.Take(10).ToArray();
-        level.fifteenPoses = spawnOrder.Take(15).ToArray();
-        level.twentyPoses = spawnOrder.Take(20).ToArray();
-        level.powerupPoints = PickupPoints(tilesByFloor, spawnOrder);
+        var spawnOrder = SpreadOut(floors[0].Meshes, 20);
+        level.FivePoses = spawnOrder.Take(5).ToArray();
+        level.TenPoses = spawnOrder.Take(10).ToArray();
+        level.FifteenPoses = spawnOrder.Take(15).ToArray();
+        level.TwentyPoses = spawnOrder.Take(20).ToArray();
+        level.PowerupPoints = PickupPoints(tilesByFloor, spawnOrder);
 
         var dead = new SceneObject("DeadZone", root.Transform) { Tag = "DeadZone" }.At(new Vector3(0f, TopFloorY - (shapes.Length - 1) * FloorSpacing - 30f, 0f));
         dead.AddComponent(new BoxCollider { Size = new Vector3(400f, 20f, 400f), IsTrigger = true });
@@ -119,7 +119,7 @@ public static class LevelBuilder
         // the renderer sits on the top face, so what is placed at a spawn tile stands on it
         var mesh = new SceneObject("Mesh", tile.Transform).At(new Vector3(0f, TileThickness / 2f, 0f));
         var renderer = mesh.AddComponent(new MeshRenderer(Mesh.HexTile(DrawnRadius, TileThickness)));
-        tile.AddComponent(new TileLook { animator = animator, mesh = mesh.Transform, tileRenderer = renderer });
+        tile.AddComponent(new TileLook { Animator = animator, Mesh = mesh.Transform, TileRenderer = renderer });
         return tile;
     }
 

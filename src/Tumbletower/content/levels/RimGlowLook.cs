@@ -31,7 +31,7 @@ internal static class RimGlowLook
 
     public static RimGlow Build(SceneObject rim)
     {
-        var glow = rim.AddComponent(new RimGlow { halfLength = Layers[0].size.X / 2f, height = 1f });
+        var glow = rim.AddComponent(new RimGlow { HalfLength = Layers[0].size.X / 2f, Height = 1f });
         var spots = new RimGlow.Spot[Count];
         for (var i = 0; i < Count; i++)
         {
@@ -47,7 +47,7 @@ internal static class RimGlowLook
             }
             spots[i] = new RimGlow.Spot(place.Transform, parts);
         }
-        glow.spots = spots;
+        glow.SpotPool = spots;
         return glow;
     }
 }

@@ -10,12 +10,12 @@ namespace Tumbletower.Content;
 public sealed class TileLook : Component, IAnimationEventReceiver
 {
     /// <summary>How deep a touched tile dips at the height of its ping.</summary>
-    public const float DipDepth = 0.35f;
+    public const float DefaultDipDepth = 0.35f;
 
-    public Animator? animator;
-    public Transform? mesh;
-    public MeshRenderer? tileRenderer;
-    public float dipDepth = DipDepth;
+    public Animator? Animator { get; set; }
+    public Transform? Mesh { get; set; }
+    public MeshRenderer? TileRenderer { get; set; }
+    public float DipDepth { get; set; } = DefaultDipDepth;
 
     float elapsed;
     float restY = float.NaN;
@@ -26,7 +26,7 @@ public sealed class TileLook : Component, IAnimationEventReceiver
     {
         if (name != TileGraph.PingStarted) return;
         elapsed = 0f;
-        if (float.IsNaN(restY) && mesh != null) restY = mesh.LocalPosition.Y;
+        if (float.IsNaN(restY) && Mesh != null) restY = Mesh.LocalPosition.Y;
         Enabled = true;
     }
 
@@ -35,8 +35,8 @@ public sealed class TileLook : Component, IAnimationEventReceiver
         elapsed += Time.DeltaTime;
         var t = MathX.Clamp01(elapsed / TileGraph.PingLength);
         var bump = MathF.Sin(t * MathF.PI);
-        if (mesh != null) mesh.LocalPosition = new Vector3(0f, restY - dipDepth * bump, 0f);
-        if (tileRenderer != null) tileRenderer.Material.Emission = 0.35f + 0.65f * bump;
+        if (Mesh != null) Mesh.LocalPosition = new Vector3(0f, restY - DipDepth * bump, 0f);
+        if (TileRenderer != null) TileRenderer.Material.Emission = 0.35f + 0.65f * bump;
         if (t >= 1f) Enabled = false;
     }
 }

@@ -6,9 +6,9 @@ namespace Tumbletower.Content;
 /// <summary>The board's hover: its deck rides a slow swell and the glow under it breathes.</summary>
 public sealed class BoardHover : Component
 {
-    public Transform? art;
-    public MeshRenderer? glow;
-    public float swell = 0.04f;
+    public Transform? Art { get; set; }
+    public MeshRenderer? Glow { get; set; }
+    public float Swell { get; set; } = 0.04f;
 
     float glowAlpha = float.NaN;
 
@@ -18,15 +18,15 @@ public sealed class BoardHover : Component
     public void Prepare()
     {
         if (!float.IsNaN(glowAlpha)) return;
-        glowAlpha = glow?.Material.BaseColor.A ?? 0f;
+        glowAlpha = Glow?.Material.BaseColor.A ?? 0f;
     }
 
     protected override void OnTick()
     {
         var t = Time.Time;
-        if (art != null) art.LocalPosition = new Vector3(0f, swell * MathF.Sin(t * 5f), 0f);
-        if (glow == null) return;
-        var m = glow.Material;
+        if (Art != null) Art.LocalPosition = new Vector3(0f, Swell * MathF.Sin(t * 5f), 0f);
+        if (Glow == null) return;
+        var m = Glow.Material;
         m.BaseColor = m.BaseColor.WithAlpha(glowAlpha * (0.7f + 0.3f * MathF.Sin(t * 11f)));
     }
 }

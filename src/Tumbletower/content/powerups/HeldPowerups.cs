@@ -29,7 +29,7 @@ public static class HeldPowerups
     static SceneObject BuildKnife()
     {
         var root = new SceneObject("Knife") { Layer = Layers.Pickups };
-        root.AddComponent(new PowerupController { powerUp = Powerup.Knife, yAxis = true, speed = 500f });
+        root.AddComponent(new PowerupController { PowerUp = Powerup.Knife, YAxis = true, Speed = 500f });
         var animator = root.AddComponent(new Animator(KnifeGraph.Instance));
         // it only follows its holder, so it is told whose fade near the camera it shares
         root.AddComponent(new CameraFade { CentreHeight = BladeLift, Radius = BladeReach });
@@ -57,14 +57,14 @@ public static class HeldPowerups
         var floorY = -0.52f;
         var ring = Part(root, "SweepRing", Mesh.Torus(BladeReach - 0.12f, 0.11f, 32), Glow("KnifeSweep", SweepYellow, 0.9f), new Vector3(0f, floorY, 0f));
         var zone = Part(root, "DangerZone", Mesh.Disc(BladeReach, 32), Glow("KnifeZone", KnifeRed, 0.3f), new Vector3(0f, floorY - 0.01f, 0f));
-        root.AddComponent(new KnifeLook { animator = animator, rings = new[] { ring, zone }, edge = edge }).Prepare();
+        root.AddComponent(new KnifeLook { Animator = animator, Rings = new[] { ring, zone }, Edge = edge }).Prepare();
         return root;
     }
 
     static SceneObject BuildBoard()
     {
         var root = new SceneObject("Hoverboard");
-        root.AddComponent(new PowerupController { powerUp = Powerup.Hoverboard });
+        root.AddComponent(new PowerupController { PowerUp = Powerup.Hoverboard });
         // heard from the gameplay camera's distance, fading for boards further off
         root.AddComponent(new AudioSource
         {
@@ -81,7 +81,7 @@ public static class HeldPowerups
 
         var art = new SceneObject("Art", root.Transform);
         Deck(art, 1.9f, 0.1f, out var glow);
-        root.AddComponent(new BoardHover { art = art.Transform, glow = glow }).Prepare();
+        root.AddComponent(new BoardHover { Art = art.Transform, Glow = glow }).Prepare();
         return root;
     }
 }

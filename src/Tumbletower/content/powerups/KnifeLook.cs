@@ -12,9 +12,9 @@ public sealed class KnifeLook : Component
 {
     const float MinScale = 0.01f;
 
-    public Animator? animator;
-    public MeshRenderer[] rings = Array.Empty<MeshRenderer>();
-    public MeshRenderer? edge;
+    public Animator? Animator { get; set; }
+    public MeshRenderer[] Rings { get; set; } = Array.Empty<MeshRenderer>();
+    public MeshRenderer? Edge { get; set; }
 
     float[] ringAlpha = Array.Empty<float>();
     bool prepared;
@@ -30,16 +30,16 @@ public sealed class KnifeLook : Component
     {
         if (prepared) return;
         prepared = true;
-        ringAlpha = new float[rings.Length];
-        for (var i = 0; i < rings.Length; i++) ringAlpha[i] = rings[i].Material.BaseColor.A;
-        _ = edge?.Material;
+        ringAlpha = new float[Rings.Length];
+        for (var i = 0; i < Rings.Length; i++) ringAlpha[i] = Rings[i].Material.BaseColor.A;
+        _ = Edge?.Material;
     }
 
     protected override void OnLateTick()
     {
-        if (animator == null) return;
-        var t = animator.CycleTime;
-        var scale = animator.CurrentStateName switch
+        if (Animator == null) return;
+        var t = Animator.CycleTime;
+        var scale = Animator.CurrentStateName switch
         {
             "Appear" => GrowIn(t),
             KnifeGraph.PopIn => PopAway(t),
@@ -48,12 +48,12 @@ public sealed class KnifeLook : Component
         Transform.LocalScale = new Vector3(MathF.Max(scale, MinScale));
 
         var pulse = 0.5f + 0.5f * MathF.Sin(Time.Time * 9f);
-        for (var i = 0; i < rings.Length; i++)
+        for (var i = 0; i < Rings.Length; i++)
         {
-            var m = rings[i].Material;
+            var m = Rings[i].Material;
             m.BaseColor = m.BaseColor.WithAlpha(ringAlpha[i] * (0.6f + 0.4f * pulse));
         }
-        if (edge != null) edge.Material.Emission = 0.25f + 0.35f * pulse;
+        if (Edge != null) Edge.Material.Emission = 0.25f + 0.35f * pulse;
     }
 
     /// <summary>0 to 1 with a small overshoot near the end.</summary>

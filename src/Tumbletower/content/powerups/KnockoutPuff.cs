@@ -10,7 +10,7 @@ namespace Tumbletower.Content;
 /// </summary>
 public sealed class KnockoutPuff : Component
 {
-    public const int Bits = 28;
+    public const int BitCount = 28;
     public const float Life = 1.2f;
     const float PopTime = 0.22f;
     const float Gravity = -14f;
@@ -20,8 +20,8 @@ public sealed class KnockoutPuff : Component
         Rgba.Hex("#FF7A59"), Rgba.Hex("#FFC83D"), Rgba.Hex("#4CD992"), Rgba.Hex("#45B3FF"), Rgba.Hex("#A07CFF"), Rgba.Hex("#FF6FB1"),
     };
 
-    public Transform[] bits = Array.Empty<Transform>();
-    public MeshRenderer? pop;
+    public Transform[] Bits { get; set; } = Array.Empty<Transform>();
+    public MeshRenderer? Pop { get; set; }
 
     Vector3[] velocity = Array.Empty<Vector3>();
     Vector3[] spinAxis = Array.Empty<Vector3>();
@@ -34,19 +34,19 @@ public sealed class KnockoutPuff : Component
     {
         var root = new SceneObject("KnockoutPuff").At(Vector3.Zero);
         var puff = root.AddComponent<KnockoutPuff>();
-        puff.pop = CharacterModel.Part(root, "Pop", Mesh.Sphere(1f, 12), new Material("PuffPop", Rgba.White.WithAlpha(0.8f), transparent: true) { Unlit = true },
+        puff.Pop = CharacterModel.Part(root, "Pop", Mesh.Sphere(1f, 12), new Material("PuffPop", Rgba.White.WithAlpha(0.8f), transparent: true) { Unlit = true },
             new Vector3(0f, 1f, 0f));
-        puff.pop.Transform.LocalScale = new Vector3(0.01f);
+        puff.Pop.Transform.LocalScale = new Vector3(0.01f);
         // its own material now, so the first burst in play makes none
-        _ = puff.pop.Material;
+        _ = puff.Pop.Material;
         var square = Mesh.Box(0.3f, 0.3f, 0.06f);
         var round = Mesh.Sphere(0.15f, 6);
-        puff.bits = new Transform[Bits];
-        for (var i = 0; i < Bits; i++)
+        puff.Bits = new Transform[BitCount];
+        for (var i = 0; i < BitCount; i++)
         {
             var colour = colours[i % colours.Length];
             var bit = CharacterModel.Part(root, "Bit" + i, i % 3 == 2 ? round : square, new Material("PuffBit", colour) { Emission = 0.15f }, new Vector3(0f, 1f, 0f));
-            puff.bits[i] = bit.Transform;
+            puff.Bits[i] = bit.Transform;
         }
         puff.SizeArrays();
         return root;
@@ -54,11 +54,11 @@ public sealed class KnockoutPuff : Component
 
     void SizeArrays()
     {
-        if (velocity.Length == bits.Length) return;
-        velocity = new Vector3[bits.Length];
-        spinAxis = new Vector3[bits.Length];
-        spin = new float[bits.Length];
-        size = new float[bits.Length];
+        if (velocity.Length == Bits.Length) return;
+        velocity = new Vector3[Bits.Length];
+        spinAxis = new Vector3[Bits.Length];
+        spin = new float[Bits.Length];
+        size = new float[Bits.Length];
     }
 
     // every showing is a new burst
@@ -66,15 +66,15 @@ public sealed class KnockoutPuff : Component
     {
         SizeArrays();
         age = 0f;
-        if (pop != null)
+        if (Pop != null)
         {
             popping = true;
-            pop.Owner.SetActive(true);
-            pop.Transform.LocalScale = new Vector3(0.01f);
-            var m = pop.Material;
+            Pop.Owner.SetActive(true);
+            Pop.Transform.LocalScale = new Vector3(0.01f);
+            var m = Pop.Material;
             m.BaseColor = m.BaseColor.WithAlpha(0.8f);
         }
-        for (var i = 0; i < bits.Length; i++)
+        for (var i = 0; i < Bits.Length; i++)
         {
             // out and up, in every direction round the hit
             var angle = Random.Range(0f, MathF.Tau);
@@ -83,9 +83,9 @@ public sealed class KnockoutPuff : Component
             spinAxis[i] = Vector3.Normalize(new Vector3(Random.Range(-1f, 1f), Random.Range(-1f, 1f), Random.Range(0.2f, 1f)));
             spin[i] = Random.Range(360f, 900f) * MathX.Deg2Rad;
             size[i] = Random.Range(0.8f, 1.4f);
-            bits[i].LocalPosition = new Vector3(0f, 1f, 0f) + velocity[i] * 0.03f;
-            bits[i].LocalRotation = Quaternion.Identity;
-            bits[i].LocalScale = new Vector3(size[i]);
+            Bits[i].LocalPosition = new Vector3(0f, 1f, 0f) + velocity[i] * 0.03f;
+            Bits[i].LocalRotation = Quaternion.Identity;
+            Bits[i].LocalScale = new Vector3(size[i]);
         }
     }
 
@@ -99,25 +99,25 @@ public sealed class KnockoutPuff : Component
             return;
         }
         var fade = 1f - MathX.SmoothStep01((age - Life * 0.55f) / (Life * 0.45f));
-        for (var i = 0; i < bits.Length; i++)
+        for (var i = 0; i < Bits.Length; i++)
         {
             var v = velocity[i];
             v.Y += Gravity * dt;
             v.X *= 1f - 1.5f * dt;
             v.Z *= 1f - 1.5f * dt;
             velocity[i] = v;
-            var t = bits[i];
+            var t = Bits[i];
             t.LocalPosition += v * dt;
             t.LocalRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(spinAxis[i], spin[i] * dt) * t.LocalRotation);
             t.LocalScale = new Vector3(size[i] * MathF.Max(fade, 0.01f));
         }
-        if (pop == null || !popping) return;
+        if (Pop == null || !popping) return;
         var p = MathX.Clamp01(age / PopTime);
-        pop.Transform.LocalScale = new Vector3(0.01f + 1.1f * MathF.Sqrt(p));
-        var m = pop.Material;
+        Pop.Transform.LocalScale = new Vector3(0.01f + 1.1f * MathF.Sqrt(p));
+        var m = Pop.Material;
         m.BaseColor = m.BaseColor.WithAlpha(0.8f * (1f - p));
         if (p < 1f) return;
-        pop.Owner.SetActive(false);
+        Pop.Owner.SetActive(false);
         popping = false;
     }
 }

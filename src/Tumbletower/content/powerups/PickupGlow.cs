@@ -9,15 +9,15 @@ namespace Tumbletower.Content;
 /// </summary>
 public sealed class PickupGlow : Component
 {
-    public Transform? model;
-    public MeshRenderer[] glows = Array.Empty<MeshRenderer>();
-    public MeshRenderer[] shines = Array.Empty<MeshRenderer>();
+    public Transform? Model { get; set; }
+    public MeshRenderer[] Glows { get; set; } = Array.Empty<MeshRenderer>();
+    public MeshRenderer[] Shines { get; set; } = Array.Empty<MeshRenderer>();
     /// <summary>Metres up and down.</summary>
-    public float bobHeight = 0.16f;
+    public float BobHeight { get; set; } = 0.16f;
     /// <summary>Bobs per second.</summary>
-    public float bobRate = 0.9f;
+    public float BobRate { get; set; } = 0.9f;
     /// <summary>Degrees per second.</summary>
-    public float turnRate = 90f;
+    public float TurnRate { get; set; } = 90f;
 
     float[] glowAlpha = Array.Empty<float>();
     Vector3 modelRest;
@@ -25,10 +25,10 @@ public sealed class PickupGlow : Component
 
     protected override void OnCreate()
     {
-        if (model != null) modelRest = model.LocalPosition;
-        glowAlpha = new float[glows.Length];
-        for (var i = 0; i < glows.Length; i++) glowAlpha[i] = glows[i].Material.BaseColor.A;
-        foreach (var r in shines) _ = r.Material;
+        if (Model != null) modelRest = Model.LocalPosition;
+        glowAlpha = new float[Glows.Length];
+        for (var i = 0; i < Glows.Length; i++) glowAlpha[i] = Glows[i].Material.BaseColor.A;
+        foreach (var r in Shines) _ = r.Material;
     }
 
     protected override void OnStart()
@@ -40,19 +40,19 @@ public sealed class PickupGlow : Component
 
     protected override void OnTick()
     {
-        var t = Time.Time * MathF.Tau * bobRate + phase;
+        var t = Time.Time * MathF.Tau * BobRate + phase;
         var wave = MathF.Sin(t);
-        if (model != null)
+        if (Model != null)
         {
-            model.LocalPosition = modelRest + new Vector3(0f, bobHeight * wave, 0f);
-            model.LocalRotation *= MathX.Yaw(turnRate * Time.DeltaTime);
+            Model.LocalPosition = modelRest + new Vector3(0f, BobHeight * wave, 0f);
+            Model.LocalRotation *= MathX.Yaw(TurnRate * Time.DeltaTime);
         }
         var breathe = 0.5f + 0.5f * MathF.Sin(t * 2f);
-        for (var i = 0; i < glows.Length; i++)
+        for (var i = 0; i < Glows.Length; i++)
         {
-            var m = glows[i].Material;
+            var m = Glows[i].Material;
             m.BaseColor = m.BaseColor.WithAlpha(glowAlpha[i] * (0.65f + 0.35f * breathe));
         }
-        for (var i = 0; i < shines.Length; i++) shines[i].Material.Emission = 0.15f + 0.3f * breathe;
+        for (var i = 0; i < Shines.Length; i++) Shines[i].Material.Emission = 0.15f + 0.3f * breathe;
     }
 }

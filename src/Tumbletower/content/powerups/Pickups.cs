@@ -45,9 +45,9 @@ public static class Pickups
         var shine = model(turn);
         root.AddComponent(new PickupGlow
         {
-            model = turn.Transform,
-            glows = new[] { disc, ring, beam },
-            shines = new[] { shine },
+            Model = turn.Transform,
+            Glows = new[] { disc, ring, beam },
+            Shines = new[] { shine },
         });
         return root;
     }

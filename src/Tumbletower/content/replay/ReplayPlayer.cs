@@ -12,11 +12,11 @@ namespace Tumbletower.Content;
 public sealed class ReplayPlayer : Component
 {
     /// <summary>The camera that films the set for the panel's picture.</summary>
-    public PreviewCamera? view;
+    public PreviewCamera? View { get; set; }
     /// <summary>Fills as the replay plays.</summary>
-    public UiImage? progress;
+    public UiImage? Progress { get; set; }
     /// <summary>Replayed seconds per real second: 1 is the pace they were played at.</summary>
-    public float speed = 1f;
+    public float Speed { get; set; } = 1f;
 
     ReplayStage? stage;
     double elapsed;
@@ -39,12 +39,12 @@ public sealed class ReplayPlayer : Component
             return;
         }
         stage.Root.SetActive(true);
-        if (view != null)
+        if (View != null)
         {
             var sky = World.Services.Get<RenderRegistry>().Sky;
-            view.Background = Rgba.Lerp(sky.Horizon, sky.Top, 0.4f);
-            view.Subject = stage.Root;
-            view.Enabled = true;
+            View.Background = Rgba.Lerp(sky.Horizon, sky.Top, 0.4f);
+            View.Subject = stage.Root;
+            View.Enabled = true;
         }
         elapsed = 0;
         IsPlaying = true;
@@ -61,7 +61,7 @@ public sealed class ReplayPlayer : Component
     protected override void OnTick()
     {
         if (!IsPlaying) return;
-        elapsed += (double)Time.UnscaledDeltaTime * speed;
+        elapsed += (double)Time.UnscaledDeltaTime * Speed;
         Show();
     }
 
@@ -86,14 +86,14 @@ public sealed class ReplayPlayer : Component
         }
         ShownClock = clock;
         var placement = stage.Show(clock);
-        if (view != null) view.Placement = placement;
-        if (progress != null) progress.FillAmount = length > 0 ? (float)((clock - stage.StartClock) / length) : 1f;
+        if (View != null) View.Placement = placement;
+        if (Progress != null) Progress.FillAmount = length > 0 ? (float)((clock - stage.StartClock) / length) : 1f;
     }
 
     protected override void OnDisable()
     {
         IsPlaying = false;
         stage?.Root.SetActive(false);
-        if (view != null) view.Enabled = false;
+        if (View != null) View.Enabled = false;
     }
 }

@@ -40,10 +40,10 @@ public sealed class ReplayPuppet
         var source = new SceneObject("Character");
         var body = new BasicCharController();
         var model = CharacterModel.Build(source, body, new EnemyController(), isPlayer: false);
-        var variant = Math.Clamp(look.BodyNum, 1, body.bodies.Length) - 1;
-        for (var i = 0; i < body.bodies.Length; i++) body.bodies[i].SetActive(i == variant);
-        body.bodies[variant].GetComponent<BodyPaint>()?.Paint();
-        for (var i = 0; i < body.hats.Length; i++) body.hats[i].SetActive(i + 1 == look.HatNum);
+        var variant = Math.Clamp(look.BodyNum, 1, body.Bodies.Length) - 1;
+        for (var i = 0; i < body.Bodies.Length; i++) body.Bodies[i].SetActive(i == variant);
+        body.Bodies[variant].GetComponent<BodyPaint>()?.Paint();
+        for (var i = 0; i < body.Hats.Length; i++) body.Hats[i].SetActive(i + 1 == look.HatNum);
         var copy = VisualCopy.Of(model, stage);
         copy.Name = look.IsPlayer ? "ReplayPlayer" : "ReplayBot";
         return new ReplayPuppet(copy, Held(knife, stage), Held(board, stage));

@@ -80,7 +80,7 @@ public sealed class ReplayStage
                 knife |= s.Has(BodyParts.Knife);
                 board |= s.Has(BodyParts.Board);
             }
-            puppets[i] = ReplayPuppet.Build(recorder.LookOf(i), root.Transform, knife ? gm.knifeTemplate : null, board ? gm.hoverboardTemplate : null);
+            puppets[i] = ReplayPuppet.Build(recorder.LookOf(i), root.Transform, knife ? gm.KnifeTemplate : null, board ? gm.HoverboardTemplate : null);
         }
         var stage = new ReplayStage(recorder, root, puppets, tiles, first);
         world.Spawn(root);

@@ -134,7 +134,7 @@ public sealed class ReplayTiles
         // the ping's dip and flash, then the fade taken off the alpha from its first frame on
         var ping = MathX.Clamp01((float)(clock - t.TouchedAt) / TileGraph.PingLength);
         var bump = ping < 1f ? MathF.Sin(ping * MathF.PI) : 0f;
-        t.Tile.Transform.LocalPosition = t.Rest - new Vector3(0f, TileLook.DipDepth * bump, 0f);
+        t.Tile.Transform.LocalPosition = t.Rest - new Vector3(0f, TileLook.DefaultDipDepth * bump, 0f);
         var m = t.Material;
         m.Emission = (seeThrough?.Emission ?? 0f) + (1f - (seeThrough?.Emission ?? 0f)) * bump;
         var start = seeThrough?.BaseColor.A ?? 1f;

@@ -18,13 +18,13 @@ public static class PreviewCharacter
         var body = new BasicCharController();
         var legs = new EnemyController();
         var model = CharacterModel.Build(root, body, legs, isPlayer: false);
-        ShowOnly(body.bodies, bodyNum);
-        ShowOnly(body.hats, hatNum);
-        body.nameText?.Owner.SetActive(false);
+        ShowOnly(body.Bodies, bodyNum);
+        ShowOnly(body.Hats, hatNum);
+        body.NameText?.Owner.SetActive(false);
         var shadow = root.GetComponent<BlobShadow>();
         if (shadow != null) shadow.Enabled = false;
         var anim = model.GetComponent<Animator>() ?? model.AddComponent(new Animator(CharacterGraph.Instance));
-        return new Parts(root, anim, body.bodies, body.hats);
+        return new Parts(root, anim, body.Bodies, body.Hats);
     }
 
     static void ShowOnly(SceneObject[] variants, int itemNum)

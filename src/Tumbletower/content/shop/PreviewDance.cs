@@ -8,7 +8,7 @@ namespace Tumbletower.Content;
 /// </summary>
 public sealed class PreviewDance : Component
 {
-    public int dance = 1;
+    public int Dance { get; set; } = 1;
 
-    protected override void OnEnable() => GetComponent<Animator>()?.Play(CharacterGraph.Dance(dance));
+    protected override void OnEnable() => GetComponent<Animator>()?.Play(CharacterGraph.Dance(Dance));
 }

@@ -38,15 +38,15 @@ public static class ShopCell
         var locked = itemNum != 1;
         var cell = face.Owner.AddComponent(new ShopItems
         {
-            itemCategory = category,
-            itemNum = itemNum,
-            defaultLocked = locked,
-            isLocked = locked,
-            itemImage = face,
-            rawImage = picture.Owner,
-            questText = quest.Owner,
-            rtRenderObj = stage,
-            objAssetPath = ShopPreviews.Address(category, itemNum),
+            ItemCategory = category,
+            ItemNum = itemNum,
+            DefaultLocked = locked,
+            IsLocked = locked,
+            ItemImage = face,
+            RawImage = picture.Owner,
+            QuestText = quest.Owner,
+            RtRenderObj = stage,
+            ObjAssetPath = ShopPreviews.Address(category, itemNum),
         });
         button.OnClick.Add(cell.OnItemPressed);
         return cell;

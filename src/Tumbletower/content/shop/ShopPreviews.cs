@@ -88,7 +88,7 @@ public static class ShopPreviews
         var root = new SceneObject("Hats" + n);
         var turn = new SceneObject("Turntable", root.Transform);
         turn.Transform.LocalRotation = MathX.Yaw(-30f);
-        turn.AddComponent(new RotationOnAxis { zAxis = false, yAxis = true, speed = 40f });
+        turn.AddComponent(new RotationOnAxis { ZAxis = false, YAxis = true, Speed = 40f });
         var all = CharacterHats.Build(turn);
         for (var i = 0; i < all.Length; i++) all[i].SetActive(i == n - 1);
         return root;
@@ -97,7 +97,7 @@ public static class ShopPreviews
     static SceneObject Dancer(int n)
     {
         var parts = PreviewCharacter.Build("Dances" + n, DancerBody, 0);
-        parts.Animator.Owner.AddComponent(new PreviewDance { dance = n });
+        parts.Animator.Owner.AddComponent(new PreviewDance { Dance = n });
         return parts.Root;
     }
 }

@@ -13,19 +13,19 @@ namespace Tumbletower.Content;
 /// </summary>
 public sealed class EscapeClosesPanel : Component
 {
-    public SettingsMenu? settings;
-    public GameManager? gm;
+    public SettingsMenu? Settings { get; set; }
+    public GameManager? Gm { get; set; }
 
     protected override void OnTick()
     {
-        if (gm == null) return;
+        if (Gm == null) return;
         if (!EscapePressed(World.Services.Get<UiEventSystem>().Input.KeysPressed)) return;
         // the rating prompt lies over the menu and its settings; the offline reward, drawn over it, takes no Esc
-        if (gm.reviewPanel is { ActiveInHierarchy: true })
+        if (Gm.ReviewPanel is { ActiveInHierarchy: true })
         {
-            if (World.SceneServices.Find<OfflineReward>() is not { Shows: true }) gm.reviewPanel.GetComponent<ReviewSystem>()?.OnLaterPressed();
+            if (World.SceneServices.Find<OfflineReward>() is not { Shows: true }) Gm.ReviewPanel.GetComponent<ReviewSystem>()?.OnLaterPressed();
         }
-        else if (settings is { IsOpen: true }) settings.OnOpenClosePressed();
+        else if (Settings is { IsOpen: true }) Settings.OnOpenClosePressed();
         else if (World.SceneServices.Find<ShopController>() is { IsOpen: true } shop) shop.OnClosePressed();
     }
 

@@ -61,7 +61,7 @@ public static class FreeItemPanel
         // the model's own fields land on holders that never go live: the showcase only poses and shows
         var body = new BasicCharController();
         var rig = CharacterModel.Build(model, body, new EnemyController(), isPlayer: false);
-        body.nameText?.Owner.SetActive(false);
+        body.NameText?.Owner.SetActive(false);
 
         var podium = new SceneObject("Podium", stage.Transform).At(new Vector3(0f, -0.12f, 0f));
         podium.AddComponent(new MeshRenderer(Mesh.Cylinder(1.0f, 0.24f, 28), new Material("Podium", Rgba.Hex("#FFE27A"))));
@@ -80,6 +80,6 @@ public static class FreeItemPanel
             Background = Rgba.Clear,
         });
         stage.SetActive(false);
-        return (stage, body.bodies, rig.GetComponent<Animator>());
+        return (stage, body.Bodies, rig.GetComponent<Animator>());
     }
 }

@@ -15,7 +15,7 @@ public static class JoystickPanel
 {
     public static void Build(SceneObject canvas, GameManager gm)
     {
-        var legs = gm.player?.Owner.GetComponent<InputController>();
+        var legs = gm.Player?.Owner.GetComponent<InputController>();
         var root = Stretched("Joysticks", canvas).Owner;
 
         // floating: the whole screen; the stick appears under the thumb wherever it lands
@@ -41,15 +41,15 @@ public static class JoystickPanel
         var hint = Rect("ControlHint", root, Bottom, new Vector2(0f, 300f), new Vector2(900f, 330f)).Owner;
         var hand = Image("HintHand", hint, UiSprites.Hand, Top, Vector2.Zero, new Vector2(150f, 150f));
         hand.RaycastTarget = false;
-        hand.Owner.AddComponent(new PingPongScale { maxScale = new Vector3(1.15f, 1.15f, 1f), speed = 0.35f });
+        hand.Owner.AddComponent(new PingPongScale { MaxScale = new Vector3(1.15f, 1.15f, 1f), Speed = 0.35f });
         var text = Text("HintText", hint, "HOLD & DRAG TO MOVE", 70f, Bottom, new Vector2(0f, 20f), new Vector2(900f, 110f));
         text.OutlineWidth = 7f;
         text.RaycastTarget = false;
         hint.SetActive(false);
 
         if (legs == null) return;
-        legs.dynamicJoystick = dynamic;
-        legs.fixedJoystick = fixedStick;
-        legs.instructionObj = hint;
+        legs.DynamicJoystick = dynamic;
+        legs.FixedJoystick = fixedStick;
+        legs.InstructionObj = hint;
     }
 }

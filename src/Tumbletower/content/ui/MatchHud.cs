@@ -21,20 +21,20 @@ public static class MatchHud
         var pill = Image("Pill", gathering, UiSprites.DarkPanel, Center, Vector2.Zero, new Vector2(760f, 130f));
         Text("GatheringText", pill.Owner, "Players are arriving…", 62f, Center, Vector2.Zero, new Vector2(720f, 110f));
         gathering.SetActive(false);
-        gm.gatheringPanel = gathering;
+        gm.GatheringPanel = gathering;
 
         var go = Rect("CountdownSign", canvas, Center, new Vector2(0f, 260f), new Vector2(700f, 400f)).Owner;
         var sign = Text("CountdownText", go, "3", 300f, Center, Vector2.Zero, new Vector2(700f, 400f));
         sign.OutlineWidth = 14f;
         sign.Color = UiSprites.Gold;
-        go.AddComponent(new CountdownSign { label = sign, seconds = GameManager.CountdownSeconds });
+        go.AddComponent(new CountdownSign { Label = sign, Seconds = GameManager.CountdownSeconds });
         go.SetActive(false);
-        gm.goObj = go;
+        gm.GoObj = go;
 
         var confetti = Stretched("Confetti", canvas).Owner;
         confetti.AddComponent<ConfettiRain>();
         confetti.SetActive(false);
-        gm.confettiObj = confetti;
+        gm.ConfettiObj = confetti;
     }
 
     // the bar and the feedback sit on the controller's object, not on the HUD: the HUD is hidden until the
@@ -44,15 +44,15 @@ public static class MatchHud
     {
         var hud = Stretched("Gameplay", canvas).Owner;
         var group = hud.AddComponent(new UiFadeGroup { Alpha = 0f, BlocksRaycasts = false });
-        gm.gameplay = group;
+        gm.Gameplay = group;
 
         var counter = Image("BotCounter", hud, UiSprites.DarkPanel, TopLeft, new Vector2(40f, -60f), new Vector2(300f, 120f));
         // it pops about its middle when a bot goes out
         counter.Owner.GetComponent<UiRect>()!.Place(TopLeft, new Vector2(190f, -120f), new Vector2(300f, 120f), Center);
-        var counterPop = counter.Owner.AddComponent(new UiPop { amount = 0.3f });
+        var counterPop = counter.Owner.AddComponent(new UiPop { Amount = 0.3f });
         var face = Image("BotIcon", counter.Owner, UiSprites.Circle, Left, new Vector2(24f, 0f), new Vector2(76f, 76f));
         face.Color = Palette.Bodies[1];
-        gm.charCountText = Text("CharCountText", counter.Owner, "0", 72f, Left, new Vector2(120f, 0f), new Vector2(160f, 100f), UiTextAlign.Left);
+        gm.CharCountText = Text("CharCountText", counter.Owner, "0", 72f, Left, new Vector2(120f, 0f), new Vector2(160f, 100f), UiTextAlign.Left);
 
         var feed = BuildFeed(hud);
         var callout = BuildFloorCallout(hud);
@@ -70,7 +70,7 @@ public static class MatchHud
             bands[i] = band;
         }
         // the last band blinks red when the player reaches the last floor
-        var lastBandFlash = bar.Owner.AddComponent(new UiFlash { image = bands[5], flashColour = FloorCallout.DefaultWarning });
+        var lastBandFlash = bar.Owner.AddComponent(new UiFlash { Image = bands[5], FlashColour = FloorCallout.DefaultWarning });
         // markers are laid out so that anchored y 236 is the top floor and -237.5 the last
         var markers = Rect("Markers", bar.Owner, Center, Vector2.Zero, new Vector2(56f, DepthBar.BarLength)).Owner;
         var botMarkers = new UiRect[BotMarkers];
@@ -84,7 +84,7 @@ public static class MatchHud
         you.Color = Rgba.White;
         var inner = Image("PlayerMarkerFill", you.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(38f, 38f));
         inner.Color = Palette.Bodies[0];
-        var markerPop = you.Owner.AddComponent(new UiPop { amount = 0.6f, seconds = 0.5f });
+        var markerPop = you.Owner.AddComponent(new UiPop { Amount = 0.6f, Seconds = 0.5f });
         var deathMark = BuildDeathMark(bar.Owner);
         hud.SetActive(false);
 
@@ -112,10 +112,10 @@ public static class MatchHud
         var feed = Rect("EliminationFeed", hud, Top, new Vector2(0f, -230f), new Vector2(680f, EliminationFeed.Spacing * EliminationFeed.Lines)).Owner;
         var component = feed.AddComponent(new EliminationFeed
         {
-            groups = new UiFadeGroup[EliminationFeed.Lines],
-            texts = new UiText[EliminationFeed.Lines],
-            dots = new UiImage[EliminationFeed.Lines],
-            bodyColours = Palette.Bodies,
+            Groups = new UiFadeGroup[EliminationFeed.Lines],
+            Texts = new UiText[EliminationFeed.Lines],
+            Dots = new UiImage[EliminationFeed.Lines],
+            BodyColours = Palette.Bodies,
         });
         for (var i = 0; i < EliminationFeed.Lines; i++)
         {
@@ -123,15 +123,15 @@ public static class MatchHud
             // placed and popped about its middle
             line.Owner.GetComponent<UiRect>()!.Pivot = Center;
             line.Color = Rgba.White.WithAlpha(0.85f);
-            component.groups[i] = line.Owner.AddComponent(new UiFadeGroup { Alpha = 0f, BlocksRaycasts = false });
+            component.Groups[i] = line.Owner.AddComponent(new UiFadeGroup { Alpha = 0f, BlocksRaycasts = false });
             var dot = Image("FeedDot", line.Owner, UiSprites.Circle, Left, new Vector2(22f, 0f), new Vector2(44f, 44f));
             dot.Color = Palette.Bodies[1];
-            component.dots[i] = dot;
+            component.Dots[i] = dot;
             // a text from the start, so its line array is made now and a first line in play makes none
             var text = Text("FeedText", line.Owner, "fell!", 46f, Left, new Vector2(80f, 0f), new Vector2(500f, 70f), UiTextAlign.Left);
             text.AutoShrink = true;
             text.Wrap = false;
-            component.texts[i] = text;
+            component.Texts[i] = text;
             line.Owner.SetActive(false);
         }
         return component;
@@ -144,6 +144,6 @@ public static class MatchHud
         var group = root.AddComponent(new UiFadeGroup { Alpha = 0f, BlocksRaycasts = false });
         var label = Text("FloorCalloutText", root, "FLOOR 2", 120f, Center, Vector2.Zero, new Vector2(900f, 180f));
         label.OutlineWidth = 10f;
-        return root.AddComponent(new FloorCallout { label = label, group = group, colour = Rgba.White });
+        return root.AddComponent(new FloorCallout { Label = label, Group = group, Colour = Rgba.White });
     }
 }

@@ -64,33 +64,33 @@ public static class MenuPanel
         var gear = Button(SettingsButtonName, panel, RoundButton, null, TopRight, new Vector2(-36f, -44f), new Vector2(140f, 140f));
         Image("GearIcon", gear.Owner, UiSprites.Gear, Center, Vector2.Zero, new Vector2(88f, 88f));
         gear.OnClick.Add(settings.OnOpenClosePressed);
-        canvas.AddComponent(new EscapeClosesPanel { settings = settings, gm = gm });
+        canvas.AddComponent(new EscapeClosesPanel { Settings = settings, Gm = gm });
     }
 
     static void BuildHeader(SceneObject panel, GameManager gm)
     {
         // under the wallet
         var header = Rect("LevelHeader", panel, Top, new Vector2(0f, -170f), new Vector2(700f, 330f)).Owner;
-        gm.lvlNumText = Text("LevelText", header, "Level 1", 96f, Top, Vector2.Zero, new Vector2(700f, 130f));
-        gm.lvlNumText.OutlineWidth = 7f;
+        gm.LvlNumText = Text("LevelText", header, "Level 1", 96f, Top, Vector2.Zero, new Vector2(700f, 130f));
+        gm.LvlNumText.OutlineWidth = 7f;
 
         var road = Rect("SectionRoad", header, Top, new Vector2(0f, -170f), new Vector2(860f, 120f)).Owner;
         var line = Image("RoadLine", road, UiSprites.Bar, Center, Vector2.Zero, new Vector2(560f, 16f));
         line.Color = Rgba.White.WithAlpha(0.75f);
-        gm.nodes = new[]
+        gm.Nodes = new[]
         {
             Image("NodeCurrent", road, SectionIcons[0], Left, new Vector2(20f, 0f), new Vector2(110f, 110f)),
             Image("NodeNext", road, SectionIcons[1], Right, new Vector2(-20f, 0f), new Vector2(110f, 110f)),
         };
-        gm.nodeSprite = SectionIcons;
-        gm.subLvlImages = new UiImage[5];
+        gm.NodeSprite = SectionIcons;
+        gm.SubLvlImages = new UiImage[5];
         for (var i = 0; i < 5; i++)
         {
             var dot = Image($"SubLevel{i + 1}", road, UiSprites.Circle, Center, new Vector2((i - 2) * 112f, 0f), new Vector2(62f, 62f));
             dot.Color = UiSprites.Gold;
             dot.Owner.AddComponent(new Animator { Graph = DotGraph.Instance, Enabled = false });
             dot.Owner.AddComponent<PulseOnAnimator>();
-            gm.subLvlImages[i] = dot;
+            gm.SubLvlImages[i] = dot;
         }
     }
 
@@ -98,10 +98,10 @@ public static class MenuPanel
     {
         var call = Rect("TapToPlayCall", panel, Bottom, new Vector2(0f, 380f), new Vector2(800f, 260f)).Owner;
         var hand = Image("Hand", call, UiSprites.Hand, Top, new Vector2(0f, 0f), new Vector2(130f, 130f));
-        hand.Owner.AddComponent(new PingPongScale { maxScale = new Vector3(1.12f, 1.12f, 1f), speed = 0.25f });
+        hand.Owner.AddComponent(new PingPongScale { MaxScale = new Vector3(1.12f, 1.12f, 1f), Speed = 0.25f });
         var label = Text("TapToPlayText", call, "TAP TO PLAY", 92f, Bottom, Vector2.Zero, new Vector2(800f, 120f));
         label.OutlineWidth = 7f;
-        label.Owner.AddComponent(new PingPongScale { maxScale = new Vector3(1.06f, 1.06f, 1f), speed = 0.1f });
+        label.Owner.AddComponent(new PingPongScale { MaxScale = new Vector3(1.06f, 1.06f, 1f), Speed = 0.1f });
     }
 
     static (StartPowerupParts parts, UiButton knife, UiButton board) BuildStartPowerups(SceneObject panel)
@@ -127,7 +127,7 @@ public static class MenuPanel
         text.AutoShrink = true;
         text.OutlineWidth = 5f;
         Image("Check", cue.Owner, UiSprites.Check, Right, new Vector2(-28f, 0f), new Vector2(84f, 84f));
-        cue.Owner.AddComponent(new PingPongScale { maxScale = new Vector3(1.04f, 1.04f, 1f), speed = 0.08f });
+        cue.Owner.AddComponent(new PingPongScale { MaxScale = new Vector3(1.04f, 1.04f, 1f), Speed = 0.08f });
         cue.Owner.SetActive(false);
         return (cue.Owner, icon, text);
     }
@@ -160,8 +160,8 @@ public static class MenuPanel
         hint.Color = UiSprites.Navy.WithAlpha(0.4f);
         var field = pill.Owner.AddComponent(new UiInputField { TextComponent = name, Placeholder = hint, CharacterLimit = PlayerName.MaxLength });
         // the pill stands over the character's head and takes the name label's place while the menu shows
-        var body = gm.player?.Owner.GetComponent<BasicCharController>();
-        pill.Owner.AddComponent(new UsernameField { field = field, character = gm.player, nameLabel = body?.nameText?.Owner });
+        var body = gm.Player?.Owner.GetComponent<BasicCharController>();
+        pill.Owner.AddComponent(new UsernameField { Field = field, Character = gm.Player, NameLabel = body?.NameText?.Owner });
         return (field, name);
     }
 }

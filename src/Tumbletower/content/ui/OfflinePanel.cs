@@ -18,7 +18,7 @@ public static class OfflinePanel
         GameCanvas.Ink(Text("OfflineTitle", card.Owner, "Welcome back!", 84f, Top, new Vector2(0f, -70f), new Vector2(800f, 120f)));
         GameCanvas.Ink(Text("OfflineBody", card.Owner, "Your gems kept piling up<br>while you were away.", 48f, Top, new Vector2(0f, -220f), new Vector2(800f, 150f)));
         var gift = Image("OfflineGem", card.Owner, UiSprites.Gem, Center, new Vector2(0f, 40f), new Vector2(220f, 220f));
-        gift.Owner.AddComponent(new Characters.PingPongScale { maxScale = new Vector3(1.08f, 1.08f, 1f), speed = 0.16f });
+        gift.Owner.AddComponent(new Characters.PingPongScale { MaxScale = new Vector3(1.08f, 1.08f, 1f), Speed = 0.16f });
         var video = Button("OfflineVideoBtn", card.Owner, UiSprites.Primary, null, Bottom, new Vector2(0f, 230f), new Vector2(640f, 160f));
         video.Pulse = true;
         Image("VideoIcon", video.Owner, UiSprites.Video, Left, new Vector2(50f, 0f), new Vector2(96f, 76f));
@@ -34,25 +34,27 @@ public static class OfflinePanel
         var burst = Rect("OfflineCollector", root, Center, new Vector2(0f, 100f), new Vector2(10f, 10f)).Owner;
         var collector = burst.AddComponent(new CoinsCollector
         {
-            coinTemplate = GemIcon.Template,
-            targetPos = counter.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>(),
+            CoinTemplate = GemIcon.Template,
+            TargetPos = counter.Transform.Parent!.Owner.FindDescendant("GemIcon")!.GetComponent<UiRect>(),
         });
         burst.SetActive(false);
         var offline = root.AddComponent(new OfflineReward(panel, collector));
         video.OnClick.Add(offline.OnVideoPressed);
         plain.OnClick.Add(offline.OnCollectPressed);
-        root.AddComponent(new ShowCounterWhileBusy { counter = counter.Transform.Parent!.Owner, panel = panel, burst = burst });
+        root.AddComponent(new ShowCounterWhileBusy { Counter = counter.Transform.Parent!.Owner, Panel = panel, Burst = burst });
     }
 
     /// <summary>The counter shows while the offer or its burst is on screen (the burst ends a moment after its last gem, so the total shows).</summary>
     sealed class ShowCounterWhileBusy : Component
     {
-        public SceneObject? counter, panel, burst;
+        public SceneObject? Counter { get; set; }
+        public SceneObject? Panel { get; set; }
+        public SceneObject? Burst { get; set; }
 
         protected override void OnTick()
         {
-            var busy = (panel?.ActiveSelf ?? false) || (burst?.ActiveSelf ?? false);
-            if (counter != null && counter.ActiveSelf != busy) counter.SetActive(busy);
+            var busy = (Panel?.ActiveSelf ?? false) || (Burst?.ActiveSelf ?? false);
+            if (Counter != null && Counter.ActiveSelf != busy) Counter.SetActive(busy);
         }
     }
 }

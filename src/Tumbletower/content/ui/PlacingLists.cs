@@ -80,7 +80,7 @@ public static class PlacingLayout
 /// <summary>Lays out the won card's rows that are left (the rows beyond the match's characters are destroyed) and sizes the card to them.</summary>
 public sealed class PlacingCard : Component
 {
-    public UiText[] rows = Array.Empty<UiText>();
+    public UiText[] Rows { get; set; } = Array.Empty<UiText>();
     int laidOut = -1;
 
     protected override void OnEnable() => Arrange();
@@ -93,7 +93,7 @@ public sealed class PlacingCard : Component
     int LiveRows()
     {
         var n = 0;
-        foreach (var label in rows)
+        foreach (var label in Rows)
             if (Live(label)) n++;
         return n;
     }
@@ -114,7 +114,7 @@ public sealed class PlacingCard : Component
         var grid = PlacingLayout.For(count);
         card.SizeDelta = new Vector2(PlacingLayout.CardWidth, grid.CardHeight);
         var i = 0;
-        foreach (var label in rows)
+        foreach (var label in Rows)
         {
             if (!Live(label)) continue;
             var holder = label.Transform.Parent!.Owner;

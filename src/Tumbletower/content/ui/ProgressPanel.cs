@@ -64,8 +64,8 @@ public static class ProgressPanel
         var page = canvas.FindDescendant(ShopPanel.PageNames[(int)Categories.Hats]);
         if (page == null) return Array.Empty<ShopItems>();
         return page.GetComponentsInChildren<ShopItems>(includeInactive: true)
-            .Where(c => c.itemCategory == Categories.Hats)
-            .OrderBy(c => c.itemNum)
+            .Where(c => c.ItemCategory == Categories.Hats)
+            .OrderBy(c => c.ItemNum)
             .ToArray();
     }
 

@@ -36,7 +36,7 @@ public static class ReplayPanel
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
 
-        var player = frame.Owner.AddComponent(new ReplayPlayer { view = camera, progress = fill });
+        var player = frame.Owner.AddComponent(new ReplayPlayer { View = camera, Progress = fill });
         skip.OnClick.Add(player.Skip);
         return player;
     }

@@ -35,7 +35,7 @@ public static class ResultPanels
         title.OutlineWidth = 7f;
         var cause = CauseLine("ReviveCause", panel, new Vector2(0f, -440f), 54f);
         var heart = Image("ReviveHeart", panel, UiSprites.Heart, Center, new Vector2(0f, 180f), new Vector2(420f, 380f));
-        heart.Owner.AddComponent(new Characters.PingPongScale { maxScale = new Vector3(1.08f, 1.08f, 1f), speed = 0.16f });
+        heart.Owner.AddComponent(new Characters.PingPongScale { MaxScale = new Vector3(1.08f, 1.08f, 1f), Speed = 0.16f });
         var countdown = Text("ReviveText", heart.Owner, "5", 190f, Center, new Vector2(0f, 10f), new Vector2(360f, 300f));
         countdown.OutlineWidth = 10f;
         var offer = gm.Owner.AddComponent(new ReviveOffer(panel, countdown, reviveCam));
@@ -61,7 +61,7 @@ public static class ResultPanels
         // the card's top stays under the title; its height follows the rows it keeps
         var card = Image("PlacingCard", panel, UiSprites.Panel, Top, new Vector2(0f, -395f), new Vector2(PlacingLayout.CardWidth, 560f));
         var rows = BuildRows(card.Owner);
-        card.Owner.AddComponent(new PlacingCard { rows = rows });
+        card.Owner.AddComponent(new PlacingCard { Rows = rows });
         WonPanel.Build(panel, gm);
         return rows;
     }

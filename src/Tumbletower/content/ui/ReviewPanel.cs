@@ -44,13 +44,13 @@ public static class ReviewPanel
         rim.Color = UiSprites.Cream;
         var badge = Image("ReviewBadge", rim.Owner, Badge, Center, Vector2.Zero, new Vector2(196f, 196f));
         var heart = Image("ReviewHeart", badge.Owner, UiSprites.Heart with { Color = Rgba.White }, Center, new Vector2(0f, -4f), new Vector2(110f, 100f));
-        heart.Owner.AddComponent(new Characters.PingPongScale { maxScale = new Vector3(1.1f, 1.1f, 1f), speed = 0.2f });
+        heart.Owner.AddComponent(new Characters.PingPongScale { MaxScale = new Vector3(1.1f, 1.1f, 1f), Speed = 0.2f });
         GameCanvas.Ink(Text("ReviewTitle", card, "Enjoying the game?", 76f, Top, new Vector2(0f, -140f), new Vector2(840f, 110f)));
         var note = GameCanvas.Ink(Text("ReviewText", card, "Tap a star to rate it", 50f, Top, new Vector2(0f, -240f), new Vector2(800f, 80f)));
         note.Color = UiSprites.Navy.WithAlpha(0.6f);
 
         var row = Rect("ReviewStars", card, Top, new Vector2(0f, -340f), new Vector2(840f, 170f)).Owner;
-        review.startImages = new Transform[Stars];
+        review.StartImages = new Transform[Stars];
         for (var i = 0; i < Stars; i++)
         {
             var star = Button(StarButtonName(i), row, UiSprites.StarEmpty, null, Center, new Vector2((i - 2) * 164f, 0f), new Vector2(150f, 150f));
@@ -58,14 +58,14 @@ public static class ReviewPanel
             star.OnClick.Add(() => review.OnStarPressed(index));
             var fill = Image("StarFill", star.Owner, UiSprites.Star with { Shadow = true }, Center, Vector2.Zero, new Vector2(150f, 150f));
             fill.Transform.LocalScale = Vector3.Zero;
-            review.startImages[i] = fill.Transform;
+            review.StartImages[i] = fill.Transform;
         }
 
         var submit = Button(SubmitButtonName, card, UiSprites.Primary, "SUBMIT", Bottom, new Vector2(0f, 170f), new Vector2(520f, 160f), 76f);
         submit.Pulse = true;
         submit.OnClick.Add(review.OnSubmitPressed);
         submit.Transform.LocalScale = Vector3.Zero;
-        review.rateBtn = submit.Transform;
+        review.RateBtn = submit.Transform;
 
         var later = Button(LaterButtonName, card, UiSprites.Pixel, "Later", Bottom, new Vector2(0f, 40f), new Vector2(360f, 100f), 54f);
         later.Owner.GetComponent<UiImage>()!.Color = Rgba.Clear;
@@ -74,8 +74,8 @@ public static class ReviewPanel
 
         panel.AddComponent(review);
         panel.SetActive(false);
-        gm.reviewPanel = panel;
-        gm.reviewOpener = canvas.AddComponent(new ReviewPromptOpener { panel = panel, menu = canvas.FindDescendant(MenuPanel.RootName) });
+        gm.ReviewPanel = panel;
+        gm.ReviewOpener = canvas.AddComponent(new ReviewPromptOpener { Panel = panel, Menu = canvas.FindDescendant(MenuPanel.RootName) });
         return panel;
     }
 }

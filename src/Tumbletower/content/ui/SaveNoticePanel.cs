@@ -23,7 +23,7 @@ public static class SaveNoticePanel
         text.Wrap = false;
         text.AutoShrink = true;
         pill.Owner.SetActive(false);
-        root.AddComponent(new SaveNotice { pill = pill.Owner, text = text });
+        root.AddComponent(new SaveNotice { Pill = pill.Owner, Text = text });
         return root;
     }
 }

@@ -61,7 +61,7 @@ public static class ShopPanel
         // the burst lives beside the panel, so closing the shop never cuts a reward short
         var target = panel.FindDescendant(CounterName)!.FindDescendant("GemIcon")!.GetComponent<UiRect>()!;
         var burst = Rect("ShopGemsCollector", canvas, TopRight, new Vector2(-181f, -755f), new Vector2(10f, 10f)).Owner;
-        var collector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target });
+        var collector = burst.AddComponent(new CoinsCollector { CoinTemplate = GemIcon.Template, TargetPos = target });
         burst.SetActive(false);
 
         var shop = gm.Owner.AddComponent(new ShopController(new ShopParts
@@ -146,7 +146,7 @@ public static class ShopPanel
             var page = Stretched(PageNames[i], sheet).Owner;
             var cells = BuildGrid(page, category);
             if (category == Categories.Hats) HatsHint(page);
-            else unlocks[i] = new ShopRandBuyBtn { randBuyBtn = BuyButton(page, BuyButtonNames[i]), shopItems = cells };
+            else unlocks[i] = new ShopRandBuyBtn { RandBuyBtn = BuyButton(page, BuyButtonNames[i]), ShopItems = cells };
             pages[i] = page;
             page.SetActive(i == 0);
         }
@@ -185,7 +185,7 @@ public static class ShopPanel
         var price = Image("Price", buy.Owner, PricePill, Right, new Vector2(-22f, 0f), new Vector2(230f, 104f));
         Text("PriceText", price.Owner, ((int)ShopController.RandomUnlockPrice).ToString(), 58f, Left, new Vector2(22f, 0f), new Vector2(130f, 90f), UiTextAlign.Left).OutlineWidth = 4f;
         Image("GemIcon", price.Owner, UiSprites.Gem, Right, new Vector2(-16f, 0f), new Vector2(66f, 66f));
-        buy.Owner.AddComponent(new AffordableLook { button = buy, price = ShopController.RandomUnlockPrice });
+        buy.Owner.AddComponent(new AffordableLook { Button = buy, Price = ShopController.RandomUnlockPrice });
         return buy;
     }
 
@@ -195,10 +195,10 @@ public static class ShopPanel
     /// </summary>
     public sealed class AffordableLook : Component
     {
-        public UiButton? button;
-        public float price;
-        public UiSprite affordable = UiSprites.Primary;
-        public UiSprite unaffordable = UiSprites.Disabled;
+        public UiButton? Button { get; set; }
+        public float Price { get; set; }
+        public UiSprite Affordable { get; set; } = UiSprites.Primary;
+        public UiSprite Unaffordable { get; set; } = UiSprites.Disabled;
 
         /// <summary>True while the look is the pressable one.</summary>
         public bool LooksAffordable { get; private set; } = true;
@@ -209,12 +209,12 @@ public static class ShopPanel
 
         public void Refresh()
         {
-            var face = button?.Owner.GetComponent<UiImage>();
-            if (button == null || face == null) return;
-            var can = Store.GetAmount(SavedKeys.Gems, 0f) >= price;
+            var face = Button?.Owner.GetComponent<UiImage>();
+            if (Button == null || face == null) return;
+            var can = Store.GetAmount(SavedKeys.Gems, 0f) >= Price;
             LooksAffordable = can;
-            face.Sprite = can ? affordable : unaffordable;
-            button.Pulse = can;
+            face.Sprite = can ? Affordable : Unaffordable;
+            Button.Pulse = can;
         }
     }
 

@@ -12,46 +12,46 @@ namespace Tumbletower.Content;
 /// </summary>
 public sealed class UsernameField : Component
 {
-    public UiInputField? field;
+    public UiInputField? Field { get; set; }
     /// <summary>The player's character, feet at its position.</summary>
-    public Transform? character;
+    public Transform? Character { get; set; }
     /// <summary>The character's own name label: off while the field shows.</summary>
-    public SceneObject? nameLabel;
+    public SceneObject? NameLabel { get; set; }
     /// <summary>World units round the feet that hold the character: up, and out from its axis at the feet and at the top.</summary>
-    public float height = CharacterModel.SilhouetteHeight;
-    public float reach = CharacterModel.SilhouetteReach;
-    public float topReach = CharacterModel.SilhouetteTopReach;
+    public float Height { get; set; } = CharacterModel.SilhouetteHeight;
+    public float Reach { get; set; } = CharacterModel.SilhouetteReach;
+    public float TopReach { get; set; } = CharacterModel.SilhouetteTopReach;
     /// <summary>Reference units between the character on screen and the field's nearest edge.</summary>
-    public float lift = 14f;
+    public float Lift { get; set; } = 14f;
     /// <summary>Reference units kept free at the screen's edges and round its middle.</summary>
-    public float margin = 12f;
+    public float Margin { get; set; } = 12f;
 
     UiRect? rect;
 
     protected override void OnCreate()
     {
         rect = GetComponent<UiRect>();
-        field?.OnValueChanged.Add(KeepClean);
+        Field?.OnValueChanged.Add(KeepClean);
     }
 
     protected override void OnEnable()
     {
-        if (nameLabel.IsPresent()) nameLabel.SetActive(false);
+        if (NameLabel.IsPresent()) NameLabel.SetActive(false);
     }
 
     protected override void OnDisable()
     {
-        if (nameLabel.IsPresent()) nameLabel.SetActive(true);
+        if (NameLabel.IsPresent()) NameLabel.SetActive(true);
     }
 
     protected override void OnStart()
     {
-        if (field != null) field.Text = PlayerName.Saved(Store);
+        if (Field != null) Field.Text = PlayerName.Saved(Store);
     }
 
     protected override void OnLateTick()
     {
-        if (rect == null || character.IsAbsent()) return;
+        if (rect == null || Character.IsAbsent()) return;
         var camera = MainCamera.Find(World);
         var canvas = rect.Canvas;
         if (camera == null || canvas == null) return;
@@ -60,8 +60,8 @@ public sealed class UsernameField : Component
 
         var k = canvas.ScaleFactor;
         var half = rect.Size * 0.5f * k;
-        var keep = margin * k;
-        var gap = lift * k;
+        var keep = Margin * k;
+        var gap = Lift * k;
         // UI pixels run up from the bottom of the whole window; the field may leave the canvas's column in a wide one
         var x = Math.Clamp(body.Center.X, keep + half.X, MathF.Max(keep + half.X, screen.Width - keep - half.X));
         var above = body.YMax + gap + half.Y;
@@ -77,14 +77,14 @@ public sealed class UsernameField : Component
     bool OnScreen(CameraPose pose, UiScreen screen, out UiBounds bounds)
     {
         bounds = UiBounds.Empty;
-        var feet = character!.Position;
+        var feet = Character!.Position;
         var viewProjection = CameraMath.ViewProjection(pose, screen.Width / (float)screen.Height, 0.1f, 1000f);
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
         for (var corner = 0; corner < 8; corner++)
         {
             var top = (corner & 2) != 0;
-            var r = top ? topReach : reach;
-            var point = feet + new Vector3((corner & 1) == 0 ? -r : r, top ? height : 0f, (corner & 4) == 0 ? -r : r);
+            var r = top ? TopReach : Reach;
+            var point = feet + new Vector3((corner & 1) == 0 ? -r : r, top ? Height : 0f, (corner & 4) == 0 ? -r : r);
             if (!CameraMath.WorldToScreen(viewProjection, pose, point, screen.Width, screen.Height, out var at, out var depth) || depth <= 0f) return false;
             var up = screen.Height - at.Y;
             xMin = MathF.Min(xMin, at.X);
@@ -99,6 +99,6 @@ public sealed class UsernameField : Component
     void KeepClean(string typed)
     {
         var clean = PlayerName.Clean(typed);
-        if (clean != typed && field != null) field.Text = clean;
+        if (clean != typed && Field != null) Field.Text = clean;
     }
 }

@@ -42,7 +42,7 @@ public static class WonPanel
         Image("Hub", pivot.Owner, UiSprites.Circle, Center, Vector2.Zero, new Vector2(64f, 64f)).Color = UiSprites.Navy;
         var needleAnim = dial.AddComponent(new Animator { Graph = NeedleGraph.Instance });
         var needleZones = dial.AddComponent<RewardScale>();
-        dial.AddComponent(new NeedleLook { animator = needleAnim, pivot = pivot.Transform });
+        dial.AddComponent(new NeedleLook { Animator = needleAnim, Pivot = pivot.Transform });
 
         var offer = Button("GetXRewardBtn", panel, UiSprites.Primary, null, Center, new Vector2(0f, OfferY), new Vector2(660f, 170f));
         offer.Pulse = true;
@@ -106,7 +106,7 @@ public static class WonPanel
     static CoinsCollector Burst(SceneObject panel, string name, Vector2 at, UiRect target)
     {
         var burst = Rect(name, panel, Center, at, new Vector2(10f, 10f)).Owner;
-        var collector = burst.AddComponent(new CoinsCollector { coinTemplate = GemIcon.Template, targetPos = target });
+        var collector = burst.AddComponent(new CoinsCollector { CoinTemplate = GemIcon.Template, TargetPos = target });
         burst.SetActive(false);
         return collector;
     }
@@ -146,7 +146,7 @@ public static class GemIcon
         var icon = new SceneObject("GemIcon");
         icon.AddComponent(new UiRect { SizeDelta = new Vector2(72f, 72f) });
         icon.AddComponent(new UiImage { Sprite = UiSprites.Gem });
-        icon.AddComponent(new PingPongScale { maxScale = new Vector3(1.15f, 1.15f, 1f), speed = 0.6f });
+        icon.AddComponent(new PingPongScale { MaxScale = new Vector3(1.15f, 1.15f, 1f), Speed = 0.6f });
         return icon;
     });
 }

@@ -8,8 +8,8 @@ public readonly record struct CharacterLook(int BodyNum, int HatNum, bool IsPlay
     public static CharacterLook Of(BasicCharController body)
     {
         var hat = 0;
-        for (var i = 0; i < body.hats.Length; i++)
-            if (body.hats[i].ActiveSelf) hat = i + 1;
-        return new CharacterLook(body.bodyNum, hat, body.isPlayer);
+        for (var i = 0; i < body.Hats.Length; i++)
+            if (body.Hats[i].ActiveSelf) hat = i + 1;
+        return new CharacterLook(body.BodyNum, hat, body.IsPlayer);
     }
 }

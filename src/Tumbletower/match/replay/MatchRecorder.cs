@@ -119,8 +119,8 @@ public sealed class MatchRecorder
         EndedInDeath = false;
         nextAt = time.Clock;
         slotCount = 0;
-        Bind(gm.player);
-        foreach (var bot in gm.enemies) Bind(bot);
+        Bind(gm.Player);
+        foreach (var bot in gm.Enemies) Bind(bot);
     }
 
     void Bind(Transform? character)
@@ -164,36 +164,36 @@ public sealed class MatchRecorder
         into.ModelPosition = model.Position;
         into.ModelRotation = model.Rotation;
         into.ModelScale = model.LocalScale;
-        if (pose.pelvis is { } pelvis)
+        if (pose.Pelvis is { } pelvis)
         {
             into.PelvisPosition = pelvis.LocalPosition;
             into.PelvisRotation = pelvis.LocalRotation;
             into.PelvisScale = pelvis.LocalScale;
         }
-        if (pose.armL != null) into.ArmL = pose.armL.LocalRotation;
-        if (pose.armR != null) into.ArmR = pose.armR.LocalRotation;
-        if (pose.legL != null)
+        if (pose.ArmL != null) into.ArmL = pose.ArmL.LocalRotation;
+        if (pose.ArmR != null) into.ArmR = pose.ArmR.LocalRotation;
+        if (pose.LegL != null)
         {
-            into.LegLPosition = pose.legL.LocalPosition;
-            into.LegL = pose.legL.LocalRotation;
+            into.LegLPosition = pose.LegL.LocalPosition;
+            into.LegL = pose.LegL.LocalRotation;
         }
-        if (pose.legR != null)
+        if (pose.LegR != null)
         {
-            into.LegRPosition = pose.legR.LocalPosition;
-            into.LegR = pose.legR.LocalRotation;
+            into.LegRPosition = pose.LegR.LocalPosition;
+            into.LegR = pose.LegR.LocalRotation;
         }
-        into.EyesOpen = pose.eyes.Length > 0 ? pose.eyes[0].LocalScale.Y : 1f;
-        if (body.isKnifePicked && body.puKnife.IsPresent())
+        into.EyesOpen = pose.Eyes.Length > 0 ? pose.Eyes[0].LocalScale.Y : 1f;
+        if (body.IsKnifePicked && body.PuKnife.IsPresent())
         {
             into.Parts |= BodyParts.Knife;
-            into.KnifePosition = body.puKnife.Transform.Position;
-            into.KnifeRotation = body.puKnife.Transform.Rotation;
+            into.KnifePosition = body.PuKnife.Transform.Position;
+            into.KnifeRotation = body.PuKnife.Transform.Rotation;
         }
-        if (body.isHoverPicked && body.puHover.IsPresent())
+        if (body.IsHoverPicked && body.PuHover.IsPresent())
         {
             into.Parts |= BodyParts.Board;
-            into.BoardPosition = body.puHover.Transform.Position;
-            into.BoardRotation = body.puHover.Transform.Rotation;
+            into.BoardPosition = body.PuHover.Transform.Position;
+            into.BoardRotation = body.PuHover.Transform.Rotation;
         }
         return true;
     }

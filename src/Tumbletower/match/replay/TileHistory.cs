@@ -28,15 +28,15 @@ public sealed class TileHistory
         Level = level;
         index.Clear();
         var n = 0;
-        foreach (var floor in level.lvlFloors) n += floor.meshes.Length;
+        foreach (var floor in level.LvlFloors) n += floor.Meshes.Length;
         tiles = new MeshRenderer[n];
         floors = new int[n];
         touchedAt = new double[n];
         fadingFrom = new double[n];
         goneAt = new double[n];
         var i = 0;
-        for (var f = 0; f < level.lvlFloors.Length; f++)
-            foreach (var tile in level.lvlFloors[f].meshes)
+        for (var f = 0; f < level.LvlFloors.Length; f++)
+            foreach (var tile in level.LvlFloors[f].Meshes)
             {
                 tiles[i] = tile;
                 floors[i] = f;
