@@ -28,23 +28,21 @@ public static class CameraRig
     /// <summary>The views the match's feedback moves: the gameplay camera's jolt and the won panel's stage, with the brain that blends to it.</summary>
     public sealed record FeedbackViews(CameraBump Bump, VirtualCamera WonStage, CameraBrain Brain);
 
-    public static SceneObject Build(GameManager gm, SceneObject player, out FeedbackViews views)
+    public static SceneObject Build(SceneObject player, out FeedbackViews views, out MatchCameras cameras)
     {
         var root = new SceneObject("Cameras");
 
         var main = new SceneObject("Main Camera", root.Transform);
         main.AddComponent(new MainCamera { FieldOfView = 55f });
         var brain = main.AddComponent(new CameraBrain { DefaultBlendTime = 1.6f });
-        gm.MainBrain = brain;
         main.AddComponent<AudioListener>();
-        gm.MainCam = main;
 
         // the menu view: the whole top floor from high above, the player near the bottom
         var top = new SceneObject("TopCam", root.Transform);
         top.Transform.Position = TopPosition;
         top.Transform.Rotation = MathX.LookRotation(TopLookAt - TopPosition);
-        gm.TopCam = top.AddComponent(new VirtualCamera { Priority = TopPriority, FieldOfView = TopFieldOfView });
-        top.AddComponent(new TopViewFit { View = gm.TopCam, FieldOfView = TopFieldOfView, Centre = TopFloorCentre, HalfWidth = TopFloorHalfWidth });
+        var topView = top.AddComponent(new VirtualCamera { Priority = TopPriority, FieldOfView = TopFieldOfView });
+        top.AddComponent(new TopViewFit { View = topView, FieldOfView = TopFieldOfView, Centre = TopFloorCentre, HalfWidth = TopFloorHalfWidth });
 
         // behind and above the player, pitched about fifty degrees down, the player in the lower third;
         // high enough that the player's own floor and the holes around it fill the view, and the floor
@@ -60,7 +58,6 @@ public static class CameraRig
             LookAtOffset = GameplayLookAhead,
             FieldOfView = 58f,
         });
-        gm.GameplayCam = follow;
         // looking in from the rim, wherever the player arrives; the stick turns with the view
         play.AddComponent(new ArenaFacingCamera { View = follow });
         // the jolt of a landing on a lower floor
@@ -71,7 +68,7 @@ public static class CameraRig
         // facing the player, who turns round to the camera at a win; it and the two below take the match's
         // heading as play stops, so they look from the side the match was seen from
         var won = new SceneObject("WonCam", root.Transform);
-        gm.WonCam = won.AddComponent(new VirtualCamera
+        var wonView = won.AddComponent(new VirtualCamera
         {
             Priority = 0,
             Follow = player.Transform,
@@ -99,6 +96,7 @@ public static class CameraRig
         stage.SetActive(false);
 
         views = new FeedbackViews(bump, wonStage, brain);
+        cameras = new MatchCameras(main, brain, topView, follow, wonView);
         return root;
     }
 

@@ -22,17 +22,27 @@ public static class GameScene
         controller.AddComponent<RewardedOffers>();
         var gm = controller.AddComponent(new GameManager(controller.AddComponent<GemWallet>()));
         controller.AddComponent(new TileFader(Palette.TransparentTile()));
-        GameTemplates.Wire(gm);
+        controller.AddComponent(GameTemplates.Deaths());
 
-        var player = PlayerRig.Build(gm);
-        var cameras = CameraRig.Build(gm, player, out var views);
+        var player = PlayerRig.Build(out var legs);
+        var cameras = CameraRig.Build(player, out var views, out var cameraParts);
         var reviveCam = CameraRig.AddReviveCam(cameras, player);
-        var canvas = GameCanvas.Build(gm, reviveCam, views);
+        var canvas = GameCanvas.Build(gm, player, reviveCam, views);
         var dust = DustPuffs.Build();
-        gm.Dust = dust.GetComponent<DustPuffs>();
         var saveNotice = SaveNoticePanel.Build();
+        gm.Wire(new MatchParts
+        {
+            Templates = GameTemplates.ForMatch(),
+            Player = player.Transform,
+            PlayerLegs = legs,
+            Dust = dust.GetComponent<DustPuffs>(),
+            Cameras = cameraParts,
+            Hud = canvas.Hud,
+            Header = canvas.Header,
+            Review = canvas.Review,
+        });
 
         // the controller comes last so every panel it touches at creation is already live
-        world.SpawnAll(cameras, player, dust, canvas, saveNotice, controller);
+        world.SpawnAll(cameras, player, dust, canvas.Canvas, saveNotice, controller);
     }
 }

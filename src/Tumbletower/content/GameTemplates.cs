@@ -15,13 +15,8 @@ public static class GameTemplates
         ShopPreviews.Register(assets);
     }
 
-    public static void Wire(GameManager gm)
-    {
-        gm.BotTemplate = Bots.Template;
-        gm.KnifeTemplate = HeldPowerups.Knife;
-        gm.HoverboardTemplate = HeldPowerups.Hoverboard;
-        gm.KnifePickupTemplate = Pickups.Knife;
-        gm.HoverPickupTemplate = Pickups.Hoverboard;
-        gm.Owner.AddComponent(new CharacterDeaths(Ragdolls.Bot, Ragdolls.Player, Ragdolls.Burst));
-    }
+    public static MatchTemplates ForMatch() =>
+        new(Bots.Template, HeldPowerups.Knife, HeldPowerups.Hoverboard, Pickups.Knife, Pickups.Hoverboard);
+
+    public static CharacterDeaths Deaths() => new(Ragdolls.Bot, Ragdolls.Player, Ragdolls.Burst);
 }

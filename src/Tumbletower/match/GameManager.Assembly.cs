@@ -15,7 +15,7 @@ public sealed partial class GameManager
     public SceneObject? CurrEnvBg { get; set; }
     public SceneObject? CurrLevel { get; set; }
     LevelManager? level;
-    public SceneObject? MainCam { get; set; }
+    public SceneObject? MainCam => Parts.Cameras?.Main;
     SceneObject? introRig;
     Sequence? introFlight;
 

@@ -8,9 +8,9 @@ namespace Tumbletower.Match;
 public sealed partial class GameManager
 {
     /// <summary>The camera behind the player in play; its heading is the match's (from the side the player arrived on).</summary>
-    public VirtualCamera? GameplayCam { get; set; }
+    public VirtualCamera? GameplayCam => Parts.Cameras?.Gameplay;
     /// <summary>The main camera's brain: it shows the highest-priority view and blends to a new one.</summary>
-    public CameraBrain? MainBrain { get; set; }
+    public CameraBrain? MainBrain => Parts.Cameras?.Brain;
 
     /// <summary>The yaw, in degrees, the match is seen from.</summary>
     public float MatchHeading => GameplayCam?.Heading ?? 0f;

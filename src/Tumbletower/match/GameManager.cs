@@ -20,28 +20,35 @@ public sealed partial class GameManager : Component, IPlayerSource
     /// <summary>The saved gems and every counter that shows them.</summary>
     public GemWallet Wallet { get; }
 
-    public Template? BotTemplate { get; set; }
-    public Transform? Player { get; set; }
-    /// <summary>The player's joystick locomotion, wired with the player's rig.</summary>
-    public InputController? PlayerLegs { get; set; }
+    /// <summary>The scene's parts, as the scene's builder handed them over before the scene went live.</summary>
+    public MatchParts Parts { get; private set; } = new();
+
+    /// <summary>Takes the scene's parts; the scene's builder calls it once, before the controller is created.</summary>
+    public void Wire(MatchParts parts) => Parts = parts;
+
+    public Template? BotTemplate => Parts.Templates?.Bot;
+    public Transform? Player => Parts.Player;
+    /// <summary>The player's joystick locomotion.</summary>
+    public InputController? PlayerLegs => Parts.PlayerLegs;
     /// <summary>The scene's dust, raised by the characters' landings.</summary>
-    public DustPuffs? Dust { get; set; }
+    public DustPuffs? Dust => Parts.Dust;
+    public VirtualCamera? TopCam => Parts.Cameras?.Top;
+    public VirtualCamera? WonCam => Parts.Cameras?.Won;
+    public SceneObject? ConfettiObj => Parts.Hud?.Confetti;
+    public SceneObject? ReviewPanel => Parts.Review?.Panel;
+    public Frontend.ReviewPromptOpener? ReviewOpener => Parts.Review?.Opener;
+    public UiText? LvlNumText => Parts.Header?.Title;
+    public UiImage[] SubLvlImages => Parts.Header?.SubLevelDots ?? [];
+    public UiImage[] Nodes => Parts.Header?.Nodes ?? [];
+    public UiSprite[] NodeSprite => Parts.Header?.NodeSprites ?? [];
+    public SceneObject? GatheringPanel => Parts.Hud?.Gathering;
+    public SceneObject? GoObj => Parts.Hud?.Countdown;
+    public UiFadeGroup? Gameplay => Parts.Hud?.Gameplay;
+    public UiText? CharCountText => Parts.Hud?.BotCount;
+
     public int TotalLvls { get; set; } = 10;
     public int TotalEnvBgs { get; set; } = 3;
     public int SectionChange { get; set; } = 5;
-    public VirtualCamera? TopCam { get; set; }
-    public VirtualCamera? WonCam { get; set; }
-    public SceneObject? ConfettiObj { get; set; }
-    public SceneObject? ReviewPanel { get; set; }
-    public Frontend.ReviewPromptOpener? ReviewOpener { get; set; }
-    public UiText? LvlNumText { get; set; }
-    public UiImage[] SubLvlImages { get; set; } = Array.Empty<UiImage>();
-    public UiImage[] Nodes { get; set; } = Array.Empty<UiImage>();
-    public UiSprite[] NodeSprite { get; set; } = Array.Empty<UiSprite>();
-    public SceneObject? GatheringPanel { get; set; }
-    public SceneObject? GoObj { get; set; }
-    public UiFadeGroup? Gameplay { get; set; }
-    public UiText? CharCountText { get; set; }
     public int RemainCharCount { get; set; }
     public Transform?[] Enemies { get; set; } = Array.Empty<Transform?>();
     public List<string> DiedPlayerNames { get; set; } = new(32);

@@ -95,11 +95,10 @@ internal sealed class CharacterStage : IDisposable
     {
         var controller = new SceneObject("GameManager");
         var gm = controller.AddComponent(new GameManager(controller.AddComponent<GemWallet>()));
+        gm.Wire(new MatchParts { Templates = new MatchTemplates(Bots.Template, TestPowerups.Knife, TestPowerups.Board, Pickups.Knife, Pickups.Hoverboard) });
         World.Spawn(controller);
         // knife deaths without ragdolls or bursts: the one killed goes and is counted
         gm.Owner.AddComponent(new CharacterDeaths(null, null, null));
-        gm.KnifeTemplate = TestPowerups.Knife;
-        gm.HoverboardTemplate = TestPowerups.Board;
         // a new match controller starts at the menu
         InPlay(true);
         return gm;

@@ -79,7 +79,7 @@ public sealed class PowerupControllerTests
             _ = new SceneObject(HeldPowerups.SeatName, root.Transform);
             return root;
         });
-        m.Gm.HoverboardTemplate = bare;
+        m.Gm.Wire(m.Gm.Parts with { Templates = m.Gm.Parts.Templates! with { Hoverboard = bare } });
         m.Player.PickPowerUp(BasicCharController.HoverNum, null, 20f);
         m.Host.RunFrames(5);
 

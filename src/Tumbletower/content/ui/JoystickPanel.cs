@@ -13,9 +13,8 @@ namespace Tumbletower.Content;
 /// </summary>
 public static class JoystickPanel
 {
-    public static void Build(SceneObject canvas, GameManager gm)
+    public static void Build(SceneObject canvas, InputController legs)
     {
-        var legs = gm.Player?.Owner.GetComponent<InputController>();
         var root = Stretched("Joysticks", canvas).Owner;
 
         // floating: the whole screen; the stick appears under the thumb wherever it lands
@@ -47,7 +46,6 @@ public static class JoystickPanel
         text.RaycastTarget = false;
         hint.SetActive(false);
 
-        if (legs == null) return;
         legs.DynamicJoystick = dynamic;
         legs.FixedJoystick = fixedStick;
         legs.InstructionObj = hint;

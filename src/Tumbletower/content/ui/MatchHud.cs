@@ -13,15 +13,14 @@ public static class MatchHud
     const float BandHeight = DepthBar.BarLength / 6f;
 
     /// <param name="views">The cameras the feedback moves along with the HUD.</param>
-    public static void Build(SceneObject canvas, GameManager gm, CameraRig.FeedbackViews views)
+    public static HudParts Build(SceneObject canvas, GameManager gm, CameraRig.FeedbackViews views)
     {
-        BuildGameplay(canvas, gm, views);
+        var (gameplay, botCount) = BuildGameplay(canvas, gm, views);
 
         var gathering = Rect("GatheringPanel", canvas, Top, new Vector2(0f, -300f), new Vector2(900f, 160f)).Owner;
         var pill = Image("Pill", gathering, UiSprites.DarkPanel, Center, Vector2.Zero, new Vector2(760f, 130f));
         Text("GatheringText", pill.Owner, "Players are arriving…", 62f, Center, Vector2.Zero, new Vector2(720f, 110f));
         gathering.SetActive(false);
-        gm.GatheringPanel = gathering;
 
         var go = Rect("CountdownSign", canvas, Center, new Vector2(0f, 260f), new Vector2(700f, 400f)).Owner;
         var sign = Text("CountdownText", go, "3", 300f, Center, Vector2.Zero, new Vector2(700f, 400f));
@@ -29,22 +28,20 @@ public static class MatchHud
         sign.Color = UiSprites.Gold;
         go.AddComponent(new CountdownSign { Label = sign, Seconds = GameManager.CountdownSeconds });
         go.SetActive(false);
-        gm.GoObj = go;
 
         var confetti = Stretched("Confetti", canvas).Owner;
         confetti.AddComponent<ConfettiRain>();
         confetti.SetActive(false);
-        gm.ConfettiObj = confetti;
+        return new HudParts(gathering, go, confetti, gameplay, botCount);
     }
 
     // the bar and the feedback sit on the controller's object, not on the HUD: the HUD is hidden until the
     // countdown, and a hidden object's components are made (and found) only once it first shows, while the
     // bands take the level's colours at the gathering
-    static void BuildGameplay(SceneObject canvas, GameManager gm, CameraRig.FeedbackViews views)
+    static (UiFadeGroup group, UiText botCount) BuildGameplay(SceneObject canvas, GameManager gm, CameraRig.FeedbackViews views)
     {
         var hud = Stretched("Gameplay", canvas).Owner;
         var group = hud.AddComponent(new UiFadeGroup { Alpha = 0f, BlocksRaycasts = false });
-        gm.Gameplay = group;
 
         var counter = Image("BotCounter", hud, UiSprites.DarkPanel, TopLeft, new Vector2(40f, -60f), new Vector2(300f, 120f));
         // it pops about its middle when a bot goes out
@@ -52,7 +49,7 @@ public static class MatchHud
         var counterPop = counter.Owner.AddComponent(new UiPop { Amount = 0.3f });
         var face = Image("BotIcon", counter.Owner, UiSprites.Circle, Left, new Vector2(24f, 0f), new Vector2(76f, 76f));
         face.Color = Palette.Bodies[1];
-        gm.CharCountText = Text("CharCountText", counter.Owner, "0", 72f, Left, new Vector2(120f, 0f), new Vector2(160f, 100f), UiTextAlign.Left);
+        var botCount = Text("CharCountText", counter.Owner, "0", 72f, Left, new Vector2(120f, 0f), new Vector2(160f, 100f), UiTextAlign.Left);
 
         var feed = BuildFeed(hud);
         var callout = BuildFloorCallout(hud);
@@ -90,6 +87,7 @@ public static class MatchHud
 
         gm.Owner.AddComponent(new DepthBar(bar, hud.Transform, bands, botMarkers, you.Owner.GetComponent<UiRect>()!, deathMark));
         gm.Owner.AddComponent(new MatchFeedback(feed, counterPop, markerPop, lastBandFlash, callout, views.Bump, views.WonStage, views.Brain));
+        return (group, botCount);
     }
 
     /// <summary>Where the player's run ended: a red disc crossed out in white, on the floor's band and inside the bar.</summary>

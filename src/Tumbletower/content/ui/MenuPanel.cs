@@ -35,7 +35,7 @@ public static class MenuPanel
     static readonly UiSprite NamePill = new("NamePill", UiShape.Rect, Rgba.White, 999f, Shadow: true);
     static readonly UiSprite ReadyFace = new("StartReadyFace", UiShape.Rect, UiSprites.Green, UiSprites.Corner, Bevel: true, Shadow: true);
 
-    public static void Build(SceneObject canvas, GameManager gm)
+    public static LevelHeader Build(SceneObject canvas, GameManager gm, SceneObject player)
     {
         var panel = Stretched(RootName, canvas).Owner;
 
@@ -44,10 +44,10 @@ public static class MenuPanel
         var tapButton = panel.AddComponent(new UiButton { TargetGraphic = tap });
 
         GemCounter.Build(panel, WalletName, gm.Wallet, WalletAnchor, WalletPosition);
-        BuildHeader(panel, gm);
+        var header = BuildHeader(panel);
         BuildCall(panel);
         var (powerups, knife, board) = BuildStartPowerups(panel);
-        var (field, name) = BuildUsername(panel, gm);
+        var (field, name) = BuildUsername(panel, player);
         var menu = panel.AddComponent(new MainMenu(name, powerups));
         tapButton.OnClick.Add(menu.OnTapToPlayPressed);
         knife.OnClick.Add(() => menu.OnStartPowerupPressed(1));
@@ -65,33 +65,34 @@ public static class MenuPanel
         Image("GearIcon", gear.Owner, UiSprites.Gear, Center, Vector2.Zero, new Vector2(88f, 88f));
         gear.OnClick.Add(settings.OnOpenClosePressed);
         canvas.AddComponent(new EscapeClosesPanel { Settings = settings, Gm = gm });
+        return header;
     }
 
-    static void BuildHeader(SceneObject panel, GameManager gm)
+    static LevelHeader BuildHeader(SceneObject panel)
     {
         // under the wallet
         var header = Rect("LevelHeader", panel, Top, new Vector2(0f, -170f), new Vector2(700f, 330f)).Owner;
-        gm.LvlNumText = Text("LevelText", header, "Level 1", 96f, Top, Vector2.Zero, new Vector2(700f, 130f));
-        gm.LvlNumText.OutlineWidth = 7f;
+        var title = Text("LevelText", header, "Level 1", 96f, Top, Vector2.Zero, new Vector2(700f, 130f));
+        title.OutlineWidth = 7f;
 
         var road = Rect("SectionRoad", header, Top, new Vector2(0f, -170f), new Vector2(860f, 120f)).Owner;
         var line = Image("RoadLine", road, UiSprites.Bar, Center, Vector2.Zero, new Vector2(560f, 16f));
         line.Color = Rgba.White.WithAlpha(0.75f);
-        gm.Nodes = new[]
+        var nodes = new[]
         {
             Image("NodeCurrent", road, SectionIcons[0], Left, new Vector2(20f, 0f), new Vector2(110f, 110f)),
             Image("NodeNext", road, SectionIcons[1], Right, new Vector2(-20f, 0f), new Vector2(110f, 110f)),
         };
-        gm.NodeSprite = SectionIcons;
-        gm.SubLvlImages = new UiImage[5];
+        var dots = new UiImage[5];
         for (var i = 0; i < 5; i++)
         {
             var dot = Image($"SubLevel{i + 1}", road, UiSprites.Circle, Center, new Vector2((i - 2) * 112f, 0f), new Vector2(62f, 62f));
             dot.Color = UiSprites.Gold;
             dot.Owner.AddComponent(new Animator { Graph = DotGraph.Instance, Enabled = false });
             dot.Owner.AddComponent<PulseOnAnimator>();
-            gm.SubLvlImages[i] = dot;
+            dots[i] = dot;
         }
+        return new LevelHeader(title, nodes, SectionIcons, dots);
     }
 
     static void BuildCall(SceneObject panel)
@@ -148,7 +149,7 @@ public static class MenuPanel
         return button;
     }
 
-    static (UiInputField field, UiText name) BuildUsername(SceneObject panel, GameManager gm)
+    static (UiInputField field, UiText name) BuildUsername(SceneObject panel, SceneObject player)
     {
         // under the level title until it finds the character on screen
         var pill = Image("UsernameField", panel, NamePill, Top, new Vector2(0f, -470f), new Vector2(380f, 92f));
@@ -160,8 +161,8 @@ public static class MenuPanel
         hint.Color = UiSprites.Navy.WithAlpha(0.4f);
         var field = pill.Owner.AddComponent(new UiInputField { TextComponent = name, Placeholder = hint, CharacterLimit = PlayerName.MaxLength });
         // the pill stands over the character's head and takes the name label's place while the menu shows
-        var body = gm.Player?.Owner.GetComponent<BasicCharController>();
-        pill.Owner.AddComponent(new UsernameField { Field = field, Character = gm.Player, NameLabel = body?.NameText?.Owner });
+        var body = player.GetComponent<BasicCharController>();
+        pill.Owner.AddComponent(new UsernameField { Field = field, Character = player.Transform, NameLabel = body?.NameText?.Owner });
         return (field, name);
     }
 }

@@ -16,7 +16,6 @@ public static class ResultPanels
         var wonRows = BuildWon(canvas, gm);
         var loseCause = BuildLose(canvas, gm, wonRows);
         gm.Owner.AddComponent(new DeathLines(reviveCause, loseCause));
-        ReviewPanel.Build(canvas, gm);
     }
 
     static SceneObject Shade(SceneObject canvas, string name)

@@ -26,7 +26,7 @@ public static class ReviewPanel
     public static string StarButtonName(int index) => $"Star{index + 1}";
 
     /// <summary>Builds the hidden prompt on the canvas and hands it to the match controller.</summary>
-    public static SceneObject Build(SceneObject canvas, GameManager gm)
+    public static ReviewParts Build(SceneObject canvas)
     {
         var panel = Stretched(RootName, canvas).Owner;
         var review = new ReviewSystem();
@@ -74,8 +74,6 @@ public static class ReviewPanel
 
         panel.AddComponent(review);
         panel.SetActive(false);
-        gm.ReviewPanel = panel;
-        gm.ReviewOpener = canvas.AddComponent(new ReviewPromptOpener { Panel = panel, Menu = canvas.FindDescendant(MenuPanel.RootName) });
-        return panel;
+        return new ReviewParts(panel, canvas.AddComponent(new ReviewPromptOpener { Panel = panel, Menu = canvas.FindDescendant(MenuPanel.RootName) }));
     }
 }
