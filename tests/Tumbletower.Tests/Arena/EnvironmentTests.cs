@@ -44,14 +44,14 @@ public class FloorVisibilityTests
         bool Drawn(int floor) => lm.LvlFloors[floor].Meshes.All(m => m.Enabled);
         Assert.True(Enumerable.Range(0, 6).All(Drawn));
 
-        s.Gm.Player!.Position = new System.Numerics.Vector3(0f, -18f, 0f);
+        s.Host.PlayerCharacter().Position = new System.Numerics.Vector3(0f, -18f, 0f);
         s.Host.RunFrames(1);
         Assert.False(Drawn(0));
         Assert.False(Drawn(1));
         Assert.True(Drawn(2));
         Assert.True(lm.LvlFloors[0].Meshes[0].Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!.Enabled);
 
-        s.Gm.Player.Position = new System.Numerics.Vector3(0f, 7f, 0f);
+        s.Host.PlayerCharacter().Position = new System.Numerics.Vector3(0f, 7f, 0f);
         s.Host.RunFrames(1);
         Assert.False(Drawn(0));
         Assert.True(Drawn(1));

@@ -38,7 +38,7 @@ public class SpawnTests
         Assert.Equal(expected, lm.TotalSpawn);
         Assert.All(lm.CurrMeshes, tile => Assert.Equal(lm.TopMat!.BaseColor, tile.Material.BaseColor));
         var spot = lm.CurrMeshes[lm.PlayerPoint].Transform.Position;
-        Assert.Equal(spot, s.Gm.Player!.Position);
+        Assert.Equal(spot, s.Host.PlayerCharacter().Position);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class AfterPlayHeadingTests
         var flow = s.Host.World.Services.Get<MatchFlow>();
         Assert.True(s.Host.Click("MainPanel"), "tap to play did not land");
         Assert.True(s.Host.RunUntil(() => flow.Phase == MatchPhase.Countdown, 3f), "the countdown never came");
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         var middle = s.Gm.Level!.Transform.Position;
         var spawn = player.Position;
         // inside the rim the spawn tiles stand on, so the player stands on floor at any heading
@@ -93,7 +93,7 @@ public class AfterPlayHeadingTests
             var shown = s.Gm.MainBrain!.ActiveCamera!;
             Assert.Same(moment == "won" ? s.Host.WonStageCam() : s.Host.ReviveCam(), shown);
             Assert.True(MathF.Abs(Turn(heading, shown.Heading)) < 0.01f, $"the camera's heading is {shown.Heading}");
-            var player = s.Gm.Player!;
+            var player = s.Host.PlayerCharacter();
             var toCamera = shown.Transform.Position - player.Position;
             var facing = Vector3.Transform(Vector3.UnitZ, player.Rotation);
             // the body fallen out sinks, swinging 45 degrees either side of the camera

@@ -52,8 +52,8 @@ public sealed class MenuViewTests
         Assert.True(s.Host.Click(ShopPanel.CloseButtonName));
         s.Host.RunFrames(3);
         var level = s.Gm.Level!;
-        Assert.Equal(level.CurrMeshes[level.PlayerPoint].Transform.Position, s.Gm.Player!.Position);
-        AssertOnScreen(s.Host, s.Gm.Player.Position, 540, 960);
-        AssertOnScreen(s.Host, Head(s.Gm.Player.Position), 540, 960);
+        Assert.Equal(level.CurrMeshes[level.PlayerPoint].Transform.Position, s.Host.PlayerCharacter().Position);
+        AssertOnScreen(s.Host, s.Host.PlayerCharacter().Position, 540, 960);
+        AssertOnScreen(s.Host, Head(s.Host.PlayerCharacter().Position), 540, 960);
     }
 }

@@ -28,7 +28,7 @@ public class MatchCharacterTests
         var tile = s.Gm.Level!.LvlFloors[1].Meshes.First(m => m.Transform.Parent!.Owner.Tag == "HexTile");
         var top = tile.Transform.Parent!.Owner.GetComponent<HexPrismCollider>()!.TopY;
         var centre = tile.Transform.Position with { Y = top + 0.005f };
-        s.Gm.Player!.Position = centre + new Vector3(-0.6f, 0f, 0f);
+        s.Host.PlayerCharacter().Position = centre + new Vector3(-0.6f, 0f, 0f);
         bots[0].Transform.Position = centre + new Vector3(0.6f, 0f, 0f);
         bots[1].Transform.Position = centre + new Vector3(0f, 0f, 0.7f);
         s.Host.RunFrames(1);
@@ -66,7 +66,7 @@ public class MatchCharacterTests
     public void The_player_in_the_dead_zone_is_reported_once_stops_moving_by_itself_and_falls()
     {
         using var s = InPlay();
-        var player = s.Gm.Player!.Owner;
+        var player = s.Host.PlayerCharacter().Owner;
         var body = player.GetComponent<BasicCharController>()!;
         player.Transform.Position = DeadZoneCentre(s) + new Vector3(0f, 2f, 0f);
         s.Host.RunFrames(2);
@@ -85,7 +85,7 @@ public class MatchCharacterTests
     public void The_gameplay_camera_follows_the_player_down_and_keeps_it_in_the_lower_middle_of_the_view()
     {
         using var s = InPlay();
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         var cam = MainCamera.Find(s.Host.World)!;
         // off the top floor and onto the second: the camera comes along
         foreach (var tile in s.Gm.Level!.LvlFloors[0].Meshes) tile.Transform.Parent!.Owner.SetActive(false);

@@ -50,7 +50,7 @@ public class PlayerSteeringTests
         var screen = s.Host.World.Services.Get<UiScreen>();
         var press = joystick == 0 ? stick.Background!.WorldCenter : new Vector2(screen.Width * sx, screen.Height * sy);
         // from the middle of the floor, so a run of a few units stays on it
-        s.Gm.Player!.Position = new Vector3(0f, 18.05f, 0f);
+        s.Host.PlayerCharacter().Position = new Vector3(0f, 18.05f, 0f);
         s.Host.RunFrames(2);
 
         Story.Step("press and drag", () =>
@@ -68,9 +68,9 @@ public class PlayerSteeringTests
         Story.Step("the player runs the way of the drag", () =>
         {
             s.Host.RunSeconds(0.5f);
-            var from = Flat(s.Gm.Player.Position);
+            var from = Flat(s.Host.PlayerCharacter().Position);
             s.Host.RunSeconds(0.25f);
-            var run = Flat(s.Gm.Player.Position) - from;
+            var run = Flat(s.Host.PlayerCharacter().Position) - from;
             s.Host.PointerUp(press.X + dx, press.Y + dy);
 
             var (right, up) = ScreenAxesOnGround(s);
@@ -94,7 +94,7 @@ public class PlayerSteeringTests
         Story.Step("the player falls and the offer covers the stick", () =>
         {
             var dead = s.Gm.CurrLevel!.FindDescendant("DeadZone")!.Transform.Position;
-            s.Gm.Player!.Position = dead + new Vector3(0f, 2f, 0f);
+            s.Host.PlayerCharacter().Position = dead + new Vector3(0f, 2f, 0f);
             Assert.True(s.Host.RunUntil(() => s.Host.FindObject("RevivePanel") is { ActiveInHierarchy: true }, 3f), "no revive offer");
             s.Host.RunFrames(30);
             Assert.False(stick.IsHeld);
@@ -121,7 +121,7 @@ public class PlayerSteeringTests
     {
         using var s = InPlay(joystick: 1);
         var input = s.Host.World.Services.Get<InputState>();
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         player.Position = new Vector3(0f, 18.05f, 0f);
         s.Host.RunFrames(2);
 

@@ -61,7 +61,7 @@ public class RimPushTests
     public void A_push_straight_at_the_rim_stops_there_and_lights_the_rim_where_it_is_pressed_until_the_push_ends_then_it_fades()
     {
         using var s = InPlay();
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         var legs = s.Gm.PlayerLegs!;
         var glow = Glow(s);
         var (_, stopZ) = NorthSide(s);
@@ -123,7 +123,7 @@ public class RimPushTests
     static float RunAlongTheRim(float degrees, float seconds)
     {
         using var s = InPlay();
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         var (_, stopZ) = NorthSide(s);
         var a = degrees * MathX.Deg2Rad;
         var drag = new Vector2(MathF.Cos(a), MathF.Sin(a));
@@ -165,7 +165,7 @@ public class RimPushTests
     public void Pressing_the_rim_with_a_key_and_letting_it_fade_allocates_nothing_once_play_has_warmed_up()
     {
         using var s = InPlay();
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         var legs = s.Gm.PlayerLegs!;
         var glow = Glow(s);
         var input = s.Host.World.Services.Get<InputState>();

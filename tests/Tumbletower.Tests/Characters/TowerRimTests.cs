@@ -43,7 +43,7 @@ public class TowerRimTests
     public void A_player_steered_outwards_from_a_rim_tile_stays_over_the_tower(int q, int r)
     {
         using var s = InPlay();
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         var legs = s.Gm.PlayerLegs!;
         player.Position = TopOf(q, r);
         s.Host.RunFrames(2);
@@ -73,7 +73,7 @@ public class TowerRimTests
         {
             using var s = InPlay(seed: 20 + t);
             var random = new System.Random(t);
-            var player = s.Gm.Player!;
+            var player = s.Host.PlayerCharacter();
             // a hole of seven top-floor tiles two or three rings out, and the player just under its rim, somewhere over it
             var angle = (float)(random.NextDouble() * MathF.Tau);
             var spot = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (2.5f + (float)random.NextDouble()) * HexGrid.Spacing(LevelBuilder.TileRadius, LevelBuilder.Gap);
@@ -110,7 +110,7 @@ public class TowerRimTests
         s.PlayUntilMatch();
         s.Host.RunSeconds(0.5f);
         var cam = s.Host.FindObject("Main Camera")!.Transform;
-        var player = s.Gm.Player!.Position;
+        var player = s.Host.PlayerCharacter().Position;
         var forward = Vector2.Normalize(new Vector2(cam.Forward.X, cam.Forward.Z));
         var inwards = -new Vector2(player.X, player.Z);
         if (inwards.Length() < 3f) return;

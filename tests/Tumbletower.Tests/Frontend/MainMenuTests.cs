@@ -20,7 +20,7 @@ public sealed class MainMenuTests
 
     static InputState Input(GameHost host) => host.World.Services.Get<UiEventSystem>().Input;
 
-    static BasicCharController Body(Scenario s) => s.Gm.Player!.Owner.GetComponent<BasicCharController>()!;
+    static BasicCharController Body(Scenario s) => s.Host.PlayerCharacter().Owner.GetComponent<BasicCharController>()!;
 
     /// <summary>Presses the name field as a thumb would; it takes the focus.</summary>
     static void SelectField(GameHost host)

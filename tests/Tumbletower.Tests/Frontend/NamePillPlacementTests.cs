@@ -29,7 +29,7 @@ public sealed class NamePillPlacementTests
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         s.Host.World.Services.Get<UiScreen>().SetSize(width, height);
-        s.Gm.Player!.Position = s.Gm.Level!.TwentyPoses[tile].Transform.Position;
+        s.Host.PlayerCharacter().Position = s.Gm.Level!.TwentyPoses[tile].Transform.Position;
         s.Host.RunFrames(2);
         var pill = Pill(s);
         Assert.InRange(pill.XMin, 0f, width);
@@ -70,9 +70,9 @@ public sealed class NamePillPlacementTests
         foreach (var (set, tiles) in new[] { ("5", level.FivePoses), ("10", level.TenPoses), ("15", level.FifteenPoses), ("20", level.TwentyPoses) })
             for (var tile = 0; tile < tiles.Length; tile++)
             {
-                s.Gm.Player!.Position = tiles[tile].Transform.Position;
+                s.Host.PlayerCharacter().Position = tiles[tile].Transform.Position;
                 s.Host.RunFrames(2);
-                var body = OnScreen.MeshBounds(s.Host.World, s.Gm.Player.Owner);
+                var body = OnScreen.MeshBounds(s.Host.World, s.Host.PlayerCharacter().Owner);
                 var pill = Pill(s);
                 var at = $"set {set} tile {tile}: body {Show(body)}, pill {Show(pill)}";
                 if (!Inside(body, screen)) wrong.Add(at + " - the character is cut by the screen's edge");
@@ -88,7 +88,7 @@ public sealed class NamePillPlacementTests
     public void The_pill_is_the_name_on_the_menu_and_the_label_takes_over_from_the_tap_to_play_on()
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
-        var label = s.Gm.Player!.Owner.GetComponent<BasicCharController>()!.NameText!.Owner;
+        var label = s.Host.PlayerCharacter().Owner.GetComponent<BasicCharController>()!.NameText!.Owner;
         Assert.False(label.ActiveSelf);
 
         // the shop hides the menu and brings it back: the label follows the pill

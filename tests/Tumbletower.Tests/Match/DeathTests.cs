@@ -87,12 +87,12 @@ public sealed class DeathTests
         using var m = new PowerupMatch(store => store.SetIntArray(SavedKeys.PickedItemNums, new[] { 3, 1, 1 }));
         var remain = m.Gm.RemainCharCount;
         m.KnifeKill(m.FreeBot(), m.Player);
-        var diedAt = m.Gm.Player!.Position;
+        var diedAt = m.Host.PlayerCharacter().Position;
         m.Host.RunFrames(1);
 
         Story.Step("the player's ragdoll lies where it fell", () =>
         {
-            Assert.False(m.Gm.Player.Owner.ActiveSelf);
+            Assert.False(m.Host.PlayerCharacter().Owner.ActiveSelf);
             var rag = m.Host.FindObject("PlayerRagdoll")!;
             Assert.Equal(diedAt, rag.Transform.Position);
             var variants = rag.Transform.GetChild(0).Owner;
@@ -127,7 +127,7 @@ public sealed class DeathTests
         Story.Step("the body stays where it died", () =>
         {
             m.Host.RunSeconds(1f);
-            Assert.Equal(diedAt, m.Gm.Player.Position);
+            Assert.Equal(diedAt, m.Host.PlayerCharacter().Position);
         });
     }
 }

@@ -14,7 +14,7 @@ public class KnifePauseWinTests
     {
         using var s = new Scenario(store => store.SetInt(SavedKeys.PlayerLvlNum, 2));
         s.PlayUntilMatch();
-        s.Host.Deaths().GenerateRagdoll(s.Gm.Player!, Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
+        s.Host.Deaths().GenerateRagdoll(s.Host.PlayerCharacter(), Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
         Assert.Equal(0.5f, s.Host.Time.TimeScale);
         s.Host.RunSeconds(1f);
         var bots = s.Gm.RemainCharCount;

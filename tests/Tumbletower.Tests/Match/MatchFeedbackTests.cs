@@ -125,7 +125,7 @@ public class MatchFeedbackTests
     public void The_arrow_stands_over_the_players_name_and_over_no_bot()
     {
         using var s = InPlay(level: 7);
-        var player = s.Gm.Player!.Owner;
+        var player = s.Host.PlayerCharacter().Owner;
         var arrows = s.Host.FindAll<PlayerMarker>();
         var arrow = Assert.Single(arrows);
         Assert.True(arrow.Owner.Transform.Parent == player.Transform);
@@ -152,7 +152,7 @@ public class MatchFeedbackTests
     public void A_landing_after_a_fall_squashes_the_character_flatter_and_wider_and_raises_dust()
     {
         using var s = InPlay();
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         var squash = player.Owner.GetComponent<LandingSquash>()!;
         var model = squash.Model!;
         var dust = s.Gm.Dust!;
@@ -210,7 +210,7 @@ public class MatchFeedbackTests
     public void Dropping_to_the_next_floor_bumps_the_camera_pulses_the_bar_marker_and_calls_the_floor()
     {
         using var s = InPlay();
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         var view = s.Host.FindObject("GameplayCam")!.GetComponent<VirtualCamera>()!;
         var squash = player.Owner.GetComponent<LandingSquash>()!;
         OpenUnder(s, player, 0);
@@ -253,7 +253,7 @@ public class MatchFeedbackTests
     public void Reaching_the_last_floor_is_a_red_warning_and_the_bars_last_band_blinks()
     {
         using var s = InPlay();
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         var floors = s.Gm.Level!.LvlFloors;
         var last = floors[^1].Meshes.OrderBy(t => MathX.Flat(t.Transform.Position).LengthSquared()).First().Transform.Position;
         var band = s.Host.FloorBand(floors.Length - 1);
@@ -292,8 +292,8 @@ public class MatchFeedbackTests
             var up = Vector3.Dot(to, cam.Transform.Up) / along / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
             return (up + 1f) * 0.5f * screen.Height;
         }
-        var feet = HeightOnScreen(s.Gm.Player!.Position);
-        var head = HeightOnScreen(s.Gm.Player.Position + new Vector3(0f, CharacterModel.HeadTop + CharacterModel.PelvisHeight + 0.3f, 0f));
+        var feet = HeightOnScreen(s.Host.PlayerCharacter().Position);
+        var head = HeightOnScreen(s.Host.PlayerCharacter().Position + new Vector3(0f, CharacterModel.HeadTop + CharacterModel.PelvisHeight + 0.3f, 0f));
         var card = s.Host.FindObject("PlacingCard")!.GetComponent<UiRect>()!.WorldBounds;
         var dial = s.Host.FindObject("DialFace")!.GetComponent<UiRect>()!.WorldBounds;
         Assert.True(head < card.YMin, $"the head at {head:F0} px is behind the card (bottom at {card.YMin:F0})");

@@ -59,7 +59,7 @@ public class PlayEventAllocationTests
     {
         var (s, _) = StillMatch();
         using var __ = s;
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         player.Owner.GetComponent<CharacterLocomotion>()!.Enabled = true;
         var squash = player.Owner.GetComponent<Tumbletower.Content.LandingSquash>()!;
 

@@ -23,7 +23,7 @@ public class ProgressBarTests
         // time stands still, so nobody falls in the frame the bar reads the heights
         s.Host.Time.TimeScale = 0f;
         bot.Position = new Vector3(bot.Position.X, height, bot.Position.Z);
-        s.Gm.Player!.Position = new Vector3(0f, height, 0f);
+        s.Host.PlayerCharacter().Position = new Vector3(0f, height, 0f);
         s.Host.RunFrames(1);
         if (y is { } expected)
         {

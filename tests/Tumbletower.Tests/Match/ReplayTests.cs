@@ -50,7 +50,7 @@ public class ReplayTests
             S.PlayUntilMatch();
             Assert.True(S.Host.RunUntil(() => S.Gm.Gameplay!.Alpha >= 1f, 2f), "the gameplay panel never faded in");
             Tiles = S.Gm.Level!.LvlFloors.SelectMany(f => f.Meshes).ToArray();
-            var player = S.Gm.Player!;
+            var player = S.Host.PlayerCharacter();
             var cam = S.Host.FindObject("Main Camera")!.Transform;
             var ahead = Vector3.Normalize(new Vector3(cam.Forward.X, 0f, cam.Forward.Z));
             OpenShaft(MathX.Flat(player.Position + ahead * 7f));
@@ -96,7 +96,7 @@ public class ReplayTests
             var botModel = bot.IsAbsent() || !bot.Owner.ActiveInHierarchy ? null : bot.Owner.GetComponentInChildren<CharacterPose>()?.Transform;
             Moments.Add(new Moment(
                 S.Host.Time.Clock,
-                Pose.Of(S.Gm.Player!.Owner.GetComponentInChildren<CharacterPose>(includeInactive: true)!.Transform),
+                Pose.Of(S.Host.PlayerCharacter().Owner.GetComponentInChildren<CharacterPose>(includeInactive: true)!.Transform),
                 botModel != null ? Pose.Of(botModel) : null,
                 Tiles.Select(t => t.Transform.Parent!.Owner.ActiveSelf).ToArray(),
                 Tiles.Select(t => t.DrawnMaterial.BaseColor.A).ToArray()));

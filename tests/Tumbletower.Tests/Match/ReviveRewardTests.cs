@@ -130,10 +130,10 @@ public class ReviveRewardTests
     public void A_knife_death_revive_takes_the_ragdoll_away_and_brings_the_player_back()
     {
         using var s = InPlay();
-        s.Host.Deaths().GenerateRagdoll(s.Gm.Player!, System.Numerics.Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
+        s.Host.Deaths().GenerateRagdoll(s.Host.PlayerCharacter(), System.Numerics.Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
         var rag = s.Host.FindObject("PlayerRagdoll");
         Assert.NotNull(rag);
-        Assert.False(s.Gm.Player!.Owner.ActiveSelf);
+        Assert.False(s.Host.PlayerCharacter().Owner.ActiveSelf);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("RevivePanel") != null, 3.5f));
         s.Host.Tap("ChanceBtn");
         s.Host.RunSeconds(0.6f);

@@ -21,7 +21,7 @@ public sealed class SceneReferencesTests
         Assert.Same(s.Gm.CurrLevel, level.Owner);
         var legs = Assert.Single(world.FindAll<InputController>());
         Assert.True(s.Gm.PlayerLegs == legs, $"{when}: the controller does not hold the player's locomotion");
-        Assert.Same(s.Gm.Player!.Owner, legs.Owner);
+        Assert.Same(s.Host.PlayerCharacter().Owner, legs.Owner);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class CoarserFormTests
         var pose = MainCamera.Find(s.Host.World)!.Pose;
         var bodies = CharacterParts(s).Where(r => r.Enabled && r.Owner.ActiveInHierarchy && r.Mesh!.Shape == MeshShape.Bean).ToList();
         Assert.True(bodies.Count >= 10, $"{bodies.Count} bodies in play");
-        var player = bodies.Single(b => b.Transform.IsChildOf(s.Gm.Player!));
+        var player = bodies.Single(b => b.Transform.IsChildOf(s.Host.PlayerCharacter()));
 
         Assert.Same(player.Mesh, BodyAsDrawn(player, pose, 960));
         var far = bodies.OrderByDescending(b => Vector3.Dot(b.Transform.Position - pose.Position, pose.Forward)).First();

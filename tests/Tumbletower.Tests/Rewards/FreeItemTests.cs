@@ -136,7 +136,7 @@ public class FreeItemTests
         Assert.Equal(item, s.Gm.PickedItemNums[colour ? 0 : 2]);
         if (colour)
         {
-            var body = s.Gm.Player!.Owner.GetComponent<BasicCharController>()!;
+            var body = s.Host.PlayerCharacter().Owner.GetComponent<BasicCharController>()!;
             Assert.Equal(item, body.BodyNum);
             Assert.True(body.Bodies[item - 1].ActiveSelf);
         }

@@ -270,7 +270,7 @@ public class HatProgressTests
         Assert.Equal(hat, s.Host.Store.GetIntArray(SavedKeys.PickedItemNums, 1, 3)[1]);
         Assert.Equal(1, DesignEvents(s.Host, "Rewarded:Progression:Claim"));
         Assert.DoesNotContain(s.Host.Log, l => l.StartsWith("no shop cell", StringComparison.Ordinal));
-        var body = s.Gm.Player!.Owner.GetComponent<Tumbletower.Characters.BasicCharController>()!;
+        var body = s.Host.PlayerCharacter().Owner.GetComponent<Tumbletower.Characters.BasicCharController>()!;
         Assert.Equal(new[] { hat - 1 }, ActiveIndices(body.Hats));
         // the claimed hat is out of the draw for good
         Assert.DoesNotContain(hat, s.Host.HatProgress().HatsLeft());

@@ -57,7 +57,7 @@ public class VideoSeamsTests
         using var s = new SeamScene(script: sdk => sdk.DefaultShow = neverCloses ? PaysAndNeverCloses : PaysThenCloses(closeAfter));
         s.PlayUntilMatch();
         s.PlayerFalls();
-        var player = s.Gm.Player!;
+        var player = s.Host.PlayerCharacter();
         Assert.True(s.Host.Click("ChanceBtn"));
         Story.Step("two minutes on the paid end card: the world stays frozen behind it", () =>
         {

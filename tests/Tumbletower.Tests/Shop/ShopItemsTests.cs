@@ -31,7 +31,7 @@ public class ShopItemsTests
         // the player in the level wears it too
         Story.Step("the player in the level wears it", () =>
         {
-            var body = s.Gm.Player!.Owner.GetComponent<BasicCharController>()!;
+            var body = s.Host.PlayerCharacter().Owner.GetComponent<BasicCharController>()!;
             Assert.Equal(5, body.BodyNum);
             Assert.True(body.Bodies[4].ActiveSelf);
         });

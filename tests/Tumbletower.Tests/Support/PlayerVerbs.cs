@@ -30,9 +30,10 @@ public static class PlayerVerbs
     /// <summary>The gems in the saved wallet.</summary>
     public static double StoredGems(this GameHost host) => host.Store.GetAmount(SavedKeys.Gems, 0f);
 
-    /// <summary>The player's character.</summary>
+    /// <summary>The player's character, shown or hidden (a fallen player is taken off the tower).</summary>
     public static Transform PlayerCharacter(this GameHost host) =>
-        (host.FindObject("Player") ?? throw new InvalidOperationException("no player on the tower")).Transform;
+        (host.World.Roots.FirstOrDefault(r => r.Name == "Player" && !r.IsDestroyed)
+            ?? throw new InvalidOperationException("no player in the scene")).Transform;
 
     /// <summary>Where the match is now.</summary>
     public static MatchPhase Phase(this GameHost host) => host.Flow.Phase;
