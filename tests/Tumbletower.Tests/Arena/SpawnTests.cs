@@ -52,10 +52,10 @@ public class SpawnTests
         var last = 0;
         Assert.True(s.Host.RunUntil(() =>
         {
-            if (s.Gm.RemainCharCount > last)
+            if (s.Host.BotsLeft() > last)
             {
                 arrivals.Add(s.Host.Time.RealTime);
-                last = s.Gm.RemainCharCount;
+                last = s.Host.BotsLeft();
             }
             return s.Host.FindObject("CountdownSign") != null;
         }, 4f));

@@ -76,7 +76,7 @@ public class AfterPlayHeadingTests
         {
             if (moment == "won")
             {
-                var bots = s.Gm.RemainCharCount;
+                var bots = s.Host.BotsLeft();
                 for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
                 Assert.Equal(MatchPhase.Won, s.Host.World.Services.Get<MatchFlow>().Phase);
                 // the win's camera, then the won panel's two seconds on

@@ -51,14 +51,14 @@ public class MatchCharacterTests
     {
         using var s = InPlay();
         var bot = s.Host.FindAll<EnemyController>()[0].GetComponent<BasicCharController>()!;
-        var before = s.Gm.RemainCharCount;
+        var before = s.Host.BotsLeft();
         bot.Transform.Position = DeadZoneCentre(s) + new Vector3(0f, 2f, 0f);
         s.Host.RunFrames(2);
         Assert.True(bot.Owner.IsAbsent());
         Assert.True(bot.IsDied);
-        Assert.Equal(before - 1, s.Gm.RemainCharCount);
+        Assert.Equal(before - 1, s.Host.BotsLeft());
         s.Host.RunSeconds(0.5f);
-        Assert.Equal(before - 1, s.Gm.RemainCharCount);
+        Assert.Equal(before - 1, s.Host.BotsLeft());
         Assert.Equal(1, s.Gm.DiedPlayerNames.Count(n => n == bot.MyName));
     }
 

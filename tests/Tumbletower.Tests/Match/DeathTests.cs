@@ -29,7 +29,7 @@ public sealed class DeathTests
         using var m = new PowerupMatch();
         var bot = m.FreeBot();
         var at = bot.Transform.Position;
-        var remain = m.Gm.RemainCharCount;
+        var remain = m.Host.BotsLeft();
         var dir = new Vector3(x, y, z);
 
         m.Host.Deaths().GenerateRagdoll(bot.Transform, dir, bodyNum, "otto");
@@ -45,7 +45,7 @@ public sealed class DeathTests
             var body = rag.GetComponentInChildren<RigidBody>()!;
             Assert.Equal(dir * CharacterDeaths.RagdollPush / body.Mass, body.Velocity);
             Assert.Equal(at, m.Host.FindObject("KnockoutPuff")!.Transform.Position);
-            Assert.Equal(remain - 1, m.Gm.RemainCharCount);
+            Assert.Equal(remain - 1, m.Host.BotsLeft());
             Assert.Equal("otto", m.Gm.DiedPlayerNames[^1]);
             Assert.Equal(1f, m.Host.Time.TimeScale);
         });
@@ -68,13 +68,13 @@ public sealed class DeathTests
         using var m = new PowerupMatch();
         var bot = m.FreeBot();
         var body = bot.BodyNum;
-        var remain = m.Gm.RemainCharCount;
+        var remain = m.Host.BotsLeft();
 
         m.KnifeKill(m.Player, bot);
         m.Host.RunFrames(1);
 
         Assert.True(bot.Owner.IsDestroyed);
-        Assert.Equal(remain - 1, m.Gm.RemainCharCount);
+        Assert.Equal(remain - 1, m.Host.BotsLeft());
         Assert.Equal(bot.MyName, m.Gm.DiedPlayerNames[^1]);
         Assert.Equal("Body" + body, ActiveVariant(m.Host.FindObject("Ragdoll")!).Name);
         Assert.False(m.Player.IsDied);
@@ -85,7 +85,7 @@ public sealed class DeathTests
     public void A_knife_death_of_the_player_gives_three_real_seconds_of_half_speed_with_its_ragdoll_then_the_offer()
     {
         using var m = new PowerupMatch(store => store.SetIntArray(SavedKeys.PickedItemNums, new[] { 3, 1, 1 }));
-        var remain = m.Gm.RemainCharCount;
+        var remain = m.Host.BotsLeft();
         m.KnifeKill(m.FreeBot(), m.Player);
         var diedAt = m.Host.PlayerCharacter().Position;
         m.Host.RunFrames(1);
@@ -99,7 +99,7 @@ public sealed class DeathTests
             Assert.Equal("Body3", ActiveVariant(variants).Name);
             Assert.Equal(Palette.Bodies[2], BodyColour(ActiveVariant(variants)));
             Assert.Equal(SavedKeys.DefaultPlayerName, m.Gm.DiedPlayerNames[^1]);
-            Assert.Equal(remain, m.Gm.RemainCharCount);
+            Assert.Equal(remain, m.Host.BotsLeft());
             Assert.False(m.Host.Flow.PlayerSinking);
             Assert.Contains("Revive Game", m.Host.Log);
         });

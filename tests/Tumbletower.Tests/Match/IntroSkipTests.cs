@@ -96,7 +96,7 @@ public class IntroSkipTests
         Story.Step("the bots arrive, the countdown runs, play begins", () =>
         {
             Assert.True(s.Host.RunUntil(() => flow.Phase == MatchPhase.Countdown, 2.5f), "the countdown never came");
-            Assert.Equal(s.Gm.Level!.TotalSpawn - 1, s.Gm.RemainCharCount);
+            Assert.Equal(s.Gm.Level!.TotalSpawn - 1, s.Host.BotsLeft());
             Assert.True(s.Host.RunUntil(() => flow.Phase == MatchPhase.Play, 2.8f), "play never began");
             Assert.Null(s.Host.FindObject("DollyTrack"));
             // the flight's own return of the environment was called off with it

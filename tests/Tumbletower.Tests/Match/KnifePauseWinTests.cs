@@ -17,7 +17,7 @@ public class KnifePauseWinTests
         s.Host.Deaths().GenerateRagdoll(s.Host.PlayerCharacter(), Vector3.UnitX, 1, SavedKeys.DefaultPlayerName);
         Assert.Equal(0.5f, s.Host.Time.TimeScale);
         s.Host.RunSeconds(1f);
-        var bots = s.Gm.RemainCharCount;
+        var bots = s.Host.BotsLeft();
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.False(s.Host.Flow.InPlay);
 

@@ -20,7 +20,7 @@ public class MatchEndTests
     static void KillAllBots(Scenario s)
     {
         var names = new[] { "ava", "otto", "mira", "kai", "nora", "lee", "iris", "juno", "theo", "emir", "deniz", "ravi", "lena", "nils", "eva", "rosa", "sven", "mei", "omar" };
-        var bots = s.Gm.RemainCharCount;
+        var bots = s.Host.BotsLeft();
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, names[i]);
     }
 

@@ -276,7 +276,7 @@ public class MatchFeedbackTests
     public void The_won_panel_shows_the_dancing_player_between_the_placing_card_and_the_dial()
     {
         using var s = InPlay();
-        var bots = s.Gm.RemainCharCount;
+        var bots = s.Host.BotsLeft();
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
         s.Host.RunSeconds(2.1f);
         Assert.NotNull(s.Host.FindObject("WonPanel"));

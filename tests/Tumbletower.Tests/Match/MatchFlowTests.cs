@@ -97,8 +97,8 @@ public class MatchFlowTests
         Story.Step("the bots gather in two real seconds", () =>
         {
             Assert.True(s.Host.RunUntil(() => s.Host.FindObject("CountdownSign") != null, 2.2f), "the countdown never came");
-            Assert.Equal(s.Gm.Level!.TotalSpawn - 1, s.Gm.RemainCharCount);
-            Assert.Equal(9, s.Gm.RemainCharCount);
+            Assert.Equal(s.Gm.Level!.TotalSpawn - 1, s.Host.BotsLeft());
+            Assert.Equal(9, s.Host.BotsLeft());
             Assert.Equal("9", s.Gm.CharCountText!.Text);
             Assert.Equal(0, s.Gm.TopCam!.Priority);
             Assert.False(s.Host.Flow.InPlay);

@@ -146,7 +146,7 @@ public class ReviveRewardTests
     {
         using var s = InPlay();
         FallIntoDeadZone(s.Host, s.Gm);
-        KillBots(s.Gm, s.Gm.RemainCharCount);
+        KillBots(s.Gm, s.Host.BotsLeft());
         Assert.DoesNotContain("Level complete", s.Host.Log);
         s.Host.Tap("ChanceBtn");
         s.Host.RunSeconds(0.6f);

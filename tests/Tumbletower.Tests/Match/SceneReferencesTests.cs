@@ -59,7 +59,7 @@ public sealed class SceneReferencesTests
         // the new rig's stick is the one the countdown brings up, on the new level's floor
         s.PlayUntilMatch();
         Assert.True(s.Gm.PlayerLegs!.DynamicJoystick!.Owner.ActiveInHierarchy, "the floating stick did not come with the match");
-        Assert.Equal(s.Gm.Level!.TotalSpawn - 1, s.Gm.RemainCharCount);
+        Assert.Equal(s.Gm.Level!.TotalSpawn - 1, s.Host.BotsLeft());
         Assert.DoesNotContain(s.Host.World.Log.Entries, e => e.Level == LogLevel.Error);
     }
 }

@@ -89,7 +89,7 @@ public class TileFadeTests
         var tile = TileAt(s, 7);
         Touch(s, tile);
         s.Host.RunSeconds(1.5f);
-        var bots = s.Gm.RemainCharCount;
+        var bots = s.Host.BotsLeft();
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot");
         var alpha = tile.Material.BaseColor.A;
         Assert.InRange(alpha, 0.2f, 0.9f);

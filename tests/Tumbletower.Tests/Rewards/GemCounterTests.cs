@@ -31,7 +31,7 @@ public class GemCounterTests
     {
         var s = Menu(gems);
         s.PlayUntilMatch();
-        for (var i = s.Gm.RemainCharCount; i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
+        for (var i = s.Host.BotsLeft(); i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
         return s;
     }

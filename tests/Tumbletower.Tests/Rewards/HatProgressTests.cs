@@ -37,7 +37,7 @@ public class HatProgressTests
         s.PlayUntilMatch();
         Story.Step("the bots fall and next is tapped", () =>
         {
-            var bots = s.Gm.RemainCharCount;
+            var bots = s.Host.BotsLeft();
             for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
             Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f), "the won panel never showed");
             Assert.True(s.Host.Click("NextLvlBtn"), "the next level button did not take the tap");
@@ -103,7 +103,7 @@ public class HatProgressTests
             store.SetFloat(SavedKeys.HatProgVal, stored);
         });
         s.PlayUntilMatch();
-        var bots = s.Gm.RemainCharCount;
+        var bots = s.Host.BotsLeft();
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f), "the won panel never showed");
         Assert.True(s.Host.Click("NextLvlBtn"), "the next level button did not take the tap");

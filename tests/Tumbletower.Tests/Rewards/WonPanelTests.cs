@@ -18,7 +18,7 @@ public class WonPanelTests
             for (var n = 2; n <= 9; n++) store.SetBool("Hats" + n, false);
         });
         s.PlayUntilMatch();
-        var bots = s.Gm.RemainCharCount;
+        var bots = s.Host.BotsLeft();
         for (var i = 0; i < bots; i++) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
         return s;

@@ -151,7 +151,7 @@ public class VideoSeamsTests
     {
         using var s = new SeamScene(saved: Won, script: sdk => sdk.DefaultShow = AdScript.Never);
         s.PlayUntilMatch();
-        for (var i = s.Gm.RemainCharCount; i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
+        for (var i = s.Host.BotsLeft(); i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 4f));
         var before = s.Gems;
         Story.Step("the multiplier's video never comes; the player skips", () =>
@@ -180,7 +180,7 @@ public class VideoSeamsTests
     {
         using var s = new SeamScene(saved: Won, script: sdk => sdk.DefaultShow = AdScript.Never);
         s.PlayUntilMatch();
-        for (var i = s.Gm.RemainCharCount; i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
+        for (var i = s.Host.BotsLeft(); i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 4f));
         var before = s.Gems;
         Assert.True(s.Host.Click("GetXRewardBtn"));

@@ -130,7 +130,7 @@ public class RewardedOfferRaceTests
     {
         using var s = new ScriptedAdsScenario(sdk => sdk.DefaultShow = AdScript.Rewarded.Late(1.5f));
         s.PlayUntilMatch();
-        for (var i = s.Gm.RemainCharCount; i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
+        for (var i = s.Host.BotsLeft(); i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
         s.Host.RunSeconds(0.6f);
         Assert.True(s.Host.Click("GetXRewardBtn"));
@@ -149,7 +149,7 @@ public class RewardedOfferRaceTests
         // no video is ready: the first "no" comes at once, a second with the load failure that follows
         using var s = new ScriptedAdsScenario(sdk => sdk.DefaultLoad = AdScript.LoadFails(204).Late(0.5f));
         s.PlayUntilMatch();
-        for (var i = s.Gm.RemainCharCount; i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
+        for (var i = s.Host.BotsLeft(); i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
         Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f));
         s.Host.RunSeconds(0.6f);
         Assert.True(s.Host.Click("GetXRewardBtn"));

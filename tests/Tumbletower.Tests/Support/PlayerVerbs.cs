@@ -35,6 +35,14 @@ public static class PlayerVerbs
         (host.World.Roots.FirstOrDefault(r => r.Name == "Player" && !r.IsDestroyed)
             ?? throw new InvalidOperationException("no player in the scene")).Transform;
 
+    /// <summary>The bots still on the tower, as the HUD's counter shows them.</summary>
+    public static int BotsLeft(this GameHost host)
+    {
+        var counter = host.World.Roots.FirstOrDefault(r => r.Name == "Canvas")?.FindDescendant("CharCountText")?.GetComponent<UiText>()
+            ?? throw new InvalidOperationException("no bot counter");
+        return int.Parse(counter.Text, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Where the match is now.</summary>
     public static MatchPhase Phase(this GameHost host) => host.Flow.Phase;
 }

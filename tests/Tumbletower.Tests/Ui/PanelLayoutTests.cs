@@ -45,11 +45,11 @@ public class PanelLayoutTests
     {
         using var s = Level(level, width, height);
         s.PlayUntilMatch();
-        var characters = s.Gm.RemainCharCount + 1;
+        var characters = s.Host.BotsLeft() + 1;
         Story.Step("the bots fall and the won panel opens", () =>
         {
             Assert.Equal(SpawnCount(level), characters);
-            for (var i = s.Gm.RemainCharCount; i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
+            for (var i = s.Host.BotsLeft(); i > 0; i--) s.Gm.CharacterDied(false, 1, "bot" + i);
             Assert.True(s.Host.RunUntil(() => s.Host.FindObject("WonPanel") != null, 3f), "the won panel never showed");
             s.Host.RunFrames(2);
         });
@@ -105,7 +105,7 @@ public class PanelLayoutTests
     {
         using var s = Level(level, width, height);
         s.PlayUntilMatch();
-        var characters = s.Gm.RemainCharCount + 1;
+        var characters = s.Host.BotsLeft() + 1;
         Story.Step("the player falls, declines the offer and the lose panel opens", () =>
         {
             s.Gm.CharacterDied(false, 1, "otto");
