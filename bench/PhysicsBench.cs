@@ -42,15 +42,15 @@ public static class PhysicsBench
         var world = new World(new GameTime(), new GameRandom(5), log, new SettingsStore(log));
         var physics = PhysicsWorld.Install(world);
         for (var floor = 0; floor < 6; floor++)
-        for (var q = -rings; q <= rings; q++)
-        for (var r = -rings; r <= rings; r++)
-        {
-            if (HexGrid.Distance(q, r, 0, 0) > rings) continue;
-            var tile = new SceneObject("tile") { Tag = "HexTile", Layer = 8 };
-            tile.Transform.Position = HexGrid.CellCenter(q, r, 2f, 0.1f) + new Vector3(0f, 18f - 18f * floor - 0.75f, 0f);
-            tile.AddComponent<HexPrismCollider>();
-            world.Spawn(tile);
-        }
+            for (var q = -rings; q <= rings; q++)
+                for (var r = -rings; r <= rings; r++)
+                {
+                    if (HexGrid.Distance(q, r, 0, 0) > rings) continue;
+                    var tile = new SceneObject("tile") { Tag = "HexTile", Layer = 8 };
+                    tile.Transform.Position = HexGrid.CellCenter(q, r, 2f, 0.1f) + new Vector3(0f, 18f - 18f * floor - 0.75f, 0f);
+                    tile.AddComponent<HexPrismCollider>();
+                    world.Spawn(tile);
+                }
 
         if (rimWall)
         {

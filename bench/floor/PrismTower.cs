@@ -77,8 +77,8 @@ internal sealed class PrismTower
         var spacing = MathF.Sqrt(3f) * TileRadius + Gap;
         var cells = new List<(int Q, int R)>();
         for (var q = -FloorRadius; q <= FloorRadius; q++)
-        for (var r = -FloorRadius; r <= FloorRadius; r++)
-            if (Math.Abs(q + r) <= FloorRadius) cells.Add((q, r));
+            for (var r = -FloorRadius; r <= FloorRadius; r++)
+                if (Math.Abs(q + r) <= FloorRadius) cells.Add((q, r));
         return cells
             .Select(c => (X: spacing * (c.Q + c.R / 2f), Z: spacing * MathF.Sqrt(3f) / 2f * c.R))
             .OrderBy(c => c.X * c.X + c.Z * c.Z).ThenBy(c => c.X).ThenBy(c => c.Z)

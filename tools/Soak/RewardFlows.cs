@@ -64,7 +64,7 @@ public static class RewardFlows
     public static GameHost Start(string dataDir, Action<SettingsStore>? saved = null)
     {
         // a controller left by a world that was never shut down must not stand in for this scene's
-        
+
         return GameHost.StartHeadless(new HostOptions
         {
             DataDir = dataDir,

@@ -77,9 +77,9 @@ internal sealed class BodyContacts
                 var pr = MathF.Min(0.1f, 0.5f * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
                 var inner = half - new Vector3(pr);
                 for (var x = -1; x <= 1; x++)
-                for (var y = -1; y <= 1; y++)
-                for (var z = -1; z <= 1; z++)
-                    if (x != 0 || y != 0 || z != 0) AddProbe(shape, inner * new Vector3(x, y, z), pr);
+                    for (var y = -1; y <= 1; y++)
+                        for (var z = -1; z <= 1; z++)
+                            if (x != 0 || y != 0 || z != 0) AddProbe(shape, inner * new Vector3(x, y, z), pr);
                 break;
         }
     }

@@ -1,8 +1,8 @@
-using Tumbletower.Tests.Support;
 using System.Numerics;
 using Tumbletower.Arena;
 using Tumbletower.Content;
 using Tumbletower.Platform;
+using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Arena;
 

@@ -69,14 +69,14 @@ internal sealed class CharacterStage : IDisposable
         var tiles = new List<HexPrismCollider>();
         var floor = new SceneObject("Floor");
         for (var q = -rings; q <= rings; q++)
-        for (var r = -rings; r <= rings; r++)
-        {
-            if (HexGrid.Distance(q, r, 0, 0) > rings || (keep != null && !keep(q, r))) continue;
-            var at = Cell(q, r) with { Y = top - LevelBuilder.TileThickness / 2f };
-            var tile = new SceneObject($"Hex_{q}_{r}", floor.Transform) { Tag = "HexTile", Layer = Layers.Tiles }.At(at);
-            tiles.Add(tile.AddComponent(new HexPrismCollider { Circumradius = LevelBuilder.ColliderRadius, Thickness = LevelBuilder.TileThickness }));
-            new SceneObject("Mesh", tile.Transform).AddComponent(new MeshRenderer(Mesh.HexPrism(LevelBuilder.DrawnRadius, LevelBuilder.TileThickness)));
-        }
+            for (var r = -rings; r <= rings; r++)
+            {
+                if (HexGrid.Distance(q, r, 0, 0) > rings || (keep != null && !keep(q, r))) continue;
+                var at = Cell(q, r) with { Y = top - LevelBuilder.TileThickness / 2f };
+                var tile = new SceneObject($"Hex_{q}_{r}", floor.Transform) { Tag = "HexTile", Layer = Layers.Tiles }.At(at);
+                tiles.Add(tile.AddComponent(new HexPrismCollider { Circumradius = LevelBuilder.ColliderRadius, Thickness = LevelBuilder.TileThickness }));
+                new SceneObject("Mesh", tile.Transform).AddComponent(new MeshRenderer(Mesh.HexPrism(LevelBuilder.DrawnRadius, LevelBuilder.TileThickness)));
+            }
         World.Spawn(floor);
         return tiles;
     }

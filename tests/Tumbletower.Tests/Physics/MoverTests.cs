@@ -1,6 +1,6 @@
-using Tumbletower.Tests.Support;
 using System.Numerics;
 using Tumbletower.Platform;
+using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Physics;
 

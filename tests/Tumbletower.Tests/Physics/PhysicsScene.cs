@@ -40,8 +40,8 @@ internal sealed class PhysicsScene
     {
         var tiles = new List<HexPrismCollider>();
         for (var q = -rings; q <= rings; q++)
-        for (var r = -rings; r <= rings; r++)
-            if (HexGrid.Distance(q, r, 0, 0) <= rings) tiles.Add(Tile(q, r, top));
+            for (var r = -rings; r <= rings; r++)
+                if (HexGrid.Distance(q, r, 0, 0) <= rings) tiles.Add(Tile(q, r, top));
         return tiles;
     }
 

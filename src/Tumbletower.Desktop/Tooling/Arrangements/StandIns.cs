@@ -42,18 +42,18 @@ internal static class StandIns
         var floor = new SceneObject($"Floor{index + 1}");
         floor.Transform.LocalPosition = new Vector3(0f, TileCentreY(index), 0f);
         for (var q = -rings; q <= rings; q++)
-        for (var r = Math.Max(-rings, -q - rings); r <= Math.Min(rings, -q + rings); r++)
-        {
-            if (keep != null && !keep(q, r)) continue;
-            var tile = new SceneObject($"Hex_{q}_{r}", floor.Transform) { Tag = "HexTile" };
-            tile.Transform.LocalPosition = Cell(q, r);
-            tile.AddComponent(new MeshRenderer(Tile, material));
-            tile.AddComponent<HexPrismCollider>(c =>
+            for (var r = Math.Max(-rings, -q - rings); r <= Math.Min(rings, -q + rings); r++)
             {
-                c.Circumradius = 2f;
-                c.Thickness = TileThickness;
-            });
-        }
+                if (keep != null && !keep(q, r)) continue;
+                var tile = new SceneObject($"Hex_{q}_{r}", floor.Transform) { Tag = "HexTile" };
+                tile.Transform.LocalPosition = Cell(q, r);
+                tile.AddComponent(new MeshRenderer(Tile, material));
+                tile.AddComponent<HexPrismCollider>(c =>
+                {
+                    c.Circumradius = 2f;
+                    c.Thickness = TileThickness;
+                });
+            }
         return floor;
     }
 
