@@ -52,6 +52,68 @@ public class FrameOrderTests
         }, r.Events);
     }
 
+    sealed class FramePart(List<string> log) : Component
+    {
+        public SceneObject? Doomed { get; set; }
+
+        protected override void OnStart()
+        {
+            CallLater("call", 0f, () => log.Add("call"));
+            StartSequence(Waits());
+        }
+
+        protected override void OnTick()
+        {
+            log.Add("tick");
+            if (Doomed != null) World.Destroy(Doomed);
+        }
+
+        protected override void OnLateTick() => log.Add("late");
+
+        IEnumerator Waits()
+        {
+            yield return null;
+            log.Add("sequence");
+            yield return WaitEndOfFrame.Instance;
+            log.Add("end of frame");
+        }
+    }
+
+    sealed class Goes(List<string> log) : Component
+    {
+        protected override void OnDestroy() => log.Add("destroyed");
+    }
+
+    [Fact]
+    public void One_frame_runs_input_fixed_steps_ticks_sequences_calls_animation_late_ticks_drawing_end_of_frame_then_destruction()
+    {
+        var world = Engine.EmptyWorld();
+        var log = new List<string>();
+        world.AddSystem(FramePhase.Input, () => log.Add("input"));
+        world.AddSystem(FramePhase.FixedStep, () => log.Add("fixed"));
+        world.AddSystem(FramePhase.Animation, () => log.Add("animation"));
+        world.AddSystem(FramePhase.AfterLateTick, () => log.Add("after late"));
+        var doomed = new SceneObject("doomed");
+        doomed.AddComponent(new Goes(log));
+        world.Spawn(doomed);
+        var part = new SceneObject("part");
+        part.AddComponent(new FramePart(log));
+        world.Spawn(part);
+        // the first frame starts the part: its call and sequence wait for the next one
+        world.Step(GameTime.FixedStep);
+        log.Clear();
+        part.GetComponent<FramePart>()!.Doomed = doomed;
+
+        // two fixed steps' worth of time: both run before any tick
+        world.Step(2f * GameTime.FixedStep, () => log.Add("draw"));
+
+        Assert.Equal(new[]
+        {
+            "input", "fixed", "fixed", "tick", "sequence", "call", "animation", "late", "after late", "draw",
+            "end of frame", "destroyed",
+        }, log);
+    }
+
     [Fact]
     public void Scene_build_creates_every_object_before_enabling_any_and_skips_inactive_ones()
     {
