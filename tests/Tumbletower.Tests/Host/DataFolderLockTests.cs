@@ -80,8 +80,15 @@ public class DataFolderLockTests
         using var dir = new TempDir();
         // as a process forked at the wrong moment holds the game's lock until it starts its own program
         var held = DataFolderLock.Take(dir.Path);
-        using var letGo = new Timer(_ => held.Dispose(), null, 50, Timeout.Infinite);
+        // a thread of its own: the pool's threads may all be busy with other tests
+        var letGo = new Thread(() =>
+        {
+            Thread.Sleep(50);
+            held.Dispose();
+        });
+        letGo.Start();
         using (DataFolderLock.Take(dir.Path)) { }
+        letGo.Join();
 
         using var kept = DataFolderLock.Take(dir.Path);
         Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Take(dir.Path));
