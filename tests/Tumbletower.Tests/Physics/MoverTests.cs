@@ -17,6 +17,34 @@ public class MoverTests
         if (m.IsGrounded) vy = 0f;
     }
 
+    // a ledge a running character meets: below the step offset it is walked up, above it stops the run
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.6f, false)]
+    public void A_ledge_lower_than_the_step_offset_is_walked_up_and_a_higher_one_stops_the_mover(float height, bool walkedUp)
+    {
+        var scene = new PhysicsScene();
+        scene.Floor(3);
+        // its near face two units ahead along +x
+        scene.Box(new Vector3(4f, height / 2f, 0f), new Vector3(4f, height, 4f));
+        var mover = scene.Mover(new Vector3(0f, 0.01f, 0f));
+        Assert.True(mover.StepOffset > 0.2f && mover.StepOffset < 0.6f, $"step offset {mover.StepOffset}");
+        var vy = 0f;
+        for (var i = 0; i < 90; i++) scene.Frame(() => FallStep(mover, ref vy, new Vector3(4f, 0f, 0f)));
+
+        var feet = mover.Transform.Position;
+        if (walkedUp)
+        {
+            Assert.True(feet.X > 2.5f, $"stopped at x {feet.X}");
+            Assert.Equal(height, feet.Y, 1);
+        }
+        else
+        {
+            Assert.True(feet.X < 2f - mover.Radius + 0.05f, $"went through to x {feet.X}");
+            Assert.Equal(0f, feet.Y, 1);
+        }
+    }
+
     [Fact]
     public void A_dropped_mover_lands_is_grounded_and_reports_the_tile_under_it_on_every_move()
     {
