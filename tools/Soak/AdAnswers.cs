@@ -1,4 +1,5 @@
 using Tumbletower.Platform;
+using Tumbletower.TestSupport;
 
 namespace Tumbletower.Tools.Soak;
 

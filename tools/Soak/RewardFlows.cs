@@ -5,6 +5,7 @@ using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Rewards;
 using Tumbletower.Shop;
+using Tumbletower.TestSupport;
 
 namespace Tumbletower.Tools.Soak;
 

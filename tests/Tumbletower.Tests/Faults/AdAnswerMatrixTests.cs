@@ -1,5 +1,6 @@
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;
+using Tumbletower.TestSupport;
 using Tumbletower.Tools.Soak;
 
 namespace Tumbletower.Tests.Faults;

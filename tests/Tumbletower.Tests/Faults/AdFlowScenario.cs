@@ -2,6 +2,7 @@ using Tumbletower.Host;
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;
+using Tumbletower.TestSupport;
 
 namespace Tumbletower.Tests.Faults;
 

@@ -4,6 +4,7 @@ using Tumbletower.Platform;
 using Tumbletower.Services;
 using Tumbletower.Tests.Services;
 using Tumbletower.Tests.Support;
+using Tumbletower.TestSupport;
 
 namespace Tumbletower.Tests.Match;
 

@@ -6,6 +6,7 @@ using Tumbletower.Rewards;
 using Tumbletower.Services;
 using Tumbletower.Tests.Services;
 using Tumbletower.Tests.Support;
+using Tumbletower.TestSupport;
 
 namespace Tumbletower.Tests.Rewards;
 

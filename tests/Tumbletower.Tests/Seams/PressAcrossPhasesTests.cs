@@ -1,6 +1,7 @@
 using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;
+using Tumbletower.TestSupport;
 
 namespace Tumbletower.Tests.Seams;
 

@@ -2,6 +2,7 @@ using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Services;
 using Tumbletower.Tests.Support;
+using Tumbletower.TestSupport;
 
 namespace Tumbletower.Tests.Services;
 

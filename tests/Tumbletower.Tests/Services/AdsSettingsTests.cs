@@ -3,6 +3,7 @@ using Tumbletower.Host;
 using Tumbletower.Platform;
 using Tumbletower.Services;
 using Tumbletower.Tests.Support;
+using Tumbletower.TestSupport;
 
 namespace Tumbletower.Tests.Services;
 

@@ -5,6 +5,7 @@ using Tumbletower.Platform;
 using Tumbletower.Rewards;
 using Tumbletower.Services;
 using Tumbletower.Tests.Support;
+using Tumbletower.TestSupport;
 
 namespace Tumbletower.Tests.Services;
 

@@ -3,6 +3,7 @@ using Tumbletower.Match;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Services;
 using Tumbletower.Tests.Support;
+using Tumbletower.TestSupport;
 
 namespace Tumbletower.Tests.Shop;
 

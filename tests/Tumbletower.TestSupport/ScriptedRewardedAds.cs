@@ -1,4 +1,6 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+
+namespace Tumbletower.TestSupport;
 
 /// <summary>
 /// A rewarded-video service for tests: it records every call and answers each load and show with

@@ -1,4 +1,6 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+
+namespace Tumbletower.TestSupport;
 
 /// <summary>How a scripted service answers one load or one show: its events, each with its delay.</summary>
 public sealed class AdScript
