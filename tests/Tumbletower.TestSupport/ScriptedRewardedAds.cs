@@ -1,4 +1,5 @@
 using Tumbletower.Platform;
+using Tumbletower.Services;
 
 namespace Tumbletower.TestSupport;
 

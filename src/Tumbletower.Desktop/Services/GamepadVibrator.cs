@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 
 namespace Tumbletower.Desktop.Services;
 

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Tumbletower.Host;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Host;

@@ -1,5 +1,6 @@
 using Tumbletower.Host;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 using Tumbletower.Tests.Support;
 
 namespace Tumbletower.Tests.Host;

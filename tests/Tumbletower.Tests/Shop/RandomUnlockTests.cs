@@ -1,6 +1,7 @@
 using Tumbletower.Content;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 using Tumbletower.Shop;
 using Tumbletower.Tests.Support;
 

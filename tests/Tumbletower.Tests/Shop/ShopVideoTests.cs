@@ -1,6 +1,7 @@
 using Tumbletower.Content;
 using Tumbletower.Match;
 using Tumbletower.Platform;
+using Tumbletower.Services;
 using Tumbletower.Tests.Services;
 using Tumbletower.Tests.Support;
 using Tumbletower.TestSupport;

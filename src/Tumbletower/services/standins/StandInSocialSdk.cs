@@ -1,4 +1,5 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>The social SDK's stand-in: its initialisation completes on a later frame; activations go to the log.</summary>
 public sealed class StandInSocialSdk : ISocialSdk

@@ -1,4 +1,5 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>
 /// The URL opener of the desktop and of headless hosts: there is no store app to open a store link

@@ -1,4 +1,5 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>One review request against the stand-in in-app review.</summary>
 public sealed class StandInReviewClient : IInAppReviewClient

@@ -1,4 +1,5 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>
 /// The system answers of the desktop and of headless hosts. There is no store app here, so the level

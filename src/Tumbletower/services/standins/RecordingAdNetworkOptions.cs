@@ -1,4 +1,5 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>Keeps the options it was given; the desktop has no ad network to hand them to.</summary>
 public sealed class RecordingAdNetworkOptions : IAdNetworkDataOptions

@@ -1,4 +1,5 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>Failures the stand-in can be told to stage, for tests and for trying the game's failure paths.</summary>
 public sealed class StandInAdFailures

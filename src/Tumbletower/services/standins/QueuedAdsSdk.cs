@@ -1,4 +1,5 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>
 /// The event side of a rewarded-video service: events are posted with a delay in real seconds and

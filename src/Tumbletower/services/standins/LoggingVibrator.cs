@@ -1,4 +1,5 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>
 /// A machine without a vibration motor or game pad: each request is only noted in the log. The line of

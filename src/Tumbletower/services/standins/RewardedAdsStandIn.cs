@@ -1,4 +1,5 @@
-namespace Tumbletower.Platform;
+using Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>
 /// The rewarded-video service every build uses: initialisation completes after a moment, a load

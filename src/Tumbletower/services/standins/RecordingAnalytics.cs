@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using Tumbletower.Platform;
 
-namespace Tumbletower.Platform;
+namespace Tumbletower.Services;
 
 /// <summary>
 /// The analytics stand-in every build uses: events are kept in memory and, with a data folder, appended
