@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Tumbletower.Content;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Bench;
@@ -40,7 +41,7 @@ public static class PhysicsBench
     {
         var log = new DebugLog();
         var world = new World(new GameTime(), new GameRandom(5), log, new SettingsStore(log));
-        var physics = PhysicsWorld.Install(world);
+        var physics = PhysicsWorld.Install(world, LevelBuilder.PhysicsTiles);
         for (var floor = 0; floor < 6; floor++)
             for (var q = -rings; q <= rings; q++)
                 for (var r = -rings; r <= rings; r++)

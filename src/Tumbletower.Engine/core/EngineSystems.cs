@@ -4,9 +4,10 @@ namespace Tumbletower.Platform;
 public static class EngineSystems
 {
     /// <summary>Installs every engine system into a new world; a world that already has one of them is an error.</summary>
-    public static void Install(World world)
+    /// <param name="tiles">How the game's floor tiles lie, for the physics' tile index.</param>
+    public static void Install(World world, TileGrid tiles)
     {
-        var physics = PhysicsWorld.Install(world);
+        var physics = PhysicsWorld.Install(world, tiles);
         world.Services.Add<IFloorProbe>(new PhysicsFloorProbe(physics));
         AnimationSystem.Install(world);
         UiEventSystem.Install(world);

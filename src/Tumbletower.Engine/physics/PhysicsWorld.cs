@@ -10,10 +10,7 @@ namespace Tumbletower.Platform;
 public sealed class PhysicsWorld
 {
     public const int AllLayers = ~0;
-    /// <summary>Spacing of the tile index: the game's tiles (circumradius 2, thin gap) one cell each.</summary>
-    public const float TileIndexSpacing = 3.55f;
-
-    readonly TileIndex tiles = new(TileIndexSpacing);
+    readonly TileIndex tiles;
     internal readonly List<Collider> others = new(128);
     // room for the characters, pickups and several ragdolls at once (five bodies and four joints each), so a knife kill in play adds no storage
     internal readonly List<RigidBody> rigidBodies = new(64);
@@ -22,9 +19,10 @@ public sealed class PhysicsWorld
     readonly List<Collider> rayCandidates = new(32);
     int stampCounter;
 
-    PhysicsWorld(World world)
+    PhysicsWorld(World world, TileGrid grid)
     {
         World = world;
+        tiles = new TileIndex(grid.Spacing, grid.BandHeight);
         Movers = new MoverSolver(this);
         Bodies = new BodySolver(this);
     }
@@ -40,9 +38,9 @@ public sealed class PhysicsWorld
     internal BodySolver Bodies { get; }
 
     /// <summary>Creates the service, registers it and hooks the rigid-body step into the fixed steps; a second install is an error.</summary>
-    public static PhysicsWorld Install(World world)
+    public static PhysicsWorld Install(World world, TileGrid grid)
     {
-        var physics = new PhysicsWorld(world);
+        var physics = new PhysicsWorld(world, grid);
         world.Services.Add(physics);
         world.AddSystem(FramePhase.FixedStep, () => physics.Bodies.Step(GameTime.FixedStep));
         return physics;

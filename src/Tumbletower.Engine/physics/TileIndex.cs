@@ -7,19 +7,19 @@ namespace Tumbletower.Platform;
 /// </summary>
 internal sealed class TileIndex
 {
-    /// <summary>Height of one band of the index (a tile is 1.5 thick, floors are 18 apart).</summary>
-    public const float BandHeight = 2f;
     const float Sqrt3Half = 0.8660254f;
 
     readonly Dictionary<long, List<HexPrismCollider>> cells = new();
     readonly List<long> keys = new(32);
     readonly float spacing;
+    readonly float bandHeight;
     readonly float cellRadius;
     bool anyBounds;
 
-    public TileIndex(float spacing)
+    public TileIndex(float spacing, float bandHeight)
     {
         this.spacing = spacing;
+        this.bandHeight = bandHeight;
         cellRadius = spacing / 1.7320508f;
     }
 
@@ -77,8 +77,8 @@ internal sealed class TileIndex
     void KeysFor(in Aabb box, List<long> into)
     {
         var rowStep = spacing * Sqrt3Half;
-        var b0 = (int)MathF.Floor(box.Min.Y / BandHeight);
-        var b1 = (int)MathF.Floor(box.Max.Y / BandHeight);
+        var b0 = (int)MathF.Floor(box.Min.Y / bandHeight);
+        var b1 = (int)MathF.Floor(box.Max.Y / bandHeight);
         var r0 = (int)MathF.Ceiling((box.Min.Z - cellRadius) / rowStep);
         var r1 = (int)MathF.Floor((box.Max.Z + cellRadius) / rowStep);
         for (var band = b0; band <= b1; band++)

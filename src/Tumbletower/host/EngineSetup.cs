@@ -14,7 +14,7 @@ internal static class EngineSetup
     /// <param name="dataDir">The data folder; null when the game plays without one, and keeps everything in memory.</param>
     public static void InstallEngine(World world, string? dataDir)
     {
-        EngineSystems.Install(world);
+        EngineSystems.Install(world, Content.LevelBuilder.PhysicsTiles);
         SoundCatalogue.Register(world.Services.Get<AssetRegistry>());
         world.Services.Add(new DataPaths(dataDir));
         world.Services.Add(new MatchFlow(world.Time, world.Log));

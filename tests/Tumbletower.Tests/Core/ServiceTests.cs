@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbletower.Content;
 using Tumbletower.Platform;
 using Tumbletower.Tests.Support;
 
@@ -9,7 +10,7 @@ public class ServiceTests
 {
     static readonly Dictionary<string, Action<World>> Installs = new()
     {
-        [nameof(PhysicsWorld)] = w => PhysicsWorld.Install(w),
+        [nameof(PhysicsWorld)] = w => PhysicsWorld.Install(w, LevelBuilder.PhysicsTiles),
         [nameof(AnimationSystem)] = w => AnimationSystem.Install(w),
         // the event system brings its input first, and that is where it is refused
         [nameof(UiEventSystem)] = w => UiEventSystem.Install(w),
@@ -41,7 +42,7 @@ public class ServiceTests
         var world = Engine.NewWorld();
         var physics = world.Services.Get<PhysicsWorld>();
         var before = Body(world, new Vector3(-5f, 0f, 0f));
-        Assert.Throws<InvalidOperationException>(() => PhysicsWorld.Install(world));
+        Assert.Throws<InvalidOperationException>(() => PhysicsWorld.Install(world, LevelBuilder.PhysicsTiles));
         var after = Body(world, new Vector3(5f, 0f, 0f));
         var steps = 0;
         world.AddSystem(FramePhase.FixedStep, () => steps++);

@@ -1,3 +1,4 @@
+using Tumbletower.Content;
 using Tumbletower.Platform;
 
 namespace Tumbletower.Tests.Support;
@@ -9,7 +10,7 @@ public static class Engine
     public static World NewWorld(int seed = 1)
     {
         var world = EmptyWorld(seed);
-        EngineSystems.Install(world);
+        EngineSystems.Install(world, LevelBuilder.PhysicsTiles);
         return world;
     }
 

@@ -23,6 +23,8 @@ public static class LevelBuilder
     public static readonly float ColliderRadius = (HexGrid.Spacing(TileRadius, Gap) + 0.01f) / 1.7320508f;
     public const float TopFloorY = 18f;
     public const float FloorSpacing = 18f;
+    /// <summary>For the physics' tile index: one tile a cell (3.55 apart with the gap), bands of 2 for tiles 1.5 thick.</summary>
+    public static readonly TileGrid PhysicsTiles = new(3.55f, 2f);
     public static readonly int[] SpawnSetSizes = { 5, 10, 15, 20 };
     /// <summary>How high above the top floor the rim wall reaches: above any jump.</summary>
     public const float WallAboveTop = 25f;
