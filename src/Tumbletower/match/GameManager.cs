@@ -9,9 +9,9 @@ using Tumbletower.Shop;
 namespace Tumbletower.Match;
 
 /// <summary>
-/// The match controller of the game scene: builds the level from the saved progress, runs the road
-/// from tap-to-play to play, the match itself and its end. It also holds the scene references and UI
-/// handlers of most panels, one partial file per concern.
+/// The match controller of the game scene and its composition root: it takes the scene's parts, builds the
+/// level from the saved progress and runs the road from tap-to-play to play, calling the scene's other
+/// components (sound, offers, wallet, menu, shop, deaths, results, feedback ...) at fixed points of the frame.
 /// </summary>
 public sealed partial class GameManager : Component, IPlayerSource
 {
@@ -70,11 +70,7 @@ public sealed partial class GameManager : Component, IPlayerSource
 
     /// <summary>The scene's music and effects; whether sound is on.</summary>
     MatchSound Sound => World.SceneServices.Get<MatchSound>();
-    /// <summary>The scene's rewarded-video offers, one at a time.</summary>
-    RewardedOffers Offers => World.SceneServices.Get<RewardedOffers>();
-
     // the world's service components; a test may have destroyed one to play without it
-    AdsManager Ads => World.Services.Get<AdsManager>();
     Analytics Analytics => World.Services.Get<Analytics>();
     HapticsManager Haptics => World.Services.Get<HapticsManager>();
 
