@@ -193,7 +193,7 @@ public abstract partial class CharacterLocomotion : Component
     /// </summary>
     bool RimAhead()
     {
-        // the match controller holds the level it loaded: two field reads, no scene walk
+        // the match controller holds the level it loaded: one registry lookup, no scene walk
         var level = World.SceneServices.Find<GameManager>()?.Level;
         return level != null && !level.IsOverTower(Transform.Position + Transform.Forward * RimLookAhead);
     }

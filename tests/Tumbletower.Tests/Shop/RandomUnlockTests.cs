@@ -87,7 +87,7 @@ public class RandomUnlockTests
         // still pressable: too few gems bring the notice
         Assert.True(button.Interactable);
         Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
-        Assert.Equal(!looksAffordable, s.Host.ShopPart("NotEnoughGems").ActiveSelf);
+        Assert.Equal(!looksAffordable, s.Host.Part("NotEnoughGems").ActiveSelf);
         if (looksAffordable) return;
 
         // gems from anywhere bring the pressable look back
@@ -123,7 +123,7 @@ public class RandomUnlockTests
         s.Open();
         Assert.Equal("0", s.Host.Counter("SpGems").Text);
         Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
-        Assert.True(s.Host.ShopPart("NotEnoughGems").ActiveSelf);
+        Assert.True(s.Host.Part("NotEnoughGems").ActiveSelf);
         s.Host.RunSeconds(1.5f);
         Assert.DoesNotContain(s.Page(Categories.Colors).Skip(1), c => !c.IsLocked);
         Assert.DoesNotContain(((RecordingAnalytics)s.Host.World.Services.Get<IAnalyticsService>()).Events, e => e.StartsWith("Design:Unlock:", StringComparison.Ordinal));
@@ -134,7 +134,7 @@ public class RandomUnlockTests
     {
         using var s = Shop(749.9f);
         s.Open();
-        var notice = s.Host.ShopPart("NotEnoughGems");
+        var notice = s.Host.Part("NotEnoughGems");
         Assert.False(notice.ActiveSelf);
         Assert.True(s.Host.Click(ShopPanel.BuyButtonNames[0]));
         Assert.True(notice.ActiveSelf);

@@ -93,7 +93,7 @@ public class ShopItemsTests
         using var s = new ShopScene(store => store.SetBool("Colors2", false));
         s.Open();
         var cell = s.Cell(Categories.Colors, 2);
-        var view = s.Host.ShopPart(ShopPanel.PageNames[0]).GetComponentInChildren<UiScrollView>()!;
+        var view = s.Host.Part(ShopPanel.PageNames[0]).GetComponentInChildren<UiScrollView>()!;
         Assert.Equal(4, cell.CornersInView());
         Assert.True(cell.RtRenderObj!.ActiveSelf);
 

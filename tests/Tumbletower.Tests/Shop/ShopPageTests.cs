@@ -61,8 +61,8 @@ public class ShopPageTests
         {
             Assert.True(level.IsDestroyed);
             Assert.True(env.IsDestroyed);
-            Assert.True(s.Host.ShopPart(ShopPanel.PanelName).ActiveSelf);
-            Assert.True(s.Host.ShopPart("ShopStage").ActiveSelf);
+            Assert.True(s.Host.Part(ShopPanel.PanelName).ActiveSelf);
+            Assert.True(s.Host.Part("ShopStage").ActiveSelf);
             Assert.False(s.Host.Shows(MenuPanel.RootName));
             Assert.False(s.Gm.MainCam!.ActiveSelf);
         });
@@ -71,8 +71,8 @@ public class ShopPageTests
         {
             Assert.True(s.Host.Click(ShopPanel.CloseButtonName), "the close button took no tap");
             s.Host.RunFrames(2);
-            Assert.False(s.Host.ShopPart(ShopPanel.PanelName).ActiveSelf);
-            Assert.False(s.Host.ShopPart("ShopStage").ActiveSelf);
+            Assert.False(s.Host.Part(ShopPanel.PanelName).ActiveSelf);
+            Assert.False(s.Host.Part("ShopStage").ActiveSelf);
             Assert.True(s.Host.Shows(MenuPanel.RootName));
             Assert.True(s.Gm.MainCam!.ActiveSelf);
             Assert.True(s.Gm.CurrLevel.IsPresent());
@@ -98,7 +98,7 @@ public class ShopPageTests
 
         s.Tab(Categories.Dances);
         Assert.Equal(ShopScene.Tints.NotInUse, colour.ItemImage.Color);
-        Assert.False(s.Host.ShopPart(ShopPanel.PageNames[0]).ActiveSelf);
+        Assert.False(s.Host.Part(ShopPanel.PageNames[0]).ActiveSelf);
         Assert.Same(ShopPanel.TabDeselect, s.Host.TabSprite(Categories.Colors));
         Assert.Same(ShopPanel.TabSelect, s.Host.TabSprite(Categories.Dances));
         var dance = s.Cell(Categories.Dances, 4);

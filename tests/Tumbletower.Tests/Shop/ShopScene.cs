@@ -44,7 +44,7 @@ public sealed class ShopScene : IDisposable
     /// <summary>A cell of any page, shown or not.</summary>
     public ShopItems Cell(Categories category, int itemNum)
     {
-        var page = Host.ShopPart(ShopPanel.PageNames[(int)category]);
+        var page = Host.Part(ShopPanel.PageNames[(int)category]);
         return page.FindDescendant(ShopCell.NameOf(category, itemNum))!.GetComponent<ShopItems>()!;
     }
 
@@ -52,7 +52,7 @@ public sealed class ShopScene : IDisposable
         Enumerable.Range(1, ShopPreviews.ItemCount).Select(n => Cell(category, n)).ToArray();
 
     public UiButton BuyButton(Categories category) =>
-        Host.ShopPart(ShopPanel.BuyButtonNames[(int)category]).GetComponent<UiButton>()!;
+        Host.Part(ShopPanel.BuyButtonNames[(int)category]).GetComponent<UiButton>()!;
 
     public int LogCount(string line) => Host.Log.Count(l => l == line);
 

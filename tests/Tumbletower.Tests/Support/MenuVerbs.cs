@@ -30,8 +30,6 @@ public static class MenuVerbs
 
     static SceneObject Named(GameHost host, string within, string part)
     {
-        var canvas = host.FindObject("Canvas") ?? throw new InvalidOperationException("no canvas");
-        var root = canvas.FindDescendant(within) ?? throw new InvalidOperationException($"nothing is named {within}");
-        return root.FindDescendant(part) ?? throw new InvalidOperationException($"{within} has no {part}");
+        return host.Part(within).FindDescendant(part) ?? throw new InvalidOperationException($"{within} has no {part}");
     }
 }

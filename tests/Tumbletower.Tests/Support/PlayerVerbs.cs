@@ -18,6 +18,18 @@ public static class PlayerVerbs
     public static bool Shows(this GameHost host, string objectName) =>
         host.FindObject(objectName) is { ActiveInHierarchy: true };
 
+    /// <summary>A live object by name, also while it or its panel is hidden (depth first through the scene's roots).</summary>
+    public static SceneObject Part(this GameHost host, string name)
+    {
+        foreach (var root in host.World.Roots)
+        {
+            if (root.IsDestroyed) continue;
+            var found = root.FindDescendant(name);
+            if (found != null) return found;
+        }
+        throw new InvalidOperationException($"nothing is named {name}");
+    }
+
     /// <summary>The words of the named label (or of the first label inside the named object).</summary>
     public static string TextOf(this GameHost host, string objectName)
     {
@@ -38,8 +50,7 @@ public static class PlayerVerbs
     /// <summary>The bots still on the tower, as the HUD's counter shows them.</summary>
     public static int BotsLeft(this GameHost host)
     {
-        var counter = host.World.Roots.FirstOrDefault(r => r.Name == "Canvas")?.FindDescendant("CharCountText")?.GetComponent<UiText>()
-            ?? throw new InvalidOperationException("no bot counter");
+        var counter = host.Part("CharCountText").GetComponent<UiText>() ?? throw new InvalidOperationException("no bot counter");
         return int.Parse(counter.Text, System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -11,12 +11,8 @@ public static class WalletVerbs
     public static string CounterText(this GameHost host, string counter) => Counter(host, counter).Text;
 
     /// <summary>The label of a counter (its words and where it sits).</summary>
-    public static UiText Counter(this GameHost host, string counter)
-    {
-        var canvas = host.FindObject("Canvas") ?? throw new InvalidOperationException("no canvas");
-        var label = canvas.FindDescendant(counter + "Text") ?? throw new InvalidOperationException($"no counter {counter}");
-        return label.GetComponent<UiText>() ?? throw new InvalidOperationException($"{counter} shows no words");
-    }
+    public static UiText Counter(this GameHost host, string counter) =>
+        host.Part(counter + "Text").GetComponent<UiText>() ?? throw new InvalidOperationException($"{counter} shows no words");
 
     /// <summary>The scene's wallet, for what a test pays in or takes out itself.</summary>
     public static GemWallet Wallet(this GameHost host) => host.World.SceneServices.Get<GemWallet>();
